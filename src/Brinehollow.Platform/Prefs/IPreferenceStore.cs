@@ -1,0 +1,39 @@
+namespace Brinehollow.Platform.Prefs;
+
+public enum PrefKind { Int, Float, String }
+
+/// <summary>One record to write: a key and a value of one kind.</summary>
+public readonly record struct PrefRecord(string Key, PrefKind Kind, int IntValue = 0, float FloatValue = 0f, string? StringValue = null)
+{
+    public static PrefRecord Int(string key, int value) => new(key, PrefKind.Int, IntValue: value);
+    public static PrefRecord Float(string key, float value) => new(key, PrefKind.Float, FloatValue: value);
+    public static PrefRecord String(string key, string value) => new(key, PrefKind.String, StringValue: value);
+}
+
+/// <summary>
+/// Persistent key-value records of three kinds. A read of a missing key, or of a key stored
+/// under another kind, yields the caller's default.
+/// </summary>
+public interface IPreferenceStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    /// <summary>The kind a key is stored under, or null when absent.</summary>
+    PrefKind? KindOf(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Writes all records or none of them.</summary>
+    void SetMany(IReadOnlyList<PrefRecord> records);
+    IReadOnlyList<string> Keys();
+}
+
+public static class PrefKindNames
+{
+    public static string ToWord(this PrefKind k) => k switch { PrefKind.Int => "int", PrefKind.Float => "float", _ => "string" };
+    public static PrefKind? FromWord(string w) => w switch { "int" => PrefKind.Int, "float" => PrefKind.Float, "string" => PrefKind.String, _ => null };
+}

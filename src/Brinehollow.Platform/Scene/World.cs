@@ -1,0 +1,351 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Brinehollow.Platform;
+
+/// <summary>Frame phases systems can hook into, in the order they run within one step.</summary>
+public enum FramePhase
+{
+    /// <summary>Before anything else: input is sampled here.</summary>
+    BeginFrame,
+    /// <summary>After scene switches and Start, before Update: fixed-step physics runs here.</summary>
+    BeforeUpdate,
+    /// <summary>After Update and routines, before LateUpdate: tweens, animation.</summary>
+    AfterUpdate,
+    /// <summary>After LateUpdate and destruction: drawing.</summary>
+    EndFrame,
+}
+
+/// <summary>A world-level service that runs every frame (input, physics, tweens, drawing).</summary>
+public interface IFrameSystem
+{
+    FramePhase Phase { get; }
+    /// <summary>Lower runs first within a phase.</summary>
+    int Order => 0;
+    void Tick(World world);
+}
+
+/// <summary>Holds every object, the clock, routines and scenes of one running game.</summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private int _nextId;
+    private bool _inStep;
+    private Component[] _scratch = Array.Empty<Component>();
+
+    public World(Prefs.IPreferenceStore prefs, Services.IDeviceServices device, Services.OnlineServices online, int? seed = null)
+    {
+        Prefs = prefs;
+        Device = device;
+        Online = online;
+        Clock = new FrameClock();
+        Random = seed.HasValue ? new RandomSource(seed.Value) : new RandomSource();
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneManagerCore(this);
+    }
+
+    public FrameClock Clock { get; }
+    public RandomSource Random { get; }
+    public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public SceneManagerCore Scenes { get; }
+    public Prefs.IPreferenceStore Prefs { get; set; }
+    public Services.IDeviceServices Device { get; set; }
+    public Services.OnlineServices Online { get; set; }
+    public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>Raised when a component throws; the frame goes on without it.</summary>
+    public event Action<Component, string, Exception>? ComponentFailed;
+
+    /// <summary>Set by a host when a quit was asked (window closed, game quit).</summary>
+    public bool QuitRequested { get; private set; }
+    public event Action? Quitting;
+
+    internal int NextObjectId() => ++_nextId;
+
+    internal void Register(GameObject go) => _objects.Add(go);
+    internal void Register(Component c) => _components.Add(c);
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    // ---- services and systems ----
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        // Stable sort keeps insertion order among equals.
+        var sorted = _systems.OrderBy(s => s.Phase).ThenBy(s => s.Order).ToList();
+        _systems.Clear();
+        _systems.AddRange(sorted);
+    }
+
+    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+
+    /// <summary>Registers a world-wide service (physics, input, audio, UI) under its type.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service in this world.");
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (_inStep) throw new InvalidOperationException("World.Step is not re-entrant.");
+        _inStep = true;
+        try
+        {
+            Clock.Advance(deltaSeconds);
+            RunSystems(FramePhase.BeginFrame);
+            Scenes.SwitchIfPending();
+            RunStarts();
+            RunSystems(FramePhase.BeforeUpdate);
+            ForEachLive(static c => c.RunUpdate());
+            Routines.Tick();
+            Invokes.Tick();
+            RunSystems(FramePhase.AfterUpdate);
+            ForEachLive(static c => c.RunLateUpdate());
+            RunDestroys();
+            Compact();
+            RunSystems(FramePhase.EndFrame);
+        }
+        finally { _inStep = false; }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        foreach (var s in _systems.ToArray())
+        {
+            if (s.Phase != phase) continue;
+            try { s.Tick(this); }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Starts may create objects whose starts run in this same pass.
+        for (int i = 0; i < _startQueue.Count; i++) _startQueue[i].RunStart();
+        _startQueue.Clear();
+    }
+
+    private void ForEachLive(Action<Component> call)
+    {
+        // Snapshot: components added during the pass run from the next frame on.
+        var n = _components.Count;
+        if (_scratch.Length < n) _scratch = new Component[Math.Max(n, _scratch.Length * 2)];
+        _components.CopyTo(0, _scratch, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _scratch[i];
+            if (c.Started && c.IsActiveAndEnabled) call(c);
+        }
+        Array.Clear(_scratch, 0, n);
+    }
+
+    internal void Guard(Component c, string what, Action call)
+    {
+        try { call(); }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.{what} on '{c.GameObjectOrNull?.Name}' failed: {e}");
+            ComponentFailed?.Invoke(c, what, e);
+        }
+    }
+
+    // ---- destruction ----
+
+    internal void Destroy(GameObject obj, float delay)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f) { _delayedDestroys.Add((obj, Clock.TimeD + delay)); return; }
+        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+        if (!_inStep) RunDestroys();
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed || c.GameObjectOrNull == null) return;
+        c.RunDestroy();
+        c.GameObject.RemoveComponent(c);
+        World.StopRoutinesOf(this, c);
+    }
+
+    private static void StopRoutinesOf(World w, Component c) { w.Routines.StopAllOf(c); w.Invokes.Cancel(c, null); }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var wasActive = obj.ActiveInHierarchy;
+        // Children first, so a parent's OnDestroy still sees a consistent tree above it.
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (!wasActive) c.HandleDeactivated();
+            c.RunDestroy();
+            Routines.StopAllOf(c);
+            Invokes.Cancel(c, null);
+        }
+        obj.IsDestroyed = true;
+        obj.Transform.SetParent(null, false);
+    }
+
+    private void RunDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Clock.TimeD;
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (o, due) = _delayedDestroys[i];
+                if (o.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+                if (now + 1e-6 >= due) { _delayedDestroys.RemoveAt(i); _destroyQueue.Add(o); }
+            }
+        }
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        if (!_inStep) Compact();
+    }
+
+    private void Compact()
+    {
+        _objects.RemoveAll(o => o.IsDestroyed);
+        _components.RemoveAll(c => c.IsDestroyed);
+    }
+
+    /// <summary>Destroys every object not kept across loads (used by scene switches).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var o in _objects.ToArray())
+            if (!o.IsDestroyed && o.Transform.Parent == null && !o.Lasting) DestroyNow(o);
+        _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+        _startQueue.RemoveAll(c => c.IsDestroyed);
+        Compact();
+    }
+
+    /// <summary>Asks the host to end the game after this frame; the quit hooks run once.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error($"Quit hook failed: {e}"); }
+    }
+
+    /// <summary>Destroys everything, lasting objects included (end of a test or of the game).</summary>
+    public void Shutdown()
+    {
+        foreach (var o in _objects.ToArray()) if (!o.IsDestroyed && o.Transform.Parent == null) DestroyNow(o);
+        Routines.Clear();
+        Invokes.Clear();
+        _startQueue.Clear();
+        _delayedDestroys.Clear();
+        Compact();
+    }
+
+    // ---- look-ups ----
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObjectOrNull != null && (includeInactive || c.IsActiveAndEnabled)) return t;
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        _components.Where(c => !c.IsDestroyed && c.GameObjectOrNull != null && (includeInactive || c.IsActiveAndEnabled)).OfType<T>().ToArray();
+
+    public GameObject? Find(string name) => _objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
+    public GameObject? FindWithTag(string tag) => _objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.CompareTag(tag));
+    public GameObject[] FindGameObjectsWithTag(string tag) => _objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.CompareTag(tag)).ToArray();
+
+    // ---- cloning ----
+
+    internal GameObject Clone(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CloneTree(template, parent, map);
+        if (position.HasValue) clone.Transform.Position = position.Value;
+        if (rotation.HasValue) clone.Transform.Rotation = rotation.Value;
+        foreach (var kv in map)
+            if (kv.Value is Component cc) RemapFields(cc, map);
+        // Activate last so Awake/OnEnable see remapped fields.
+        ActivateTree(clone, template.ActiveSelf);
+        return clone;
+    }
+
+    private GameObject CloneTree(GameObject src, Transform? parent, Dictionary<object, object> map)
+    {
+        var go = new GameObject(this, src.Name, null) { Tag = src.Tag, Layer = src.Layer };
+        go.SetActive(false);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = src.Transform.LocalPosition;
+        go.Transform.LocalRotation = src.Transform.LocalRotation;
+        go.Transform.LocalScale = src.Transform.LocalScale;
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        foreach (var c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var copy = c.CloneShallow();
+            copy.ResetForClone();
+            map[c] = copy;
+            copy.Attach(go);
+            go.AttachCloned(copy);
+        }
+        foreach (var child in src.Transform.Children)
+        {
+            var cc = CloneTree(child.GameObject, go.Transform, map);
+            if (!child.GameObject.ActiveSelf) cc.MarkInactiveChild();
+        }
+        return go;
+    }
+
+    private static void ActivateTree(GameObject clone, bool active)
+    {
+        clone.RestoreChildActivity();
+        if (active) clone.SetActive(true);
+    }
+
+    private static void RemapFields(Component c, Dictionary<object, object> map)
+    {
+        for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
+                var v = f.GetValue(c);
+                if (v == null) continue;
+                if (map.TryGetValue(v, out var mapped)) { f.SetValue(c, mapped); continue; }
+                if (v is Array arr && IsRefElement(arr.GetType().GetElementType()))
+                {
+                    var copy = (Array)arr.Clone();
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e != null && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
+                    }
+                    f.SetValue(c, copy);
+                }
+                else if (v is System.Collections.IList list && v.GetType().IsGenericType && IsRefElement(v.GetType().GetGenericArguments()[0]))
+                {
+                    var copy = (System.Collections.IList)Activator.CreateInstance(v.GetType())!;
+                    foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
+                    f.SetValue(c, copy);
+                }
+            }
+        }
+    }
+
+    private static bool IsRefElement(Type? t) =>
+        t != null && (typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || t == typeof(Transform));
+}
