@@ -6,7 +6,8 @@ namespace Brinehollow.Platform;
 /// </summary>
 public static class Engine
 {
-    private static World? _world;
+    // Per thread, so tests on parallel threads each drive their own world; the game runs on one.
+    [ThreadStatic] private static World? _world;
 
     public static World World
     {

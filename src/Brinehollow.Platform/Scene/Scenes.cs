@@ -61,7 +61,7 @@ public static class SceneManager
 /// </summary>
 public abstract class LastingService<T> : Component where T : LastingService<T>, new()
 {
-    private static T? _instance;
+    [ThreadStatic] private static T? _instance;
 
     public static T Instance
     {
