@@ -93,8 +93,18 @@ public abstract class Component
         World.Guard(this, "Start", Start);
     }
 
-    internal void RunUpdate() => World.Guard(this, "Update", Update);
-    internal void RunLateUpdate() => World.Guard(this, "LateUpdate", LateUpdate);
+    // The per-frame calls avoid a delegate per component per frame.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { World.ReportFailure(this, "Update", e); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { World.ReportFailure(this, "LateUpdate", e); }
+    }
 
     internal void RunDestroy()
     {

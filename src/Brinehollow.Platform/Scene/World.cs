@@ -105,11 +105,11 @@ public sealed class World
             Scenes.SwitchIfPending();
             RunStarts();
             RunSystems(FramePhase.BeforeUpdate);
-            ForEachLive(static c => c.RunUpdate());
+            ForEachLive(Phase.Update);
             Routines.Tick();
             Invokes.Tick();
             RunSystems(FramePhase.AfterUpdate);
-            ForEachLive(static c => c.RunLateUpdate());
+            ForEachLive(Phase.LateUpdate);
             RunDestroys();
             Compact();
             RunSystems(FramePhase.EndFrame);
@@ -134,7 +134,9 @@ public sealed class World
         _startQueue.Clear();
     }
 
-    private void ForEachLive(Action<Component> call)
+    private enum Phase { Update, LateUpdate }
+
+    private void ForEachLive(Phase phase)
     {
         // Snapshot: components added during the pass run from the next frame on.
         var n = _components.Count;
@@ -143,7 +145,8 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var c = _scratch[i];
-            if (c.Started && c.IsActiveAndEnabled) call(c);
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (phase == Phase.Update) c.RunUpdate(); else c.RunLateUpdate();
         }
         Array.Clear(_scratch, 0, n);
     }
@@ -151,11 +154,13 @@ public sealed class World
     internal void Guard(Component c, string what, Action call)
     {
         try { call(); }
-        catch (Exception e)
-        {
-            Log.Error($"{c.GetType().Name}.{what} on '{c.GameObjectOrNull?.Name}' failed: {e}");
-            ComponentFailed?.Invoke(c, what, e);
-        }
+        catch (Exception e) { ReportFailure(c, what, e); }
+    }
+
+    internal void ReportFailure(Component c, string what, Exception e)
+    {
+        Log.Error($"{c.GetType().Name}.{what} on '{c.GameObjectOrNull?.Name}' failed: {e}");
+        ComponentFailed?.Invoke(c, what, e);
     }
 
     // ---- destruction ----
