@@ -1,0 +1,79 @@
+using Brinehollow.Platform.Hosting;
+using Brinehollow.Platform.Services;
+
+namespace Brinehollow.Platform.Tests.Core;
+
+public class ServicesTests : IDisposable
+{
+    private readonly GameHost _host = GameHost.CreateHeadless();
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(null, "ko_KR.UTF-8", "Korean")]
+    [InlineData(null, "zh_CN.UTF-8", "ChineseSimplified")]
+    [InlineData(null, "en_US.UTF-8", "English")]
+    [InlineData(null, "C", "English")]
+    [InlineData(null, null, "Unknown")]
+    [InlineData("ko", "en_US.UTF-8", "Korean")]
+    [InlineData("zh", "ko_KR.UTF-8", "ChineseSimplified")]
+    public void Language_comes_from_the_override_else_the_locale(string? overrideCode, string? lang, string expected) =>
+        Assert.Equal(expected, DesktopDeviceServices.DetectLanguage(overrideCode, k => k == "LANG" ? lang : null));
+
+    [Theory]
+    [InlineData("https://example.org/page", true)]
+    [InlineData("mailto:help@example.org?subject=a%20b", true)]
+    [InlineData("market://details?id=some.game", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("; rm -rf ~", false)]
+    public void Only_web_and_mail_links_reach_the_desktop(string url, bool openable) =>
+        Assert.Equal(openable, DesktopDeviceServices.IsOpenableOnDesktop(url));
+
+    [Theory]
+    [InlineData(StandInBehaviour.Succeed, true)]
+    [InlineData(StandInBehaviour.Fail, false)]
+    [InlineData(StandInBehaviour.Silent, null)]
+    public void Sign_in_answers_shortly_after_it_is_asked_as_scripted(StandInBehaviour behaviour, bool? expected)
+    {
+        var gs = _host.GameServiceStandIn!;
+        gs.SignIn = behaviour;
+        bool? result = null;
+        gs.Authenticate(ok => result = ok);
+        _host.StepFrame();
+        Assert.Null(result);
+        _host.Step(1f);
+        Assert.Equal(expected, result);
+        Assert.Equal(expected == true, gs.IsAuthenticated);
+    }
+
+    [Fact]
+    public void Rewarded_video_reports_finished_after_playing_and_failed_when_not_ready()
+    {
+        var ads = _host.RewardedVideoStandIn!;
+        ads.Initialize("game-id");
+        var results = new List<ShowResult>();
+        ads.Show("rewardedVideo", results.Add);
+        _host.Step(0.5f);
+        Assert.Empty(results);
+        _host.Step(1.5f);
+        ads.Ready = false;
+        ads.Show("rewardedVideo", results.Add);
+        _host.Step(2f);
+        Assert.Equal(new[] { ShowResult.Finished, ShowResult.Failed }, results);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--lang", "ko", "--quit-after", "2.5", "--stats" }, true)]
+    [InlineData(new[] { "--lang", "en" }, false)]
+    [InlineData(new[] { "--quit-after", "-1" }, false)]
+    [InlineData(new[] { "--quit-after", "1,5" }, false)]
+    [InlineData(new[] { "--size", "1280x720" }, true)]
+    [InlineData(new[] { "--size", "12x7" }, false)]
+    [InlineData(new[] { "--data-dir" }, false)]
+    [InlineData(new[] { "--bogus" }, false)]
+    public void Command_line_accepts_known_options_and_refuses_the_rest(string[] args, bool ok)
+    {
+        Assert.Equal(ok, CommandLineOptions.TryParse(args, out var o, out var error));
+        if (ok) Assert.Null(error); else Assert.False(string.IsNullOrEmpty(error));
+        if (ok && args[0] == "--quit-after") Assert.Equal(2.5f, o.QuitAfterSeconds);
+    }
+}
