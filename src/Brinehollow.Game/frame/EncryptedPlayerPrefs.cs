@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Prefs;
+
+namespace Brinehollow.Game;
+
+/// <summary>
+/// The save store: every saved value of the game passes through here. Beside each plain record
+/// K it keeps K + "_encryption_check" (MD5 of type word, private text, pepper text and value
+/// text) and K + "_used_key" (which pepper). A read whose check fails yields the caller's default.
+/// The values stay readable; the check only makes edits outside the game evident.
+/// </summary>
+public static class EncryptedPlayerPrefs
+{
+    public const string CheckSuffix = "_encryption_check";
+    public const string UsedKeySuffix = "_used_key";
+
+    private static SaveCheckSettings? _settings;
+
+    /// <summary>The fixed texts in force; read from the shipped settings file on first use.</summary>
+    public static SaveCheckSettings Settings
+    {
+        get => _settings ??= SaveCheckSettings.LoadShipped();
+        set => _settings = value;
+    }
+
+    public static string privateKey => Settings.PrivateKey;
+    public static IReadOnlyList<string> keys => Settings.Keys;
+
+    private static IPreferenceStore Store => Engine.Prefs;
+
+    // ---- writes ----
+
+    public static void SetInt(string key, int value) =>
+        Write(PrefRecord.Int(key, value), "int", IntText(value));
+
+    public static void SetFloat(string key, float value) =>
+        Write(PrefRecord.Float(key, value), "float", FloatText(value));
+
+    public static void SetString(string key, string value)
+    {
+        value ??= "";
+        Write(PrefRecord.String(key, value), "string", value);
+    }
+
+    // The value and its two check records go down as one write, so a write cut short
+    // never leaves a value that fails its own check.
+    private static void Write(PrefRecord value, string type, string valueText)
+    {
+        var records = new PrefRecord[3];
+        records[0] = value;
+        SaveEncryption(value.Key, type, valueText, records.AsSpan(1));
+        Store.SetMany(records);
+    }
+
+    /// <summary>Forms the two check records of a value text with a freshly drawn pepper.</summary>
+    internal static void SaveEncryption(string key, string type, string value, Span<PrefRecord> into)
+    {
+        var i = DrawPepperIndex();
+        into[0] = PrefRecord.String(key + CheckSuffix, Md5(CheckInput(type, keys[i], value)));
+        into[1] = PrefRecord.Int(key + UsedKeySuffix, i);
+    }
+
+    private static int DrawPepperIndex() => Math.Min((int)(Rng.Value * SaveCheckSettings.PepperCount), SaveCheckSettings.PepperCount - 1);
+
+    // ---- reads ----
+
+    public static int GetInt(string key) => GetInt(key, 0);
+    public static float GetFloat(string key) => GetFloat(key, 0f);
+    public static string GetString(string key) => GetString(key, "");
+
+    public static int GetInt(string key, int defaultValue)
+    {
+        var v = Store.GetInt(key, 0);
+        return CheckEncryption(key, "int", IntText(v)) ? v : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue)
+    {
+        var v = Store.GetFloat(key, 0f);
+        return CheckEncryption(key, "float", FloatText(v)) ? v : defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue)
+    {
+        var v = Store.GetString(key, "");
+        return CheckEncryption(key, "string", v) ? v : defaultValue;
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key)
+    {
+        Store.DeleteKey(key);
+        Store.DeleteKey(key + CheckSuffix);
+        Store.DeleteKey(key + UsedKeySuffix);
+    }
+
+    /// <summary>True when the stored check text matches the one formed for this value text.</summary>
+    internal static bool CheckEncryption(string key, string type, string value)
+    {
+        var i = Store.GetInt(key + UsedKeySuffix, 0);
+        if (i < 0 || i >= SaveCheckSettings.PepperCount) return false;
+        // A missing check, or one stored under another kind, reads "" and never equals a digest.
+        return string.Equals(Store.GetString(key + CheckSuffix, ""), Md5(CheckInput(type, keys[i], value)), StringComparison.Ordinal);
+    }
+
+    // ---- texts ----
+
+    internal static string CheckInput(string type, string pepper, string valueText) =>
+        type + "_" + privateKey + "_" + pepper + "_" + valueText;
+
+    public static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>floor(value × 1000) in single precision, in its default 7-digit text form.</summary>
+    public static string FloatText(float value)
+    {
+        float scaled = value * 1000f;
+        float f = MathF.Floor(scaled);
+        if (f == 0f) f = 0f; // no "-0": zero always reads "0"
+        return f.ToString("G7", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Lower-case hex MD5 of the UTF-8 text.</summary>
+    public static string Md5(string strToEncrypt)
+    {
+        var bytes = Encoding.UTF8.GetBytes(strToEncrypt);
+        return Convert.ToHexStringLower(MD5.HashData(bytes));
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game;
+
+/// <summary>
+/// The six fixed texts that enter every check record of the save: one private text of 20
+/// characters and five pepper texts of 8, letters and digits only. They live in a settings file
+/// shipped beside the game; every build that must read the same saves ships the same six texts.
+/// </summary>
+public sealed class SaveCheckSettings
+{
+    public const string FileName = "savecheck.json";
+    public const int PrivateKeyLength = 20;
+    public const int PepperLength = 8;
+    public const int PepperCount = 5;
+
+    // Same texts as the shipped file: a missing or broken file must not orphan existing saves.
+    public static readonly SaveCheckSettings BuiltIn = new(
+        "Bh7Qm2Lw9Rt4Xk8Hd3Vn",
+        new[] { "Ka4Pz9Wq", "Tn7Ld2Xe", "Rb5Mv8Jc", "Hs3Gy6Uf", "Zw1Oe4Ni" });
+
+    public SaveCheckSettings(string privateKey, IReadOnlyList<string> keys)
+    {
+        PrivateKey = privateKey;
+        Keys = keys.ToArray();
+    }
+
+    public string PrivateKey { get; }
+    public IReadOnlyList<string> Keys { get; }
+
+    /// <summary>Null when the texts are fine, else what is wrong with them.</summary>
+    public static string? Problem(string? privateKey, IReadOnlyList<string?>? keys)
+    {
+        if (privateKey == null || privateKey.Length != PrivateKeyLength || !IsLettersAndDigits(privateKey))
+            return $"privateKey must be {PrivateKeyLength} ASCII letters and digits";
+        if (keys == null || keys.Count != PepperCount)
+            return $"keys must hold {PepperCount} texts";
+        foreach (var k in keys)
+            if (k == null || k.Length != PepperLength || !IsLettersAndDigits(k))
+                return $"every entry of keys must be {PepperLength} ASCII letters and digits";
+        return null;
+    }
+
+    private static bool IsLettersAndDigits(string s) => s.All(char.IsAsciiLetterOrDigit);
+
+    /// <summary>The file beside the executable, else the built-in texts with a warning.</summary>
+    public static SaveCheckSettings LoadShipped() => Load(Path.Combine(AppContext.BaseDirectory, FileName));
+
+    public static SaveCheckSettings Load(string path)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save check settings '{path}' could not be read ({e.Message}); using the built-in texts.");
+            return BuiltIn;
+        }
+        return Parse(json, path);
+    }
+
+    public static SaveCheckSettings Parse(string json, string source)
+    {
+        FileShape? shape;
+        try
+        {
+            shape = JsonSerializer.Deserialize<FileShape>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Save check settings '{source}' is not valid JSON ({e.Message}); using the built-in texts.");
+            return BuiltIn;
+        }
+        var problem = shape == null ? "the file is empty" : Problem(shape.PrivateKey, shape.Keys);
+        if (problem != null)
+        {
+            Log.Warning($"Save check settings '{source}': {problem}; using the built-in texts.");
+            return BuiltIn;
+        }
+        return new SaveCheckSettings(shape!.PrivateKey!, shape.Keys!.Select(k => k!).ToArray());
+    }
+
+    private sealed class FileShape
+    {
+        public string? PrivateKey { get; set; }
+        public string?[]? Keys { get; set; }
+    }
+}

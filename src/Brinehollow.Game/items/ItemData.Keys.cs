@@ -1,0 +1,74 @@
+namespace Brinehollow.Game;
+
+// One property per saved owned count, named like its key.
+public static partial class ItemData
+{
+    public static int ITEM_DATA_5001 { get => ReadSaved(5001); set => WriteSaved(5001, value); }
+    public static int ITEM_DATA_5003 { get => ReadSaved(5003); set => WriteSaved(5003, value); }
+    public static int ITEM_DATA_5004 { get => ReadSaved(5004); set => WriteSaved(5004, value); }
+    public static int ITEM_DATA_5007 { get => ReadSaved(5007); set => WriteSaved(5007, value); }
+    public static int ITEM_DATA_5008 { get => ReadSaved(5008); set => WriteSaved(5008, value); }
+    public static int ITEM_DATA_5009 { get => ReadSaved(5009); set => WriteSaved(5009, value); }
+    public static int ITEM_DATA_5012 { get => ReadSaved(5012); set => WriteSaved(5012, value); }
+    public static int ITEM_DATA_5013 { get => ReadSaved(5013); set => WriteSaved(5013, value); }
+    public static int ITEM_DATA_5014 { get => ReadSaved(5014); set => WriteSaved(5014, value); }
+    public static int ITEM_DATA_5015 { get => ReadSaved(5015); set => WriteSaved(5015, value); }
+    public static int ITEM_DATA_5016 { get => ReadSaved(5016); set => WriteSaved(5016, value); }
+    public static int ITEM_DATA_5027 { get => ReadSaved(5027); set => WriteSaved(5027, value); }
+    public static int ITEM_DATA_5029 { get => ReadSaved(5029); set => WriteSaved(5029, value); }
+    public static int ITEM_DATA_5030 { get => ReadSaved(5030); set => WriteSaved(5030, value); }
+    public static int ITEM_DATA_5031 { get => ReadSaved(5031); set => WriteSaved(5031, value); }
+    public static int ITEM_DATA_5032 { get => ReadSaved(5032); set => WriteSaved(5032, value); }
+    public static int ITEM_DATA_5042 { get => ReadSaved(5042); set => WriteSaved(5042, value); }
+    public static int ITEM_DATA_5044 { get => ReadSaved(5044); set => WriteSaved(5044, value); }
+    public static int ITEM_DATA_5046 { get => ReadSaved(5046); set => WriteSaved(5046, value); }
+    public static int ITEM_DATA_5047 { get => ReadSaved(5047); set => WriteSaved(5047, value); }
+    public static int ITEM_DATA_5048 { get => ReadSaved(5048); set => WriteSaved(5048, value); }
+    public static int ITEM_DATA_5051 { get => ReadSaved(5051); set => WriteSaved(5051, value); }
+    public static int ITEM_DATA_5052 { get => ReadSaved(5052); set => WriteSaved(5052, value); }
+    public static int ITEM_DATA_5057 { get => ReadSaved(5057); set => WriteSaved(5057, value); }
+    public static int ITEM_DATA_5058 { get => ReadSaved(5058); set => WriteSaved(5058, value); }
+    public static int ITEM_DATA_5062 { get => ReadSaved(5062); set => WriteSaved(5062, value); }
+    public static int ITEM_DATA_5064 { get => ReadSaved(5064); set => WriteSaved(5064, value); }
+    public static int ITEM_DATA_5066 { get => ReadSaved(5066); set => WriteSaved(5066, value); }
+    public static int ITEM_DATA_5081 { get => ReadSaved(5081); set => WriteSaved(5081, value); }
+    public static int ITEM_DATA_5082 { get => ReadSaved(5082); set => WriteSaved(5082, value); }
+    public static int ITEM_DATA_5083 { get => ReadSaved(5083); set => WriteSaved(5083, value); }
+    public static int ITEM_DATA_5084 { get => ReadSaved(5084); set => WriteSaved(5084, value); }
+    public static int ITEM_DATA_6001 { get => ReadSaved(6001); set => WriteSaved(6001, value); }
+    public static int ITEM_DATA_6002 { get => ReadSaved(6002); set => WriteSaved(6002, value); }
+    public static int ITEM_DATA_6003 { get => ReadSaved(6003); set => WriteSaved(6003, value); }
+    public static int ITEM_DATA_6004 { get => ReadSaved(6004); set => WriteSaved(6004, value); }
+    public static int ITEM_DATA_6006 { get => ReadSaved(6006); set => WriteSaved(6006, value); }
+    public static int ITEM_DATA_6008 { get => ReadSaved(6008); set => WriteSaved(6008, value); }
+    public static int ITEM_DATA_6011 { get => ReadSaved(6011); set => WriteSaved(6011, value); }
+    public static int ITEM_DATA_6012 { get => ReadSaved(6012); set => WriteSaved(6012, value); }
+    public static int ITEM_DATA_6013 { get => ReadSaved(6013); set => WriteSaved(6013, value); }
+    public static int ITEM_DATA_6014 { get => ReadSaved(6014); set => WriteSaved(6014, value); }
+    public static int ITEM_DATA_6015 { get => ReadSaved(6015); set => WriteSaved(6015, value); }
+    public static int ITEM_DATA_6021 { get => ReadSaved(6021); set => WriteSaved(6021, value); }
+    public static int ITEM_DATA_6022 { get => ReadSaved(6022); set => WriteSaved(6022, value); }
+    public static int ITEM_DATA_6023 { get => ReadSaved(6023); set => WriteSaved(6023, value); }
+    public static int ITEM_DATA_6031 { get => ReadSaved(6031); set => WriteSaved(6031, value); }
+    public static int ITEM_DATA_6032 { get => ReadSaved(6032); set => WriteSaved(6032, value); }
+    public static int ITEM_DATA_6033 { get => ReadSaved(6033); set => WriteSaved(6033, value); }
+    public static int ITEM_DATA_6034 { get => ReadSaved(6034); set => WriteSaved(6034, value); }
+    public static int ITEM_DATA_6041 { get => ReadSaved(6041); set => WriteSaved(6041, value); }
+    public static int ITEM_DATA_6042 { get => ReadSaved(6042); set => WriteSaved(6042, value); }
+    public static int ITEM_DATA_6044 { get => ReadSaved(6044); set => WriteSaved(6044, value); }
+    public static int ITEM_DATA_6048 { get => ReadSaved(6048); set => WriteSaved(6048, value); }
+    public static int ITEM_DATA_6049 { get => ReadSaved(6049); set => WriteSaved(6049, value); }
+    public static int ITEM_DATA_6052 { get => ReadSaved(6052); set => WriteSaved(6052, value); }
+    public static int ITEM_DATA_6061 { get => ReadSaved(6061); set => WriteSaved(6061, value); }
+    public static int ITEM_DATA_6062 { get => ReadSaved(6062); set => WriteSaved(6062, value); }
+    public static int ITEM_DATA_6064 { get => ReadSaved(6064); set => WriteSaved(6064, value); }
+    public static int ITEM_DATA_6066 { get => ReadSaved(6066); set => WriteSaved(6066, value); }
+    public static int ITEM_DATA_6070 { get => ReadSaved(6070); set => WriteSaved(6070, value); }
+    public static int ITEM_DATA_6071 { get => ReadSaved(6071); set => WriteSaved(6071, value); }
+    public static int ITEM_DATA_6072 { get => ReadSaved(6072); set => WriteSaved(6072, value); }
+    public static int ITEM_DATA_6091 { get => ReadSaved(6091); set => WriteSaved(6091, value); }
+    public static int ITEM_DATA_6093 { get => ReadSaved(6093); set => WriteSaved(6093, value); }
+    public static int ITEM_DATA_6096 { get => ReadSaved(6096); set => WriteSaved(6096, value); }
+    public static int ITEM_DATA_6101 { get => ReadSaved(6101); set => WriteSaved(6101, value); }
+    public static int ITEM_DATA_6103 { get => ReadSaved(6103); set => WriteSaved(6103, value); }
+}

@@ -1,0 +1,8 @@
+namespace Brinehollow.Game;
+
+/// <summary>The rows of the UI and item text tables that item texts are built from.</summary>
+internal static class ItemTexts
+{
+    public static string Ui(int id, string value01 = "") => "";
+    public static string Item(int id) => "";
+}
