@@ -51,6 +51,8 @@ public abstract class TweenHandle
         if (Elapsed < Delay) return true;
         if (!Started) { Started = true; Begin(); }
         var t = Duration <= 0f ? 1f : MathF.Min(1f, (Elapsed - Delay) / Duration);
+        // Frame deltas summed in floats may fall a hair short of the end.
+        if (t > 0.99999f) t = 1f;
         Apply(Curve != null ? Curve(t) : Easing.Evaluate(Ease, t));
         if (t < 1f) return true;
         IsActive = false;
@@ -96,7 +98,8 @@ internal sealed class ValueTween<T> : TweenHandle
     }
 
     internal override void Begin() { if (_getFrom != null) _from = _getFrom(); }
-    internal override void Apply(float eased) => _set(_lerp(_from, _to, eased));
+    // The ends are set exactly: a blend at 1 may miss the target by a rounding step.
+    internal override void Apply(float eased) => _set(eased == 1f ? _to : eased == 0f ? _from : _lerp(_from, _to, eased));
 }
 
 /// <summary>Runs every property tween of a world once per frame, after Update and routines.</summary>

@@ -87,7 +87,7 @@ public abstract class WidgetTween : Component
         switch (Style)
         {
             case TweenStyle.Once:
-                if (f >= 1f || f <= 0f) { f = Math.Clamp(f, 0f, 1f); done = true; }
+                if (Forward ? f >= 0.99999f : f <= 0.00001f) { f = Forward ? 1f : 0f; done = true; }
                 break;
             case TweenStyle.Loop:
                 if (Forward && f > 1f) f -= MathF.Floor(f);
@@ -109,6 +109,11 @@ public abstract class WidgetTween : Component
 
     private void Sample() => OnSample(Curve != null ? Curve(Factor) : Easing.Evaluate(Ease, Factor));
 
+    // Blends that land exactly on the ends, so a finished tween shows its To value as set.
+    protected static Vector3 Blend(Vector3 a, Vector3 b, float t) => t == 1f ? b : t == 0f ? a : a + (b - a) * t;
+    protected static float Blend(float a, float b, float t) => t == 1f ? b : t == 0f ? a : a + (b - a) * t;
+    protected static Color Blend(Color a, Color b, float t) => t == 1f ? b : t == 0f ? a : Color.Lerp(a, b, t);
+
     /// <summary>Shows the value at an eased progress (0 = from, 1 = to).</summary>
     protected abstract void OnSample(float eased);
 }
@@ -118,7 +123,7 @@ public sealed class TweenPosition : WidgetTween
 {
     public Vector3 From { get; set; }
     public Vector3 To { get; set; }
-    protected override void OnSample(float t) => Transform.LocalPosition = From + (To - From) * t;
+    protected override void OnSample(float t) => Transform.LocalPosition = Blend(From, To, t);
 }
 
 /// <summary>Scales the object.</summary>
@@ -126,7 +131,7 @@ public sealed class TweenScale : WidgetTween
 {
     public Vector3 From { get; set; } = Vector3.One;
     public Vector3 To { get; set; } = Vector3.One;
-    protected override void OnSample(float t) => Transform.LocalScale = From + (To - From) * t;
+    protected override void OnSample(float t) => Transform.LocalScale = Blend(From, To, t);
 }
 
 /// <summary>Turns the object; angles are Euler degrees, blended as numbers so a full turn is possible.</summary>
@@ -134,7 +139,7 @@ public sealed class TweenRotation : WidgetTween
 {
     public Vector3 From { get; set; }
     public Vector3 To { get; set; }
-    protected override void OnSample(float t) => Transform.LocalRotation = Transform.FromEuler(From + (To - From) * t);
+    protected override void OnSample(float t) => Transform.LocalRotation = Transform.FromEuler(Blend(From, To, t));
 }
 
 /// <summary>Fades the object's widget.</summary>
@@ -145,7 +150,7 @@ public sealed class TweenAlpha : WidgetTween
     protected override void OnSample(float t)
     {
         var w = GameObject.GetComponent<Widget>();
-        if (w != null) w.Alpha = From + (To - From) * t;
+        if (w != null) w.Alpha = Blend(From, To, t);
     }
 }
 
@@ -157,6 +162,6 @@ public sealed class TweenColor : WidgetTween
     protected override void OnSample(float t)
     {
         var w = GameObject.GetComponent<Widget>();
-        if (w != null) w.Color = Color.Lerp(From, To, t);
+        if (w != null) w.Color = Blend(From, To, t);
     }
 }
