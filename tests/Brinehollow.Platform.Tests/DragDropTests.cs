@@ -126,6 +126,21 @@ public class DragDropTests
     }
 
     [Fact]
+    public void An_item_destroyed_mid_drag_lets_the_canvas_go()
+    {
+        using var f = new Fixture();
+        using var log = new LogCapture();
+        f.Ui.Down(0, 0); f.Ui.MoveTo(50, 0);
+        GameObject.Destroy(f.Item.GameObject);
+        f.Ui.MoveTo(100, 0);
+        f.Ui.Up();
+        Assert.False(f.Ui.Canvas.IsDragging);
+        Assert.DoesNotContain(f.Ui.Canvas.BuildDrawList(), d => d.SpriteName == "icon");
+        // Other tests log in parallel: look only for this one's kind of failure.
+        Assert.DoesNotContain(log.Lines, l => l.Text.StartsWith("UI handler failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Hold_to_drag_starts_the_frame_after_the_press()
     {
         using var f = new Fixture();

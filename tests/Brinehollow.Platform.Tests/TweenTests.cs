@@ -142,7 +142,7 @@ public class TweenTests
         using var log = new LogCapture();
         ui.Host.StepFrames(20);
         Assert.Equal(0, calls);
-        Assert.Empty(log.Lines);
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("localPosition"));
     }
 
     [Fact]

@@ -50,9 +50,14 @@ public class Joystick : Widget, IPressHandler
         if (HideWhileIdle) SetShown(false);
     }
 
+    // Scenes built in code set the options after adding the component, so look again at start.
+    protected override void Start()
+    {
+        if (HideWhileIdle && !IsHeld) SetShown(false);
+    }
+
     protected override void OnDisable()
     {
-        base.OnDisable();
         _pendingFinger = null;
         if (Finger.HasValue) { Finger = null; Axis = Vector2.Zero; }
     }

@@ -128,7 +128,9 @@ public sealed class UiCanvas : IFrameSystem
     public List<Node> Walk()
     {
         var nodes = new List<Node>();
-        var roots = _widgets.Where(w => !w.IsDestroyed && w.IsActiveAndEnabled).Select(w => w.Transform.Root).Distinct()
+        _widgets.RemoveWhere(w => w.IsDestroyed);
+        if (Dragged != null && Dragged.GameObject.IsDestroyed) Dragged = null;
+        var roots = _widgets.Where(w => w.IsActiveAndEnabled).Select(w => w.Transform.Root).Distinct()
             .OrderBy(r => r.GameObject.GetComponent<Widget>()?.Depth ?? 0).ThenBy(r => r.GameObject.Id).ToList();
         var deferred = new List<(Transform T, Matrix3x2 Parent, float Alpha)>();
         foreach (var r in roots) Visit(r, Matrix3x2.Identity, 1f, null, nodes, deferred);
@@ -143,7 +145,7 @@ public sealed class UiCanvas : IFrameSystem
         if (deferred != null && t == Dragged) { deferred.Add((t, parent, alpha)); return; }
         var m = LocalMatrix(t) * parent;
         var w = t.GameObject.GetComponent<Widget>();
-        if (w != null && !_widgets.Contains(w)) w = null;
+        if (w != null && !w.IsActiveAndEnabled) w = null;
         if (w != null)
         {
             alpha *= w.Alpha;

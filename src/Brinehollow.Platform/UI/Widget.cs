@@ -31,8 +31,11 @@ public class Widget : Component
 
     public UiCanvas Canvas => UiCanvas.Of(World);
 
+    // Known to the canvas from its first activation on; whether it shows is checked each frame,
+    // so a subclass that forgets to call one of these still draws.
+    protected override void Awake() => Canvas.Register(this);
     protected override void OnEnable() => Canvas.Register(this);
-    protected override void OnDisable() => Canvas.Unregister(this);
+    protected override void OnDestroy() => Canvas.Unregister(this);
 
     /// <summary>The rectangle in the widget's own units, around the pivot.</summary>
     public UiRect LocalRect => new(-Pivot.X * Width, -Pivot.Y * Height, Width, Height);
