@@ -39,5 +39,8 @@ public class CameraTests
         ui.Host.StepFrame();
         Assert.True(cam.ScreenPointToRay(new Vector2(640, 0)).Direction.Y > 0);
         Assert.True(cam.ScreenPointToRay(new Vector2(1280, 360)).Direction.X > 0);
+        var canvas = Brinehollow.Platform.UI.UiCanvas.Of(ui.World);
+        Assert.Equal(Vector2.Zero, canvas.WorldToCanvas(cam, new Vector3(0, 0, 10)));
+        Assert.True(canvas.WorldToCanvas(cam, new Vector3(0, 1, 10)).Y > 0);
     }
 }

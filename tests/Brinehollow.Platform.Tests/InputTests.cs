@@ -106,8 +106,25 @@ public class InputTests
         Assert.Empty(Input.Touches);
     }
 
+    [Theory]
+    [InlineData(true, new[] { 1, 2 })]
+    [InlineData(false, new[] { 2 })]
+    public void Two_fingers_are_told_apart_unless_multitouch_is_off(bool multi, int[] second)
+    {
+        using var ui = new UiHarness();
+        Input.MultiTouchEnabled = multi;
+        ui.Source.FingerDown(3, new Vector2(5, 5));
+        ui.Source.FingerDown(2, new Vector2(6, 5));
+        ui.Host.StepFrame();
+        ui.Source.FingerDown(1, new Vector2(7, 5));
+        ui.Source.FingerUp(3);
+        ui.Host.StepFrame();
+        ui.Host.StepFrame();
+        Assert.Equal(second, Input.Touches.Select(t => t.FingerId));
+    }
+
     [Fact]
-    public void Two_fingers_are_told_apart()
+    public void Fingers_begin_and_end_in_their_own_frames()
     {
         using var ui = new UiHarness();
         ui.Source.FingerDown(1, new Vector2(100, 100));

@@ -33,6 +33,8 @@ public sealed class InputState : IFrameSystem
     public int Order => -100;
 
     public IInputSource? Source { get; set; }
+    /// <summary>Off: only one finger is reported at a time.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public int ScreenWidth { get; private set; } = 1280;
@@ -87,6 +89,12 @@ public sealed class InputState : IFrameSystem
         var now = new Dictionary<int, Vector2>(_raw.Fingers);
         now.Remove(MouseFingerId);
         if (_buttons[0]) now[MouseFingerId] = MousePosition;
+        if (!MultiTouchEnabled && now.Count > 1)
+        {
+            // One finger only: the one already down wins, else the lowest id.
+            var keep = now.Keys.Where(_fingersBefore.ContainsKey).DefaultIfEmpty(now.Keys.Min()).Min();
+            foreach (var id in now.Keys.ToArray()) if (id != keep) now.Remove(id);
+        }
 
         // A finger that ended last frame is forgotten now, UI claim included.
         foreach (var t in _touches) if (t.Phase == TouchPhase.Ended) _uiFingers.Remove(t.FingerId);
@@ -196,6 +204,7 @@ public static class Input
     public static Touch GetTouch(int index) => S.Touches[index];
     /// <summary>Whether the UI has taken this finger (pressed on a widget); the 3D world should leave it alone.</summary>
     public static bool IsOverUi(int fingerId) => S.IsClaimedByUi(fingerId);
+    public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
 }
 
 /// <summary>Window size in pixels, as the input source last reported it.</summary>

@@ -14,13 +14,12 @@ public sealed class UiCanvas : IFrameSystem
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
-    private readonly World _world;
     private readonly HashSet<Widget> _widgets = new();
     private readonly Dictionary<int, Capture> _captures = new();
     private readonly List<OverlayText> _overlay = new();
     private readonly List<SpriteAtlas> _atlases = new();
 
-    private UiCanvas(World world) => _world = world;
+    private UiCanvas() { }
 
     public FramePhase Phase => FramePhase.BeginFrame;
     public int Order => -50;
@@ -45,7 +44,7 @@ public sealed class UiCanvas : IFrameSystem
     {
         var c = world.GetService<UiCanvas>();
         if (c != null) return c;
-        c = new UiCanvas(world);
+        c = new UiCanvas();
         world.SetService(c);
         world.AddSystem(c);
         InputState.Of(world);
@@ -81,6 +80,13 @@ public sealed class UiCanvas : IFrameSystem
 
     public Vector2 ScreenToCanvas(Vector2 s) => new((s.X - ScreenWidth / 2f) / Scale, (ScreenHeight / 2f - s.Y) / Scale);
     public Vector2 CanvasToScreen(Vector2 c) => new(c.X * Scale + ScreenWidth / 2f, ScreenHeight / 2f - c.Y * Scale);
+
+    /// <summary>Where a world point shows on the canvas through a camera (labels over things in the world).</summary>
+    public Vector2 WorldToCanvas(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
 
     /// <summary>Local units of an object to canvas units: its transform and anchor, then its parents'.</summary>
     public Matrix3x2 LocalToCanvas(Transform t)
