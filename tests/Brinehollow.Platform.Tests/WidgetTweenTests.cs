@@ -154,5 +154,13 @@ public class WidgetTweenTests
         Assert.Equal(5f, tp.Transform.LocalPosition.X);
         tp.Enabled = true;
         Assert.Equal(1000f, tp.Transform.LocalPosition.X);
+
+        // Asked to play back, a switched-off tween goes on from where it stood.
+        ui.Host.StepFrames(2);
+        tp.Enabled = false;
+        tp.PlayReverse();
+        Assert.Equal(1000f - 578f * 0.4f, tp.Transform.LocalPosition.X, 2);
+        ui.Host.StepFrames(2);
+        Assert.Equal(1000f, tp.Transform.LocalPosition.X);
     }
 }

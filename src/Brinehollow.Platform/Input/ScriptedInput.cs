@@ -175,6 +175,7 @@ public sealed class ScriptedInputSource : IInputSource
     private int _next;
     private bool _tapUp;
     private DragCommand? _drag;
+    private bool _dragStarted;
 
     public ScriptedInputSource(IReadOnlyList<InputCommand> commands) => _commands = commands;
     public static ScriptedInputSource FromText(string text) => new(InputScript.Parse(text));
@@ -237,8 +238,6 @@ public sealed class ScriptedInputSource : IInputSource
                 break;
         }
     }
-
-    private bool _dragStarted;
 
     private void AdvanceDrag(double t)
     {

@@ -13,6 +13,7 @@ public enum TweenStyle { Once, Loop, PingPong }
 public abstract class WidgetTween : Component
 {
     private float _delayLeft;
+    private bool _enablingForPlay;
 
     public float Duration { get; set; } = 1f;
     public float Delay { get; set; }
@@ -31,7 +32,7 @@ public abstract class WidgetTween : Component
 
     protected override void OnEnable()
     {
-        if (!PlayOnEnable) return;
+        if (!PlayOnEnable || _enablingForPlay) return;
         ResetToBeginning();
         IsPlaying = true;
     }
@@ -49,11 +50,14 @@ public abstract class WidgetTween : Component
     /// <summary>Plays back toward the start from where it stands.</summary>
     public void PlayReverse() => Play(false);
 
+    /// <summary>Plays in a direction from where it stands; a switched-off tween is switched on without starting over.</summary>
     public void Play(bool forward)
     {
         Forward = forward;
         IsPlaying = true;
-        if (!Enabled) Enabled = true;
+        if (Enabled) return;
+        _enablingForPlay = true;
+        try { Enabled = true; } finally { _enablingForPlay = false; }
     }
 
     /// <summary>From the very start, forward: the usual way to replay.</summary>
