@@ -1,0 +1,248 @@
+namespace Brinehollow.Game.Tests;
+
+public class ItemTextTests : ItemTestBase
+{
+    [Theory]
+    [InlineData(11, "잠긴상자")]
+    [InlineData(21, "잠긴상자")]
+    [InlineData(31, "잠긴상자")]
+    [InlineData(41, "창고열쇠")]
+    [InlineData(131, "늑대의조각1")]
+    [InlineData(132, "늑대의조각2")]
+    [InlineData(133, "늑대의조각3")]
+    [InlineData(1001, "작은칼(돌)")]
+    [InlineData(1002, "작은칼(철)")]
+    [InlineData(1003, "작은칼(은)")]
+    [InlineData(1004, "작은칼(금)")]
+    [InlineData(1011, "쿠크리(돌)")]
+    [InlineData(1012, "쿠크리(철)")]
+    [InlineData(1013, "쿠크리(은)")]
+    [InlineData(1014, "쿠크리(금)")]
+    [InlineData(1022, "마체테(철)")]
+    [InlineData(1023, "마체테(은)")]
+    [InlineData(1024, "마체테(금)")]
+    [InlineData(1101, "나무창")]
+    [InlineData(1102, "장창(돌)")]
+    [InlineData(1103, "장창(철)")]
+    [InlineData(1104, "장창(은)")]
+    [InlineData(1105, "장창(금)")]
+    [InlineData(1201, "나무활")]
+    [InlineData(1202, "견고한 활(철)")]
+    [InlineData(1203, "견고한 활(은)")]
+    [InlineData(1204, "견고한 활(금)")]
+    [InlineData(1301, "돌도끼")]
+    [InlineData(1302, "철도끼")]
+    [InlineData(1303, "은도끼")]
+    [InlineData(1304, "금도끼")]
+    [InlineData(1401, "돌곡괭이")]
+    [InlineData(1402, "철곡괭이")]
+    [InlineData(1403, "은곡괭이")]
+    [InlineData(1404, "금곡괭이")]
+    [InlineData(1501, "나무낚싯대")]
+    [InlineData(2001, "죄수복")]
+    [InlineData(2002, "코스튬2")]
+    [InlineData(2003, "코스튬3")]
+    [InlineData(2101, "나뭇잎모자")]
+    [InlineData(2102, "가죽머리띠")]
+    [InlineData(2103, "늑대모자")]
+    [InlineData(2104, "곰모자")]
+    [InlineData(2105, "밀짚모자")]
+    [InlineData(2108, "광부모자")]
+    [InlineData(2109, "주황캡모자")]
+    [InlineData(2110, "녹색캡모자")]
+    [InlineData(2111, "검정캡모자")]
+    [InlineData(2112, "벙거지모자")]
+    [InlineData(2113, "벙거지모자")]
+    [InlineData(2114, "벙거지모자")]
+    [InlineData(2201, "천셔츠")]
+    [InlineData(2202, "가죽셔츠")]
+    [InlineData(2203, "질긴가죽셔츠")]
+    [InlineData(2301, "천바지")]
+    [InlineData(2302, "가죽바지")]
+    [InlineData(2303, "질긴가죽바지")]
+    [InlineData(5001, "붕대")]
+    [InlineData(5003, "지혈제")]
+    [InlineData(5004, "해독제")]
+    [InlineData(5007, "익힌고기(소)")]
+    [InlineData(5008, "익힌고기(중)")]
+    [InlineData(5009, "익힌고기(대)")]
+    [InlineData(5012, "사과구이")]
+    [InlineData(5013, "생선미역볶음")]
+    [InlineData(5014, "조개훈제구이")]
+    [InlineData(5015, "코코넛스테이크")]
+    [InlineData(5016, "영양보양식")]
+    [InlineData(5027, "짱돌")]
+    [InlineData(5029, "화살(나무)")]
+    [InlineData(5030, "화살(철)")]
+    [InlineData(5031, "화살(은)")]
+    [InlineData(5032, "화살(금)")]
+    [InlineData(5042, "독화살")]
+    [InlineData(5044, "웅담")]
+    [InlineData(5046, "생고기(소)")]
+    [InlineData(5047, "생고기(중)")]
+    [InlineData(5048, "생고기(대)")]
+    [InlineData(5051, "식용버섯")]
+    [InlineData(5052, "독버섯")]
+    [InlineData(5057, "사과")]
+    [InlineData(5058, "코코넛")]
+    [InlineData(5062, "미역")]
+    [InlineData(5064, "생선")]
+    [InlineData(5066, "조개")]
+    [InlineData(5081, "나무덫")]
+    [InlineData(5082, "철덫")]
+    [InlineData(5083, "은덫")]
+    [InlineData(5084, "금덫")]
+    [InlineData(6001, "통나무")]
+    [InlineData(6002, "나뭇가지")]
+    [InlineData(6003, "나뭇잎")]
+    [InlineData(6004, "송진")]
+    [InlineData(6006, "다듬은나무")]
+    [InlineData(6008, "나무막대")]
+    [InlineData(6011, "돌")]
+    [InlineData(6012, "석탄")]
+    [InlineData(6013, "철광석")]
+    [InlineData(6014, "은")]
+    [InlineData(6015, "금")]
+    [InlineData(6021, "철괴")]
+    [InlineData(6022, "은괴")]
+    [InlineData(6023, "금괴")]
+    [InlineData(6031, "칼날(돌)")]
+    [InlineData(6032, "칼날(철)")]
+    [InlineData(6033, "칼날(은)")]
+    [InlineData(6034, "칼날(금)")]
+    [InlineData(6041, "가죽")]
+    [InlineData(6042, "질긴가죽")]
+    [InlineData(6044, "가죽끈")]
+    [InlineData(6048, "늑대이빨")]
+    [InlineData(6049, "곰이빨")]
+    [InlineData(6050, "뼈")]
+    [InlineData(6052, "독침")]
+    [InlineData(6055, "밀")]
+    [InlineData(6057, "밀가루")]
+    [InlineData(6061, "목화")]
+    [InlineData(6062, "풀")]
+    [InlineData(6064, "새끼줄")]
+    [InlineData(6066, "천")]
+    [InlineData(6070, "할미꽃")]
+    [InlineData(6071, "민들레")]
+    [InlineData(6072, "진달래")]
+    [InlineData(6079, "루비")]
+    [InlineData(6080, "사파이어")]
+    [InlineData(6081, "토파즈")]
+    [InlineData(6082, "에메랄드")]
+    [InlineData(6091, "프로펠러")]
+    [InlineData(6093, "모터")]
+    [InlineData(6096, "고무")]
+    [InlineData(6101, "노(나무)")]
+    [InlineData(6103, "노(철)")]
+    [InlineData(7001, "모닥불")]
+    [InlineData(7003, "그릴")]
+    [InlineData(7006, "나무쉘터")]
+    [InlineData(7007, "천쉘터")]
+    [InlineData(7009, "텐트")]
+    [InlineData(7021, "제작대")]
+    [InlineData(7023, "베틀")]
+    [InlineData(7027, "용광로")]
+    [InlineData(8001, "뗏목")]
+    [InlineData(8003, "돛단배")]
+    [InlineData(8006, "고무보트")]
+    [InlineData(8008, "모터보트")]
+    [InlineData(8011, "바이킹")]
+    [InlineData(9001, "1레벨 가방")]
+    [InlineData(9002, "가죽배낭")]
+    [InlineData(9003, "초대형배낭")]
+    public void Every_item_has_its_korean_name(int id, string name) => Assert.Equal(name, ItemTable.GetItemName(id));
+
+    [Theory]
+    [InlineData(0)] [InlineData(5005)] [InlineData(7002)] [InlineData(-71)]
+    public void Unknown_ids_have_no_name(int id) => Assert.Equal("", ItemTable.GetItemName(id));
+
+    [Theory]
+    [InlineData(6050)] [InlineData(6055)] [InlineData(6079)] [InlineData(7001)] [InlineData(8011)] [InlineData(9002)] [InlineData(0)]
+    public void Items_without_a_description(int id) => Assert.Equal("", ItemTable.GetItemDetail(id));
+
+    [Fact]
+    public void Every_other_catalogue_item_has_a_description()
+    {
+        var without = new[] { 6050, 6055, 6057, 6079, 6080, 6081, 6082 };
+        foreach (var id in ItemTable.CatalogueIds.Where(i => i < 7000 && !without.Contains(i)))
+            Assert.True(ItemTable.GetItemDetail(id) != "", $"{id}");
+    }
+
+    [Fact]
+    public void Box_hints_hide_one_digit_of_their_lock()
+    {
+        Assert.Equal(ItemTable.LockCombination11[0] + "*" + ItemTable.LockCombination11[2..], ItemTable.GetItemDetail(11));
+        Assert.Equal(ItemTable.LockCombination21[..3] + "*", ItemTable.GetItemDetail(21));
+        Assert.All(new[] { ItemTable.LockCombination11, ItemTable.LockCombination21 }, c => Assert.Matches("^[0-9]{4}$", c));
+    }
+
+    [Theory]
+    [InlineData(1001, 37, "공격력 : 7\n내구도 : 37 / 120")]
+    [InlineData(1204, 3, "공격력 : 17\n내구도 : 3 / 100")]
+    [InlineData(1302, 100, "파괴력 : 7\n내구도 : 100 / 112")]
+    [InlineData(1501, 0, "나무낚싯대")]
+    [InlineData(2108, 0, "착용해제시 내구도가 회복")]
+    [InlineData(2101, 0, "")]
+    [InlineData(2202, 0, "방어력 : 2\n보온 : 14")]
+    [InlineData(2303, 0, "방어력 : 3\n보온 : 21")]
+    [InlineData(5001, 0, "HP 회복 : 15")]
+    [InlineData(5004, 0, "독소 제거\nHP 회복 : 5")]
+    [InlineData(5009, 0, "배고픔 : 20\nHP 회복 : 8")]
+    [InlineData(5014, 0, "배고픔 : 22\n스테미너 : 24")]
+    [InlineData(5016, 0, "배고픔 : 29\n공격력 증가 : 5")]
+    [InlineData(5027, 0, "공격력 : 6\n지속시간 : 3.7초")]
+    [InlineData(5031, 0, "추가 공격력 : 5")]
+    [InlineData(5042, 0, "공격력 : 3\n일정 확률로 중독")]
+    [InlineData(5047, 0, "배고픔 : 11\nHP : -6")]
+    [InlineData(5052, 0, "배고픔 : 3\nHP : -4")]
+    [InlineData(5058, 0, "배고픔 : 5")]
+    [InlineData(5066, 0, "배고픔 : 3\n스테미너 : 6")]
+    [InlineData(5083, 0, "공격력 : 14\n지속시간 : 6.5초")]
+    [InlineData(6001, 0, "재료")]
+    [InlineData(6103, 0, "재료")]
+    [InlineData(6045, 0, "")]
+    [InlineData(7001, 0, "")]
+    [InlineData(1005, 0, "")]
+    public void Tooltip_lines(int id, int current, string expected) => Assert.Equal(expected, ItemTable.GetItemOption01(id, current));
+
+    [Theory]
+    [InlineData(1001, "knife01_01", 80, 85)]
+    [InlineData(1014, "knife02_04", 80, 91)]
+    [InlineData(1304, "axe04", 88, 67)]
+    [InlineData(2101, "hat_01", 42, 88)]
+    [InlineData(2110, "hat_10_02", 80, 66)]
+    [InlineData(2302, "pants_02", 35, 92)]
+    [InlineData(6052, "niddle01", 15, 80)]
+    [InlineData(7023, "crafting_03", 80, 137)]
+    [InlineData(9001, "bag01", 80, 103)]
+    [InlineData(2003, "", 0, 0)]
+    [InlineData(2105, "", 0, 0)]
+    [InlineData(5062, "", 0, 0)]
+    [InlineData(5064, "", 0, 0)]
+    [InlineData(6050, "", 0, 0)]
+    [InlineData(8011, "", 0, 0)]
+    [InlineData(0, "", 0, 0)]
+    public void Icon_sprite_and_size(int id, string name, int width, int height)
+    {
+        var sprite = new UISprite { spriteName = "old", width = 9, height = 9 };
+        Assert.Same(sprite, ItemTable.GetItemSpriteSetting(sprite, id));
+        Assert.Equal((name, width, height), (sprite.spriteName, sprite.width, sprite.height));
+    }
+}
+
+public class ItemTextOtherLanguageTests : GameTest
+{
+    public ItemTextOtherLanguageTests() : base("English") { }
+
+    [Fact]
+    public void Every_catalogue_item_has_a_name_in_chinese_too()
+    {
+        foreach (var id in ItemTable.CatalogueIds) Assert.NotEqual("", ItemTable.GetItemName(id));
+        Assert.Equal("铁", ItemTable.GetItemName(1012)[^2..^1]);
+        // Fixed texts read the same in every language.
+        Assert.Equal("1레벨 가방", ItemTable.GetItemName(9001));
+        Assert.Equal("코스튬2", ItemTable.GetItemName(2002));
+        Assert.Equal("나무낚싯대", ItemTable.GetItemDetail(1501));
+    }
+}
