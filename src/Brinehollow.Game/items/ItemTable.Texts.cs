@@ -8,8 +8,8 @@ public static partial class ItemTable
 {
     /// <summary>The dial-lock combinations of the locked boxes 11 and 21; their descriptions show
     /// them with one digit hidden, and the locks accept exactly these.</summary>
-    public const string LockCombination11 = "4719";
-    public const string LockCombination21 = "2086";
+    public const string LockCombination11 = "4910";
+    public const string LockCombination21 = "7095";
 
     private const int Stone = 69, Iron = -71, Silver = 72, Gold = 73;
     private static readonly int[] FourTiers = { Stone, Iron, Silver, Gold };
