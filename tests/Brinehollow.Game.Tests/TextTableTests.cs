@@ -168,6 +168,21 @@ public class TextTableShapeTests : GameTest
     }
 
     [Fact]
+    public void Second_column_keeps_the_korean_arrangement_but_where_the_language_needs_another()
+    {
+        var reordered = new[] { 15, 67, 75, 102, 265, 326 };
+        foreach (var table in LocalizationManager.Tables)
+        {
+            var zh = table.Rows(TextColumn.Chinese);
+            foreach (var (id, form) in table.Rows(TextColumn.Korean))
+            {
+                if (table.Name == "ui" && reordered.Contains(id)) continue;
+                Assert.True(form.Arrangement == zh[id].Arrangement, $"{table.Name} {id}: {form.Arrangement} vs {zh[id].Arrangement}");
+            }
+        }
+    }
+
+    [Fact]
     public void Slots_in_use_are_the_ones_the_rows_name()
     {
         Assert.Equal(new[] { 1, 2 }, LocalizationManager.Ui.Rows(TextColumn.Korean)[75].Slots);

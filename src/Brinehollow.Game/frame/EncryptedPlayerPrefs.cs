@@ -103,9 +103,8 @@ public static class EncryptedPlayerPrefs
     {
         var i = Store.GetInt(key + UsedKeySuffix, 0);
         if (i < 0 || i >= SaveCheckSettings.PepperCount) return false;
-        var checkKey = key + CheckSuffix;
-        if (Store.KindOf(checkKey) != PrefKind.String) return false;
-        return string.Equals(Store.GetString(checkKey, ""), Md5(CheckInput(type, keys[i], value)), StringComparison.Ordinal);
+        // A missing check, or one stored under another kind, reads "" and never equals a digest.
+        return string.Equals(Store.GetString(key + CheckSuffix, ""), Md5(CheckInput(type, keys[i], value)), StringComparison.Ordinal);
     }
 
     // ---- texts ----

@@ -27,6 +27,21 @@ public sealed class TextForm
     /// <summary>The slots in the order they appear (1 for value01, ...).</summary>
     public IReadOnlyList<int> Slots => _slots.Select(s => s + 1).ToArray();
 
+    /// <summary>The arrangement of pieces and slots: "p" for a text piece, the slot number for a slot.</summary>
+    internal string Arrangement
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            for (int i = 0; i < _pieces.Length; i++)
+            {
+                if (_pieces[i].Length > 0) sb.Append('p');
+                if (i < _slots.Length) sb.Append((char)('1' + _slots[i]));
+            }
+            return sb.ToString();
+        }
+    }
+
     /// <summary>The row's text with the values left out (for font coverage and checks).</summary>
     public string Bare => string.Concat(_pieces);
 

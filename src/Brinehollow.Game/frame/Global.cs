@@ -1,0 +1,156 @@
+using System.Numerics;
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game;
+
+/// <summary>
+/// The values that belong to the whole game rather than to one scene: gems, the first-run and
+/// migration flags, the start map, the game-over flag, the revival counters and the options.
+/// One copy lives from the first lobby to the end of the process and saves the continuously
+/// changing values every 8 seconds of live play in the game scene.
+/// </summary>
+public partial class Global : Component
+{
+    public const string m_ClientVersion = "1.0.5";
+    public const float STAGE_UPDATE_TIME = 8f;
+
+    /// <summary>The gem balance in memory; changes go through <c>UIManager.SetGem</c>.</summary>
+    public static int m_iMyGem;
+
+    /// <summary>Hats granted once to installs made before the costume bag existed (2102 never was).</summary>
+    internal static readonly int[] MigratedHats = { 2101, 2103, 2104 };
+
+    /// <summary>Seconds of play counted toward the next autosave.</summary>
+    public float m_fUpdateTime;
+
+    private World? _quitHookWorld;
+
+    protected override void Awake()
+    {
+        WakeUp();
+        _quitHookWorld = World;
+        _quitHookWorld.Quitting += OnQuitting;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_quitHookWorld != null) _quitHookWorld.Quitting -= OnQuitting;
+        _quitHookWorld = null;
+    }
+
+    protected override void Update() => updateData();
+
+    /// <summary>Loads the gems, then runs the first-run set-up, the costume migration and the start map once per install.</summary>
+    internal static void WakeUp()
+    {
+        m_iMyGem = MY_GEM;
+
+        if (NEW_PLAYER_01 == 0)
+        {
+            NEW_PLAYER_01 = 1;
+            UITrainingManager.TRAINING_POINT = 4;
+            m_iMyGem = 0;
+            MY_GEM = 0;
+            BAD_PLAYER_CHK = 0;
+            PlayerStatus.PLYAER_HP = PlayerInfo.GetStartHP();
+            PlayerStatus.PLYAER_TEMPERATURE = 100f;
+            PlayerStatus.PLYAER_FATIGUE = 100f;
+            PlayerStatus.PLYAER_HUNGRY = 100f;
+            PlayerStatus.PLYAER_MUSCLE = 0;
+        }
+
+        if (NEW_PLAYER_103 == 0)
+        {
+            NEW_PLAYER_103 = 1;
+            MigrateCostumes();
+        }
+
+        if (SAVE_DATA == 0)
+        {
+            SAVE_DATA = 1;
+            SAVE_MAP_INDEX = 1;
+        }
+    }
+
+    private static void MigrateCostumes()
+    {
+        // The lobby has not loaded the costume bag yet: read it from the save first, so the
+        // search for an empty position sees the saved costumes and overwrites none.
+        for (int k = 1; k < InventoryData.m_Inventory_Data_ItemDataCostume.Length; k++)
+            InventoryData.m_Inventory_Data_ItemDataCostume[k] = InventoryData.Temp_GetInventoryValue(100 + k);
+
+        foreach (var hat in MigratedHats)
+        {
+            if (RecipeState(hat) != 2) continue;
+            var position = InventoryData.GetEmptyInventoryPosition_COSTUME();
+            if (position == 0) continue; // a full costume bag: the hat is not granted
+            InventoryData.SetInventoryValue(position, ItemTable.m_sItemValue(hat));
+        }
+    }
+
+    private static int RecipeState(int hat) => hat switch
+    {
+        2101 => UILoomManager.RECIPE_STATE_INDEX_2101,
+        2102 => UILoomManager.RECIPE_STATE_INDEX_2102,
+        2103 => UILoomManager.RECIPE_STATE_INDEX_2103,
+        2104 => UILoomManager.RECIPE_STATE_INDEX_2104,
+        _ => 0,
+    };
+
+    /// <summary>One autosave step: counts live play in the game scene and saves after more than 8 seconds.</summary>
+    public void updateData()
+    {
+        if (MyCharacter.m_bCharacterDeadState || !GameManager.m_bInGameStart) return;
+        m_fUpdateTime += Clock.DeltaTime;
+        if (m_fUpdateTime > STAGE_UPDATE_TIME)
+        {
+            m_fUpdateTime = 0f;
+            SaveRunningValues();
+        }
+    }
+
+    // Closing the window from the game scene saves once more, so the last seconds of play are kept.
+    private void OnQuitting()
+    {
+        if (MyCharacter.m_bCharacterDeadState || !GameManager.m_bInGameStart) return;
+        SaveRunningValues();
+    }
+
+    /// <summary>Writes the values that change every frame, in their fixed order.</summary>
+    internal static void SaveRunningValues()
+    {
+        // A scene part that is missing is skipped: writing a stand-in would overwrite the save.
+        var status = PlayerStatus.Live;
+        if (status != null)
+        {
+            PlayerStatus.PLYAER_TEMPERATURE = status.m_fStatus_Temperature;
+            PlayerStatus.PLYAER_FATIGUE = status.m_fStatus_Fatigue;
+            PlayerStatus.PLYAER_HUNGRY = status.m_fStatus_Hungry;
+        }
+        DailyManager.SURVIVAL_DAY = DailyManager.m_iSurvivalDays;
+        var sky = SkyboxCycleManager.Instance;
+        if (sky != null) DailyManager.SURVIVAL_TIME = sky.AllCycleProgress;
+        if (MyCharacter.m_fHeadLightDuration < MyCharacter.m_fHeadLightMAXDuration)
+            UIInventory.HEADLIGHT_DURA = (int)MyCharacter.m_fHeadLightDuration;
+    }
+
+    /// <summary>Where the character starts, from the island or cave it last entered.</summary>
+    public static Vector3 GetCharacterStartPosition() => SAVE_MAP_INDEX switch
+    {
+        0 or 1 => new Vector3(-381.4f, -13.275f, -965.2f),
+        2 => new Vector3(-555f, -11.7f, -475f),
+        3 or 13 => new Vector3(150f, -12.2f, -263f),
+        4 => new Vector3(-300f, -10.7f, 407f),
+        5 => new Vector3(615f, -10.26f, 834f),
+        _ => Vector3.Zero,
+    };
+
+    public static Quaternion GetCharacterStartRotation() => Quaternion.Identity;
+
+    /// <summary>Vibrates once unless vibration is switched off in the options.</summary>
+    public static void SetVibration()
+    {
+        if (VIBRATION_CHK != 0) return;
+        Engine.Device.Vibrate();
+    }
+}

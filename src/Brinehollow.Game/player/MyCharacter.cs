@@ -1,0 +1,27 @@
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game;
+
+/// <summary>The survivor; here the process-wide state other subsystems read.</summary>
+public partial class MyCharacter : Component
+{
+    /// <summary>The scene's character, published when it is created.</summary>
+    public static MyCharacter? _myCharacter;
+
+    public static bool m_bCharacterDeadState;
+    public static bool m_bCharacterRunState;
+    public static bool m_bCharacterMovingState;
+    public static bool m_bCharacterSwimState;
+    public static bool m_bCharacterSwimDownState;
+    public static bool m_bCharacterSleepState;
+    public static bool m_bCharacterInCave;
+    public static bool m_bPlayerShipBoarding;
+    /// <summary>The entry into the water has been performed and not yet undone.</summary>
+    public static bool bSwimFlag;
+    /// <summary>Lit campfires whose warming zone the character stands in.</summary>
+    public static int m_CharacterCampFireCount;
+
+    /// <summary>Head-lamp charge in seconds, 0 to <see cref="m_fHeadLightMAXDuration"/>.</summary>
+    public static float m_fHeadLightDuration;
+    public static float m_fHeadLightMAXDuration = 1200f;
+}

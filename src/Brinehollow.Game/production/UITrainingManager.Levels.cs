@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace Brinehollow.Game;
+
+public partial class UITrainingManager
+{
+    /// <summary>The 30 skill ids, in the order of the training window.</summary>
+    public static readonly int[] iTrainingIndexTable =
+    {
+        101, 102, 103, 104, 105, 106, 107, 108, 112, 114, 115, 116, 117, 118,
+        201, 202, 203, 204, 211, 212, 213,
+        301, 302, 303, 304, 305, 306, 312, 313, 314,
+    };
+
+    /// <summary>Unspent training points in memory; the lobby loads them from "TRAINING_POINT".</summary>
+    public static int m_iGetTrainingPoint;
+
+    /// <summary>The saved level of a skill; 0 for an id that is not a skill.</summary>
+    public static int GetTrainingLevel(int _Index) =>
+        Array.IndexOf(iTrainingIndexTable, _Index) >= 0
+            ? EncryptedPlayerPrefs.GetInt("TRAINING_LEVEL_" + _Index.ToString(CultureInfo.InvariantCulture))
+            : 0;
+}

@@ -1,0 +1,12 @@
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game;
+
+/// <summary>The tutorial; here the step that gates actions everywhere and its counters.</summary>
+public partial class TutorialManager : Component
+{
+    /// <summary>The tutorial step, 0 to 14; loaded from "TUTORIAL_INDEX" in the lobby.</summary>
+    public static int m_iTutorialIndex;
+    /// <summary>The tutorial counters.</summary>
+    public static int[] m_iTutorialValue = new int[10];
+}

@@ -1,0 +1,12 @@
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game;
+
+/// <summary>The research window; here the research states in memory.</summary>
+public partial class UIResearchMng : Component
+{
+    /// <summary>State of each research line, by line id 11, 21, 31, 41.</summary>
+    public static int[] m_iResearch_State_Index = new int[100];
+    /// <summary>Loot and piece states, by loot or piece id.</summary>
+    public static int[] m_iResearch_ItemState = new int[100];
+}
