@@ -141,10 +141,10 @@ public static class ItemIcons
         });
         p.Add("beargall01", c =>
         {
-            c.Ellipse(C(90, 110, 50), 0.5f, 0.62f, 0.42f, 0.34f);
-            c.Poly(C(90, 110, 50), "0.34,0.36 0.42,0.12 0.58,0.12 0.66,0.36");
-            c.Rect(Rope, 0.3f, 0.14f, 0.7f, 0.2f);
-            c.Ellipse(C(140, 160, 80), 0.36f, 0.56f, 0.08f, 0.12f);
+            // A dried gall bladder, tied off at the neck.
+            c.Poly(C(86, 100, 40), "0.5,0.1 0.76,0.3 0.92,0.6 0.8,0.9 0.4,0.96 0.1,0.8 0.2,0.5 0.42,0.3");
+            c.Stroke(C(120, 80, 40), 0.16f, "0.5,0.06 0.5,0.16");
+            c.Ellipse(C(150, 170, 80), 0.42f, 0.62f, 0.1f, 0.14f);
         });
         p.Add("mushroom01", c => Mushroom(c, C(200, 150, 90), spots: false));
         p.Add("mushroom02", c => Mushroom(c, Red, spots: true));
@@ -234,8 +234,11 @@ public static class ItemIcons
         });
         p.Add("cradle01", c =>
         {
-            for (int i = 0; i < 6; i++) c.Ellipse(Rope, 0.14f + i * 0.14f, 0.5f, 0.1f, 0.34f);
-            c.Stroke(C(170, 140, 80), 0.06f, "0.04,0.5 0.96,0.5");
+            // A coil of twisted rope with its loose end.
+            c.Arc(Rope, 0.2f, 0.36f, 0.5f, 0.26f, 0.34f, 0f, 360f);
+            c.Arc(Color.Lerp(Rope, DarkWood, 0.25f), 0.12f, 0.36f, 0.5f, 0.12f, 0.12f, 0f, 360f);
+            c.Stroke(Rope, 0.2f, "0.6,0.5 0.94,0.62");
+            for (int i = 0; i < 4; i++) c.Stroke(C(170, 140, 80), 0.04f, $"{F(0.66f + i * 0.08f)},0.42 {F(0.62f + i * 0.08f)},0.72");
         });
         p.Add("cloth01", c =>
         {
@@ -253,10 +256,14 @@ public static class ItemIcons
         });
         p.Add("motor01", c =>
         {
-            c.Rect(C(60, 60, 66), 0.14f, 0.1f, 0.86f, 0.56f);
-            c.Rect(Red, 0.2f, 0.16f, 0.8f, 0.3f);
-            c.Rect(Iron, 0.44f, 0.56f, 0.56f, 0.86f);
-            c.Poly(Silver, "0.5,0.84 0.2,0.78 0.2,0.94 0.8,0.94 0.8,0.78");
+            // An outboard motor: cowl, tiller, leg and propeller.
+            c.Stroke(Charcoal, 0.08f, "0.2,0.3 0.04,0.2");
+            c.Ellipse(Red, 0.5f, 0.28f, 0.34f, 0.22f);
+            c.Rect(C(60, 60, 66), 0.2f, 0.36f, 0.8f, 0.44f);
+            c.Rect(Iron, 0.42f, 0.44f, 0.58f, 0.84f);
+            c.Ellipse(Iron, 0.5f, 0.84f, 0.16f, 0.06f);
+            c.Poly(Silver, "0.62,0.84 0.9,0.74 0.9,0.94");
+            c.Poly(Silver, "0.38,0.84 0.1,0.74 0.1,0.94");
         });
         p.Add("rubber_01", c =>
         {
