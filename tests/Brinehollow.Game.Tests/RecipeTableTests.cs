@@ -30,6 +30,118 @@ public class RecipeTableTests
             }
     }
 
+    [Theory]
+    [InlineData("craft 1", 0, "6031x2,6002x2,6062x2")]
+    [InlineData("craft 1", 1, "6031x3,6002x2,6044x1")]
+    [InlineData("craft 1", 2, "6006x3,6062x2")]
+    [InlineData("craft 1", 3, "6008x2,6064x3")]
+    [InlineData("craft 1", 4, "6031x2,6001x3,6062x2")]
+    [InlineData("craft 1", 5, "6031x2,6001x3,6062x2")]
+    [InlineData("craft 2", 0, "6001x5,6011x3")]
+    [InlineData("craft 2", 1, "6008x3,6044x1,6021x2")]
+    [InlineData("craft 2", 2, "6001x8,6011x5")]
+    [InlineData("craft 2", 3, "6066x4,6008x5,6011x10")]
+    [InlineData("craft 2", 4, "6041x8,6066x5,6008x4")]
+    [InlineData("craft 2", 5, "6001x5,6002x5")]
+    [InlineData("craft 2", 6, "6006x3,6008x3,6061x4")]
+    [InlineData("craft 2", 7, "6011x15,6012x10,6001x12")]
+    [InlineData("craft 2", 8, "6101x2,6001x8,6062x4")]
+    [InlineData("craft 2", 9, "6101x2,6066x4,6001x12,6044x2")]
+    [InlineData("craft 2", 10, "6103x2,6096x12,6044x4")]
+    [InlineData("craft 2", 11, "6022x5,6096x10,6093x1,6091x1")]
+    [InlineData("craft 2", 12, "")]
+    [InlineData("craft 3", 0, "6070x3,6003x2")]
+    [InlineData("craft 3", 1, "6071x2,6003x2")]
+    [InlineData("craft 3", 2, "6072x2,6003x2")]
+    [InlineData("craft 3", 3, "6011x2")]
+    [InlineData("craft 3", 4, "6031x1,6002x1")]
+    [InlineData("craft 3", 5, "6011x1")]
+    [InlineData("craft 3", 6, "6001x2,6002x1")]
+    [InlineData("craft 3", 7, "6001x3,6062x1")]
+    [InlineData("grill", 0, "5046x1")]
+    [InlineData("grill", 1, "5047x1")]
+    [InlineData("grill", 2, "5048x1")]
+    [InlineData("grill", 3, "5057x2,6002x1")]
+    [InlineData("grill", 4, "5064x2,5062x3")]
+    [InlineData("grill", 5, "5066x3,6012x3")]
+    [InlineData("grill", 6, "5047x3,5058x2")]
+    [InlineData("grill", 7, "5044x2,5051x3")]
+    [InlineData("loom 1", 0, "6066x3,6064x2")]
+    [InlineData("loom 1", 1, "6066x3,6064x2")]
+    [InlineData("loom 1", 2, "6041x4,6064x3")]
+    [InlineData("loom 1", 3, "6041x4,6064x3")]
+    [InlineData("loom 1", 4, "6042x4,6044x3")]
+    [InlineData("loom 1", 5, "6042x4,6044x3")]
+    [InlineData("loom 2", 0, "6003x10,6064x2")]
+    [InlineData("loom 2", 1, "6041x5,6044x2")]
+    [InlineData("loom 2", 2, "6048x4,6041x8,6044x2")]
+    [InlineData("loom 2", 3, "6049x4,6042x8,6044x2")]
+    [InlineData("loom 3", 0, "6041x2")]
+    [InlineData("loom 3", 1, "6062x2")]
+    [InlineData("loom 3", 2, "6061x2")]
+    [InlineData("loom 3", 3, "6041x4,6064x2")]
+    [InlineData("loom 3", 4, "6042x5,6044x2")]
+    public void Material_rows(string grid, int row, string materials)
+    {
+        var (ids, amounts) = Grid(grid);
+        Assert.Equal(materials, Listed(ids, amounts, row, 0));
+    }
+
+    [Theory]
+    [InlineData(1, 0, "1002,1003,1004", "6032,6033,6034", "2", "6008x1,6064x2")]
+    [InlineData(1, 1, "1012,1013,1014", "6032,6033,6034", "3", "6008x2,6044x1")]
+    [InlineData(1, 2, "1022,1023,1024", "6021,6022,6023", "3", "6006x2,6044x1")]
+    [InlineData(1, 3, "1102,1103,1104,1105", "6031,6032,6033,6034", "2", "6006x3,6044x1")]
+    [InlineData(1, 4, "1202,1203,1204", "6021,6022,6023", "2", "6008x3,6064x3")]
+    [InlineData(1, 5, "1302,1303,1304", "6032,6033,6034", "2", "6006x2,6064x2")]
+    [InlineData(1, 6, "1402,1403,1404", "6032,6033,6034", "2", "6006x2,6064x2")]
+    [InlineData(2, 0, "5030,5031,5032", "6032,6033,6034", "1", "6008x1")]
+    [InlineData(2, 1, "5042", "", "", "6052x1,6031x1,6008x1")]
+    [InlineData(2, 2, "6006", "", "", "6001x2")]
+    [InlineData(2, 3, "6008", "", "", "6002x2")]
+    [InlineData(2, 4, "6032,6033,6034", "6013,6014,6015", "2,3,3", "")]
+    [InlineData(2, 5, "5082,5083,5084", "6021,6022,6023", "1", "6006x2")]
+    [InlineData(2, 6, "6096", "", "", "6004x2")]
+    [InlineData(2, 7, "6103", "", "", "6021x1,6014x2")]
+    public void Craft_stand_rows(int tab, int row, string products, string firstByTier, string firstAmounts, string further)
+    {
+        var items = tab == 1 ? ItemTable.m_iCraftStandItemIndex_01 : ItemTable.m_iCraftStandItemIndex_02;
+        var select = tab == 1 ? ItemTable.m_iCraftStandSelectMat_01 : ItemTable.m_iCraftStandSelectMat_02;
+        var ids = tab == 1 ? ItemTable.m_iCraftStandMatIndex_01 : ItemTable.m_iCraftStandMatIndex_02;
+        var amounts = tab == 1 ? ItemTable.m_iCraftStandMatNeed_01 : ItemTable.m_iCraftStandMatNeed_02;
+        Assert.Equal(products, string.Join(",", Row(items, row).Where(v => v != 0)));
+        if (firstByTier == "")
+        {
+            Assert.Equal(further, Listed(ids, amounts, row, 0));
+            return;
+        }
+        Assert.Equal(firstByTier, string.Join(",", Row(select, row).Where(v => v != 0)));
+        Assert.Equal(Row(select, row)[0], ids[row, 0]);
+        var tierAmounts = firstAmounts.Split(',').Select(int.Parse).ToArray();
+        Assert.Equal(tierAmounts, Row(amounts, row)[..tierAmounts.Length]);
+        Assert.Equal(further, Listed(ids, amounts, row, 1));
+    }
+
+    private static (int[,] Ids, int[,] Amounts) Grid(string name) => name switch
+    {
+        "craft 1" => (ItemTable.m_iCraftMatIndex_01, ItemTable.m_iCraftMatNeed_01),
+        "craft 2" => (ItemTable.m_iCraftMatIndex_02, ItemTable.m_iCraftMatNeed_02),
+        "craft 3" => (ItemTable.m_iCraftMatIndex_03, ItemTable.m_iCraftMatNeed_03),
+        "grill" => (ItemTable.m_iGrillCookMatIndex, ItemTable.m_iGrillCookMatAmount),
+        "loom 1" => (ItemTable.m_iLoomMatIndex_01, ItemTable.m_iLoomMatNeed_01),
+        "loom 2" => (ItemTable.m_iLoomMatIndex_02, ItemTable.m_iLoomMatNeed_02),
+        "loom 3" => (ItemTable.m_iLoomMatIndex_03, ItemTable.m_iLoomMatNeed_03),
+        _ => throw new ArgumentException(name),
+    };
+
+    // "id x amount" for the materials of a row from a column up to the first id 0.
+    private static string Listed(int[,] ids, int[,] amounts, int row, int from)
+    {
+        var parts = new List<string>();
+        for (int c = from; c < ids.GetLength(1) && ids[row, c] != 0; c++) parts.Add($"{ids[row, c]}x{amounts[row, c]}");
+        return string.Join(",", parts);
+    }
+
     [Fact]
     public void Building_tab_kind_counts_match_the_listed_materials()
     {
