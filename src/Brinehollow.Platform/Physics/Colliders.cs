@@ -161,6 +161,7 @@ public sealed class TerrainCollider : Collider
 {
     private float[] _heights = new float[4];
     private float _minH, _maxH;
+    private float _slopeFactor = 1f;
 
     public int SamplesX { get; private set; } = 2;
     public int SamplesZ { get; private set; } = 2;
@@ -179,6 +180,17 @@ public sealed class TerrainCollider : Collider
         SamplesX = samplesX; SamplesZ = samplesZ; CellSize = cellSize;
         _heights = (float[])heights.Clone();
         _minH = heights.Min(); _maxH = heights.Max();
+        // The steepest rise between neighbours bounds how near the ground can be to a point above it.
+        float g = 0f;
+        for (int z = 0; z < samplesZ; z++)
+            for (int x = 0; x < samplesX; x++)
+            {
+                var h = heights[z * samplesX + x];
+                if (x + 1 < samplesX) g = MathF.Max(g, MathF.Abs(heights[z * samplesX + x + 1] - h));
+                if (z + 1 < samplesZ) g = MathF.Max(g, MathF.Abs(heights[(z + 1) * samplesX + x] - h));
+            }
+        g /= cellSize;
+        _slopeFactor = MathF.Sqrt(1f + 2f * g * g);
         ShapeChanged();
     }
 
@@ -293,6 +305,43 @@ public sealed class TerrainCollider : Collider
                 break;
         }
         return depth > 0f;
+    }
+
+    /// <summary>
+    /// A lower bound of the gap between a shape and the ground, so a cast can stride over open air.
+    /// Box corners stand for the box, as in the contact test.
+    /// </summary>
+    internal float Clearance(in Shape s)
+    {
+        float best = float.PositiveInfinity;
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere: best = PointClearance(s.Center) - s.Radius; break;
+            case ShapeKind.Capsule:
+                {
+                    var len = (s.B - s.A).Length();
+                    int n = Math.Max(2, (int)MathF.Ceiling(len / MathF.Max(s.Radius, 0.05f)) + 1);
+                    for (int i = 0; i < n; i++) best = MathF.Min(best, PointClearance(Vector3.Lerp(s.A, s.B, i / (float)(n - 1))) - s.Radius);
+                    break;
+                }
+            case ShapeKind.Box:
+                for (int i = 0; i < 8; i++)
+                {
+                    var lp = new Vector3((i & 1) == 0 ? -s.Half.X : s.Half.X, (i & 2) == 0 ? -s.Half.Y : s.Half.Y, (i & 4) == 0 ? -s.Half.Z : s.Half.Z);
+                    best = MathF.Min(best, PointClearance(s.FromLocal(lp)));
+                }
+                break;
+        }
+        return best;
+    }
+
+    private float PointClearance(Vector3 p)
+    {
+        var o = Origin;
+        float ox = MathF.Max(MathF.Max(o.X - p.X, p.X - (o.X + (SamplesX - 1) * CellSize)), 0f);
+        float oz = MathF.Max(MathF.Max(o.Z - p.Z, p.Z - (o.Z + (SamplesZ - 1) * CellSize)), 0f);
+        if (ox > 0f || oz > 0f) return MathF.Max(ox, oz);
+        return (p.Y - HeightAt(p.X, p.Z)) / _slopeFactor;
     }
 
     private void SphereContact(Vector3 c, float r, ref Vector3 normal, ref float depth, ref Vector3 point)

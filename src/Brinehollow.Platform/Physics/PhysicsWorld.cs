@@ -388,13 +388,59 @@ public sealed class PhysicsWorld : IFrameSystem
         float t; Vector3 n, p;
         if (c is TerrainCollider terrain)
         {
-            var ss = s;
-            if (!Geometry.March(d, max, (float at, out Vector3 nn, out float dep, out Vector3 pp) => terrain.Contact(ss.Moved(d * at), out nn, out dep, out pp),
-                    MathF.Max(0.01f, MathF.Min(s.Feature, terrain.CellSize) * 0.5f), out t, out n, out p)) return false;
+            if (!SweepTerrain(s, terrain, d, max, out t, out n, out p)) return false;
         }
-        else if (!Geometry.Sweep(s, c.WorldShape, d, max, out t, out n, out p)) return false;
+        else
+        {
+            // Only the stretch where the two boxes' bounds meet can hold the touch.
+            ref readonly var cs = ref c.WorldShape;
+            var he = (s.Max - s.Min) * 0.5f;
+            if (!TerrainCollider.ClipToBox((s.Max + s.Min) * 0.5f, d, cs.Min - he, cs.Max + he, out var t0, out var t1) || t0 > max) return false;
+            // Start a little short of the bounds: shapes whose bounds meet may already touch there.
+            t0 -= 0.05f;
+            if (t0 <= 0f)
+            {
+                if (!Geometry.Sweep(s, cs, d, max, out t, out n, out p)) return false;
+            }
+            else
+            {
+                if (!Geometry.Sweep(s.Moved(d * t0), cs, d, MathF.Min(max, t1) - t0, out t, out n, out p)) return false;
+                t += t0;
+            }
+        }
         hit = new RaycastHit { Collider = c, Distance = t, Point = p, Normal = n };
         return true;
+    }
+
+    /// <summary>Strides by the ground clearance while there is air below, then narrows the touch down.</summary>
+    private static bool SweepTerrain(in Shape s, TerrainCollider terrain, Vector3 d, float max, out float t, out Vector3 n, out Vector3 p)
+    {
+        t = 0; n = default; p = default;
+        if (terrain.Contact(s, out _, out _, out _)) return false;
+        if (float.IsInfinity(max)) max = 10_000f;
+        float minStep = MathF.Max(0.01f, MathF.Min(s.Feature, terrain.CellSize) * 0.5f);
+        float at = 0f;
+        for (int guard = 0; guard < 100_000; guard++)
+        {
+            float gap = terrain.Clearance(s.Moved(d * at));
+            float next = MathF.Min(at + MathF.Max(minStep, gap), max);
+            // A stride within the clearance cannot reach the ground; only short steps need the test.
+            if (gap <= minStep && terrain.Contact(s.Moved(d * next), out _, out _, out _))
+            {
+                float lo = at, hi = next;
+                for (int i = 0; i < 24 && hi - lo > 1e-4f; i++)
+                {
+                    float mid = (lo + hi) * 0.5f;
+                    if (terrain.Contact(s.Moved(d * mid), out _, out _, out _)) hi = mid; else lo = mid;
+                }
+                terrain.Contact(s.Moved(d * hi), out n, out _, out p);
+                t = lo;
+                return true;
+            }
+            if (next >= max) return false;
+            at = next;
+        }
+        return false;
     }
 
     internal bool Sweep(in Shape s, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
@@ -500,7 +546,7 @@ public sealed class PhysicsWorld : IFrameSystem
         SyncTransforms();
         Integrate(dt);
         SyncTransforms();
-        for (int i = 0; i < 2; i++) { Resolve(); SyncTransforms(); }
+        for (int i = 0; i < 2; i++) { if (!Resolve(i == 0)) break; SyncTransforms(); }
         DetectPairs();
         Dispatch();
     }
@@ -528,12 +574,15 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private void Resolve()
+    /// <summary>One round of pushing bodies out; a second round revisits bodies whose several contacts may fight.</summary>
+    private bool Resolve(bool first)
     {
+        bool any = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (!b.Dynamic) continue;
+            if (!b.Dynamic || (!first && b.Contacts < 2)) continue;
+            b.Contacts = 0;
             for (int ci = 0; ci < b.Colliders.Count; ci++)
             {
                 var c = b.Colliders[ci];
@@ -547,11 +596,14 @@ public sealed class PhysicsWorld : IFrameSystem
                     bool otherMoves = ob != null && ob.Dynamic;
                     if (otherMoves && ob!.Uid < b.Uid) continue; // that body's turn handles the pair
                     if (!Penetration(c, o, out var n, out var depth, out _) || depth <= 0f) continue;
-                    if (otherMoves) Separate(b, ob!, n, depth);
+                    b.Contacts++;
+                    if (b.Contacts >= 2) any = true;
+                    if (otherMoves) { ob!.Contacts = 2; any = true; Separate(b, ob!, n, depth); }
                     else PushFromStatic(b, n, depth);
                 }
             }
         }
+        return any;
     }
 
     private void PushFromStatic(Rigidbody b, Vector3 n, float depth)

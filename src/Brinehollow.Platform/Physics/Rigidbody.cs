@@ -43,6 +43,7 @@ public sealed class Rigidbody : Component
     internal int Uid;
     internal Vector3 PendingAccel, PendingDeltaV, PendingAngAccel, PendingAngDeltaV;
     internal Vector3 VelocityBeforeContacts;
+    internal int Contacts;
 
     public float Mass { get => _mass; set => _mass = MathF.Max(value, 1e-4f); }
     public bool UseGravity { get; set; } = true;
