@@ -461,4 +461,120 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(1.5f, low.Transform.Position.Y, 1);
         Assert.Equal(2.5f, high.Transform.Position.Y, 1);
     }
+
+    private sealed class ContactLog : Component, ICollisionHandler
+    {
+        public readonly List<Collision> Enters = new();
+        public void OnCollisionEnter(Collision c) => Enters.Add(c);
+    }
+
+    [Fact]
+    public void A_contact_tells_each_side_the_other_collider_a_normal_toward_itself_and_the_impact_speed()
+    {
+        var ground = Make("box", Vector3.Zero, name: "ground");
+        ground.Transform.LocalScale = new Vector3(10, 1, 10);
+        var groundLog = ground.AddComponent<ContactLog>();
+        var ball = new GameObject("ball");
+        ball.Transform.Position = new Vector3(0, 1.5f + 1.25f, 0);   // falls 1.25 units: about 5 units per second at impact
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent(new SphereCollider { Radius = 0.5f });
+        var ballLog = ball.AddComponent<ContactLog>();
+        _host.Step(1f);
+
+        var mine = Assert.Single(ballLog.Enters);
+        Assert.Same(ground, mine.GameObject);
+        Assert.Same(ball, mine.ThisCollider.GameObject);
+        Assert.True(Vector3.Distance(Vector3.UnitY, mine.Normal) < 1e-3f);
+        Assert.InRange(-mine.RelativeVelocity.Y, 4.5f, 5.5f);
+        Assert.Equal(1f, mine.Point.Y, 2);
+        var theirs = Assert.Single(groundLog.Enters);
+        Assert.Same(ball, theirs.GameObject);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, theirs.Normal) < 1e-3f);
+        Assert.NotNull(theirs.Rigidbody);
+    }
+
+    [Fact]
+    public void Events_of_a_child_collider_also_reach_its_body_object()
+    {
+        var boat = new GameObject("boat");
+        boat.AddComponent(new Rigidbody { IsKinematic = true });
+        var rootLog = boat.AddComponent<Recorder>();
+        var zone = new GameObject("boarding zone", boat.Transform);
+        zone.AddComponent(new SphereCollider { Radius = 3f, IsTrigger = true });
+        var childLog = zone.AddComponent<Recorder>();
+        var player = Make("capsule", new Vector3(10, 0, 0), name: "player");
+        player.Tag = "Player";
+        _host.StepFrame();
+        boat.Transform.Position = new Vector3(8, 0, 0);
+        _host.StepFrame();
+        Assert.Equal(new[] { "enter player" }, rootLog.Events);
+        Assert.Equal(new[] { "enter player" }, childLog.Events);
+        var hit = Physics.Raycast(new Vector3(8, 0, -10), Vector3.UnitZ, out var h, 20f, triggers: QueryTriggers.Collide);
+        Assert.True(hit);
+        Assert.Same(boat.GetComponent<Rigidbody>(), h.Rigidbody);
+    }
+
+    [Fact]
+    public void A_collider_turned_into_a_trigger_ends_its_contacts_and_meets_triggers_instead()
+    {
+        var ground = Make("box", Vector3.Zero, name: "ground");
+        ground.Transform.LocalScale = new Vector3(10, 1, 10);
+        Make("sphere", new Vector3(0, 1.5f, 0), trigger: true, name: "deck");
+        var who = new GameObject("who");
+        who.Transform.Position = new Vector3(0, 2, 0);
+        var body = who.AddComponent<Rigidbody>();
+        var capsule = who.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 2f });
+        var log = who.AddComponent<Recorder>();
+        _host.Step(1f);
+        Assert.Equal(new[] { "enter deck", "hit ground", "stay deck" }, log.Events);
+
+        body.IsKinematic = true;
+        capsule.IsTrigger = true;
+        _host.StepFrames(2);
+        Assert.Equal(new[] { "exit deck", "part ground" }, log.Events.Skip(3).Take(2).Order());
+        Assert.Equal("enter deck", log.Events[5]);
+        Assert.DoesNotContain("hit ground", log.Events.Skip(5));
+    }
+
+    [Fact]
+    public void A_collider_wider_than_the_grid_cells_is_still_found_and_entered()
+    {
+        var island = new GameObject("island zone");
+        island.AddComponent(new BoxCollider { Size = new Vector3(600, 50, 600), IsTrigger = true });
+        var log = island.AddComponent<Recorder>();
+        var boat = new GameObject("boat");
+        boat.Transform.Position = new Vector3(400, 0, 0);
+        boat.AddComponent(new Rigidbody { IsKinematic = true });
+        boat.AddComponent(new SphereCollider { Radius = 1f });
+        _host.StepFrame();
+        Assert.Empty(log.Events);
+        boat.Transform.Position = new Vector3(250, 0, 250);
+        _host.StepFrame();
+        Assert.Equal(new[] { "enter boat" }, log.Events);
+        Assert.True(Physics.Raycast(new Vector3(-250, 100, 280), -Vector3.UnitY, out var h, 200f, triggers: QueryTriggers.Collide));
+        Assert.Same(island, h.GameObject);
+        Assert.Equal(75f, h.Distance, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_a_resting_one_aside()
+    {
+        var ground = Make("box", Vector3.Zero, name: "ground");
+        ground.Transform.LocalScale = new Vector3(20, 1, 20);
+        var crate = new GameObject("crate");
+        crate.Transform.Position = new Vector3(0, 1.5f, 0);
+        crate.AddComponent(new Rigidbody { Constraints = RigidbodyConstraints.FreezeRotation });
+        crate.AddComponent(new SphereCollider { Radius = 0.5f });
+        var pusher = new GameObject("pusher");
+        pusher.Transform.Position = new Vector3(-3, 1.5f, 0);
+        pusher.AddComponent(new Rigidbody { IsKinematic = true });
+        pusher.AddComponent(new SphereCollider { Radius = 0.5f });
+        for (int i = 0; i < 40; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.1f, 0, 0);
+            _host.StepFrame(0.02f);
+        }
+        Assert.Equal(1f, pusher.Transform.Position.X, 3);
+        Assert.True(crate.Transform.Position.X >= 1.99f, $"crate at {crate.Transform.Position}");
+    }
 }
