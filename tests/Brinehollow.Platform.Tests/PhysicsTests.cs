@@ -577,4 +577,27 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(1f, pusher.Transform.Position.X, 3);
         Assert.True(crate.Transform.Position.X >= 1.99f, $"crate at {crate.Transform.Position}");
     }
+
+    private sealed class Walker : Component
+    {
+        public Vector3 Step;
+        public readonly List<Vector3> SeenLate = new();
+        protected override void Update() => Transform.Translate(Step, worldSpace: true);
+        protected override void LateUpdate() => SeenLate.Add(Transform.Position);
+    }
+
+    [Fact]
+    public void A_character_walked_into_a_wall_in_Update_is_out_of_it_before_LateUpdate()
+    {
+        var wall = Make("box", new Vector3(0, 1, 0), name: "wall");
+        var who = new GameObject("who");
+        who.Transform.Position = new Vector3(0, 1, -3);
+        who.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation });
+        who.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
+        var walker = who.AddComponent(new Walker { Step = new Vector3(0, 0, 0.3f) });
+        _host.StepFrames(20);
+        Assert.All(walker.SeenLate, p => Assert.True(p.Z <= -1.5f + 1e-3f, $"inside the wall at {p}"));
+        Assert.Equal(-1.5f, walker.SeenLate[^1].Z, 3);
+        _ = wall;
+    }
 }

@@ -66,7 +66,32 @@ public sealed class PhysicsWorld : IFrameSystem
         p = new PhysicsWorld(world);
         world.SetService(p);
         world.AddSystem(p);
+        world.AddSystem(new PushOutPass(p));
         return p;
+    }
+
+    /// <summary>
+    /// After Update: bodies that game code moved by setting their position are pushed out of
+    /// scenery at once, so the camera and the drawing never see a character inside a rock.
+    /// </summary>
+    private sealed class PushOutPass : IFrameSystem
+    {
+        private readonly PhysicsWorld _physics;
+        public PushOutPass(PhysicsWorld physics) => _physics = physics;
+        public FramePhase Phase => FramePhase.AfterUpdate;
+        public int Order => -100;
+        public void Tick(World world) => _physics.PushOutMovedBodies();
+    }
+
+    internal void PushOutMovedBodies()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.Dynamic || b.Transform.Version == b.VersionAfterStep) continue;
+            for (int ci = 0; ci < b.Colliders.Count; ci++) PushOut(b.Colliders[ci], 2);
+            b.VersionAfterStep = b.Transform.Version;
+        }
     }
 
     // ---------------- registration ----------------
@@ -548,6 +573,7 @@ public sealed class PhysicsWorld : IFrameSystem
         SyncTransforms();
         for (int i = 0; i < 2; i++) { if (!Resolve(i == 0)) break; SyncTransforms(); }
         DetectPairs();
+        foreach (var b in _bodies) b.VersionAfterStep = b.Transform.Version;
         Dispatch();
     }
 

@@ -44,6 +44,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAccel, PendingDeltaV, PendingAngAccel, PendingAngDeltaV;
     internal Vector3 VelocityBeforeContacts;
     internal int Contacts;
+    internal int VersionAfterStep = -1;
 
     public float Mass { get => _mass; set => _mass = MathF.Max(value, 1e-4f); }
     public bool UseGravity { get; set; } = true;
