@@ -234,4 +234,33 @@ public sealed class AnimatorTests : IDisposable
         _host.StepFrames(5);
         Assert.Equal(0.5f, a.GetCurrentStateInfo(0).Time, 3);
     }
+
+    private sealed class HandOnTarget : Component, IAnimatorIKHandler
+    {
+        public Transform? Target;
+        public readonly List<int> Passes = new();
+        public void OnAnimatorIK(int layerIndex)
+        {
+            Passes.Add(layerIndex);
+            var a = GetComponent<Animator>()!;
+            a.SetIKPositionWeight(AvatarIKGoal.RightHand, Target == null ? 0f : 1f);
+            if (Target != null) a.SetIKPosition(AvatarIKGoal.RightHand, Target.Position);
+        }
+    }
+
+    [Fact]
+    public void Hand_goals_are_asked_for_on_each_step_of_the_layers_with_an_IK_pass()
+    {
+        var c = Rig();
+        c.Layers[1].IKPass = true;
+        var a = Make(c);
+        var target = new GameObject("spear grip");
+        target.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
+        var hand = a.GameObject.AddComponent(new HandOnTarget { Target = target.Transform });
+        _host.StepFrames(2);
+        Assert.Equal(new[] { 1, 1 }, hand.Passes);
+        Assert.Equal(1f, a.GetIKPositionWeight(AvatarIKGoal.RightHand));
+        Assert.Equal(target.Transform.Position, a.GetIKPosition(AvatarIKGoal.RightHand));
+        Assert.Equal(0f, a.GetIKPositionWeight(AvatarIKGoal.LeftHand));
+    }
 }

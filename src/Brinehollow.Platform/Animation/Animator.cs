@@ -1,4 +1,14 @@
+using System.Numerics;
+
 namespace Brinehollow.Platform;
+
+public enum AvatarIKGoal { LeftHand, RightHand, LeftFoot, RightFoot }
+
+/// <summary>Components on an animator's object that place hands and gaze on each IK pass.</summary>
+public interface IAnimatorIKHandler
+{
+    void OnAnimatorIK(int layerIndex);
+}
 
 /// <summary>Where one layer of an animator is: a state and how far through it.</summary>
 public readonly struct AnimatorStateInfo
@@ -46,6 +56,9 @@ public sealed class Animator : Component
     private LayerRun[] _layers = Array.Empty<LayerRun>();
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly (Vector3 Pos, float PosWeight, Quaternion Rot, float RotWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
+    private Vector3 _lookAt;
+    private float _lookWeight;
 
     /// <summary>Playback rate of every layer.</summary>
     public float Speed { get; set; } = 1f;
@@ -198,6 +211,29 @@ public sealed class Animator : Component
         return false;
     }
 
+    // ---------------- inverse kinematics goals (kept for the renderer) ----------------
+
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => _ik[(int)goal].Pos = position;
+    public Vector3 GetIKPosition(AvatarIKGoal goal) => _ik[(int)goal].Pos;
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => _ik[(int)goal].PosWeight = Math.Clamp(weight, 0f, 1f);
+    public float GetIKPositionWeight(AvatarIKGoal goal) => _ik[(int)goal].PosWeight;
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => _ik[(int)goal].Rot = rotation;
+    public Quaternion GetIKRotation(AvatarIKGoal goal) => _ik[(int)goal].Rot;
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => _ik[(int)goal].RotWeight = Math.Clamp(weight, 0f, 1f);
+    public float GetIKRotationWeight(AvatarIKGoal goal) => _ik[(int)goal].RotWeight;
+    public void SetLookAtPosition(Vector3 position) => _lookAt = position;
+    public Vector3 LookAtPosition => _lookAt;
+    public void SetLookAtWeight(float weight) => _lookWeight = Math.Clamp(weight, 0f, 1f);
+    public float LookAtWeight => _lookWeight;
+
+    private void RunIK(int layer)
+    {
+        var comps = GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IAnimatorIKHandler h && comps[i].IsActiveAndEnabled)
+                World.Guard(comps[i], "OnAnimatorIK", () => h.OnAnimatorIK(layer));
+    }
+
     // ---------------- stepping ----------------
 
     /// <summary>Moves every layer on by <paramref name="deltaSeconds"/> (before <see cref="Speed"/>).</summary>
@@ -206,6 +242,7 @@ public sealed class Animator : Component
         if (deltaSeconds <= 0f) return;
         float dt = deltaSeconds * Speed;
         for (int i = 0; i < _layers.Length; i++) AdvanceLayer(i, _layers[i], dt);
+        for (int i = 0; i < _layers.Length; i++) if (_layers[i].Def.IKPass) RunIK(i);
     }
 
     private void AdvanceLayer(int index, LayerRun run, float dt)

@@ -85,6 +85,8 @@ public sealed class AnimatorLayer
 
     public string Name { get; }
     public float DefaultWeight { get; set; }
+    /// <summary>When set, the animator asks its object's <see cref="IAnimatorIKHandler"/>s for hand and look goals after stepping this layer.</summary>
+    public bool IKPass { get; set; }
     /// <summary>State entered at start; the first one added unless set.</summary>
     public string? DefaultState { get; set; }
     public IReadOnlyList<AnimatorState> States => _order;
