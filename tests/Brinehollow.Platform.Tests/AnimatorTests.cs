@@ -263,4 +263,19 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(target.Transform.Position, a.GetIKPosition(AvatarIKGoal.RightHand));
         Assert.Equal(0f, a.GetIKPositionWeight(AvatarIKGoal.LeftHand));
     }
+
+    [Fact]
+    public void A_copied_rig_runs_its_own_states()
+    {
+        var a = Make();
+        a.Play("tree_Collect");
+        a.SetBool("IsRun", true);
+        var copy = GameObject.Instantiate(a.GameObject).GetComponent<Animator>()!;
+        Assert.Equal("Idle", Current(copy));
+        Assert.False(copy.GetBool("IsRun"));
+        copy.Play("Laydown-Sleep");
+        _host.StepFrames(2);
+        Assert.Equal("tree_Collect", Current(a));
+        Assert.Equal("Laydown-Sleep", Current(copy));
+    }
 }

@@ -180,4 +180,17 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0f, s.Time);
         Assert.True(s.IsPlaying);
     }
+
+    [Fact]
+    public void A_copied_source_starts_silent_and_plays_apart_from_its_template()
+    {
+        var s = Source(Clip("music", 5f));
+        s.Play();
+        var copy = GameObject.Instantiate(s.GameObject).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        copy.Play();
+        s.Stop();
+        Assert.True(copy.IsPlaying);
+        Assert.False(s.IsPlaying);
+    }
 }

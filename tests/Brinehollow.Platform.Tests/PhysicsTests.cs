@@ -600,4 +600,27 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(-1.5f, walker.SeenLate[^1].Z, 3);
         _ = wall;
     }
+
+    [Fact]
+    public void Copies_of_a_template_collide_on_their_own()
+    {
+        var template = new GameObject("arrow");
+        template.AddComponent(new Rigidbody { UseGravity = false });
+        var child = new GameObject("tip", template.Transform);
+        child.AddComponent(new SphereCollider { Radius = 0.5f });
+        var copy = GameObject.Instantiate(template, new Vector3(50, 0, 0), Quaternion.Identity);
+
+        Assert.True(Physics.Raycast(new Vector3(50, 0, -5), Vector3.UnitZ, out var h, 10f));
+        Assert.Same(copy.Transform.Find("tip")!.GameObject, h.GameObject);
+        Assert.Same(copy.GetComponent<Rigidbody>(), h.Rigidbody);
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out h, 10f));
+        Assert.Same(template.GetComponent<Rigidbody>(), h.Rigidbody);
+
+        copy.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 10);
+        _host.StepFrames(5);
+        Assert.Equal(0f, template.Transform.Position.Z, 4);
+        Assert.True(copy.Transform.Position.Z > 0.5f);
+        GameObject.Destroy(copy);
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f));
+    }
 }

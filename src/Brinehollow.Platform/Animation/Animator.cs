@@ -54,9 +54,9 @@ public sealed class Animator : Component
 
     private AnimatorController? _controller;
     private LayerRun[] _layers = Array.Empty<LayerRun>();
-    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly (Vector3 Pos, float PosWeight, Quaternion Rot, float RotWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
+    private Dictionary<string, float> _values = new(StringComparer.Ordinal);
+    private HashSet<string> _warned = new(StringComparer.Ordinal);
+    private (Vector3 Pos, float PosWeight, Quaternion Rot, float RotWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
     private Vector3 _lookAt;
     private float _lookWeight;
 
@@ -95,6 +95,16 @@ public sealed class Animator : Component
             Weight = l.DefaultWeight,
             Current = l.DefaultState != null ? l.GetState(l.DefaultState) : null,
         }).ToArray();
+    }
+
+    internal override void ResetEngineState()
+    {
+        // A copy starts the rig afresh rather than sharing the template's running layers.
+        _values = new Dictionary<string, float>(StringComparer.Ordinal);
+        _warned = new HashSet<string>(StringComparer.Ordinal);
+        _ik = new (Vector3, float, Quaternion, float)[4];
+        StateEnded = null;
+        Rebuild();
     }
 
     protected override void OnEnable() => AnimatorSystem.For(World).Add(this);

@@ -10,7 +10,7 @@ public sealed class AudioSource : Component
 {
     private float _volume = 1f;
     internal AudioVoice? Main;
-    internal readonly List<AudioVoice> OneShots = new();
+    internal List<AudioVoice> OneShots = new();
     internal float? DelayLeft;
 
     public AudioClip? Clip { get; set; }
@@ -72,6 +72,13 @@ public sealed class AudioSource : Component
         DelayLeft = null;
         if (GameObjectOrNull == null) return;
         Mixer?.StopAll(this);
+    }
+
+    internal override void ResetEngineState()
+    {
+        Main = null;
+        OneShots = new List<AudioVoice>();
+        DelayLeft = null;
     }
 
     protected override void OnEnable()

@@ -54,6 +54,18 @@ public abstract class Collider : Component
 
     internal abstract Shape BuildShape();
 
+    internal override void ResetEngineState()
+    {
+        Registered = null;
+        Body = null;
+        BodyParentSeen = null;
+        Uid = 0;
+        Stamp = 0;
+        Dirty = InLarge = InGrid = false;
+        _onMoved = null;
+        _shapeVersion = int.MinValue;
+    }
+
     internal virtual bool IsTerrain => false;
 
     protected void ShapeChanged()

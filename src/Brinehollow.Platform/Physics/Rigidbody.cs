@@ -38,7 +38,7 @@ public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
 
-    internal readonly List<Collider> Colliders = new();
+    internal List<Collider> Colliders = new();
     internal PhysicsWorld? Registered;
     internal int Uid;
     internal Vector3 PendingAccel, PendingDeltaV, PendingAngAccel, PendingAngDeltaV;
@@ -109,6 +109,15 @@ public sealed class Rigidbody : Component
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) v.Y = 0;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) v.Z = 0;
         return v;
+    }
+
+    internal override void ResetEngineState()
+    {
+        Colliders = new List<Collider>();
+        Registered = null;
+        Uid = 0;
+        Contacts = 0;
+        VersionAfterStep = -1;
     }
 
     protected override void OnEnable() => PhysicsWorld.For(World).AddBody(this);
