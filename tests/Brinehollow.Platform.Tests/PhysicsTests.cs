@@ -623,4 +623,20 @@ public sealed class PhysicsTests : IDisposable
         GameObject.Destroy(copy);
         Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f));
     }
+
+    [Theory]
+    [InlineData(1f / 45f, 50)]
+    [InlineData(1f / 30f, 50)]
+    [InlineData(0.5f, 16)]      // two long frames: at most 8 steps each, the rest is dropped
+    public void Physics_steps_at_its_fixed_rate_whatever_the_frame_rate(float frame, int expectedSteps)
+    {
+        var physics = PhysicsWorld.For(_host.World);
+        int steps = 0;
+        float time = 0f;
+        physics.Stepped += dt => { steps++; time += dt; };
+        var frames = (int)MathF.Round(1f / frame);
+        for (int i = 0; i < frames; i++) _host.StepFrame(frame);
+        Assert.InRange(steps, expectedSteps - 1, expectedSteps);
+        Assert.Equal(steps * 0.02f, time, 4);
+    }
 }

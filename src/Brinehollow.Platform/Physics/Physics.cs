@@ -15,6 +15,8 @@ public static class Physics
     private static PhysicsWorld W => PhysicsWorld.For(Engine.World);
 
     public static Vector3 Gravity { get => W.Gravity; set => W.Gravity = value; }
+    /// <summary>Seconds per physics step.</summary>
+    public static float FixedDeltaTime { get => W.FixedDeltaTime; set => W.FixedDeltaTime = value; }
     public static bool QueriesHitTriggers { get => W.QueriesHitTriggers; set => W.QueriesHitTriggers = value; }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,

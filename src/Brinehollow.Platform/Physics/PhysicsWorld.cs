@@ -55,6 +55,9 @@ public sealed class PhysicsWorld : IFrameSystem
     public float Friction { get; set; } = 0.6f;
     public bool QueriesHitTriggers { get; set; }
 
+    /// <summary>Raised after each fixed step with its length, for code that counts in physics time.</summary>
+    public event Action<float>? Stepped;
+
     public int ColliderCount { get; private set; }
     public int BodyCount => _bodies.Count;
 
@@ -575,6 +578,11 @@ public sealed class PhysicsWorld : IFrameSystem
         DetectPairs();
         foreach (var b in _bodies) b.VersionAfterStep = b.Transform.Version;
         Dispatch();
+        if (Stepped != null)
+        {
+            try { Stepped(dt); }
+            catch (Exception e) { Log.Error($"Physics step listener failed: {e}"); }
+        }
     }
 
     private void Integrate(float dt)
