@@ -17,6 +17,7 @@ public static class Program
         ["core"] = CoreBench.Run,
         ["store"] = StoreBench.Run,
         ["save"] = SaveBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static void Register(string name, Action run) => Benches[name] = run;
