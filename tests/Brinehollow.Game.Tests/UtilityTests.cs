@@ -1,4 +1,5 @@
 using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
 
 namespace Brinehollow.Game.Tests;
 
@@ -34,35 +35,47 @@ public class UtilityTests : GameTest
     public void Gem_counter_groups_digits_by_three(int gems, string expected) =>
         Assert.Equal(expected, Utility.SetComma(gems));
 
-    private sealed class Switch : Component
+    private sealed class CountingButton : Button
     {
         public int Enables, Disables;
-        protected override void OnEnable() => Enables++;
-        protected override void OnDisable() => Disables++;
+        protected override void OnEnable() { base.OnEnable(); Enables++; }
+        protected override void OnDisable() { base.OnDisable(); Disables++; }
     }
 
     [Theory]
-    [InlineData(true, false, 1)]  // on -> off: collider off, button restarted once
+    [InlineData(true, false, 1)]  // on -> off: touch area off, button restarted once
     [InlineData(false, false, 0)] // already off: nothing
     [InlineData(false, true, 1)]  // off -> on
     [InlineData(true, true, 0)]   // already on: nothing
-    public void Button_lock_switches_the_collider_and_restarts_the_button_only_on_a_change(bool colliderOn, bool turnOn, int restarts)
+    public void Button_lock_switches_the_touch_area_and_restarts_the_button_only_on_a_change(bool areaOn, bool turnOn, int restarts)
     {
         var go = new GameObject("Button");
-        var collider = go.AddComponent<Switch>();
-        var button = go.AddComponent<Switch>();
-        collider.Enabled = colliderOn;
+        go.AddComponent<Widget>();
+        var area = go.AddComponent<UiHitArea>();
+        var button = go.AddComponent<CountingButton>();
+        area.Enabled = areaOn;
         button.Enables = button.Disables = 0;
-        Utility.ButtonParts = g => g == go ? (collider, button) : (null, null);
-        try
-        {
-            if (turnOn) Utility.ButtonEnable(go); else Utility.ButtonDisable(go);
-        }
-        finally { Utility.ButtonParts = _ => (null, null); }
-        Assert.Equal(turnOn, collider.Enabled);
+        if (turnOn) Utility.ButtonEnable(go); else Utility.ButtonDisable(go);
+        Assert.Equal(turnOn, area.Enabled);
         Assert.Equal(restarts, button.Disables);
         Assert.Equal(restarts, button.Enables);
         Assert.True(button.Enabled);
+    }
+
+    [Fact]
+    public void A_locked_button_lets_presses_pass_through()
+    {
+        var go = new GameObject("Button");
+        var w = go.AddComponent<Widget>();
+        w.Width = w.Height = 100;
+        go.AddComponent<UiHitArea>();
+        go.AddComponent<Button>();
+        var canvas = UiCanvas.Of(Engine.World);
+        Assert.Same(w, canvas.HitTest(System.Numerics.Vector2.Zero));
+        Utility.ButtonDisable(go);
+        Assert.Null(canvas.HitTest(System.Numerics.Vector2.Zero));
+        Utility.ButtonEnable(go);
+        Assert.Same(w, canvas.HitTest(System.Numerics.Vector2.Zero));
     }
 
     [Fact]
@@ -80,6 +93,9 @@ public class UtilityTests : GameTest
         Assert.Equal(57, fps.fps);
         Assert.Equal(0, fps.flameCnt);
         Assert.Equal("FPS:57", fps.Text);
+        var label = Assert.Single(UiCanvas.Of(Engine.World).Overlay);
+        Assert.Equal("FPS:57", label.Text);
+        Assert.Equal(Color.White, label.Color);
     }
 
     [Theory]

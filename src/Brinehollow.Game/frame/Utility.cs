@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
 
 namespace Brinehollow.Game;
 
@@ -12,11 +13,9 @@ public static class Utility
     /// <summary>Decimal digits grouped by three with commas: 1234567 gives "1,234,567".</summary>
     public static string SetComma(int num) => num.ToString("#,0", CultureInfo.InvariantCulture);
 
-    /// <summary>
-    /// Finds the touch collider and the button component on a button's object. The widget
-    /// toolkit installs its own look-up; without one a button object has neither.
-    /// </summary>
-    public static Func<GameObject, (Component? Collider, Component? Button)> ButtonParts { get; set; } = _ => (null, null);
+    /// <summary>The touch area and the button component on a button's object.</summary>
+    internal static (Component? Collider, Component? Button) ButtonParts(GameObject go) =>
+        (go.GetComponent<UiHitArea>(), go.GetComponent<Button>());
 
     /// <summary>Stops touches reaching the button; a button already off is left alone.</summary>
     public static void ButtonDisable(GameObject ToButton)
@@ -81,6 +80,9 @@ public class FpsDisplay : Component
             flameCnt = 0;
             startTime = Clock.Time;
         }
+        var canvas = UiCanvas.Of(World);
+        var (x, y, w, h, size) = Layout(canvas.ScreenWidth, canvas.ScreenHeight);
+        canvas.DrawOverlayText(Text, x, y, w, h, size, Color.White);
     }
 
     public string Text => string.Format(CultureInfo.InvariantCulture, "FPS:{0}", fps);

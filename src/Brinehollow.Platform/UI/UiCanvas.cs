@@ -214,6 +214,8 @@ public sealed class UiCanvas : IFrameSystem
 
     private static bool IsPointerTarget(Widget w)
     {
+        var area = w.GameObject.GetComponent<UiHitArea>();
+        if (area != null && !area.Enabled) return false;
         if (w.BlocksPointer) return true;
         foreach (var c in w.GameObject.Components)
             if (c is IPointerTarget && c.Enabled && !c.IsDestroyed) return true;
