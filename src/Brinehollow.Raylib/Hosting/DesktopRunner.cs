@@ -51,10 +51,28 @@ public static class DesktopRunner
         Log.Info($"Window open: {GetScreenWidth()}x{GetScreenHeight()}, {fps} fps target");
 
         if (o.ScreenshotDir != null) Directory.CreateDirectory(o.ScreenshotDir);
-        using var chain = FontChain.LoadSystem();
-        using var text = new TextDrawer(chain);
+        var chain = FontChain.LoadSystem();
+        var text = new TextDrawer(chain);
         text.Prepare(o.Texts.Concat(RenderRegistry.Of(world).Labels.Select(l => l.Text)));
-        using var renderer = new SceneRenderer();
+        var renderer = new SceneRenderer();
+        try
+        {
+            Loop(host, o, fps, text, renderer);
+        }
+        finally
+        {
+            // GPU objects go before the window: freeing them after its context is gone crashes.
+            renderer.Dispose();
+            text.Dispose();
+            chain.Dispose();
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Loop(GameHost host, DesktopRunOptions o, int fps, TextDrawer text, SceneRenderer renderer)
+    {
+        var world = host.World;
         var stats = new FrameStats();
         var shots = new Queue<(float At, string Name)>(o.Plan.Shots);
         var quitAt = MinOf(o.QuitAfterSeconds, o.Plan.QuitAt);
@@ -92,10 +110,8 @@ public static class DesktopRunner
             last = t;
             if (finishing) { world.RequestQuit(); break; }
         }
-        CloseWindow();
         if (o.ScreenshotDir != null) Log.Info($"{taken} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
         if (o.Stats) Console.WriteLine(stats.ToString());
-        return 0;
     }
 
     private static float? MinOf(float? a, float? b) => a.HasValue && b.HasValue ? MathF.Min(a.Value, b.Value) : a ?? b;

@@ -89,7 +89,7 @@ public sealed class LoadedFont : IDisposable
             {
                 fixed (byte* p = data)
                 {
-                    if (data.Length < 12) { offset = -1; }
+                    if (data.Length < 16) { offset = -1; }
                     else
                     {
                         var faces = StbTrueType.stbtt_GetNumberOfFonts(p);
@@ -97,7 +97,14 @@ public sealed class LoadedFont : IDisposable
                     }
                 }
             }
-            var info = offset >= 0 ? StbTrueType.CreateFont(data, offset) : null;
+            // The reader trusts the file's table offsets; check them first so a cut or damaged file can't send it past the end.
+            var problem = offset < 0 ? "no such face" : TableProblem(data, offset);
+            if (problem != null)
+            {
+                Log.Warning($"Font '{source.Path}' (face {source.Index}) is not a font this game can read: {problem}.");
+                return null;
+            }
+            var info = StbTrueType.CreateFont(data, offset);
             if (info == null)
             {
                 Log.Warning($"Font '{source.Path}' (face {source.Index}) is not a font this game can read.");
@@ -105,18 +112,35 @@ public sealed class LoadedFont : IDisposable
             }
             return new LoadedFont(source, data, info);
         }
-        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or InvalidOperationException or NullReferenceException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // A damaged table can send the reader past the end of the data.
+            // The reader throws plain exceptions for missing tables, and a damaged table can send it past the end of the data.
             Log.Warning($"Font '{source.Path}' is damaged: {e.Message}");
             return null;
         }
     }
 
+    /// <summary>Why the table directory of the face at <paramref name="offset"/> doesn't fit in the data, or null.</summary>
+    internal static string? TableProblem(byte[] data, int offset)
+    {
+        static uint U32(byte[] d, long at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+        if ((long)offset + 12 > data.Length) return "the file ends inside its header";
+        var tables = data[offset + 4] << 8 | data[offset + 5];
+        if (tables == 0) return "it has no tables";
+        if ((long)offset + 12 + 16L * tables > data.Length) return "the file ends inside its table list";
+        for (int i = 0; i < tables; i++)
+        {
+            long rec = offset + 12 + 16L * i;
+            long start = U32(data, rec + 8), length = U32(data, rec + 12);
+            if (start + length > data.Length) return "a table lies past the end of the file";
+        }
+        return null;
+    }
+
     public bool Has(int codepoint)
     {
         try { return StbTrueType.stbtt_FindGlyphIndex(Info, codepoint) != 0; }
-        catch (IndexOutOfRangeException) { return false; }
+        catch (Exception e) when (e is not OutOfMemoryException) { return false; }
     }
 
     public void Dispose() => Info.Dispose();
