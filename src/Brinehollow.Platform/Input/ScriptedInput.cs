@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Brinehollow.Platform;
+
+/*
+ Input script: one command per line, each starting with its time in seconds since the
+ script began (unscaled, non-decreasing). Blank lines and lines starting with # are skipped.
+ Positions are screen pixels, origin top-left; numbers use '.' as the decimal mark.
+
+   1.5 key down W              hold a key (names of the Key list, any case)
+   3.0 key up W                let it go
+   2.2 key tap Escape          down for one frame
+   0.5 mouse move 640 360      move the pointer
+   0.6 mouse down left         press a button (left, right, middle; left when omitted)
+   0.7 mouse up left
+   2.0 tap 640 360             touch for one frame at a point
+   3.0 drag 100 600 300 600 0.5   touch at the first point, slide to the second over 0.5 s, lift
+   1.0 touch down 1 100 200    finger 1 down
+   1.1 touch move 1 120 200
+   1.2 touch up 1
+   4.0 screenshot name         asks the host for a picture (name: letters, digits, '-', '_')
+
+ A malformed line is refused with its line number.
+*/
+
+/// <summary>A line of an input script that could not be read.</summary>
+public sealed class InputScriptException : FormatException
+{
+    public InputScriptException(int line, string message) : base($"line {line}: {message}") => Line = line;
+    public int Line { get; }
+}
+
+/// <summary>One timed command of an input script.</summary>
+public abstract record InputCommand(double Time, int Line);
+public sealed record KeyCommand(double Time, int Line, Key Key, bool Down, bool Tap) : InputCommand(Time, Line);
+public sealed record MouseMoveCommand(double Time, int Line, Vector2 Position) : InputCommand(Time, Line);
+public sealed record MouseButtonCommand(double Time, int Line, MouseButton Button, bool Down) : InputCommand(Time, Line);
+public sealed record TapCommand(double Time, int Line, Vector2 Position) : InputCommand(Time, Line);
+public sealed record DragCommand(double Time, int Line, Vector2 From, Vector2 To, double Duration) : InputCommand(Time, Line);
+public sealed record TouchCommand(double Time, int Line, int Finger, TouchPhase Phase, Vector2 Position) : InputCommand(Time, Line);
+public sealed record ScreenshotCommand(double Time, int Line, string Name) : InputCommand(Time, Line);
+
+public static class InputScript
+{
+    public static IReadOnlyList<InputCommand> Parse(string text)
+    {
+        var list = new List<InputCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        double last = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var n = i + 1;
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var time = Num(w[0], n, "time");
+            if (time < 0) throw new InputScriptException(n, "time must not be negative");
+            if (time < last) throw new InputScriptException(n, $"time {w[0]} is earlier than the line before");
+            last = time;
+            if (w.Length < 2) throw new InputScriptException(n, "missing command");
+            list.Add(ParseCommand(w, time, n));
+        }
+        return list;
+    }
+
+    private static InputCommand ParseCommand(string[] w, double t, int n)
+    {
+        switch (w[1].ToLowerInvariant())
+        {
+            case "key":
+                Expect(w, 4, n, "key down|up|tap NAME");
+                var key = KeyName(w[3], n);
+                return w[2].ToLowerInvariant() switch
+                {
+                    "down" => new KeyCommand(t, n, key, true, false),
+                    "up" => new KeyCommand(t, n, key, false, false),
+                    "tap" => new KeyCommand(t, n, key, true, true),
+                    _ => throw new InputScriptException(n, $"unknown key action '{w[2]}'"),
+                };
+            case "mouse":
+                if (w.Length < 3) throw new InputScriptException(n, "expected mouse move X Y | down [BUTTON] | up [BUTTON]");
+                switch (w[2].ToLowerInvariant())
+                {
+                    case "move":
+                        Expect(w, 5, n, "mouse move X Y");
+                        return new MouseMoveCommand(t, n, Point(w, 3, n));
+                    case "down":
+                    case "up":
+                        if (w.Length > 4) throw new InputScriptException(n, "too many words");
+                        var b = w.Length == 4 ? Button(w[3], n) : MouseButton.Left;
+                        return new MouseButtonCommand(t, n, b, w[2].Equals("down", StringComparison.OrdinalIgnoreCase));
+                    default: throw new InputScriptException(n, $"unknown mouse action '{w[2]}'");
+                }
+            case "tap":
+                Expect(w, 4, n, "tap X Y");
+                return new TapCommand(t, n, Point(w, 2, n));
+            case "drag":
+                Expect(w, 7, n, "drag X1 Y1 X2 Y2 SECONDS");
+                var d = Num(w[6], n, "duration");
+                if (d < 0) throw new InputScriptException(n, "duration must not be negative");
+                return new DragCommand(t, n, Point(w, 2, n), Point(w, 4, n), d);
+            case "touch":
+                if (w.Length < 4) throw new InputScriptException(n, "expected touch down|move ID X Y | up ID");
+                var id = Finger(w[3], n);
+                switch (w[2].ToLowerInvariant())
+                {
+                    case "down": Expect(w, 6, n, "touch down ID X Y"); return new TouchCommand(t, n, id, TouchPhase.Began, Point(w, 4, n));
+                    case "move": Expect(w, 6, n, "touch move ID X Y"); return new TouchCommand(t, n, id, TouchPhase.Moved, Point(w, 4, n));
+                    case "up": Expect(w, 4, n, "touch up ID"); return new TouchCommand(t, n, id, TouchPhase.Ended, Vector2.Zero);
+                    default: throw new InputScriptException(n, $"unknown touch action '{w[2]}'");
+                }
+            case "screenshot":
+                Expect(w, 3, n, "screenshot NAME");
+                // The name becomes a file name: nothing that could climb out of the pictures folder.
+                if (w[2].Length > 64 || !w[2].All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_'))
+                    throw new InputScriptException(n, $"screenshot name '{w[2]}' may only hold letters, digits, '-' and '_'");
+                return new ScreenshotCommand(t, n, w[2]);
+            default:
+                throw new InputScriptException(n, $"unknown command '{w[1]}'");
+        }
+    }
+
+    private static void Expect(string[] w, int count, int n, string form)
+    {
+        if (w.Length != count) throw new InputScriptException(n, $"expected {form}");
+    }
+
+    private static double Num(string s, int n, string what)
+    {
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
+            throw new InputScriptException(n, $"{what} '{s}' is not a number");
+        return v;
+    }
+
+    private static Vector2 Point(string[] w, int at, int n) => new((float)Num(w[at], n, "x"), (float)Num(w[at + 1], n, "y"));
+
+    private static Key KeyName(string s, int n)
+    {
+        if (Enum.TryParse<Key>(s, true, out var k) && k != Key.None && Enum.IsDefined(k) && !char.IsDigit(s[0])) return k;
+        throw new InputScriptException(n, $"unknown key '{s}'");
+    }
+
+    private static MouseButton Button(string s, int n) => s.ToLowerInvariant() switch
+    {
+        "left" => MouseButton.Left,
+        "right" => MouseButton.Right,
+        "middle" => MouseButton.Middle,
+        _ => throw new InputScriptException(n, $"unknown mouse button '{s}'"),
+    };
+
+    private static int Finger(string s, int n)
+    {
+        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id >= 1) return id;
+        throw new InputScriptException(n, $"finger id '{s}' must be a whole number from 1");
+    }
+}
+
+/// <summary>
+/// Plays an input script against the frame clock. Taps and drags use finger
+/// <see cref="ScriptFinger"/>; a screenshot command is queued for the host to take.
+/// </summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    public const int ScriptFinger = 99;
+
+    private readonly IReadOnlyList<InputCommand> _commands;
+    private readonly HashSet<Key> _keys = new();
+    private readonly List<Key> _tapKeys = new();
+    private readonly bool[] _buttons = new bool[3];
+    private readonly Dictionary<int, Vector2> _fingers = new();
+    private readonly Queue<string> _screenshots = new();
+    private Vector2 _mouse;
+    private double? _start;
+    private int _next;
+    private bool _tapUp;
+    private DragCommand? _drag;
+    private bool _dragStarted;
+
+    public ScriptedInputSource(IReadOnlyList<InputCommand> commands) => _commands = commands;
+    public static ScriptedInputSource FromText(string text) => new(InputScript.Parse(text));
+    public static ScriptedInputSource FromFile(string path) => FromText(File.ReadAllText(path));
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    /// <summary>Every command has run and no drag is under way.</summary>
+    public bool Finished => _next >= _commands.Count && _drag == null && !_tapUp && _tapKeys.Count == 0;
+    /// <summary>Raised when a screenshot command comes due (the name is also queued).</summary>
+    public event Action<string>? ScreenshotRequested;
+    public bool TryTakeScreenshotRequest(out string name) => _screenshots.TryDequeue(out name!);
+
+    public void Poll(RawInput raw, double time)
+    {
+        _start ??= time;
+        var t = time - _start.Value;
+
+        // Things that last one frame end now.
+        foreach (var k in _tapKeys) _keys.Remove(k);
+        _tapKeys.Clear();
+        if (_tapUp) { _fingers.Remove(ScriptFinger); _tapUp = false; }
+
+        if (_drag != null) AdvanceDrag(t);
+        while (_next < _commands.Count && _commands[_next].Time <= t + 1e-9)
+        {
+            Run(_commands[_next++], t);
+            if (_drag != null) AdvanceDrag(t);
+        }
+
+        raw.KeysHeld.Clear();
+        raw.KeysHeld.UnionWith(_keys);
+        raw.MousePosition = _mouse;
+        for (int i = 0; i < 3; i++) raw.MouseButtons[i] = _buttons[i];
+        raw.Fingers.Clear();
+        foreach (var kv in _fingers) raw.Fingers[kv.Key] = kv.Value;
+        raw.ScreenWidth = ScreenWidth;
+        raw.ScreenHeight = ScreenHeight;
+    }
+
+    private void Run(InputCommand c, double now)
+    {
+        switch (c)
+        {
+            case KeyCommand k:
+                if (!k.Down) _keys.Remove(k.Key);
+                else { _keys.Add(k.Key); if (k.Tap) _tapKeys.Add(k.Key); }
+                break;
+            case MouseMoveCommand m: _mouse = m.Position; break;
+            case MouseButtonCommand b: _buttons[(int)b.Button] = b.Down; break;
+            case TapCommand tap: _fingers[ScriptFinger] = tap.Position; _tapUp = true; break;
+            case DragCommand d: _drag = d; _fingers[ScriptFinger] = d.From; _dragStarted = false; break;
+            case TouchCommand tc:
+                if (tc.Phase == TouchPhase.Ended) _fingers.Remove(tc.Finger);
+                else if (tc.Phase == TouchPhase.Began || _fingers.ContainsKey(tc.Finger)) _fingers[tc.Finger] = tc.Position;
+                break;
+            case ScreenshotCommand s:
+                _screenshots.Enqueue(s.Name);
+                ScreenshotRequested?.Invoke(s.Name);
+                break;
+        }
+    }
+
+    private void AdvanceDrag(double t)
+    {
+        var d = _drag!;
+        // The first frame only puts the finger down, so the press lands where the drag starts.
+        if (!_dragStarted) { _dragStarted = true; _fingers[ScriptFinger] = d.From; return; }
+        var f = d.Duration <= 0 ? 1.0 : Math.Clamp((t - d.Time) / d.Duration, 0, 1);
+        if (f >= 1.0 && _fingers.TryGetValue(ScriptFinger, out var at) && at == d.To)
+        {
+            _fingers.Remove(ScriptFinger);
+            _drag = null;
+            return;
+        }
+        _fingers[ScriptFinger] = Vector2.Lerp(d.From, d.To, (float)f);
+    }
+}

@@ -1,0 +1,345 @@
+using System.Numerics;
+
+namespace Brinehollow.Platform.UI;
+
+/// <summary>
+/// The UI's virtual canvas: 720 units high, as wide as the window's shape makes it (1280 at
+/// 16:9), origin at the centre, +X right, +Y up. The HUD's layout (panels sliding between
+/// x 1000 and 422, counters dropping from y 80 to 8 under the top edge) is written for it.
+/// Each frame, right after input, it hands presses to the topmost widget and claims those
+/// fingers so the 3D world does not see them.
+/// </summary>
+public sealed class UiCanvas : IFrameSystem
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    private readonly HashSet<Widget> _widgets = new();
+    private readonly Dictionary<int, Capture> _captures = new();
+    private readonly List<OverlayText> _overlay = new();
+    private readonly List<SpriteAtlas> _atlases = new();
+
+    private UiCanvas() { }
+
+    public FramePhase Phase => FramePhase.BeginFrame;
+    public int Order => -50;
+
+    public float Width { get; private set; } = ReferenceWidth;
+    public float Height => ReferenceHeight;
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale { get; private set; } = 1f;
+    public int ScreenWidth { get; private set; } = (int)ReferenceWidth;
+    public int ScreenHeight { get; private set; } = (int)ReferenceHeight;
+    public UiRect Rect => new(-Width / 2, -Height / 2, Width, Height);
+    /// <summary>Movement (canvas units) a press may make and still count as a click.</summary>
+    public float DragDeadZone { get; set; } = 8f;
+    public ITextMeasurer TextMeasurer { get; set; } = new FixedWidthTextMeasurer();
+    public IReadOnlyList<SpriteAtlas> Atlases => _atlases;
+    public IReadOnlyList<OverlayText> Overlay => _overlay;
+    /// <summary>The object being dragged; drawn above everything and left out of drop look-ups.</summary>
+    public Transform? Dragged { get; internal set; }
+    public bool IsDragging => Dragged != null;
+
+    public static UiCanvas Of(World world)
+    {
+        var c = world.GetService<UiCanvas>();
+        if (c != null) return c;
+        c = new UiCanvas();
+        world.SetService(c);
+        world.AddSystem(c);
+        InputState.Of(world);
+        return c;
+    }
+
+    public void AddAtlas(SpriteAtlas atlas) { if (!_atlases.Contains(atlas)) _atlases.Add(atlas); }
+
+    public Sprite? FindSprite(string name, SpriteAtlas? preferred = null)
+    {
+        var s = preferred?.Get(name);
+        if (s != null) return s;
+        foreach (var a in _atlases) { s = a.Get(name); if (s != null) return s; }
+        return null;
+    }
+
+    internal void Register(Widget w) => _widgets.Add(w);
+    internal void Unregister(Widget w) => _widgets.Remove(w);
+
+    /// <summary>Text drawn this frame only, in window pixels (frame-rate counters and the like).</summary>
+    public void DrawOverlayText(string text, float x, float y, float width, float height, float fontSize, Color color) =>
+        _overlay.Add(new OverlayText(text, x, y, width, height, fontSize, color));
+
+    // ---- coordinates ----
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        Scale = ScreenHeight / ReferenceHeight;
+        Width = ScreenWidth / Scale;
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 s) => new((s.X - ScreenWidth / 2f) / Scale, (ScreenHeight / 2f - s.Y) / Scale);
+    public Vector2 CanvasToScreen(Vector2 c) => new(c.X * Scale + ScreenWidth / 2f, ScreenHeight / 2f - c.Y * Scale);
+
+    /// <summary>Where a world point shows on the canvas through a camera (labels over things in the world).</summary>
+    public Vector2 WorldToCanvas(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>Local units of an object to canvas units: its transform and anchor, then its parents'.</summary>
+    public Matrix3x2 LocalToCanvas(Transform t)
+    {
+        var m = LocalMatrix(t);
+        return t.Parent == null ? m : m * LocalToCanvas(t.Parent);
+    }
+
+    private Matrix3x2 LocalMatrix(Transform t)
+    {
+        var s = t.LocalScale;
+        var x = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
+        var angle = MathF.Atan2(x.Y, x.X);
+        var p = new Vector2(t.LocalPosition.X, t.LocalPosition.Y) + AnchorOffset(t);
+        return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(p);
+    }
+
+    private Vector2 AnchorOffset(Transform t)
+    {
+        var w = t.GameObject.GetComponent<Widget>();
+        if (w == null || w.Anchor == UiAnchor.None) return Vector2.Zero;
+        // The parent widget's rectangle; a root, or a parent without a widget, uses the canvas.
+        var r = t.Parent?.GameObject.GetComponent<Widget>()?.LocalRect ?? Rect;
+        float ax = w.Anchor switch
+        {
+            UiAnchor.TopLeft or UiAnchor.Left or UiAnchor.BottomLeft => r.X,
+            UiAnchor.TopRight or UiAnchor.Right or UiAnchor.BottomRight => r.XMax,
+            _ => r.X + r.Width / 2,
+        };
+        float ay = w.Anchor switch
+        {
+            UiAnchor.TopLeft or UiAnchor.Top or UiAnchor.TopRight => r.YMax,
+            UiAnchor.BottomLeft or UiAnchor.Bottom or UiAnchor.BottomRight => r.Y,
+            _ => r.Y + r.Height / 2,
+        };
+        return new Vector2(ax, ay);
+    }
+
+    // ---- the tree in drawing order ----
+
+    /// <summary>A widget as it is drawn this frame.</summary>
+    public readonly record struct Node(Widget Widget, Matrix3x2 ToCanvas, float Alpha, UiRect? Clip);
+
+    /// <summary>Every shown widget, back to front: roots by depth, parents before children, siblings by depth.</summary>
+    public List<Node> Walk()
+    {
+        var nodes = new List<Node>();
+        _widgets.RemoveWhere(w => w.IsDestroyed);
+        if (Dragged != null && Dragged.GameObject.IsDestroyed) Dragged = null;
+        var roots = _widgets.Where(w => w.IsActiveAndEnabled).Select(w => w.Transform.Root).Distinct()
+            .OrderBy(r => r.GameObject.GetComponent<Widget>()?.Depth ?? 0).ThenBy(r => r.GameObject.Id).ToList();
+        var deferred = new List<(Transform T, Matrix3x2 Parent, float Alpha)>();
+        foreach (var r in roots) Visit(r, Matrix3x2.Identity, 1f, null, nodes, deferred);
+        // What is being dragged floats over everything and leaves any clipping behind.
+        foreach (var (t, parent, alpha) in deferred) Visit(t, parent, alpha, null, nodes, null);
+        return nodes;
+    }
+
+    private void Visit(Transform t, Matrix3x2 parent, float alpha, UiRect? clip, List<Node> nodes, List<(Transform, Matrix3x2, float)>? deferred)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        if (deferred != null && t == Dragged) { deferred.Add((t, parent, alpha)); return; }
+        var m = LocalMatrix(t) * parent;
+        var w = t.GameObject.GetComponent<Widget>();
+        if (w != null && !w.IsActiveAndEnabled) w = null;
+        if (w != null)
+        {
+            alpha *= w.Alpha;
+            nodes.Add(new Node(w, m, alpha, clip));
+            if (w.ClipsChildren)
+            {
+                var own = w.LocalRect.Transformed(m);
+                clip = clip.HasValue ? clip.Value.Intersect(own) : own;
+            }
+        }
+        if (t.ChildCount == 0) return;
+        var children = t.Children.ToArray();
+        Array.Sort(children, (a, b) =>
+        {
+            var da = a.GameObject.GetComponent<Widget>()?.Depth ?? 0;
+            var db = b.GameObject.GetComponent<Widget>()?.Depth ?? 0;
+            return da != db ? da.CompareTo(db) : a.SiblingIndex.CompareTo(b.SiblingIndex);
+        });
+        foreach (var c in children) Visit(c, m, alpha, clip, nodes, deferred);
+    }
+
+    /// <summary>What the renderer draws this frame, back to front.</summary>
+    public List<UiDrawItem> BuildDrawList()
+    {
+        var items = new List<UiDrawItem>();
+        foreach (var n in Walk())
+        {
+            if (n.Alpha <= 0f) continue;
+            n.Widget.AddDrawItems(items, new UiDrawContext(n.ToCanvas, n.Alpha, n.Clip));
+        }
+        return items;
+    }
+
+    // ---- pointer ----
+
+    /// <summary>The topmost widget that takes presses at a canvas point, or null.</summary>
+    public Widget? HitTest(Vector2 canvasPoint, Transform? leaveOut = null)
+    {
+        var nodes = Walk();
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!IsPointerTarget(n.Widget)) continue;
+            if (leaveOut != null && IsWithin(n.Widget.Transform, leaveOut)) continue;
+            if (n.Clip.HasValue && !n.Clip.Value.Contains(canvasPoint)) continue;
+            if (!Matrix3x2.Invert(n.ToCanvas, out var inv)) continue;
+            if (n.Widget.LocalRect.Contains(Vector2.Transform(canvasPoint, inv))) return n.Widget;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a window point lies on a widget that takes presses (for hover checks of the 3D world).</summary>
+    public bool IsOverUi(Vector2 screenPoint) => HitTest(ScreenToCanvas(screenPoint)) != null;
+
+    private static bool IsWithin(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    private static bool IsPointerTarget(Widget w)
+    {
+        if (w.BlocksPointer) return true;
+        foreach (var c in w.GameObject.Components)
+            if (c is IPointerTarget && c.Enabled && !c.IsDestroyed) return true;
+        return false;
+    }
+
+    private sealed class Capture
+    {
+        public required Widget Target;
+        public required Vector2 PressPosition;
+        public Vector2 Last;
+        public IDragHandler? Drag;
+        public bool Dragging;
+        public bool LeftDeadZone;
+        public int PressFrame;
+    }
+
+    public void Tick(World world)
+    {
+        _overlay.Clear();
+        var input = InputState.Of(world);
+        SetScreenSize(input.ScreenWidth, input.ScreenHeight);
+        foreach (var t in input.Touches.ToArray()) HandleTouch(input, t, world.Clock.FrameCount);
+        // A finger that vanished without an end (source swapped) lets go of what it held.
+        foreach (var id in _captures.Keys.ToArray())
+            if (input.GetTouch(id) == null) { var c = _captures[id]; _captures.Remove(id); EndPress(id, c, c.Last, Vector2.Zero); }
+    }
+
+    private void HandleTouch(InputState input, Touch t, int frame)
+    {
+        var p = ScreenToCanvas(t.Position);
+        if (t.Phase == TouchPhase.Began)
+        {
+            var target = HitTest(p);
+            if (target == null) return;
+            input.ClaimForUi(t.FingerId);
+            var cap = new Capture { Target = target, PressPosition = p, Last = p, PressFrame = frame, Drag = FindDragHandler(target) };
+            _captures[t.FingerId] = cap;
+            var e = Event(t, p, cap, Vector2.Zero, null);
+            foreach (var h in Handlers<IPressHandler>(target)) Guard(() => h.OnPress(e, true));
+            return;
+        }
+        if (!_captures.TryGetValue(t.FingerId, out var c)) return;
+        var delta = p - c.Last;
+        c.Last = p;
+        if (t.Phase == TouchPhase.Ended)
+        {
+            _captures.Remove(t.FingerId);
+            EndPress(t.FingerId, c, p, delta, t.Position);
+            return;
+        }
+        if (!c.Dragging)
+        {
+            if (Vector2.Distance(p, c.PressPosition) > DragDeadZone) c.LeftDeadZone = true;
+            var d = c.Drag;
+            if (d != null && d.CanDrag && (c.LeftDeadZone || (d.DragStartsOnHold && frame > c.PressFrame)))
+            {
+                c.Dragging = true;
+                Guard(() => d.OnBeginDrag(Event(t, p, c, Vector2.Zero, null)));
+                // Catch up with the finger's travel through the dead zone.
+                delta = p - c.PressPosition;
+            }
+        }
+        if (c.Dragging)
+        {
+            if (delta != Vector2.Zero)
+            {
+                var e = Event(t, p, c, delta, HitTest(p, (c.Drag as Component)?.Transform));
+                Guard(() => c.Drag!.OnDrag(e));
+            }
+        }
+        else if (IsAlive(c.Target) && c.Target.ContainsCanvasPoint(p))
+        {
+            var e = Event(t, p, c, delta, c.Target);
+            foreach (var h in Handlers<IHoldHandler>(c.Target)) Guard(() => h.OnHold(e));
+        }
+    }
+
+    private void EndPress(int finger, Capture c, Vector2 p, Vector2 delta, Vector2? screen = null)
+    {
+        var t = new Touch(finger, screen ?? CanvasToScreen(p), Vector2.Zero, TouchPhase.Ended, true);
+        if (c.Dragging && c.Drag is Component dc && !dc.IsDestroyed)
+        {
+            var e = Event(t, p, c, delta, HitTest(p, dc.Transform));
+            Guard(() => c.Drag.OnEndDrag(e));
+        }
+        if (!IsAlive(c.Target)) return;
+        var up = Event(t, p, c, delta, c.Target);
+        foreach (var h in Handlers<IPressHandler>(c.Target)) Guard(() => h.OnPress(up, false));
+        if (!c.Dragging && !c.LeftDeadZone && c.Target.ContainsCanvasPoint(p))
+            foreach (var h in Handlers<IClickHandler>(c.Target)) Guard(() => h.OnClick(up));
+    }
+
+    private PointerEvent Event(Touch t, Vector2 p, Capture c, Vector2 delta, Widget? hovered) => new()
+    {
+        FingerId = t.FingerId,
+        Position = p,
+        ScreenPosition = t.Position,
+        PressPosition = c.PressPosition,
+        Delta = delta,
+        Target = c.Target,
+        Hovered = hovered,
+        Dragged = c.Dragging,
+    };
+
+    private static bool IsAlive(Widget w) => !w.IsDestroyed && w.GameObjectOrNull != null && w.GameObject.ActiveInHierarchy;
+
+    private static IDragHandler? FindDragHandler(Widget target)
+    {
+        for (var t = target.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is IDragHandler d && c.IsActiveAndEnabled) return d;
+        return null;
+    }
+
+    private static List<T> Handlers<T>(Widget w) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in w.GameObject.Components)
+            if (c is T h && c.IsActiveAndEnabled) list.Add(h);
+        return list;
+    }
+
+    private static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"UI handler failed: {e}"); }
+    }
+}
