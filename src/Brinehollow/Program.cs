@@ -18,20 +18,13 @@ public static class Program
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
-        var plan = new ScreenshotPlan();
+        ScriptedInputSource? script = null;
         if (options.ScriptFile != null)
         {
-            string[] lines;
-            try { lines = File.ReadAllLines(options.ScriptFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            try { script = ScriptedInputSource.FromFile(options.ScriptFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
             {
-                Console.Error.WriteLine($"script '{options.ScriptFile}' could not be read: {e.Message}");
-                return 2;
-            }
-            plan = ScreenshotPlan.Parse(lines, out var errors);
-            if (errors.Count > 0)
-            {
-                foreach (var e in errors) Console.Error.WriteLine($"{options.ScriptFile}: {e}");
+                Console.Error.WriteLine($"script '{options.ScriptFile}': {e.Message}");
                 return 2;
             }
         }
@@ -54,7 +47,8 @@ public static class Program
 
         if (options.Headless)
         {
-            var seconds = options.QuitAfterSeconds ?? plan.QuitAt ?? 10f;
+            if (script != null) InputState.Install(host.World, script);
+            var seconds = options.QuitAfterSeconds ?? 10f;
             var frames = (int)Math.Ceiling(seconds / host.FixedDelta);
             for (int i = 0; i < frames && !host.World.QuitRequested; i++) host.StepFrame();
             host.World.RequestQuit();
@@ -66,7 +60,7 @@ public static class Program
             Width = options.Width ?? 1280,
             Height = options.Height ?? 720,
             ScreenshotDir = options.ScreenshotDir,
-            Plan = plan,
+            Script = script,
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             Texts = new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel },

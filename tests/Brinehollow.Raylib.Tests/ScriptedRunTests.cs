@@ -6,31 +6,6 @@ namespace Brinehollow.Raylib.Tests;
 
 public class ScriptedRunTests
 {
-    [Theory]
-    [InlineData("screenshot 1.5\nscreenshot 0.5 start\nquit 3", "start@0.5 shot-01-1.50s@1.5", 3f)]
-    [InlineData("# comment\n\ntap 100 200\nscreenshot 2 ../../etc/passwd\nquit 9\nquit 4", "etcpasswd@2", 4f)]
-    [InlineData("key W 1.0\n", "", null)]
-    [InlineData("screenshot 1 a/b\\c:d", "abcd@1", null)]
-    public void ScreenshotAndQuitLinesAreReadAndOtherLinesLeftAlone(string script, string expected, float? quit)
-    {
-        var plan = ScreenshotPlan.Parse(script.Split('\n'), out var errors);
-        Assert.Empty(errors);
-        Assert.Equal(expected, string.Join(" ", plan.Shots.Select(s => $"{s.Name}@{s.At.ToString(System.Globalization.CultureInfo.InvariantCulture)}")));
-        Assert.Equal(quit, plan.QuitAt);
-    }
-
-    [Theory]
-    [InlineData("screenshot")]
-    [InlineData("screenshot soon")]
-    [InlineData("quit -1")]
-    [InlineData("quit NaN")]
-    [InlineData("screenshot 1,5")]
-    public void ALineWithoutAUsableTimeIsReported(string line)
-    {
-        ScreenshotPlan.Parse(new[] { "screenshot 1", line }, out var errors);
-        Assert.Contains("line 2", Assert.Single(errors));
-    }
-
     public static IEnumerable<object[]> Pictures()
     {
         byte[] Fill(int w, int h, Func<int, int, (byte, byte, byte)> f)
@@ -61,10 +36,10 @@ public class ScriptedRunTests
         {
             var shots = Path.Combine(dir, "shots");
             var script = Path.Combine(dir, "run.script");
-            File.WriteAllLines(script, new[] { "screenshot 0.5 early", "screenshot 1.5", "quit 2.5" });
+            File.WriteAllLines(script, new[] { "0.5 screenshot early", "1.0 mouse move 640 360", "1.5 screenshot later" });
             var exe = Path.Combine(AppContext.BaseDirectory, "Brinehollow.dll");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in new[] { exe, "--script", script, "--screenshot", shots, "--data-dir", Path.Combine(dir, "data"), "--stats" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { exe, "--script", script, "--screenshot", shots, "--quit-after", "2.5", "--data-dir", Path.Combine(dir, "data"), "--stats" }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEnd();
@@ -73,7 +48,7 @@ public class ScriptedRunTests
             Assert.Contains("Window open", stderr.Result);
             Assert.Contains("frame time median", stdout);
             var files = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order().ToArray();
-            Assert.Equal(new[] { "early.png", "final.png", "shot-02-1.50s.png" }, files);
+            Assert.Equal(new[] { "early.png", "final.png", "later.png" }, files);
             foreach (var f in files) Assert.Null(CheckFile(Path.Combine(shots, f!)));
         }
         finally { Directory.Delete(dir, true); }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Platform.UI;
 
 namespace Brinehollow.Game.Content;
 
@@ -58,7 +59,8 @@ public static class SampleScene
 
         var cam = new GameObject(world, "Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
-        camera.Far = 2200f;
+        camera.FieldOfView = 55f;
+        camera.FarClip = 2200f;
         var orbit = cam.AddComponent<CameraDrift>();
         orbit.Target = spot + new Vector3(0, 1.3f, 0);
         orbit.Radius = 15f;
@@ -66,15 +68,7 @@ public static class SampleScene
         orbit.Angle = 0.3f;
         orbit.LookAbove = 2.5f;
 
-        var labelKo = new GameObject(world, "Label ko").AddComponent<ScreenLabel>();
-        labelKo.Text = KoreanLabel;
-        labelKo.Position = new Vector2(40, 36);
-        labelKo.Size = 34;
-        var labelZh = new GameObject(world, "Label zh").AddComponent<ScreenLabel>();
-        labelZh.Text = ChineseLabel;
-        labelZh.Position = new Vector2(40, 84);
-        labelZh.Size = 30;
-        labelZh.Color = new Color(1f, 0.93f, 0.75f);
+        BuildHud(world);
     }
 
     public static MeshRenderer Static(World world, string name, Mesh mesh, Material mat, Vector3 at, float yaw = 0, float scale = 1)
@@ -122,6 +116,42 @@ public static class SampleScene
             Static(world, mesh.Name, mesh, mat, new Vector3(x, h + SeaLevel - sink, z), (float)r.NextDouble() * 360f, scale)
                 .BlobShadowRadius = mesh.BoundsRadius * scale * 0.35f;
             placed++;
+        }
+    }
+
+    /// <summary>A panel in the top-left corner with the day's hint in both languages, and three hearts.</summary>
+    private static void BuildHud(World world)
+    {
+        var canvas = UiCanvas.Of(world);
+        canvas.AddAtlas(SpriteKit.Paint());
+        var panel = new GameObject(world, "Hint panel").AddComponent<UiSprite>();
+        panel.SpriteName = "panel_wide";
+        panel.Anchor = UiAnchor.TopLeft;
+        panel.Pivot = new Vector2(0, 1);
+        panel.Width = 700; panel.Height = 112;
+        panel.Transform.LocalPosition = new Vector3(24, -20, 0);
+        Label Line(string name, string text, float y, float size, Color color)
+        {
+            var l = new GameObject(world, name, panel.Transform).AddComponent<Label>();
+            l.Text = text;
+            l.FontSize = size;
+            l.Color = color;
+            l.Anchor = UiAnchor.TopLeft;
+            l.Pivot = new Vector2(0, 1);
+            l.Width = 660; l.Height = size * 1.3f;
+            l.Depth = 1;
+            l.Transform.LocalPosition = new Vector3(22, y, 0);
+            return l;
+        }
+        Line("Hint ko", KoreanLabel, -14, 32, Color.White);
+        Line("Hint zh", ChineseLabel, -60, 28, new Color(1f, 0.92f, 0.72f));
+        for (int i = 0; i < 3; i++)
+        {
+            var heart = new GameObject(world, "Heart " + i).AddComponent<UiSprite>();
+            heart.SpriteName = i < 2 ? "heart" : "heart_empty";
+            heart.Anchor = UiAnchor.TopRight;
+            heart.Width = heart.Height = 48;
+            heart.Transform.LocalPosition = new Vector3(-40 - i * 54, -46, 0);
         }
     }
 

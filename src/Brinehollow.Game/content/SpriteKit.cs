@@ -39,15 +39,16 @@ public sealed class Painter
     /// <summary>Distance to a convex polygon (either winding), negative inside.</summary>
     public static float Polygon(Vector2 p, IReadOnlyList<Vector2> pts)
     {
-        float area = 0;
-        for (int i = 0; i < pts.Count; i++) { var a = pts[i]; var b = pts[(i + 1) % pts.Count]; area += a.X * b.Y - b.X * a.Y; }
-        var flip = area > 0 ? -1f : 1f;
+        var centre = Vector2.Zero;
+        foreach (var q in pts) centre += q;
+        centre /= pts.Count;
         float d = float.MinValue;
         for (int i = 0; i < pts.Count; i++)
         {
             var a = pts[i]; var b = pts[(i + 1) % pts.Count];
             var e = Vector2.Normalize(b - a);
-            var n = new Vector2(e.Y, -e.X) * flip;
+            var n = new Vector2(e.Y, -e.X);
+            if (Vector2.Dot(centre - a, n) > 0) n = -n; // face away from the middle
             d = MathF.Max(d, Vector2.Dot(p - a, n));
         }
         return d;
@@ -90,6 +91,7 @@ public static class SpriteKit
         var atlas = new SpriteAtlas(atlasName);
         Panel(atlas, "panel", 96, new Color(0.12f, 0.16f, 0.2f, 0.82f), new Color(1, 1, 1, 0.18f), 18);
         Panel(atlas, "panel_light", 96, Cream, Wood, 18);
+        Panel(atlas, "panel_wide", 480, new Color(0.12f, 0.16f, 0.2f, 0.82f), new Color(1, 1, 1, 0.18f), 18, height: 80);
         Panel(atlas, "button", 64, Leaf, Leaf * new Color(0.7f, 0.7f, 0.7f), 14, shine: true);
         Panel(atlas, "button_pressed", 64, Leaf * new Color(0.8f, 0.8f, 0.8f), Leaf * new Color(0.6f, 0.6f, 0.6f), 14);
         Panel(atlas, "button_blue", 64, Sea, Sea * new Color(0.7f, 0.7f, 0.7f), 14, shine: true);
@@ -113,19 +115,20 @@ public static class SpriteKit
         return atlas;
     }
 
-    private static void Panel(SpriteAtlas atlas, string name, int size, Color fill, Color edge, float radius, bool shine = false, int border = 3)
+    private static void Panel(SpriteAtlas atlas, string name, int size, Color fill, Color edge, float radius, bool shine = false, int border = 3, int height = 0)
     {
-        var img = new Image(size, size);
+        var h = height > 0 ? height : size;
+        var img = new Image(size, h);
         var p = new Painter(img);
-        var min = new Vector2(1, 1); var max = new Vector2(size - 1, size - 1);
+        var min = new Vector2(1, 1); var max = new Vector2(size - 1, h - 1);
         p.Fill(q => Painter.RoundRect(q, min, max, radius), edge);
         if (fill.A > 0)
             p.Fill(q => Painter.RoundRect(q, min + new Vector2(border), max - new Vector2(border), radius - border),
-                q => shine && q.Y < size * 0.45f ? Color.Lerp(fill, Color.White, 0.18f) : fill);
+                q => shine && q.Y < h * 0.45f ? Color.Lerp(fill, Color.White, 0.18f) : fill);
         else
         {
             // A frame: the edge ring only.
-            for (int y = 0; y < size; y++)
+            for (int y = 0; y < h; y++)
                 for (int x = 0; x < size; x++)
                     if (Painter.RoundRect(new Vector2(x + 0.5f, y + 0.5f), min + new Vector2(border), max - new Vector2(border), radius - border) < -0.5f) img.SetPixel(x, y, Color.Clear);
         }

@@ -26,7 +26,7 @@ public sealed class MeshRenderer : RegisteredComponent<MeshRenderer>
     /// <summary>Highlighted with an outline (the targeted tree, rock or animal).</summary>
     public bool Outline { get; set; }
     public Color OutlineColor { get; set; } = new(1f, 0.92f, 0.35f);
-    /// <summary>Beyond this distance from the camera the object is not drawn; 0 uses the camera's prop distance.</summary>
+    /// <summary>Beyond this distance from the camera the object is not drawn; 0 uses the scene's prop distance.</summary>
     public float CullDistance { get; set; }
 
     public Mesh? Mesh => (_filter ??= GetComponent<MeshFilter>())?.Mesh;

@@ -8,12 +8,10 @@ public sealed class RenderRegistry
 {
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Light> Lights { get; } = new();
-    public List<Camera> Cameras { get; } = new();
     public List<ParticleSystem> Particles { get; } = new();
     public List<TrailRenderer> Trails { get; } = new();
     public List<LineRenderer> Lines { get; } = new();
     public List<SkyRenderer> Skies { get; } = new();
-    public List<ScreenLabel> Labels { get; } = new();
     /// <summary>Bumped when a static renderer comes or goes, so merged batches are rebuilt.</summary>
     public int StaticVersion { get; internal set; }
 

@@ -12,6 +12,8 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 600f;
     /// <summary>Density of exponential fog, per unit.</summary>
     public float FogDensity { get; set; } = 0.004f;
+    /// <summary>Props (trees, rocks, pick-ups) farther than this from the camera are not drawn; the ground and sea always are.</summary>
+    public float PropDistance { get; set; } = 260f;
 
     public static RenderSettings Of(World world)
     {

@@ -4,7 +4,7 @@ using Brinehollow.Platform.Rendering;
 using RL = Raylib_cs;
 using static Raylib_cs.Raylib;
 using Light = Brinehollow.Platform.Rendering.Light;
-using Camera = Brinehollow.Platform.Rendering.Camera;
+using Camera = Brinehollow.Platform.Camera;
 using Material = Brinehollow.Platform.Rendering.Material;
 using Color = Brinehollow.Platform.Color;
 
@@ -66,7 +66,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Triangles = 0; DrawCalls = 0;
         var reg = RenderRegistry.Of(world);
-        var cam = Camera.MainOf(world);
+        var cams = Camera.AllEnabled(world);
+        var cam = cams.FirstOrDefault(c => c.GameObject.CompareTag("MainCamera")) ?? cams.FirstOrDefault();
         var settings = RenderSettings.Of(world);
         var fx = ScreenEffects.Of(world);
         if (cam == null)
@@ -93,15 +94,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         var aspect = width / (float)Math.Max(height, 1);
         var t = cam.Transform;
         var pos = t.Position;
-        var volume = new ViewVolume(pos, t.Forward, t.Right, t.Up, cam.FieldOfView, aspect, cam.Far);
+        var volume = new ViewVolume(pos, t.Forward, t.Right, t.Up, cam.Orthographic ? 179f : cam.FieldOfView, aspect, cam.FarClip);
+        var propDistance = settings.PropDistance;
         Begin3D(cam, aspect);
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
-        if (sky != null && !fx.Underwater) { _sky.Draw(sky, pos, cam.Far, this); }
+        if (sky != null && !fx.Underwater) { _sky.Draw(sky, pos, cam.FarClip, this); }
 
         // Opaque: merged static batches, then loose renderers.
         _batches.Refresh(reg);
-        foreach (var b in _batches.Visible(volume, cam.PropDistance))
+        foreach (var b in _batches.Visible(volume, propDistance))
             DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.TriangleCount);
         _transparent.Clear();
         _outlined.Clear();
@@ -112,13 +114,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (r.Static && _batches.Holds(r)) continue;
             var m = r.LocalToWorld;
             var (center, radius) = WorldSphere(mesh, m);
-            var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.Far : cam.PropDistance);
+            var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance);
             if (!volume.Sees(center, radius, limit)) continue;
             if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos))); continue; }
             DrawRenderer(r, mesh, mat, m);
         }
         foreach (var r in _outlined) DrawOutline(r);
-        _effects.DrawBlobShadows(reg, _batches, volume, cam.PropDistance);
+        _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
 
         // Transparent: far to near, no depth writes.
         _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
@@ -163,7 +165,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
         // Our world is left-handed (+Z forward); mirror X into raylib's right-handed space.
         var view = RL.Raymath.MatrixMultiply(RL.Raymath.MatrixScale(-1, 1, 1), RL.Raymath.MatrixLookAt(M(t.Position), M(t.Position + t.Forward), M(t.Up)));
-        var proj = RL.Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.Near, cam.Far);
+        var proj = cam.Orthographic
+            ? RL.Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
+            : RL.Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
         RL.Rlgl.SetMatrixProjection(proj);
         RL.Rlgl.SetMatrixModelView(view);
     }

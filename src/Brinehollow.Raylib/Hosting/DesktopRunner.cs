@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
-using Brinehollow.Platform.Rendering;
+using Brinehollow.Platform.UI;
 using Brinehollow.Raylib.Drawing;
 using Brinehollow.Raylib.Text;
 using RL = Raylib_cs;
@@ -15,13 +14,15 @@ public sealed class DesktopRunOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public string Title { get; set; } = "Brinehollow";
+    /// <summary>Replaces the window's keyboard and mouse; its screenshot lines are taken into <see cref="ScreenshotDir"/>.</summary>
+    public ScriptedInputSource? Script { get; set; }
     public string? ScreenshotDir { get; set; }
-    public ScreenshotPlan Plan { get; set; } = new();
+    /// <summary>Seconds of real (unscaled) game time after which the run ends.</summary>
     public float? QuitAfterSeconds { get; set; }
     public bool Stats { get; set; }
     /// <summary>Texts whose characters go into the glyph atlas up front (the game's text tables).</summary>
     public IReadOnlyList<string> Texts { get; set; } = Array.Empty<string>();
-    /// <summary>0 keeps the world's target frame rate; the bench runs unthrottled.</summary>
+    /// <summary>Null keeps the world's target frame rate; 0 runs unthrottled (the bench).</summary>
     public int? FrameRateOverride { get; set; }
 }
 
@@ -34,6 +35,9 @@ public static class DesktopRunner
     /// <summary>Longest step handed to the world, so a stall doesn't become a jump.</summary>
     public const float MaxStep = 0.1f;
 
+    /// <summary>Exit code when no window could be opened.</summary>
+    public const int NoWindow = 3;
+
     public static int Run(GameHost host, DesktopRunOptions o)
     {
         var world = host.World;
@@ -43,26 +47,30 @@ public static class DesktopRunner
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "") + ").");
-            return 3;
+            return NoWindow;
         }
         SetExitKey(RL.KeyboardKey.Null); // Escape is the game's back key, not a way out.
         var fps = o.FrameRateOverride ?? world.Clock.TargetFrameRate;
         SetTargetFPS(fps);
-        Log.Info($"Window open: {GetScreenWidth()}x{GetScreenHeight()}, {fps} fps target");
+        Log.Info($"Window open: {GetScreenWidth()}x{GetScreenHeight()}, {(fps > 0 ? fps + " fps target" : "unthrottled")}");
 
         if (o.ScreenshotDir != null) Directory.CreateDirectory(o.ScreenshotDir);
         var chain = FontChain.LoadSystem();
         var text = new TextDrawer(chain);
-        text.Prepare(o.Texts.Concat(RenderRegistry.Of(world).Labels.Select(l => l.Text)));
+        var ui = new UiDrawer(text);
         var renderer = new SceneRenderer();
         try
         {
-            Loop(host, o, fps, text, renderer);
+            text.Prepare(o.Texts);
+            UiCanvas.Of(world).TextMeasurer = new AtlasTextMeasurer(text);
+            InputState.Install(world, (IInputSource?)o.Script ?? new RaylibInputSource());
+            Loop(host, o, fps, renderer, ui);
         }
         finally
         {
             // GPU objects go before the window: freeing them after its context is gone crashes.
             renderer.Dispose();
+            ui.Dispose();
             text.Dispose();
             chain.Dispose();
             CloseWindow();
@@ -70,67 +78,54 @@ public static class DesktopRunner
         return 0;
     }
 
-    private static void Loop(GameHost host, DesktopRunOptions o, int fps, TextDrawer text, SceneRenderer renderer)
+    private static void Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui)
     {
         var world = host.World;
+        var canvas = UiCanvas.Of(world);
         var stats = new FrameStats();
-        var shots = new Queue<(float At, string Name)>(o.Plan.Shots);
-        var quitAt = MinOf(o.QuitAfterSeconds, o.Plan.QuitAt);
         var taken = 0;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalMilliseconds;
         var first = true;
+        var warnedNoDir = false;
 
         while (true)
         {
             if (WindowShouldClose()) world.Device.Quit();
             if (world.QuitRequested) break;
-            var dt = first ? 1f / Math.Max(1, fps) : Math.Clamp(GetFrameTime(), 0f, MaxStep);
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            if (o.Script != null) { o.Script.ScreenWidth = w; o.Script.ScreenHeight = h; }
+            var dt = first ? 1f / Math.Max(1, fps > 0 ? fps : 45) : Math.Clamp(GetFrameTime(), 0f, MaxStep);
             first = false;
             host.StepFrame(dt);
 
-            int w = GetScreenWidth(), h = GetScreenHeight();
             BeginDrawing();
             renderer.Draw(world, w, h);
-            DrawLabels(world, text, w, h);
+            ui.Draw(canvas);
             SceneRenderer.DrawFade(world, w, h);
 
-            var now = world.Clock.Time;
-            var finishing = world.QuitRequested || (quitAt.HasValue && now >= quitAt.Value);
-            if (o.ScreenshotDir != null)
+            var finishing = world.QuitRequested || (o.QuitAfterSeconds is { } q && world.Clock.UnscaledTime >= q);
+            while (o.Script != null && o.Script.TryTakeScreenshotRequest(out var name))
             {
-                while (shots.Count > 0 && shots.Peek().At <= now) { Save(o.ScreenshotDir, shots.Dequeue().Name); taken++; }
-                // Always one just before the game ends.
-                if (finishing) { Save(o.ScreenshotDir, "final"); taken++; }
+                if (o.ScreenshotDir == null)
+                {
+                    if (!warnedNoDir) Log.Warning("The script asks for screenshots but no --screenshot folder was given.");
+                    warnedNoDir = true;
+                    continue;
+                }
+                Save(o.ScreenshotDir, name); taken++;
             }
+            // Always one just before the game ends.
+            if (finishing && o.ScreenshotDir != null) { Save(o.ScreenshotDir, "final"); taken++; }
             EndDrawing();
 
             var t = clock.Elapsed.TotalMilliseconds;
-            stats.Add(t - last);
+            if (stats.Count > 0 || t - last < 1000) stats.Add(t - last);
             last = t;
             if (finishing) { world.RequestQuit(); break; }
         }
         if (o.ScreenshotDir != null) Log.Info($"{taken} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
         if (o.Stats) Console.WriteLine(stats.ToString());
-    }
-
-    private static float? MinOf(float? a, float? b) => a.HasValue && b.HasValue ? MathF.Min(a.Value, b.Value) : a ?? b;
-
-    /// <summary>Labels sit in the 1280×720 canvas, scaled to fit the window and centred.</summary>
-    private static void DrawLabels(World world, TextDrawer text, int w, int h)
-    {
-        var labels = RenderRegistry.Of(world).Labels;
-        if (labels.Count == 0) return;
-        var k = MathF.Min(w / ScreenLabel.CanvasWidth, h / ScreenLabel.CanvasHeight);
-        var off = new Vector2((w - ScreenLabel.CanvasWidth * k) / 2f, (h - ScreenLabel.CanvasHeight * k) / 2f);
-        foreach (var l in labels)
-        {
-            if (!l.IsActiveAndEnabled || string.IsNullOrEmpty(l.Text)) continue;
-            var at = off + l.Position * k;
-            var size = l.Size * k;
-            if (l.Shadow) text.Draw(l.Text, at + new Vector2(2, 2) * k, size, new Color(0, 0, 0, 0.45f * l.Color.A));
-            text.Draw(l.Text, at, size, l.Color);
-        }
     }
 
     private static void Save(string dir, string name)

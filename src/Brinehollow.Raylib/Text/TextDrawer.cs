@@ -63,6 +63,13 @@ public sealed class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>Distance between lines at a pixel size.</summary>
+    public float LineHeight(float size)
+    {
+        Ensure("");
+        return _atlas!.LineHeight * size / AtlasPixelHeight;
+    }
+
     /// <summary>Width of a line at a pixel size.</summary>
     public float Measure(string text, float size)
     {
