@@ -16,6 +16,7 @@ public static class Program
     {
         ["core"] = CoreBench.Run,
         ["store"] = StoreBench.Run,
+        ["scene"] = SceneBench.Run,
     };
 
     public static void Register(string name, Action run) => Benches[name] = run;

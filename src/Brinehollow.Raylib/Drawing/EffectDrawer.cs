@@ -64,13 +64,17 @@ internal sealed class EffectDrawer : IDisposable
         RL.Rlgl.TexCoord2f(1, 0); Vertex(center + right + up);
     }
 
+    public const float ShadowDistance = 90f;
+
     /// <summary>Shadows of moving objects (characters, animals, loose props); static ones are in their batches.</summary>
     public void DrawBlobShadows(RenderRegistry reg, StaticBatches batches, ViewVolume volume, float propDistance)
     {
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
-        foreach (var b in batches.Visible(volume, propDistance))
+        // Soft shadows vanish into the ground a short way off; past that they only cost fill.
+        var shadowDistance = MathF.Min(propDistance, ShadowDistance);
+        foreach (var b in batches.Visible(volume, shadowDistance))
             if (b.ShadowTriangles > 0) DrawStaticShadow(b);
         RL.Rlgl.SetTexture(_soft.Id);
         RL.Rlgl.Begin((int)RL.DrawMode.Quads);
@@ -78,7 +82,7 @@ internal sealed class EffectDrawer : IDisposable
         {
             if (r.BlobShadowRadius <= 0 || (r.Static && batches.Holds(r))) continue;
             var p = r.Transform.Position;
-            if (!volume.Sees(p, r.BlobShadowRadius, propDistance)) continue;
+            if (!volume.Sees(p, r.BlobShadowRadius, shadowDistance)) continue;
             var s = r.BlobShadowRadius * 1.3f;
             Quad(p + new Vector3(0, 0.07f, 0), new Vector3(s, 0, 0), new Vector3(0, 0, s), new Color(0, 0, 0, 0.42f));
         }

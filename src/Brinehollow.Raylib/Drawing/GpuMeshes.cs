@@ -70,6 +70,12 @@ internal sealed class GpuMeshes : IDisposable
     }
 }
 
+/// <summary>Platform meshes as raylib meshes, for tools that drive raylib themselves (the frame bench).</summary>
+public static class RaylibMeshes
+{
+    public static RL.Mesh Upload(Mesh mesh) => GpuMeshes.Upload(mesh);
+}
+
 /// <summary>A view volume in world space for sphere tests.</summary>
 internal readonly struct ViewVolume
 {

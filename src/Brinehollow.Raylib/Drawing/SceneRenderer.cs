@@ -17,9 +17,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
-    private RL.Shader _lit;
+    private readonly LitProgram _plain, _lights, _water;
     private RL.Shader _post;
-    private RL.Material _mat;
     private RL.RenderTexture2D _target;
     private int _targetW, _targetH;
     private readonly Locs _loc;
@@ -28,11 +27,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _plain = new LitProgram(Shaders.LitVertex());
+        _lights = new LitProgram(Shaders.LitVertex("POINT_LIGHTS"));
+        _water = new LitProgram(Shaders.LitVertex("WATER"));
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
-        _mat = LoadMaterialDefault();
-        _mat.Shader = _lit;
-        _loc = new Locs(_lit, _post);
+        _loc = new Locs(_post);
         _batches = new StaticBatches(_meshes);
         _sky = new SkyDrawer();
         _effects = new EffectDrawer
@@ -47,18 +46,47 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private sealed class Locs
     {
-        public readonly int SunDir, SunColor, Ambient, ViewPos, LightCount, LightPos, LightColor, LightDir, UseVertexColor, Unlit, Water, Time, Fog, FogColor;
         public readonly int Texel, Blur, Tint, Waver, PostTime;
-        public Locs(RL.Shader s, RL.Shader p)
+        public Locs(RL.Shader p)
         {
-            SunDir = GetShaderLocation(s, "sunDir"); SunColor = GetShaderLocation(s, "sunColor"); Ambient = GetShaderLocation(s, "ambient");
-            ViewPos = GetShaderLocation(s, "viewPos"); LightCount = GetShaderLocation(s, "lightCount"); LightPos = GetShaderLocation(s, "lightPos");
-            LightColor = GetShaderLocation(s, "lightColor"); LightDir = GetShaderLocation(s, "lightDir"); UseVertexColor = GetShaderLocation(s, "useVertexColor");
-            Unlit = GetShaderLocation(s, "unlit"); Water = GetShaderLocation(s, "water"); Time = GetShaderLocation(s, "time"); Fog = GetShaderLocation(s, "fog");
-            FogColor = GetShaderLocation(s, "fogColor");
             Texel = GetShaderLocation(p, "texel"); Blur = GetShaderLocation(p, "blur"); Tint = GetShaderLocation(p, "tint");
             Waver = GetShaderLocation(p, "waver"); PostTime = GetShaderLocation(p, "time");
         }
+    }
+
+    /// <summary>One variant of the lit shader, its material and uniform locations.</summary>
+    private sealed class LitProgram : IDisposable
+    {
+        public readonly RL.Shader Shader;
+        public RL.Material Material;
+        public readonly int SunDir, SunColor, Ambient, ViewPos, LightCount, LightPos, LightColor, LightDir, UseVertexColor, Unlit, Time, Fog, FogColor;
+        public int LastVertexColor = -1, LastUnlit = -1;
+
+        public LitProgram(string vertex)
+        {
+            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment);
+            Material = LoadMaterialDefault();
+            Material.Shader = Shader;
+            int L(string n) => GetShaderLocation(Shader, n);
+            SunDir = L("sunDir"); SunColor = L("sunColor"); Ambient = L("ambient"); ViewPos = L("viewPos");
+            LightCount = L("lightCount"); LightPos = L("lightPos"); LightColor = L("lightColor"); LightDir = L("lightDir");
+            UseVertexColor = L("useVertexColor"); Unlit = L("unlit"); Time = L("time"); Fog = L("fog"); FogColor = L("fogColor");
+        }
+
+        public void Set<T>(int loc, T value, RL.ShaderUniformDataType type) where T : unmanaged
+        {
+            if (loc >= 0) SetShaderValue(Shader, loc, value, type);
+        }
+
+        public void Flag(int loc, int value, ref int last)
+        {
+            if (value == last) return;
+            last = value;
+            Set(loc, value, RL.ShaderUniformDataType.Int);
+        }
+
+        // Unloading the material frees its shader too.
+        public void Dispose() => UnloadMaterial(Material);
     }
 
     /// <summary>Draws the world's main camera view into the current frame buffer (call between BeginDrawing and EndDrawing).</summary>
@@ -104,7 +132,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Opaque: merged static batches, then loose renderers.
         _batches.Refresh(reg);
         foreach (var b in _batches.Visible(volume, propDistance))
+        {
+            SelectLights(b.Center, b.Radius);
             DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.TriangleCount);
+        }
         _transparent.Clear();
         _outlined.Clear();
         foreach (var r in reg.Renderers)
@@ -184,58 +215,82 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var sunDir = sun != null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
         var sunCol = sun != null ? Scale(sun.Color, sun.Intensity) : Vector3.Zero;
-        SetShaderValue(_lit, _loc.SunDir, sunDir, RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_lit, _loc.SunColor, sunCol, RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_lit, _loc.Ambient, Scale(s.AmbientColor, 1f), RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_lit, _loc.ViewPos, viewPos, RL.ShaderUniformDataType.Vec3);
-        SetShaderValue(_lit, _loc.Time, world.Clock.Time, RL.ShaderUniformDataType.Float);
-        SetShaderValue(_lit, _loc.Fog, new Vector4(mode == FogMode.Linear ? 1 : mode == FogMode.Exponential ? 2 : 0, start, end, density), RL.ShaderUniformDataType.Vec4);
-        SetShaderValue(_lit, _loc.FogColor, Scale(fogColor, 1f), RL.ShaderUniformDataType.Vec3);
-
-        // The nearest few point and spot lights; more would not show on low-poly faces anyway.
-        local.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, viewPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, viewPos)));
-        var n = Math.Min(local.Count, Shaders.MaxLights);
-        var lp = new Vector4[Shaders.MaxLights]; var lc = new Vector4[Shaders.MaxLights]; var ld = new Vector4[Shaders.MaxLights];
-        for (int i = 0; i < n; i++)
+        var fog = new Vector4(mode == FogMode.Linear ? 1 : mode == FogMode.Exponential ? 2 : 0, start, end, density);
+        foreach (var p in new[] { _plain, _lights, _water })
         {
-            var l = local[i];
-            lp[i] = new Vector4(l.Transform.Position, MathF.Max(l.Range, 0.01f));
-            lc[i] = new Vector4(Scale(l.Color, l.Intensity), l.Kind == LightKind.Spot ? MathF.Cos(l.SpotAngle * MathF.PI / 360f) : -2f);
-            ld[i] = new Vector4(l.Transform.Forward, 0);
+            p.Set(p.SunDir, sunDir, RL.ShaderUniformDataType.Vec3);
+            p.Set(p.SunColor, sunCol, RL.ShaderUniformDataType.Vec3);
+            p.Set(p.Ambient, Scale(s.AmbientColor, 1f), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.ViewPos, viewPos, RL.ShaderUniformDataType.Vec3);
+            p.Set(p.Time, world.Clock.Time, RL.ShaderUniformDataType.Float);
+            p.Set(p.Fog, fog, RL.ShaderUniformDataType.Vec4);
+            p.Set(p.FogColor, Scale(fogColor, 1f), RL.ShaderUniformDataType.Vec3);
         }
-        SetShaderValue(_lit, _loc.LightCount, n, RL.ShaderUniformDataType.Int);
-        SetShaderValueV(_lit, _loc.LightPos, lp, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        SetShaderValueV(_lit, _loc.LightColor, lc, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        SetShaderValueV(_lit, _loc.LightDir, ld, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+
+        // Point and spot lights near the camera; each draw then takes the few that reach it.
+        local.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, viewPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, viewPos)));
+        _frameLights.Clear();
+        foreach (var l in local.Take(16))
+            _frameLights.Add((new Vector4(l.Transform.Position, MathF.Max(l.Range, 0.01f)),
+                new Vector4(Scale(l.Color, l.Intensity), l.Kind == LightKind.Spot ? MathF.Cos(l.SpotAngle * MathF.PI / 360f) : -2f),
+                new Vector4(l.Transform.Forward, 0)));
+        _lastLightKey = -1;
+        _lightsInUse = 0;
+    }
+
+    private readonly List<(Vector4 Pos, Vector4 Color, Vector4 Dir)> _frameLights = new();
+    private readonly Vector4[] _lp = new Vector4[Shaders.MaxLights], _lc = new Vector4[Shaders.MaxLights], _ld = new Vector4[Shaders.MaxLights];
+    private long _lastLightKey = -1;
+    private int _lightsInUse;
+
+    /// <summary>Hands the light variant the lights whose reach touches a sphere (radius below 0: none); the next draw uses it when any does.</summary>
+    private void SelectLights(Vector3 center, float radius)
+    {
+        int n = 0;
+        long key = 0;
+        if (radius >= 0)
+            for (int i = 0; i < _frameLights.Count && n < Shaders.MaxLights; i++)
+            {
+                var (p, c, d) = _frameLights[i];
+                var reach = p.W + radius;
+                if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), center) > reach * reach) continue;
+                _lp[n] = p; _lc[n] = c; _ld[n] = d;
+                n++;
+                key |= 1L << i;
+            }
+        _lightsInUse = n;
+        key = key * 8 + n;
+        if (n == 0 || key == _lastLightKey) return;
+        _lastLightKey = key;
+        var lit = _lights;
+        SetShaderValue(lit.Shader, lit.LightCount, n, RL.ShaderUniformDataType.Int);
+        SetShaderValueV(lit.Shader, lit.LightPos, _lp, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        SetShaderValueV(lit.Shader, lit.LightColor, _lc, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        SetShaderValueV(lit.Shader, lit.LightDir, _ld, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
     }
 
     private static Vector3 Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
 
     private void DrawRenderer(MeshRenderer r, Mesh mesh, Material mat, Matrix4x4 m)
     {
+        var (c, radius) = WorldSphere(mesh, m);
+        SelectLights(c, mat.Unlit ? -1f : radius);
         DrawGpu(_meshes.Get(mesh), mat, m, mesh.TriangleCount);
     }
 
-    private int _lastVertexColor = -1, _lastUnlit = -1, _lastWater = -1;
-
     internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false)
     {
-        SetFlag(_loc.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref _lastVertexColor);
-        SetFlag(_loc.Unlit, mat.Unlit || forceUnlit ? 1 : 0, ref _lastUnlit);
-        SetFlag(_loc.Water, mat.Water ? 1 : 0, ref _lastWater);
-        _mat.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);
+        var unlit = mat.Unlit || forceUnlit;
+        var p = mat.Water ? _water : !unlit && _lightsInUse > 0 ? _lights : _plain;
+        p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
+        p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
+        p.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);
         if (mat.DoubleSided) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.DisableBackfaceCulling(); }
-        DrawMesh(gpu, _mat, Matrix4x4.Transpose(model));
+        DrawMesh(gpu, p.Material, Matrix4x4.Transpose(model));
         if (mat.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
+        _lightsInUse = 0;
         Triangles += triangles;
         DrawCalls++;
-    }
-
-    private void SetFlag(int loc, int value, ref int last)
-    {
-        if (value == last) return;
-        last = value;
-        SetShaderValue(_lit, loc, value, RL.ShaderUniformDataType.Int);
     }
 
     /// <summary>The shell trick: the mesh drawn a little larger, back faces only, in one colour, around the object.</summary>
@@ -283,7 +338,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         UnloadShader(_post);
-        // The material holds the lit shader; unloading it frees both.
-        UnloadMaterial(_mat);
+        _plain.Dispose();
+        _lights.Dispose();
+        _water.Dispose();
     }
 }

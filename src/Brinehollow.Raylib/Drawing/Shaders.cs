@@ -8,8 +8,12 @@ internal static class Shaders
 {
     public const int MaxLights = 4;
 
-    public const string LitVertex = """
-#version 330
+    /// <summary>The lit vertex stage with the given features switched on (POINT_LIGHTS, WATER).</summary>
+    public static string LitVertex(params string[] defines) =>
+        "#version 330\n" + string.Concat(defines.Select(d => "#define " + d + "\n")) + LitVertexBody;
+
+    // Variants rather than branches: the software rasteriser runs both sides of a branch.
+    private const string LitVertexBody = """
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
@@ -27,48 +31,60 @@ uniform vec4 lightColor[4]; // rgb * intensity, w = cos of the spot half angle (
 uniform vec4 lightDir[4];   // spot direction
 uniform int useVertexColor;
 uniform int unlit;
-uniform int water;
 uniform float time;
 uniform vec4 fog;           // mode (0 none, 1 linear, 2 exp), start, end, density
 out vec4 vColor;
 out float vFog;
+
+#ifdef POINT_LIGHTS
+vec3 PointLight(int i, vec3 p, vec3 n)
+{
+    vec3 d = lightPos[i].xyz - p;
+    float dist = length(d);
+    vec3 l = d / max(dist, 0.0001);
+    float fall = clamp(1.0 - dist / lightPos[i].w, 0.0, 1.0);
+    fall *= fall;
+    if (lightColor[i].w > -1.5) {
+        float c = dot(-l, normalize(lightDir[i].xyz));
+        fall *= smoothstep(lightColor[i].w, lightColor[i].w + 0.08, c);
+    }
+    return lightColor[i].rgb * fall * (0.35 + 0.65 * max(dot(n, l), 0.0));
+}
+#endif
 
 void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
     float lift = 0.0;
-    if (water == 1) {
+#ifdef WATER
+    {
         // Water is placed unrotated and unscaled, so the lift is the same in its own space.
         lift = sin(world.x * 0.11 + time * 0.9) * 0.18 + cos(world.z * 0.09 + time * 0.7) * 0.14;
         world.y += lift;
         n = normalize(vec3(-cos(world.x * 0.11 + time * 0.9) * 0.02, 1.0, sin(world.z * 0.09 + time * 0.7) * 0.015) * sign(n.y + 0.0001));
     }
+#endif
     vec4 base = colDiffuse;
     if (useVertexColor == 1) base *= vertexColor;
     vec3 lit = base.rgb;
     if (unlit == 0) {
         vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0);
-        for (int i = 0; i < 4; i++) {
-            if (i >= lightCount) break;
-            vec3 d = lightPos[i].xyz - world.xyz;
-            float dist = length(d);
-            vec3 l = d / max(dist, 0.0001);
-            float fall = clamp(1.0 - dist / lightPos[i].w, 0.0, 1.0);
-            fall *= fall;
-            if (lightColor[i].w > -1.5) {
-                float c = dot(-l, normalize(lightDir[i].xyz));
-                fall *= smoothstep(lightColor[i].w, lightColor[i].w + 0.08, c);
-            }
-            light += lightColor[i].rgb * fall * (0.35 + 0.65 * max(dot(n, l), 0.0));
-        }
+#ifdef POINT_LIGHTS
+        if (lightCount > 0) light += PointLight(0, world.xyz, n);
+        if (lightCount > 1) light += PointLight(1, world.xyz, n);
+        if (lightCount > 2) light += PointLight(2, world.xyz, n);
+        if (lightCount > 3) light += PointLight(3, world.xyz, n);
+#endif
         lit = base.rgb * light;
-        if (water == 1) {
+#ifdef WATER
+        {
             vec3 v = normalize(viewPos - world.xyz);
             vec3 h = normalize(v + sunDir);
             lit += sunColor * pow(max(dot(n, h), 0.0), 60.0) * 0.6;
             base.a = mix(base.a, 1.0, pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.6);
         }
+#endif
     }
     float f = 1.0;
     if (fog.x > 0.5 && unlit == 0) {

@@ -103,7 +103,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Dark discs fading to clear at the rim, lifted a little off the ground.</summary>
-    public static Mesh BlobShadowMesh(IEnumerable<(Vector3 At, float Radius)> discs, int segments = 10)
+    public static Mesh BlobShadowMesh(IEnumerable<(Vector3 At, float Radius)> discs, int segments = 8)
     {
         var v = new List<Vector3>(); var n = new List<Vector3>(); var c = new List<Color>();
         var dark = new Color(0, 0, 0, 0.32f); var clear = new Color(0, 0, 0, 0);

@@ -24,6 +24,11 @@ public sealed class DesktopRunOptions
     public IReadOnlyList<string> Texts { get; set; } = Array.Empty<string>();
     /// <summary>Null keeps the world's target frame rate; 0 runs unthrottled (the bench).</summary>
     public int? FrameRateOverride { get; set; }
+    /// <summary>Triangles and draw calls of the scene in the last frame drawn.</summary>
+    public int LastTriangles { get; internal set; }
+    public int LastDrawCalls { get; internal set; }
+    /// <summary>Frame times of the run, filled as it goes.</summary>
+    public FrameStats Collected { get; } = new();
 }
 
 /// <summary>
@@ -82,7 +87,7 @@ public static class DesktopRunner
     {
         var world = host.World;
         var canvas = UiCanvas.Of(world);
-        var stats = new FrameStats();
+        var stats = o.Collected;
         var taken = 0;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalMilliseconds;
@@ -101,6 +106,8 @@ public static class DesktopRunner
 
             BeginDrawing();
             renderer.Draw(world, w, h);
+            o.LastTriangles = renderer.Triangles;
+            o.LastDrawCalls = renderer.DrawCalls;
             ui.Draw(canvas);
             SceneRenderer.DrawFade(world, w, h);
 

@@ -7,6 +7,7 @@ public sealed class FrameStats
 {
     private readonly List<double> _ms = new();
     public int Count => _ms.Count;
+    public IReadOnlyList<double> Samples => _ms;
     public void Add(double milliseconds) => _ms.Add(milliseconds);
 
     public (double Median, double P99, double Fps) Summary()
