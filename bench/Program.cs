@@ -16,6 +16,7 @@ public static class Program
     {
         ["core"] = CoreBench.Run,
         ["store"] = StoreBench.Run,
+        ["physics"] = PhysicsBench.Run,
         ["scene"] = SceneBench.Run,
     };
 

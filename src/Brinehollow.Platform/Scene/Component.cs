@@ -109,7 +109,11 @@ public abstract class Component
         _gameObject = null;
         Awoken = Started = EnabledCalled = StartQueued = false;
         IsDestroyed = false;
+        ResetEngineState();
     }
+
+    /// <summary>Engine components drop registrations and playback they copied from their template.</summary>
+    internal virtual void ResetEngineState() { }
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 

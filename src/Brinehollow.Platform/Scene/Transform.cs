@@ -26,6 +26,9 @@ public sealed class Transform
     /// <summary>Bumped on every change here or above; renderers and colliders cache against it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Raised after this transform or one above it changed; physics keeps its grid current with it.</summary>
+    internal event Action? Moved;
+
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
@@ -144,6 +147,7 @@ public sealed class Transform
     private void Changed()
     {
         Version++;
+        Moved?.Invoke();
         foreach (var c in _children) c.Changed();
     }
 

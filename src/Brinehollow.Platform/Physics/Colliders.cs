@@ -1,0 +1,406 @@
+using System.Numerics;
+
+namespace Brinehollow.Platform;
+
+/// <summary>
+/// A solid or trigger volume on a game object. It takes part in queries and contacts while it is
+/// enabled on an active object. Contacts and trigger events need a <see cref="Rigidbody"/> on at
+/// least one side (on the collider's object or above it).
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector3 _center;
+    private Shape _shape;
+    private int _shapeVersion = -1;
+    private Action? _onMoved;
+
+    internal PhysicsWorld? Registered;
+    internal Rigidbody? Body;
+    internal Transform? BodyParentSeen;
+    internal int Uid;
+    internal int Stamp;
+    internal bool Dirty;
+    internal bool InLarge;
+    internal bool InGrid;
+    internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
+
+    /// <summary>Triggers report overlaps and never push anything.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; Registered?.TriggerFlagChanged(this); } }
+    }
+
+    /// <summary>Offset of the shape in the object's local space.</summary>
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+
+    /// <summary>The body this collider moves with, if any.</summary>
+    public Rigidbody? AttachedRigidbody => Registered != null ? Body : PhysicsWorld.FindBody(this);
+
+    /// <summary>World-space bounds of the shape.</summary>
+    public Vector3 BoundsMin => WorldShape.Min;
+    public Vector3 BoundsMax => WorldShape.Max;
+
+    internal ref readonly Shape WorldShape
+    {
+        get
+        {
+            var v = Transform.Version;
+            if (v != _shapeVersion) { _shape = BuildShape(); _shapeVersion = v; }
+            return ref _shape;
+        }
+    }
+
+    internal abstract Shape BuildShape();
+
+    internal override void ResetEngineState()
+    {
+        Registered = null;
+        Body = null;
+        BodyParentSeen = null;
+        Uid = 0;
+        Stamp = 0;
+        Dirty = InLarge = InGrid = false;
+        _onMoved = null;
+        _shapeVersion = int.MinValue;
+    }
+
+    internal virtual bool IsTerrain => false;
+
+    protected void ShapeChanged()
+    {
+        _shapeVersion = int.MinValue;
+        Registered?.MarkDirty(this);
+    }
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        PhysicsWorld.RayOne(this, ray.Origin, ray.Direction, maxDistance, out hit);
+
+    protected override void OnEnable()
+    {
+        var world = PhysicsWorld.For(World);
+        _onMoved ??= () => Registered?.MarkDirty(this);
+        Transform.Moved += _onMoved;
+        world.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onMoved != null) Transform.Moved -= _onMoved;
+        Registered?.Remove(this);
+    }
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}
+
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Full size in local units (before the object's scale).</summary>
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+
+    internal override Shape BuildShape()
+    {
+        var t = Transform;
+        var s = Vector3.Abs(t.LossyScale);
+        return Shape.Box(t.TransformPoint(Center), _size * s * 0.5f, t.Rotation);
+    }
+}
+
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+
+    internal override Shape BuildShape()
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        return Shape.Sphere(t.TransformPoint(Center), _radius * scale);
+    }
+}
+
+/// <summary>A capsule along one local axis: 0 = X, 1 = Y (default), 2 = Z. Height includes both caps.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+    public int Direction
+    {
+        get => _direction;
+        set
+        {
+            if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), "0, 1 or 2");
+            _direction = value; ShapeChanged();
+        }
+    }
+
+    internal override Shape BuildShape()
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        float axisScale, radiusScale;
+        Vector3 axis;
+        switch (_direction)
+        {
+            case 0: axisScale = MathF.Abs(s.X); radiusScale = MaxAbs(s.Y, s.Z); axis = Vector3.UnitX; break;
+            case 2: axisScale = MathF.Abs(s.Z); radiusScale = MaxAbs(s.X, s.Y); axis = Vector3.UnitZ; break;
+            default: axisScale = MathF.Abs(s.Y); radiusScale = MaxAbs(s.X, s.Z); axis = Vector3.UnitY; break;
+        }
+        var r = _radius * radiusScale;
+        var half = MathF.Max(0f, _height * axisScale * 0.5f - r);
+        var c = t.TransformPoint(Center);
+        var dir = Vector3.Transform(axis, t.Rotation);
+        return Shape.Capsule(c - dir * half, c + dir * half, r);
+    }
+}
+
+/// <summary>
+/// A height field: <see cref="SamplesX"/> × <see cref="SamplesZ"/> heights spaced by
+/// <see cref="CellSize"/>, sample (0, 0) at the object's position plus <see cref="Collider.Center"/>.
+/// Rotation and scale of the object are not applied. It is solid from above only.
+/// </summary>
+public sealed class TerrainCollider : Collider
+{
+    private float[] _heights = new float[4];
+    private float _minH, _maxH;
+    private float _slopeFactor = 1f;
+
+    public int SamplesX { get; private set; } = 2;
+    public int SamplesZ { get; private set; } = 2;
+    public float CellSize { get; private set; } = 1f;
+    public Vector3 Origin => Transform.Position + Center;
+
+    internal override bool IsTerrain => true;
+
+    /// <summary>Replaces the grid; heights are row by row along X, <c>heights[z * samplesX + x]</c>.</summary>
+    public void SetHeights(int samplesX, int samplesZ, float[] heights, float cellSize)
+    {
+        if (samplesX < 2 || samplesZ < 2) throw new ArgumentOutOfRangeException(nameof(samplesX), "at least 2 × 2 samples");
+        if (heights.Length != samplesX * samplesZ) throw new ArgumentException($"expected {samplesX * samplesZ} heights, got {heights.Length}", nameof(heights));
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize));
+        foreach (var h in heights) if (!float.IsFinite(h)) throw new ArgumentException("heights must be finite", nameof(heights));
+        SamplesX = samplesX; SamplesZ = samplesZ; CellSize = cellSize;
+        _heights = (float[])heights.Clone();
+        _minH = heights.Min(); _maxH = heights.Max();
+        // The steepest rise between neighbours bounds how near the ground can be to a point above it.
+        float g = 0f;
+        for (int z = 0; z < samplesZ; z++)
+            for (int x = 0; x < samplesX; x++)
+            {
+                var h = heights[z * samplesX + x];
+                if (x + 1 < samplesX) g = MathF.Max(g, MathF.Abs(heights[z * samplesX + x + 1] - h));
+                if (z + 1 < samplesZ) g = MathF.Max(g, MathF.Abs(heights[(z + 1) * samplesX + x] - h));
+            }
+        g /= cellSize;
+        _slopeFactor = MathF.Sqrt(1f + 2f * g * g);
+        ShapeChanged();
+    }
+
+    public float SampleHeight(int x, int z) => _heights[z * SamplesX + x];
+
+    internal override Shape BuildShape()
+    {
+        var o = Origin;
+        return new Shape
+        {
+            Kind = ShapeKind.Terrain, Center = o, Rotation = Quaternion.Identity,
+            Min = new Vector3(o.X, o.Y + _minH, o.Z),
+            Max = new Vector3(o.X + (SamplesX - 1) * CellSize, o.Y + _maxH, o.Z + (SamplesZ - 1) * CellSize),
+        };
+    }
+
+    /// <summary>Whether a world point lies over the grid.</summary>
+    public bool Covers(float x, float z)
+    {
+        var o = Origin;
+        float u = (x - o.X) / CellSize, v = (z - o.Z) / CellSize;
+        return u >= 0 && v >= 0 && u <= SamplesX - 1 && v <= SamplesZ - 1;
+    }
+
+    /// <summary>World height of the surface at (x, z); the nearest edge is used outside the grid.</summary>
+    public float HeightAt(float x, float z) => Surface(x, z, out _);
+
+    /// <summary>Upward unit normal of the surface at (x, z).</summary>
+    public Vector3 NormalAt(float x, float z) { Surface(x, z, out var n); return n; }
+
+    private float Surface(float x, float z, out Vector3 normal)
+    {
+        var o = Origin;
+        float u = Math.Clamp((x - o.X) / CellSize, 0f, SamplesX - 1), v = Math.Clamp((z - o.Z) / CellSize, 0f, SamplesZ - 1);
+        int ix = Math.Min((int)u, SamplesX - 2), iz = Math.Min((int)v, SamplesZ - 2);
+        float fu = u - ix, fv = v - iz;
+        float h00 = SampleHeight(ix, iz), h10 = SampleHeight(ix + 1, iz), h01 = SampleHeight(ix, iz + 1), h11 = SampleHeight(ix + 1, iz + 1);
+        float h, dhdu, dhdv;
+        // Each cell is split along its (0,0)-(1,1) diagonal.
+        if (fu >= fv) { dhdu = h10 - h00; dhdv = h11 - h10; h = h00 + fu * dhdu + fv * dhdv; }
+        else { dhdv = h01 - h00; dhdu = h11 - h01; h = h00 + fv * dhdv + fu * dhdu; }
+        normal = Vector3.Normalize(new Vector3(-dhdu / CellSize, 1f, -dhdv / CellSize));
+        return o.Y + h;
+    }
+
+    private Vector3 Corner(int ix, int iz)
+    {
+        var o = Origin;
+        return new Vector3(o.X + ix * CellSize, o.Y + SampleHeight(ix, iz), o.Z + iz * CellSize);
+    }
+
+    /// <summary>Ray against the surface from above, walking the cells under the ray.</summary>
+    internal bool RaySurface(Vector3 o, Vector3 d, float maxDist, out float t, out Vector3 n)
+    {
+        t = 0; n = default;
+        var s = WorldShape;
+        // Clip the ray to the grid's box so long rays only walk cells they cross.
+        if (!ClipToBox(o, d, s.Min - new Vector3(0, 0.01f, 0), s.Max + new Vector3(0, 0.01f, 0), out var t0, out var t1)) return false;
+        t1 = MathF.Min(t1, maxDist);
+        if (t0 > t1) return false;
+        if (o.Y < HeightAt(o.X, o.Z) && Covers(o.X, o.Z)) return false; // starts under the ground
+        var org = Origin;
+        var p = o + d * t0;
+        int ix = Math.Clamp((int)MathF.Floor((p.X - org.X) / CellSize), 0, SamplesX - 2);
+        int iz = Math.Clamp((int)MathF.Floor((p.Z - org.Z) / CellSize), 0, SamplesZ - 2);
+        int stepX = d.X > 0 ? 1 : -1, stepZ = d.Z > 0 ? 1 : -1;
+        float tDeltaX = MathF.Abs(d.X) > 1e-9f ? CellSize / MathF.Abs(d.X) : float.PositiveInfinity;
+        float tDeltaZ = MathF.Abs(d.Z) > 1e-9f ? CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
+        float nextX = org.X + (ix + (stepX > 0 ? 1 : 0)) * CellSize, nextZ = org.Z + (iz + (stepZ > 0 ? 1 : 0)) * CellSize;
+        float tMaxX = MathF.Abs(d.X) > 1e-9f ? (nextX - o.X) / d.X : float.PositiveInfinity;
+        float tMaxZ = MathF.Abs(d.Z) > 1e-9f ? (nextZ - o.Z) / d.Z : float.PositiveInfinity;
+        int guard = SamplesX + SamplesZ + 4;
+        while (guard-- > 0)
+        {
+            var a = Corner(ix, iz); var b = Corner(ix + 1, iz); var c = Corner(ix + 1, iz + 1); var e = Corner(ix, iz + 1);
+            float best = float.MaxValue; Vector3 bn = default; bool hit = false;
+            // Wound so both normals face up.
+            if (Geometry.RayTriangle(o, d, a, c, b, out var ta, out var na) && ta < best) { best = ta; bn = na; hit = true; }
+            if (Geometry.RayTriangle(o, d, a, e, c, out var tb, out var nb) && tb < best) { best = tb; bn = nb; hit = true; }
+            if (hit && best <= maxDist) { t = best; n = bn; return true; }
+            if (tMaxX < tMaxZ) { if (tMaxX > t1) break; ix += stepX; tMaxX += tDeltaX; }
+            else { if (tMaxZ > t1) break; iz += stepZ; tMaxZ += tDeltaZ; }
+            if (ix < 0 || iz < 0 || ix > SamplesX - 2 || iz > SamplesZ - 2) break;
+        }
+        return false;
+    }
+
+    /// <summary>Penetration of a convex shape into the ground: normal up out of the ground.</summary>
+    internal bool Contact(in Shape s, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        normal = Vector3.UnitY; depth = float.NegativeInfinity; point = default;
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere: SphereContact(s.Center, s.Radius, ref normal, ref depth, ref point); break;
+            case ShapeKind.Capsule:
+                {
+                    var len = (s.B - s.A).Length();
+                    int n = Math.Max(2, (int)MathF.Ceiling(len / MathF.Max(s.Radius, 0.05f)) + 1);
+                    for (int i = 0; i < n; i++) SphereContact(Vector3.Lerp(s.A, s.B, i / (float)(n - 1)), s.Radius, ref normal, ref depth, ref point);
+                    break;
+                }
+            case ShapeKind.Box:
+                for (int i = 0; i < 8; i++)
+                {
+                    var lp = new Vector3((i & 1) == 0 ? -s.Half.X : s.Half.X, (i & 2) == 0 ? -s.Half.Y : s.Half.Y, (i & 4) == 0 ? -s.Half.Z : s.Half.Z);
+                    var p = s.FromLocal(lp);
+                    if (!Covers(p.X, p.Z)) continue;
+                    float h = Surface(p.X, p.Z, out var nrm);
+                    float d = (h - p.Y) * nrm.Y;
+                    if (d > depth) { depth = d; normal = nrm; point = new Vector3(p.X, h, p.Z); }
+                }
+                break;
+        }
+        return depth > 0f;
+    }
+
+    /// <summary>
+    /// A lower bound of the gap between a shape and the ground, so a cast can stride over open air.
+    /// Box corners stand for the box, as in the contact test.
+    /// </summary>
+    internal float Clearance(in Shape s)
+    {
+        float best = float.PositiveInfinity;
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere: best = PointClearance(s.Center) - s.Radius; break;
+            case ShapeKind.Capsule:
+                {
+                    var len = (s.B - s.A).Length();
+                    int n = Math.Max(2, (int)MathF.Ceiling(len / MathF.Max(s.Radius, 0.05f)) + 1);
+                    for (int i = 0; i < n; i++) best = MathF.Min(best, PointClearance(Vector3.Lerp(s.A, s.B, i / (float)(n - 1))) - s.Radius);
+                    break;
+                }
+            case ShapeKind.Box:
+                for (int i = 0; i < 8; i++)
+                {
+                    var lp = new Vector3((i & 1) == 0 ? -s.Half.X : s.Half.X, (i & 2) == 0 ? -s.Half.Y : s.Half.Y, (i & 4) == 0 ? -s.Half.Z : s.Half.Z);
+                    best = MathF.Min(best, PointClearance(s.FromLocal(lp)));
+                }
+                break;
+        }
+        return best;
+    }
+
+    private float PointClearance(Vector3 p)
+    {
+        var o = Origin;
+        float ox = MathF.Max(MathF.Max(o.X - p.X, p.X - (o.X + (SamplesX - 1) * CellSize)), 0f);
+        float oz = MathF.Max(MathF.Max(o.Z - p.Z, p.Z - (o.Z + (SamplesZ - 1) * CellSize)), 0f);
+        if (ox > 0f || oz > 0f) return MathF.Max(ox, oz);
+        return (p.Y - HeightAt(p.X, p.Z)) / _slopeFactor;
+    }
+
+    private void SphereContact(Vector3 c, float r, ref Vector3 normal, ref float depth, ref Vector3 point)
+    {
+        if (!Covers(c.X, c.Z)) return;
+        float h = Surface(c.X, c.Z, out var up);
+        if (c.Y <= h)
+        {
+            float d = (h - c.Y) * up.Y + r;
+            if (d > depth) { depth = d; normal = up; point = new Vector3(c.X, h, c.Z); }
+            return;
+        }
+        if (c.Y - r > Origin.Y + _maxH) return;
+        var org = Origin;
+        int x0 = Math.Max(0, (int)MathF.Floor((c.X - r - org.X) / CellSize)), x1 = Math.Min(SamplesX - 2, (int)MathF.Floor((c.X + r - org.X) / CellSize));
+        int z0 = Math.Max(0, (int)MathF.Floor((c.Z - r - org.Z) / CellSize)), z1 = Math.Min(SamplesZ - 2, (int)MathF.Floor((c.Z + r - org.Z) / CellSize));
+        for (int iz = z0; iz <= z1; iz++)
+            for (int ix = x0; ix <= x1; ix++)
+            {
+                var a = Corner(ix, iz); var b = Corner(ix + 1, iz); var cc = Corner(ix + 1, iz + 1); var e = Corner(ix, iz + 1);
+                Tri(c, r, a, b, cc, ref normal, ref depth, ref point);
+                Tri(c, r, a, cc, e, ref normal, ref depth, ref point);
+            }
+    }
+
+    private static void Tri(Vector3 c, float r, Vector3 a, Vector3 b, Vector3 e, ref Vector3 normal, ref float depth, ref Vector3 point)
+    {
+        var q = Geometry.ClosestOnTriangle(c, a, b, e);
+        var diff = c - q;
+        float dist = diff.Length();
+        float d = r - dist;
+        if (d > depth && dist > Geometry.Epsilon) { depth = d; normal = diff / dist; point = q; }
+    }
+
+    internal static bool ClipToBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float t0, out float t1)
+    {
+        t0 = 0f; t1 = float.PositiveInfinity;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z, di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float lo = i == 0 ? min.X : i == 1 ? min.Y : min.Z, hi = i == 0 ? max.X : i == 1 ? max.Y : max.Z;
+            if (MathF.Abs(di) < 1e-9f) { if (oi < lo || oi > hi) return false; continue; }
+            float a = (lo - oi) / di, b = (hi - oi) / di;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a); t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+}
