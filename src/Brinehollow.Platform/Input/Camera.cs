@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Brinehollow.Platform;
 
-/// <summary>A half-line in world space; the direction is unit length.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
-
 /// <summary>
 /// A view into the world: placed by its object's transform, looking along +Z with +Y up.
 /// The renderer draws through it; game code turns screen points into rays with it.
