@@ -51,7 +51,7 @@ internal static class SceneBench
     private static (List<double> Ms, int Triangles, int Calls) Engine()
     {
         using var host = BuildHost();
-        var o = new DesktopRunOptions { FrameRateOverride = 0, QuitAfterSeconds = Seconds, Texts = new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel } };
+        var o = new DesktopRunOptions { FrameRateOverride = 0, Silent = true, QuitAfterSeconds = Seconds, Texts = new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel } };
         DesktopRunner.Run(host, o);
         var ms = o.Collected.Samples.Skip(Warmup).ToList();
         return (ms, o.LastTriangles, o.LastDrawCalls);

@@ -202,5 +202,6 @@ public class SampleSceneTests
         Assert.Contains(reg.Lights, l => l.Kind == LightKind.Directional);
         Assert.NotNull(host.World.FindObjectOfType<Camera>());
         Assert.All(reg.Renderers, r => Assert.NotNull(r.Mesh));
+        Assert.Equal(new[] { "fire", "waves" }, AudioMixer.For(host.World).Voices.Where(v => v.Loop).Select(v => v.Clip.Name).Order());
     }
 }

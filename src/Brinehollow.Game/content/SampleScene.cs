@@ -69,6 +69,20 @@ public static class SampleScene
         orbit.LookAbove = 2.5f;
 
         BuildHud(world);
+
+        // The sea and the fire are heard as loops.
+        foreach (var (name, volume, at) in new[] { ("waves", 0.5f, spot), ("fire", 0.35f, fireAt) })
+        {
+            var go = new GameObject(world, "Sound " + name);
+            go.Transform.Position = at;
+            go.SetActive(false);
+            var src = go.AddComponent<AudioSource>();
+            src.Clip = Synth.Make(name);
+            src.Loop = true;
+            src.Volume = volume;
+            src.PlayOnAwake = true;
+            go.SetActive(true);
+        }
     }
 
     public static MeshRenderer Static(World world, string name, Mesh mesh, Material mat, Vector3 at, float yaw = 0, float scale = 1)

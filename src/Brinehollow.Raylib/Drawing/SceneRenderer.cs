@@ -313,6 +313,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = LoadRenderTexture(w, h);
         SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
+        // Blur taps past the border must not wrap round to the other side.
+        SetTextureWrap(_target.Texture, RL.TextureWrap.Clamp);
         _targetW = w; _targetH = h;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.UI;
+using Brinehollow.Raylib.Audio;
 using Brinehollow.Raylib.Drawing;
 using Brinehollow.Raylib.Text;
 using RL = Raylib_cs;
@@ -22,6 +23,8 @@ public sealed class DesktopRunOptions
     public bool Stats { get; set; }
     /// <summary>Texts whose characters go into the glyph atlas up front (the game's text tables).</summary>
     public IReadOnlyList<string> Texts { get; set; } = Array.Empty<string>();
+    /// <summary>No sound device is opened; the mixer keeps time silently.</summary>
+    public bool Silent { get; set; }
     /// <summary>Null keeps the world's target frame rate; 0 runs unthrottled (the bench).</summary>
     public int? FrameRateOverride { get; set; }
     /// <summary>Triangles and draw calls of the scene in the last frame drawn.</summary>
@@ -64,16 +67,21 @@ public static class DesktopRunner
         var text = new TextDrawer(chain);
         var ui = new UiDrawer(text);
         var renderer = new SceneRenderer();
+        var audio = o.Silent ? null : RaylibAudio.TryOpen();
+        var mixer = AudioMixer.For(world);
+        if (audio != null) mixer.Backend = audio;
         try
         {
             text.Prepare(o.Texts);
             UiCanvas.Of(world).TextMeasurer = new AtlasTextMeasurer(text);
             InputState.Install(world, (IInputSource?)o.Script ?? new RaylibInputSource());
-            Loop(host, o, fps, renderer, ui);
+            Loop(host, o, fps, renderer, ui, audio);
         }
         finally
         {
-            // GPU objects go before the window: freeing them after its context is gone crashes.
+            // Voices stop before the device closes; GPU objects go before the window: freeing them after its context is gone crashes.
+            mixer.Backend = NullAudioBackend.Instance;
+            audio?.Dispose();
             renderer.Dispose();
             ui.Dispose();
             text.Dispose();
@@ -83,7 +91,7 @@ public static class DesktopRunner
         return 0;
     }
 
-    private static void Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui)
+    private static void Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui, RaylibAudio? audio)
     {
         var world = host.World;
         var canvas = UiCanvas.Of(world);
@@ -103,6 +111,7 @@ public static class DesktopRunner
             var dt = first ? 1f / Math.Max(1, fps > 0 ? fps : 45) : Math.Clamp(GetFrameTime(), 0f, MaxStep);
             first = false;
             host.StepFrame(dt);
+            audio?.Pump();
 
             BeginDrawing();
             renderer.Draw(world, w, h);
