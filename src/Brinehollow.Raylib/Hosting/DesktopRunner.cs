@@ -104,13 +104,13 @@ public static class DesktopRunner
 
         while (true)
         {
+            // Closing the window takes the game's quit path; that frame is still drawn, for the last screenshot.
             if (WindowShouldClose()) world.Device.Quit();
-            if (world.QuitRequested) break;
             int w = GetScreenWidth(), h = GetScreenHeight();
             if (o.Script != null) { o.Script.ScreenWidth = w; o.Script.ScreenHeight = h; }
             var dt = first ? 1f / Math.Max(1, fps > 0 ? fps : 45) : Math.Clamp(GetFrameTime(), 0f, MaxStep);
             first = false;
-            host.StepFrame(dt);
+            if (!world.QuitRequested) host.StepFrame(dt);
             audio?.Pump();
 
             BeginDrawing();
