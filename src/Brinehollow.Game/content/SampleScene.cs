@@ -127,8 +127,10 @@ public static class SampleScene
             else if (h > 11f || pick < 0.5) mesh = pines[r.Next(pines.Length)];
             else mesh = trees[r.Next(trees.Length)];
             var scale = 0.75f + (float)r.NextDouble() * 0.5f;
-            Static(world, mesh.Name, mesh, mat, new Vector3(x, h + SeaLevel - sink, z), (float)r.NextDouble() * 360f, scale)
-                .BlobShadowRadius = mesh.BoundsRadius * scale * 0.35f;
+            var prop = Static(world, mesh.Name, mesh, mat, new Vector3(x, h + SeaLevel - sink, z), (float)r.NextDouble() * 360f, scale);
+            prop.BlobShadowRadius = mesh.BoundsRadius * scale * 0.35f;
+            // Rocks are small: past this they are a few pixels and not worth their triangles.
+            if (mesh.Name == "rock") prop.CullDistance = 140f;
             placed++;
         }
     }

@@ -27,12 +27,14 @@ internal sealed class StaticBatches : IDisposable
         public Vector3 Center;
         public float Radius;
         public bool Large;
+        /// <summary>The members' own cull distance, or 0 for the scene's prop distance.</summary>
+        public float CullDistance;
         public long Signature;
         public RL.Mesh Shadow;
         public int ShadowTriangles;
     }
 
-    private readonly Dictionary<(Material, int, int, int), Batch> _batches = new();
+    private readonly Dictionary<(Material, int, int, int, float), Batch> _batches = new();
     private readonly HashSet<MeshRenderer> _held = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMeshes _meshes;
     private int _version = -1;
@@ -46,15 +48,16 @@ internal sealed class StaticBatches : IDisposable
     {
         if (reg.StaticVersion == _version) return;
         _version = reg.StaticVersion;
-        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material, int, int, int, float), List<MeshRenderer>>();
         _held.Clear();
         foreach (var r in reg.Renderers)
         {
             if (!r.Static || r.Mesh is not { } mesh || r.Material.IsTransparent || r.Material.Water) continue;
             var (c, radius) = SceneRenderer.WorldSphere(mesh, r.LocalToWorld);
+            // Members of a batch share a material and a cull distance.
             var key = radius > LooseRadius
-                ? (r.Material, int.MinValue, r.GameObject.Id, 0)
-                : (r.Material, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize), 1);
+                ? (r.Material, int.MinValue, r.GameObject.Id, 0, r.CullDistance)
+                : (r.Material, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize), 1, r.CullDistance);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
             _held.Add(r);
@@ -70,7 +73,9 @@ internal sealed class StaticBatches : IDisposable
                 if (old.Signature == sig) continue;
                 Free(old);
             }
-            _batches[key] = Build(key.Item1, list, sig, key.Item4 == 0);
+            var built = Build(key.Item1, list, sig, key.Item4 == 0);
+            built.CullDistance = key.Item5;
+            _batches[key] = built;
         }
     }
 
@@ -125,7 +130,7 @@ internal sealed class StaticBatches : IDisposable
     public IEnumerable<Batch> Visible(ViewVolume volume, float propDistance)
     {
         foreach (var b in _batches.Values)
-            if (volume.Sees(b.Center, b.Radius, b.Large ? float.MaxValue : propDistance)) yield return b;
+            if (volume.Sees(b.Center, b.Radius, b.CullDistance > 0 ? b.CullDistance : b.Large ? float.MaxValue : propDistance)) yield return b;
     }
 
     private static void Free(Batch b)
