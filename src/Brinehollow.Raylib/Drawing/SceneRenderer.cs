@@ -32,7 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _water = new LitProgram(Shaders.LitVertex("WATER"));
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
-        _batches = new StaticBatches(_meshes);
+        _batches = new StaticBatches();
         _sky = new SkyDrawer();
         _effects = new EffectDrawer
         {

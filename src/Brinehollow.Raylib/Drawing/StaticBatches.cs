@@ -36,10 +36,18 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly Dictionary<(Material, int, int, int, float), Batch> _batches = new();
     private readonly HashSet<MeshRenderer> _held = new(ReferenceEqualityComparer.Instance);
-    private readonly GpuMeshes _meshes;
+    private readonly Func<Mesh, RL.Mesh> _upload;
+    private readonly Action<RL.Mesh> _unload;
     private int _version = -1;
 
-    public StaticBatches(GpuMeshes meshes) => _meshes = meshes;
+    /// <summary>Uploads and frees through the given calls (the GPU in the game, counters in tests).</summary>
+    public StaticBatches(Func<Mesh, RL.Mesh>? upload = null, Action<RL.Mesh>? unload = null)
+    {
+        _upload = upload ?? (m => GpuMeshes.Upload(m));
+        _unload = unload ?? RL.Raylib.UnloadMesh;
+    }
+
+    public int Count => _batches.Count;
 
     public IEnumerable<Batch> All => _batches.Values;
     public bool Holds(MeshRenderer r) => _held.Contains(r);
@@ -79,7 +87,7 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private static Batch Build(Material mat, List<MeshRenderer> list, long sig, bool large)
+    private Batch Build(Material mat, List<MeshRenderer> list, long sig, bool large)
     {
         var b = new MeshBuilder();
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
@@ -95,13 +103,13 @@ internal sealed class StaticBatches : IDisposable
         var merged = b.Build("batch");
         var batch = new Batch
         {
-            Gpu = GpuMeshes.Upload(merged), TriangleCount = merged.TriangleCount, Material = mat, Large = large, Signature = sig,
+            Gpu = _upload(merged), TriangleCount = merged.TriangleCount, Material = mat, Large = large, Signature = sig,
             Center = (min + max) * 0.5f, Radius = (max - min).Length() * 0.5f,
         };
         if (shadows.Count > 0)
         {
             var sm = BlobShadowMesh(shadows);
-            batch.Shadow = GpuMeshes.Upload(sm);
+            batch.Shadow = _upload(sm);
             batch.ShadowTriangles = sm.TriangleCount;
         }
         return batch;
@@ -133,10 +141,10 @@ internal sealed class StaticBatches : IDisposable
             if (volume.Sees(b.Center, b.Radius, b.CullDistance > 0 ? b.CullDistance : b.Large ? float.MaxValue : propDistance)) yield return b;
     }
 
-    private static void Free(Batch b)
+    private void Free(Batch b)
     {
-        RL.Raylib.UnloadMesh(b.Gpu);
-        if (b.ShadowTriangles > 0) RL.Raylib.UnloadMesh(b.Shadow);
+        _unload(b.Gpu);
+        if (b.ShadowTriangles > 0) _unload(b.Shadow);
     }
 
     public void Dispose()
