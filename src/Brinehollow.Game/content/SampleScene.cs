@@ -40,7 +40,7 @@ public static class SampleScene
 
         var figure = new GameObject(world, "Figure");
         figure.Transform.Position = spot;
-        figure.Transform.LocalEulerAngles = new Vector3(0, 200f, 0);
+        figure.Transform.LocalEulerAngles = new Vector3(0, 125f, 0);
         figure.AddComponent<MeshFilter>().Mesh = Shapes.Figure(new Color(0.86f, 0.36f, 0.25f), new Color(0.25f, 0.32f, 0.48f), new Color(0.93f, 0.76f, 0.62f), new Color(0.24f, 0.16f, 0.10f));
         var fr = figure.AddComponent<MeshRenderer>();
         fr.BlobShadowRadius = 0.55f;
@@ -50,7 +50,7 @@ public static class SampleScene
         BuildCampfire(world, fireAt, seed);
 
         // A rock beside the figure is "targeted" and shows the highlight.
-        var rockAt = spot + new Vector3(-2.2f, 0, 1.2f);
+        var rockAt = spot + new Vector3(-1.5f, 0, -2.0f);
         rockAt.Y = field.HeightAt(rockAt.X, rockAt.Z) - 0.1f;
         var target = Static(world, "TargetRock", Shapes.Rock(seed + 99, 1.3f, TerrainMeshes.Rock), new Material("rock"), rockAt);
         target.Static = false;
@@ -65,7 +65,7 @@ public static class SampleScene
         orbit.Target = spot + new Vector3(0, 1.3f, 0);
         orbit.Radius = 15f;
         orbit.Height = 5.5f;
-        orbit.Angle = 0.3f;
+        orbit.Angle = 0.95f;
         orbit.LookAbove = 2.5f;
 
         BuildHud(world);
@@ -223,7 +223,7 @@ public static class SampleScene
         var light = fire.AddComponent<Light>();
         light.Kind = LightKind.Point;
         light.Color = new Color(1f, 0.62f, 0.3f);
-        light.Intensity = 1.6f;
+        light.Intensity = 1.3f;
         light.Range = 9f;
     }
 }
