@@ -17,8 +17,12 @@ internal sealed class EffectDrawer : IDisposable
 
     private struct Drop { public float X, Y, Speed, Length, Width, Wait; }
 
-    public EffectDrawer()
+    /// <summary>Draws a batch's merged shadow discs with the scene shader.</summary>
+    private readonly Action<StaticBatches.Batch> DrawStaticShadow;
+
+    public EffectDrawer(Action<StaticBatches.Batch> drawStaticShadow)
     {
+        DrawStaticShadow = drawStaticShadow;
         _soft = Make(64, (u, v) => { var d = MathF.Sqrt(u * u + v * v); return MathF.Pow(Math.Clamp(1 - d, 0, 1), 1.6f); });
         _looks[ParticleLook.Soft] = _soft;
         _looks[ParticleLook.Ring] = Make(64, (u, v) => { var d = MathF.Sqrt(u * u + v * v); return Math.Clamp(1 - MathF.Abs(d - 0.8f) * 8f, 0, 1); });
@@ -93,9 +97,6 @@ internal sealed class EffectDrawer : IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    private Action<StaticBatches.Batch>? _staticShadow;
-    /// <summary>Set by the scene renderer: draws a batch's merged shadow discs with the scene shader.</summary>
-    public Action<StaticBatches.Batch> DrawStaticShadow { get => _staticShadow ?? (_ => { }); set => _staticShadow = value; }
 
     public void DrawParticles(RenderRegistry reg, Transform cam, ViewVolume volume)
     {

@@ -34,10 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _loc = new Locs(_post);
         _batches = new StaticBatches();
         _sky = new SkyDrawer();
-        _effects = new EffectDrawer
-        {
-            DrawStaticShadow = b => DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles),
-        };
+        _effects = new EffectDrawer(b => DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles));
     }
 
     /// <summary>Triangles and draw calls of the last frame, for the stats line.</summary>
