@@ -53,6 +53,8 @@ public sealed class ParticleSystem : RegisteredComponent<ParticleSystem>
     public float EndSize { get; set; } = 0.1f;
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    /// <summary>Lying flat instead of facing the camera (rings spreading on the water).</summary>
+    public bool Horizontal { get; set; }
     /// <summary>Drawn with additive light (fire, sparks) instead of plain blending.</summary>
     public bool Additive { get; set; }
     public int MaxParticles { get; set; } = 500;

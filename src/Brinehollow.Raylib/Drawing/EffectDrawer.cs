@@ -114,6 +114,7 @@ internal sealed class EffectDrawer : IDisposable
             foreach (ref readonly var p in ps.Live)
             {
                 var s = ps.SizeAt(p) * 0.5f;
+                if (ps.Horizontal) { Quad(p.Position, new Vector3(s, 0, 0), new Vector3(0, 0, s), ps.ColorAt(p)); continue; }
                 var u = up * s;
                 if (ps.Look == ParticleLook.Drop) u = Vector3.UnitY * s * 3f;
                 Quad(p.Position, right * s, u, ps.ColorAt(p));
