@@ -17,7 +17,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
-    private readonly LitProgram _plain, _lights, _water;
+    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld;
+    private readonly LitProgram[] _programs;
     private RL.Shader _post;
     private RL.RenderTexture2D _target;
     private int _targetW, _targetH;
@@ -30,11 +31,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _plain = new LitProgram(Shaders.LitVertex());
         _lights = new LitProgram(Shaders.LitVertex("POINT_LIGHTS"));
         _water = new LitProgram(Shaders.LitVertex("WATER"));
+        _plainWorld = new LitProgram(Shaders.LitVertex("WORLD_SPACE"));
+        _lightsWorld = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE"));
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
         _batches = new StaticBatches();
         _sky = new SkyDrawer();
-        _effects = new EffectDrawer(b => DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles));
+        _effects = new EffectDrawer(b => DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles, worldSpace: true));
     }
 
     /// <summary>Triangles and draw calls of the last frame, for the stats line.</summary>
@@ -131,7 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _batches.Visible(volume, propDistance))
         {
             SelectLights(b.Center, b.Radius);
-            DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.TriangleCount);
+            DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.TriangleCount, worldSpace: true);
         }
         _transparent.Clear();
         _outlined.Clear();
@@ -213,7 +217,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunDir = sun != null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
         var sunCol = sun != null ? Scale(sun.Color, sun.Intensity) : Vector3.Zero;
         var fog = new Vector4(mode == FogMode.Linear ? 1 : mode == FogMode.Exponential ? 2 : 0, start, end, density);
-        foreach (var p in new[] { _plain, _lights, _water })
+        foreach (var p in _programs)
         {
             p.Set(p.SunDir, sunDir, RL.ShaderUniformDataType.Vec3);
             p.Set(p.SunColor, sunCol, RL.ShaderUniformDataType.Vec3);
@@ -259,11 +263,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         key = key * 8 + n;
         if (n == 0 || key == _lastLightKey) return;
         _lastLightKey = key;
-        var lit = _lights;
-        SetShaderValue(lit.Shader, lit.LightCount, n, RL.ShaderUniformDataType.Int);
-        SetShaderValueV(lit.Shader, lit.LightPos, _lp, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        SetShaderValueV(lit.Shader, lit.LightColor, _lc, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        SetShaderValueV(lit.Shader, lit.LightDir, _ld, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        foreach (var lit in new[] { _lights, _lightsWorld })
+        {
+            SetShaderValue(lit.Shader, lit.LightCount, n, RL.ShaderUniformDataType.Int);
+            SetShaderValueV(lit.Shader, lit.LightPos, _lp, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+            SetShaderValueV(lit.Shader, lit.LightColor, _lc, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+            SetShaderValueV(lit.Shader, lit.LightDir, _ld, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        }
     }
 
     private static Vector3 Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
@@ -275,10 +281,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawGpu(_meshes.Get(mesh), mat, m, mesh.TriangleCount);
     }
 
-    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false)
+    /// <summary>One mesh with the variant its material needs; <paramref name="worldSpace"/> when its vertices are already placed (merged batches).</summary>
+    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false)
     {
         var unlit = mat.Unlit || forceUnlit;
-        var p = mat.Water ? _water : !unlit && _lightsInUse > 0 ? _lights : _plain;
+        var lit = !unlit && _lightsInUse > 0;
+        var p = mat.Water ? _water : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
         p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
         p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
         p.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);
@@ -337,8 +345,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         UnloadShader(_post);
-        _plain.Dispose();
-        _lights.Dispose();
-        _water.Dispose();
+        foreach (var p in _programs) p.Dispose();
     }
 }

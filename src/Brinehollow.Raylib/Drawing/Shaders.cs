@@ -8,7 +8,7 @@ internal static class Shaders
 {
     public const int MaxLights = 4;
 
-    /// <summary>The lit vertex stage with the given features switched on (POINT_LIGHTS, WATER).</summary>
+    /// <summary>The lit vertex stage with the given features switched on (POINT_LIGHTS, WATER, WORLD_SPACE).</summary>
     public static string LitVertex(params string[] defines) =>
         "#version 330\n" + string.Concat(defines.Select(d => "#define " + d + "\n")) + LitVertexBody;
 
@@ -54,8 +54,14 @@ vec3 PointLight(int i, vec3 p, vec3 n)
 
 void main()
 {
+#ifdef WORLD_SPACE
+    // Merged batches are already in world space with unit normals.
+    vec4 world = vec4(vertexPosition, 1.0);
+    vec3 n = vertexNormal;
+#else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+#endif
     float lift = 0.0;
 #ifdef WATER
     {
