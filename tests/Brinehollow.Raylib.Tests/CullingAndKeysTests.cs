@@ -38,3 +38,23 @@ public class CullingAndKeysTests
         Assert.Equal(Raylib_cs.KeyboardKey.Escape, RaylibInputSource.CodeOf(Key.Escape));
     }
 }
+
+public class DisplayCheckTests
+{
+    [Theory]
+    [InlineData(null, null, false, "DISPLAY is not set")]
+    [InlineData("", null, false, "DISPLAY is not set")]
+    [InlineData(":99", null, true, null)]
+    [InlineData(":99.0", null, true, null)]
+    [InlineData(":98", null, false, "no X server on display :98")]
+    [InlineData(":x", null, false, "not a display name")]
+    [InlineData("otherhost:0", null, false, null)]   // remote: left to the window system
+    [InlineData(null, "wayland-0", false, null)]
+    public void AMissingDisplayIsNamedBeforeTheWindowIsTried(string? display, string? wayland, bool socket, string? problem)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var answer = Hosting.DesktopRunner.DisplayProblem(display, wayland, path => socket && path.StartsWith("/tmp/.X11-unix/X", StringComparison.Ordinal));
+        if (problem == null) Assert.Null(answer);
+        else Assert.Contains(problem, answer);
+    }
+}

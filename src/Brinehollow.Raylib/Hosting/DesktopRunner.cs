@@ -49,6 +49,12 @@ public static class DesktopRunner
     public static int Run(GameHost host, DesktopRunOptions o)
     {
         var world = host.World;
+        // raylib carries on after a failed window and crashes, so look for a display first.
+        if (DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), File.Exists) is { } problem)
+        {
+            Log.Error($"The window could not be opened: {problem}. Run on a desktop, or under Xvfb (Xvfb :99 & DISPLAY=:99 ...), or with --headless.");
+            return NoWindow;
+        }
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
         SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.AlwaysRunWindow);
         InitWindow(o.Width, o.Height, o.Title);
@@ -89,6 +95,18 @@ public static class DesktopRunner
             CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Why no window can open on this Linux desktop, or null; other systems are left to raylib.</summary>
+    public static string? DisplayProblem(string? display, string? wayland, Func<string, bool> socketExists)
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(wayland)) return null;
+        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
+        // A local display ":N" or ":N.S" listens on /tmp/.X11-unix/XN; remote ones are tried as they are.
+        if (display[0] != ':') return null;
+        var number = display[1..].Split('.')[0];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return $"DISPLAY '{display}' is not a display name";
+        return socketExists("/tmp/.X11-unix/X" + number) ? null : $"no X server on display {display}";
     }
 
     private static void Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui, RaylibAudio? audio)
