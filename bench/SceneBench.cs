@@ -23,9 +23,9 @@ internal static class SceneBench
 
     public static void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DesktopRunner.DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), File.Exists) is { } problem)
         {
-            Console.WriteLine("scene: skipped, no display (run under Xvfb: Xvfb :99 & DISPLAY=:99 dotnet run -c Release --project bench -- scene)");
+            Console.WriteLine($"scene: skipped, {problem} (run under Xvfb: Xvfb :99 & DISPLAY=:99 dotnet run -c Release --project bench -- scene)");
             return;
         }
         var (ours, tris, calls) = Engine();
