@@ -130,6 +130,8 @@ public static class DesktopRunner
             first = false;
             if (!world.QuitRequested) host.StepFrame(dt);
             audio?.Pump();
+            // The game may change its frame rate setting while it runs.
+            if (o.FrameRateOverride == null && world.Clock.TargetFrameRate != fps) { fps = world.Clock.TargetFrameRate; SetTargetFPS(fps); }
 
             BeginDrawing();
             renderer.Draw(world, w, h);
