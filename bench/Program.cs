@@ -18,6 +18,7 @@ public static class Program
         ["store"] = StoreBench.Run,
         ["save"] = SaveBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["scene"] = SceneBench.Run,
     };
 
     public static void Register(string name, Action run) => Benches[name] = run;

@@ -1,7 +1,9 @@
 using Brinehollow.Game;
+using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
+using Brinehollow.Raylib.Hosting;
 
 namespace Brinehollow;
 
@@ -16,24 +18,52 @@ public static class Program
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
+        ScriptedInputSource? script = null;
+        if (options.ScriptFile != null)
+        {
+            try { script = ScriptedInputSource.FromFile(options.ScriptFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
+            {
+                Console.Error.WriteLine($"script '{options.ScriptFile}': {e.Message}");
+                return 2;
+            }
+        }
+
         var dataDir = DataPaths.ResolveDataDir(options.DataDir);
         var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.FileName));
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateHeadless(store, language);
         GameSetup.Register(host);
+        host.Register(SampleScene.Name, w => SampleScene.Build(w));
         Log.Info($"Brinehollow: save at {store.Path}, language {language}");
 
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!host.World.Scenes.IsRegistered(scene))
         {
-            Log.Warning($"Scene '{scene}' is not built yet; nothing to run.");
-            return 0;
+            Log.Warning($"Scene '{scene}' is not built yet; showing the sample island.");
+            scene = SampleScene.Name;
         }
         host.World.Scenes.LoadSceneNow(scene);
-        var seconds = options.QuitAfterSeconds ?? 10f;
-        var frames = (int)Math.Ceiling(seconds / host.FixedDelta);
-        for (int i = 0; i < frames && !host.World.QuitRequested; i++) host.StepFrame();
-        host.World.RequestQuit();
-        return 0;
+
+        if (options.Headless)
+        {
+            if (script != null) InputState.Install(host.World, script);
+            var seconds = options.QuitAfterSeconds ?? 10f;
+            var frames = (int)Math.Ceiling(seconds / host.FixedDelta);
+            for (int i = 0; i < frames && !host.World.QuitRequested; i++) host.StepFrame();
+            host.World.RequestQuit();
+            return 0;
+        }
+
+        return DesktopRunner.Run(host, new DesktopRunOptions
+        {
+            Width = options.Width ?? 1280,
+            Height = options.Height ?? 720,
+            ScreenshotDir = options.ScreenshotDir,
+            Script = script,
+            QuitAfterSeconds = options.QuitAfterSeconds,
+            Stats = options.Stats,
+            Texts = new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel },
+        });
     }
 }

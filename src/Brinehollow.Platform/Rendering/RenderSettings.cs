@@ -1,0 +1,59 @@
+namespace Brinehollow.Platform.Rendering;
+
+public enum FogMode { None, Linear, Exponential }
+
+/// <summary>Scene-wide light and fog: one per world, reached with <see cref="Of"/>.</summary>
+public sealed class RenderSettings
+{
+    public Color AmbientColor { get; set; } = new(0.45f, 0.45f, 0.45f);
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+    public Color FogColor { get; set; } = new(0.70f, 0.82f, 0.92f);
+    public float FogStart { get; set; } = 120f;
+    public float FogEnd { get; set; } = 600f;
+    /// <summary>Density of exponential fog, per unit.</summary>
+    public float FogDensity { get; set; } = 0.004f;
+    /// <summary>Props (trees, rocks, pick-ups) farther than this from the camera are not drawn; the ground and sea always are.</summary>
+    public float PropDistance { get; set; } = 260f;
+
+    public static RenderSettings Of(World world)
+    {
+        var s = world.GetService<RenderSettings>();
+        if (s == null) { s = new RenderSettings(); world.SetService(s); }
+        return s;
+    }
+
+    public static RenderSettings Current => Of(Engine.World);
+
+    /// <summary>How much of a surface at <paramref name="distance"/> is still seen through the fog (1 clear, 0 hidden).</summary>
+    public float Visibility(float distance) => FogMode switch
+    {
+        FogMode.Linear => FogEnd <= FogStart ? (distance < FogStart ? 1f : 0f) : Math.Clamp((FogEnd - distance) / (FogEnd - FogStart), 0f, 1f),
+        FogMode.Exponential => MathF.Exp(-MathF.Max(FogDensity, 0f) * MathF.Max(distance, 0f)),
+        _ => 1f,
+    };
+}
+
+/// <summary>Full-screen effects the backend applies after the scene: fades, blur, underwater tint, rain drops.</summary>
+public sealed class ScreenEffects
+{
+    public Color FadeColor { get; set; } = Color.Black;
+    /// <summary>0 clear, 1 the screen is fully the fade colour.</summary>
+    public float FadeAlpha { get; set; }
+    /// <summary>0 sharp, 1 strongly blurred (windows opened over the game).</summary>
+    public float Blur { get; set; }
+    public bool Underwater { get; set; }
+    public Color UnderwaterColor { get; set; } = new(0.10f, 0.35f, 0.45f);
+    /// <summary>Drops running down the screen while it rains.</summary>
+    public bool RainDrops { get; private set; }
+    public float RainIntensity { get; set; } = 1f;
+
+    public void PlayRainDrops() => RainDrops = true;
+    public void StopRainDrops() => RainDrops = false;
+
+    public static ScreenEffects Of(World world)
+    {
+        var s = world.GetService<ScreenEffects>();
+        if (s == null) { s = new ScreenEffects(); world.SetService(s); }
+        return s;
+    }
+}

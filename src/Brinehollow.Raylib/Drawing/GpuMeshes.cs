@@ -1,0 +1,109 @@
+using System.Numerics;
+using Brinehollow.Platform.Rendering;
+using RL = Raylib_cs;
+
+namespace Brinehollow.Raylib.Drawing;
+
+/// <summary>Uploads platform meshes to the GPU once per mesh version; unused ones are freed after a while.</summary>
+internal sealed class GpuMeshes : IDisposable
+{
+    private readonly Dictionary<Mesh, (RL.Mesh Gpu, int Version, int LastFrame)> _cache = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
+
+    public RL.Mesh Get(Mesh mesh)
+    {
+        if (_cache.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            _cache[mesh] = e with { LastFrame = _frame };
+            return e.Gpu;
+        }
+        if (_cache.ContainsKey(mesh)) RL.Raylib.UnloadMesh(e.Gpu);
+        var gpu = Upload(mesh);
+        _cache[mesh] = (gpu, mesh.Version, _frame);
+        return gpu;
+    }
+
+    /// <summary>Frees meshes not drawn for a few seconds (a destroyed prop's unique mesh).</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        foreach (var (m, e) in _cache.ToArray())
+            if (_frame - e.LastFrame > 600) { RL.Raylib.UnloadMesh(e.Gpu); _cache.Remove(m); }
+    }
+
+    /// <summary>Copies the mesh as a plain triangle list (indices expanded) with byte colours.</summary>
+    public static unsafe RL.Mesh Upload(Mesh mesh, bool dynamic = false)
+    {
+        var tris = mesh.TriangleCount;
+        var gpu = new RL.Mesh(tris * 3, tris);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocColors();
+        var v = gpu.VerticesAs<Vector3>();
+        var n = gpu.NormalsAs<Vector3>();
+        var c = gpu.ColorsAs<RL.Color>();
+        for (int t = 0; t < tris; t++)
+        {
+            var (a, b, cc) = mesh.Triangle(t);
+            int k = t * 3;
+            v[k] = mesh.Vertices[a]; v[k + 1] = mesh.Vertices[b]; v[k + 2] = mesh.Vertices[cc];
+            n[k] = mesh.Normals[a]; n[k + 1] = mesh.Normals[b]; n[k + 2] = mesh.Normals[cc];
+            c[k] = ColorAt(mesh, a); c[k + 1] = ColorAt(mesh, b); c[k + 2] = ColorAt(mesh, cc);
+        }
+        RL.Raylib.UploadMesh(ref gpu, dynamic);
+        return gpu;
+    }
+
+    private static RL.Color ColorAt(Mesh mesh, int i) => ToRl(mesh.Colors?[i] ?? Platform.Color.White);
+
+    public static RL.Color ToRl(Platform.Color c)
+    {
+        static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+        return new RL.Color(B(c.R), B(c.G), B(c.B), B(c.A));
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _cache.Values) RL.Raylib.UnloadMesh(e.Gpu);
+        _cache.Clear();
+    }
+}
+
+/// <summary>Platform meshes as raylib meshes, for tools that drive raylib themselves (the frame bench).</summary>
+public static class RaylibMeshes
+{
+    public static RL.Mesh Upload(Mesh mesh) => GpuMeshes.Upload(mesh);
+}
+
+/// <summary>A view volume in world space for sphere tests.</summary>
+internal readonly struct ViewVolume
+{
+    private readonly Vector3 _pos, _fwd, _right, _up;
+    private readonly float _tanX, _tanY, _kx, _ky, _far;
+
+    public ViewVolume(Vector3 pos, Vector3 fwd, Vector3 right, Vector3 up, float fovYDeg, float aspect, float far)
+    {
+        _pos = pos; _fwd = fwd; _right = right; _up = up; _far = far;
+        _tanY = MathF.Tan(fovYDeg * MathF.PI / 360f);
+        _tanX = _tanY * aspect;
+        _kx = MathF.Sqrt(1 + _tanX * _tanX);
+        _ky = MathF.Sqrt(1 + _tanY * _tanY);
+    }
+
+    public Vector3 Position => _pos;
+
+    /// <summary>Whether a sphere may be seen: inside the side planes and within <paramref name="maxDistance"/>.</summary>
+    public bool Sees(Vector3 center, float radius, float maxDistance)
+    {
+        var d = center - _pos;
+        var z = Vector3.Dot(d, _fwd);
+        if (z < -radius || z - radius > MathF.Min(_far, maxDistance)) return false;
+        if (d.LengthSquared() > (maxDistance + radius) * (maxDistance + radius)) return false;
+        var x = Vector3.Dot(d, _right);
+        if (MathF.Abs(x) - z * _tanX > radius * _kx) return false;
+        var y = Vector3.Dot(d, _up);
+        if (MathF.Abs(y) - z * _tanY > radius * _ky) return false;
+        return true;
+    }
+}

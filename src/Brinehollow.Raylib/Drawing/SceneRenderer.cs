@@ -1,0 +1,350 @@
+using System.Numerics;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Rendering;
+using RL = Raylib_cs;
+using static Raylib_cs.Raylib;
+using Light = Brinehollow.Platform.Rendering.Light;
+using Camera = Brinehollow.Platform.Camera;
+using Material = Brinehollow.Platform.Rendering.Material;
+using Color = Brinehollow.Platform.Color;
+
+namespace Brinehollow.Raylib.Drawing;
+
+/// <summary>Draws a world's cameras, meshes, sky, effects and full-screen passes. Needs an open window.</summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes _meshes = new();
+    private readonly StaticBatches _batches;
+    private readonly SkyDrawer _sky;
+    private readonly EffectDrawer _effects;
+    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld;
+    private readonly LitProgram[] _programs;
+    private RL.Shader _post;
+    private RL.RenderTexture2D _target;
+    private int _targetW, _targetH;
+    private readonly Locs _loc;
+    private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
+    private readonly List<MeshRenderer> _outlined = new();
+
+    public SceneRenderer()
+    {
+        _plain = new LitProgram(Shaders.LitVertex());
+        _lights = new LitProgram(Shaders.LitVertex("POINT_LIGHTS"));
+        _water = new LitProgram(Shaders.LitVertex("WATER"));
+        _plainWorld = new LitProgram(Shaders.LitVertex("WORLD_SPACE"));
+        _lightsWorld = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE"));
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld };
+        _post = LoadShaderFromMemory(null, Shaders.PostFragment);
+        _loc = new Locs(_post);
+        _batches = new StaticBatches();
+        _sky = new SkyDrawer();
+        _effects = new EffectDrawer(b => DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles, worldSpace: true));
+    }
+
+    /// <summary>Triangles and draw calls of the last frame, for the stats line.</summary>
+    public int Triangles { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    private sealed class Locs
+    {
+        public readonly int Texel, Blur, Tint, Waver, PostTime;
+        public Locs(RL.Shader p)
+        {
+            Texel = GetShaderLocation(p, "texel"); Blur = GetShaderLocation(p, "blur"); Tint = GetShaderLocation(p, "tint");
+            Waver = GetShaderLocation(p, "waver"); PostTime = GetShaderLocation(p, "time");
+        }
+    }
+
+    /// <summary>One variant of the lit shader, its material and uniform locations.</summary>
+    private sealed class LitProgram : IDisposable
+    {
+        public readonly RL.Shader Shader;
+        public RL.Material Material;
+        public readonly int SunDir, SunColor, Ambient, ViewPos, LightCount, LightPos, LightColor, LightDir, UseVertexColor, Unlit, Time, Fog, FogColor;
+        public int LastVertexColor = -1, LastUnlit = -1;
+
+        public LitProgram(string vertex)
+        {
+            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment);
+            Material = LoadMaterialDefault();
+            Material.Shader = Shader;
+            int L(string n) => GetShaderLocation(Shader, n);
+            SunDir = L("sunDir"); SunColor = L("sunColor"); Ambient = L("ambient"); ViewPos = L("viewPos");
+            LightCount = L("lightCount"); LightPos = L("lightPos"); LightColor = L("lightColor"); LightDir = L("lightDir");
+            UseVertexColor = L("useVertexColor"); Unlit = L("unlit"); Time = L("time"); Fog = L("fog"); FogColor = L("fogColor");
+        }
+
+        public void Set<T>(int loc, T value, RL.ShaderUniformDataType type) where T : unmanaged
+        {
+            if (loc >= 0) SetShaderValue(Shader, loc, value, type);
+        }
+
+        public void Flag(int loc, int value, ref int last)
+        {
+            if (value == last) return;
+            last = value;
+            Set(loc, value, RL.ShaderUniformDataType.Int);
+        }
+
+        // Unloading the material frees its shader too.
+        public void Dispose() => UnloadMaterial(Material);
+    }
+
+    /// <summary>Draws the world's main camera view into the current frame buffer (call between BeginDrawing and EndDrawing).</summary>
+    public void Draw(World world, int width, int height)
+    {
+        Triangles = 0; DrawCalls = 0;
+        var reg = RenderRegistry.Of(world);
+        var cams = Camera.AllEnabled(world);
+        var cam = cams.FirstOrDefault(c => c.GameObject.CompareTag("MainCamera")) ?? cams.FirstOrDefault();
+        var settings = RenderSettings.Of(world);
+        var fx = ScreenEffects.Of(world);
+        if (cam == null)
+        {
+            ClearBackground(GpuMeshes.ToRl(settings.FogColor));
+            return;
+        }
+        var post = fx.Blur > 0.01f || fx.Underwater;
+        if (post) EnsureTarget(width, height);
+        if (post) BeginTextureMode(_target);
+
+        var sky = reg.Skies.Count > 0 ? reg.Skies[0] : null;
+        var clear = sky != null ? _sky.HorizonColor(sky) : cam.ClearColor;
+        var fogColor = settings.FogColor;
+        var fogMode = settings.FogMode;
+        float fogStart = settings.FogStart, fogEnd = settings.FogEnd, fogDensity = settings.FogDensity;
+        if (fx.Underwater)
+        {
+            fogColor = fx.UnderwaterColor; fogMode = FogMode.Exponential; fogDensity = MathF.Max(fogDensity, 0.045f);
+            clear = fx.UnderwaterColor;
+        }
+        ClearBackground(GpuMeshes.ToRl(clear));
+
+        var aspect = width / (float)Math.Max(height, 1);
+        var t = cam.Transform;
+        var pos = t.Position;
+        var volume = new ViewVolume(pos, t.Forward, t.Right, t.Up, cam.Orthographic ? 179f : cam.FieldOfView, aspect, cam.FarClip);
+        var propDistance = settings.PropDistance;
+        Begin3D(cam, aspect);
+
+        SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
+        if (sky != null && !fx.Underwater) { _sky.Draw(sky, pos, cam.FarClip, this); }
+
+        // Opaque: merged static batches, then loose renderers.
+        _batches.Refresh(reg);
+        foreach (var b in _batches.Visible(volume, propDistance))
+        {
+            SelectLights(b.Center, b.Radius);
+            DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.TriangleCount, worldSpace: true);
+        }
+        _transparent.Clear();
+        _outlined.Clear();
+        foreach (var r in reg.Renderers)
+        {
+            if (r.Mesh is not { } mesh || r.Material is not { } mat) continue;
+            if (r.Outline) _outlined.Add(r);
+            if (r.Static && _batches.Holds(r)) continue;
+            var m = r.LocalToWorld;
+            var (center, radius) = WorldSphere(mesh, m);
+            var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance);
+            if (!volume.Sees(center, radius, limit)) continue;
+            if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos))); continue; }
+            DrawRenderer(r, mesh, mat, m);
+        }
+        foreach (var r in _outlined) DrawOutline(r);
+        _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
+
+        // Transparent: far to near, no depth writes.
+        _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        foreach (var (r, _) in _transparent) DrawRenderer(r, r.Mesh!, r.Material, r.LocalToWorld);
+        RL.Rlgl.EnableDepthMask();
+
+        _effects.DrawParticles(reg, t, volume);
+        _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
+        EndMode3D();
+
+        if (post)
+        {
+            EndTextureMode();
+            DrawPost(fx, world.Clock.Time, width, height);
+        }
+        _effects.DrawRain(fx, width, height, world.Clock.DeltaTime);
+        _meshes.EndFrame();
+    }
+
+    /// <summary>The fade over everything, HUD included; drawn last.</summary>
+    public static void DrawFade(World world, int width, int height)
+    {
+        var fx = ScreenEffects.Of(world);
+        if (fx.FadeAlpha <= 0.001f) return;
+        DrawRectangle(0, 0, width, height, GpuMeshes.ToRl(fx.FadeColor.WithAlpha(Math.Clamp(fx.FadeAlpha, 0f, 1f))));
+    }
+
+    internal static (Vector3 Center, float Radius) WorldSphere(Mesh mesh, Matrix4x4 m)
+    {
+        var c = Vector3.Transform(mesh.BoundsCenter, m);
+        var s = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        return (c, mesh.BoundsRadius * s);
+    }
+
+    private static void Begin3D(Camera cam, float aspect)
+    {
+        // Any camera opens the 3D mode; the matrices are then replaced with ours.
+        BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, RL.CameraProjection.Perspective));
+        var t = cam.Transform;
+        static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
+        // Our world is left-handed (+Z forward); mirror X into raylib's right-handed space.
+        var view = RL.Raymath.MatrixMultiply(RL.Raymath.MatrixScale(-1, 1, 1), RL.Raymath.MatrixLookAt(M(t.Position), M(t.Position + t.Forward), M(t.Up)));
+        var proj = cam.Orthographic
+            ? RL.Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
+            : RL.Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
+        RL.Rlgl.SetMatrixProjection(proj);
+        RL.Rlgl.SetMatrixModelView(view);
+    }
+
+    private void SetFrameUniforms(World world, RenderRegistry reg, RenderSettings s, Vector3 viewPos, FogMode mode, Color fogColor, float start, float end, float density)
+    {
+        Light? sun = null;
+        var local = new List<Light>();
+        foreach (var l in reg.Lights)
+        {
+            if (!l.IsActiveAndEnabled) continue;
+            if (l.Kind == LightKind.Directional) { sun ??= l; continue; }
+            local.Add(l);
+        }
+        var sunDir = sun != null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
+        var sunCol = sun != null ? Scale(sun.Color, sun.Intensity) : Vector3.Zero;
+        var fog = new Vector4(mode == FogMode.Linear ? 1 : mode == FogMode.Exponential ? 2 : 0, start, end, density);
+        foreach (var p in _programs)
+        {
+            p.Set(p.SunDir, sunDir, RL.ShaderUniformDataType.Vec3);
+            p.Set(p.SunColor, sunCol, RL.ShaderUniformDataType.Vec3);
+            p.Set(p.Ambient, Scale(s.AmbientColor, 1f), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.ViewPos, viewPos, RL.ShaderUniformDataType.Vec3);
+            p.Set(p.Time, world.Clock.Time, RL.ShaderUniformDataType.Float);
+            p.Set(p.Fog, fog, RL.ShaderUniformDataType.Vec4);
+            p.Set(p.FogColor, Scale(fogColor, 1f), RL.ShaderUniformDataType.Vec3);
+        }
+
+        // Point and spot lights near the camera; each draw then takes the few that reach it.
+        local.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, viewPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, viewPos)));
+        _frameLights.Clear();
+        foreach (var l in local.Take(16))
+            _frameLights.Add((new Vector4(l.Transform.Position, MathF.Max(l.Range, 0.01f)),
+                new Vector4(Scale(l.Color, l.Intensity), l.Kind == LightKind.Spot ? MathF.Cos(l.SpotAngle * MathF.PI / 360f) : -2f),
+                new Vector4(l.Transform.Forward, 0)));
+        _lastLightKey = -1;
+        _lightsInUse = 0;
+    }
+
+    private readonly List<(Vector4 Pos, Vector4 Color, Vector4 Dir)> _frameLights = new();
+    private readonly Vector4[] _lp = new Vector4[Shaders.MaxLights], _lc = new Vector4[Shaders.MaxLights], _ld = new Vector4[Shaders.MaxLights];
+    private long _lastLightKey = -1;
+    private int _lightsInUse;
+
+    /// <summary>Hands the light variant the lights whose reach touches a sphere (radius below 0: none); the next draw uses it when any does.</summary>
+    private void SelectLights(Vector3 center, float radius)
+    {
+        int n = 0;
+        long key = 0;
+        if (radius >= 0)
+            for (int i = 0; i < _frameLights.Count && n < Shaders.MaxLights; i++)
+            {
+                var (p, c, d) = _frameLights[i];
+                var reach = p.W + radius;
+                if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), center) > reach * reach) continue;
+                _lp[n] = p; _lc[n] = c; _ld[n] = d;
+                n++;
+                key |= 1L << i;
+            }
+        _lightsInUse = n;
+        key = key * 8 + n;
+        if (n == 0 || key == _lastLightKey) return;
+        _lastLightKey = key;
+        foreach (var lit in new[] { _lights, _lightsWorld })
+        {
+            SetShaderValue(lit.Shader, lit.LightCount, n, RL.ShaderUniformDataType.Int);
+            SetShaderValueV(lit.Shader, lit.LightPos, _lp, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+            SetShaderValueV(lit.Shader, lit.LightColor, _lc, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+            SetShaderValueV(lit.Shader, lit.LightDir, _ld, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        }
+    }
+
+    private static Vector3 Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
+
+    private void DrawRenderer(MeshRenderer r, Mesh mesh, Material mat, Matrix4x4 m)
+    {
+        var (c, radius) = WorldSphere(mesh, m);
+        SelectLights(c, mat.Unlit ? -1f : radius);
+        DrawGpu(_meshes.Get(mesh), mat, m, mesh.TriangleCount);
+    }
+
+    /// <summary>One mesh with the variant its material needs; <paramref name="worldSpace"/> when its vertices are already placed (merged batches).</summary>
+    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false)
+    {
+        var unlit = mat.Unlit || forceUnlit;
+        var lit = !unlit && _lightsInUse > 0;
+        var p = mat.Water ? _water : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
+        p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
+        p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
+        p.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);
+        if (mat.DoubleSided) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.DisableBackfaceCulling(); }
+        DrawMesh(gpu, p.Material, Matrix4x4.Transpose(model));
+        if (mat.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
+        _lightsInUse = 0;
+        Triangles += triangles;
+        DrawCalls++;
+    }
+
+    /// <summary>The shell trick: the mesh drawn a little larger, back faces only, in one colour, around the object.</summary>
+    private void DrawOutline(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var m = r.LocalToWorld;
+        var (center, radius) = WorldSphere(mesh, m);
+        var grow = 1f + MathF.Min(0.12f, 0.06f / MathF.Max(radius, 0.1f) + 0.03f);
+        var shell = m * Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(center);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetCullFace(0);
+        DrawGpu(_meshes.Get(mesh), r.Material, shell, mesh.TriangleCount, r.OutlineColor, forceUnlit: true);
+        RL.Rlgl.SetCullFace(1);
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_targetW == w && _targetH == h && _target.Id != 0) return;
+        if (_target.Id != 0) UnloadRenderTexture(_target);
+        _target = LoadRenderTexture(w, h);
+        SetTextureFilter(_target.Texture, RL.TextureFilter.Bilinear);
+        // Blur taps past the border must not wrap round to the other side.
+        SetTextureWrap(_target.Texture, RL.TextureWrap.Clamp);
+        _targetW = w; _targetH = h;
+    }
+
+    private void DrawPost(ScreenEffects fx, float time, int w, int h)
+    {
+        SetShaderValue(_post, _loc.Texel, new Vector2(1f / w, 1f / h), RL.ShaderUniformDataType.Vec2);
+        SetShaderValue(_post, _loc.Blur, Math.Clamp(fx.Blur, 0f, 1f) * 3.5f, RL.ShaderUniformDataType.Float);
+        var tint = fx.Underwater ? new Vector4(fx.UnderwaterColor.R, fx.UnderwaterColor.G, fx.UnderwaterColor.B, 0.55f) : Vector4.Zero;
+        SetShaderValue(_post, _loc.Tint, tint, RL.ShaderUniformDataType.Vec4);
+        SetShaderValue(_post, _loc.Waver, fx.Underwater ? 1f : 0f, RL.ShaderUniformDataType.Float);
+        SetShaderValue(_post, _loc.PostTime, time, RL.ShaderUniformDataType.Float);
+        BeginShaderMode(_post);
+        // Render textures are stored upside down.
+        DrawTextureRec(_target.Texture, new RL.Rectangle(0, 0, w, -h), Vector2.Zero, RL.Color.White);
+        EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        _batches.Dispose();
+        _sky.Dispose();
+        _effects.Dispose();
+        _meshes.Dispose();
+        if (_target.Id != 0) UnloadRenderTexture(_target);
+        UnloadShader(_post);
+        foreach (var p in _programs) p.Dispose();
+    }
+}

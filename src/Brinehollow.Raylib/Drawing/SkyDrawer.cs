@@ -1,0 +1,182 @@
+using System.Numerics;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Rendering;
+using RL = Raylib_cs;
+using Material = Brinehollow.Platform.Rendering.Material;
+using Color = Brinehollow.Platform.Color;
+
+namespace Brinehollow.Raylib.Drawing;
+
+/// <summary>The sky dome around the camera: gradient by time of day, sun, moon, stars and clouds. Drawn first, behind everything.</summary>
+internal sealed class SkyDrawer : IDisposable
+{
+    private const int Segments = 24, Rings = 9;
+    private readonly Vector3[] _dirs;
+    private readonly RL.Color[] _colors;
+    private RL.Mesh _dome;
+    private readonly RL.Mesh _stars, _disc, _clouds;
+    private readonly int _starTris, _discTris, _cloudTris;
+    private readonly Material _domeMat = new("sky") { Unlit = true, DoubleSided = true };
+    private readonly Material _starMat = new("stars") { Unlit = true, DoubleSided = true };
+    private readonly Material _discMat = new("sun") { Unlit = true, DoubleSided = true, VertexColors = false };
+    private readonly Material _cloudMat = new("clouds") { Unlit = true };
+
+    private static readonly Color DayZenith = new(0.24f, 0.50f, 0.88f), DayHorizon = new(0.68f, 0.83f, 0.96f);
+    private static readonly Color NightZenith = new(0.015f, 0.025f, 0.08f), NightHorizon = new(0.06f, 0.08f, 0.17f);
+    private static readonly Color SunsetHorizon = new(0.98f, 0.56f, 0.32f), SunsetZenith = new(0.32f, 0.34f, 0.62f);
+
+    public SkyDrawer()
+    {
+        // Rings from a little below the horizon up to the zenith, as a triangle list.
+        var dirs = new List<Vector3>();
+        Vector3 D(int ring, int seg)
+        {
+            var e = -0.25f + (MathF.PI / 2f + 0.25f) * ring / Rings;
+            var a = MathF.Tau * seg / Segments;
+            return new Vector3(MathF.Cos(e) * MathF.Cos(a), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(a));
+        }
+        for (int r = 0; r < Rings; r++)
+            for (int s = 0; s < Segments; s++)
+            {
+                var a = D(r, s); var b = D(r + 1, s); var c = D(r + 1, s + 1); var d = D(r, s + 1);
+                dirs.AddRange(new[] { a, b, c, a, c, d });
+            }
+        _dirs = dirs.ToArray();
+        _colors = new RL.Color[_dirs.Length];
+        var dome = new Mesh("sky dome", _dirs.ToArray(), _dirs.Select(d => -d).ToArray(), Enumerable.Repeat(Color.White, _dirs.Length).ToArray());
+        _dome = GpuMeshes.Upload(dome, dynamic: true);
+
+        var rnd = new Random(4242);
+        var sb = new MeshBuilder();
+        for (int i = 0; i < 420; i++)
+        {
+            var d = Vector3.Normalize(new Vector3((float)rnd.NextDouble() * 2 - 1, (float)rnd.NextDouble() * 0.9f + 0.08f, (float)rnd.NextDouble() * 2 - 1));
+            var side = Vector3.Normalize(Vector3.Cross(d, Vector3.UnitY)); var up = Vector3.Cross(side, d);
+            var s = 0.0016f + (float)rnd.NextDouble() * 0.0026f;
+            var bright = 0.6f + (float)rnd.NextDouble() * 0.4f;
+            sb.Triangle(d + up * s, d - side * s - up * s * 0.5f, d + side * s - up * s * 0.5f, new Color(bright, bright, bright * 1.05f));
+        }
+        var stars = sb.Build("stars");
+        _stars = GpuMeshes.Upload(stars); _starTris = stars.TriangleCount;
+
+        var db = new MeshBuilder();
+        for (int i = 0; i < 16; i++)
+        {
+            float a0 = MathF.Tau * i / 16, a1 = MathF.Tau * (i + 1) / 16;
+            db.Triangle(Vector3.Zero, new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0), new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0), Color.White);
+        }
+        var disc = db.Build("disc");
+        _disc = GpuMeshes.Upload(disc); _discTris = disc.TriangleCount;
+
+        var cb = new MeshBuilder();
+        for (int i = 0; i < 18; i++)
+        {
+            var a = (float)rnd.NextDouble() * MathF.Tau;
+            var dist = 250f + (float)rnd.NextDouble() * 900f;
+            var c = new Vector3(MathF.Cos(a) * dist, 200f + (float)rnd.NextDouble() * 60f, MathF.Sin(a) * dist);
+            var size = 30f + (float)rnd.NextDouble() * 40f;
+            for (int k = 0; k < 4; k++)
+            {
+                var off = new Vector3(((float)rnd.NextDouble() - 0.5f) * size * 1.6f, (float)rnd.NextDouble() * size * 0.15f, ((float)rnd.NextDouble() - 0.5f) * size * 0.8f);
+                var rad = new Vector3(size * (0.5f + (float)rnd.NextDouble() * 0.4f), size * 0.22f, size * 0.45f);
+                foreach (var (p, q, r) in IcoTriangles())
+                {
+                    Color Shade(Vector3 u) => u.Y > 0 ? Color.White : new Color(0.82f, 0.84f, 0.9f);
+                    cb.Triangle(c + off + p * rad, c + off + q * rad, c + off + r * rad, Shade((p + q + r) / 3f));
+                }
+            }
+        }
+        var clouds = cb.Build("clouds");
+        _clouds = GpuMeshes.Upload(clouds); _cloudTris = clouds.TriangleCount;
+    }
+
+    private static IEnumerable<(Vector3, Vector3, Vector3)> IcoTriangles()
+    {
+        var t = (1f + MathF.Sqrt(5f)) / 2f;
+        var p = new[]
+        {
+            new Vector3(-1, t, 0), new Vector3(1, t, 0), new Vector3(-1, -t, 0), new Vector3(1, -t, 0),
+            new Vector3(0, -1, t), new Vector3(0, 1, t), new Vector3(0, -1, -t), new Vector3(0, 1, -t),
+            new Vector3(t, 0, -1), new Vector3(t, 0, 1), new Vector3(-t, 0, -1), new Vector3(-t, 0, 1),
+        }.Select(Vector3.Normalize).ToArray();
+        int[] f = { 0,11,5, 0,5,1, 0,1,7, 0,7,10, 0,10,11, 1,5,9, 5,11,4, 11,10,2, 10,7,6, 7,1,8, 3,9,4, 3,4,2, 3,2,6, 3,6,8, 3,8,9, 4,9,5, 2,4,11, 6,2,10, 8,6,7, 9,8,1 };
+        for (int i = 0; i < f.Length; i += 3) yield return (p[f[i]], p[f[i + 1]], p[f[i + 2]]);
+    }
+
+    private static (Color Zenith, Color Horizon, float Warm) Palette(SkyRenderer sky)
+    {
+        var sun = sky.SunDirection;
+        var day = sky.Daylight;
+        var warm = MathF.Exp(-(sun.Y / 0.2f) * (sun.Y / 0.2f));
+        var zenith = Color.Lerp(Color.Lerp(NightZenith, DayZenith, day), SunsetZenith, warm * 0.5f);
+        var horizon = Color.Lerp(Color.Lerp(NightHorizon, DayHorizon, day), SunsetHorizon, warm * 0.75f);
+        return (zenith, horizon, warm);
+    }
+
+    public Color HorizonColor(SkyRenderer sky) => Palette(sky).Horizon;
+
+    public void Draw(SkyRenderer sky, Vector3 camPos, float far, SceneRenderer r)
+    {
+        var (zenith, horizon, warm) = Palette(sky);
+        var sun = sky.SunDirection;
+        for (int i = 0; i < _dirs.Length; i++)
+        {
+            var d = _dirs[i];
+            var up = MathF.Pow(Math.Clamp(d.Y, 0, 1), 0.55f);
+            var c = Color.Lerp(horizon, zenith, up);
+            var glow = MathF.Pow(MathF.Max(Vector3.Dot(d, sun), 0), 6f) * (0.25f + warm * 0.6f) * (sun.Y > -0.15f ? 1 : 0);
+            c = new Color(Math.Min(1, c.R + glow), Math.Min(1, c.G + glow * 0.75f), Math.Min(1, c.B + glow * 0.45f));
+            _colors[i] = GpuMeshes.ToRl(c);
+        }
+        RL.Raylib.UpdateMeshBuffer(_dome, 3, (ReadOnlySpan<RL.Color>)_colors, 0);
+
+        var radius = MathF.Min(far * 0.8f, 1500f);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthTest();
+        RL.Rlgl.DisableDepthMask();
+        var at = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos);
+        r.DrawGpu(_dome, _domeMat, at, Rings * Segments * 2);
+
+        var night = 1f - sky.Daylight;
+        if (night > 0.05f)
+        {
+            _starMat.Alpha = night;
+            r.DrawGpu(_stars, _starMat, Matrix4x4.CreateScale(radius * 0.97f) * Matrix4x4.CreateTranslation(camPos), _starTris);
+        }
+        if (sun.Y > -0.2f)
+        {
+            _discMat.Color = Color.Lerp(new Color(1f, 0.97f, 0.85f), new Color(1f, 0.7f, 0.4f), warm);
+            DrawDisc(r, camPos, sun, radius * 0.9f, radius * 0.035f);
+        }
+        var moon = -sun;
+        if (moon.Y > -0.1f)
+        {
+            _discMat.Color = new Color(0.92f, 0.93f, 1f, Math.Clamp(night * 1.2f, 0.15f, 1f));
+            DrawDisc(r, camPos, Vector3.Normalize(moon + new Vector3(0, 0, 0.2f)), radius * 0.9f, radius * 0.022f);
+        }
+
+        var drift = new Vector3((float)(sky.World.Clock.TimeExact * 3.0 % 2000.0) - 1000f, 0, 0);
+        var dayTint = Color.Lerp(new Color(0.16f, 0.18f, 0.26f), Color.White, sky.Daylight);
+        _cloudMat.Color = Color.Lerp(dayTint, new Color(1f, 0.78f, 0.62f), warm * 0.6f);
+        _cloudMat.Alpha = 0.55f + 0.4f * Math.Clamp(sky.CloudCover, 0, 1);
+        r.DrawGpu(_clouds, _cloudMat, Matrix4x4.CreateTranslation(new Vector3(camPos.X, 0, camPos.Z) + drift * 0.1f), _cloudTris);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableDepthMask();
+        RL.Rlgl.EnableDepthTest();
+    }
+
+    private void DrawDisc(SceneRenderer r, Vector3 camPos, Vector3 dir, float dist, float size)
+    {
+        var face = Transform.LookRotation(-dir, Vector3.UnitY);
+        var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(face) * Matrix4x4.CreateTranslation(camPos + dir * dist);
+        r.DrawGpu(_disc, _discMat, m, _discTris);
+    }
+
+    public void Dispose()
+    {
+        RL.Raylib.UnloadMesh(_dome);
+        RL.Raylib.UnloadMesh(_stars);
+        RL.Raylib.UnloadMesh(_disc);
+        RL.Raylib.UnloadMesh(_clouds);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
+using Brinehollow.Raylib.Text;
+using RL = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Brinehollow.Raylib.Drawing;
+
+/// <summary>Glyph-atlas metrics for the UI's layout, so labels wrap and align as they are drawn.</summary>
+public sealed class AtlasTextMeasurer : ITextMeasurer
+{
+    private readonly TextDrawer _text;
+    public AtlasTextMeasurer(TextDrawer text) => _text = text;
+    public float MeasureWidth(string text, float fontSize) => _text.Measure(text, fontSize);
+    public float LineHeight(float fontSize) => _text.LineHeight(fontSize);
+}
+
+/// <summary>Draws the UI canvas's draw list: sprites (with fills and clipping) and labels, then the overlay text.</summary>
+public sealed class UiDrawer : IDisposable
+{
+    private readonly Dictionary<Image, RL.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly TextDrawer _text;
+
+    public UiDrawer(TextDrawer text) => _text = text;
+
+    public void Draw(UiCanvas canvas)
+    {
+        UiRect? clip = null;
+        foreach (var item in canvas.BuildDrawList())
+        {
+            if (!Equals(item.Clip, clip))
+            {
+                if (clip != null) EndScissorMode();
+                clip = item.Clip;
+                if (clip is { } c)
+                {
+                    var a = canvas.CanvasToScreen(new Vector2(c.X, c.YMax));
+                    var b = canvas.CanvasToScreen(new Vector2(c.XMax, c.Y));
+                    BeginScissorMode((int)a.X, (int)a.Y, Math.Max(0, (int)(b.X - a.X)), Math.Max(0, (int)(b.Y - a.Y)));
+                }
+            }
+            if (item.Kind == UiDrawKind.Sprite) DrawSprite(canvas, item);
+            else DrawLabel(canvas, item);
+        }
+        if (clip != null) EndScissorMode();
+        foreach (var o in canvas.Overlay) _text.Draw(o.Text, new Vector2(o.X, o.Y), o.FontSize, o.Color);
+    }
+
+    private RL.Texture2D TextureOf(Image image)
+    {
+        if (_textures.TryGetValue(image, out var t)) return t;
+        unsafe
+        {
+            fixed (byte* p = image.Pixels)
+            {
+                var img = new RL.Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                t = LoadTextureFromImage(img);
+            }
+        }
+        SetTextureFilter(t, RL.TextureFilter.Bilinear);
+        _textures[image] = t;
+        return t;
+    }
+
+    private void DrawSprite(UiCanvas canvas, UiDrawItem item)
+    {
+        if (item.Sprite is not { } sprite || item.FillAmount <= 0) return;
+        var tex = TextureOf(sprite.Image);
+        var r = item.LocalRect;
+        float u0 = sprite.X / (float)sprite.Image.Width, v0 = sprite.Y / (float)sprite.Image.Height;
+        float u1 = (sprite.X + sprite.Width) / (float)sprite.Image.Width, v1 = (sprite.Y + sprite.Height) / (float)sprite.Image.Height;
+        // Local +Y is up, texture rows go down: the top of the rect takes v0.
+        Vector2 Screen(float lx, float ly) => canvas.CanvasToScreen(Vector2.Transform(new Vector2(lx, ly), item.ToCanvas));
+        (float U, float V) Uv(float lx, float ly) => (u0 + (u1 - u0) * (lx - r.X) / r.Width, v1 - (v1 - v0) * (ly - r.Y) / r.Height);
+        var f = Math.Clamp(item.FillAmount, 0f, 1f);
+        float x0 = r.X, x1 = r.XMax, y0 = r.Y, y1 = r.YMax;
+        if (item.Fill == FillKind.Horizontal) { if (item.FillInverted) x0 = x1 - r.Width * f; else x1 = x0 + r.Width * f; }
+        if (item.Fill == FillKind.Vertical) { if (item.FillInverted) y0 = y1 - r.Height * f; else y1 = y0 + r.Height * f; }
+        var col = GpuMeshes.ToRl(item.Color);
+        RL.Rlgl.SetTexture(tex.Id);
+        if (item.Fill == FillKind.Radial && f < 1f)
+        {
+            // A clockwise sweep from the top, as a fan of thin triangles clipped to the rectangle.
+            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            int steps = Math.Max(2, (int)(48 * f));
+            RL.Rlgl.Begin((int)RL.DrawMode.Triangles);
+            RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Vector2 Edge(float a)
+            {
+                var d = new Vector2(MathF.Sin(a), MathF.Cos(a));
+                if (item.FillInverted) d.X = -d.X;
+                var t = MathF.Min(r.Width / 2 / MathF.Max(MathF.Abs(d.X), 1e-5f), r.Height / 2 / MathF.Max(MathF.Abs(d.Y), 1e-5f));
+                return c + d * t;
+            }
+            for (int i = 0; i < steps; i++)
+            {
+                var a = Edge(MathF.Tau * f * i / steps); var b = Edge(MathF.Tau * f * (i + 1) / steps);
+                // Screen order counter-clockwise, as raylib draws 2D.
+                var pts = item.FillInverted ? new[] { c, a, b } : new[] { c, b, a };
+                foreach (var p in pts) { var (u, v) = Uv(p.X, p.Y); RL.Rlgl.TexCoord2f(u, v); var s = Screen(p.X, p.Y); RL.Rlgl.Vertex2f(s.X, s.Y); }
+            }
+            RL.Rlgl.End();
+        }
+        else
+        {
+            RL.Rlgl.Begin((int)RL.DrawMode.Quads);
+            RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            foreach (var (lx, ly) in new[] { (x0, y1), (x0, y0), (x1, y0), (x1, y1) })
+            {
+                var (u, v) = Uv(lx, ly);
+                RL.Rlgl.TexCoord2f(u, v);
+                var s = Screen(lx, ly);
+                RL.Rlgl.Vertex2f(s.X, s.Y);
+            }
+            RL.Rlgl.End();
+        }
+        RL.Rlgl.SetTexture(0);
+    }
+
+    private void DrawLabel(UiCanvas canvas, UiDrawItem item)
+    {
+        if (item.Text is not { } layout) return;
+        var m = item.ToCanvas;
+        var scale = new Vector2(m.M11, m.M12).Length() * canvas.Scale;
+        foreach (var line in layout.Lines)
+            foreach (var run in line.Runs)
+            {
+                var at = canvas.CanvasToScreen(Vector2.Transform(new Vector2(line.X + run.X, line.Y), m));
+                _text.Draw(run.Text, at, item.FontSize * scale, run.Color);
+            }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) UnloadTexture(t);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Hosting;
+using Brinehollow.Platform.UI;
+using Brinehollow.Raylib.Audio;
+using Brinehollow.Raylib.Drawing;
+using Brinehollow.Raylib.Text;
+using RL = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Brinehollow.Raylib.Hosting;
+
+public sealed class DesktopRunOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string Title { get; set; } = "Brinehollow";
+    /// <summary>Replaces the window's keyboard and mouse; its screenshot lines are taken into <see cref="ScreenshotDir"/>.</summary>
+    public ScriptedInputSource? Script { get; set; }
+    public string? ScreenshotDir { get; set; }
+    /// <summary>Seconds of real (unscaled) game time after which the run ends.</summary>
+    public float? QuitAfterSeconds { get; set; }
+    public bool Stats { get; set; }
+    /// <summary>Texts whose characters go into the glyph atlas up front (the game's text tables).</summary>
+    public IReadOnlyList<string> Texts { get; set; } = Array.Empty<string>();
+    /// <summary>No sound device is opened; the mixer keeps time silently.</summary>
+    public bool Silent { get; set; }
+    /// <summary>Null keeps the world's target frame rate; 0 runs unthrottled (the bench).</summary>
+    public int? FrameRateOverride { get; set; }
+    /// <summary>Triangles and draw calls of the scene in the last frame drawn.</summary>
+    public int LastTriangles { get; internal set; }
+    public int LastDrawCalls { get; internal set; }
+    /// <summary>Frame times of the run, filled as it goes.</summary>
+    public FrameStats Collected { get; } = new();
+}
+
+/// <summary>
+/// Runs a host's world in a window: the same <see cref="GameHost.StepFrame"/> as the headless host,
+/// with the measured frame time, then draws it. Closing the window takes the game's quit path.
+/// </summary>
+public static class DesktopRunner
+{
+    /// <summary>Longest step handed to the world, so a stall doesn't become a jump.</summary>
+    public const float MaxStep = 0.1f;
+
+    /// <summary>Exit code when no window could be opened.</summary>
+    public const int NoWindow = 3;
+
+    public static int Run(GameHost host, DesktopRunOptions o)
+    {
+        var world = host.World;
+        // raylib carries on after a failed window and crashes, so look for a display first.
+        if (DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), File.Exists) is { } problem)
+        {
+            Log.Error($"The window could not be opened: {problem}. Run on a desktop, or under Xvfb (Xvfb :99 & DISPLAY=:99 ...), or with --headless.");
+            return NoWindow;
+        }
+        SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.AlwaysRunWindow);
+        InitWindow(o.Width, o.Height, o.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "") + ").");
+            return NoWindow;
+        }
+        SetExitKey(RL.KeyboardKey.Null); // Escape is the game's back key, not a way out.
+        var fps = o.FrameRateOverride ?? world.Clock.TargetFrameRate;
+        SetTargetFPS(fps);
+        Log.Info($"Window open: {GetScreenWidth()}x{GetScreenHeight()}, {(fps > 0 ? fps + " fps target" : "unthrottled")}");
+
+        if (o.ScreenshotDir != null) Directory.CreateDirectory(o.ScreenshotDir);
+        var chain = FontChain.LoadSystem();
+        var text = new TextDrawer(chain);
+        var ui = new UiDrawer(text);
+        var renderer = new SceneRenderer();
+        var audio = o.Silent ? null : RaylibAudio.TryOpen();
+        var mixer = AudioMixer.For(world);
+        if (audio != null) mixer.Backend = audio;
+        try
+        {
+            text.Prepare(o.Texts);
+            UiCanvas.Of(world).TextMeasurer = new AtlasTextMeasurer(text);
+            InputState.Install(world, (IInputSource?)o.Script ?? new RaylibInputSource());
+            Loop(host, o, fps, renderer, ui, audio);
+        }
+        finally
+        {
+            // Voices stop before the device closes; GPU objects go before the window: freeing them after its context is gone crashes.
+            mixer.Backend = NullAudioBackend.Instance;
+            audio?.Dispose();
+            renderer.Dispose();
+            ui.Dispose();
+            text.Dispose();
+            chain.Dispose();
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>Why no window can open on this Linux desktop, or null; other systems are left to raylib.</summary>
+    public static string? DisplayProblem(string? display, string? wayland, Func<string, bool> socketExists)
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(wayland)) return null;
+        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
+        // A local display ":N" or ":N.S" listens on /tmp/.X11-unix/XN; remote ones are tried as they are.
+        if (display[0] != ':') return null;
+        var number = display[1..].Split('.')[0];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return $"DISPLAY '{display}' is not a display name";
+        return socketExists("/tmp/.X11-unix/X" + number) ? null : $"no X server on display {display}";
+    }
+
+    private static void Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui, RaylibAudio? audio)
+    {
+        var world = host.World;
+        var canvas = UiCanvas.Of(world);
+        var stats = o.Collected;
+        var taken = 0;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalMilliseconds;
+        var first = true;
+        var warnedNoDir = false;
+
+        while (true)
+        {
+            // Closing the window takes the game's quit path; that frame is still drawn, for the last screenshot.
+            if (WindowShouldClose()) world.Device.Quit();
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            if (o.Script != null) { o.Script.ScreenWidth = w; o.Script.ScreenHeight = h; }
+            var dt = first ? 1f / Math.Max(1, fps > 0 ? fps : 45) : Math.Clamp(GetFrameTime(), 0f, MaxStep);
+            first = false;
+            if (!world.QuitRequested) host.StepFrame(dt);
+            audio?.Pump();
+            // The game may change its frame rate setting while it runs.
+            if (o.FrameRateOverride == null && world.Clock.TargetFrameRate != fps) { fps = world.Clock.TargetFrameRate; SetTargetFPS(fps); }
+
+            BeginDrawing();
+            renderer.Draw(world, w, h);
+            o.LastTriangles = renderer.Triangles;
+            o.LastDrawCalls = renderer.DrawCalls;
+            ui.Draw(canvas);
+            SceneRenderer.DrawFade(world, w, h);
+
+            var finishing = world.QuitRequested || (o.QuitAfterSeconds is { } q && world.Clock.UnscaledTime >= q);
+            while (o.Script != null && o.Script.TryTakeScreenshotRequest(out var name))
+            {
+                if (o.ScreenshotDir == null)
+                {
+                    if (!warnedNoDir) Log.Warning("The script asks for screenshots but no --screenshot folder was given.");
+                    warnedNoDir = true;
+                    continue;
+                }
+                Save(o.ScreenshotDir, name); taken++;
+            }
+            // Always one just before the game ends.
+            if (finishing && o.ScreenshotDir != null) { Save(o.ScreenshotDir, "final"); taken++; }
+            EndDrawing();
+
+            var t = clock.Elapsed.TotalMilliseconds;
+            if (stats.Count > 0 || t - last < 1000) stats.Add(t - last);
+            last = t;
+            if (finishing) { world.RequestQuit(); break; }
+        }
+        if (o.ScreenshotDir != null) Log.Info($"{taken} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
+        if (o.Stats) Console.WriteLine(stats.ToString());
+    }
+
+    private static void Save(string dir, string name)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        var path = Path.Combine(dir, name + ".png");
+        if (!ExportImage(img, path)) Log.Warning($"Screenshot '{path}' could not be written.");
+        UnloadImage(img);
+    }
+}

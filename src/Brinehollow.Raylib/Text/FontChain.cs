@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Text;
+using Brinehollow.Platform;
+using StbTrueTypeSharp;
+
+namespace Brinehollow.Raylib.Text;
+
+/// <summary>A font file, and the face within it for collections (.ttc).</summary>
+public sealed record FontSource(string Path, int Index = 0);
+
+/// <summary>Finds font files: <c>BRINEHOLLOW_FONT</c> first (a path list), then fontconfig's picks for Korean and Chinese.</summary>
+public static class FontLocator
+{
+    public const string EnvironmentVariable = "BRINEHOLLOW_FONT";
+
+    public static List<FontSource> Candidates(string? overridePaths = null, Func<string[], string?>? fcMatch = null)
+    {
+        fcMatch ??= RunFcMatch;
+        var list = new List<FontSource>();
+        void Add(FontSource s) { if (!list.Contains(s)) list.Add(s); }
+        overridePaths ??= Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(overridePaths))
+            foreach (var p in overridePaths.Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                Add(new FontSource(p));
+        // One pick for Hangul, one for Han, and the plain sans for Latin text and digits.
+        foreach (var pattern in new[] { "sans-serif:lang=ko", "sans-serif:lang=zh-cn", "sans-serif" })
+        {
+            var output = fcMatch(new[] { "--format=%{file}|%{index}\n", pattern });
+            if (string.IsNullOrWhiteSpace(output)) continue;
+            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var bar = line.LastIndexOf('|');
+                var path = bar < 0 ? line : line[..bar];
+                var index = bar >= 0 && int.TryParse(line[(bar + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : 0;
+                if (path.Length > 0) Add(new FontSource(path, index));
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Runs fc-match with an argument list (no shell); null when fontconfig is not there.</summary>
+    public static string? RunFcMatch(string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var text = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(5000);
+            return p.ExitCode == 0 ? text : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}
+
+/// <summary>One face, read into memory, that answers which codepoints it draws.</summary>
+public sealed class LoadedFont : IDisposable
+{
+    private LoadedFont(FontSource source, byte[] data, StbTrueType.stbtt_fontinfo info)
+    {
+        Source = source;
+        Data = data;
+        Info = info;
+    }
+
+    public FontSource Source { get; }
+    internal byte[] Data { get; }
+    internal StbTrueType.stbtt_fontinfo Info { get; }
+
+    /// <summary>Reads a face; null with a warning when the file is missing or not a font.</summary>
+    public static LoadedFont? TryLoad(FontSource source)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(source.Path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Font '{source.Path}' could not be read: {e.Message}");
+            return null;
+        }
+        try
+        {
+            int offset;
+            unsafe
+            {
+                fixed (byte* p = data)
+                {
+                    if (data.Length < 16) { offset = -1; }
+                    else
+                    {
+                        var faces = StbTrueType.stbtt_GetNumberOfFonts(p);
+                        offset = source.Index >= 0 && source.Index < Math.Max(faces, 1) ? StbTrueType.stbtt_GetFontOffsetForIndex(p, source.Index) : -1;
+                    }
+                }
+            }
+            // The reader trusts the file's table offsets; check them first so a cut or damaged file can't send it past the end.
+            var problem = offset < 0 ? "no such face" : TableProblem(data, offset);
+            if (problem != null)
+            {
+                Log.Warning($"Font '{source.Path}' (face {source.Index}) is not a font this game can read: {problem}.");
+                return null;
+            }
+            var info = StbTrueType.CreateFont(data, offset);
+            if (info == null)
+            {
+                Log.Warning($"Font '{source.Path}' (face {source.Index}) is not a font this game can read.");
+                return null;
+            }
+            return new LoadedFont(source, data, info);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The reader throws plain exceptions for missing tables, and a damaged table can send it past the end of the data.
+            Log.Warning($"Font '{source.Path}' is damaged: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Why the table directory of the face at <paramref name="offset"/> doesn't fit in the data, or null.</summary>
+    internal static string? TableProblem(byte[] data, int offset)
+    {
+        static uint U32(byte[] d, long at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+        if ((long)offset + 12 > data.Length) return "the file ends inside its header";
+        var tables = data[offset + 4] << 8 | data[offset + 5];
+        if (tables == 0) return "it has no tables";
+        if ((long)offset + 12 + 16L * tables > data.Length) return "the file ends inside its table list";
+        for (int i = 0; i < tables; i++)
+        {
+            long rec = offset + 12 + 16L * i;
+            long start = U32(data, rec + 8), length = U32(data, rec + 12);
+            if (start + length > data.Length) return "a table lies past the end of the file";
+        }
+        return null;
+    }
+
+    public bool Has(int codepoint)
+    {
+        try { return StbTrueType.stbtt_FindGlyphIndex(Info, codepoint) != 0; }
+        catch (Exception e) when (e is not OutOfMemoryException) { return false; }
+    }
+
+    public void Dispose() => Info.Dispose();
+}
+
+/// <summary>Faces tried in turn for each character: the first that has a glyph draws it.</summary>
+public sealed class FontChain : IDisposable
+{
+    public FontChain(IReadOnlyList<LoadedFont> fonts) => Fonts = fonts;
+
+    public IReadOnlyList<LoadedFont> Fonts { get; }
+
+    /// <summary>Loads what can be loaded of <paramref name="sources"/>; unreadable files are skipped with a warning.</summary>
+    public static FontChain Load(IEnumerable<FontSource> sources)
+    {
+        var fonts = new List<LoadedFont>();
+        foreach (var s in sources)
+            if (LoadedFont.TryLoad(s) is { } f) fonts.Add(f);
+        if (fonts.Count == 0) Log.Warning("No readable font was found; text will not show. Install a CJK font (fonts-noto-cjk, fonts-nanum or fonts-wqy-microhei) or set " + FontLocator.EnvironmentVariable + ".");
+        return new FontChain(fonts);
+    }
+
+    public static FontChain LoadSystem() => Load(FontLocator.Candidates());
+
+    public LoadedFont? FontFor(int codepoint)
+    {
+        foreach (var f in Fonts) if (f.Has(codepoint)) return f;
+        return null;
+    }
+
+    /// <summary>The distinct visible codepoints of <paramref name="texts"/> (spaces and control characters need no glyph).</summary>
+    public static SortedSet<int> CodepointsOf(IEnumerable<string> texts)
+    {
+        var set = new SortedSet<int>();
+        foreach (var t in texts)
+            foreach (var r in t.EnumerateRunes())
+                if (NeedsGlyph(r.Value)) set.Add(r.Value);
+        return set;
+    }
+
+    public static bool NeedsGlyph(int cp) => !Rune.IsWhiteSpace(new Rune(cp)) && !Rune.IsControl(new Rune(cp)) && cp != 0x200B && cp != 0xFEFF;
+
+    /// <summary>Codepoints no face of the chain can draw.</summary>
+    public SortedSet<int> Missing(IEnumerable<int> codepoints)
+    {
+        var missing = new SortedSet<int>();
+        foreach (var cp in codepoints) if (NeedsGlyph(cp) && FontFor(cp) == null) missing.Add(cp);
+        return missing;
+    }
+
+    public SortedSet<int> Missing(IEnumerable<string> texts) => Missing(CodepointsOf(texts));
+
+    /// <summary>Logs one clear warning naming a few uncovered characters; true when all are covered.</summary>
+    public bool CheckCoverage(IEnumerable<string> texts)
+    {
+        var missing = Missing(texts);
+        if (missing.Count == 0) return true;
+        var sample = string.Join(" ", missing.Take(8).Select(cp => $"'{char.ConvertFromUtf32(cp)}' U+{cp:X4}"));
+        Log.Warning($"No font covers {missing.Count} character(s) of the game's texts ({sample}); they will show as boxes. Install fonts-noto-cjk, fonts-nanum or fonts-wqy-microhei, or set {FontLocator.EnvironmentVariable} to font files.");
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in Fonts) f.Dispose();
+    }
+}
