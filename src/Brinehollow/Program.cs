@@ -63,7 +63,8 @@ public static class Program
             Script = script,
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
-            Texts = new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel },
+            // Every text the game can show, so the glyph atlas is built once up front.
+            Texts = LocalizationManager.AllTexts().Concat(new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel }).ToArray(),
         });
     }
 }

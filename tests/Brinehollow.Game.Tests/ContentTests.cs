@@ -165,17 +165,6 @@ public class SpriteKitTests
     }
 
     [Fact]
-    public void RegisteredIconsArePaintedIntoTheAtlas()
-    {
-        SpriteKit.RegisterIcon("test_stone", 32, p => p.Fill(q => Painter.Circle(q, new Vector2(16, 16), 10), new Color(0.5f, 0.5f, 0.5f)));
-        var icon = SpriteKit.Paint().Get("icon_test_stone")!;
-        Assert.Equal(32, icon.Width);
-        Assert.True(icon.Image.GetPixel(16, 16).A > 0.9f);
-        Assert.True(icon.Image.GetPixel(1, 1).A < 0.05f);
-        Assert.Throws<ArgumentOutOfRangeException>(() => SpriteKit.RegisterIcon("huge", 4096, _ => { }));
-    }
-
-    [Fact]
     public void AFrameIsAnEdgeWithAClearMiddle()
     {
         var img = SpriteKit.Paint().Get("frame")!.Image;

@@ -25,6 +25,14 @@ public static class ItemIcons
         foreach (var icon in ItemTable.AllItemIcons) atlas.Add(icon.Name, Paint(icon));
     }
 
+    /// <summary>An atlas of every item icon, for a canvas to draw from.</summary>
+    public static SpriteAtlas PaintAtlas()
+    {
+        var atlas = new SpriteAtlas("items");
+        PaintAll(atlas);
+        return atlas;
+    }
+
     /// <summary>Paints one icon at its own size.</summary>
     public static Image Paint(ItemTable.ItemIcon icon)
     {

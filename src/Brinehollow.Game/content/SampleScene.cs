@@ -169,6 +169,33 @@ public static class SampleScene
             heart.Width = heart.Height = 48;
             heart.Transform.LocalPosition = new Vector3(-40 - i * 54, -46, 0);
         }
+        BuildQuickSlots(world, canvas);
+    }
+
+    /// <summary>Item ids shown in the sample's quick-slot bar.</summary>
+    public static readonly int[] QuickSlotItems = { 1301, 1401, 1001, 6001, 6011, 5027 };
+
+    private static void BuildQuickSlots(World world, UiCanvas canvas)
+    {
+        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        const float slot = 76f, gap = 8f;
+        var left = -(QuickSlotItems.Length * slot + (QuickSlotItems.Length - 1) * gap) / 2f + slot / 2f;
+        for (int i = 0; i < QuickSlotItems.Length; i++)
+        {
+            var frame = new GameObject(world, "Quick slot " + i).AddComponent<UiSprite>();
+            frame.SpriteName = "slot";
+            frame.Anchor = UiAnchor.Bottom;
+            frame.Width = frame.Height = slot;
+            frame.Transform.LocalPosition = new Vector3(left + i * (slot + gap), 56, 0);
+            var icon = ItemTable.GetItemIcon(QuickSlotItems[i]);
+            if (icon.Width == 0) continue;
+            var image = new GameObject(world, "Icon", frame.Transform).AddComponent<UiSprite>();
+            image.SpriteName = icon.Name;
+            var fit = (slot - 14f) / Math.Max(icon.Width, icon.Height);
+            image.Width = icon.Width * fit;
+            image.Height = icon.Height * fit;
+            image.Depth = 1;
+        }
     }
 
     private static Vector3 FindBeach(HeightField field, int seed)

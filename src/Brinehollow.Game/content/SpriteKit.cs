@@ -67,24 +67,15 @@ public sealed class Painter
 
 /// <summary>
 /// The UI sprites, painted at start-up into a sprite atlas by name: panels, buttons, gauges, hearts,
-/// arrows, frames and slots. Item icons are painted by hooks registered with <see cref="RegisterIcon"/>.
+/// arrows, frames and slots. Item icons have their own atlas (<see cref="ItemIcons"/>).
 /// </summary>
 public static class SpriteKit
 {
-    private static readonly Dictionary<string, (int Size, Action<Painter> Paint)> Icons = new(StringComparer.Ordinal);
-
     public static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
     public static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
     public static readonly Color DarkWood = new(0.36f, 0.24f, 0.15f);
     public static readonly Color Sea = new(0.16f, 0.55f, 0.66f);
     public static readonly Color Leaf = new(0.36f, 0.66f, 0.30f);
-
-    /// <summary>Adds an icon painter; the icon appears in atlases painted afterwards as "icon_NAME".</summary>
-    public static void RegisterIcon(string name, int size, Action<Painter> paint)
-    {
-        if (size is < 8 or > 512) throw new ArgumentOutOfRangeException(nameof(size), "Icons are 8 to 512 pixels.");
-        Icons[name] = (size, paint);
-    }
 
     public static SpriteAtlas Paint(string atlasName = "ui")
     {
@@ -106,12 +97,6 @@ public static class SpriteKit
         Heart(atlas, "heart", new Color(0.9f, 0.22f, 0.25f));
         Heart(atlas, "heart_empty", new Color(0.25f, 0.2f, 0.2f, 0.6f));
         foreach (var (name, angle) in new[] { ("arrow_right", 0f), ("arrow_down", 90f), ("arrow_left", 180f), ("arrow_up", 270f) }) Arrow(atlas, name, angle);
-        foreach (var (name, (size, paint)) in Icons)
-        {
-            var img = new Image(size, size);
-            paint(new Painter(img));
-            atlas.Add("icon_" + name, img);
-        }
         return atlas;
     }
 
