@@ -192,33 +192,27 @@ public static partial class InventoryData
     {
         m_iSpareInventoryItemCount = 0;
         var occupied = 0;
+        // Partial stack position, -1 once the occupied count reaches the limit, null to go on.
+        int? Scan(IEnumerable<int> range, int limit)
+        {
+            foreach (var p in range)
+            {
+                var r = m_Inventory_Data_ItemData[p];
+                if (IsEmpty(r)) continue;
+                if (IsPartialStack(r!, _itemIndex))
+                {
+                    m_iSpareInventoryItemCount = GetItemDurabilityParse(r);
+                    return p;
+                }
+                if (++occupied >= limit) return -1;
+            }
+            return null;
+        }
         var bagTotal = UIInventory.GetBagInventoryTotalSlotCount();
-        foreach (var p in BagRange())
-        {
-            var r = m_Inventory_Data_ItemData[p];
-            if (IsEmpty(r)) continue;
-            if (IsPartialStack(r!, _itemIndex))
-            {
-                m_iSpareInventoryItemCount = GetItemDurabilityParse(r);
-                return p;
-            }
-            occupied++;
-        }
+        // The bag is scanned whole (a partial stack further on still counts), then judged.
+        if (Scan(BagRange(), int.MaxValue) is int inBag) return inBag;
         if (!TrainingTabOpen) return occupied >= bagTotal ? -1 : 0;
-        var total = bagTotal + UIInventory.GetTrainingInventoryTotalSlotCount();
-        foreach (var p in TrainingRange())
-        {
-            var r = m_Inventory_Data_ItemData[p];
-            if (IsEmpty(r)) continue;
-            if (IsPartialStack(r!, _itemIndex))
-            {
-                m_iSpareInventoryItemCount = GetItemDurabilityParse(r);
-                return p;
-            }
-            occupied++;
-            if (occupied >= total) return -1;
-        }
-        return 0;
+        return Scan(TrainingRange(), bagTotal + UIInventory.GetTrainingInventoryTotalSlotCount()) ?? 0;
     }
 
     /// <summary>The highest position holding the item; 0 when none.</summary>
