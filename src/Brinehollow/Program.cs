@@ -32,7 +32,7 @@ public static class Program
         var dataDir = DataPaths.ResolveDataDir(options.DataDir);
         var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.FileName));
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
-        using var host = GameHost.CreateHeadless(store, language);
+        using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
         host.Register(SampleScene.Name, w => SampleScene.Build(w));
         Log.Info($"Brinehollow: save at {store.Path}, language {language}");

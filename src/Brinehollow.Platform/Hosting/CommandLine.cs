@@ -13,12 +13,13 @@ public sealed class CommandLineOptions
     public bool Stats { get; set; }
     public bool Headless { get; set; }
     public string? Scene { get; set; }
+    public int? Seed { get; set; }
     public int? Width { get; set; }
     public int? Height { get; set; }
 
     public const string Usage =
         "usage: Brinehollow [--data-dir DIR] [--lang ko|zh] [--scene NAME] [--script FILE] [--screenshot DIR]\n" +
-        "                   [--quit-after SECONDS] [--stats] [--headless] [--size WxH]";
+        "                   [--quit-after SECONDS] [--stats] [--headless] [--size WxH] [--seed N]";
 
     public static bool TryParse(string[] args, out CommandLineOptions options, out string? error)
     {
@@ -52,6 +53,10 @@ public sealed class CommandLineOptions
                         !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 8192 || h > 8192)
                     { error = "--size takes WIDTHxHEIGHT, at least 320x240"; return false; }
                     options.Width = w; options.Height = h; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    { error = "--seed needs a whole number"; return false; }
+                    options.Seed = seed; break;
                 case "--stats": options.Stats = true; break;
                 case "--headless": options.Headless = true; break;
                 case "-h": case "--help": error = ""; return false;

@@ -27,13 +27,24 @@ public sealed class GameHost : IDisposable
     public StandInOfferWall? OfferWallStandIn => World.Online.OfferWall as StandInOfferWall;
     public DesktopDeviceServices? DesktopDevice => World.Device as DesktopDeviceServices;
 
-    /// <summary>A world with an in-memory store (unless one is given), stand-in services and a fixed step.</summary>
-    public static GameHost CreateHeadless(IPreferenceStore? prefs = null, string language = "Korean", int seed = 12345, float fixedDelta = 1f / 45f)
+    /// <summary>A world with an in-memory store (unless one is given), stand-in services and a fixed step.
+    /// Tests and benches keep the fixed seed so their rolls repeat.</summary>
+    public static GameHost CreateHeadless(IPreferenceStore? prefs = null, string language = "Korean", int seed = 12345, float fixedDelta = 1f / 45f,
+        string appVersion = "test")
+        => Create(prefs ?? new MemoryPreferenceStore(), language, appVersion, seed, fixedDelta, launcher: _ => true);
+
+    /// <summary>The host a real run plays on: seeded from the system's entropy unless a seed is given
+    /// (for reproducible runs), reporting the game's own version.</summary>
+    public static GameHost CreateForPlay(IPreferenceStore prefs, string language, string appVersion, int? seed = null, float fixedDelta = 1f / 45f)
+        => Create(prefs, language, appVersion, seed, fixedDelta, launcher: null);
+
+    // Tests open no links: their launcher only records that one was asked for.
+    private static GameHost Create(IPreferenceStore prefs, string language, string appVersion, int? seed, float fixedDelta, Func<string, bool>? launcher)
     {
         var callbacks = new DelayedCallbacks();
         World? world = null;
-        var device = new DesktopDeviceServices(language, "1.0.5", () => world?.RequestQuit(), launcher: _ => true);
-        world = new World(prefs ?? new MemoryPreferenceStore(), device, OnlineServices.StandIns(callbacks), seed);
+        var device = new DesktopDeviceServices(language, appVersion, () => world?.RequestQuit(), launcher);
+        world = new World(prefs, device, OnlineServices.StandIns(callbacks), seed);
         return new GameHost(world, callbacks, fixedDelta);
     }
 
