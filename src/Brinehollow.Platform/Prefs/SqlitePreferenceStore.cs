@@ -133,7 +133,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private static SqliteConnection Connect(string path, Action<SqliteConnection>? configure)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        // A save another program holds locked is reported after a moment, not waited on for half a minute.
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 2 }.ToString();
         var conn = new SqliteConnection(cs);
         try
         {

@@ -245,7 +245,12 @@ public class PreferenceStoreTests : IDisposable
         store.SetMany(new[] { PrefRecord.Int("A", 1), PrefRecord.String("B", "b") });
 
         // Full: nothing more fits in the pages the file already has.
-        Exec(conn!, $"PRAGMA max_page_count={(long)new SqliteCommand("PRAGMA page_count;", conn).ExecuteScalar()!};");
+        void Fill()
+        {
+            using var count = new SqliteCommand("PRAGMA page_count;", conn);
+            Exec(conn!, $"PRAGMA max_page_count={(long)count.ExecuteScalar()!};");
+        }
+        Fill();
         var big = new string('x', 50_000);
         store.SetMany(new[] { PrefRecord.Int("A", 2), PrefRecord.String("C", big) });
         store.SetString("D", big);
@@ -269,7 +274,7 @@ public class PreferenceStoreTests : IDisposable
         Assert.Empty(canvas.Overlay);
 
         // A later failure is reported again.
-        Exec(conn!, $"PRAGMA max_page_count={(long)new SqliteCommand("PRAGMA page_count;", conn).ExecuteScalar()!};");
+        Fill();
         store.SetString("E", big);
         Assert.Equal(2, reports.Count);
         host.Dispose();
