@@ -22,7 +22,8 @@ internal static class SaveBench
             {
                 writes.Add(Time(() => EncryptedPlayerPrefs.SetFloat("PLYAER_HUNGRY", i * 0.37f)));
                 reads.Add(Time(() => EncryptedPlayerPrefs.GetFloat("PLYAER_HUNGRY")));
-                autosaves.Add(Time(() =>
+                // The six values the 8-second autosave writes, in one transaction as it does.
+                autosaves.Add(Time(() => EncryptedPlayerPrefs.WriteTogether(() =>
                 {
                     PlayerStatus.PLYAER_TEMPERATURE = 80f;
                     PlayerStatus.PLYAER_FATIGUE = 70f;
@@ -30,11 +31,11 @@ internal static class SaveBench
                     DailyManager.SURVIVAL_DAY = 3;
                     DailyManager.SURVIVAL_TIME = 250.5f + i;
                     UIInventory.HEADLIGHT_DURA = 600;
-                }));
+                })));
             }
             Stats.Print("save store write (sqlite)", writes);
             Stats.Print("save store read (sqlite)", reads);
-            Stats.Print("autosave, six writes (sqlite)", autosaves);
+            Stats.Print("autosave, six values in one transaction (sqlite)", autosaves);
 
             var fixedText = new List<double>();
             var spliced = new List<double>();

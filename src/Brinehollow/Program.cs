@@ -29,8 +29,28 @@ public static class Program
             }
         }
 
+        // Both before anything is written: a settings file that cannot be used would fail every
+        // saved check, a save that cannot be kept would let the player play without saving.
+        try
+        {
+            EncryptedPlayerPrefs.Settings = SaveCheckSettings.LoadShipped();
+        }
+        catch (SaveCheckSettingsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 7;
+        }
         var dataDir = DataPaths.ResolveDataDir(options.DataDir);
-        var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.FileName));
+        SqlitePreferenceStore store;
+        try
+        {
+            store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.FileName));
+        }
+        catch (PreferenceStoreUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 5;
+        }
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);

@@ -137,6 +137,37 @@ public class EncryptedPlayerPrefsTests : GameTest
     }
 
     [Fact]
+    public void Values_written_together_land_all_at_once_or_not_at_all()
+    {
+        EncryptedPlayerPrefs.SetInt("MY_GEM", 30);
+        var batches = 0;
+        Prefs.BeforeWrite = r => { if (r.Key == "MY_GEM") batches++; };
+        EncryptedPlayerPrefs.WriteTogether(() =>
+        {
+            EncryptedPlayerPrefs.SetInt("MY_GEM", 40);
+            EncryptedPlayerPrefs.WriteTogether(() => EncryptedPlayerPrefs.SetFloat("PLYAER_HP", 20f));
+            Assert.Equal(0, batches); // nothing stored before the end
+        });
+        Assert.Equal((1, 40, 20f), (batches, EncryptedPlayerPrefs.GetInt("MY_GEM"), EncryptedPlayerPrefs.GetFloat("PLYAER_HP")));
+
+        Prefs.BeforeWrite = null;
+        Assert.Throws<IOException>(() => EncryptedPlayerPrefs.WriteTogether(() =>
+        {
+            EncryptedPlayerPrefs.SetInt("MY_GEM", 50);
+            throw new IOException("stopped half way");
+        }));
+        Assert.Equal(40, EncryptedPlayerPrefs.GetInt("MY_GEM"));
+
+        // A read inside would see the value from before the batch.
+        Assert.Throws<InvalidOperationException>(() => EncryptedPlayerPrefs.WriteTogether(() =>
+        {
+            EncryptedPlayerPrefs.SetInt("MY_GEM", 60);
+            _ = EncryptedPlayerPrefs.GetInt("MY_GEM");
+        }));
+        Assert.Equal(40, EncryptedPlayerPrefs.GetInt("MY_GEM"));
+    }
+
+    [Fact]
     public void Delete_removes_value_and_both_checks()
     {
         EncryptedPlayerPrefs.SetInt("PUSH_CHK", 1);
@@ -172,21 +203,33 @@ public class SaveCheckSettingsTests : IDisposable
         Assert.Equal("eeeeeee5", s.Keys[4]);
     }
 
+    [Fact]
+    public void Absent_file_uses_the_built_in_texts_and_says_so()
+    {
+        var s = SaveCheckSettings.Load(Path.Combine(_dir, "none.json"));
+        Assert.Same(SaveCheckSettings.BuiltIn, s);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("built-in"));
+    }
+
+    // Guessing here would fail every saved check, and the first-run set-up would write over the save.
     [Theory]
-    [InlineData(null)]
     [InlineData("not json")]
+    [InlineData("")]
+    [InlineData("null")]
     [InlineData("""{ "privateKey": "short", "keys": ["aaaaaaa1","bbbbbbb2","ccccccc3","ddddddd4","eeeeeee5"] }""")]
     [InlineData("""{ "privateKey": "ABCDEFGHIJ0123456789", "keys": ["aaaaaaa1","bbbbbbb2","ccccccc3","ddddddd4"] }""")]
     [InlineData("""{ "privateKey": "ABCDEFGHIJ0123456789", "keys": ["aaaaaaa1","bbbbbbb2","ccccccc3","ddddddd4","eeee-ee5"] }""")]
     [InlineData("""{ "keys": ["aaaaaaa1","bbbbbbb2","ccccccc3","ddddddd4","eeeeeee5"] }""")]
-    [InlineData("null")]
-    public void Missing_or_bad_file_falls_back_to_built_in_with_a_warning(string? content)
+    [InlineData("a folder")]
+    public void Present_but_unusable_file_stops_with_its_path_and_the_problem(string content)
     {
         var path = Path.Combine(_dir, "s.json");
-        if (content != null) File.WriteAllText(path, content);
-        var s = SaveCheckSettings.Load(path);
-        Assert.Same(SaveCheckSettings.BuiltIn, s);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("built-in"));
+        if (content == "a folder") Directory.CreateDirectory(path);
+        else File.WriteAllText(path, content);
+        var e = Assert.Throws<SaveCheckSettingsException>(() => SaveCheckSettings.Load(path));
+        Assert.Equal(path, e.Path);
+        Assert.Contains(path, e.Message);
+        Assert.NotEmpty(e.Problem);
     }
 
     public void Dispose()

@@ -51,15 +51,42 @@ public class GlobalWakeUpTests : GameTest
         Assert.Equal(before, Snapshot());
     }
 
-    [Fact]
-    public void Damaged_first_run_flag_repeats_the_set_up()
+    public static TheoryData<string, string, Action<Platform.Prefs.IPreferenceStore, string>> DamagedFlags()
     {
+        var damage = new (string, Action<Platform.Prefs.IPreferenceStore, string>)[]
+        {
+            ("edited value", (s, k) => s.SetInt(k, 7)),
+            ("missing check", (s, k) => s.DeleteKey(k + "_encryption_check")),
+            ("pepper index out of range", (s, k) => s.SetInt(k + "_used_key", 9)),
+            ("value stored as text", (s, k) => { s.DeleteKey(k); s.SetString(k, "1"); }),
+        };
+        var data = new TheoryData<string, string, Action<Platform.Prefs.IPreferenceStore, string>>();
+        foreach (var flag in new[] { "NEW_PLAYER_01", "NEW_PLAYER_103", "SAVE_DATA" })
+            foreach (var (what, act) in damage) data.Add(flag, what, act);
+        return data;
+    }
+
+    // Only a flag never written means a first install: a damaged one must not reset the save.
+    [Theory]
+    [MemberData(nameof(DamagedFlags))]
+    public void Damaged_once_per_install_flag_is_rewritten_and_the_save_is_kept(string flag, string what, Action<Platform.Prefs.IPreferenceStore, string> damage)
+    {
+        using var log = new LogCapture();
         Wake();
         Global.MY_GEM = 500;
-        Prefs.SetInt("NEW_PLAYER_01", 7); // edited outside the game: fails its check
+        UITrainingManager.TRAINING_POINT = 9;
+        Global.SAVE_MAP_INDEX = 3;
+        UILoomManager.RECIPE_STATE_INDEX_2101 = 2; // a made hat the migration would grant again
+        damage(Prefs, flag);
+        Assert.Equal(0, EncryptedPlayerPrefs.GetInt(flag));
+        var before = Snapshot().Where(kv => !kv.Key.StartsWith(flag, StringComparison.Ordinal)).ToArray();
+
         Wake();
-        Assert.Equal(0, Global.m_iMyGem);
-        Assert.Equal(0, Global.MY_GEM);
+
+        Assert.Equal(500, Global.m_iMyGem);
+        Assert.True(before.SequenceEqual(Snapshot().Where(kv => !kv.Key.StartsWith(flag, StringComparison.Ordinal))), what);
+        Assert.Equal(1, EncryptedPlayerPrefs.GetInt(flag));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(flag));
     }
 
     public static TheoryData<string, int[], (int Position, string Record)[], int[]> Migrations => new()
@@ -255,6 +282,23 @@ public class AutosaveTests : GameTest
         GameObject.DestroyImmediate(Host.World.Find("Sky")!);
         Host.Step(8.2f);
         Assert.Equal(new[] { "SURVIVAL_DAY", "HEADLIGHT_DURA" }, _written);
+    }
+
+    [Fact]
+    public void A_save_cut_short_keeps_all_six_previous_values()
+    {
+        Host.Step(8.2f);
+        var saved = RunningKeys.Select(k => (k, Prefs.KindOf(k) == Platform.Prefs.PrefKind.Int ? (object)Prefs.GetInt(k) : Prefs.GetFloat(k))).ToArray();
+        _status.m_fStatus_Temperature = 10f;
+        _status.m_fStatus_Fatigue = 11f;
+        _status.m_fStatus_Hungry = 12f;
+        DailyManager.m_iSurvivalDays = 4;
+        Host.World.Find("Sky")!.GetComponent<SkyboxCycleManager>()!.AllCycleProgress = 300f;
+        MyCharacter.m_fHeadLightDuration = 50f;
+        Prefs.BeforeWrite = r => { if (r.Key == "SURVIVAL_TIME") throw new IOException("killed"); };
+        Assert.Throws<IOException>(() => Global.SaveRunningValues());
+        Prefs.BeforeWrite = null;
+        Assert.Equal(saved, RunningKeys.Select(k => (k, Prefs.KindOf(k) == Platform.Prefs.PrefKind.Int ? (object)Prefs.GetInt(k) : Prefs.GetFloat(k))).ToArray());
     }
 
     [Fact]

@@ -31,6 +31,24 @@ public static class EncryptedPlayerPrefs
 
     private static IPreferenceStore Store => Engine.Prefs;
 
+    // Records of the writes made inside WriteTogether, stored when it ends.
+    private static List<PrefRecord>? _together;
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> and stores every value it writes in one transaction: all of
+    /// them, or none when it throws. Reads inside would see the save as it was before, so they
+    /// are refused. A call inside another joins the outer one.
+    /// </summary>
+    public static void WriteTogether(Action writes)
+    {
+        if (_together != null) { writes(); return; }
+        var records = new List<PrefRecord>();
+        _together = records;
+        try { writes(); }
+        finally { _together = null; }
+        if (records.Count > 0) Store.SetMany(records);
+    }
+
     // ---- writes ----
 
     public static void SetInt(string key, int value) =>
@@ -52,7 +70,8 @@ public static class EncryptedPlayerPrefs
         var records = new PrefRecord[3];
         records[0] = value;
         SaveEncryption(value.Key, type, valueText, records.AsSpan(1));
-        Store.SetMany(records);
+        if (_together != null) _together.AddRange(records);
+        else Store.SetMany(records);
     }
 
     /// <summary>Forms the two check records of a value text with a freshly drawn pepper.</summary>
@@ -73,26 +92,39 @@ public static class EncryptedPlayerPrefs
 
     public static int GetInt(string key, int defaultValue)
     {
+        RefuseInsideTogether();
         var v = Store.GetInt(key, 0);
         return CheckEncryption(key, "int", IntText(v)) ? v : defaultValue;
     }
 
     public static float GetFloat(string key, float defaultValue)
     {
+        RefuseInsideTogether();
         var v = Store.GetFloat(key, 0f);
         return CheckEncryption(key, "float", FloatText(v)) ? v : defaultValue;
     }
 
     public static string GetString(string key, string defaultValue)
     {
+        RefuseInsideTogether();
         var v = Store.GetString(key, "");
         return CheckEncryption(key, "string", v) ? v : defaultValue;
     }
 
-    public static bool HasKey(string key) => Store.HasKey(key);
+    public static bool HasKey(string key)
+    {
+        RefuseInsideTogether();
+        return Store.HasKey(key);
+    }
+
+    private static void RefuseInsideTogether()
+    {
+        if (_together != null) throw new InvalidOperationException("A saved value was read inside WriteTogether, where it would read as it was before; read it first.");
+    }
 
     public static void DeleteKey(string key)
     {
+        RefuseInsideTogether();
         Store.DeleteKey(key);
         Store.DeleteKey(key + CheckSuffix);
         Store.DeleteKey(key + UsedKeySuffix);

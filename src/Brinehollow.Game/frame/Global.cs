@@ -45,7 +45,7 @@ public partial class Global : Component
     {
         m_iMyGem = MY_GEM;
 
-        if (NEW_PLAYER_01 == 0)
+        if (NotYetDone(nameof(NEW_PLAYER_01)))
         {
             NEW_PLAYER_01 = 1;
             UITrainingManager.TRAINING_POINT = 4;
@@ -59,17 +59,33 @@ public partial class Global : Component
             PlayerStatus.PLYAER_MUSCLE = 0;
         }
 
-        if (NEW_PLAYER_103 == 0)
+        if (NotYetDone(nameof(NEW_PLAYER_103)))
         {
             NEW_PLAYER_103 = 1;
             MigrateCostumes();
         }
 
-        if (SAVE_DATA == 0)
+        if (NotYetDone(nameof(SAVE_DATA)))
         {
             SAVE_DATA = 1;
             SAVE_MAP_INDEX = 1;
         }
+    }
+
+    /// <summary>
+    /// True only when a once-per-install flag was never written (a first install has no records
+    /// at all). A flag whose record fails its check is written again as done and the step is not
+    /// repeated: repeating it would write over the save (gems to 0, the map back to the start).
+    /// </summary>
+    private static bool NotYetDone(string flag)
+    {
+        if (!EncryptedPlayerPrefs.HasKey(flag)) return true;
+        if (EncryptedPlayerPrefs.GetInt(flag) == 0)
+        {
+            Log.Warning($"The saved flag {flag} fails its check; it is written again and the save is kept as it is.");
+            EncryptedPlayerPrefs.SetInt(flag, 1);
+        }
+        return false;
     }
 
     private static void MigrateCostumes()
@@ -116,8 +132,11 @@ public partial class Global : Component
         SaveRunningValues();
     }
 
-    /// <summary>Writes the values that change every frame, in their fixed order.</summary>
-    internal static void SaveRunningValues()
+    /// <summary>Writes the values that change every frame, in their fixed order and in one
+    /// transaction, so a kill never leaves some from this save and some from the one before.</summary>
+    internal static void SaveRunningValues() => EncryptedPlayerPrefs.WriteTogether(WriteRunningValues);
+
+    private static void WriteRunningValues()
     {
         // A scene part that is missing is skipped: writing a stand-in would overwrite the save.
         var status = PlayerStatus.Live;

@@ -15,7 +15,7 @@ public sealed class SaveCheckSettings
     public const int PepperLength = 8;
     public const int PepperCount = 5;
 
-    // Same texts as the shipped file: a missing or broken file must not orphan existing saves.
+    // Same texts as the shipped file, for a build that ships none.
     public static readonly SaveCheckSettings BuiltIn = new(
         "Bh7Qm2Lw9Rt4Xk8Hd3Vn",
         new[] { "Ka4Pz9Wq", "Tn7Ld2Xe", "Rb5Mv8Jc", "Hs3Gy6Uf", "Zw1Oe4Ni" });
@@ -44,11 +44,22 @@ public sealed class SaveCheckSettings
 
     private static bool IsLettersAndDigits(string s) => s.All(char.IsAsciiLetterOrDigit);
 
-    /// <summary>The file beside the executable, else the built-in texts with a warning.</summary>
+    /// <summary>The file beside the executable; the built-in texts, with a warning, when there is none.</summary>
     public static SaveCheckSettings LoadShipped() => Load(Path.Combine(AppContext.BaseDirectory, FileName));
 
+    /// <summary>
+    /// The texts of the file at <paramref name="path"/>. An absent file gives the built-in texts;
+    /// a file that is there but cannot be read or holds other texts throws
+    /// <see cref="SaveCheckSettingsException"/>: guessing would fail every saved check, and the
+    /// first-run set-up would then write over the save.
+    /// </summary>
     public static SaveCheckSettings Load(string path)
     {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            Log.Warning($"No save check settings at '{path}'; using the built-in texts.");
+            return BuiltIn;
+        }
         string json;
         try
         {
@@ -56,8 +67,7 @@ public sealed class SaveCheckSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Save check settings '{path}' could not be read ({e.Message}); using the built-in texts.");
-            return BuiltIn;
+            throw new SaveCheckSettingsException(path, $"it cannot be read ({e.Message})", e);
         }
         return Parse(json, path);
     }
@@ -71,15 +81,10 @@ public sealed class SaveCheckSettings
         }
         catch (JsonException e)
         {
-            Log.Warning($"Save check settings '{source}' is not valid JSON ({e.Message}); using the built-in texts.");
-            return BuiltIn;
+            throw new SaveCheckSettingsException(source, $"it is not valid JSON ({e.Message})", e);
         }
-        var problem = shape == null ? "the file is empty" : Problem(shape.PrivateKey, shape.Keys);
-        if (problem != null)
-        {
-            Log.Warning($"Save check settings '{source}': {problem}; using the built-in texts.");
-            return BuiltIn;
-        }
+        var problem = shape == null ? "it is empty" : Problem(shape.PrivateKey, shape.Keys);
+        if (problem != null) throw new SaveCheckSettingsException(source, problem);
         return new SaveCheckSettings(shape!.PrivateKey!, shape.Keys!.Select(k => k!).ToArray());
     }
 
@@ -88,4 +93,18 @@ public sealed class SaveCheckSettings
         public string? PrivateKey { get; set; }
         public string?[]? Keys { get; set; }
     }
+}
+
+/// <summary>The save check settings file is there but unusable; the game must stop before it writes anything.</summary>
+public sealed class SaveCheckSettingsException : Exception
+{
+    public SaveCheckSettingsException(string path, string problem, Exception? inner = null)
+        : base($"The save check settings '{path}' cannot be used: {problem}.", inner)
+    {
+        Path = path;
+        Problem = problem;
+    }
+
+    public string Path { get; }
+    public string Problem { get; }
 }

@@ -12,7 +12,9 @@ public readonly record struct PrefRecord(string Key, PrefKind Kind, int IntValue
 
 /// <summary>
 /// Persistent key-value records of three kinds. A read of a missing key, or of a key stored
-/// under another kind, yields the caller's default.
+/// under another kind, yields the caller's default. A write the storage refuses during play (a
+/// full disk, say) leaves every record as it was, sets <see cref="WriteProblem"/> and raises
+/// <see cref="WriteFailed"/> once; the next write tries again.
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {
@@ -30,6 +32,10 @@ public interface IPreferenceStore : IDisposable
     /// <summary>Writes all records or none of them.</summary>
     void SetMany(IReadOnlyList<PrefRecord> records);
     IReadOnlyList<string> Keys();
+    /// <summary>Why saving fails, in one short line, while it does; null once a write succeeds again.</summary>
+    string? WriteProblem { get; }
+    /// <summary>Raised with <see cref="WriteProblem"/> when writes start failing (not again until one has succeeded).</summary>
+    event Action<string>? WriteFailed;
 }
 
 public static class PrefKindNames

@@ -56,5 +56,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    // Memory never refuses a write; a test that wants a failure throws from BeforeWrite.
+    public string? WriteProblem => null;
+    public event Action<string>? WriteFailed { add { } remove { } }
+
     public void Dispose() { }
 }

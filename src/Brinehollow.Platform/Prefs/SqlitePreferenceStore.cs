@@ -1,60 +1,147 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Brinehollow.Platform.Prefs;
 
 /// <summary>
 /// Preference store in one SQLite file: table prefs(key TEXT PRIMARY KEY, kind TEXT, value).
-/// WAL journal: every write is its own committed transaction, so a crash of the
-/// game loses nothing already written and never leaves half a record.
+/// WAL journal with synchronous=NORMAL: every <see cref="SetMany"/> is one committed transaction,
+/// so killing the game loses nothing already written and never leaves part of a batch.
+/// A file that is damaged or not of this layout is moved aside untouched and an empty save
+/// starts; a place where no save can be kept stops the start with
+/// <see cref="PreferenceStoreUnavailableException"/>.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.db";
+
+    internal const string CreateTableSql =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value) WITHOUT ROWID;";
+
+    // The columns of prefs as table_info reports them: name, declared type, not null, key.
+    private static readonly (string Name, string Type, bool NotNull, bool Key)[] Columns =
+        { ("key", "TEXT", true, true), ("kind", "TEXT", true, false), ("value", "", false, false) };
+
+    private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
+
     private readonly SqliteConnection _conn;
-    private readonly SqliteCommand _get, _put, _has, _del;
+    private readonly SqliteCommand _get, _put, _has, _del, _delAll, _begin, _commit, _rollback;
+    private readonly SqliteParameter _getKey, _putKey, _putKind, _putValue, _hasKey, _delKey;
 
     public string Path { get; }
-    /// <summary>Where an unreadable file was moved, when it had to be.</summary>
+    /// <summary>Where an unusable file was moved, when it had to be.</summary>
     public string? MovedAsidePath { get; }
+    public string? WriteProblem { get; private set; }
+    public event Action<string>? WriteFailed;
 
-    public SqlitePreferenceStore(string path)
+    public SqlitePreferenceStore(string path) : this(path, null) { }
+
+    /// <param name="configure">Runs on the connection right after it opens (tests cap the file's size with it).</param>
+    internal SqlitePreferenceStore(string path, Action<SqliteConnection>? configure)
     {
         Path = path;
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var full = System.IO.Path.GetFullPath(path);
+        PrepareFolder(path, full);
+        string? movedAside = null;
         try
         {
-            _conn = Open(path);
+            _conn = OpenSave(full, configure, ref movedAside);
         }
-        catch (SqliteException e) when (IsNotADatabase(e))
+        catch (SqliteException e)
         {
-            MovedAsidePath = MoveAside(path);
-            Log.Warning($"The save file '{path}' is not a valid database ({e.SqliteErrorCode}); it was moved to '{MovedAsidePath}' and the game starts with an empty save.");
-            _conn = Open(path);
+            throw new PreferenceStoreUnavailableException(path, Reason(e), e);
         }
-        _get = Cmd("SELECT kind, value FROM prefs WHERE key = $k");
-        _put = Cmd("INSERT INTO prefs(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        _has = Cmd("SELECT kind FROM prefs WHERE key = $k");
-        _del = Cmd("DELETE FROM prefs WHERE key = $k");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreUnavailableException(path, $"it is read-only or cannot be opened for writing ({e.Message})", e);
+        }
+        MovedAsidePath = movedAside;
+
+        _get = Cmd("SELECT kind, value FROM prefs WHERE key = $k", out _getKey);
+        _has = Cmd("SELECT kind FROM prefs WHERE key = $k", out _hasKey);
+        _del = Cmd("DELETE FROM prefs WHERE key = $k", out _delKey);
+        _put = Cmd("INSERT INTO prefs(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", out _putKey);
+        _putKind = _put.Parameters.AddWithValue("$t", "int");
+        _putValue = _put.Parameters.AddWithValue("$v", 0L);
+        _delAll = Cmd("DELETE FROM prefs");
+        _begin = Cmd("BEGIN IMMEDIATE");
+        _commit = Cmd("COMMIT");
+        _rollback = Cmd("ROLLBACK");
     }
 
-    private static SqliteConnection Open(string path)
+    // ---- opening ----
+
+    private static void PrepareFolder(string path, string full)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        if (Directory.Exists(full)) throw new PreferenceStoreUnavailableException(path, "it is a folder, not a file");
+        var dir = System.IO.Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(dir)) return;
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var above = dir;
+            while (above != null && !Directory.Exists(above) && !File.Exists(above)) above = System.IO.Path.GetDirectoryName(above);
+            var problem = above != null && File.Exists(above)
+                ? $"'{above}' is a file, not a folder"
+                : $"its folder '{dir}' cannot be created ({e.Message})";
+            throw new PreferenceStoreUnavailableException(path, problem, e);
+        }
+    }
+
+    private static SqliteConnection OpenSave(string path, Action<SqliteConnection>? configure, ref string? movedAside)
+    {
+        if (File.Exists(path))
+        {
+            // SQLite would quietly open a write-protected file read-only and save nothing.
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+            var conn = Connect(path, configure);
+            string? problem;
+            try
+            {
+                problem = Problem(conn);
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                problem = $"it is not a valid database ({e.Message})";
+            }
+            catch
+            {
+                conn.Dispose();
+                throw;
+            }
+            if (problem == null) return Ready(conn);
+            conn.Dispose();
+            movedAside = MoveAside(path);
+            Log.Warning($"The save file '{path}' cannot be read as a save: {problem}. It was moved to '{movedAside}' as it was, and the game starts with an empty save.");
+        }
+        try
+        {
+            return Ready(Connect(path, configure));
+        }
+        catch
+        {
+            // A file this start created and could not set up is not left behind half made.
+            foreach (var f in SideFiles.Select(s => path + s).Prepend(path))
+                if (File.Exists(f)) File.Delete(f);
+            throw;
+        }
+    }
+
+    private static SqliteConnection Connect(string path, Action<SqliteConnection>? configure)
+    {
+        // A save another program holds locked is reported after a moment, not waited on for half a minute.
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 2 }.ToString();
         var conn = new SqliteConnection(cs);
         try
         {
             conn.Open();
-            Exec(conn, "PRAGMA journal_mode=WAL;");
-            Exec(conn, "PRAGMA synchronous=NORMAL;");
-            Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value) WITHOUT ROWID;");
-            // A file that opens but is damaged inside must not pass as a save.
-            using var check = conn.CreateCommand();
-            check.CommandText = "PRAGMA quick_check;";
-            var result = check.ExecuteScalar() as string;
-            if (!string.Equals(result, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new SqliteException($"quick_check: {result}", 11);
+            // Until the file has passed its checks, closing must not write a journal back into it.
+            NoCheckpointOnClose(conn, true);
+            configure?.Invoke(conn);
             return conn;
         }
         catch
@@ -64,25 +151,107 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private static bool IsNotADatabase(SqliteException e) => e.SqliteErrorCode is 26 or 11; // NOTADB, CORRUPT
+    /// <summary>Null when the file is a sound save of this layout (or empty), else what is wrong.
+    /// It only reads: a file that fails is moved aside exactly as it was found.</summary>
+    private static string? Problem(SqliteConnection conn)
+    {
+        var check = Scalar(conn, "PRAGMA quick_check;") as string;
+        if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) return $"it is damaged ({check})";
+
+        var objects = new List<string>();
+        using (var c = conn.CreateCommand())
+        {
+            c.CommandText = "SELECT type, name FROM sqlite_schema WHERE name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name";
+            using var r = c.ExecuteReader();
+            while (r.Read()) objects.Add($"{r.GetString(0)} {r.GetString(1)}");
+        }
+        if (objects.Count == 0) return null; // a new, empty database
+        if (objects is not ["table prefs"]) return $"it holds {string.Join(", ", objects)} instead of the prefs table alone";
+
+        var columns = new List<(string, string, bool, bool)>();
+        using (var c = conn.CreateCommand())
+        {
+            c.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('prefs') ORDER BY cid";
+            using var r = c.ExecuteReader();
+            while (r.Read()) columns.Add((r.GetString(0), r.GetString(1).ToUpperInvariant(), r.GetInt64(2) != 0, r.GetInt64(3) != 0));
+        }
+        return columns.SequenceEqual(Columns) ? null : "its prefs table has other columns";
+    }
+
+    private static SqliteConnection Ready(SqliteConnection conn)
+    {
+        try
+        {
+            if (raw.sqlite3_db_readonly(conn.Handle, "main") == 1)
+                throw new SqliteException("the file is read-only", raw.SQLITE_READONLY);
+            Exec(conn, "PRAGMA journal_mode=WAL;");
+            Exec(conn, "PRAGMA synchronous=NORMAL;");
+            // Our writes only carry the three kind words; evaluating the IN-list check built a
+            // temporary index on every write and took most of a save's time. The check stays in
+            // the schema for any other program that edits the file.
+            Exec(conn, "PRAGMA ignore_check_constraints=ON;");
+            Exec(conn, CreateTableSql);
+            NoCheckpointOnClose(conn, false);
+            return conn;
+        }
+        catch
+        {
+            conn.Dispose();
+            throw;
+        }
+    }
+
+    private static void NoCheckpointOnClose(SqliteConnection conn, bool on)
+    {
+        var rc = raw.sqlite3_db_config(conn.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 1 : 0, out _);
+        if (rc != raw.SQLITE_OK) throw new SqliteException("cannot set checkpoint on close", rc);
+    }
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT;
 
     private static string MoveAside(string path)
     {
-        SqliteConnection.ClearAllPools();
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (int i = 1; File.Exists(target); i++) target = $"{path}.corrupt-{stamp}-{i}";
         File.Move(path, target);
-        foreach (var side in new[] { "-wal", "-shm" })
+        foreach (var side in SideFiles)
             if (File.Exists(path + side)) File.Move(path + side, target + side);
         return target;
     }
+
+    /// <summary>What a storage error means for the player, in a few words.</summary>
+    private static string Reason(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        raw.SQLITE_FULL => "the disk is full",
+        // No room for the shared-memory file beside the save is a full disk too.
+        raw.SQLITE_IOERR when e.SqliteExtendedErrorCode == raw.SQLITE_IOERR_SHMSIZE => "the disk is full",
+        raw.SQLITE_READONLY => "it is read-only",
+        raw.SQLITE_CANTOPEN => "it cannot be opened or created there (is the folder writable?)",
+        raw.SQLITE_PERM => "permission denied",
+        raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds it locked",
+        raw.SQLITE_IOERR => $"the disk reported an error ({e.Message})",
+        _ => e.Message,
+    };
+
+    // Errors of the storage rather than of our statements: the game can go on without saving.
+    private static bool IsStorageFault(SqliteException e) => (e.SqliteErrorCode & 0xFF) is
+        raw.SQLITE_FULL or raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN or raw.SQLITE_PERM or raw.SQLITE_BUSY
+        or raw.SQLITE_LOCKED or raw.SQLITE_IOERR or raw.SQLITE_NOMEM or raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB
+        or raw.SQLITE_PROTOCOL;
 
     private static void Exec(SqliteConnection c, string sql)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
     }
 
     private SqliteCommand Cmd(string sql)
@@ -93,10 +262,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return c;
     }
 
+    // Statements and their parameters are made once per connection; a call only binds values.
+    private SqliteCommand Cmd(string sql, out SqliteParameter key)
+    {
+        var c = _conn.CreateCommand();
+        c.CommandText = sql;
+        key = c.Parameters.AddWithValue("$k", "");
+        c.Prepare();
+        return c;
+    }
+
+    // ---- reads ----
+
     private (string Kind, object? Value)? Read(string key)
     {
-        _get.Parameters.Clear();
-        _get.Parameters.AddWithValue("$k", key);
+        _getKey.Value = key;
         using var r = _get.ExecuteReader();
         if (!r.Read()) return null;
         return (r.GetString(0), r.IsDBNull(1) ? null : r.GetValue(1));
@@ -121,49 +301,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return r is { Kind: "string", Value: string s } ? s : defaultValue;
     }
 
-    public void SetInt(string key, int value) => SetMany(new[] { PrefRecord.Int(key, value) });
-    public void SetFloat(string key, float value) => SetMany(new[] { PrefRecord.Float(key, value) });
-    public void SetString(string key, string value) => SetMany(new[] { PrefRecord.String(key, value) });
-
-    public void SetMany(IReadOnlyList<PrefRecord> records)
-    {
-        using var tx = _conn.BeginTransaction();
-        _put.Transaction = tx;
-        foreach (var rec in records)
-        {
-            ArgumentNullException.ThrowIfNull(rec.Key);
-            _put.Parameters.Clear();
-            _put.Parameters.AddWithValue("$k", rec.Key);
-            _put.Parameters.AddWithValue("$t", rec.Kind.ToWord());
-            _put.Parameters.AddWithValue("$v", rec.Kind switch
-            {
-                PrefKind.Int => (object)(long)rec.IntValue,
-                PrefKind.Float => (double)rec.FloatValue,
-                _ => rec.StringValue ?? "",
-            });
-            _put.ExecuteNonQuery();
-        }
-        tx.Commit();
-        _put.Transaction = null;
-    }
-
     public bool HasKey(string key) => KindOf(key) != null;
 
     public PrefKind? KindOf(string key)
     {
-        _has.Parameters.Clear();
-        _has.Parameters.AddWithValue("$k", key);
+        _hasKey.Value = key;
         return _has.ExecuteScalar() is string s ? PrefKindNames.FromWord(s) : null;
     }
-
-    public void DeleteKey(string key)
-    {
-        _del.Parameters.Clear();
-        _del.Parameters.AddWithValue("$k", key);
-        _del.ExecuteNonQuery();
-    }
-
-    public void DeleteAll() => Exec(_conn, "DELETE FROM prefs;");
 
     public IReadOnlyList<string> Keys()
     {
@@ -175,9 +319,85 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return list;
     }
 
+    // ---- writes ----
+
+    public void SetInt(string key, int value) => SetMany(new[] { PrefRecord.Int(key, value) });
+    public void SetFloat(string key, float value) => SetMany(new[] { PrefRecord.Float(key, value) });
+    public void SetString(string key, string value) => SetMany(new[] { PrefRecord.String(key, value) });
+
+    public void SetMany(IReadOnlyList<PrefRecord> records)
+    {
+        foreach (var rec in records) ArgumentNullException.ThrowIfNull(rec.Key);
+        Write(() =>
+        {
+            foreach (var rec in records)
+            {
+                _putKey.Value = rec.Key;
+                _putKind.Value = rec.Kind.ToWord();
+                _putValue.Value = rec.Kind switch
+                {
+                    PrefKind.Int => (object)(long)rec.IntValue,
+                    PrefKind.Float => (double)rec.FloatValue,
+                    _ => rec.StringValue ?? "",
+                };
+                _put.ExecuteNonQuery();
+            }
+        });
+    }
+
+    public void DeleteKey(string key) => Write(() =>
+    {
+        _delKey.Value = key;
+        _del.ExecuteNonQuery();
+    });
+
+    public void DeleteAll() => Write(() => _delAll.ExecuteNonQuery());
+
+    /// <summary>One transaction. When the storage refuses it, everything rolls back, the problem is
+    /// reported once and the game goes on; the next write tries again.</summary>
+    private void Write(Action body)
+    {
+        try
+        {
+            _begin.ExecuteNonQuery();
+            body();
+            _commit.ExecuteNonQuery();
+        }
+        catch (SqliteException e) when (IsStorageFault(e))
+        {
+            RollBack();
+            Report(e);
+            return;
+        }
+        catch
+        {
+            RollBack();
+            throw;
+        }
+        if (WriteProblem != null)
+        {
+            WriteProblem = null;
+            Log.Info($"Saving to '{Path}' works again.");
+        }
+    }
+
+    private void RollBack()
+    {
+        // Some errors end the transaction by themselves.
+        if (raw.sqlite3_get_autocommit(_conn.Handle) == 0) _rollback.ExecuteNonQuery();
+    }
+
+    private void Report(SqliteException e)
+    {
+        if (WriteProblem != null) return;
+        WriteProblem = $"Saving failed: {Reason(e)}. The game goes on and tries again with the next save.";
+        Log.Error($"{WriteProblem} Save file '{Path}': {e.Message}");
+        WriteFailed?.Invoke(WriteProblem);
+    }
+
     public void Dispose()
     {
-        _get.Dispose(); _put.Dispose(); _has.Dispose(); _del.Dispose();
+        foreach (var c in new[] { _get, _put, _has, _del, _delAll, _begin, _commit, _rollback }) c.Dispose();
         _conn.Dispose();
     }
 }

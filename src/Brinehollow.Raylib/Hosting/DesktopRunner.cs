@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
+using Brinehollow.Platform.Prefs;
 using Brinehollow.Platform.UI;
 using Brinehollow.Raylib.Audio;
 using Brinehollow.Raylib.Drawing;
@@ -128,7 +129,11 @@ public static class DesktopRunner
             if (o.Script != null) { o.Script.ScreenWidth = w; o.Script.ScreenHeight = h; }
             var dt = first ? 1f / Math.Max(1, fps > 0 ? fps : 45) : Math.Clamp(GetFrameTime(), 0f, MaxStep);
             first = false;
-            if (!world.QuitRequested) host.StepFrame(dt);
+            if (!world.QuitRequested)
+            {
+                host.StepFrame(dt);
+                SaveProblemNotice.Draw(canvas, world.Prefs);
+            }
             audio?.Pump();
             // The game may change its frame rate setting while it runs.
             if (o.FrameRateOverride == null && world.Clock.TargetFrameRate != fps) { fps = world.Clock.TargetFrameRate; SetTargetFPS(fps); }

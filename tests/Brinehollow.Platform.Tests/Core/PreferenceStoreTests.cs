@@ -83,35 +83,203 @@ public class PreferenceStoreTests : IDisposable
         Assert.Null(reopened.MovedAsidePath);
     }
 
+    private static void Exec(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>A database made by another program (or an older tool): plain rollback journal, as SQLite makes them.</summary>
+    private static void MakeDatabase(string path, params string[] sql)
+    {
+        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+        {
+            c.Open();
+            foreach (var q in sql) Exec(c, q);
+        }
+        Assert.False(File.Exists(path + "-wal"));
+    }
+
+    private static void DamagePages(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        for (int i = 4096 + 16; i < Math.Min(bytes.Length, 4096 * 4); i++) bytes[i] = 0xEE;
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private static readonly string FillOurTable =
+        "WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < 499) INSERT INTO prefs SELECT 'K' || i, 'string', printf('%.200c', 'x') FROM n;";
+
+    public static TheoryData<string, Action<string>> Unusable => new()
+    {
+        { "garbage", db => File.WriteAllText(db, "this is not a database, it is someone's notes") },
+        { "damaged page", db =>
+            {
+                using (var s = new SqlitePreferenceStore(db))
+                    for (int i = 0; i < 500; i++) s.SetString($"K{i}", new string('x', 200));
+                DamagePages(db);
+            } },
+        // Closing the checking connection must not write the journal a kill left into the file.
+        { "damaged page, journal left by a kill", db =>
+            {
+                using (var s = new SqlitePreferenceStore(db))
+                    for (int i = 0; i < 500; i++) s.SetString($"K{i}", new string('x', 200));
+                var live = Path.Combine(Path.GetDirectoryName(db)!, "live");
+                Directory.CreateDirectory(live);
+                File.Copy(db, Path.Combine(live, "prefs.db"));
+                File.Delete(db);
+                using (var s = new SqlitePreferenceStore(Path.Combine(live, "prefs.db")))
+                {
+                    s.SetString("K499", "changed");
+                    File.Copy(Path.Combine(live, "prefs.db"), db);
+                    File.Copy(Path.Combine(live, "prefs.db-wal"), db + "-wal");
+                }
+                DamagePages(db);
+            } },
+        // Switching such a file to WAL before checking it would rewrite its header.
+        { "damaged page, rollback journal", db => { MakeDatabase(db, SqlitePreferenceStore.CreateTableSql, FillOurTable); DamagePages(db); } },
+        { "prefs of another layout", db => MakeDatabase(db, "CREATE TABLE prefs (name TEXT, data BLOB);", "INSERT INTO prefs VALUES ('MY_GEM', x'01');") },
+        { "prefs is a view", db => MakeDatabase(db, "CREATE TABLE t (key TEXT, kind TEXT, value);", "CREATE VIEW prefs AS SELECT * FROM t;") },
+        { "another program's database", db => MakeDatabase(db, "CREATE TABLE notes (body TEXT);", "INSERT INTO notes VALUES ('keep me');") },
+        { "a trigger on prefs", db => MakeDatabase(db, SqlitePreferenceStore.CreateTableSql, "CREATE TRIGGER no BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'no'); END;") },
+    };
+
     [Theory]
-    [InlineData("garbage")]
-    [InlineData("damaged page")]
-    public void A_file_that_is_not_a_valid_database_is_moved_aside_and_the_store_starts_empty(string damage)
+    [MemberData(nameof(Unusable))]
+    public void A_file_that_is_not_a_sound_save_of_this_layout_is_moved_aside_as_it_was_and_the_store_starts_empty(string what, Action<string> make)
     {
         var db = _dir.File("prefs.db");
-        if (damage == "garbage")
-        {
-            File.WriteAllText(db, "this is not a database, it is someone's notes");
-        }
-        else
-        {
-            using (var s = new SqlitePreferenceStore(db))
-                for (int i = 0; i < 500; i++) s.SetString($"K{i}", new string('x', 200));
-            SqliteConnection.ClearAllPools();
-            var bytes = File.ReadAllBytes(db);
-            for (int i = 4096 + 16; i < Math.Min(bytes.Length, 4096 * 4); i++) bytes[i] = 0xEE;
-            File.WriteAllBytes(db, bytes);
-        }
+        make(db);
         var original = File.ReadAllBytes(db);
         using var log = new LogCapture();
         Log.WriteToConsole = false;
         using var store = new SqlitePreferenceStore(db);
-        Assert.NotNull(store.MovedAsidePath);
-        Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!)); // kept, never overwritten
+        Assert.True(store.MovedAsidePath != null, what);
+        Assert.True(original.AsSpan().SequenceEqual(File.ReadAllBytes(store.MovedAsidePath!)), $"{what}: the moved file differs from the one found");
         Assert.Empty(store.Keys());
         store.SetInt("MY_GEM", 3);
         Assert.Equal(3, store.GetInt("MY_GEM"));
-        Assert.True(log.Contains("moved"));
+        Assert.True(log.Contains("moved"), what);
+    }
+
+    [Theory]
+    [InlineData("empty file")]
+    [InlineData("rollback journal")]
+    public void A_file_of_this_layout_is_kept(string what)
+    {
+        var db = _dir.File("prefs.db");
+        if (what == "empty file") File.WriteAllBytes(db, Array.Empty<byte>());
+        else MakeDatabase(db, SqlitePreferenceStore.CreateTableSql, FillOurTable);
+        using var store = new SqlitePreferenceStore(db);
+        Assert.Null(store.MovedAsidePath);
+        Assert.Equal(what == "empty file" ? 0 : 500, store.Keys().Count);
+        store.SetInt("MY_GEM", 3);
+        Assert.Equal(3, store.GetInt("MY_GEM"));
+    }
+
+    // A caller's page cap makes the file "full" without filling a disk.
+    private static SqlitePreferenceStore Capped(string path, Func<SqliteConnection, long> cap, Action<SqliteConnection>? keep = null) =>
+        new(path, c =>
+        {
+            Exec(c, $"PRAGMA max_page_count={cap(c)};");
+            keep?.Invoke(c);
+        });
+
+    public static TheoryData<string, Func<TempDir, string>> NoPlaceForASave => new()
+    {
+        { "the save path is a folder", d => { Directory.CreateDirectory(d.File("prefs.db")); return d.File("prefs.db"); } },
+        { "the folder is a file", d => { File.WriteAllText(d.File("data"), "x"); return Path.Combine(d.File("data"), "sub", "prefs.db"); } },
+        { "the folder is under /proc", _ => "/proc/brinehollow-test/prefs.db" },
+        { "the file is read-only", d =>
+            {
+                using (var s = new SqlitePreferenceStore(d.File("prefs.db"))) s.SetInt("MY_GEM", 5);
+                return Unwritable.Make(d.File("prefs.db")) ? d.File("prefs.db") : "";
+            } },
+        { "the folder is read-only", d => Unwritable.Make(d.Path) ? d.File("prefs.db") : "" },
+        { "the disk is full", d => d.File("prefs.db") },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoPlaceForASave))]
+    public void A_place_where_no_save_can_be_kept_stops_the_start_with_one_clear_reason_and_writes_nothing(string what, Func<TempDir, string> place)
+    {
+        try
+        {
+            var path = place(_dir);
+            if (path == "") return; // this machine cannot make a file unwritable for us
+            var before = Snapshot(_dir.Path);
+            var e = Assert.Throws<PreferenceStoreUnavailableException>(() =>
+            {
+                using var s = what == "the disk is full" ? Capped(path, _ => 1) : new SqlitePreferenceStore(path);
+            });
+            Assert.Equal(path, e.Path);
+            Assert.Contains(path, e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+            Assert.True(before.SequenceEqual(Snapshot(_dir.Path)), $"{what}: the folder changed");
+        }
+        finally
+        {
+            Unwritable.Undo(_dir.Path);
+            Unwritable.Undo(_dir.File("prefs.db"));
+        }
+    }
+
+    private static string[] Snapshot(string dir) => Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories)
+        .Order(StringComparer.Ordinal)
+        .Select(p => File.Exists(p) ? $"{p} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p)))}" : p)
+        .ToArray();
+
+    [Fact]
+    public void A_write_the_disk_refuses_during_play_is_reported_once_keeps_what_was_saved_and_the_next_write_tries_again()
+    {
+        var db = _dir.File("prefs.db");
+        SqliteConnection? conn = null;
+        using var log = new LogCapture();
+        Log.WriteToConsole = false;
+        using var host = Hosting.GameHost.CreateHeadless(new SqlitePreferenceStore(db, c => conn = c));
+        var store = (SqlitePreferenceStore)host.World.Prefs;
+        var canvas = UI.UiCanvas.Of(host.World);
+        var reports = new List<string>();
+        store.WriteFailed += reports.Add;
+        store.SetMany(new[] { PrefRecord.Int("A", 1), PrefRecord.String("B", "b") });
+
+        // Full: nothing more fits in the pages the file already has.
+        void Fill()
+        {
+            using var count = new SqliteCommand("PRAGMA page_count;", conn);
+            Exec(conn!, $"PRAGMA max_page_count={(long)count.ExecuteScalar()!};");
+        }
+        Fill();
+        var big = new string('x', 50_000);
+        store.SetMany(new[] { PrefRecord.Int("A", 2), PrefRecord.String("C", big) });
+        store.SetString("D", big);
+
+        Assert.Equal(1, store.GetInt("A"));
+        Assert.Equal("b", store.GetString("B"));
+        Assert.False(store.HasKey("C") || store.HasKey("D"));
+        Assert.Single(reports);
+        Assert.Contains("disk is full", store.WriteProblem);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(db));
+        host.StepFrame();
+        SaveProblemNotice.Draw(canvas, store);
+        Assert.Equal(store.WriteProblem, Assert.Single(canvas.Overlay).Text);
+
+        Exec(conn!, "PRAGMA max_page_count=1000000;");
+        store.SetString("D", big);
+        Assert.Equal(big, store.GetString("D"));
+        Assert.Null(store.WriteProblem);
+        host.StepFrame();
+        SaveProblemNotice.Draw(canvas, store);
+        Assert.Empty(canvas.Overlay);
+
+        // A later failure is reported again.
+        Fill();
+        store.SetString("E", big);
+        Assert.Equal(2, reports.Count);
+        host.Dispose();
+        using var reopened = new SqlitePreferenceStore(db);
+        Assert.Equal((1, "b", big, false), (reopened.GetInt("A"), reopened.GetString("B"), reopened.GetString("D"), reopened.HasKey("E")));
     }
 
     [Theory]
@@ -124,5 +292,47 @@ public class PreferenceStoreTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["BRINEHOLLOW_DATA"] = own, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataPaths.ResolveDataDir(cli, k => env.GetValueOrDefault(k)));
+    }
+}
+
+/// <summary>Makes a file or folder unwritable for this process. Root ignores file modes, so for
+/// root it sets the immutable attribute; false where neither can be done.</summary>
+internal static class Unwritable
+{
+    public static bool Make(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        if (!Environment.IsPrivilegedProcess)
+        {
+            File.SetUnixFileMode(path, Directory.Exists(path)
+                ? UnixFileMode.UserRead | UnixFileMode.UserExecute
+                : UnixFileMode.UserRead);
+            return true;
+        }
+        return Chattr("+i", path);
+    }
+
+    public static void Undo(string path)
+    {
+        if (OperatingSystem.IsWindows() || (!File.Exists(path) && !Directory.Exists(path))) return;
+        if (Environment.IsPrivilegedProcess) Chattr("-i", path);
+        else File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true };
+            psi.ArgumentList.Add(flag);
+            psi.ArgumentList.Add(path);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false; // no chattr here
+        }
     }
 }
