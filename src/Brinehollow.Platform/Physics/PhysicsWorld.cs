@@ -4,8 +4,7 @@ namespace Brinehollow.Platform;
 
 /// <summary>
 /// The physics of one world: colliders in a uniform grid over the ground plane, bodies stepped at a
-/// fixed rate before Update, contact and trigger events. Created on demand by the first collider
-/// or body (<see cref="For"/>).
+/// fixed rate before Update, contact and trigger events. The host makes it with the frame order.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
@@ -41,10 +40,11 @@ public sealed class PhysicsWorld : IFrameSystem
         public Collision? ForA, ForB;
     }
 
-    private PhysicsWorld(World world) => _world = world;
-
-    public FramePhase Phase => FramePhase.BeforeUpdate;
-    public int Order => 0;
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        PushOutPass = new PushOutStep(this);
+    }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     /// <summary>Seconds per physics step.</summary>
@@ -61,29 +61,18 @@ public sealed class PhysicsWorld : IFrameSystem
     public int ColliderCount { get; private set; }
     public int BodyCount => _bodies.Count;
 
-    /// <summary>The world's physics, created and plugged in on first use.</summary>
-    public static PhysicsWorld For(World world)
-    {
-        var p = world.GetService<PhysicsWorld>();
-        if (p != null) return p;
-        p = new PhysicsWorld(world);
-        world.SetService(p);
-        world.AddSystem(p);
-        world.AddSystem(new PushOutPass(p));
-        return p;
-    }
+    public static PhysicsWorld For(World world) => world.Service<PhysicsWorld>();
 
     /// <summary>
     /// After Update: bodies that game code moved by setting their position are pushed out of
     /// scenery at once, so the camera and the drawing never see a character inside a rock.
     /// </summary>
-    private sealed class PushOutPass : IFrameSystem
+    public IFrameSystem PushOutPass { get; }
+
+    private sealed class PushOutStep(PhysicsWorld physics) : IFrameSystem
     {
-        private readonly PhysicsWorld _physics;
-        public PushOutPass(PhysicsWorld physics) => _physics = physics;
-        public FramePhase Phase => FramePhase.AfterUpdate;
-        public int Order => -100;
-        public void Tick(World world) => _physics.PushOutMovedBodies();
+        public string Name => "PushOut";
+        public void Tick(World world) => physics.PushOutMovedBodies();
     }
 
     internal void PushOutMovedBodies()
@@ -581,7 +570,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (Stepped != null)
         {
             try { Stepped(dt); }
-            catch (Exception e) { Log.Error($"Physics step listener failed: {e}"); }
+            catch (Exception e) { _world.ReportFailure(e, "Physics step listener", Stepped.Target); }
         }
     }
 
