@@ -63,19 +63,21 @@ public class UtilityTests : GameTest
     }
 
     [Fact]
-    public void A_locked_button_lets_presses_pass_through()
+    public void A_locked_button_lets_presses_pass_through_and_looks_locked()
     {
         var go = new GameObject("Button");
         var w = go.AddComponent<Widget>();
         w.Width = w.Height = 100;
         go.AddComponent<UiHitArea>();
-        go.AddComponent<Button>();
+        var button = go.AddComponent<Button>();
         var canvas = UiCanvas.Of(Engine.World);
         Assert.Same(w, canvas.HitTest(System.Numerics.Vector2.Zero));
         Utility.ButtonDisable(go);
         Assert.Null(canvas.HitTest(System.Numerics.Vector2.Zero));
+        Assert.Equal(button.DisabledTint, w.StateTint);
         Utility.ButtonEnable(go);
         Assert.Same(w, canvas.HitTest(System.Numerics.Vector2.Zero));
+        Assert.Equal(button.NormalTint, w.StateTint);
     }
 
     [Fact]
