@@ -81,7 +81,15 @@ public class UtilityTests : GameTest
     }
 
     [Fact]
-    public void Button_without_parts_is_ignored() => Utility.ButtonDisable(new GameObject("Plain"));
+    public void A_widget_without_a_touch_area_is_left_as_it_is()
+    {
+        var go = new GameObject("Plain");
+        var w = go.AddComponent<Widget>();
+        w.BlocksPointer = true;
+        Utility.ButtonDisable(go);
+        Assert.True(w.Enabled);
+        Assert.Same(w, UiCanvas.Of(Engine.World).HitTest(System.Numerics.Vector2.Zero));
+    }
 
     [Fact]
     public void Frame_rate_counter_measures_over_its_interval()
