@@ -202,14 +202,14 @@ public sealed class ScriptedInputSource : IInputSource
         if (_drag != null) AdvanceDrag(t);
         while (_next < _commands.Count && _commands[_next].Time <= t + 1e-9)
         {
-            Run(_commands[_next++], t);
+            Run(_commands[_next++]);
             if (_drag != null) AdvanceDrag(t);
         }
 
         raw.Set(_keys, _mouse, _buttons, _fingers, ScreenWidth, ScreenHeight);
     }
 
-    private void Run(InputCommand c, double now)
+    private void Run(InputCommand c)
     {
         switch (c)
         {

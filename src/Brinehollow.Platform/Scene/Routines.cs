@@ -164,7 +164,7 @@ public sealed class RoutineScheduler
                     r.RealTime = true;
                     r.ResumeAt = _world.Clock.UnscaledTimeD + wr.Seconds;
                     break;
-                case WaitUntil wu:
+                case WaitUntil:
                     // Already true: still resume on the next frame, never re-enter now.
                     break;
             }
