@@ -27,6 +27,7 @@ public sealed record Failure(Exception Error, string What, string? ObjectName, s
         Component c => new Failure(error, what, c.GameObjectOrNull?.Name, c.GetType().Name, c),
         GameObject o => new Failure(error, what, o.Name, null, o),
         Transform t => new Failure(error, what, t.GameObject.Name, null, t),
+        IFrameSystem s => new Failure(error, what, null, s.Name, s),
         // A lambda's closure names nothing a reader knows.
         null => new Failure(error, what, null, null, null),
         _ when context.GetType().Name.Contains('<') => new Failure(error, what, null, null, context),

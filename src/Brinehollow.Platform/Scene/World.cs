@@ -117,7 +117,7 @@ public sealed class World
             foreach (var s in _frame)
             {
                 try { s.Tick(this); }
-                catch (Exception e) { ReportFailure(e, s.Name, s); }
+                catch (Exception e) { ReportFailure(e, "Frame step", s); }
             }
         }
         finally { _inStep = false; }

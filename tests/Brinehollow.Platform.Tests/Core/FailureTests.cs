@@ -31,18 +31,19 @@ public class FailureTests
         public void OnPress(PointerEvent e, bool down) => throw new InvalidOperationException("boom");
     }
 
-    // Each case arms one kind of engine call-back to throw on the object "Culprit" within three frames,
-    // and names what the report must say was running.
-    public static TheoryData<string, string, string?> Cases => new()
+    // Each case arms one kind of engine call-back to throw (once) within a second, and names what
+    // the report must say was running, for which component, on which object.
+    public static TheoryData<string, string, string?, string?> Cases => new()
     {
-        { "update", "Update", nameof(Probe) },
-        { "routine", "Routine 'Throwing'", nameof(Probe) },
-        { "delayed call", "ThrowNow", nameof(Probe) },
-        { "ui handler", "OnPress", nameof(ThrowOnPress) },
-        { "tween", "Tween of x", null },
-        { "physics listener", "Physics step listener", nameof(Probe) },
-        { "service callback", "Service callback", null },
-        { "quit hook", "Quit hook", nameof(Probe) },
+        { "update", "Update", nameof(Probe), "Culprit" },
+        { "routine", "Routine 'Throwing'", nameof(Probe), "Culprit" },
+        { "delayed call", "ThrowNow", nameof(Probe), "Culprit" },
+        { "ui handler", "OnPress", nameof(ThrowOnPress), "Culprit" },
+        { "tween", "Tween of x", null, "Culprit" },
+        { "physics listener", "Physics step listener", nameof(Probe), "Culprit" },
+        { "service callback", "Service callback", null, null },
+        { "quit hook", "Quit hook", nameof(Probe), "Culprit" },
+        { "scene builder", "Frame step", "SceneSwitch", null },
     };
 
     private static void Arm(string kind, World world, ManualInputSource input)
@@ -64,6 +65,10 @@ public class FailureTests
             case "physics listener": PhysicsWorld.For(world).Stepped += probe.ThrowOnStep; break;
             case "service callback": world.Online.GameService.Authenticate(_ => throw new InvalidOperationException("boom")); break;
             case "quit hook": world.Quitting += probe.ThrowNow; world.RequestQuit(); break;
+            case "scene builder":
+                world.Scenes.Register("Broken", _ => throw new InvalidOperationException("boom"));
+                world.Scenes.LoadScene("Broken");
+                break;
         }
     }
 
@@ -76,30 +81,30 @@ public class FailureTests
     }
 
     [Theory, MemberData(nameof(Cases))]
-    public void An_undeclared_failure_fails_the_step_naming_object_and_component(string kind, string what, string? component)
+    public void An_undeclared_failure_fails_the_step_naming_object_and_component(string kind, string what, string? component, string? obj)
     {
         var (host, input) = Headless();
         Arm(kind, host.World, input);
         // Sign-in answers after half a second: step long enough for every case.
         var error = Assert.Throws<UnexpectedFailureException>(() => host.Step(1f));
         var f = Assert.Single(error.Failures);
-        Assert.Equal((what, component, "boom"), (f.What, f.ComponentName, f.Error.Message));
-        if (component != null) Assert.Equal("Culprit", f.ObjectName);
+        Assert.Equal((what, component, obj, "boom"), (f.What, f.ComponentName, f.ObjectName, f.Error.Message));
         Assert.Contains("failed: System.InvalidOperationException: boom", error.Message);
         host.Dispose();
     }
 
     [Theory, MemberData(nameof(Cases))]
-    public void A_declared_failure_is_handed_to_the_test_and_the_frame_goes_on(string kind, string what, string? component)
+    public void A_declared_failure_is_handed_to_the_test_and_the_frame_goes_on(string kind, string what, string? component, string? obj)
     {
         var (host, input) = Headless();
         var bystander = new GameObject(host.World, "Bystander").AddComponent<Probe>();
+        GameObject.DontDestroyOnLoad(bystander.GameObject); // outlives the scene case's switch
         using (var expected = host.ExpectFailures<InvalidOperationException>())
         {
             Arm(kind, host.World, input);
             host.StepFrames(46);
             var f = Assert.Single(expected.Caught);
-            Assert.Equal((what, component), (f.What, f.ComponentName));
+            Assert.Equal((what, component, obj), (f.What, f.ComponentName, f.ObjectName));
         }
         Assert.Equal(46, bystander.Updates);
         host.Dispose();
@@ -137,12 +142,13 @@ public class FailureTests
     }
 
     [Theory, MemberData(nameof(Cases))]
-    public void A_play_host_logs_the_failure_with_its_object_and_goes_on(string kind, string what, string? component)
+    public void A_play_host_logs_the_failure_with_its_object_and_goes_on(string kind, string what, string? component, string? obj)
     {
         using var host = GameHost.CreateForPlay(new MemoryPreferenceStore(), "Korean", "test", seed: 1);
         var input = new ManualInputSource();
         InputState.Install(host.World, input);
         var bystander = new GameObject(host.World, "Bystander").AddComponent<Probe>();
+        GameObject.DontDestroyOnLoad(bystander.GameObject); // outlives the scene case's switch
         using var log = new LogCapture();
         Arm(kind, host.World, input);
         host.StepFrames(46);
@@ -150,6 +156,7 @@ public class FailureTests
         // Other tests log in parallel: look for this case's own line.
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith(what, StringComparison.Ordinal)
             && l.Text.Contains("failed: System.InvalidOperationException: boom", StringComparison.Ordinal)
-            && (component == null || l.Text.Contains($"of {component} on 'Culprit'", StringComparison.Ordinal)));
+            && (component == null || l.Text.Contains($"of {component}", StringComparison.Ordinal))
+            && (obj == null || l.Text.Contains($"on '{obj}'", StringComparison.Ordinal)));
     }
 }
