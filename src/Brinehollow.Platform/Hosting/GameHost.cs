@@ -92,7 +92,8 @@ public sealed class GameHost : IDisposable
     {
         var callbacks = new DelayedCallbacks();
         World? world = null;
-        var device = new DesktopDeviceServices(language, appVersion, () => world?.RequestQuit(), launcher);
+        var device = new DesktopDeviceServices(language, appVersion, () => world?.RequestQuit(), launcher,
+            (e, what) => world?.ReportFailure(e, what, world.Device));
         world = new World(prefs, device, OnlineServices.StandIns(callbacks), seed);
         return new GameHost(world, callbacks, fixedDelta);
     }
