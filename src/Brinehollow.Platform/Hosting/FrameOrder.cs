@@ -1,4 +1,5 @@
 using Brinehollow.Platform.Services;
+using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 
 namespace Brinehollow.Platform.Hosting;
@@ -25,8 +26,8 @@ public static class FrameOrder
             world.RoutinePass,                             // routines resume after Update has run
             world.InvokePass,                              // delayed method calls
             physics.PushOutPass,                           // bodies moved by code leave the scenery
-            world.GetOrAdd(() => new Tweens.TweenRunner(world)),
-            world.GetOrAdd(() => new AnimatorSystem()),
+            world.GetOrAdd(() => new TweenRunner(world)),  // property tweens and their completions
+            world.GetOrAdd(() => new AnimatorSystem()),    // animators advance their states
             world.LateUpdatePass,                          // cameras follow what moved
             world.DestroyPass,                             // destroyed objects go, delayed ones when due
         ]);
