@@ -130,7 +130,7 @@ internal static class PhysicsBench
                 steps.Add(sw.Elapsed.TotalMicroseconds);
             }
             Stats.Print("physics step alone, same scene", steps);
-            host.World.RemoveSystem(physics);
+            host.World.SetFrameOrder(host.World.FrameOrder.Where(s => s != physics).ToArray());
             var rest = new List<double>();
             for (int i = 0; i < 100; i++)
             {

@@ -6,7 +6,9 @@ using Brinehollow.Platform.Prefs;
 
 namespace Brinehollow.Game.Tests;
 
-/// <summary>A fresh headless host with an in-memory save and the game's statics reset.</summary>
+/// <summary>A fresh headless host with an in-memory save and the game's statics reset. A failure the
+/// engine catches fails the step it happens in (or the test's end); declare expected ones with
+/// <c>Host.ExpectFailures()</c>.</summary>
 public abstract class GameTest : IDisposable
 {
     protected GameTest() : this("Korean") { }
@@ -24,8 +26,8 @@ public abstract class GameTest : IDisposable
 
     public virtual void Dispose()
     {
-        Host.Dispose();
-        GameStatics.ResetAll();
+        try { Host.Dispose(); }
+        finally { GameStatics.ResetAll(); }
         GC.SuppressFinalize(this);
     }
 }

@@ -1,3 +1,5 @@
+using Brinehollow.Platform.UI;
+
 namespace Brinehollow.Game.Tests;
 
 public class ItemTextTests : ItemTestBase
@@ -359,9 +361,9 @@ public class ItemTextTests : ItemTestBase
     [InlineData(7002, "", 0, 0)]
     public void Icon_sprite_and_size(int id, string name, int width, int height)
     {
-        var sprite = new UISprite { spriteName = "old", width = 9, height = 9 };
+        var sprite = new UiSprite { SpriteName = "old", Width = 9, Height = 9 };
         Assert.Same(sprite, ItemTable.GetItemSpriteSetting(sprite, id));
-        Assert.Equal((name, width, height), (sprite.spriteName, sprite.width, sprite.height));
+        Assert.Equal((name, (float)width, (float)height), (sprite.SpriteName, sprite.Width, sprite.Height));
     }
 }
 

@@ -63,23 +63,33 @@ public class UtilityTests : GameTest
     }
 
     [Fact]
-    public void A_locked_button_lets_presses_pass_through()
+    public void A_locked_button_lets_presses_pass_through_and_looks_locked()
     {
         var go = new GameObject("Button");
         var w = go.AddComponent<Widget>();
         w.Width = w.Height = 100;
         go.AddComponent<UiHitArea>();
-        go.AddComponent<Button>();
+        var button = go.AddComponent<Button>();
         var canvas = UiCanvas.Of(Engine.World);
         Assert.Same(w, canvas.HitTest(System.Numerics.Vector2.Zero));
         Utility.ButtonDisable(go);
         Assert.Null(canvas.HitTest(System.Numerics.Vector2.Zero));
+        Assert.Equal(button.DisabledTint, w.StateTint);
         Utility.ButtonEnable(go);
         Assert.Same(w, canvas.HitTest(System.Numerics.Vector2.Zero));
+        Assert.Equal(button.NormalTint, w.StateTint);
     }
 
     [Fact]
-    public void Button_without_parts_is_ignored() => Utility.ButtonDisable(new GameObject("Plain"));
+    public void A_widget_without_a_touch_area_is_left_as_it_is()
+    {
+        var go = new GameObject("Plain");
+        var w = go.AddComponent<Widget>();
+        w.BlocksPointer = true;
+        Utility.ButtonDisable(go);
+        Assert.True(w.Enabled);
+        Assert.Same(w, UiCanvas.Of(Engine.World).HitTest(System.Numerics.Vector2.Zero));
+    }
 
     [Fact]
     public void Frame_rate_counter_measures_over_its_interval()

@@ -133,4 +133,60 @@ public class JoystickTests
         for (int i = 0; i < 6; i++) { ui.Host.StepFrame(); slide.Add(pad.Axis.X); }
         Assert.Equal(new[] { 0.2f, 0.1f, 0.05f, 0.025f, 0f, 0f }, slide);
     }
+
+    [Fact]
+    public void A_stick_switched_off_under_the_finger_lets_go_and_takes_a_new_finger_when_shown()
+    {
+        using var ui = new UiHarness();
+        var j = Stick<Joystick>(ui);
+        ui.Down(-400, -200, finger: 1); ui.MoveTo(-350, -200, finger: 1);
+        Assert.Equal(new Vector2(0.5f, 0), j.Axis);
+        j.GameObject.SetActive(false);
+        Assert.Equal((false, Vector2.Zero), (j.IsHeld, j.Axis));
+        j.GameObject.SetActive(true);
+        ui.Up(finger: 1);
+        ui.Down(-400, -200, finger: 2);
+        Assert.Equal(2, j.Finger);
+    }
+
+    private sealed class DropOnPress : Component
+    {
+        public Joystick? Target;
+        public bool ReleaseOnly;
+        protected override void Update()
+        {
+            if (!Target!.GameObject.ActiveSelf || InputState.Of(World).GetTouch(1) is not { Phase: TouchPhase.Began }) return;
+            if (ReleaseOnly) Target.Release(); else Target.GameObject.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_the_stick_had_not_yet_taken_is_dropped_when_it_is_switched_off_or_released(bool releaseOnly)
+    {
+        using var ui = new UiHarness();
+        // Runs before the stick's own Update: the press reached the stick, which lets go before taking it.
+        var dropper = new GameObject(ui.World, "Dropper").AddComponent<DropOnPress>();
+        dropper.ReleaseOnly = releaseOnly;
+        var j = Stick<Joystick>(ui);
+        dropper.Target = j;
+        ui.Host.StepFrame();
+        ui.Down(-400, -200);
+        j.GameObject.SetActive(true);
+        ui.Host.StepFrame();
+        Assert.False(j.IsHeld);
+    }
+
+    [Fact]
+    public void A_touch_pad_touched_again_stops_its_slide_at_once()
+    {
+        using var ui = new UiHarness();
+        var pad = Stick<TouchPad>(ui);
+        pad.SpeedDecay = 0.5f;
+        ui.Down(-400, -200); ui.MoveTo(-340, -200); ui.Up();
+        Assert.NotEqual(Vector2.Zero, pad.Axis);
+        ui.Down(-400, -200);
+        Assert.Equal(Vector2.Zero, pad.Axis);
+    }
 }

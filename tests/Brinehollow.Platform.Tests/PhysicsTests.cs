@@ -639,4 +639,17 @@ public sealed class PhysicsTests : IDisposable
         Assert.InRange(steps, expectedSteps - 1, expectedSteps);
         Assert.Equal(steps * 0.02f, time, 4);
     }
+
+    [Fact]
+    public void Time_dropped_by_a_long_frame_is_not_caught_up_by_the_frames_after_it()
+    {
+        var physics = PhysicsWorld.For(_host.World);
+        int steps = 0;
+        physics.Stepped += _ => steps++;
+        _host.StepFrame(0.5f);
+        Assert.Equal(8, steps);
+        steps = 0;
+        for (int i = 0; i < 10; i++) _host.StepFrame(0.02f);
+        Assert.InRange(steps, 9, 10);
+    }
 }

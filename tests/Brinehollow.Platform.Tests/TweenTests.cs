@@ -146,18 +146,18 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_failing_completion_is_logged_and_others_still_run()
+    public void A_failing_completion_is_reported_on_its_target_and_others_still_run()
     {
         using var ui = Harness(0.1f);
         var t = new GameObject(ui.World, "T").Transform;
         var ran = false;
         Tween.Float(t, "a", 0, 1, 0.1f, _ => { }).OnComplete(() => throw new InvalidOperationException("boom"));
         Tween.Float(t, "b", 0, 1, 0.1f, _ => { }).OnComplete(() => ran = true);
-        using var log = new LogCapture();
-        Log.WriteToConsole = false;
-        try { ui.Host.StepFrames(2); } finally { Log.WriteToConsole = true; }
+        using var expected = ui.Host.ExpectFailures();
+        ui.Host.StepFrames(2);
         Assert.True(ran);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("boom"));
+        var f = Assert.Single(expected.Caught);
+        Assert.Equal(("Tween completion of a", "T", "boom"), (f.What, f.ObjectName, f.Error.Message));
     }
 
     [Fact]

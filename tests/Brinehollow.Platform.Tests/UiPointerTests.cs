@@ -133,6 +133,48 @@ public class UiPointerTests
         Assert.True(Input.IsOverUi(1));
     }
 
+    [Theory]
+    [InlineData(new float[0], 1)]
+    [InlineData(new[] { 6f, 0f }, 1)]        // wobbling inside the dead zone is still a click
+    [InlineData(new[] { 30f }, 0)]           // left the dead zone, released on the button
+    [InlineData(new[] { 30f, 0f }, 0)]       // left the dead zone and came back: no click either
+    [InlineData(new[] { 300f, 0f }, 0)]      // off the button and back
+    public void A_press_that_left_the_dead_zone_never_clicks(float[] movesX, int clicks)
+    {
+        using var ui = new UiHarness();
+        var btn = ui.Widget<UiSprite>("Btn", 0, 0, 100, 50).GameObject.AddComponent<Button>();
+        int n = 0;
+        btn.Clicked += _ => n++;
+        ui.Down(0, 0);
+        foreach (var x in movesX) ui.MoveTo(x, 0);
+        ui.Up();
+        Assert.Equal(clicks, n);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_button_locked_through_its_touch_area_or_its_own_flag_looks_locked(bool throughTouchArea)
+    {
+        using var ui = new UiHarness();
+        var sprite = ui.Widget<UiSprite>("Btn", 0, 0, 100, 50);
+        var area = sprite.GameObject.AddComponent<UiHitArea>();
+        var btn = sprite.GameObject.AddComponent<Button>();
+        void Lock(bool locked) { if (throughTouchArea) area.Enabled = !locked; else btn.Interactable = !locked; }
+
+        Lock(true);
+        Assert.True(btn.IsLocked);
+        Assert.Equal(btn.DisabledTint, sprite.StateTint);
+        Lock(false);
+        Assert.False(btn.IsLocked);
+        Assert.Equal(btn.NormalTint, sprite.StateTint);
+        // Locked while its object is hidden: it shows locked when shown again.
+        sprite.GameObject.SetActive(false);
+        Lock(true);
+        sprite.GameObject.SetActive(true);
+        Assert.Equal(btn.DisabledTint, sprite.StateTint);
+    }
+
     [Fact]
     public void A_hidden_or_transparent_parent_hides_its_subtree_from_drawing_and_presses()
     {

@@ -49,44 +49,8 @@ public static class Shapes
     public static Mesh Cylinder(float radius, float height, int segments, Color color) { var b = new MeshBuilder(); AddCylinder(b, Vector3.Zero, radius, radius, height, segments, color); return b.Build("cylinder"); }
     public static Mesh Cone(float radius, float height, int segments, Color color) { var b = new MeshBuilder(); AddCylinder(b, Vector3.Zero, radius, 0, height, segments, color); return b.Build("cone"); }
 
-    /// <summary>Unit icosahedron, subdivided <paramref name="detail"/> times, as triangles of unit vectors.</summary>
-    public static List<(Vector3 A, Vector3 B, Vector3 C)> Icosphere(int detail)
-    {
-        var t = (1f + MathF.Sqrt(5f)) / 2f;
-        var p = new[]
-        {
-            new Vector3(-1, t, 0), new Vector3(1, t, 0), new Vector3(-1, -t, 0), new Vector3(1, -t, 0),
-            new Vector3(0, -1, t), new Vector3(0, 1, t), new Vector3(0, -1, -t), new Vector3(0, 1, -t),
-            new Vector3(t, 0, -1), new Vector3(t, 0, 1), new Vector3(-t, 0, -1), new Vector3(-t, 0, 1),
-        }.Select(Vector3.Normalize).ToArray();
-        int[] f =
-        {
-            0,11,5, 0,5,1, 0,1,7, 0,7,10, 0,10,11, 1,5,9, 5,11,4, 11,10,2, 10,7,6, 7,1,8,
-            3,9,4, 3,4,2, 3,2,6, 3,6,8, 3,8,9, 4,9,5, 2,4,11, 6,2,10, 8,6,7, 9,8,1,
-        };
-        var tris = new List<(Vector3, Vector3, Vector3)>();
-        for (int i = 0; i < f.Length; i += 3) tris.Add((p[f[i]], p[f[i + 1]], p[f[i + 2]]));
-        for (int d = 0; d < detail; d++)
-        {
-            var next = new List<(Vector3, Vector3, Vector3)>(tris.Count * 4);
-            foreach (var (a, b, c) in tris)
-            {
-                var ab = Vector3.Normalize(a + b); var bc = Vector3.Normalize(b + c); var ca = Vector3.Normalize(c + a);
-                next.Add((a, ab, ca)); next.Add((b, bc, ab)); next.Add((c, ca, bc)); next.Add((ab, bc, ca));
-            }
-            tris = next;
-        }
-        return tris;
-    }
-
-    public static void AddSphere(MeshBuilder b, Vector3 center, Vector3 radii, int detail, Color color, Random? vary = null, Func<Vector3, Vector3>? shape = null)
-    {
-        foreach (var (p, q, r) in Icosphere(detail))
-        {
-            Vector3 W(Vector3 u) => center + (shape?.Invoke(u) ?? u) * radii;
-            b.Triangle(W(p), W(q), W(r), vary != null ? Vary(color, vary) : color);
-        }
-    }
+    public static void AddSphere(MeshBuilder b, Vector3 center, Vector3 radii, int detail, Color color, Random? vary = null, Func<Vector3, Vector3>? shape = null) =>
+        b.Sphere(center, radii, detail, _ => vary != null ? Vary(color, vary) : color, shape);
 
     public static Mesh Sphere(float radius, Color color, int detail = 1) { var b = new MeshBuilder(); AddSphere(b, Vector3.Zero, new Vector3(radius), detail, color); return b.Build("sphere"); }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brinehollow.Platform.UI;
 using static Brinehollow.Game.ItemTexts;
 
 namespace Brinehollow.Game;
@@ -257,17 +258,17 @@ public static partial class ItemTable
     public static IEnumerable<ItemIcon> AllItemIcons => Icons.Values;
 
     /// <summary>Sets the sprite to the item's icon and returns it.</summary>
-    public static UISprite GetItemSpriteSetting(UISprite _itemSprite, int _itemIndex)
+    public static UiSprite GetItemSpriteSetting(UiSprite _itemSprite, int _itemIndex)
     {
         var icon = GetItemIcon(_itemIndex);
         return SprtSet(_itemSprite, icon.Name, icon.Width, icon.Height);
     }
 
-    public static UISprite SprtSet(UISprite TempSprt, string Name, int Width, int Height)
+    public static UiSprite SprtSet(UiSprite TempSprt, string Name, int Width, int Height)
     {
-        TempSprt.spriteName = Name;
-        TempSprt.width = Width;
-        TempSprt.height = Height;
+        TempSprt.SpriteName = Name;
+        TempSprt.Width = Width;
+        TempSprt.Height = Height;
         return TempSprt;
     }
 }

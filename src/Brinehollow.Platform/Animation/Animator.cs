@@ -338,18 +338,9 @@ public sealed class AnimatorSystem : IFrameSystem
     private readonly List<Animator> _animators = new();
     private Animator[] _snapshot = Array.Empty<Animator>();
 
-    public FramePhase Phase => FramePhase.AfterUpdate;
-    public int Order => 10;
+    internal AnimatorSystem() { }
 
-    public static AnimatorSystem For(World world)
-    {
-        var s = world.GetService<AnimatorSystem>();
-        if (s != null) return s;
-        s = new AnimatorSystem();
-        world.SetService(s);
-        world.AddSystem(s);
-        return s;
-    }
+    public static AnimatorSystem For(World world) => world.Service<AnimatorSystem>();
 
     internal void Add(Animator a) { if (!_animators.Contains(a)) _animators.Add(a); }
     internal void Remove(Animator a) => _animators.Remove(a);

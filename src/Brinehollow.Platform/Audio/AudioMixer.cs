@@ -60,20 +60,9 @@ public sealed class AudioMixer : IFrameSystem
     private IAudioBackend _backend = NullAudioBackend.Instance;
     private float _master = 1f;
 
-    private AudioMixer() { }
+    internal AudioMixer() { }
 
-    public FramePhase Phase => FramePhase.BeginFrame;
-    public int Order => 50;
-
-    public static AudioMixer For(World world)
-    {
-        var m = world.GetService<AudioMixer>();
-        if (m != null) return m;
-        m = new AudioMixer();
-        world.SetService(m);
-        world.AddSystem(m);
-        return m;
-    }
+    public static AudioMixer For(World world) => world.Service<AudioMixer>();
 
     /// <summary>Voices now sounding, oldest first.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;

@@ -12,6 +12,19 @@ public sealed class RawInput
     public Dictionary<int, Vector2> Fingers { get; } = new();
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Replaces the whole frame's state with what a source holds.</summary>
+    public void Set(IEnumerable<Key> keys, Vector2 mouse, bool[] buttons, IReadOnlyDictionary<int, Vector2> fingers, int screenWidth, int screenHeight)
+    {
+        KeysHeld.Clear();
+        KeysHeld.UnionWith(keys);
+        MousePosition = mouse;
+        Array.Copy(buttons, MouseButtons, MouseButtons.Length);
+        Fingers.Clear();
+        foreach (var kv in fingers) Fingers[kv.Key] = kv.Value;
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+    }
 }
 
 /// <summary>Feeds the input state once per frame: a window, a script or a test.</summary>
@@ -46,15 +59,9 @@ public sealed class ManualInputSource : IInputSource
 
     public void Poll(RawInput raw, double time)
     {
-        raw.KeysHeld.Clear();
-        raw.KeysHeld.UnionWith(_keys);
+        raw.Set(_keys, _mouse, _buttons, _fingers, ScreenWidth, ScreenHeight);
+        // A tapped key is held for one frame only.
         foreach (var k in _tapKeys) _keys.Remove(k);
         _tapKeys.Clear();
-        raw.MousePosition = _mouse;
-        for (int i = 0; i < 3; i++) raw.MouseButtons[i] = _buttons[i];
-        raw.Fingers.Clear();
-        foreach (var kv in _fingers) raw.Fingers[kv.Key] = kv.Value;
-        raw.ScreenWidth = ScreenWidth;
-        raw.ScreenHeight = ScreenHeight;
     }
 }

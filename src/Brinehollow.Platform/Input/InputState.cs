@@ -29,9 +29,6 @@ public sealed class InputState : IFrameSystem
 
     public InputState(IInputSource? source = null) => Source = source;
 
-    public FramePhase Phase => FramePhase.BeginFrame;
-    public int Order => -100;
-
     public IInputSource? Source { get; set; }
     /// <summary>Off: only one finger is reported at a time.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -41,16 +38,8 @@ public sealed class InputState : IFrameSystem
     public int ScreenHeight { get; private set; } = 720;
     public IReadOnlyList<Touch> Touches => _touches;
 
-    /// <summary>The world's input state, created (with no source) on first use.</summary>
-    public static InputState Of(World world)
-    {
-        var s = world.GetService<InputState>();
-        if (s != null) return s;
-        s = new InputState();
-        world.SetService(s);
-        world.AddSystem(s);
-        return s;
-    }
+    /// <summary>The world's input state (with no source until one is installed).</summary>
+    public static InputState Of(World world) => world.Service<InputState>();
 
     /// <summary>Plugs a source into the world's input state.</summary>
     public static InputState Install(World world, IInputSource source)

@@ -202,21 +202,14 @@ public sealed class ScriptedInputSource : IInputSource
         if (_drag != null) AdvanceDrag(t);
         while (_next < _commands.Count && _commands[_next].Time <= t + 1e-9)
         {
-            Run(_commands[_next++], t);
+            Run(_commands[_next++]);
             if (_drag != null) AdvanceDrag(t);
         }
 
-        raw.KeysHeld.Clear();
-        raw.KeysHeld.UnionWith(_keys);
-        raw.MousePosition = _mouse;
-        for (int i = 0; i < 3; i++) raw.MouseButtons[i] = _buttons[i];
-        raw.Fingers.Clear();
-        foreach (var kv in _fingers) raw.Fingers[kv.Key] = kv.Value;
-        raw.ScreenWidth = ScreenWidth;
-        raw.ScreenHeight = ScreenHeight;
+        raw.Set(_keys, _mouse, _buttons, _fingers, ScreenWidth, ScreenHeight);
     }
 
-    private void Run(InputCommand c, double now)
+    private void Run(InputCommand c)
     {
         switch (c)
         {

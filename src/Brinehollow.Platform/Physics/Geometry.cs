@@ -392,14 +392,14 @@ internal static class Geometry
             return true;
         }
         var aa = a; var bb = b;
-        return March(dir, maxDist, (float s, out Vector3 n, out float dep, out Vector3 p) => Contact(aa.Moved(dir * s), bb, out n, out dep, out p),
+        return March(maxDist, (float s, out Vector3 n, out float dep, out Vector3 p) => Contact(aa.Moved(dir * s), bb, out n, out dep, out p),
             MathF.Max(0.01f, MathF.Min(a.Feature, b.Feature) * 0.5f), out t, out normal, out point);
     }
 
     internal delegate bool ContactAt(float s, out Vector3 normal, out float depth, out Vector3 point);
 
     /// <summary>Steps along a cast and narrows the first contact down by halving.</summary>
-    public static bool March(Vector3 dir, float maxDist, ContactAt at, float step, out float t, out Vector3 normal, out Vector3 point)
+    public static bool March(float maxDist, ContactAt at, float step, out float t, out Vector3 normal, out Vector3 point)
     {
         t = 0; normal = default; point = default;
         if (at(0f, out _, out _, out _)) return false;

@@ -64,28 +64,21 @@ public sealed class Rigidbody : Component
     internal bool Live => Registered != null;
     internal bool Dynamic => !IsKinematic && (Constraints & RigidbodyConstraints.FreezePosition) != RigidbodyConstraints.FreezePosition;
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
-    {
-        if (IsKinematic) return;
-        switch (mode)
-        {
-            case ForceMode.Force: PendingAccel += force / _mass; break;
-            case ForceMode.Acceleration: PendingAccel += force; break;
-            case ForceMode.Impulse: PendingDeltaV += force / _mass; break;
-            case ForceMode.VelocityChange: PendingDeltaV += force; break;
-        }
-    }
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Add(force, mode, ref PendingAccel, ref PendingDeltaV);
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    // A unit-radius sphere's inertia keeps torque simple: I = mass.
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Add(torque, mode, ref PendingAngAccel, ref PendingAngDeltaV);
+
+    /// <summary>Forces and accelerations act over the next step; impulses and velocity changes at once.</summary>
+    private void Add(Vector3 v, ForceMode mode, ref Vector3 accel, ref Vector3 deltaV)
     {
         if (IsKinematic) return;
-        // A unit-radius sphere's inertia keeps this simple: I = mass.
         switch (mode)
         {
-            case ForceMode.Force: PendingAngAccel += torque / _mass; break;
-            case ForceMode.Acceleration: PendingAngAccel += torque; break;
-            case ForceMode.Impulse: PendingAngDeltaV += torque / _mass; break;
-            case ForceMode.VelocityChange: PendingAngDeltaV += torque; break;
+            case ForceMode.Force: accel += v / _mass; break;
+            case ForceMode.Acceleration: accel += v; break;
+            case ForceMode.Impulse: deltaV += v / _mass; break;
+            case ForceMode.VelocityChange: deltaV += v; break;
         }
     }
 

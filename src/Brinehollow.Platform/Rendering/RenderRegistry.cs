@@ -15,12 +15,7 @@ public sealed class RenderRegistry
     /// <summary>Bumped when a static renderer comes or goes, so merged batches are rebuilt.</summary>
     public int StaticVersion { get; internal set; }
 
-    public static RenderRegistry Of(World world)
-    {
-        var r = world.GetService<RenderRegistry>();
-        if (r == null) { r = new RenderRegistry(); world.SetService(r); }
-        return r;
-    }
+    public static RenderRegistry Of(World world) => world.GetOrAdd(() => new RenderRegistry());
 
     internal static void Add<T>(List<T> list, T item) { if (!list.Contains(item)) list.Add(item); }
 }

@@ -15,12 +15,7 @@ public sealed class RenderSettings
     /// <summary>Props (trees, rocks, pick-ups) farther than this from the camera are not drawn; the ground and sea always are.</summary>
     public float PropDistance { get; set; } = 260f;
 
-    public static RenderSettings Of(World world)
-    {
-        var s = world.GetService<RenderSettings>();
-        if (s == null) { s = new RenderSettings(); world.SetService(s); }
-        return s;
-    }
+    public static RenderSettings Of(World world) => world.GetOrAdd(() => new RenderSettings());
 
     public static RenderSettings Current => Of(Engine.World);
 
@@ -50,10 +45,5 @@ public sealed class ScreenEffects
     public void PlayRainDrops() => RainDrops = true;
     public void StopRainDrops() => RainDrops = false;
 
-    public static ScreenEffects Of(World world)
-    {
-        var s = world.GetService<ScreenEffects>();
-        if (s == null) { s = new ScreenEffects(); world.SetService(s); }
-        return s;
-    }
+    public static ScreenEffects Of(World world) => world.GetOrAdd(() => new ScreenEffects());
 }

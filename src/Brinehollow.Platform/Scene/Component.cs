@@ -97,13 +97,13 @@ public abstract class Component
     internal void RunUpdate()
     {
         try { Update(); }
-        catch (Exception e) { World.ReportFailure(this, "Update", e); }
+        catch (Exception e) { World.ReportFailure(e, "Update", this); }
     }
 
     internal void RunLateUpdate()
     {
         try { LateUpdate(); }
-        catch (Exception e) { World.ReportFailure(this, "LateUpdate", e); }
+        catch (Exception e) { World.ReportFailure(e, "LateUpdate", this); }
     }
 
     internal void RunDestroy()

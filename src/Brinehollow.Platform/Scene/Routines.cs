@@ -139,7 +139,7 @@ public sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"Routine '{r.Name ?? "?"}' on '{r.Owner.GameObjectOrNull?.Name}' failed: {e}");
+                _world.ReportFailure(e, $"Routine '{r.Name ?? "?"}'", r.Owner);
                 r.IsDone = true;
                 return;
             }
@@ -164,7 +164,7 @@ public sealed class RoutineScheduler
                     r.RealTime = true;
                     r.ResumeAt = _world.Clock.UnscaledTimeD + wr.Seconds;
                     break;
-                case WaitUntil wu:
+                case WaitUntil:
                     // Already true: still resume on the next frame, never re-enter now.
                     break;
             }

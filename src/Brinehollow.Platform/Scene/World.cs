@@ -3,25 +3,11 @@ using System.Reflection;
 
 namespace Brinehollow.Platform;
 
-/// <summary>Frame phases systems can hook into, in the order they run within one step.</summary>
-public enum FramePhase
-{
-    /// <summary>Before anything else: input is sampled here.</summary>
-    BeginFrame,
-    /// <summary>After scene switches and Start, before Update: fixed-step physics runs here.</summary>
-    BeforeUpdate,
-    /// <summary>After Update and routines, before LateUpdate: tweens, animation.</summary>
-    AfterUpdate,
-    /// <summary>After LateUpdate and destruction: drawing.</summary>
-    EndFrame,
-}
-
-/// <summary>A world-level service that runs every frame (input, physics, tweens, drawing).</summary>
+/// <summary>One step of the frame: an engine system (input, physics, tweens...) or one of the world's own passes.</summary>
 public interface IFrameSystem
 {
-    FramePhase Phase { get; }
-    /// <summary>Lower runs first within a phase.</summary>
-    int Order => 0;
+    /// <summary>How the step reads in the frame order.</summary>
+    string Name => GetType().Name;
     void Tick(World world);
 }
 
@@ -33,7 +19,7 @@ public sealed class World
     private readonly List<Component> _startQueue = new();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<IFrameSystem> _systems = new();
+    private IFrameSystem[] _frame = Array.Empty<IFrameSystem>();
     private readonly Dictionary<Type, object> _services = new();
     private int _nextId;
     private bool _inStep;
@@ -49,6 +35,13 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManagerCore(this);
+        SceneSwitchPass = new Pass("SceneSwitch", Scenes.SwitchIfPending);
+        StartPass = new Pass("Start", RunStarts);
+        UpdatePass = new Pass("Update", () => ForEachLive(Phase.Update));
+        RoutinePass = new Pass("Routines", Routines.Tick);
+        InvokePass = new Pass("DelayedCalls", Invokes.Tick);
+        LateUpdatePass = new Pass("LateUpdate", () => ForEachLive(Phase.LateUpdate));
+        DestroyPass = new Pass("Destroy", () => { RunDestroys(); Compact(); });
     }
 
     public FrameClock Clock { get; }
@@ -60,8 +53,9 @@ public sealed class World
     public Services.IDeviceServices Device { get; set; }
     public Services.OnlineServices Online { get; set; }
     public IReadOnlyList<GameObject> Objects => _objects;
-    /// <summary>Raised when a component throws; the frame goes on without it.</summary>
-    public event Action<Component, string, Exception>? ComponentFailed;
+    /// <summary>Raised for every exception the engine caught so the frame could go on.
+    /// A host decides what a failure means: a test host fails the step, the desktop logs and goes on.</summary>
+    public event Action<Failure>? Failed;
 
     /// <summary>Set by a host when a quit was asked (window closed, game quit).</summary>
     public bool QuitRequested { get; private set; }
@@ -75,21 +69,40 @@ public sealed class World
 
     // ---- services and systems ----
 
-    public void AddSystem(IFrameSystem system)
+    /// <summary>The world's own passes, placed in the frame order by the host.</summary>
+    public IFrameSystem SceneSwitchPass { get; }
+    public IFrameSystem StartPass { get; }
+    public IFrameSystem UpdatePass { get; }
+    public IFrameSystem RoutinePass { get; }
+    public IFrameSystem InvokePass { get; }
+    public IFrameSystem LateUpdatePass { get; }
+    public IFrameSystem DestroyPass { get; }
+
+    private sealed class Pass(string name, Action run) : IFrameSystem
     {
-        _systems.Add(system);
-        // Stable sort keeps insertion order among equals.
-        var sorted = _systems.OrderBy(s => s.Phase).ThenBy(s => s.Order).ToList();
-        _systems.Clear();
-        _systems.AddRange(sorted);
+        public string Name => name;
+        public void Tick(World world) => run();
     }
 
-    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+    /// <summary>What runs in one frame, first to last.</summary>
+    public IReadOnlyList<IFrameSystem> FrameOrder => _frame;
+
+    /// <summary>Sets what runs in one frame, first to last (the host builds it once).</summary>
+    public void SetFrameOrder(IEnumerable<IFrameSystem> steps) => _frame = steps.ToArray();
 
     /// <summary>Registers a world-wide service (physics, input, audio, UI) under its type.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service in this world.");
+
+    /// <summary>The world's service of this type, made by <paramref name="create"/> and registered the first time.</summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        _services[typeof(T)] = made;
+        return made;
+    }
 
     // ---- the frame ----
 
@@ -101,30 +114,13 @@ public sealed class World
         try
         {
             Clock.Advance(deltaSeconds);
-            RunSystems(FramePhase.BeginFrame);
-            Scenes.SwitchIfPending();
-            RunStarts();
-            RunSystems(FramePhase.BeforeUpdate);
-            ForEachLive(Phase.Update);
-            Routines.Tick();
-            Invokes.Tick();
-            RunSystems(FramePhase.AfterUpdate);
-            ForEachLive(Phase.LateUpdate);
-            RunDestroys();
-            Compact();
-            RunSystems(FramePhase.EndFrame);
+            foreach (var s in _frame)
+            {
+                try { s.Tick(this); }
+                catch (Exception e) { ReportFailure(e, "Frame step", s); }
+            }
         }
         finally { _inStep = false; }
-    }
-
-    private void RunSystems(FramePhase phase)
-    {
-        foreach (var s in _systems.ToArray())
-        {
-            if (s.Phase != phase) continue;
-            try { s.Tick(this); }
-            catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
-        }
     }
 
     private void RunStarts()
@@ -154,13 +150,20 @@ public sealed class World
     internal void Guard(Component c, string what, Action call)
     {
         try { call(); }
-        catch (Exception e) { ReportFailure(c, what, e); }
+        catch (Exception e) { ReportFailure(e, what, c); }
     }
 
-    internal void ReportFailure(Component c, string what, Exception e)
+    /// <summary>
+    /// The one place a caught exception goes: <paramref name="what"/> was running for
+    /// <paramref name="context"/> (a component, an object, or what else owned the call).
+    /// With nobody listening it is logged, so it never vanishes.
+    /// </summary>
+    public void ReportFailure(Exception error, string what, object? context = null)
     {
-        Log.Error($"{c.GetType().Name}.{what} on '{c.GameObjectOrNull?.Name}' failed: {e}");
-        ComponentFailed?.Invoke(c, what, e);
+        var failure = Failure.From(error, what, context);
+        var listeners = Failed;
+        if (listeners == null) { Log.Error(failure.Describe()); return; }
+        listeners(failure);
     }
 
     // ---- destruction ----
@@ -242,8 +245,12 @@ public sealed class World
     {
         if (QuitRequested) return;
         QuitRequested = true;
-        try { Quitting?.Invoke(); }
-        catch (Exception e) { Log.Error($"Quit hook failed: {e}"); }
+        // Every hook runs even when one before it throws.
+        foreach (var hook in Quitting?.GetInvocationList() ?? Array.Empty<Delegate>())
+        {
+            try { ((Action)hook)(); }
+            catch (Exception e) { ReportFailure(e, "Quit hook", hook.Target); }
+        }
     }
 
     /// <summary>Destroys everything, lasting objects included (end of a test or of the game).</summary>

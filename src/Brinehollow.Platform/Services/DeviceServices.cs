@@ -19,13 +19,17 @@ public sealed class DesktopDeviceServices : IDeviceServices
 {
     private readonly Action _quit;
     private readonly Func<string, bool>? _launcher;
+    private readonly Action<Exception, string>? _report;
 
-    public DesktopDeviceServices(string systemLanguage, string appVersion, Action quit, Func<string, bool>? launcher = null)
+    /// <summary>A link that cannot be opened goes to <c>report</c> (the world's failure report) when there is one.</summary>
+    public DesktopDeviceServices(string systemLanguage, string appVersion, Action quit, Func<string, bool>? launcher = null,
+        Action<Exception, string>? report = null)
     {
         SystemLanguage = systemLanguage;
         AppVersion = appVersion;
         _quit = quit;
         _launcher = launcher;
+        _report = report;
         DeviceModel = $"Desktop ({Environment.OSVersion.Platform}, {Environment.ProcessorCount} cores)";
     }
 
@@ -47,9 +51,9 @@ public sealed class DesktopDeviceServices : IDeviceServices
             psi.ArgumentList.Add(url);
             using var p = Process.Start(psi);
         }
-        catch (Exception e)
+        catch (Exception e) when (_report != null)
         {
-            Log.Info($"Could not open link {url}: {e.Message}");
+            _report(e, $"Opening link {url}");
         }
     }
 

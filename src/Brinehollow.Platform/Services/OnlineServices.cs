@@ -58,9 +58,6 @@ public sealed class DelayedCallbacks : IFrameSystem
     private readonly List<(double Due, Action Call)> _pending = new();
     private double _now;
 
-    public FramePhase Phase => FramePhase.BeginFrame;
-    public int Order => 100;
-
     public void After(float seconds, Action call) => _pending.Add((_now + seconds, call));
     public int PendingCount => _pending.Count;
 
@@ -73,7 +70,7 @@ public sealed class DelayedCallbacks : IFrameSystem
             {
                 var call = _pending[i].Call;
                 _pending.RemoveAt(i);
-                try { call(); } catch (Exception e) { Log.Error($"Service callback failed: {e}"); }
+                try { call(); } catch (Exception e) { world.ReportFailure(e, "Service callback", call.Target); }
             }
             else i++;
         }

@@ -27,6 +27,8 @@ public abstract class TweenHandle
     public bool IsComplete { get; private set; }
     internal Action? Completed;
     internal bool Started;
+    /// <summary>The world whose runner holds it; failures of its setter or completion go there.</summary>
+    internal World? World;
 
     public TweenHandle SetEase(Ease ease) { Ease = ease; Curve = null; return this; }
     /// <summary>A curve of its own (0..1 in, eased value out) in place of a named one.</summary>
@@ -67,7 +69,7 @@ public abstract class TweenHandle
         Completed = null;
         if (done == null) return;
         try { done(); }
-        catch (Exception e) { Log.Error($"Tween completion of {Property} failed: {e}"); }
+        catch (Exception e) when (World != null) { World.ReportFailure(e, $"Tween completion of {Property}", Target); }
     }
 
     private bool TargetGone() => Target switch
@@ -108,17 +110,11 @@ public sealed class TweenRunner : IFrameSystem
     private readonly Dictionary<(object, string), TweenHandle> _running = new(new KeyComparer());
     private readonly List<TweenHandle> _order = new();
 
-    public FramePhase Phase => FramePhase.AfterUpdate;
+    private readonly World _world;
 
-    public static TweenRunner Of(World world)
-    {
-        var r = world.GetService<TweenRunner>();
-        if (r != null) return r;
-        r = new TweenRunner();
-        world.SetService(r);
-        world.AddSystem(r);
-        return r;
-    }
+    internal TweenRunner(World world) => _world = world;
+
+    public static TweenRunner Of(World world) => world.Service<TweenRunner>();
 
     public int Count => _order.Count(t => t.IsActive);
 
@@ -128,6 +124,7 @@ public sealed class TweenRunner : IFrameSystem
         var key = (tween.Target, tween.Property);
         if (_running.TryGetValue(key, out var old)) old.IsActive = false;
         _running[key] = tween;
+        tween.World = _world;
         _order.Add(tween);
         return tween;
     }
@@ -148,7 +145,12 @@ public sealed class TweenRunner : IFrameSystem
     {
         var dt = world.Clock.DeltaTime;
         // Snapshot: completions may start new tweens, which begin next frame.
-        foreach (var t in _order.ToArray()) t.Advance(dt);
+        foreach (var t in _order.ToArray())
+        {
+            // A tween whose setter throws stops; the others still run this frame.
+            try { t.Advance(dt); }
+            catch (Exception e) { t.IsActive = false; _world.ReportFailure(e, $"Tween of {t.Property}", t.Target); }
+        }
         Prune();
     }
 

@@ -108,7 +108,7 @@ public abstract class WidgetTween : Component
         if (!done) return;
         IsPlaying = false;
         try { Finished?.Invoke(this); }
-        catch (Exception e) { Log.Error($"Tween finish handler on '{Name}' failed: {e}"); }
+        catch (Exception e) { World.ReportFailure(e, "Tween finish handler", this); }
     }
 
     private void Sample() => OnSample(Curve != null ? Curve(Factor) : Easing.Evaluate(Ease, Factor));

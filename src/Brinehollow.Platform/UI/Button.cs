@@ -16,12 +16,15 @@ public class Button : Component, IPressHandler, IClickHandler, IHoldHandler
     public Widget? Target { get; set; }
     public bool IsPressed { get; private set; }
 
-    /// <summary>Off: the button still covers what is under it but does nothing, and looks greyed.</summary>
+    /// <summary>Off: the button still covers what is under it but does nothing, and looks locked.</summary>
     public bool Interactable
     {
         get => _interactable;
         set { _interactable = value; if (!value) IsPressed = false; ApplyLook(); }
     }
+
+    /// <summary>Not interactable, or its object's touch area is switched off: it takes no press and looks it.</summary>
+    public bool IsLocked => !_interactable || GameObject.GetComponent<UiHitArea>() is { Enabled: false };
 
     public event Action<Button>? Clicked;
     public event Action<Button, bool>? PressChanged;
@@ -62,10 +65,10 @@ public class Button : Component, IPressHandler, IClickHandler, IHoldHandler
     protected virtual void OnPressChanged(bool down) { }
     protected virtual void OnHeld() { }
 
-    private void ApplyLook()
+    internal void ApplyLook()
     {
         var w = Target ?? GameObject.GetComponent<Widget>();
         if (w == null) return;
-        w.StateTint = !_interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+        w.StateTint = IsLocked ? DisabledTint : IsPressed ? PressedTint : NormalTint;
     }
 }

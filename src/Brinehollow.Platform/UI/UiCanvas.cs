@@ -19,10 +19,9 @@ public sealed class UiCanvas : IFrameSystem
     private readonly List<OverlayText> _overlay = new();
     private readonly List<SpriteAtlas> _atlases = new();
 
-    private UiCanvas() { }
+    private readonly World _world;
 
-    public FramePhase Phase => FramePhase.BeginFrame;
-    public int Order => -50;
+    internal UiCanvas(World world) => _world = world;
 
     public float Width { get; private set; } = ReferenceWidth;
     public float Height => ReferenceHeight;
@@ -40,16 +39,7 @@ public sealed class UiCanvas : IFrameSystem
     public Transform? Dragged { get; internal set; }
     public bool IsDragging => Dragged != null;
 
-    public static UiCanvas Of(World world)
-    {
-        var c = world.GetService<UiCanvas>();
-        if (c != null) return c;
-        c = new UiCanvas();
-        world.SetService(c);
-        world.AddSystem(c);
-        InputState.Of(world);
-        return c;
-    }
+    public static UiCanvas Of(World world) => world.Service<UiCanvas>();
 
     public void AddAtlas(SpriteAtlas atlas) { if (!_atlases.Contains(atlas)) _atlases.Add(atlas); }
 
@@ -255,7 +245,7 @@ public sealed class UiCanvas : IFrameSystem
             var cap = new Capture { Target = target, PressPosition = p, Last = p, PressFrame = frame, Drag = FindDragHandler(target) };
             _captures[t.FingerId] = cap;
             var e = Event(t, p, cap, Vector2.Zero, null);
-            foreach (var h in Handlers<IPressHandler>(target)) Guard(() => h.OnPress(e, true));
+            foreach (var h in Handlers<IPressHandler>(target)) Guard(h, "OnPress", () => h.OnPress(e, true));
             return;
         }
         if (!_captures.TryGetValue(t.FingerId, out var c)) return;
@@ -274,7 +264,7 @@ public sealed class UiCanvas : IFrameSystem
             if (d != null && d.CanDrag && (c.LeftDeadZone || (d.DragStartsOnHold && frame > c.PressFrame)))
             {
                 c.Dragging = true;
-                Guard(() => d.OnBeginDrag(Event(t, p, c, Vector2.Zero, null)));
+                Guard(d, "OnBeginDrag", () => d.OnBeginDrag(Event(t, p, c, Vector2.Zero, null)));
                 // Catch up with the finger's travel through the dead zone.
                 delta = p - c.PressPosition;
             }
@@ -284,13 +274,13 @@ public sealed class UiCanvas : IFrameSystem
             if (delta != Vector2.Zero)
             {
                 var e = Event(t, p, c, delta, HitTest(p, (c.Drag as Component)?.Transform));
-                Guard(() => c.Drag!.OnDrag(e));
+                Guard(c.Drag!, "OnDrag", () => c.Drag!.OnDrag(e));
             }
         }
         else if (IsAlive(c.Target) && c.Target.ContainsCanvasPoint(p))
         {
             var e = Event(t, p, c, delta, c.Target);
-            foreach (var h in Handlers<IHoldHandler>(c.Target)) Guard(() => h.OnHold(e));
+            foreach (var h in Handlers<IHoldHandler>(c.Target)) Guard(h, "OnHold", () => h.OnHold(e));
         }
     }
 
@@ -300,13 +290,13 @@ public sealed class UiCanvas : IFrameSystem
         if (c.Dragging && c.Drag is Component dc && !dc.IsDestroyed)
         {
             var e = Event(t, p, c, delta, HitTest(p, dc.Transform));
-            Guard(() => c.Drag.OnEndDrag(e));
+            Guard(c.Drag, "OnEndDrag", () => c.Drag.OnEndDrag(e));
         }
         if (!IsAlive(c.Target)) return;
         var up = Event(t, p, c, delta, c.Target);
-        foreach (var h in Handlers<IPressHandler>(c.Target)) Guard(() => h.OnPress(up, false));
+        foreach (var h in Handlers<IPressHandler>(c.Target)) Guard(h, "OnPress", () => h.OnPress(up, false));
         if (!c.Dragging && !c.LeftDeadZone && c.Target.ContainsCanvasPoint(p))
-            foreach (var h in Handlers<IClickHandler>(c.Target)) Guard(() => h.OnClick(up));
+            foreach (var h in Handlers<IClickHandler>(c.Target)) Guard(h, "OnClick", () => h.OnClick(up));
     }
 
     private PointerEvent Event(Touch t, Vector2 p, Capture c, Vector2 delta, Widget? hovered) => new()
@@ -339,9 +329,9 @@ public sealed class UiCanvas : IFrameSystem
         return list;
     }
 
-    private static void Guard(Action a)
+    private void Guard(object handler, string what, Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Error($"UI handler failed: {e}"); }
+        catch (Exception e) { _world.ReportFailure(e, what, handler); }
     }
 }

@@ -18,11 +18,11 @@ internal sealed class EffectDrawer : IDisposable
     private struct Drop { public float X, Y, Speed, Length, Width, Wait; }
 
     /// <summary>Draws a batch's merged shadow discs with the scene shader.</summary>
-    private readonly Action<StaticBatches.Batch> DrawStaticShadow;
+    private readonly Action<StaticBatches.Batch> _drawStaticShadow;
 
     public EffectDrawer(Action<StaticBatches.Batch> drawStaticShadow)
     {
-        DrawStaticShadow = drawStaticShadow;
+        _drawStaticShadow = drawStaticShadow;
         _soft = Make(64, (u, v) => { var d = MathF.Sqrt(u * u + v * v); return MathF.Pow(Math.Clamp(1 - d, 0, 1), 1.6f); });
         _looks[ParticleLook.Soft] = _soft;
         _looks[ParticleLook.Ring] = Make(64, (u, v) => { var d = MathF.Sqrt(u * u + v * v); return Math.Clamp(1 - MathF.Abs(d - 0.8f) * 8f, 0, 1); });
@@ -79,7 +79,7 @@ internal sealed class EffectDrawer : IDisposable
         // Soft shadows vanish into the ground a short way off; past that they only cost fill.
         var shadowDistance = MathF.Min(propDistance, ShadowDistance);
         foreach (var b in batches.Visible(volume, shadowDistance))
-            if (b.ShadowTriangles > 0) DrawStaticShadow(b);
+            if (b.ShadowTriangles > 0) _drawStaticShadow(b);
         RL.Rlgl.SetTexture(_soft.Id);
         RL.Rlgl.Begin((int)RL.DrawMode.Quads);
         foreach (var r in reg.Renderers)

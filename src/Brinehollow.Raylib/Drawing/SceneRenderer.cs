@@ -149,7 +149,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance);
             if (!volume.Sees(center, radius, limit)) continue;
             if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos))); continue; }
-            DrawRenderer(r, mesh, mat, m);
+            DrawRenderer(mesh, mat, m);
         }
         foreach (var r in _outlined) DrawOutline(r);
         _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
@@ -158,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
-        foreach (var (r, _) in _transparent) DrawRenderer(r, r.Mesh!, r.Material, r.LocalToWorld);
+        foreach (var (r, _) in _transparent) DrawRenderer(r.Mesh!, r.Material, r.LocalToWorld);
         RL.Rlgl.EnableDepthMask();
 
         _effects.DrawParticles(reg, t, volume);
@@ -274,7 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
 
-    private void DrawRenderer(MeshRenderer r, Mesh mesh, Material mat, Matrix4x4 m)
+    private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 m)
     {
         var (c, radius) = WorldSphere(mesh, m);
         SelectLights(c, mat.Unlit ? -1f : radius);

@@ -79,28 +79,11 @@ internal sealed class SkyDrawer : IDisposable
             {
                 var off = new Vector3(((float)rnd.NextDouble() - 0.5f) * size * 1.6f, (float)rnd.NextDouble() * size * 0.15f, ((float)rnd.NextDouble() - 0.5f) * size * 0.8f);
                 var rad = new Vector3(size * (0.5f + (float)rnd.NextDouble() * 0.4f), size * 0.22f, size * 0.45f);
-                foreach (var (p, q, r) in IcoTriangles())
-                {
-                    Color Shade(Vector3 u) => u.Y > 0 ? Color.White : new Color(0.82f, 0.84f, 0.9f);
-                    cb.Triangle(c + off + p * rad, c + off + q * rad, c + off + r * rad, Shade((p + q + r) / 3f));
-                }
+                cb.Sphere(c + off, rad, 0, u => u.Y > 0 ? Color.White : new Color(0.82f, 0.84f, 0.9f));
             }
         }
         var clouds = cb.Build("clouds");
         _clouds = GpuMeshes.Upload(clouds); _cloudTris = clouds.TriangleCount;
-    }
-
-    private static IEnumerable<(Vector3, Vector3, Vector3)> IcoTriangles()
-    {
-        var t = (1f + MathF.Sqrt(5f)) / 2f;
-        var p = new[]
-        {
-            new Vector3(-1, t, 0), new Vector3(1, t, 0), new Vector3(-1, -t, 0), new Vector3(1, -t, 0),
-            new Vector3(0, -1, t), new Vector3(0, 1, t), new Vector3(0, -1, -t), new Vector3(0, 1, -t),
-            new Vector3(t, 0, -1), new Vector3(t, 0, 1), new Vector3(-t, 0, -1), new Vector3(-t, 0, 1),
-        }.Select(Vector3.Normalize).ToArray();
-        int[] f = { 0,11,5, 0,5,1, 0,1,7, 0,7,10, 0,10,11, 1,5,9, 5,11,4, 11,10,2, 10,7,6, 7,1,8, 3,9,4, 3,4,2, 3,2,6, 3,6,8, 3,8,9, 4,9,5, 2,4,11, 6,2,10, 8,6,7, 9,8,1 };
-        for (int i = 0; i < f.Length; i += 3) yield return (p[f[i]], p[f[i + 1]], p[f[i + 2]]);
     }
 
     private static (Color Zenith, Color Horizon, float Warm) Palette(SkyRenderer sky)

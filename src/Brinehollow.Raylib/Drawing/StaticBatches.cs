@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using RL = Raylib_cs;
 using Material = Brinehollow.Platform.Rendering.Material;

@@ -1,4 +1,3 @@
-using Brinehollow.Platform;
 using StbTrueTypeSharp;
 
 namespace Brinehollow.Raylib.Text;

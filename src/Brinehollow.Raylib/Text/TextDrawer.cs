@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Brinehollow.Platform;
 using RL = Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -114,11 +114,11 @@ public class LifecycleTests : IDisposable
         var child = new GameObject("c", parent.Transform);
         Add(parent, "p").OnUpdate = _ => throw new InvalidOperationException("boom");
         Add(child, "c");
-        using (var log = new LogCapture())
+        using (var expected = _host.ExpectFailures())
         {
-            Log.WriteToConsole = false;
             _host.StepFrame();
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("boom"));
+            var f = Assert.Single(expected.Caught);
+            Assert.Equal(("Update", "p", "boom"), (f.What, f.ObjectName, f.Error.Message));
         }
         Assert.Contains("c.LateUpdate", _j);
         _j.Clear();
