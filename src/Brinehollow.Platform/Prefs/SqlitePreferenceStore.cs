@@ -37,6 +37,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public SqlitePreferenceStore(string path) : this(path, null) { }
 
+    /// <param name="path">The save file.</param>
     /// <param name="configure">Runs on the connection right after it opens (tests cap the file's size with it).</param>
     internal SqlitePreferenceStore(string path, Action<SqliteConnection>? configure)
     {
