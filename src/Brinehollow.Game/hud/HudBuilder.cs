@@ -27,14 +27,17 @@ public static class HudBuilder
     private static readonly Color GaugeHunger = new(0.95f, 0.8f, 0.35f);
     private static readonly Color GaugeBreath = new(0.45f, 0.85f, 1f);
 
+    // Painted once per process: they never change, and painting takes a while.
+    private static readonly Lazy<SpriteAtlas>[] Atlases =
+    {
+        new(() => SpriteKit.Paint()), new(ItemIcons.PaintAtlas), new(HudSprites.Paint),
+    };
+
     public static UIManager Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        foreach (var atlas in new Func<SpriteAtlas>[] { () => SpriteKit.Paint(), ItemIcons.PaintAtlas, HudSprites.Paint })
-        {
-            var a = atlas();
-            if (!canvas.Atlases.Any(x => x.Name == a.Name)) canvas.AddAtlas(a);
-        }
+        foreach (var atlas in Atlases)
+            if (!canvas.Atlases.Any(x => x.Name == atlas.Value.Name)) canvas.AddAtlas(atlas.Value);
 
         var root = new GameObject(world, "UIRoot");
         var ui = root.AddComponent<UIManager>();
@@ -243,8 +246,8 @@ public static class HudBuilder
 
     private static GameObject BuildActionSlot(Kit b, UIManager ui)
     {
-        var buttons = b.Group(b.Root, "HUD_Buttons", 10, 10, UiAnchor.BottomRight, Vector2.Zero);
-        var group = b.Group(buttons, "g_ActiveButtonGroup01", 10, 10, UiAnchor.None, Vector2.Zero);
+        var buttons = b.Group(b.Root, "HUD_Buttons", 0, 0, UiAnchor.BottomRight, Vector2.Zero);
+        var group = b.Group(buttons, "g_ActiveButtonGroup01", 0, 0, UiAnchor.None, Vector2.Zero);
         ui.g_ActiveButtonGroup01 = group.GameObject;
 
         GameObject Slot(string name, string icon, Vector2? at = null, bool main = true) =>
@@ -270,13 +273,13 @@ public static class HudBuilder
         ui.Obj_UITalkBtn = Slot("Obj_UITalkBtn", "icon_speech");
 
         // Placement: confirm in the main slot, cancel and the held rotate control beside it.
-        var build = b.Group(group, "g_BuildUIBTN", 10, 10, UiAnchor.None, Vector2.Zero);
+        var build = b.Group(group, "g_BuildUIBTN", 0, 0, UiAnchor.None, Vector2.Zero);
         b.RoundButton<Button>(build, "BuildConfirm", "icon_tick", MainButtonSize, UiAnchor.None, MainSlot, main: true);
         b.RoundButton<Button>(build, "BuildCancel", "icon_cross", ButtonSize, UiAnchor.None, SecondSlot);
         b.RoundButton<Button>(build, "BuildRotate", "icon_rotate", ButtonSize, UiAnchor.None, new Vector2(-150, 360)).GameObject.Tag = "BuildRotate";
         ui.g_BuildUIBTN = build.GameObject;
 
-        var cook = b.Group(group, "Obj_UICookBtnGroup", 10, 10, UiAnchor.None, Vector2.Zero);
+        var cook = b.Group(group, "Obj_UICookBtnGroup", 0, 0, UiAnchor.None, Vector2.Zero);
         b.RoundButton<Button>(cook, "COOK", "icon_cook", MainButtonSize, UiAnchor.None, MainSlot, main: true);
         ui.Obj_UICookBtnGroup = cook.GameObject;
 
