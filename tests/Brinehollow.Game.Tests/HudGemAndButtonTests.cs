@@ -177,10 +177,7 @@ public class HudGemAndButtonTests : HudTestBase
     [Fact]
     public void The_training_window_brings_the_gems_in_and_takes_them_out()
     {
-        var window = new GameObject("Training");
-        window.SetActive(false);
-        var refresh = window.AddComponent<UIOnEnableManager>();
-        refresh._MANAGER_TYPE = UIOnEnableManager.MANAGER_TYPE.TRAINING;
+        var window = Ui._trainingManager!.GameObject;
         window.SetActive(true);
         Assert.Equal(8f, Ui.tweenPosition_GemText!.To.Y);
         window.SetActive(false);
@@ -230,5 +227,25 @@ public class HudGemAndButtonTests : HudTestBase
             var r = w.CanvasRect;
             Assert.True(r.X >= canvas.Rect.X && r.XMax <= canvas.Rect.XMax && r.Y >= canvas.Rect.Y && r.YMax <= canvas.Rect.YMax, $"{w.Name} at {r}");
         }
+    }
+}
+
+public class HudPreviewSceneTests : GameTest
+{
+    [Fact]
+    public void The_preview_runs_its_first_seconds_without_a_failure_and_changes_no_save()
+    {
+        EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
+        Global.MY_GEM = 777;
+        var failures = new List<string>();
+        Host.World.ComponentFailed += (c, what, e) => failures.Add($"{c.Name} {what}: {e.Message}");
+        Host.Register(Content.HudPreviewScene.Name, Content.HudPreviewScene.Build);
+        Host.World.Scenes.LoadSceneNow(Content.HudPreviewScene.Name);
+        Host.Step(2f);
+        Assert.Empty(failures);
+        Assert.Equal("12,345", UIManager._uiManager!.lbl_GemValue!.Text);
+        Assert.True(UIManager._uiManager.g_AxeBTN!.ActiveSelf);
+        Assert.False(Prefs.HasKey("TRAINING_POINT"));
+        Assert.Equal(777, Global.MY_GEM);
     }
 }

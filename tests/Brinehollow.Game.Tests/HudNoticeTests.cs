@@ -87,12 +87,19 @@ public class HudNoticeTests : HudTestBase
         Assert.Equal(advances, TutorialAdvances);
     }
 
+    /// <summary>New-recipe marks, all off.</summary>
+    private static Platform.GameObject?[] Marks(int count) => Enumerable.Range(0, count).Select(i =>
+    {
+        var mark = new Platform.GameObject("Mark" + i);
+        mark.SetActive(false);
+        return (Platform.GameObject?)mark;
+    }).ToArray();
+
     [Fact]
     public void A_loom_recipe_lights_its_mark_and_is_saved_as_known()
     {
-        var loom = Ui.GameObject.AddComponent<UILoomManager>();
-        loom.g_NewImage02 = Enumerable.Range(0, 5).Select(i => new Platform.GameObject("Mark" + i)).Select(g => { g.SetActive(false); return (Platform.GameObject?)g; }).ToArray();
-        Ui._uiLoomManager = loom;
+        var loom = Ui._uiLoomManager!;
+        loom.g_NewImage02 = Marks(5);
         Ui.ShowGetRecipeNotice(2103);
         Assert.True(loom.g_NewImage02[3]!.ActiveSelf);
         Assert.Equal(1, UILoomManager.m_iRecipeStateItemIndex_2100[3]);
@@ -106,10 +113,8 @@ public class HudNoticeTests : HudTestBase
     [InlineData(9003, 5, 3)]
     public void A_bag_recipe_uses_its_own_mark_and_state(int id, int mark, int state)
     {
-        var loom = Ui.GameObject.AddComponent<UILoomManager>();
-        loom.g_NewImage03 = Enumerable.Range(0, 6).Select(i => (Platform.GameObject?)new Platform.GameObject("Mark" + i)).ToArray();
-        foreach (var m in loom.g_NewImage03) m!.SetActive(false);
-        Ui._uiLoomManager = loom;
+        var loom = Ui._uiLoomManager!;
+        loom.g_NewImage03 = Marks(6);
         Ui.ShowGetRecipeNotice(id);
         Assert.Equal(new[] { mark }, Enumerable.Range(0, 6).Where(i => loom.g_NewImage03[i]!.ActiveSelf));
         Assert.Equal(1, UILoomManager.m_iRecipeStateItemIndex_9000[state]);
@@ -122,8 +127,7 @@ public class HudNoticeTests : HudTestBase
     [InlineData(6101, 8, "g_NewImage03")]
     public void A_craft_stand_recipe_lights_its_row_in_the_crafting_window(int id, int mark, string list)
     {
-        var marks = Enumerable.Range(0, 12).Select(i => (Platform.GameObject?)new Platform.GameObject("Mark" + i)).ToArray();
-        foreach (var m in marks) m!.SetActive(false);
+        var marks = Marks(12);
         if (list == "g_NewImage02") Ui._uiCraft!.g_NewImage02 = marks; else Ui._uiCraft!.g_NewImage03 = marks;
         Ui.ShowGetRecipeNotice(id);
         Assert.Equal(new[] { mark }, Enumerable.Range(0, 12).Where(i => marks[i]!.ActiveSelf));

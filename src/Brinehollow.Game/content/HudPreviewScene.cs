@@ -5,7 +5,7 @@ namespace Brinehollow.Game.Content;
 
 /// <summary>
 /// The sample island under the game's HUD, to look at the HUD before the game scene stands:
-/// the gem counter in, an axe in the hand, the day notice up. Writes nothing to the save.
+/// the gem counter in, an axe in the hand, the day notice up. Changes nothing in the save.
 /// </summary>
 public static class HudPreviewScene
 {
@@ -14,6 +14,8 @@ public static class HudPreviewScene
     public static void Build(World world)
     {
         SampleScene.Build(world, hud: false);
+        // The HUD paints (and so writes back) the balance in memory: make that the saved one.
+        Global.m_iMyGem = Global.MY_GEM;
         var ui = HudBuilder.Build(world);
         ui.GameObject.AddComponent<Pose>();
     }

@@ -52,6 +52,7 @@ public static class HudBuilder
         var quick = BuildQuickSlots(b, ui);
         var actions = BuildActionSlot(b, ui);
         BuildPanels(b, ui);
+        BuildWindows(b, ui);
         BuildOverlays(b, ui);
 
         hide.Obj_HideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick });
@@ -362,6 +363,40 @@ public static class HudBuilder
         pool.Prepare(template, count);
         GameObject.DestroyImmediate(template);
         return pool;
+    }
+
+    // ---- the full-screen windows other subsystems fill, waiting switched off ----
+
+    private static void BuildWindows(Kit b, UIManager ui)
+    {
+        T Window<T>(string name, UIOnEnableManager.MANAGER_TYPE refresh = UIOnEnableManager.MANAGER_TYPE.NONE) where T : Component, new()
+        {
+            var window = b.Group(b.Root, name, 1100, 640, UiAnchor.None, Vector2.Zero);
+            window.BlocksPointer = true;
+            window.Depth = 15;
+            b.Sprite(window, "WindowBack", "panel_light", 1100, 640, Vector2.Zero);
+            var controller = window.GameObject.AddComponent<T>();
+            if (refresh != UIOnEnableManager.MANAGER_TYPE.NONE)
+            {
+                var onEnable = window.GameObject.AddComponent<UIOnEnableManager>();
+                onEnable._MANAGER_TYPE = refresh;
+                onEnable._trainingManager = controller as UITrainingManager;
+                onEnable._UICraftStandMng = controller as UICraftStandMng;
+                onEnable._UIKilnManager = controller as UIKilnManager;
+                onEnable._UILoomMng = controller as UILoomManager;
+                onEnable._UICookMng = controller as UICookMng;
+            }
+            window.GameObject.SetActive(false);
+            return controller;
+        }
+
+        ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
+        ui._ArchieveMng = Window<UIArchievementsMng>("g_UIArchievements");
+        ui._researchManager = Window<UIResearchMng>("g_UIResearch");
+        ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);
+        ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
+        ui._uiLoomManager = Window<UILoomManager>("g_UILoom", UIOnEnableManager.MANAGER_TYPE.LOOM);
+        ui._uiCookManager = Window<UICookMng>("g_UICook", UIOnEnableManager.MANAGER_TYPE.COOK);
     }
 
     // ---- screen-wide overlays and popups ----
