@@ -12,8 +12,8 @@ public class GameButtonManager : Button
         PHONE_EXIT = 8, PHONE_MAILSEND = 9, PHONE_MEMO = 10, EXIT_GAME = 11, FREEDOWN_LINK01 = 12,
     }
 
-    /// <summary>The other game's store page; the reward is paid when it has been opened.</summary>
-    public static string StorePageUrl = "market://details?id=com.vosk.gquillentarn";
+    /// <summary>The other game's store page.</summary>
+    public const string StorePageUrl = "market://details?id=com.vosk.gquillentarn";
 
     public ButtonKind _buttonKind;
     public GameManager? _gameManager;

@@ -328,12 +328,14 @@ public static class HudBuilder
         (ui.g_SmartPhone, ui._tweenPhone) = Panel("g_SmartPhone", 340, ui.ComplteHideUI_PHONE);
         ui._uiPhoneManager = ui.g_SmartPhone.AddComponent<UIPhoneManager>();
 
+        // The tooltip's point is the icon's; the card stands a little above it so the icon stays in view.
+        const float lift = 56f;
         var tip = b.Group(b.Root, "g_ItemTooltip", 380, 210, UiAnchor.None, Vector2.Zero, pivot: new Vector2(0.5f, 0));
-        b.Sprite(tip, "TooltipBack", "panel", 380, 210, Vector2.Zero, pivot: new Vector2(0.5f, 0));
-        ui.lbl_ItemName_Tooltip = b.Text(tip, "lbl_ItemName_Tooltip", "", 28, 350, 36, new Vector2(0, 180), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
-        ui.lbl_ItemDetail_Tooltip = b.Text(tip, "lbl_ItemDetail_Tooltip", "", 22, 350, 80, new Vector2(0, 116), TextAlign.Left);
+        b.Sprite(tip, "TooltipBack", "panel", 380, 210, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
+        ui.lbl_ItemName_Tooltip = b.Text(tip, "lbl_ItemName_Tooltip", "", 28, 350, 36, new Vector2(0, lift + 180), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
+        ui.lbl_ItemDetail_Tooltip = b.Text(tip, "lbl_ItemDetail_Tooltip", "", 22, 350, 80, new Vector2(0, lift + 116), TextAlign.Left);
         ui.lbl_ItemDetail_Tooltip.Wrap = true;
-        ui.lbl_ItemOption_Tooltip = b.Text(tip, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
+        ui.lbl_ItemOption_Tooltip = b.Text(tip, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
         ui.lbl_ItemOption_Tooltip.Wrap = true;
         tip.Depth = 20;
         tip.GameObject.SetActive(false);
