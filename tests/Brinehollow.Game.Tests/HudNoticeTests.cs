@@ -183,3 +183,23 @@ public class HudNoticeTests : HudTestBase
         Assert.Equal(12f, labels[1].Transform.LocalPosition.Y, 3);
     }
 }
+
+public class HudFieldTextTests : HudTestBase
+{
+    [Fact]
+    public void A_field_text_follows_its_world_point_as_it_rises()
+    {
+        var camera = new Platform.GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Platform.Camera>();
+        var label = Ui._ObjPool_FieldObjectText!.Ring!.Current!;
+        Ui.FieldObjectText("Miss", new System.Numerics.Vector3(0, 0, 10));
+        Host.StepFrame();
+        Assert.Equal("Miss", label.GetComponent<Label>()!.Text);
+        var start = label.Transform.LocalPosition;
+        Assert.Equal(0f, start.X, 2);
+        Host.Step(Ui._ObjPool_FieldObjectText.RiseSeconds);
+        var end = label.Transform.LocalPosition;
+        var expected = UiCanvas.Of(Platform.Engine.World).WorldToCanvas(camera, new System.Numerics.Vector3(0, 2, 10));
+        Assert.Equal(expected.Y, end.Y, 1);
+        Assert.True(end.Y > start.Y);
+    }
+}
