@@ -16,7 +16,8 @@ public static class SampleScene
     public const string KoreanLabel = "무인도의 첫째 날 · 나무를 모아 모닥불을 피우세요";
     public const string ChineseLabel = "荒岛第一天 · 收集木头，点燃篝火";
 
-    public static void Build(World world, int props = 260, int seed = 7)
+    /// <summary>Builds the island; without <paramref name="hud"/> it leaves out its hint panel, hearts and quick slots.</summary>
+    public static void Build(World world, int props = 260, int seed = 7, bool hud = true)
     {
         var field = HeightField.Island(seed, 96, 4f, 24f, SeaLevel);
         var settings = RenderSettings.Of(world);
@@ -68,7 +69,7 @@ public static class SampleScene
         orbit.Angle = 0.95f;
         orbit.LookAbove = 2.5f;
 
-        BuildHud(world);
+        if (hud) BuildHud(world);
 
         // The sea and the fire are heard as loops.
         foreach (var (name, volume, at) in new[] { ("waves", 0.5f, spot), ("fire", 0.35f, fireAt) })

@@ -14,21 +14,28 @@ public static class PlayerInfo
     public static int GetDamage()
     {
         var id = WeaponId;
-        float d = EquipItemData.GetItemDamage(id);
+        var status = PlayerStatus.Instance;
+        return GetDamage(EquipItemData.GetItemDamage(id), WeaponManager.GetWeaponType(id), status.m_iStatus_Muscle, status.m_iFoodDamageUpValue);
+    }
+
+    /// <summary>A blow of damage <paramref name="d"/> with a weapon of the kind, raised by its skill
+    /// (106 sword, 107 spear, 108 bow: 15 % a level), muscle and food, truncated.</summary>
+    public static int GetDamage(int d, WeaponManager.WeaponType kind, int muscle, int foodBonus)
+    {
         var levels = UITrainingManager.m_iTrainingLevel;
-        float level = WeaponManager.GetWeaponType(id) switch
+        float level = kind switch
         {
             WeaponManager.WeaponType.SWORD => levels[106],
             WeaponManager.WeaponType.BOW => levels[108],
             WeaponManager.WeaponType.SPEAR => levels[107],
             _ => 0,
         };
-        var status = PlayerStatus.Instance;
+        float fd = d;
         float t1 = level * 0.15f;
-        float t2 = (float)status.m_iStatus_Muscle * 0.00028f;
-        float s = d + d * t1;
-        s += d * t2;
-        s += (float)status.m_iFoodDamageUpValue;
+        float t2 = (float)muscle * 0.00028f;
+        float s = fd + fd * t1;
+        s += fd * t2;
+        s += (float)foodBonus;
         return (int)s;
     }
 
@@ -39,10 +46,16 @@ public static class PlayerInfo
     public static float GetAttackSpeed()
     {
         var id = WeaponId;
-        var s = EquipItemData.GetItemAttackSpeed(id);
         m_iTempWeaponIndexChk = id;
+        return GetAttackSpeed(EquipItemData.GetItemAttackSpeed(id), WeaponManager.GetWeaponType(id));
+    }
+
+    /// <summary>A weapon's own interval <paramref name="s"/> shortened by 8 % of itself per level of
+    /// its skill (116 sword, 117 spear), exactly: a 1.23 s spear at level 3 attacks every 0.9348 s.</summary>
+    public static float GetAttackSpeed(float s, WeaponManager.WeaponType kind)
+    {
         var levels = UITrainingManager.m_iTrainingLevel;
-        float level = WeaponManager.GetWeaponType(id) switch
+        float level = kind switch
         {
             WeaponManager.WeaponType.SWORD => levels[116],
             WeaponManager.WeaponType.SPEAR => levels[117],

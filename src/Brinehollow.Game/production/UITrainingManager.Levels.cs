@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Brinehollow.Game;
 
 public partial class UITrainingManager
@@ -16,8 +14,5 @@ public partial class UITrainingManager
     public static int m_iGetTrainingPoint;
 
     /// <summary>The saved level of a skill; 0 for an id that is not a skill.</summary>
-    public static int GetTrainingLevel(int _Index) =>
-        Array.IndexOf(iTrainingIndexTable, _Index) >= 0
-            ? EncryptedPlayerPrefs.GetInt("TRAINING_LEVEL_" + _Index.ToString(CultureInfo.InvariantCulture))
-            : 0;
+    public static int GetTrainingLevel(int _Index) => IsSkill(_Index) ? EncryptedPlayerPrefs.GetInt(LevelKey(_Index)) : 0;
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game.Content;
+
+/// <summary>
+/// The HUD's own pictures: round button faces and the glyphs drawn on them (fist, hand, gem,
+/// magnifier, speech, menu, phone, book, crosshair, run, jump, cook, tick, cross, rotate) and the
+/// gauge icons. Glyphs are cream on clear, 64 pixels, y growing downward.
+/// </summary>
+public static class HudSprites
+{
+    private const int G = 64;
+    private static readonly Color Ink = SpriteKit.Cream;
+    private static readonly Color Shade = new(0, 0, 0, 0.45f);
+
+    public static SpriteAtlas Paint()
+    {
+        var atlas = new SpriteAtlas("hud");
+        Face(atlas, "btn_round", new Color(0.1f, 0.14f, 0.18f, 0.62f), new Color(0.98f, 0.95f, 0.86f, 0.85f));
+        Face(atlas, "btn_round_main", new Color(0.55f, 0.38f, 0.24f, 0.85f), new Color(0.98f, 0.95f, 0.86f, 0.95f));
+        Face(atlas, "badge", new Color(0.9f, 0.2f, 0.2f), new Color(1, 1, 1));
+        Glyph(atlas, "icon_fist", p => MathF.Min(Painter.RoundRect(p, new(16, 22), new(48, 48), 8), Painter.RoundRect(p, new(10, 30), new(22, 44), 5)));
+        Glyph(atlas, "icon_hand", p =>
+        {
+            var d = Painter.RoundRect(p, new(18, 30), new(46, 56), 8);
+            for (int i = 0; i < 4; i++) d = MathF.Min(d, Painter.RoundRect(p, new(18 + i * 7.2f, 10 + (i is 1 or 2 ? 0 : 4)), new(23.5f + i * 7.2f, 36), 2.5f));
+            return MathF.Min(d, Painter.RoundRect(p, new(8, 30), new(22, 37), 3));
+        });
+        Glyph(atlas, "icon_gem", p => Painter.Polygon(p, new Vector2[] { new(32, 6), new(56, 24), new(32, 58), new(8, 24) }), new Color(0.45f, 0.85f, 0.95f));
+        Glyph(atlas, "icon_magnifier", p => MathF.Min(Ring(p, new(26, 26), 16, 5), Bar(p, new(37, 37), new(56, 56), 5)));
+        Glyph(atlas, "icon_speech", p => MathF.Min(Painter.RoundRect(p, new(6, 10), new(58, 44), 12), Painter.Polygon(p, new Vector2[] { new(16, 40), new(30, 40), new(12, 56) })));
+        Glyph(atlas, "icon_menu", p => MathF.Min(MathF.Min(Painter.RoundRect(p, new(10, 14), new(54, 22), 3), Painter.RoundRect(p, new(10, 28), new(54, 36), 3)), Painter.RoundRect(p, new(10, 42), new(54, 50), 3)));
+        Glyph(atlas, "icon_phone", p => MathF.Max(Painter.RoundRect(p, new(18, 4), new(46, 60), 6), -Painter.RoundRect(p, new(22, 10), new(42, 48), 2)));
+        Glyph(atlas, "icon_book", p => MathF.Min(Painter.Polygon(p, new Vector2[] { new(6, 16), new(30, 12), new(30, 54), new(6, 50) }), Painter.Polygon(p, new Vector2[] { new(34, 12), new(58, 16), new(58, 50), new(34, 54) })));
+        Glyph(atlas, "icon_crosshair", p => MathF.Min(Ring(p, new(32, 32), 20, 3), MathF.Min(Bar(p, new(32, 4), new(32, 22), 3), MathF.Min(Bar(p, new(32, 42), new(32, 60), 3), MathF.Min(Bar(p, new(4, 32), new(22, 32), 3), Bar(p, new(42, 32), new(60, 32), 3))))));
+        Glyph(atlas, "icon_run", p => MathF.Min(Painter.Polygon(p, new Vector2[] { new(12, 14), new(34, 32), new(12, 50) }), Painter.Polygon(p, new Vector2[] { new(32, 14), new(54, 32), new(32, 50) })));
+        Glyph(atlas, "icon_jump", p => MathF.Min(Painter.Polygon(p, new Vector2[] { new(32, 6), new(54, 30), new(10, 30) }), Painter.RoundRect(p, new(24, 28), new(40, 50), 2)));
+        Glyph(atlas, "icon_cook", p => MathF.Min(Painter.RoundRect(p, new(8, 28), new(56, 52), 10), Bar(p, new(4, 30), new(60, 30), 3)));
+        Glyph(atlas, "icon_tick", p => MathF.Min(Bar(p, new(10, 34), new(26, 50), 5), Bar(p, new(26, 50), new(54, 16), 5)), new Color(0.6f, 0.9f, 0.5f));
+        Glyph(atlas, "icon_cross", p => MathF.Min(Bar(p, new(14, 14), new(50, 50), 5), Bar(p, new(50, 14), new(14, 50), 5)), new Color(0.95f, 0.5f, 0.45f));
+        Glyph(atlas, "icon_rotate", p => MathF.Min(MathF.Max(Ring(p, new(32, 32), 18, 4.5f), -(p.X - 32)), Painter.Polygon(p, new Vector2[] { new(24, 4), new(40, 14), new(24, 24) })));
+        Glyph(atlas, "icon_thermo", p => MathF.Min(Painter.Circle(p, new(32, 48), 10), Painter.RoundRect(p, new(27, 6), new(37, 46), 5)), new Color(0.95f, 0.45f, 0.35f));
+        Glyph(atlas, "icon_moon", p => MathF.Max(Painter.Circle(p, new(30, 32), 24), -Painter.Circle(p, new(42, 24), 20)), new Color(0.85f, 0.8f, 0.5f));
+        Glyph(atlas, "icon_food", p => MathF.Min(Painter.Circle(p, new(38, 26), 18), Bar(p, new(26, 38), new(10, 56), 6)), new Color(0.9f, 0.6f, 0.3f));
+        Glyph(atlas, "icon_bubble", p => MathF.Min(Ring(p, new(26, 36), 16, 4), Ring(p, new(46, 16), 9, 3)), new Color(0.55f, 0.85f, 1f));
+        return atlas;
+    }
+
+    /// <summary>The distance to a ring of radius <paramref name="r"/> and half-width <paramref name="w"/>.</summary>
+    private static float Ring(Vector2 p, Vector2 c, float r, float w) => MathF.Abs((p - c).Length() - r) - w;
+
+    /// <summary>The distance to a line from a to b with round ends, half-width w.</summary>
+    private static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return (p - (a + ab * t)).Length() - w;
+    }
+
+
+    private static void Glyph(SpriteAtlas atlas, string name, Func<Vector2, float> shape, Color? color = null)
+    {
+        var img = new Image(G, G);
+        var p = new Painter(img);
+        var ink = color ?? Ink;
+        p.Fill(q => shape(q - new Vector2(0, 2)) - 1.5f, Shade);
+        p.Fill(q => shape(q), ink);
+        atlas.Add(name, img);
+    }
+
+    private static void Face(SpriteAtlas atlas, string name, Color fill, Color ring)
+    {
+        const int size = 128;
+        var img = new Image(size, size);
+        var p = new Painter(img);
+        var c = new Vector2(size / 2f);
+        p.Fill(q => Painter.Circle(q, c, size / 2f - 1), ring);
+        p.Fill(q => Painter.Circle(q, c, size / 2f - 6), q => q.Y < size * 0.42f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
+        atlas.Add(name, img);
+    }
+}

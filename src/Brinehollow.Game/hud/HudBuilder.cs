@@ -1,0 +1,516 @@
+using System.Numerics;
+using Brinehollow.Game.Content;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Tweens;
+using Brinehollow.Platform.UI;
+
+namespace Brinehollow.Game;
+
+/// <summary>
+/// Builds the game scene's HUD on the 720-unit canvas and wires every reference the HUD
+/// controller and its companions expect: hearts and gauges top left, the gem counter top right
+/// under the menu, notices top centre, the joystick bottom left, the quick slots bottom centre
+/// and the context action slot bottom right. Objects carry the names the game knows them by, so
+/// scripts can press them. <c>HudBuilder.Build(world)</c> is the whole call.
+/// </summary>
+public static class HudBuilder
+{
+    /// <summary>Side of the round action buttons; the main slot is larger.</summary>
+    public const float ButtonSize = 104f;
+    public const float MainButtonSize = 150f;
+    /// <summary>Hearts the HP bar has room for: 20 HP each, up to the highest HP level.</summary>
+    public const int HeartCount = 6;
+    public const int QuickSlotCount = 6;
+
+    private static readonly Color GaugeTemperature = new(0.95f, 0.55f, 0.3f);
+    private static readonly Color GaugeFatigue = new(0.6f, 0.7f, 0.95f);
+    private static readonly Color GaugeHunger = new(0.95f, 0.8f, 0.35f);
+    private static readonly Color GaugeBreath = new(0.45f, 0.85f, 1f);
+
+    // Painted once per process: they never change, and painting takes a while.
+    private static readonly Lazy<SpriteAtlas>[] Atlases =
+    {
+        new(() => SpriteKit.Paint()), new(ItemIcons.PaintAtlas), new(HudSprites.Paint),
+    };
+
+    public static UIManager Build(World world)
+    {
+        var canvas = UiCanvas.Of(world);
+        foreach (var atlas in Atlases)
+            if (!canvas.Atlases.Any(x => x.Name == atlas.Value.Name)) canvas.AddAtlas(atlas.Value);
+
+        var root = new GameObject(world, "UIRoot");
+        var ui = root.AddComponent<UIManager>();
+        var hide = root.AddComponent<UIHideManager>();
+        var b = new Kit(world, root.Transform);
+
+        var status = BuildStatus(b, ui);
+        var gem = BuildGemCounter(b, ui);
+        var (mainButtons, menuButton) = BuildMenu(b, ui);
+        BuildNotices(b, ui);
+        var joystick = BuildJoystick(b);
+        var quick = BuildQuickSlots(b, ui);
+        var actions = BuildActionSlot(b, ui);
+        BuildPanels(b, ui);
+        BuildWindows(b, ui);
+        BuildOverlays(b, ui);
+
+        hide.Obj_HideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick });
+        hide.Obj_ActiveUI.Add(menuButton);
+        hide.Obj_SceneHideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick, menuButton, gem });
+        return ui;
+    }
+
+    // ---- top left: hearts and the vital gauges ----
+
+    private static GameObject BuildStatus(Kit b, UIManager ui)
+    {
+        var group = b.Group(b.Root, "HUD_Status", 400, 214, UiAnchor.TopLeft, new Vector2(20, -16), pivot: new Vector2(0, 1));
+        b.Sprite(group, "StatusBack", "panel", 400, 214, new Vector2(0, 0), pivot: new Vector2(0, 1));
+        var hearts = new List<PlayerStatusGauge>();
+        for (int i = 0; i < HeartCount; i++)
+        {
+            var back = b.Sprite(group, $"g_HP{i + 1:00}", "heart_empty", 46, 46, new Vector2(40 + i * 54, -38));
+            var fill = b.Sprite(back.Transform, "Fill", "heart", 46, 46, Vector2.Zero);
+            fill.Fill = FillKind.Vertical;
+            var gauge = back.GameObject.AddComponent<PlayerStatusGauge>();
+            gauge.sprite_Gauge = fill;
+            hearts.Add(gauge);
+        }
+        ui._statusGauge_HP = hearts.ToArray();
+        ui._statusGauge_Temperature = Gauge(b, group, "g_Temperature", "icon_thermo", GaugeTemperature, -90);
+        ui._statusGauge_Fatigue = Gauge(b, group, "g_Fatigue", "icon_moon", GaugeFatigue, -130);
+        ui._statusGauge_Hungry = Gauge(b, group, "g_Hungry", "icon_food", GaugeHunger, -170);
+        // Breath shows only under water; the character switches it on.
+        ui._statusGauge_Swim = Gauge(b, group, "g_Swim", "icon_bubble", GaugeBreath, -210);
+        ui._statusGauge_Swim.GameObject.SetActive(false);
+        return group.GameObject;
+    }
+
+    private static PlayerStatusGauge Gauge(Kit b, Widget parent, string name, string icon, Color color, float y)
+    {
+        var row = b.Group(parent.Transform, name, 380, 36, UiAnchor.None, new Vector2(10, y), pivot: new Vector2(0, 0.5f));
+        b.Sprite(row.Transform, "Icon", icon, 34, 34, new Vector2(30, 0));
+        b.Sprite(row.Transform, "Back", "gauge_back", 300, 24, new Vector2(60, 0), pivot: new Vector2(0, 0.5f));
+        var fill = b.Sprite(row.Transform, "Fill", "gauge_fill", 292, 16, new Vector2(64, 0), pivot: new Vector2(0, 0.5f), color: color);
+        fill.Fill = FillKind.Horizontal;
+        var warning = b.Sprite(row.Transform, "Obj_Warning", "badge", 26, 26, new Vector2(356, 0));
+        var blink = warning.GameObject.AddComponent<TweenAlpha>();
+        blink.From = 1f; blink.To = 0.2f; blink.Duration = 0.5f; blink.Style = TweenStyle.PingPong;
+        warning.GameObject.SetActive(false);
+        var gauge = row.GameObject.AddComponent<PlayerStatusGauge>();
+        gauge.sprite_Gauge = fill;
+        gauge.Obj_Warning = warning.GameObject;
+        gauge.Alpha_Wairning = blink;
+        return gauge;
+    }
+
+    // ---- top right: gems, the main-menu button and its scroll, the main buttons ----
+
+    private static GameObject BuildGemCounter(Kit b, UIManager ui)
+    {
+        // Slides between y 80 (above the top edge) and 8; it waits out of sight until a window shows it.
+        var group = b.Group(b.Root, "GemCounter", 220, 64, UiAnchor.Top, new Vector2(356, 80), pivot: new Vector2(0.5f, 1));
+        b.Sprite(group, "GemBack", "panel", 220, 58, new Vector2(0, -34));
+        b.Sprite(group, "GemIcon", "icon_gem", 46, 46, new Vector2(-78, -34));
+        var label = b.Text(group, "lbl_GemValue", "0", 32, 150, 44, new Vector2(24, -34), TextAlign.Right);
+        var pop = label.GameObject.AddComponent<TweenScale>();
+        pop.From = new Vector3(1.25f); pop.To = Vector3.One; pop.Duration = 0.25f; pop.Ease = Ease.OutQuad;
+        var slide = Idle(group.GameObject.AddComponent<TweenPosition>());
+        slide.From = slide.To = new Vector3(356, 80, 0);
+        slide.Duration = 0.3f;
+        slide.Ease = Ease.OutQuad;
+        ui.lbl_GemValue = label;
+        ui.tweenPosition_GemText = slide;
+        return group.GameObject;
+    }
+
+    private static (GameObject MainButtons, GameObject MenuButton) BuildMenu(Kit b, UIManager ui)
+    {
+        var menu = b.RoundButton<GameButtonManager>(b.Root, "g_UIMainMenuBTN", "icon_menu", 96, UiAnchor.TopRight, new Vector2(-64, -64));
+        menu._buttonKind = GameButtonManager.ButtonKind.MENULIST;
+        menu.GameObject.AddComponent<DisableHide>().iDisableType = 1;
+        ui.g_UIMainMenuBTN = menu.GameObject;
+
+        // The scroll unrolls to the left of the menu button.
+        var scroll = b.Group(b.Root, "t_MenuScroll", 560, 104, UiAnchor.TopRight, new Vector2(-122, -64), pivot: new Vector2(1, 0.5f));
+        b.Sprite(scroll, "ScrollBack", "panel_light", 560, 104, Vector2.Zero, pivot: new Vector2(1, 0.5f));
+        var entries = new (string Name, string Icon)[]
+        {
+            ("BTN_Inventory", "bag01"), ("BTN_Crafting", "crafting_01"), ("BTN_Status", "icon_thermo"),
+            ("BTN_Archievements", "icon_book"), ("BTN_Option", "icon_menu"),
+        };
+        for (int i = 0; i < entries.Length; i++)
+            b.RoundButton<Button>(scroll, entries[i].Name, entries[i].Icon, 88, UiAnchor.None, new Vector2(-60 - i * 98, 0));
+        var store = b.RoundButton<GameButtonManager>(scroll, "FREEDOWN_LINK01", "icon_gem", 88, UiAnchor.None, new Vector2(-60 - entries.Length * 98, 0));
+        store._buttonKind = GameButtonManager.ButtonKind.FREEDOWN_LINK01;
+        scroll.Transform.LocalScale = UIManager.MenuClosedScale;
+        scroll.GameObject.SetActive(false);
+        ui.t_MenuScroll = scroll.Transform;
+
+        // Main buttons in a column under the menu button.
+        var column = b.Group(b.Root, "_grid_MainButton", 104, 220, UiAnchor.TopRight, new Vector2(-64, -176));
+        var grid = column.GameObject.AddComponent<Grid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = 108;
+        var phone = b.RoundButton<Button>(column, "g_MainButton_Phone", "icon_phone", 96, UiAnchor.None, Vector2.Zero);
+        var training = b.RoundButton<Button>(column, "g_MainButton_Training", "icon_book", 96, UiAnchor.None, new Vector2(0, -108));
+        ui.g_MainButton_Phone = phone.GameObject;
+        ui.g_MainButton_Training = training.GameObject;
+        ui.g_NoticeImage_Phone = Badge(b, phone.Transform, "g_NoticeImage_Phone");
+        ui.g_NoticeImage_Training = Badge(b, training.Transform, "g_NoticeImage_Training");
+        ui._grid_MainButton = grid;
+        return (column.GameObject, menu.GameObject);
+    }
+
+    private static GameObject Badge(Kit b, Transform on, string name)
+    {
+        var badge = b.Sprite(on, name, "badge", 28, 28, new Vector2(34, 34));
+        badge.Depth = 5;
+        badge.GameObject.SetActive(false);
+        return badge.GameObject;
+    }
+
+    // ---- top centre: the day and recipe notices ----
+
+    private static void BuildNotices(Kit b, UIManager ui)
+    {
+        var day = b.Group(b.Root, "SurvivalDayNotice", 480, 120, UiAnchor.Top, new Vector2(0, -150));
+        b.Sprite(day, "NoticeBack", "panel", 480, 120, Vector2.Zero);
+        ui.Lb_SurvivalDayNotice = b.Text(day, "Lb_SurvivalDayNotice", "", 40, 450, 52, new Vector2(0, 22), TextAlign.Center);
+        ui.lbl_GetTrainingPoint = b.Text(day, "lbl_GetTrainingPoint", "", 28, 450, 38, new Vector2(0, -30), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
+        ui._alphaSurvivalDayNotice = Fader(day);
+
+        var recipe = b.Group(b.Root, "GetRecipeNotice", 480, 120, UiAnchor.Top, new Vector2(0, -290));
+        b.Sprite(recipe, "NoticeBack", "panel", 480, 120, Vector2.Zero);
+        ui.sprite_GetRecipeItemIcon = b.Sprite(recipe, "sprite_GetRecipeItemIcon", "", 80, 80, new Vector2(-180, 0));
+        ui.lbl_GetRecipeText = b.Text(recipe, "lbl_GetRecipeText", "", 26, 340, 90, new Vector2(50, 0), TextAlign.Center);
+        ui.lbl_GetRecipeText.VerticalAlignment = TextVerticalAlign.Middle;
+        ui._alphaGetRecipeNotice = Fader(recipe);
+    }
+
+    /// <summary>A tween that plays only when the HUD asks: one added to a shown object has already started.</summary>
+    private static T Idle<T>(T tween) where T : WidgetTween
+    {
+        tween.PlayOnEnable = false;
+        tween.Stop();
+        return tween;
+    }
+
+    /// <summary>A notice's fade; the notice waits switched off and clear.</summary>
+    private static TweenAlpha Fader(Widget notice)
+    {
+        var fade = Idle(notice.GameObject.AddComponent<TweenAlpha>());
+        fade.From = fade.To = 0f;
+        notice.Alpha = 0f;
+        notice.GameObject.SetActive(false);
+        return fade;
+    }
+
+    // ---- bottom left and centre: joystick and quick slots ----
+
+    private static GameObject BuildJoystick(Kit b)
+    {
+        var zone = new GameObject(b.World, "Joystick", b.Root).AddComponent<Joystick>();
+        zone.Anchor = UiAnchor.BottomLeft;
+        zone.Width = 400; zone.Height = 380;
+        zone.Transform.LocalPosition = new Vector3(200, 190, 0);
+        zone.Base = b.Sprite(zone.Transform, "JoystickBase", "joystick_base", 210, 210, Vector2.Zero);
+        zone.Stick = b.Sprite(zone.Transform, "JoystickKnob", "joystick_knob", 96, 96, Vector2.Zero);
+        zone.Stick.Depth = 1;
+        zone.DragRadius = 0.4f;
+        return zone.GameObject;
+    }
+
+    private static GameObject BuildQuickSlots(Kit b, UIManager ui)
+    {
+        const float slot = 88f, gap = 10f;
+        var width = QuickSlotCount * slot + (QuickSlotCount - 1) * gap;
+        var bar = b.Group(b.Root, "QuickSlotBar", width, slot, UiAnchor.Bottom, new Vector2(0, 64));
+        var cells = new List<GameObject>();
+        for (int i = 0; i < QuickSlotCount; i++)
+        {
+            var cell = b.Sprite(bar, $"QuickSlot{i + 1:00}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
+            cell.GameObject.AddComponent<Button>();
+            cells.Add(cell.GameObject);
+        }
+        var manager = bar.GameObject.AddComponent<UIQuickSlotManager>();
+        manager.g_QuickSlot = cells.ToArray();
+        ui._QuickSlotManager = manager;
+        return bar.GameObject;
+    }
+
+    // ---- bottom right: the context action slot and its neighbours ----
+
+    private static readonly Vector2 MainSlot = new(-150, 170);
+    private static readonly Vector2 SecondSlot = new(-330, 96);
+
+    private static GameObject BuildActionSlot(Kit b, UIManager ui)
+    {
+        var buttons = b.Group(b.Root, "HUD_Buttons", 0, 0, UiAnchor.BottomRight, Vector2.Zero);
+        var group = b.Group(buttons, "g_ActiveButtonGroup01", 0, 0, UiAnchor.None, Vector2.Zero);
+        ui.g_ActiveButtonGroup01 = group.GameObject;
+
+        GameObject Slot(string name, string icon, Vector2? at = null, bool main = true) =>
+            b.RoundButton<Button>(group, name, icon, main ? MainButtonSize : ButtonSize, UiAnchor.None, at ?? MainSlot, main).GameObject;
+
+        ui.g_PunchBTN = Slot("g_PunchBTN", "icon_fist");
+        ui.g_WeaponBTN = Slot("g_WeaponBTN", "knife02_02");
+        ui.g_SpearBTN = Slot("g_SpearBTN", "spear01_02");
+        ui.g_ObjectAttackBTN = Slot("g_ObjectAttackBTN", "stone_01", SecondSlot, main: false);
+        ui.g_AxeBTN = Slot("g_AxeBTN", "axe02");
+        ui.g_AxeBTN.Tag = "Collect_Tree";
+        ui.g_PickAxeBTN = Slot("g_PickAxeBTN", "pickaxe02");
+        ui.g_PickAxeBTN.Tag = "Collect_Rock";
+        ui.g_PickUpBTN = Slot("g_PickUpBTN", "icon_hand");
+        ui.g_ArrowAimingBTN = Slot("g_ArrowAimingBTN", "icon_crosshair");
+        ui.g_ArrowFireBTN = Slot("g_ArrowFireBTN", "arrow02");
+        ui.Obj_UISleepingBtn = Slot("Obj_UISleepingBtn", "shelter01");
+        ui.Obj_UIShipBoarding = Slot("Obj_UIShipBoarding", "boat01");
+        ui.Obj_UIShipDroping = Slot("Obj_UIShipDroping", "icon_jump");
+        ui.Obj_UICraftBtn = Slot("Obj_UICraftBtn", "crafting_01");
+        ui.UIBtnMng_Craft = ui.Obj_UICraftBtn.AddComponent<UIBtnMng>();
+        ui.Obj_UIResearchBtn = Slot("Obj_UIResearchBtn", "icon_magnifier");
+        ui.Obj_UITalkBtn = Slot("Obj_UITalkBtn", "icon_speech");
+
+        // Placement: confirm in the main slot, cancel and the held rotate control beside it.
+        var build = b.Group(group, "g_BuildUIBTN", 0, 0, UiAnchor.None, Vector2.Zero);
+        b.RoundButton<Button>(build, "BuildConfirm", "icon_tick", MainButtonSize, UiAnchor.None, MainSlot, main: true);
+        b.RoundButton<Button>(build, "BuildCancel", "icon_cross", ButtonSize, UiAnchor.None, SecondSlot);
+        b.RoundButton<Button>(build, "BuildRotate", "icon_rotate", ButtonSize, UiAnchor.None, new Vector2(-150, 360)).GameObject.Tag = "BuildRotate";
+        ui.g_BuildUIBTN = build.GameObject;
+
+        var cook = b.Group(group, "Obj_UICookBtnGroup", 0, 0, UiAnchor.None, Vector2.Zero);
+        b.RoundButton<Button>(cook, "COOK", "icon_cook", MainButtonSize, UiAnchor.None, MainSlot, main: true);
+        ui.Obj_UICookBtnGroup = cook.GameObject;
+
+        foreach (var o in ui.ActionButtons.Append(ui.Obj_UICookBtnGroup)) o!.SetActive(false);
+        ui.g_PunchBTN.SetActive(true);
+
+        var run = b.RoundButton<GameButtonManager>(group, "g_RunButton", "icon_run", ButtonSize, UiAnchor.None, new Vector2(-330, 250));
+        run._buttonKind = GameButtonManager.ButtonKind.RUN;
+        ui.g_RunButton = run.GameObject;
+        var marker = b.Sprite(run.Transform, "g_RunEnable", "frame", ButtonSize - 8, ButtonSize - 8, Vector2.Zero, color: new Color(1f, 0.85f, 0.3f));
+        marker.Depth = 3;
+        marker.GameObject.SetActive(false);
+        ui.g_RunEnable = marker.GameObject;
+        var jump = b.RoundButton<GameButtonManager>(group, "JUMP", "icon_jump", ButtonSize, UiAnchor.None, new Vector2(-150, 360));
+        jump._buttonKind = GameButtonManager.ButtonKind.JUMP;
+
+        ui.g_SwimUpBTN = b.RoundButton<Button>(buttons, "g_SwimUpBTN", "arrow_up", ButtonSize, UiAnchor.None, new Vector2(-150, 300)).GameObject;
+        ui.g_SwimDownBTN = b.RoundButton<Button>(buttons, "g_SwimDownBTN", "arrow_down", ButtonSize, UiAnchor.None, new Vector2(-150, 160)).GameObject;
+        ui.g_SwimUpBTN.SetActive(false);
+        ui.g_SwimDownBTN.SetActive(false);
+        return buttons.GameObject;
+    }
+
+    // ---- sliding panels, tooltip, pools ----
+
+    private static void BuildPanels(Kit b, UIManager ui)
+    {
+        (GameObject Panel, TweenPosition Tween) Panel(string name, float width, Action done)
+        {
+            var panel = b.Group(b.Root, name, width, 600, UiAnchor.None, new Vector2(UIManager.PanelHiddenX, 0));
+            panel.BlocksPointer = true;
+            b.Sprite(panel, "PanelBack", "panel_light", width, 600, Vector2.Zero);
+            var tween = Idle(panel.GameObject.AddComponent<TweenPosition>());
+            tween.Duration = 0.25f;
+            tween.Ease = Ease.OutQuad;
+            tween.From = tween.To = new Vector3(UIManager.PanelHiddenX, 0, 0);
+            tween.Finished += _ => done();
+            panel.GameObject.SetActive(false);
+            return (panel.GameObject, tween);
+        }
+
+        (ui.g_Craft, ui._tweenCraft) = Panel("g_Craft", 420, ui.ComplteHideUI_CRAFT);
+        ui._uiCraft = ui.g_Craft.AddComponent<UICraft>();
+        (ui.Obj_UIGrillCook, ui._tweenCookList) = Panel("Obj_UIGrillCook", 420, ui.ComplteHideUI_GrillCook);
+        (ui.g_SmartPhone, ui._tweenPhone) = Panel("g_SmartPhone", 340, ui.ComplteHideUI_PHONE);
+        ui._uiPhoneManager = ui.g_SmartPhone.AddComponent<UIPhoneManager>();
+
+        // The tooltip's point is the icon's; the card stands a little above it so the icon stays in view.
+        const float lift = 56f;
+        var tip = b.Group(b.Root, "g_ItemTooltip", 380, 210, UiAnchor.None, Vector2.Zero, pivot: new Vector2(0.5f, 0));
+        b.Sprite(tip, "TooltipBack", "panel", 380, 210, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
+        ui.lbl_ItemName_Tooltip = b.Text(tip, "lbl_ItemName_Tooltip", "", 28, 350, 36, new Vector2(0, lift + 180), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
+        ui.lbl_ItemDetail_Tooltip = b.Text(tip, "lbl_ItemDetail_Tooltip", "", 22, 350, 80, new Vector2(0, lift + 116), TextAlign.Left);
+        ui.lbl_ItemDetail_Tooltip.Wrap = true;
+        ui.lbl_ItemOption_Tooltip = b.Text(tip, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
+        ui.lbl_ItemOption_Tooltip.Wrap = true;
+        tip.Depth = 20;
+        tip.GameObject.SetActive(false);
+        ui.g_ItemTooltip = tip.GameObject;
+
+        ui._ObjPool_PlayerText = Pool(b, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
+        ui._ObjPool_FieldObjectText = Pool(b, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
+    }
+
+    private static HudLabelPool Pool(Kit b, string name, Vector2 at, int count, bool world)
+    {
+        var holder = new GameObject(b.World, name, b.Root);
+        holder.Transform.LocalPosition = new Vector3(at, 0);
+        var template = new GameObject(b.World, "PoolLabel", holder.Transform);
+        template.SetActive(false);
+        var label = template.AddComponent<Label>();
+        label.FontSize = world ? 26 : 30;
+        label.Width = 560; label.Height = 40;
+        label.Alignment = TextAlign.Center;
+        label.Depth = 10;
+        var rise = template.AddComponent<TweenPosition>();
+        rise.Enabled = !world;
+        var fade = template.AddComponent<TweenAlpha>();
+        fade.From = 1f; fade.To = 0f; fade.Duration = 0.6f; fade.Delay = 0.9f;
+        var pool = holder.AddComponent<HudLabelPool>();
+        pool.WorldSpace = world;
+        pool.Prepare(template, count);
+        GameObject.DestroyImmediate(template);
+        return pool;
+    }
+
+    // ---- the full-screen windows other subsystems fill, waiting switched off ----
+
+    private static void BuildWindows(Kit b, UIManager ui)
+    {
+        T Window<T>(string name, UIOnEnableManager.MANAGER_TYPE refresh = UIOnEnableManager.MANAGER_TYPE.NONE) where T : Component, new()
+        {
+            var window = b.Group(b.Root, name, 1100, 640, UiAnchor.None, Vector2.Zero);
+            window.BlocksPointer = true;
+            window.Depth = 15;
+            b.Sprite(window, "WindowBack", "panel_light", 1100, 640, Vector2.Zero);
+            var controller = window.GameObject.AddComponent<T>();
+            if (refresh != UIOnEnableManager.MANAGER_TYPE.NONE)
+            {
+                var onEnable = window.GameObject.AddComponent<UIOnEnableManager>();
+                onEnable._MANAGER_TYPE = refresh;
+                onEnable._trainingManager = controller as UITrainingManager;
+                onEnable._UICraftStandMng = controller as UICraftStandMng;
+                onEnable._UIKilnManager = controller as UIKilnManager;
+                onEnable._UILoomMng = controller as UILoomManager;
+                onEnable._UICookMng = controller as UICookMng;
+            }
+            window.GameObject.SetActive(false);
+            return controller;
+        }
+
+        ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
+        ui._ArchieveMng = Window<UIArchievementsMng>("g_UIArchievements");
+        ui._researchManager = Window<UIResearchMng>("g_UIResearch");
+        ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);
+        ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
+        ui._uiLoomManager = Window<UILoomManager>("g_UILoom", UIOnEnableManager.MANAGER_TYPE.LOOM);
+        ui._uiCookManager = Window<UICookMng>("g_UICook", UIOnEnableManager.MANAGER_TYPE.COOK);
+    }
+
+    // ---- screen-wide overlays and popups ----
+
+    private static void BuildOverlays(Kit b, UIManager ui)
+    {
+        GameObject Cover(string name, Color color, int depth)
+        {
+            var s = b.Sprite(b.Root, name, "gauge_fill", 4000, 2000, Vector2.Zero, color: color);
+            s.Depth = depth;
+            s.GameObject.SetActive(false);
+            return s.GameObject;
+        }
+        ui.g_PlayerSwim = Cover("g_PlayerSwim", new Color(0.1f, 0.35f, 0.55f, 0.25f), -5);
+        ui.g_PlayerBlood = Cover("g_PlayerBlood", new Color(0.8f, 0.05f, 0.05f, 0.3f), -4);
+        ui.g_UISceneFade = Cover("g_UISceneFade", Color.Black, 40);
+        ui.g_UISceneFade.GetComponent<Widget>()!.BlocksPointer = true;
+
+        var aim = b.Sprite(b.Root, "g_ArrowCenterAim", "icon_crosshair", 72, 72, Vector2.Zero);
+        aim.GameObject.SetActive(false);
+        ui.g_ArrowCenterAim = aim.GameObject;
+
+        var exit = b.Group(b.Root, "g_GameExitPopup", 460, 240, UiAnchor.None, Vector2.Zero);
+        exit.BlocksPointer = true;
+        exit.Depth = 30;
+        b.Sprite(exit, "PopupBack", "panel_light", 460, 240, Vector2.Zero);
+        b.Sprite(exit, "PopupIcon", "icon_phone", 64, 64, new Vector2(0, 50));
+        var quit = b.RoundButton<GameButtonManager>(exit, "EXIT_GAME", "icon_tick", ButtonSize, UiAnchor.None, new Vector2(-90, -50));
+        quit._buttonKind = GameButtonManager.ButtonKind.EXIT_GAME;
+        var stay = b.RoundButton<ScreenTouchUIHide>(exit, "ExitCancel", "icon_cross", ButtonSize, UiAnchor.None, new Vector2(90, -50));
+        stay.g_Window = exit.GameObject;
+        exit.GameObject.SetActive(false);
+        ui.g_GameExitPopup = exit.GameObject;
+
+        var dead = b.Group(b.Root, "Obj_UIDeadPopup", 620, 400, UiAnchor.None, Vector2.Zero);
+        dead.BlocksPointer = true;
+        dead.Depth = 30;
+        b.Sprite(dead, "PopupBack", "panel", 620, 400, Vector2.Zero);
+        ui._UiPlayerDeadMng = dead.GameObject.AddComponent<UIPlayerDeadMng>();
+        dead.GameObject.SetActive(false);
+        ui.Obj_UIDeadPopup = dead.GameObject;
+    }
+
+    /// <summary>Small helpers that make named widgets under a parent.</summary>
+    private sealed class Kit
+    {
+        public Kit(World world, Transform root) { World = world; Root = root; }
+        public World World { get; }
+        public Transform Root { get; }
+
+        public Widget Group(Transform parent, string name, float w, float h, UiAnchor anchor, Vector2 at, Vector2? pivot = null)
+        {
+            var g = new GameObject(World, name, parent).AddComponent<Widget>();
+            g.Width = w; g.Height = h; g.Anchor = anchor;
+            if (pivot is { } p) g.Pivot = p;
+            g.Transform.LocalPosition = new Vector3(at, 0);
+            return g;
+        }
+
+        public Widget Group(Widget parent, string name, float w, float h, UiAnchor anchor, Vector2 at, Vector2? pivot = null) =>
+            Group(parent.Transform, name, w, h, anchor, at, pivot);
+
+        public UiSprite Sprite(Transform parent, string name, string sprite, float w, float h, Vector2 at, Vector2? pivot = null, Color? color = null)
+        {
+            var s = new GameObject(World, name, parent).AddComponent<UiSprite>();
+            s.SpriteName = sprite;
+            s.Width = w; s.Height = h;
+            if (pivot is { } p) s.Pivot = p;
+            if (color is { } c) s.Color = c;
+            s.Transform.LocalPosition = new Vector3(at, 0);
+            return s;
+        }
+
+        public UiSprite Sprite(Widget parent, string name, string sprite, float w, float h, Vector2 at, Vector2? pivot = null, Color? color = null) =>
+            Sprite(parent.Transform, name, sprite, w, h, at, pivot, color);
+
+        public Label Text(Widget parent, string name, string text, float size, float w, float h, Vector2 at, TextAlign align, Color? color = null)
+        {
+            var l = new GameObject(World, name, parent.Transform).AddComponent<Label>();
+            l.Text = text;
+            l.FontSize = size;
+            l.Width = w; l.Height = h;
+            l.Alignment = align;
+            l.VerticalAlignment = TextVerticalAlign.Middle;
+            l.Depth = 2;
+            if (color is { } c) l.Color = c;
+            l.Transform.LocalPosition = new Vector3(at, 0);
+            return l;
+        }
+
+        /// <summary>A round face with a picture on it, pressable through the component <typeparamref name="T"/>.</summary>
+        public T RoundButton<T>(Transform parent, string name, string icon, float size, UiAnchor anchor, Vector2 at, bool main = false) where T : Button, new()
+        {
+            var face = Sprite(parent, name, main ? "btn_round_main" : "btn_round", size, size, at);
+            face.Anchor = anchor;
+            var picture = Sprite(face.Transform, "Icon", icon, size * 0.56f, size * 0.56f, Vector2.Zero);
+            FitIcon(picture, size * 0.62f);
+            picture.Depth = 1;
+            return face.GameObject.AddComponent<T>();
+        }
+
+        public T RoundButton<T>(Widget parent, string name, string icon, float size, UiAnchor anchor, Vector2 at, bool main = false) where T : Button, new() =>
+            RoundButton<T>(parent.Transform, name, icon, size, anchor, at, main);
+
+        /// <summary>Item icons keep their shape inside the face.</summary>
+        private static void FitIcon(UiSprite picture, float box)
+        {
+            var s = picture.FindSprite();
+            if (s == null || s.Width == 0 || s.Height == 0) return;
+            var fit = box / Math.Max(s.Width, s.Height);
+            picture.Width = s.Width * fit;
+            picture.Height = s.Height * fit;
+        }
+    }
+}

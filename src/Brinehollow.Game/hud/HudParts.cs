@@ -1,0 +1,33 @@
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game;
+
+/// <summary>The quick-slot bar; the HUD places it, the bar's cells fill from the first bag positions.</summary>
+public partial class UIQuickSlotManager : Component
+{
+    /// <summary>The bar's cells, left to right.</summary>
+    public GameObject[] g_QuickSlot = Array.Empty<GameObject>();
+}
+
+/// <summary>The achievements window and its records; the HUD only holds it for others.</summary>
+public partial class UIArchievementsMng : Component
+{
+}
+
+/// <summary>The death popup's controller; the HUD only holds it for others.</summary>
+public partial class UIPlayerDeadMng : Component
+{
+}
+
+/// <summary>An index holder on a HUD button: for the craft button, the window it opens.</summary>
+public partial class UIBtnMng : Component
+{
+    public int m_iButtonIndex;
+}
+
+/// <summary>The store-link reward's saved flag.</summary>
+public partial class ShopManager : Component
+{
+    /// <summary>1 once the store-link reward has been paid.</summary>
+    public static int FREE_DOWN01 { get => Saved.GetInt(); set => Saved.SetInt(value); }
+}

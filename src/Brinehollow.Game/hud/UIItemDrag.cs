@@ -1,0 +1,10 @@
+namespace Brinehollow.Game;
+
+/// <summary>The inventory icons' drag; here the flag the HUD's tooltip reads.</summary>
+public partial class UIItemDrag
+{
+    /// <summary>Set while an icon is being moved; the tooltip is refused meanwhile.</summary>
+    public static bool m_bItemSelectMoveState;
+
+    public static void Reset() => m_bItemSelectMoveState = false;
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Tweens;
+using Brinehollow.Platform.UI;
+
+namespace Brinehollow.Game;
+
+public partial class UIManager
+{
+    /// <summary>Panels rest at this x off the right edge and slide in from it.</summary>
+    public const float PanelHiddenX = 1000f;
+    public const float CraftOpenX = 422f;
+    public const float CookOpenX = 422f;
+    public const float PhoneOpenX = 380f;
+    /// <summary>Where the craft and cook panels' closing slides start.</summary>
+    public const float PanelClosingX = 415f;
+
+    public GameObject? g_Craft;
+    public TweenPosition? _tweenCraft;
+    public GameObject? Obj_UIGrillCook;
+    public TweenPosition? _tweenCookList;
+    public GameObject? g_SmartPhone;
+    public TweenPosition? _tweenPhone;
+    public GameObject? g_UIMainMenuBTN;
+    /// <summary>The main-menu scroll, opened by stretching it along x.</summary>
+    public Transform? t_MenuScroll;
+    public GameObject? g_UISceneFade;
+    public GameObject? g_MainButton_Training;
+    public Grid? _grid_MainButton;
+
+    /// <summary>Seconds the menu scroll takes to open and to close.</summary>
+    public const float MenuOpenSeconds = 0.17f;
+    public const float MenuCloseSeconds = 0.11f;
+    /// <summary>A closed scroll is squeezed to almost nothing along x.</summary>
+    public static readonly Vector3 MenuClosedScale = new(0.0005f, 1, 1);
+
+    public void ShowFade() => Show(g_UISceneFade);
+
+    public void OpenCraftUI()
+    {
+        GameManager.m_bJoystickState = false;
+        Slide(_tweenCraft, PanelHiddenX, CraftOpenX);
+    }
+
+    public void OpenCookUI()
+    {
+        HudLinks.PlaySound(HudLinks.ButtonBase01);
+        GameManager.m_bJoystickState = false;
+        Slide(_tweenCookList, PanelHiddenX, CookOpenX);
+    }
+
+    public void OpenPhoneUI()
+    {
+        GameManager.m_bJoystickState = false;
+        Slide(_tweenPhone, PanelHiddenX, PhoneOpenX);
+    }
+
+    /// <summary>Slides the craft panel out; its callers restore the joystick and the HUD.</summary>
+    public void CloseCraftUI()
+    {
+        if (_tweenCraft == null || _tweenCraft.From.X == PanelClosingX) return;
+        HudLinks.PlaySound(HudLinks.ButtonExit01);
+        Show(g_UIMainMenuBTN);
+        Slide(_tweenCraft, PanelClosingX, PanelHiddenX);
+    }
+
+    public void CloseCookUI()
+    {
+        if (_tweenCookList == null || _tweenCookList.From.X == PanelClosingX) return;
+        HudLinks.PlaySound(HudLinks.ButtonExit01);
+        Slide(_tweenCookList, PanelClosingX, PanelHiddenX);
+        GameManager.m_bJoystickState = true;
+        UIHideManager.HIDEMNG?.UIActive();
+    }
+
+    public void ClosePhoneUI()
+    {
+        if (_tweenPhone == null || _tweenPhone.From.X == PhoneOpenX) return;
+        HudLinks.PlaySound(HudLinks.ButtonExit01);
+        Show(g_UIMainMenuBTN);
+        Slide(_tweenPhone, PhoneOpenX, PanelHiddenX);
+        UIHideManager.HIDEMNG?.UIActive();
+        GameManager.m_bJoystickState = true;
+        if (_uiPhoneManager != null && (Showing(_uiPhoneManager.g_NoticeImage_MailIcon) || Showing(_uiPhoneManager.g_NoticeImage_MemoIcon)))
+            Show(g_NoticeImage_Phone);
+        if (g_MainButton_Training != null && g_MainButton_Training.Transform.LocalPosition.X == -560f)
+            _grid_MainButton?.Reposition();
+        if (TutorialManager.m_iTutorialIndex is 1 or 13) Invoke(DelayTutorial, 1.6f);
+    }
+
+    private void DelayTutorial()
+    {
+        if (TutorialManager.m_iTutorialIndex is 1 or 13) HudLinks.AdvanceTutorial();
+    }
+
+    private static void Slide(TweenPosition? tween, float fromX, float toX)
+    {
+        if (tween == null) return;
+        tween.From = new Vector3(fromX, 0, 0);
+        tween.To = new Vector3(toX, 0, 0);
+        tween.Enabled = true;
+        tween.Restart();
+    }
+
+    // The scene binds these to the panels' tweens: a panel that has slid out switches off.
+    public void ComplteHideUI_CRAFT() => HideIfSlidOut(_tweenCraft, g_Craft);
+    public void ComplteHideUI_GrillCook() => HideIfSlidOut(_tweenCookList, Obj_UIGrillCook);
+    public void ComplteHideUI_PHONE() => HideIfSlidOut(_tweenPhone, g_SmartPhone);
+
+    private static void HideIfSlidOut(TweenPosition? tween, GameObject? panel)
+    {
+        if (tween != null && tween.To.X == PanelHiddenX) Hide(panel);
+    }
+
+    // ---- main-menu scroll ----
+
+    public void OpenCloseMenuUI()
+    {
+        if (t_MenuScroll == null) return;
+        if (!bMenuState)
+        {
+            bMenuState = true;
+            t_MenuScroll.GameObject.SetActive(true);
+            HudLinks.PlaySound(HudLinks.ButtonBase02);
+            Tween.LocalScale(t_MenuScroll, Vector3.One, MenuOpenSeconds).SetEase(Ease.Linear);
+        }
+        else
+        {
+            HudLinks.PlaySound(HudLinks.ButtonExit01);
+            CloseMenuTween();
+        }
+    }
+
+    /// <summary>Closes an open scroll without a sound.</summary>
+    public void CloseMenuUI()
+    {
+        if (bMenuState) CloseMenuTween();
+    }
+
+    private void CloseMenuTween()
+    {
+        if (t_MenuScroll == null) return;
+        Tween.LocalScale(t_MenuScroll, MenuClosedScale, MenuCloseSeconds).SetEase(Ease.Linear).OnComplete(ComplteHideUI_MENUSCROLL);
+    }
+
+    public void ComplteHideUI_MENUSCROLL()
+    {
+        bMenuState = false;
+        t_MenuScroll?.GameObject.SetActive(false);
+    }
+
+    // ---- the store-link reward ----
+
+    /// <summary>Gems the store link pays, once per install.</summary>
+    public const int StoreLinkReward = 100;
+    public const float StoreLinkRewardDelay = 3f;
+
+    /// <summary>True while a press waits for its reward.</summary>
+    public bool StoreLinkRewardPending => IsInvoking(PayStoreLinkReward);
+
+    /// <summary>Pays the store-link reward 3 seconds later, unless it was paid before or a press already waits.</summary>
+    public void DownRewardDelay()
+    {
+        if (ShopManager.FREE_DOWN01 == 1 || StoreLinkRewardPending) return;
+        Invoke(PayStoreLinkReward, StoreLinkRewardDelay);
+    }
+
+    private void PayStoreLinkReward()
+    {
+        // The flag goes first: whatever follows, the reward is never paid twice.
+        if (ShopManager.FREE_DOWN01 == 1) return;
+        ShopManager.FREE_DOWN01 = 1;
+        SetGem(StoreLinkReward);
+    }
+}
