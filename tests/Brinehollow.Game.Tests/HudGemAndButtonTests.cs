@@ -237,12 +237,9 @@ public class HudPreviewSceneTests : GameTest
     {
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
         Global.MY_GEM = 777;
-        var failures = new List<string>();
-        Host.World.ComponentFailed += (c, what, e) => failures.Add($"{c.Name} {what}: {e.Message}");
         Host.Register(Content.HudPreviewScene.Name, Content.HudPreviewScene.Build);
         Host.World.Scenes.LoadSceneNow(Content.HudPreviewScene.Name);
-        Host.Step(2f);
-        Assert.Empty(failures);
+        Host.Step(2f); // the test host fails the step on any failure
         Assert.Equal("12,345", UIManager._uiManager!.lbl_GemValue!.Text);
         Assert.True(UIManager._uiManager.g_AxeBTN!.ActiveSelf);
         Assert.False(Prefs.HasKey("TRAINING_POINT"));
