@@ -35,6 +35,7 @@ public static class Program
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
         host.Register(SampleScene.Name, w => SampleScene.Build(w));
+        host.Register(FrameShowcase.Name, FrameShowcase.Build);
         Log.Info($"Brinehollow: save at {store.Path}, language {language}");
 
         var scene = options.Scene ?? GameSetup.FirstScene;

@@ -232,6 +232,15 @@ public static class SoundKit
         foreach (var slot in Sound_EffectManager.ClipSlots) slot.SetValue(manager, Get(slot.Name));
     }
 
+    /// <summary>An effect manager with <paramref name="channels"/> channels and every slot filled, published as the scene's.</summary>
+    public static Sound_EffectManager InstallEffects(Transform? parent, int channels = 6)
+    {
+        var m = Sound_EffectManager.Create(parent, channels);
+        FillEffects(m);
+        if (Global.SFX_CHK == 1) foreach (var c in m._soundEffect) c.SOUNDEFFECT_OFF();
+        return m;
+    }
+
     /// <summary>Gives the music service its clips and, when it has none, its two sources (the second plays the sea).</summary>
     public static void FillMusic(BGM_Sound bgm)
     {

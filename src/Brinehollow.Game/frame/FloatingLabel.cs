@@ -107,6 +107,8 @@ public class FloatingLabel : Component
 public static class PoolKit
 {
     public static readonly Color SpokenColor = new(1f, 0.97f, 0.88f);
+    /// <summary>Canvas units an icon label rises while it shows.</summary>
+    public const float IconLabelRise = 56f;
 
     /// <summary>
     /// A pool of <paramref name="count"/> rising labels under <paramref name="parent"/>; with
@@ -122,9 +124,14 @@ public static class PoolKit
         {
             var o = new GameObject(name + "_" + i, pool.Transform);
             o.SetActive(false);
-            var rise = o.AddComponent<TweenPosition>();
-            rise.Duration = seconds * 0.9f;
-            rise.Ease = Ease.OutCubic;
+            // Rising labels rise in the world (their placement sets the tween); icon labels are placed
+            // without one, so they rise on the canvas from where they are placed.
+            if (!withIcon)
+            {
+                var rise = o.AddComponent<TweenPosition>();
+                rise.Duration = seconds * 0.9f;
+                rise.Ease = Ease.OutCubic;
+            }
             var label = o.AddComponent<FloatingLabel>();
             label.Lifetime = seconds;
 
@@ -148,6 +155,14 @@ public static class PoolKit
             fade.From = 1f; fade.To = 0f;
             fade.Duration = seconds;
             fade.Curve = f => f < 0.7f ? 0f : (f - 0.7f) / 0.3f;
+            if (withIcon)
+            {
+                var lift = body.GameObject.AddComponent<TweenPosition>();
+                lift.From = Vector3.Zero;
+                lift.To = new Vector3(0, IconLabelRise, 0);
+                lift.Duration = seconds * 0.9f;
+                lift.Ease = Ease.OutCubic;
+            }
             if (withIcon)
             {
                 var child = o.AddComponent<pool_child>();

@@ -95,14 +95,15 @@ public static class PopupPanels
         FrameSprites.EnsureOn(UiCanvas.Of(Engine.World));
         var holder = toast.GameObject.GetComponent<Widget>() ?? toast.GameObject.AddComponent<Widget>();
         holder.Depth = ToastDepth;
-        holder.Width = 0; holder.Height = 0;
+        // As tall as the canvas, so the toast can hang from its top edge.
+        holder.Width = UiCanvas.ReferenceWidth; holder.Height = UiCanvas.ReferenceHeight;
         var panel = new GameObject("oGlobalToast", toast.Transform);
         panel.SetActive(false);
         var bg = panel.AddComponent<UiSprite>();
         bg.SpriteName = GlobalToast.RedSprite;
         bg.Width = FrameSprites.ToastWidth; bg.Height = FrameSprites.ToastHeight;
         bg.Anchor = UiAnchor.Top;
-        panel.Transform.LocalPosition = new Vector3(0, -150, 0);
+        panel.Transform.LocalPosition = new Vector3(0, -172, 0);
         var msg = new GameObject("lbl_Msg", panel.Transform).AddComponent<Label>();
         msg.FontSize = 28;
         msg.Color = Color.White;
