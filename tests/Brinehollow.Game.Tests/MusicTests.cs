@@ -72,6 +72,20 @@ public class MusicTests : GameTest
         Assert.Equal(0f, loudest);
     }
 
+    [Fact]
+    public void Switching_the_music_off_during_a_fade_in_ends_it_silent()
+    {
+        StartAt(80f);
+        DailyManager.m_fSurvivalDateValue = 90f;
+        Host.Step(4f); // faded out, the night clip fading in
+        Assert.Equal("night", Playing);
+        Global.BGM_CHK = 1;
+        _bgm.SOUNDBGM_OFF();
+        Host.Step(4f);
+        Assert.Equal(0f, _main.Volume);
+        Assert.False(_bgm.IsFading);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

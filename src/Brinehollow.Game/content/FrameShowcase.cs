@@ -16,7 +16,7 @@ public static class FrameShowcase
     /// <summary>Seconds into the scene at which each view is set up; a picture one second later shows it.</summary>
     public static readonly (float At, string View)[] Timeline =
     {
-        (0.5f, "noon"), (3f, "dusk"), (5.5f, "night"), (8f, "toast"), (10.5f, "confirm"),
+        (0.5f, "noon"), (3f, "dusk"), (5.5f, "night"), (8f, "toast"), (10.5f, "confirm"), (13f, "rain"),
     };
 
     public static void Build(World world)
@@ -29,6 +29,7 @@ public static class FrameShowcase
         var gm = new GameObject(world, "GameManager", null).AddComponent<GameManager>();
         GameManager._gameManager = gm;
         parts.WireTo(gm);
+        DayCycle.InstallWeather(world.Find("Main Camera")!.Transform).WireTo(gm);
         SoundKit.InstallEffects(null);
         SoundKit.FillMusic(BGM_Sound.Instance);
         gm.SetBGMSound();
@@ -37,7 +38,7 @@ public static class FrameShowcase
 
         var figure = world.Find("Figure")!.Transform;
         var head = new GameObject(world, "PlayerTextRoot", figure);
-        head.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
+        head.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
         head.Transform.LocalScale = new Vector3(0.06f); // the spoken line rises 12 units of this: 0.7 m
         var director = new GameObject(world, "ShowcaseDirector", null).AddComponent<ShowcaseDirector>();
         director.Parts = parts;
@@ -82,6 +83,13 @@ public sealed class ShowcaseDirector : Component
                 SystempPopup._systemPopup?.ShowPopup(SystempPopup.PopupType.TypeB, SystemPopupConfirm.PopupConfirm.TRAINING_SLOT_BUY_03,
                     Cs_Localization_UITEXT.GetGameText(161), 600);
                 break;
+            case "rain":
+                SystempPopup._systemPopup?.g_SystemPopup[1]?.SetActive(false);
+                SetClock(55f);
+                GameManager._gameManager?.ShowRainTime();
+                GameManager._gameManager?.ShowRainEffect(1, 5f);
+                Labels();
+                break;
         }
     }
 
@@ -90,7 +98,7 @@ public sealed class ShowcaseDirector : Component
     private void Labels()
     {
         Spoken?.ObjectMake_LABEL_TweenPos(Vector3.Zero, true, Cs_Localization_UITEXT.GetGameText(142), 0f, 12f);
-        Field?.ObjectMake_LABEL_TweenPos(RockAt + new Vector3(0, 0.9f, 0), false, Cs_Localization_UITEXT.GetGameText(105), 0f, 2f);
+        Field?.ObjectMake_LABEL_TweenPos(RockAt + new Vector3(0, 0.4f, 0), false, Cs_Localization_UITEXT.GetGameText(105), 0f, 2f);
         Items?.ObjectMake_LABEL_THUMB(FigureAt + new Vector3(1.6f, 1.2f, 0.9f), false, ItemTable.GetItemName(6001) + " +3", 6001);
     }
 }

@@ -138,27 +138,27 @@ public partial class BGM_Sound : LastingService<BGM_Sound>
 
     private static bool CaveOrDeepWater => MyCharacter.m_bCharacterInCave || MyCharacter.m_bCharacterSwimDownState;
 
+    // The target is read again at each step, so switching the music off during a fade is obeyed.
     private IEnumerator FadeTo(AudioClip? clip)
     {
-        var target = TargetVolume;
         var src = _audioSource;
         if (src == null) yield break;
-        if (CaveOrDeepWater) { src.Volume = target; yield break; }
+        if (CaveOrDeepWater) { src.Volume = TargetVolume; yield break; }
         while (src.Volume > 0f)
         {
             src.Volume -= FadeOutRate * Clock.DeltaTime;
             yield return null;
         }
         // Entered a cave or dived while fading out: their music is playing now and stays.
-        if (CaveOrDeepWater) { src.Volume = target; yield break; }
+        if (CaveOrDeepWater) { src.Volume = TargetVolume; yield break; }
         src.Volume = 0f;
         if (clip != null) PlaySound(clip);
-        while (src.Volume < target)
+        while (src.Volume < TargetVolume)
         {
             src.Volume += FadeInRate * Clock.DeltaTime;
             yield return null;
         }
-        src.Volume = target;
+        src.Volume = TargetVolume;
     }
 
     /// <summary>Fades the cloud layer in (switching it on first).</summary>

@@ -18,6 +18,17 @@ public sealed record DayCycleParts(SkyboxCycleManager Clock, DailyManager Daily,
     }
 }
 
+/// <summary>What <see cref="DayCycle.InstallWeather"/> puts into a scene: the falling rain, its splashes, the screen drops.</summary>
+public sealed record WeatherParts(ParticleSystem Rain, ParticleSystem Splash, RainCameraController ScreenDrops)
+{
+    public void WireTo(GameManager gm)
+    {
+        gm._RainEffect = Rain;
+        gm._RainEffectDrop = Splash;
+        gm._rainCameraController = ScreenDrops;
+    }
+}
+
 /// <summary>
 /// The game scene's day and night: the sky clock, the day manager, the backend's sky dome and sun,
 /// the cloud layer, and the HUD clock with its time bar.
@@ -49,6 +60,42 @@ public static class DayCycle
         daily.lbl_Clock = text;
         dailyObject.SetActive(true);
         return new DayCycleParts(clock, daily, sky, sun, clouds, cloudMat, text, marker);
+    }
+
+    /// <summary>Rain that falls around <paramref name="follow"/> (the camera), off until the weather starts it.</summary>
+    public static WeatherParts InstallWeather(Transform? follow)
+    {
+        var rain = new GameObject("_RainEffect", follow).AddComponent<ParticleSystem>();
+        rain.Transform.LocalPosition = new Vector3(0, 9f, 6f);
+        rain.Look = ParticleLook.Drop;
+        rain.Shape = EmitShape.Box;
+        rain.ShapeSize = new Vector3(14f, 1f, 14f);
+        rain.EmissionRate = 260f;
+        rain.MaxParticles = 900;
+        rain.LifetimeMin = 0.7f; rain.LifetimeMax = 0.9f;
+        rain.StartVelocity = new Vector3(-0.6f, -16f, 0);
+        rain.VelocitySpread = new Vector3(0.2f, 1f, 0.2f);
+        rain.StartSize = rain.EndSize = 0.5f;
+        rain.StartColor = new Color(0.85f, 0.9f, 1f, 0.8f);
+        rain.EndColor = new Color(0.85f, 0.9f, 1f, 0.6f);
+        rain.PlayOnAwake = false;
+        rain.Stop(clear: true);
+        var splash = new GameObject("_RainEffectDrop", follow).AddComponent<ParticleSystem>();
+        splash.Transform.LocalPosition = new Vector3(0, -1.5f, 6f);
+        splash.Look = ParticleLook.Ring;
+        splash.Horizontal = true;
+        splash.Shape = EmitShape.Box;
+        splash.ShapeSize = new Vector3(10f, 0f, 10f);
+        splash.EmissionRate = 40f;
+        splash.LifetimeMin = 0.3f; splash.LifetimeMax = 0.45f;
+        splash.StartVelocity = Vector3.Zero;
+        splash.VelocitySpread = Vector3.Zero;
+        splash.StartSize = 0.05f; splash.EndSize = 0.35f;
+        splash.StartColor = new Color(1f, 1f, 1f, 0.5f);
+        splash.EndColor = new Color(1f, 1f, 1f, 0f);
+        splash.GameObject.SetActive(false);
+        var drops = new GameObject("_rainCameraController").AddComponent<RainCameraController>();
+        return new WeatherParts(rain, splash, drops);
     }
 
     /// <summary>The HUD clock: the time as "HH:MM" over a bar from midnight to midnight with a marker at the hour.</summary>
