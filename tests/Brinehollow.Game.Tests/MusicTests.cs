@@ -309,3 +309,49 @@ public class EffectSoundTests : GameTest
         Assert.Equal(53, Sound_EffectManager.ClipSlots.Count);
     }
 }
+
+public class RainCycleTests : GameTest
+{
+    public RainCycleTests() => EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
+
+    [Fact]
+    public void Rain_falls_on_the_day_of_the_third_notice_past_its_hour_and_stops_at_the_next_notice()
+    {
+        TutorialManager.m_iTutorialIndex = 14;
+        DailyManager.SURVIVAL_TIME = 130f; // day 2 at 30: that day's notice has passed
+        DailyManager.SURVIVAL_DAY = 2;
+        var parts = DayCycle.Install(null);
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        GameManager._gameManager = gm;
+        parts.WireTo(gm);
+        var bgm = BGM_Sound.Instance;
+        bgm._audioSource = bgm.GameObject.AddComponent<AudioSource>();
+        GameManager.m_bInGameStart = true;
+        // The HUD's day notice: counts the rain down and stops any rain.
+        UIManager.SurvivalDayNoticeStarted += () =>
+        {
+            if (BGM_Sound.m_iInvokeRainRemainDay > 0) BGM_Sound.m_iInvokeRainRemainDay--;
+            gm.DisableRainTime();
+        };
+        BGM_Sound.m_iInvokeRainRemainDay = 3;
+        BGM_Sound.m_iInvokeRainRemainHour = 62;
+
+        Host.FixedDelta = 0.5f;
+        (int Day, float Time)? began = null, ended = null;
+        var raining = false;
+        for (int i = 0; i < 5 * 1400 && ended == null; i++)
+        {
+            Host.StepFrame();
+            if (GameManager.m_bRainState != raining)
+            {
+                raining = GameManager.m_bRainState;
+                var at = (DailyManager.m_iSurvivalDays, DailyManager.m_fSurvivalDateValue);
+                if (raining) began ??= at; else ended = at;
+            }
+        }
+        Assert.Equal(5, began!.Value.Day);
+        Assert.InRange(began.Value.Time, 62.0001f, 62.1f);
+        Assert.Equal(6, ended!.Value.Day);
+        Assert.InRange(ended.Value.Time, 25.0001f, 25.1f);
+    }
+}

@@ -34,7 +34,6 @@ public static class FrameShowcase
         SoundKit.FillMusic(BGM_Sound.Instance);
         gm.SetBGMSound();
         PopupPanels.Install(null);
-        _ = GlobalToast.Instance;
 
         var figure = world.Find("Figure")!.Transform;
         var head = new GameObject(world, "PlayerTextRoot", figure);

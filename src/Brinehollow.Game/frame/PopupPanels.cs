@@ -18,12 +18,16 @@ public static class PopupPanels
 
     public static readonly Color TextDark = new(0.22f, 0.16f, 0.11f);
 
-    /// <summary>Builds the confirm dialog and the message popup under <paramref name="hudRoot"/> (a root of their own when null).</summary>
-    public static (SystempPopup Dialog, PopupManager Messages) Install(Transform? hudRoot)
+    /// <summary>
+    /// The game scene's part: the confirm dialog under <paramref name="hudRoot"/> (a root of its own
+    /// when null) and the lasting toast. The message popup is built only where a scene wants one
+    /// (<see cref="BuildMessagePopup"/>): the lobby and the game answer the back key with their own exit popups.
+    /// </summary>
+    public static SystempPopup Install(Transform? hudRoot)
     {
         var dialog = BuildSystemPopup(hudRoot);
-        var messages = BuildMessagePopup();
-        return (dialog, messages);
+        _ = GlobalToast.Instance;
+        return dialog;
     }
 
     /// <summary>The confirm dialog: window 0 with a text, window 1 with a text and a gem amount.</summary>
