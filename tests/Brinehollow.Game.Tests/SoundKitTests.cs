@@ -48,7 +48,7 @@ public class SoundKitTests : GameTest
         var peak = c.Samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.3f, 0.95f);
         Assert.InRange(c.Length, 0.04f, 1.3f);
-        // Loud enough to hear over the music, with the loudness of the part that sounds.
+        // Loud enough to hear over the music: the loudest 10 ms of the clip.
         var loudest = 0f;
         for (int i = 0; i < s.Length; i += 441) loudest = MathF.Max(loudest, Rms(s.Slice(i, Math.Min(441, s.Length - i))));
         Assert.InRange(loudest, 0.08f, 0.7f);

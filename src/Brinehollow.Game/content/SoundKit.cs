@@ -218,9 +218,9 @@ public static class SoundKit
         lock (Rendered)
         {
             if (Rendered.TryGetValue(name, out var c)) return c;
-            var spec = Effects.GetValueOrDefault(name) ?? Music.GetValueOrDefault(name)
+            var recipe = Effects.GetValueOrDefault(name) ?? Music.GetValueOrDefault(name)
                 ?? throw new KeyNotFoundException($"No clip '{name}'.");
-            c = Render(spec);
+            c = Render(recipe);
             Rendered[name] = c;
             return c;
         }
