@@ -56,6 +56,7 @@ public static class Program
         GameSetup.Register(host);
         host.Register(SampleScene.Name, w => SampleScene.Build(w));
         host.Register(HudPreviewScene.Name, HudPreviewScene.Build);
+        host.Register(FrameShowcase.Name, FrameShowcase.Build);
         Log.Info($"Brinehollow: save at {store.Path}, language {language}");
 
         var scene = options.Scene ?? GameSetup.FirstScene;

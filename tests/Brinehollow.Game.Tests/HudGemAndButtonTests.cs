@@ -19,11 +19,11 @@ public class HudGemAndButtonTests : HudTestBase
     public void Set_gem_adds_saves_and_paints_the_balance_grouped(int start, int delta, string shown)
     {
         Global.m_iMyGem = start;
-        Ui.SetGem(delta);
+        UIManager.SetGem(delta);
         Assert.Equal(start + delta, Global.m_iMyGem);
         Assert.Equal(start + delta, Global.MY_GEM);
         Assert.Equal(shown, Ui.lbl_GemValue!.Text);
-        Assert.Equal(start + delta, Ui.GetGem());
+        Assert.Equal(start + delta, UIManager.GetGem());
     }
 
     [Fact]
@@ -42,9 +42,9 @@ public class HudGemAndButtonTests : HudTestBase
     {
         var counter = Ui.lbl_GemValue!.GameObject.AddComponent<EnableCounter>();
         counter.Count = 0;
-        Ui.SetGem(0);
+        UIManager.SetGem(0);
         Assert.Equal(0, counter.Count);
-        Ui.SetGem(5);
+        UIManager.SetGem(5);
         Assert.Equal(1, counter.Count);
     }
 
@@ -57,7 +57,7 @@ public class HudGemAndButtonTests : HudTestBase
     {
         Global.m_iMyGem = balance;
         Global.MY_GEM = balance;
-        Assert.Equal(paid, Ui.SpendGem(price));
+        Assert.Equal(paid, UIManager.SpendGem(price));
         Assert.Equal(after, Global.m_iMyGem);
         Assert.Equal(after, Global.MY_GEM);
     }

@@ -256,7 +256,7 @@ public static class SampleScene
     }
 }
 
-/// <summary>Points the sun along the sky's sun and sets the ambient light by daylight.</summary>
+/// <summary>Points the sun along the sky's sun and sets the ambient light by daylight (the sample has no day clock).</summary>
 public sealed class DaylightFollower : Component
 {
     protected override void LateUpdate()
@@ -264,15 +264,9 @@ public sealed class DaylightFollower : Component
         var sky = RenderRegistry.Of(World).Skies.FirstOrDefault();
         var light = GetComponent<Light>();
         if (sky == null || light == null) return;
-        var sunDir = sky.SunDirection;
-        Transform.Forward = -(sunDir.Y > -0.1f ? sunDir : -sunDir); // the moon lights the night from the other side
-        var day = sky.Daylight;
-        var warm = Math.Clamp(1f - sunDir.Y * 2.5f, 0, 1);
-        light.Color = sunDir.Y > -0.1f ? Color.Lerp(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.62f, 0.38f), warm) : new Color(0.55f, 0.62f, 0.85f);
-        light.Intensity = sunDir.Y > -0.1f ? 0.15f + 0.6f * day : 0.22f;
         var settings = RenderSettings.Of(World);
-        settings.AmbientColor = Color.Lerp(new Color(0.14f, 0.16f, 0.26f), new Color(0.44f, 0.46f, 0.52f), day);
-        settings.FogColor = Color.Lerp(new Color(0.08f, 0.1f, 0.18f), new Color(0.74f, 0.84f, 0.93f), day);
+        DaySun.Apply(light, sky, settings);
+        settings.AmbientColor = Color.Lerp(new Color(0.14f, 0.16f, 0.26f), new Color(0.44f, 0.46f, 0.52f), sky.Daylight);
     }
 }
 

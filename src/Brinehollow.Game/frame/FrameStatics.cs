@@ -21,11 +21,13 @@ internal static class FrameStatics
         GameManager.m_bAiming = false;
         GameManager.m_bArrowFireFInished = false;
         GameManager.iSelectCharacterIndex = 0;
-        DailyManager.CycleDuration = 720f;
-        DailyManager.m_iSurvivalDays = 0;
-        DailyManager.m_fSurvivalDateValue = 0f;
-        BGM_Sound.m_iInvokeRainRemainDay = 0;
-        BGM_Sound.m_iInvokeRainRemainHour = 0;
+        DailyManager.Reset();
+        BGM_Sound.Reset();
+        Sound_EffectManager.Reset();
+        SystempPopup.Reset();
+        SystemPopupConfirm.Reset();
+        PopupManager.Reset();
+        ObjectPool.Reset();
         MyCharacter._myCharacter = null;
         MyCharacter.m_bCharacterDeadState = false;
         MyCharacter.m_bCharacterRunState = false;

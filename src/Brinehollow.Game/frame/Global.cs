@@ -148,7 +148,7 @@ public partial class Global : Component
         }
         DailyManager.SURVIVAL_DAY = DailyManager.m_iSurvivalDays;
         var sky = SkyboxCycleManager.Instance;
-        if (sky != null) DailyManager.SURVIVAL_TIME = sky.AllCycleProgress;
+        if (sky != null) DailyManager.SURVIVAL_TIME = (float)sky.AllCycleProgress;
         if (MyCharacter.m_fHeadLightDuration < MyCharacter.m_fHeadLightMAXDuration)
             UIInventory.HEADLIGHT_DURA = (int)MyCharacter.m_fHeadLightDuration;
     }

@@ -86,6 +86,7 @@ public partial class UIManager : Component
     {
         _uiManager = null;
         m_iNoticeSurvivalDay = 0;
+        ResetFrameHooks();
     }
 
     // ---- gems ----
@@ -94,27 +95,28 @@ public partial class UIManager : Component
     /// Adds a signed amount to the balance, saves it at once and repaints the counter; a change
     /// replays the counter's tween. It checks nothing: a spend goes through <see cref="SpendGem"/>.
     /// </summary>
-    public void SetGem(int _gem)
+    public static void SetGem(int _gem)
     {
         Global.m_iMyGem += _gem;
         Global.MY_GEM = Global.m_iMyGem;
-        if (lbl_GemValue == null) return;
-        lbl_GemValue.Text = Utility.SetComma(Global.m_iMyGem);
-        if (_gem != 0) RingReactivate(lbl_GemValue.GameObject);
+        var label = _uiManager?.lbl_GemValue;
+        if (label == null) return;
+        label.Text = Utility.SetComma(Global.m_iMyGem);
+        if (_gem != 0) RingReactivate(label.GameObject);
     }
 
     /// <summary>
     /// Takes <paramref name="price"/> gems if the balance holds them: false, with nothing
     /// changed, when it is short or the price is negative.
     /// </summary>
-    public bool SpendGem(int price)
+    public static bool SpendGem(int price)
     {
         if (price < 0 || Global.m_iMyGem < price) return false;
         SetGem(-price);
         return true;
     }
 
-    public int GetGem() => Global.m_iMyGem;
+    public static int GetGem() => Global.m_iMyGem;
 
     public void ShowGem() => SlideGem(new Vector3(356, 80, 0), new Vector3(356, 8, 0));
     public void HideGem() => SlideGem(new Vector3(356, 8, 0), new Vector3(356, 80, 0));

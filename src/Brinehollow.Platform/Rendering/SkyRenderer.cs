@@ -24,6 +24,15 @@ public sealed class SkyRenderer : RegisteredComponent<SkyRenderer>
     /// <summary>0 clear, 1 overcast.</summary>
     public float CloudCover { get; set; } = 0.35f;
 
+    private float _cloudOpacity = 1f;
+
+    /// <summary>How much of the cloud layer shows, 0..1 (the game fades it in by day and out at night and in rain).</summary>
+    public float CloudOpacity
+    {
+        get => _cloudOpacity;
+        set => _cloudOpacity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
     protected override List<SkyRenderer> ListIn(RenderRegistry registry) => registry.Skies;
 
     /// <summary>Direction towards the sun: rises in the east (+X) at 25, overhead at 50, sets in the west at 75.</summary>

@@ -141,8 +141,9 @@ internal sealed class SkyDrawer : IDisposable
         var drift = new Vector3((float)(sky.World.Clock.TimeExact * 3.0 % 2000.0) - 1000f, 0, 0);
         var dayTint = Color.Lerp(new Color(0.16f, 0.18f, 0.26f), Color.White, sky.Daylight);
         _cloudMat.Color = Color.Lerp(dayTint, new Color(1f, 0.78f, 0.62f), warm * 0.6f);
-        _cloudMat.Alpha = 0.55f + 0.4f * Math.Clamp(sky.CloudCover, 0, 1);
-        r.DrawGpu(_clouds, _cloudMat, Matrix4x4.CreateTranslation(new Vector3(camPos.X, 0, camPos.Z) + drift * 0.1f), _cloudTris);
+        _cloudMat.Alpha = (0.55f + 0.4f * Math.Clamp(sky.CloudCover, 0, 1)) * sky.CloudOpacity;
+        if (_cloudMat.Alpha > 0.004f)
+            r.DrawGpu(_clouds, _cloudMat, Matrix4x4.CreateTranslation(new Vector3(camPos.X, 0, camPos.Z) + drift * 0.1f), _cloudTris);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableDepthMask();
         RL.Rlgl.EnableDepthTest();
