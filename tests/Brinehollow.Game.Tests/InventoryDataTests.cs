@@ -46,6 +46,7 @@ public class InventoryDataTests : ItemTestBase
     {
         // name, filled bag positions, bag level, skill 104, skill 114, amount
         { "full bag, training tab closed", 12, 0, 0, 0, 1 },
+        { "full bag, skill 114 without 104", 12, 0, 0, 2, 1 },
         { "two free positions cannot take 101 units", 10, 0, 0, 0, 101 },
         { "full bag and full open training tab", 24, 2, 1, 0, 1 },
     };
@@ -97,6 +98,7 @@ public class InventoryDataTests : ItemTestBase
     [InlineData(0, 0, 0, 12)]
     [InlineData(1, 1, 0, 21)]
     [InlineData(2, 1, 7, 48)]
+    [InlineData(0, 0, 2, 12)] // skill 114 without 104 (a damaged save) opens no training position
     public void Room_for_one_single_item_counts_every_taken_position(int bagLevel, int skill104, int skill114, int capacity)
     {
         Room(bagLevel, skill104, skill114);
@@ -105,6 +107,10 @@ public class InventoryDataTests : ItemTestBase
         Assert.True(InventoryData.GetCheckEmptyInventory_NoAmountItem());
         Put((1, "1001,20,0"));
         Assert.False(InventoryData.GetCheckEmptyInventory_NoAmountItem());
+        // With a full usable bag the check and the empty-position search agree.
+        Fill(1, 12 + 6 * bagLevel, "1001,20,0");
+        if (skill104 > 0) Fill(25, 27 + 3 * skill114, "1001,20,0");
+        Assert.Equal(0, InventoryData.GetEmptyInventoryPosition());
     }
 
     [Theory]

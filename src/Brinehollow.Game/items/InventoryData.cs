@@ -141,6 +141,9 @@ public static partial class InventoryData
     private static int BagLevel => UIInventory.m_iInventoryBagLevel is 1 or 2 ? UIInventory.m_iInventoryBagLevel : 0;
     private static int LastBagPosition => 12 + 6 * BagLevel;
     private static bool TrainingTabOpen => UITrainingManager.m_iTrainingLevel[104] > 0;
+    /// <summary>The training positions the room checks count: none until skill 104 is learned,
+    /// whatever skill 114 says.</summary>
+    private static int TrainingTotal => TrainingTabOpen ? UIInventory.GetTrainingInventoryTotalSlotCount() : 0;
     private static int LastTrainingRangePosition => Math.Min(27 + 3 * UITrainingManager.m_iTrainingLevel[114], LastTrainingPosition);
 
     private static IEnumerable<int> BagRange() => Enumerable.Range(1, LastBagPosition);
@@ -180,7 +183,7 @@ public static partial class InventoryData
         var taken = 0;
         for (int p = 1; p <= LastTrainingPosition; p++)
             if (!IsEmpty(m_Inventory_Data_ItemData[p])) taken++;
-        return taken < UIInventory.GetBagInventoryTotalSlotCount() + UIInventory.GetTrainingInventoryTotalSlotCount();
+        return taken < UIInventory.GetBagInventoryTotalSlotCount() + TrainingTotal;
     }
 
     private static bool IsPartialStack(string record, int itemIndex) =>
@@ -212,7 +215,7 @@ public static partial class InventoryData
         // The bag is scanned whole (a partial stack further on still counts), then judged.
         if (Scan(BagRange(), int.MaxValue) is int inBag) return inBag;
         if (!TrainingTabOpen) return occupied >= bagTotal ? -1 : 0;
-        return Scan(TrainingRange(), bagTotal + UIInventory.GetTrainingInventoryTotalSlotCount()) ?? 0;
+        return Scan(TrainingRange(), bagTotal + TrainingTotal) ?? 0;
     }
 
     /// <summary>The highest position holding the item; 0 when none.</summary>
