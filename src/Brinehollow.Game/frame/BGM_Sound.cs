@@ -7,4 +7,10 @@ public partial class BGM_Sound
     public static int m_iInvokeRainRemainDay;
     /// <summary>Hour of day at which the coming rain starts.</summary>
     public static int m_iInvokeRainRemainHour;
+
+    public static void Reset()
+    {
+        m_iInvokeRainRemainDay = 0;
+        m_iInvokeRainRemainHour = 0;
+    }
 }

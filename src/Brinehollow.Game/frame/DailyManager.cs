@@ -6,9 +6,18 @@ namespace Brinehollow.Game;
 public partial class DailyManager : Component
 {
     /// <summary>Seconds that 100 units of time of day take at the current rate.</summary>
-    public static float CycleDuration = 720f;
+    public static float CycleDuration;
     /// <summary>The survival day: whole days passed + 1.</summary>
     public static int m_iSurvivalDays;
     /// <summary>The time of day, 0 to below 100.</summary>
     public static float m_fSurvivalDateValue;
+
+    static DailyManager() => Reset();
+
+    public static void Reset()
+    {
+        CycleDuration = 720f;
+        m_iSurvivalDays = 0;
+        m_fSurvivalDateValue = 0f;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Brinehollow.Platform;
 
@@ -17,17 +18,30 @@ public static partial class InventoryData
     public const int LastCostumePosition = 124;
     private const int FirstTrainingPosition = 25;
 
-    public static string?[] m_Inventory_Data_ItemData = new string?[MainSlotCount];
-    public static string?[] m_Inventory_Data_ItemDataCostume = new string?[CostumeSlotCount];
+    public static string?[] m_Inventory_Data_ItemData;
+    public static string?[] m_Inventory_Data_ItemDataCostume;
 
     /// <summary>The most units of one item in one position.</summary>
-    public static int INVENTORY_SLOT_MAX_COUNT = 50;
+    public static int INVENTORY_SLOT_MAX_COUNT;
 
     /// <summary>Working amount of the adding operation.</summary>
     public static int m_iSpareInventoryItemCount;
 
     /// <summary>Working amount of the removal operation.</summary>
     public static int m_iHaveInventoryItemCount;
+
+    static InventoryData() => Reset();
+
+    /// <summary>Every position empty, as before the first load.</summary>
+    [MemberNotNull(nameof(m_Inventory_Data_ItemData), nameof(m_Inventory_Data_ItemDataCostume))]
+    public static void Reset()
+    {
+        m_Inventory_Data_ItemData = new string?[MainSlotCount];
+        m_Inventory_Data_ItemDataCostume = new string?[CostumeSlotCount];
+        INVENTORY_SLOT_MAX_COUNT = 50;
+        m_iSpareInventoryItemCount = 0;
+        m_iHaveInventoryItemCount = 0;
+    }
 
     // ---- saved records --------------------------------------------------------------------
 
