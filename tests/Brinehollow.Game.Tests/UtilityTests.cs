@@ -79,7 +79,14 @@ public class UtilityTests : GameTest
     }
 
     [Fact]
-    public void Button_without_parts_is_ignored() => Utility.ButtonDisable(new GameObject("Plain"));
+    public void A_button_without_a_touch_area_is_left_alone()
+    {
+        var button = new GameObject("Plain").AddComponent<CountingButton>();
+        button.Enables = button.Disables = 0;
+        Utility.ButtonDisable(button.GameObject);
+        Assert.True(button.Enabled);
+        Assert.Equal((0, 0), (button.Enables, button.Disables));
+    }
 
     [Fact]
     public void Frame_rate_counter_measures_over_its_interval()
