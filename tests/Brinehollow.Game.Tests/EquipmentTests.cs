@@ -55,27 +55,23 @@ public class EquipmentTests : ItemTestBase
         Assert.Equal(hp, PlayerInfo.GetStartHP());
     }
 
+    // Skills 106, 107 and 108 raise sword, spear and bow damage; each row sets the skills that
+    // must not count as well, so a weapon taking the wrong skill shows.
     [Theory]
-    [InlineData("", 0, 0, 0, 0, 4)]
-    [InlineData("", 0, 500, 3, 5, 7)] // bare hands take no skill
-    [InlineData("1002,30,1", 2, 500, 3, 0, 17)]
-    [InlineData("1105,30,1", 0, 999, 0, 0, 40)]
-    [InlineData("1105,30,1", 3, 0, 0, 0, 46)]
-    [InlineData("1204,30,1", 5, 0, 0, 0, 29)]
-    [InlineData("1304,30,1", 5, 0, 0, 0, 10)] // an axe takes no skill
-    [InlineData("5027,8,1", 5, 0, 0, 0, 6)]
-    public void Damage_of_a_blow(string weapon, int skill, int muscle, int food, int otherSkill, int expected)
+    [InlineData("", 5, 5, 5, 0, 0, 4)] // bare hands take no skill
+    [InlineData("", 5, 5, 5, 500, 3, 7)]
+    [InlineData("1002,30,1", 2, 5, 5, 500, 3, 17)]
+    [InlineData("1105,30,1", 5, 0, 5, 999, 0, 40)]
+    [InlineData("1105,30,1", 5, 3, 5, 0, 0, 46)]
+    [InlineData("1204,30,1", 0, 0, 5, 0, 0, 29)]
+    [InlineData("1204,30,1", 5, 5, 0, 0, 0, 17)]
+    [InlineData("1304,30,1", 5, 5, 5, 0, 0, 10)] // an axe takes no skill
+    [InlineData("5027,8,1", 5, 5, 5, 0, 0, 6)]
+    public void Damage_of_a_blow(string weapon, int skill106, int skill107, int skill108, int muscle, int food, int expected)
     {
         PlayerEquipManager.SetWeaponEquipData(weapon);
-        var type = WeaponManager.GetWeaponType(InventoryData.GetItemIndexParse(weapon));
         var levels = UITrainingManager.m_iTrainingLevel;
-        (levels[106], levels[107], levels[108]) = type switch
-        {
-            WeaponManager.WeaponType.SWORD => (skill, otherSkill, otherSkill),
-            WeaponManager.WeaponType.SPEAR => (otherSkill, skill, otherSkill),
-            WeaponManager.WeaponType.BOW => (otherSkill, otherSkill, skill),
-            _ => (skill, skill, skill),
-        };
+        (levels[106], levels[107], levels[108]) = (skill106, skill107, skill108);
         PlayerStatus.Instance.m_iStatus_Muscle = muscle;
         PlayerStatus.Instance.m_iFoodDamageUpValue = food;
         Assert.Equal(expected, PlayerInfo.GetDamage());
@@ -159,15 +155,35 @@ public class EquipmentTests : ItemTestBase
     }
 
     [Theory]
+    [InlineData(-10, 0, -10)]
+    [InlineData(-10, 3, -7)]
+    [InlineData(-10, 8, -4)]
+    [InlineData(-20, 12, -8)]
+    [InlineData(-20, 15, -8)] // 40 % of the blow
+    [InlineData(-1, 0, -1)]
+    [InlineData(-1, 1, 0)]
+    public void A_hit_keeps_at_least_40_percent_of_the_blow(int blow, int defence, int hit) =>
+        Assert.Equal(hit, PlayerStatus.HitAfterDefence(blow, defence));
+
+    // The whole stat table: every id with a value of its own, then ids without one.
+    [Theory]
     [InlineData(0, 4, 0.82f, 0, 0f)]
-    [InlineData(1014, 19, 0.9f, 0, 0f)]
-    [InlineData(1024, 27, 1.05f, 0, 0f)]
-    [InlineData(1101, 12, 1.23f, 0, 0f)]
-    [InlineData(1404, 11, 1.05f, 0, 0f)]
+    [InlineData(1001, 7, 0.9f, 0, 0f)] [InlineData(1002, 10, 0.9f, 0, 0f)] [InlineData(1003, 12, 0.9f, 0, 0f)] [InlineData(1004, 14, 0.9f, 0, 0f)]
+    [InlineData(1011, 9, 0.9f, 0, 0f)] [InlineData(1012, 13, 0.9f, 0, 0f)] [InlineData(1013, 16, 0.9f, 0, 0f)] [InlineData(1014, 19, 0.9f, 0, 0f)]
+    [InlineData(1022, 17, 1.05f, 0, 0f)] [InlineData(1023, 22, 1.05f, 0, 0f)] [InlineData(1024, 27, 1.05f, 0, 0f)]
+    [InlineData(1101, 12, 1.23f, 0, 0f)] [InlineData(1102, 17, 1.23f, 0, 0f)] [InlineData(1103, 24, 1.23f, 0, 0f)]
+    [InlineData(1104, 27, 1.23f, 0, 0f)] [InlineData(1105, 32, 1.23f, 0, 0f)]
+    [InlineData(1201, 7, 1.05f, 0, 0f)] [InlineData(1202, 11, 1.05f, 0, 0f)] [InlineData(1203, 14, 1.05f, 0, 0f)] [InlineData(1204, 17, 1.05f, 0, 0f)]
+    [InlineData(1301, 6, 1.05f, 0, 0f)] [InlineData(1302, 7, 1.05f, 0, 0f)] [InlineData(1303, 9, 1.05f, 0, 0f)] [InlineData(1304, 10, 1.05f, 0, 0f)]
+    [InlineData(1401, 6, 1.05f, 0, 0f)] [InlineData(1402, 7, 1.05f, 0, 0f)] [InlineData(1403, 9, 1.05f, 0, 0f)] [InlineData(1404, 11, 1.05f, 0, 0f)]
+    [InlineData(5027, 6, 1.05f, 0, 0f)]
+    [InlineData(5029, 2, 3.0f, 0, 0f)] [InlineData(5030, 4, 3.0f, 0, 0f)] [InlineData(5031, 5, 3.0f, 0, 0f)] [InlineData(5032, 6, 3.0f, 0, 0f)]
     [InlineData(5042, 3, 3.0f, 0, 0f)]
-    [InlineData(5084, 17, 3.0f, 0, 0f)]
-    [InlineData(2302, 0, 3.0f, 2, 14f)]
-    [InlineData(9999, 0, 3.0f, 0, 0f)]
+    [InlineData(5081, 7, 3.0f, 0, 0f)] [InlineData(5082, 11, 3.0f, 0, 0f)] [InlineData(5083, 14, 3.0f, 0, 0f)] [InlineData(5084, 17, 3.0f, 0, 0f)]
+    [InlineData(2201, 0, 3.0f, 1, 8f)] [InlineData(2202, 0, 3.0f, 2, 14f)] [InlineData(2203, 0, 3.0f, 3, 21f)]
+    [InlineData(2301, 0, 3.0f, 1, 8f)] [InlineData(2302, 0, 3.0f, 2, 14f)] [InlineData(2303, 0, 3.0f, 3, 21f)]
+    [InlineData(1501, 0, 3.0f, 0, 0f)] [InlineData(2101, 0, 3.0f, 0, 0f)] [InlineData(6001, 0, 3.0f, 0, 0f)]
+    [InlineData(1005, 0, 3.0f, 0, 0f)] [InlineData(9999, 0, 3.0f, 0, 0f)] [InlineData(-1, 0, 3.0f, 0, 0f)]
     public void Stat_tables(int id, int damage, float interval, int defence, float warmth)
     {
         Assert.Equal(damage, EquipItemData.GetItemDamage(id));

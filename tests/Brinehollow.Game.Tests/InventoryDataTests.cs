@@ -20,6 +20,8 @@ public class InventoryDataTests : ItemTestBase
         new("the training tab opens with skill 104", Stones(1, 12), 6003, 60, [(25, "6003,50"), (26, "6003,10")], Skill104: 1),
         new("a partial stack in the training tab is found", [.. Stones(1, 12), (26, "6003,10")], 6003, 5, [(26, "6003,15")], Skill104: 1),
         new("bag level 1 opens positions 13 to 18", Stones(1, 12), 6062, 3, [(13, "6062,3")], BagLevel: 1),
+        new("new stacks fill the bag before the training tab", [], 6003, 60, [(1, "6003,50"), (2, "6003,10")], Skill104: 1),
+        new("a partial stack in the bag comes before one in the training tab", [(5, "6003,10"), (26, "6003,10")], 6003, 5, [(5, "6003,15")], Skill104: 1),
         new("story item", [], 41, 1, [(1, "41,1")]),
     };
 
@@ -46,6 +48,7 @@ public class InventoryDataTests : ItemTestBase
     {
         // name, filled bag positions, bag level, skill 104, skill 114, amount
         { "full bag, training tab closed", 12, 0, 0, 0, 1 },
+        { "full bag, skill 114 without 104", 12, 0, 0, 2, 1 },
         { "two free positions cannot take 101 units", 10, 0, 0, 0, 101 },
         { "full bag and full open training tab", 24, 2, 1, 0, 1 },
     };
@@ -97,6 +100,7 @@ public class InventoryDataTests : ItemTestBase
     [InlineData(0, 0, 0, 12)]
     [InlineData(1, 1, 0, 21)]
     [InlineData(2, 1, 7, 48)]
+    [InlineData(0, 0, 2, 12)] // skill 114 without 104 (a damaged save) opens no training position
     public void Room_for_one_single_item_counts_every_taken_position(int bagLevel, int skill104, int skill114, int capacity)
     {
         Room(bagLevel, skill104, skill114);
@@ -105,6 +109,10 @@ public class InventoryDataTests : ItemTestBase
         Assert.True(InventoryData.GetCheckEmptyInventory_NoAmountItem());
         Put((1, "1001,20,0"));
         Assert.False(InventoryData.GetCheckEmptyInventory_NoAmountItem());
+        // With a full usable bag the check and the empty-position search agree.
+        Fill(1, 12 + 6 * bagLevel, "1001,20,0");
+        if (skill104 > 0) Fill(25, 27 + 3 * skill114, "1001,20,0");
+        Assert.Equal(0, InventoryData.GetEmptyInventoryPosition());
     }
 
     [Theory]
@@ -119,11 +127,26 @@ public class InventoryDataTests : ItemTestBase
         Assert.Equal(expected, InventoryData.GetSpareInventoryTapPosition(tab));
     }
 
+    [Theory]
+    [InlineData(6001, 7)] // held in both: the bag's position
+    [InlineData(41, 30)]
+    [InlineData(6002, 0)]
+    public void An_item_is_found_in_the_bag_before_the_training_tab(int id, int expected)
+    {
+        Room(skill104: 1, skill114: 2);
+        Put((28, "6001,9"), (7, "6001,5"), (30, "41,1"));
+        Assert.Equal(expected, InventoryData.GetItemInventoryPosition(id));
+    }
+
     public static TheoryData<string, (int, string)[], int, (int, string)[]> RemoveCases => new()
     {
         { "last stack first", [(2, "6001,50"), (9, "6001,4")], 7, [(2, "6001,47"), (9, "")] },
         { "a stack used up", [(9, "6001,4")], 4, [(9, "")] },
         { "training tab before bag", [(3, "6001,20"), (26, "6001,20")], 5, [(26, "6001,15")] },
+        { "across three stacks", [(2, "6001,50"), (9, "6001,4"), (30, "6001,3")], 10, [(2, "6001,47"), (9, ""), (30, "")] },
+        // One call takes at most 11 stacks: the twelfth from the top stays.
+        { "eleven stacks at the most", Enumerable.Range(1, 12).Select(p => (p, "6001,5")).ToArray(), 60,
+            Enumerable.Range(2, 11).Select(p => (p, "")).ToArray() },
         { "more than held removes what there is", [(3, "6001,2"), (5, "6001,3")], 9, [(3, ""), (5, "")] },
         { "a worn marker is dropped", [(4, "6001,10,4")], 1, [(4, "6001,9")] },
         { "other items untouched", [(1, "6002,5"), (2, "6001,5")], 5, [(2, "")] },
@@ -230,6 +253,8 @@ public class InventoryDataTests : ItemTestBase
         Assert.Equal("", InventoryData.InventoryItemDurability(position, -1));
         InventoryData.SetInventoryItemUsedCheck(position, position, null);
         InventoryData.SetInventoryItemUsedCheck_COSTUME(position, position, null);
+        Assert.Equal(before, Snapshot());
+        Assert.Empty(Prefs.Keys());
     }
 
     [Theory]

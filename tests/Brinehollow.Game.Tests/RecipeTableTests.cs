@@ -66,6 +66,9 @@ public class RecipeTableTests
     [InlineData("grill", 5, "5066x3,6012x3")]
     [InlineData("grill", 6, "5047x3,5058x2")]
     [InlineData("grill", 7, "5044x2,5051x3")]
+    [InlineData("kiln", 0, "6013x1")]
+    [InlineData("kiln", 1, "6014x1")]
+    [InlineData("kiln", 2, "6015x1")]
     [InlineData("loom 1", 0, "6066x3,6064x2")]
     [InlineData("loom 1", 1, "6066x3,6064x2")]
     [InlineData("loom 1", 2, "6041x4,6064x3")]
@@ -128,6 +131,7 @@ public class RecipeTableTests
         "craft 2" => (ItemTable.m_iCraftMatIndex_02, ItemTable.m_iCraftMatNeed_02),
         "craft 3" => (ItemTable.m_iCraftMatIndex_03, ItemTable.m_iCraftMatNeed_03),
         "grill" => (ItemTable.m_iGrillCookMatIndex, ItemTable.m_iGrillCookMatAmount),
+        "kiln" => (ItemTable.m_iKilnMatIndex, ItemTable.m_iKilnMatNeed),
         "loom 1" => (ItemTable.m_iLoomMatIndex_01, ItemTable.m_iLoomMatNeed_01),
         "loom 2" => (ItemTable.m_iLoomMatIndex_02, ItemTable.m_iLoomMatNeed_02),
         "loom 3" => (ItemTable.m_iLoomMatIndex_03, ItemTable.m_iLoomMatNeed_03),
@@ -140,6 +144,34 @@ public class RecipeTableTests
         var parts = new List<string>();
         for (int c = from; c < ids.GetLength(1) && ids[row, c] != 0; c++) parts.Add($"{ids[row, c]}x{amounts[row, c]}");
         return string.Join(",", parts);
+    }
+
+    [Theory]
+    [InlineData("kiln", "6021,6022,6023")]
+    [InlineData("loom 1", "2201,2301,2202,2302,2203,2303")]
+    [InlineData("loom 2", "2101,2102,2103,2104")]
+    [InlineData("loom 3", "6044,6064,6066,9002,9003")]
+    public void Station_products_in_row_order(string station, string products)
+    {
+        var list = station switch
+        {
+            "kiln" => ItemTable.m_iKilnItemIndex,
+            "loom 1" => ItemTable.m_iLoomCraftIndex_01,
+            "loom 2" => ItemTable.m_iLoomCraftIndex_02,
+            _ => ItemTable.m_iLoomCraftIndex_03,
+        };
+        Assert.Equal(products, string.Join(",", list));
+    }
+
+    // Every stored value, the unused ones of tab 2 rows 2 and 3 included.
+    [Theory]
+    [InlineData(1, "6032,6033,6034,0|6032,6033,6034,0|6021,6022,6023,0|6031,6032,6033,6034|6021,6022,6023,0|6032,6033,6034,0|6032,6033,6034,0")]
+    [InlineData(2, "6032,6033,6034,0|0,0,0,0|6021,6022,6023,0|6032,6032,6033,6034|6013,6014,6015,0|6021,6022,6023,0|0,0,0,0|0,0,0,0")]
+    public void Craft_stand_select_grids(int tab, string rows)
+    {
+        var select = tab == 1 ? ItemTable.m_iCraftStandSelectMat_01 : ItemTable.m_iCraftStandSelectMat_02;
+        var stored = Enumerable.Range(0, select.GetLength(0)).Select(r => string.Join(",", Row(select, r)));
+        Assert.Equal(rows, string.Join("|", stored));
     }
 
     [Fact]

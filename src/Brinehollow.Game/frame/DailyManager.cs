@@ -14,14 +14,16 @@ public partial class DailyManager : Component
     public const float SleepLength = 35f;
 
     /// <summary>Seconds that 100 units of time of day take at the current rate.</summary>
-    public static float CycleDuration = DayLength;
+    public static float CycleDuration;
     /// <summary>The survival day: whole days passed + 1.</summary>
     public static int m_iSurvivalDays;
     /// <summary>The time of day, 0 to below 100.</summary>
     public static float m_fSurvivalDateValue;
     /// <summary>The clock as two-digit hours and minutes.</summary>
-    public static string sSurvivalHour = "00";
-    public static string sSurvivalMin = "00";
+    public static string sSurvivalHour = "";
+    public static string sSurvivalMin = "";
+
+    static DailyManager() => Reset();
 
     public static void Reset()
     {

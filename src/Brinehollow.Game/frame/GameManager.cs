@@ -11,7 +11,7 @@ public partial class GameManager : Component
     /// <summary>The game scene runs: enables the autosave and the music.</summary>
     public static bool m_bInGameStart;
     /// <summary>Movement is allowed; full-screen windows clear it.</summary>
-    public static bool m_bJoystickState = true;
+    public static bool m_bJoystickState;
     public static bool m_bNightState;
     public static bool m_bRainState;
     public static bool m_bAiming;
@@ -19,4 +19,18 @@ public partial class GameManager : Component
     public static bool m_bArrowFireFInished;
     /// <summary>The chosen character, 1 or 2.</summary>
     public static int iSelectCharacterIndex;
+
+    static GameManager() => Reset();
+
+    public static void Reset()
+    {
+        _gameManager = null;
+        m_bInGameStart = false;
+        m_bJoystickState = true;
+        m_bNightState = false;
+        m_bRainState = false;
+        m_bAiming = false;
+        m_bArrowFireFInished = false;
+        iSelectCharacterIndex = 0;
+    }
 }

@@ -1,23 +1,51 @@
 namespace Brinehollow.Game;
 
 /// <summary>
-/// The game keeps its shared state in statics, as one process runs one game. A fresh host
-/// (a test, or a restart in the same process) puts them back to their start values here.
+/// The game keeps its shared state in statics, as one process runs one game. Each holder puts
+/// its own fields back to their start values in its <c>Reset()</c>; a fresh host (a test, or a
+/// restart in the same process) calls them all here. Holders whose start values are not all
+/// zero also run their <c>Reset()</c> from their static constructor, so each start value is
+/// written in one place.
 /// </summary>
 public static class GameStatics
 {
-    private static readonly List<Action> Resets = new();
-
-    /// <summary>Holders outside this list can add their own reset.</summary>
-    public static void Register(Action reset)
-    {
-        lock (Resets) if (!Resets.Contains(reset)) Resets.Add(reset);
-    }
-
+    /// <summary>Every holder of shared state. A new holder adds its line here.</summary>
     public static void ResetAll()
     {
-        Action[] extra;
-        lock (Resets) extra = Resets.ToArray();
-        foreach (var r in extra) r();
+        // frame
+        Global.Reset();
+        GameManager.Reset();
+        DailyManager.Reset();
+        BGM_Sound.Reset();
+        Sound_EffectManager.Reset();
+        SystempPopup.Reset();
+        SystemPopupConfirm.Reset();
+        PopupManager.Reset();
+        ObjectPool.Reset();
+        // items
+        InventoryData.Reset();
+        ItemData.Reset();
+        PlayerEquipManager.Reset();
+        PlayerInfo.Reset();
+        // player
+        MyCharacter.Reset();
+        PlayerStatus.Reset();
+        WeaponManager.Reset();
+        // hud
+        UIInventory.Reset();
+        UIQuickSlotManager.Reset();
+        UIManager.Reset();
+        UserInfo.Reset();
+        UIHideManager.Reset();
+        HudLinks.Reset();
+        UIItemDrag.Reset();
+        // world
+        BuildManager.Reset();
+        // production
+        UITrainingManager.Reset();
+        UILoomManager.Reset();
+        // story
+        TutorialManager.Reset();
+        UIResearchMng.Reset();
     }
 }

@@ -17,6 +17,8 @@ public partial class Global : Component
     /// <summary>The gem balance in memory; changes go through <c>UIManager.SetGem</c>.</summary>
     public static int m_iMyGem;
 
+    public static void Reset() => m_iMyGem = 0;
+
     /// <summary>Hats granted once to installs made before the costume bag existed (2102 never was).</summary>
     internal static readonly int[] MigratedHats = { 2101, 2103, 2104 };
 

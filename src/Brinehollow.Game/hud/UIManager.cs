@@ -86,6 +86,7 @@ public partial class UIManager : Component
     {
         _uiManager = null;
         m_iNoticeSurvivalDay = 0;
+        PlayerTextShown = null;
         ResetFrameHooks();
     }
 

@@ -8,5 +8,5 @@ public class UserInfo : LastingService<UserInfo>
     /// <summary>The language word of the last text lookup: null before the first, then "Korean" or "English".</summary>
     public static string? m_szUserLanguage;
 
-    static UserInfo() => GameStatics.Register(() => m_szUserLanguage = null);
+    public static void Reset() => m_szUserLanguage = null;
 }

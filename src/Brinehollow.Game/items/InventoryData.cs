@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Brinehollow.Platform;
 
@@ -17,17 +18,30 @@ public static partial class InventoryData
     public const int LastCostumePosition = 124;
     private const int FirstTrainingPosition = 25;
 
-    public static string?[] m_Inventory_Data_ItemData = new string?[MainSlotCount];
-    public static string?[] m_Inventory_Data_ItemDataCostume = new string?[CostumeSlotCount];
+    public static string?[] m_Inventory_Data_ItemData;
+    public static string?[] m_Inventory_Data_ItemDataCostume;
 
     /// <summary>The most units of one item in one position.</summary>
-    public static int INVENTORY_SLOT_MAX_COUNT = 50;
+    public static int INVENTORY_SLOT_MAX_COUNT;
 
     /// <summary>Working amount of the adding operation.</summary>
     public static int m_iSpareInventoryItemCount;
 
     /// <summary>Working amount of the removal operation.</summary>
     public static int m_iHaveInventoryItemCount;
+
+    static InventoryData() => Reset();
+
+    /// <summary>Every position empty, as before the first load.</summary>
+    [MemberNotNull(nameof(m_Inventory_Data_ItemData), nameof(m_Inventory_Data_ItemDataCostume))]
+    public static void Reset()
+    {
+        m_Inventory_Data_ItemData = new string?[MainSlotCount];
+        m_Inventory_Data_ItemDataCostume = new string?[CostumeSlotCount];
+        INVENTORY_SLOT_MAX_COUNT = 50;
+        m_iSpareInventoryItemCount = 0;
+        m_iHaveInventoryItemCount = 0;
+    }
 
     // ---- saved records --------------------------------------------------------------------
 
@@ -141,6 +155,9 @@ public static partial class InventoryData
     private static int BagLevel => UIInventory.m_iInventoryBagLevel is 1 or 2 ? UIInventory.m_iInventoryBagLevel : 0;
     private static int LastBagPosition => 12 + 6 * BagLevel;
     private static bool TrainingTabOpen => UITrainingManager.m_iTrainingLevel[104] > 0;
+    /// <summary>The training positions the room checks count: none until skill 104 is learned,
+    /// whatever skill 114 says.</summary>
+    private static int TrainingTotal => TrainingTabOpen ? UIInventory.GetTrainingInventoryTotalSlotCount() : 0;
     private static int LastTrainingRangePosition => Math.Min(27 + 3 * UITrainingManager.m_iTrainingLevel[114], LastTrainingPosition);
 
     private static IEnumerable<int> BagRange() => Enumerable.Range(1, LastBagPosition);
@@ -180,7 +197,7 @@ public static partial class InventoryData
         var taken = 0;
         for (int p = 1; p <= LastTrainingPosition; p++)
             if (!IsEmpty(m_Inventory_Data_ItemData[p])) taken++;
-        return taken < UIInventory.GetBagInventoryTotalSlotCount() + UIInventory.GetTrainingInventoryTotalSlotCount();
+        return taken < UIInventory.GetBagInventoryTotalSlotCount() + TrainingTotal;
     }
 
     private static bool IsPartialStack(string record, int itemIndex) =>
@@ -212,7 +229,7 @@ public static partial class InventoryData
         // The bag is scanned whole (a partial stack further on still counts), then judged.
         if (Scan(BagRange(), int.MaxValue) is int inBag) return inBag;
         if (!TrainingTabOpen) return occupied >= bagTotal ? -1 : 0;
-        return Scan(TrainingRange(), bagTotal + UIInventory.GetTrainingInventoryTotalSlotCount()) ?? 0;
+        return Scan(TrainingRange(), bagTotal + TrainingTotal) ?? 0;
     }
 
     /// <summary>The highest position holding the item; 0 when none.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Brinehollow.Game;
@@ -8,8 +9,18 @@ namespace Brinehollow.Game;
 /// </summary>
 public static partial class ItemData
 {
-    public static int[] m_iItemData_SaveCount_5000 = new int[100];
-    public static int[] m_iItemData_SaveCount_6000 = new int[150];
+    public static int[] m_iItemData_SaveCount_5000;
+    public static int[] m_iItemData_SaveCount_6000;
+
+    static ItemData() => Reset();
+
+    /// <summary>Every count 0 in memory; the save is not touched.</summary>
+    [MemberNotNull(nameof(m_iItemData_SaveCount_5000), nameof(m_iItemData_SaveCount_6000))]
+    public static void Reset()
+    {
+        m_iItemData_SaveCount_5000 = new int[100];
+        m_iItemData_SaveCount_6000 = new int[150];
+    }
 
     /// <summary>The ids whose counts are saved, in rising order.</summary>
     public static readonly int[] SavedItemIds =
@@ -67,8 +78,7 @@ public static partial class ItemData
     /// <summary>After a game over: every count 0, in memory and in each saved record.</summary>
     public static void Wipe()
     {
-        m_iItemData_SaveCount_5000 = new int[100];
-        m_iItemData_SaveCount_6000 = new int[150];
+        Reset();
         for (int id = 5001; id < 5100; id++) SetItemIndex(id, 0);
         for (int id = 6001; id < 6150; id++) SetItemIndex(id, 0);
     }

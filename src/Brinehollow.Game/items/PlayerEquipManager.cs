@@ -1,88 +1,105 @@
+using System.Diagnostics.CodeAnalysis;
+using static Brinehollow.Game.ItemType;
+
 namespace Brinehollow.Game;
 
 /// <summary>
-/// The eight equipment slots, each a copy of the worn item's slot record ("" = nothing), kept in
-/// a static and in the save; <c>Set…EquipData</c> writes both together.
+/// The eight equipment slots, numbered by item type code, each a copy of the worn item's slot
+/// record ("" = nothing), kept in memory and in the save; <c>Set…EquipData</c> writes both
+/// together. The per-slot members below all go through the general ones at the end.
 /// </summary>
 public static class PlayerEquipManager
 {
-    public static string m_WeaponEquipData = "";
-    public static string m_SubWeaponEquipData = "";
-    public static string m_InShirtEquipData = "";
-    public static string m_InPantsEquipData = "";
-    public static string m_CostumeEquipData = "";
-    public static string m_HatEquipData = "";
-    public static string m_Collect_AxeEquipData = "";
-    public static string m_Collect_PickAxeEquipData = "";
+    // Slot code -> saved key, in the order the game-scene start restores them.
+    private static readonly (ItemType Slot, string Key)[] Slots =
+    {
+        (WEAPON, nameof(WEAPON_EQUIP_DATA)),
+        (SUB_WEAPON, nameof(SUB_WEAPON_EQUIP_DATA)),
+        (INSHIRT, nameof(INSHIRT_EQUIP_DATA)),
+        (INPANTS, nameof(INPANTS_EQUIP_DATA)),
+        (COSTUME, nameof(COSTUME_EQUIP_DATA)),
+        (HAT, nameof(HAT_EQUIP_DATA)),
+        (COLLECT_AXE, nameof(COLLECT_AXE_EQUIP_DATA)),
+        (COLLECT_PICKAXE, nameof(COLLECT_PICKAXE_EQUIP_DATA)),
+    };
 
-    private static string Read(string key) => EncryptedPlayerPrefs.GetString(key);
-    private static void Write(string key, string record) => EncryptedPlayerPrefs.SetString(key, record ?? "");
+    // The records in memory by slot code; codes that are no slot stay "".
+    private static string[] Held;
 
-    public static string WEAPON_EQUIP_DATA { get => Read("WEAPON_EQUIP_DATA"); set => Write("WEAPON_EQUIP_DATA", value); }
-    public static void SetWeaponEquipData(string _itemData) { WEAPON_EQUIP_DATA = _itemData; m_WeaponEquipData = _itemData ?? ""; }
+    static PlayerEquipManager() => Reset();
+
+    /// <summary>Every slot empty in memory; the save is not touched.</summary>
+    [MemberNotNull(nameof(Held))]
+    public static void Reset() => Held = Enumerable.Repeat("", (int)COLLECT_PICKAXE + 1).ToArray();
+
+    public static string m_WeaponEquipData { get => Held[(int)WEAPON]; set => Held[(int)WEAPON] = value ?? ""; }
+    public static string m_SubWeaponEquipData { get => Held[(int)SUB_WEAPON]; set => Held[(int)SUB_WEAPON] = value ?? ""; }
+    public static string m_InShirtEquipData { get => Held[(int)INSHIRT]; set => Held[(int)INSHIRT] = value ?? ""; }
+    public static string m_InPantsEquipData { get => Held[(int)INPANTS]; set => Held[(int)INPANTS] = value ?? ""; }
+    public static string m_CostumeEquipData { get => Held[(int)COSTUME]; set => Held[(int)COSTUME] = value ?? ""; }
+    public static string m_HatEquipData { get => Held[(int)HAT]; set => Held[(int)HAT] = value ?? ""; }
+    public static string m_Collect_AxeEquipData { get => Held[(int)COLLECT_AXE]; set => Held[(int)COLLECT_AXE] = value ?? ""; }
+    public static string m_Collect_PickAxeEquipData { get => Held[(int)COLLECT_PICKAXE]; set => Held[(int)COLLECT_PICKAXE] = value ?? ""; }
+
+    // The saved records: a property writes only its key, the static waits for the next game-scene start.
+    public static string WEAPON_EQUIP_DATA { get => Saved.GetString(); set => Saved.SetString(value ?? ""); }
+    public static string SUB_WEAPON_EQUIP_DATA { get => Saved.GetString(); set => Saved.SetString(value ?? ""); }
+    public static string INSHIRT_EQUIP_DATA { get => Saved.GetString(); set => Saved.SetString(value ?? ""); }
+    public static string INPANTS_EQUIP_DATA { get => Saved.GetString(); set => Saved.SetString(value ?? ""); }
+    public static string COSTUME_EQUIP_DATA { get => Saved.GetString(); set => Saved.SetString(value ?? ""); }
+    public static string HAT_EQUIP_DATA { get => Saved.GetString(); set => Saved.SetString(value ?? ""); }
+    public static string COLLECT_AXE_EQUIP_DATA { get => Saved.GetString(); set => Saved.SetString(value ?? ""); }
+    public static string COLLECT_PICKAXE_EQUIP_DATA { get => Saved.GetString(); set => Saved.SetString(value ?? ""); }
+
+    public static void SetWeaponEquipData(string _itemData) => SetEquipData((int)WEAPON, _itemData);
+    public static void SetSubWeaponEquipData(string _itemData) => SetEquipData((int)SUB_WEAPON, _itemData);
+    public static void SetInShirtEquipData(string _itemData) => SetEquipData((int)INSHIRT, _itemData);
+    public static void SetInPantsEquipData(string _itemData) => SetEquipData((int)INPANTS, _itemData);
+    public static void SetCostumeEquipData(string _itemData) => SetEquipData((int)COSTUME, _itemData);
+    public static void SetHatEquipData(string _itemData) => SetEquipData((int)HAT, _itemData);
+    public static void SetCollectAxeEquipData(string _itemData) => SetEquipData((int)COLLECT_AXE, _itemData);
+    public static void SetCollectPickAxeEquipData(string _itemData) => SetEquipData((int)COLLECT_PICKAXE, _itemData);
+
     public static string GetWeaponEquipData() => m_WeaponEquipData;
-    public static string Temp_GetWeaponEquipData() => WEAPON_EQUIP_DATA;
-
-    public static string SUB_WEAPON_EQUIP_DATA { get => Read("SUB_WEAPON_EQUIP_DATA"); set => Write("SUB_WEAPON_EQUIP_DATA", value); }
-    public static void SetSubWeaponEquipData(string _itemData) { SUB_WEAPON_EQUIP_DATA = _itemData; m_SubWeaponEquipData = _itemData ?? ""; }
     public static string GetSubWeaponEquipData() => m_SubWeaponEquipData;
-    public static string Temp_GetSubWeaponEquipData() => SUB_WEAPON_EQUIP_DATA;
-
-    public static string INSHIRT_EQUIP_DATA { get => Read("INSHIRT_EQUIP_DATA"); set => Write("INSHIRT_EQUIP_DATA", value); }
-    public static void SetInShirtEquipData(string _itemData) { INSHIRT_EQUIP_DATA = _itemData; m_InShirtEquipData = _itemData ?? ""; }
     public static string GetInShirtEquipData() => m_InShirtEquipData;
-    public static string Temp_GetInShirtEquipData() => INSHIRT_EQUIP_DATA;
-
-    public static string INPANTS_EQUIP_DATA { get => Read("INPANTS_EQUIP_DATA"); set => Write("INPANTS_EQUIP_DATA", value); }
-    public static void SetInPantsEquipData(string _itemData) { INPANTS_EQUIP_DATA = _itemData; m_InPantsEquipData = _itemData ?? ""; }
     public static string GetInPantsEquipData() => m_InPantsEquipData;
-    public static string Temp_GetInPantsEquipData() => INPANTS_EQUIP_DATA;
-
-    public static string COSTUME_EQUIP_DATA { get => Read("COSTUME_EQUIP_DATA"); set => Write("COSTUME_EQUIP_DATA", value); }
-    public static void SetCostumeEquipData(string _itemData) { COSTUME_EQUIP_DATA = _itemData; m_CostumeEquipData = _itemData ?? ""; }
     public static string GetCostumeEquipData() => m_CostumeEquipData;
-    public static string Temp_GetCostumeEquipData() => COSTUME_EQUIP_DATA;
-
-    public static string HAT_EQUIP_DATA { get => Read("HAT_EQUIP_DATA"); set => Write("HAT_EQUIP_DATA", value); }
-    public static void SetHatEquipData(string _itemData) { HAT_EQUIP_DATA = _itemData; m_HatEquipData = _itemData ?? ""; }
     public static string GetHatEquipData() => m_HatEquipData;
-    public static string Temp_GetHatEquipData() => HAT_EQUIP_DATA;
-
-    public static string COLLECT_AXE_EQUIP_DATA { get => Read("COLLECT_AXE_EQUIP_DATA"); set => Write("COLLECT_AXE_EQUIP_DATA", value); }
-    public static void SetCollectAxeEquipData(string _itemData) { COLLECT_AXE_EQUIP_DATA = _itemData; m_Collect_AxeEquipData = _itemData ?? ""; }
     public static string GetCollectAxeEquipData() => m_Collect_AxeEquipData;
-    public static string Temp_GetCollectAxeEquipData() => COLLECT_AXE_EQUIP_DATA;
-
-    public static string COLLECT_PICKAXE_EQUIP_DATA { get => Read("COLLECT_PICKAXE_EQUIP_DATA"); set => Write("COLLECT_PICKAXE_EQUIP_DATA", value); }
-    public static void SetCollectPickAxeEquipData(string _itemData) { COLLECT_PICKAXE_EQUIP_DATA = _itemData; m_Collect_PickAxeEquipData = _itemData ?? ""; }
     public static string GetCollectPickAxeEquipData() => m_Collect_PickAxeEquipData;
+
+    public static string Temp_GetWeaponEquipData() => WEAPON_EQUIP_DATA;
+    public static string Temp_GetSubWeaponEquipData() => SUB_WEAPON_EQUIP_DATA;
+    public static string Temp_GetInShirtEquipData() => INSHIRT_EQUIP_DATA;
+    public static string Temp_GetInPantsEquipData() => INPANTS_EQUIP_DATA;
+    public static string Temp_GetCostumeEquipData() => COSTUME_EQUIP_DATA;
+    public static string Temp_GetHatEquipData() => HAT_EQUIP_DATA;
+    public static string Temp_GetCollectAxeEquipData() => COLLECT_AXE_EQUIP_DATA;
     public static string Temp_GetCollectPickAxeEquipData() => COLLECT_PICKAXE_EQUIP_DATA;
 
-    /// <summary>The slot record of an equipment slot by its item type code; "" for other codes.</summary>
-    public static string GetEquipData(int itemType) => itemType switch
+    private static string? KeyOf(int itemType)
     {
-        1 => m_WeaponEquipData,
-        2 => m_SubWeaponEquipData,
-        3 => m_InShirtEquipData,
-        4 => m_InPantsEquipData,
-        5 => m_CostumeEquipData,
-        6 => m_HatEquipData,
-        11 => m_Collect_AxeEquipData,
-        12 => m_Collect_PickAxeEquipData,
-        _ => "",
-    };
+        foreach (var (slot, key) in Slots)
+            if ((int)slot == itemType) return key;
+        return null;
+    }
+
+    /// <summary>The slot record of an equipment slot by its item type code; "" for other codes.</summary>
+    public static string GetEquipData(int itemType) => KeyOf(itemType) != null ? Held[itemType] : "";
+
+    /// <summary>Writes a slot's record under its key, then in memory; other codes are ignored.</summary>
+    public static void SetEquipData(int itemType, string _itemData)
+    {
+        if (KeyOf(itemType) is not string key) return;
+        EncryptedPlayerPrefs.SetString(key, _itemData ?? "");
+        Held[itemType] = _itemData ?? "";
+    }
 
     /// <summary>Game-scene start: each slot takes its saved record, weapon first, pickaxe last.</summary>
     public static void RestoreFromSave()
     {
-        m_WeaponEquipData = Temp_GetWeaponEquipData();
-        m_SubWeaponEquipData = Temp_GetSubWeaponEquipData();
-        m_InShirtEquipData = Temp_GetInShirtEquipData();
-        m_InPantsEquipData = Temp_GetInPantsEquipData();
-        m_CostumeEquipData = Temp_GetCostumeEquipData();
-        m_HatEquipData = Temp_GetHatEquipData();
-        m_Collect_AxeEquipData = Temp_GetCollectAxeEquipData();
-        m_Collect_PickAxeEquipData = Temp_GetCollectPickAxeEquipData();
+        foreach (var (slot, key) in Slots) Held[(int)slot] = EncryptedPlayerPrefs.GetString(key);
     }
 
     /// <summary>New game: the saved slots of weapon, arrows, shirt, trousers, axe and pickaxe are
@@ -90,11 +107,7 @@ public static class PlayerEquipManager
     /// left until the next game-scene start.</summary>
     public static void ResetSavedForNewGame()
     {
-        WEAPON_EQUIP_DATA = "";
-        SUB_WEAPON_EQUIP_DATA = "";
-        INSHIRT_EQUIP_DATA = "";
-        INPANTS_EQUIP_DATA = "";
-        COLLECT_AXE_EQUIP_DATA = "";
-        COLLECT_PICKAXE_EQUIP_DATA = "";
+        foreach (var (slot, key) in Slots)
+            if (slot is not (COSTUME or HAT)) EncryptedPlayerPrefs.SetString(key, "");
     }
 }

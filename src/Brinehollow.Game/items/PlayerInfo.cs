@@ -6,6 +6,8 @@ public static class PlayerInfo
     /// <summary>The weapon id seen by the last <see cref="GetAttackSpeed"/>.</summary>
     public static int m_iTempWeaponIndexChk;
 
+    public static void Reset() => m_iTempWeaponIndexChk = 0;
+
     public static float GetStartHP() => (float)(UITrainingManager.m_iTrainingLevel[101] * 20) + 60.0f;
 
     private static int WeaponId => InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData());

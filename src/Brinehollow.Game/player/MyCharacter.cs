@@ -23,5 +23,24 @@ public partial class MyCharacter : Component
 
     /// <summary>Head-lamp charge in seconds, 0 to <see cref="m_fHeadLightMAXDuration"/>.</summary>
     public static float m_fHeadLightDuration;
-    public static float m_fHeadLightMAXDuration = 1200f;
+    public static float m_fHeadLightMAXDuration;
+
+    static MyCharacter() => Reset();
+
+    public static void Reset()
+    {
+        _myCharacter = null;
+        m_bCharacterDeadState = false;
+        m_bCharacterRunState = false;
+        m_bCharacterMovingState = false;
+        m_bCharacterSwimState = false;
+        m_bCharacterSwimDownState = false;
+        m_bCharacterSleepState = false;
+        m_bCharacterInCave = false;
+        m_bPlayerShipBoarding = false;
+        bSwimFlag = false;
+        m_CharacterCampFireCount = 0;
+        m_fHeadLightDuration = 0f;
+        m_fHeadLightMAXDuration = 1200f;
+    }
 }

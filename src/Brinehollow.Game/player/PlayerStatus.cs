@@ -7,6 +7,8 @@ public partial class PlayerStatus : Component
 {
     private static PlayerStatus? _instance;
 
+    public static void Reset() => _instance = null;
+
     /// <summary>Muscle points, 0 to 999.</summary>
     public int m_iStatus_Muscle;
 
@@ -37,6 +39,4 @@ public partial class PlayerStatus : Component
     /// <summary>The HP change of a hit of <paramref name="hp"/> (negative) against a defence: the
     /// defence takes points off, but the hit keeps at least 40 % of the blow, so it never heals.</summary>
     public static int HitAfterDefence(int hp, int defence) => Math.Min(hp + defence, (int)(hp * 0.4f));
-
-    internal static void ResetInstance() => _instance = null;
 }

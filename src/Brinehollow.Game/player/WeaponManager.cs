@@ -17,6 +17,19 @@ public partial class WeaponManager
     public static int m_iEquipedAxeInvenIndex;
     public static int m_iEquipedPickAxeInvenIndex;
 
+    public static void Reset()
+    {
+        _WeaponType = WeaponType.NONE;
+        m_iEquipedWeaponInvenIndex = 0;
+        m_iEquipedSubWeaponInvenIndex = 0;
+        m_iEquipedInShirtsInvenIndex = 0;
+        m_iEquipedInPantsInvenIndex = 0;
+        m_iEquipedCostumeInvenIndex = 0;
+        m_iEquipedHatInvenIndex = 0;
+        m_iEquipedAxeInvenIndex = 0;
+        m_iEquipedPickAxeInvenIndex = 0;
+    }
+
     /// <summary>The kind in the hand for an item id.</summary>
     public static WeaponType GetWeaponType(int _weaponIndex) => _weaponIndex switch
     {

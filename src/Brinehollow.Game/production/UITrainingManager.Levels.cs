@@ -10,9 +10,6 @@ public partial class UITrainingManager
         301, 302, 303, 304, 305, 306, 312, 313, 314,
     };
 
-    /// <summary>Unspent training points in memory; the lobby loads them from "TRAINING_POINT".</summary>
-    public static int m_iGetTrainingPoint;
-
     /// <summary>The saved level of a skill; 0 for an id that is not a skill.</summary>
     public static int GetTrainingLevel(int _Index) => IsSkill(_Index) ? EncryptedPlayerPrefs.GetInt(LevelKey(_Index)) : 0;
 }

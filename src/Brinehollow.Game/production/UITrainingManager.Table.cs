@@ -15,7 +15,6 @@ public partial class UITrainingManager
     /// <summary>The skill whose detail popup is open.</summary>
     public static int m_iCurrentSelectTrainingIndex;
 
-    public static void Reset() => m_iCurrentSelectTrainingIndex = 0;
 
     private readonly record struct Row(int Id, int NameText, string Icon, int Cost, float Time, int Max);
 

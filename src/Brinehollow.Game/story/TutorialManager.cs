@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brinehollow.Platform;
 
 namespace Brinehollow.Game;
@@ -8,5 +9,14 @@ public partial class TutorialManager : Component
     /// <summary>The tutorial step, 0 to 14; loaded from "TUTORIAL_INDEX" in the lobby.</summary>
     public static int m_iTutorialIndex;
     /// <summary>The tutorial counters.</summary>
-    public static int[] m_iTutorialValue = new int[10];
+    public static int[] m_iTutorialValue;
+
+    static TutorialManager() => Reset();
+
+    [MemberNotNull(nameof(m_iTutorialValue))]
+    public static void Reset()
+    {
+        m_iTutorialIndex = 0;
+        m_iTutorialValue = new int[10];
+    }
 }

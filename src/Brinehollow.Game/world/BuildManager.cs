@@ -11,4 +11,11 @@ public partial class BuildManager : Component
     public static bool m_bBuildCraftFlag;
     /// <summary>The boat sailed touches an island.</summary>
     public static bool m_bShipDoking;
+
+    public static void Reset()
+    {
+        _buildManager = null;
+        m_bBuildCraftFlag = false;
+        m_bShipDoking = false;
+    }
 }
