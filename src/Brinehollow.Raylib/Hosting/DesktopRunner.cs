@@ -114,7 +114,7 @@ public static class DesktopRunner
         var world = host.World;
         var canvas = UiCanvas.Of(world);
         var stats = o.Collected;
-        var taken = 0;
+        var writer = new ScreenshotWriter();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalMilliseconds;
         var first = true;
@@ -149,10 +149,10 @@ public static class DesktopRunner
                     warnedNoDir = true;
                     continue;
                 }
-                Save(o.ScreenshotDir, name); taken++;
+                writer.Take(o.ScreenshotDir, name);
             }
             // Always one just before the game ends.
-            if (finishing && o.ScreenshotDir != null) { Save(o.ScreenshotDir, "final"); taken++; }
+            if (finishing && o.ScreenshotDir != null) writer.Take(o.ScreenshotDir, "final");
             EndDrawing();
 
             var t = clock.Elapsed.TotalMilliseconds;
@@ -160,16 +160,9 @@ public static class DesktopRunner
             last = t;
             if (finishing) { world.RequestQuit(); break; }
         }
-        if (o.ScreenshotDir != null) Log.Info($"{taken} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
+        // Pictures still being written are finished before the run reports and ends.
+        var written = writer.Finish();
+        if (o.ScreenshotDir != null) Log.Info($"{written} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
         if (o.Stats) Console.WriteLine(stats.ToString());
-    }
-
-    private static void Save(string dir, string name)
-    {
-        RL.Rlgl.DrawRenderBatchActive();
-        var img = LoadImageFromScreen();
-        var path = Path.Combine(dir, name + ".png");
-        if (!ExportImage(img, path)) Log.Warning($"Screenshot '{path}' could not be written.");
-        UnloadImage(img);
     }
 }

@@ -38,18 +38,29 @@ public static class FontLocator
         return list;
     }
 
-    /// <summary>Runs fc-match with an argument list (no shell); null when fontconfig is not there.</summary>
-    public static string? RunFcMatch(string[] args)
+    /// <summary>Runs fc-match with an argument list (no shell); null when fontconfig is not there or does not answer in time.</summary>
+    public static string? RunFcMatch(string[] args) => RunTool("fc-match", args, 5000);
+
+    /// <summary>Output of a tool that exits 0 within <paramref name="timeoutMs"/>; otherwise null (a tool that hangs is ended).</summary>
+    internal static string? RunTool(string file, string[] args, int timeoutMs)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var text = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(5000);
-            return p.ExitCode == 0 ? text : null;
+            // Read while waiting: reading to the end first would wait for as long as the tool runs.
+            var text = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeoutMs))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                Log.Warning($"'{file}' did not answer within {timeoutMs / 1000.0:0.#} s; its font choice is skipped.");
+                return null;
+            }
+            p.WaitForExit(); // lets the output readers finish
+            return p.ExitCode == 0 ? text.GetAwaiter().GetResult() : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
@@ -193,13 +204,22 @@ public sealed class FontChain : IDisposable
 
     public SortedSet<int> Missing(IEnumerable<string> texts) => Missing(CodepointsOf(texts));
 
-    /// <summary>Logs one clear warning naming a few uncovered characters; true when all are covered.</summary>
-    public bool CheckCoverage(IEnumerable<string> texts)
+    private readonly HashSet<int> _reported = new();
+
+    /// <summary>Logs one clear warning naming a few uncovered characters; true when all are covered.
+    /// Characters already named in an earlier warning are not warned about again.</summary>
+    public bool CheckCoverage(IEnumerable<string> texts) => CheckCoverage(CodepointsOf(texts));
+
+    public bool CheckCoverage(IEnumerable<int> codepoints)
     {
-        var missing = Missing(texts);
+        var missing = Missing(codepoints);
         if (missing.Count == 0) return true;
+        missing.ExceptWith(_reported);
+        if (missing.Count == 0) return false;
+        _reported.UnionWith(missing);
         var sample = string.Join(" ", missing.Take(8).Select(cp => $"'{char.ConvertFromUtf32(cp)}' U+{cp:X4}"));
-        Log.Warning($"No font covers {missing.Count} character(s) of the game's texts ({sample}); they will show as boxes. Install fonts-noto-cjk, fonts-nanum or fonts-wqy-microhei, or set {FontLocator.EnvironmentVariable} to font files.");
+        // The text drawer leaves a blank advance for a character it has no glyph for.
+        Log.Warning($"No font covers {missing.Count} character(s) of the game's texts ({sample}); they will show as gaps. Install fonts-noto-cjk, fonts-nanum or fonts-wqy-microhei, or set {FontLocator.EnvironmentVariable} to font files.");
         return false;
     }
 
