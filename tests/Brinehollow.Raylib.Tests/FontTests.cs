@@ -3,6 +3,7 @@ using Brinehollow.Raylib.Text;
 
 namespace Brinehollow.Raylib.Tests;
 
+[Collection(nameof(FontTests))]
 public class FontTests
 {
     /// <summary>
