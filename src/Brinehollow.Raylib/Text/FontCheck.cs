@@ -4,9 +4,10 @@ namespace Brinehollow.Raylib.Text;
 /// Checks a face before the font reader sees it. The reader trusts every offset and count in the
 /// file, so a damaged font sends it past the end of the data and the game dies with an access
 /// violation. Everything the reader follows for the calls this game makes is checked here: the
-/// table list, head, hhea, maxp, hmtx, the character map it picks, and for TrueType outlines
-/// loca and every glyph in glyf (contour ends, instructions, point data, composite parts and
-/// their nesting). A face that passes can be asked about any character without leaving its data.
+/// table list, head, hhea, maxp, hmtx, the character map it picks, for TrueType outlines loca and
+/// every glyph in glyf (contour ends, instructions, point data, composite parts and their
+/// nesting), for CFF outlines every index and dictionary range it opens. A face that passes can
+/// be asked about any character without leaving its data.
 /// </summary>
 internal static class FontCheck
 {
@@ -82,8 +83,11 @@ internal static class FontCheck
             var loca = Need("loca", (glyphs + 1L) * (locaFormat == 0 ? 2 : 4), out p); if (p != null) return p;
             if (OutlineProblem(d, glyf, loca, locaFormat, glyphs) is { } op) return op;
         }
-        else if (!tables.ContainsKey("CFF ")) return "it has no outlines";
-        else return "its outlines are in CFF form, which this game does not check yet";
+        else if (tables.TryGetValue("CFF ", out var cff))
+        {
+            if (CompactOutlineProblem(d, cff, glyphs) is { } cp2) return "its CFF outlines are damaged: " + cp2;
+        }
+        else return "it has no outlines";
         face = new Face(glyphs);
         return null;
     }
@@ -142,6 +146,120 @@ internal static class FontCheck
             if (ranges + 2L * k + range + 2L * (last - first) + 2 > end) return "a segment's glyph list lies past the table";
         }
         return null;
+    }
+
+    /// <summary>
+    /// CFF outlines: the reader walks the table through its indexes and dictionaries, trusting their
+    /// offsets far past the table's end. Every index and range it opens must lie in the table;
+    /// inside those, its own reads are bounded.
+    /// </summary>
+    private static string? CompactOutlineProblem(byte[] d, Table cff, int glyphs)
+    {
+        long end = cff.End;
+        if (cff.Length < 4) return "the header is cut short";
+        // An index: count, offset size, count+1 offsets, then the data up to the last offset.
+        (long Start, long End, int Count, int OffSize)? Index(long at, out string? problem)
+        {
+            problem = null;
+            if (at < cff.Start || at + 2 > end) { problem = "an index lies outside the table"; return null; }
+            var count = U16(d, at);
+            if (count == 0) return (at, at + 2, 0, 0);
+            if (at + 3 > end) { problem = "an index is cut short"; return null; }
+            var size = U8(d, at + 2);
+            if (size is < 1 or > 4) { problem = "an index has a bad offset size"; return null; }
+            long offsets = at + 3, data = offsets + (count + 1L) * size - 1;
+            if (offsets + (count + 1L) * size > end) { problem = "an index is cut short"; return null; }
+            long Off(int i) { long v = 0; for (int k = 0; k < size; k++) v = v << 8 | d[offsets + (long)i * size + k]; return v; }
+            if (data + Off(count) > end) { problem = "an index's data lies past the table"; return null; }
+            return (at, data + Off(count), count, size);
+        }
+        // The item range of an index entry (the reader clips these to the index, so only the index matters).
+        (long Start, long End) Item((long Start, long End, int Count, int OffSize) ix, int i)
+        {
+            long offsets = ix.Start + 3, data = offsets + (ix.Count + 1L) * ix.OffSize - 1;
+            long Off(int k) { long v = 0; for (int b = 0; b < ix.OffSize; b++) v = v << 8 | d[offsets + (long)k * ix.OffSize + b]; return v; }
+            long a = data + Off(i), z = data + Off(i + 1);
+            return a < data || z < a || z > ix.End ? (0, 0) : (a, z);
+        }
+
+        var nameIndex = Index(cff.Start + U8(d, cff.Start + 2), out var p); if (p != null) return p;
+        var topIndex = Index(nameIndex!.Value.End, out p); if (p != null) return p;
+        var stringIndex = Index(topIndex!.Value.End, out p); if (p != null) return p;
+        Index(stringIndex!.Value.End, out p); if (p != null) return p; // global subroutines
+        if (topIndex.Value.Count == 0) return "it has no top dictionary";
+        var top = Item(topIndex.Value, 0);
+        var ops = Dict(d, top.Start, top.End);
+
+        string? PrivateProblem(Dictionary<int, long[]> dict)
+        {
+            if (!dict.TryGetValue(18, out var priv) || priv.Length < 2 || priv[0] == 0 || priv[1] == 0) return null;
+            long size = priv[0], at = cff.Start + priv[1];
+            if (size < 0 || priv[1] < 0 || at + size > end) return "a private dictionary lies past the table";
+            var pd = Dict(d, at, at + size);
+            if (pd.TryGetValue(19, out var subrs) && subrs.Length > 0 && subrs[0] != 0)
+            {
+                Index(at + subrs[0], out var sp);
+                if (sp != null) return sp;
+            }
+            return null;
+        }
+        if (PrivateProblem(ops) is { } pp) return pp;
+        if (!ops.TryGetValue(17, out var charStrings) || charStrings.Length == 0 || charStrings[0] <= 0) return "it has no glyph programs";
+        Index(cff.Start + charStrings[0], out p); if (p != null) return p;
+        if (ops.TryGetValue(0x100 | 36, out var fdArray) && fdArray.Length > 0 && fdArray[0] != 0)
+        {
+            var fonts = Index(cff.Start + fdArray[0], out p); if (p != null) return p;
+            for (int i = 0; i < fonts!.Value.Count; i++)
+            {
+                var f = Item(fonts.Value, i);
+                if (PrivateProblem(Dict(d, f.Start, f.End)) is { } fp) return fp;
+            }
+            if (!ops.TryGetValue(0x100 | 37, out var fdSelect) || fdSelect.Length == 0 || fdSelect[0] <= 0) return "it has no font choice per glyph";
+            long sel = cff.Start + fdSelect[0];
+            if (sel + 1 > end) return "the font choice per glyph lies past the table";
+            var needed = U8(d, sel) switch
+            {
+                0 => 1L + glyphs,
+                3 when sel + 3 <= end => 3 + 3L * U16(d, sel + 1) + 2,
+                _ => -1L,
+            };
+            if (needed < 0 || sel + needed > end) return "the font choice per glyph is cut short or of an unknown form";
+        }
+        return null;
+    }
+
+    /// <summary>Operands of each operator of a CFF dictionary (two-byte operators as 0x100 | second byte).</summary>
+    private static Dictionary<int, long[]> Dict(byte[] d, long at, long end)
+    {
+        var result = new Dictionary<int, long[]>();
+        var operands = new List<long>();
+        while (at < end)
+        {
+            int b0 = d[at];
+            if (b0 <= 21)
+            {
+                var op = b0 == 12 && at + 1 < end ? 0x100 | d[at + 1] : b0;
+                at += b0 == 12 ? 2 : 1;
+                result.TryAdd(op, operands.ToArray());
+                operands.Clear();
+            }
+            // Read unsigned, as the reader does: a "negative" offset is a huge one to it.
+            else if (b0 == 28) { if (at + 3 > end) break; operands.Add(U16(d, at + 1)); at += 3; }
+            else if (b0 == 29) { if (at + 5 > end) break; operands.Add(U32(d, at + 1)); at += 5; }
+            else if (b0 == 30)
+            {
+                // A real number, in nibbles up to an 0xf; its value is not needed here.
+                at++;
+                while (at < end && (d[at] & 0x0f) != 0x0f && (d[at] & 0xf0) != 0xf0) at++;
+                at++;
+                operands.Add(0);
+            }
+            else if (b0 is >= 32 and <= 246) { operands.Add(b0 - 139); at++; }
+            else if (b0 is >= 247 and <= 250) { if (at + 2 > end) break; operands.Add((b0 - 247) * 256 + d[at + 1] + 108); at += 2; }
+            else if (b0 is >= 251 and <= 254) { if (at + 2 > end) break; operands.Add(-(b0 - 251) * 256 - d[at + 1] - 108); at += 2; }
+            else at++;
+        }
+        return result;
     }
 
     private static string? OutlineProblem(byte[] d, Table glyf, Table loca, int locaFormat, int glyphs)
