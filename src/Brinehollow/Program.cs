@@ -45,6 +45,12 @@ public static class Program
             Log.Error($"The screenshot folder {shotProblem}.");
             return ExitCodes.ScreenshotsUnusable;
         }
+        // Without a display the run would stop at the window, after the save was made.
+        if (!options.Headless && DesktopRunner.WindowProblem() is { } noWindow)
+        {
+            Log.Error(noWindow);
+            return ExitCodes.NoDisplay;
+        }
         var dataDir = DataPaths.ResolveDataDir(options.DataDir);
         if (PathChecks.SaveProblem(dataDir, SqlitePreferenceStore.FileName) is { } saveProblem)
         {

@@ -58,6 +58,15 @@ public sealed class StartupTests : IDisposable
         Assert.Contains("2 step(s) at or after 1 s (line 3 on) will not run", r.Stderr);
     }
 
+    [Fact]
+    public void WithoutADisplayTheRunStopsBeforeTheSaveIsMade()
+    {
+        var r = GameRun.Run(new[] { "--quit-after", "0.1", "--data-dir", In("data") });
+        Assert.True(r.ExitCode == ExitCodes.NoDisplay, r.ToString());
+        Assert.Contains("no display (DISPLAY is not set)", r.Stderr);
+        Assert.False(Directory.Exists(In("data")));
+    }
+
     public static IEnumerable<object[]> UnusableSaves()
     {
         // (what, how to spoil the data folder, the folder given)

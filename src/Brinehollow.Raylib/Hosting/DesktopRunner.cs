@@ -50,9 +50,9 @@ public static class DesktopRunner
     {
         var world = host.World;
         // raylib carries on after a failed window and crashes, so look for a display first.
-        if (DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), File.Exists) is { } problem)
+        if (WindowProblem() is { } problem)
         {
-            Log.Error($"The window could not be opened: {problem}. Run on a desktop, or under Xvfb (Xvfb :99 & DISPLAY=:99 ...), or with --headless.");
+            Log.Error(problem);
             return NoWindow;
         }
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
@@ -96,6 +96,12 @@ public static class DesktopRunner
         }
         return 0;
     }
+
+    /// <summary>The message for a run that cannot open its window here, or null.</summary>
+    public static string? WindowProblem() =>
+        DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), File.Exists) is { } problem
+            ? $"The window could not be opened: {problem}. Run on a desktop, or under Xvfb (Xvfb :99 & DISPLAY=:99 ...), or with --headless."
+            : null;
 
     /// <summary>Why no window can open on this Linux desktop, or null; other systems are left to raylib.</summary>
     public static string? DisplayProblem(string? display, string? wayland, Func<string, bool> socketExists)
