@@ -1,5 +1,6 @@
 using Brinehollow.Game;
 using Brinehollow.Game.Content;
+using Brinehollow.Hosting;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
@@ -13,34 +14,59 @@ public static class Program
     {
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
-            if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
+            Console.Error.WriteLine("error: " + error);
             Console.Error.WriteLine(CommandLineOptions.Usage);
-            return string.IsNullOrEmpty(error) ? 0 : 2;
+            return ExitCodes.Usage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return ExitCodes.Ok;
         }
 
         ScriptedInputSource? script = null;
         if (options.ScriptFile != null)
         {
-            try { script = ScriptedInputSource.FromFile(options.ScriptFile); }
+            IReadOnlyList<InputCommand> commands;
+            try { commands = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
             {
-                Console.Error.WriteLine($"script '{options.ScriptFile}': {e.Message}");
-                return 2;
+                Console.Error.WriteLine($"error: script '{options.ScriptFile}': {e.Message}");
+                return ExitCodes.Usage;
             }
+            if (options.QuitAfterSeconds is { } end && commands.Count(c => c.Time >= end) is var late and > 0)
+                Log.Warning($"Script '{options.ScriptFile}': {late} step(s) at or after {end:0.###} s (line {commands.First(c => c.Time >= end).Line} on) will not run: the run ends at --quit-after {end:0.###}.");
+            script = new ScriptedInputSource(commands);
         }
 
-        // Both before anything is written: a settings file that cannot be used would fail every
-        // saved check, a save that cannot be kept would let the player play without saving.
+        // Every folder the run writes to is checked before anything is written.
+        if (options.ScreenshotDir != null && PathChecks.FolderProblem(options.ScreenshotDir) is { } shotProblem)
+        {
+            Log.Error($"The screenshot folder {shotProblem}.");
+            return ExitCodes.ScreenshotsUnusable;
+        }
+        // Without a display the run would stop at the window, after the save was made.
+        if (!options.Headless && DesktopRunner.WindowProblem() is { } noWindow)
+        {
+            Log.Error(noWindow);
+            return ExitCodes.NoDisplay;
+        }
+        // A settings file that cannot be used would fail every saved check.
         try
         {
             EncryptedPlayerPrefs.Settings = SaveCheckSettings.LoadShipped();
         }
         catch (SaveCheckSettingsException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 7;
+            Log.Error(e.Message);
+            return ExitCodes.SaveCheckSettings;
         }
         var dataDir = DataPaths.ResolveDataDir(options.DataDir);
+        if (PathChecks.SaveProblem(dataDir, SqlitePreferenceStore.FileName) is { } saveProblem)
+        {
+            Log.Error($"The game cannot save: {saveProblem}. Choose another folder with --data-dir DIR.");
+            return ExitCodes.SaveUnusable;
+        }
         SqlitePreferenceStore store;
         try
         {
@@ -48,8 +74,8 @@ public static class Program
         }
         catch (PreferenceStoreUnavailableException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 5;
+            Log.Error($"The game cannot save: {e.Message}");
+            return ExitCodes.SaveUnusable;
         }
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
@@ -57,25 +83,22 @@ public static class Program
         host.Register(SampleScene.Name, w => SampleScene.Build(w));
         host.Register(HudPreviewScene.Name, HudPreviewScene.Build);
         host.Register(FrameShowcase.Name, FrameShowcase.Build);
-        Log.Info($"Brinehollow: save at {store.Path}, language {language}");
 
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!host.World.Scenes.IsRegistered(scene))
         {
-            Log.Warning($"Scene '{scene}' is not built yet; showing the sample island.");
+            if (options.Scene != null)
+            {
+                Log.Error($"There is no scene '{scene}'. Scenes: {string.Join(", ", host.World.Scenes.Registered.Order(StringComparer.Ordinal))}.");
+                return ExitCodes.Usage;
+            }
+            // The game's own first scene is not in yet.
             scene = SampleScene.Name;
         }
+        Log.Info($"Brinehollow: save at {store.Path}, {TextLanguage.Describe(options.Language)}, scene {scene}");
         host.World.Scenes.LoadSceneNow(scene);
 
-        if (options.Headless)
-        {
-            if (script != null) InputState.Install(host.World, script);
-            var seconds = options.QuitAfterSeconds ?? 10f;
-            var frames = (int)Math.Ceiling(seconds / host.FixedDelta);
-            for (int i = 0; i < frames && !host.World.QuitRequested; i++) host.StepFrame();
-            host.World.RequestQuit();
-            return 0;
-        }
+        if (options.Headless) return RunHeadless(host, options, script);
 
         return DesktopRunner.Run(host, new DesktopRunOptions
         {
@@ -88,5 +111,24 @@ public static class Program
             // Every text the game can show, so the glyph atlas is built once up front.
             Texts = LocalizationManager.AllTexts().Concat(new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel }).ToArray(),
         });
+    }
+
+    /// <summary>Fixed steps as fast as they go; --stats times the steps (no drawing).</summary>
+    private static int RunHeadless(GameHost host, CommandLineOptions options, ScriptedInputSource? script)
+    {
+        if (script != null) InputState.Install(host.World, script);
+        var seconds = options.QuitAfterSeconds ?? 10f;
+        var frames = (int)Math.Ceiling(seconds / host.FixedDelta);
+        var stats = new FrameStats();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames && !host.World.QuitRequested; i++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            host.StepFrame();
+            stats.Add(clock.Elapsed.TotalMilliseconds - start);
+        }
+        host.World.RequestQuit();
+        if (options.Stats) Console.WriteLine($"headless, world steps only (no drawing): {stats}");
+        return ExitCodes.Ok;
     }
 }

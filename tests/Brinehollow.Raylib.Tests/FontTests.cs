@@ -3,6 +3,7 @@ using Brinehollow.Raylib.Text;
 
 namespace Brinehollow.Raylib.Tests;
 
+[Collection(nameof(FontTests))]
 public class FontTests
 {
     /// <summary>
@@ -55,6 +56,24 @@ public class FontTests
         Assert.Contains("4 character(s)", warning.Text);
         Assert.Contains("U+B098", warning.Text);
         Assert.Contains(FontLocator.EnvironmentVariable, warning.Text);
+        Assert.Contains("show as gaps", warning.Text);
+        // The atlas build asks again about the same characters: no second warning; a new one is named alone.
+        Assert.False(chain.CheckCoverage(new[] { "木头나무" }));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.False(chain.CheckCoverage(new[] { "木头!" }));
+        Assert.Contains("1 character(s) of the game's texts ('!' U+0021)", log.Lines.Last().Text);
+    }
+
+    [Fact]
+    public void AToolThatDoesNotAnswerIsEndedAtItsTimeout()
+    {
+        if (!File.Exists("/bin/sleep")) return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var log = new LogCapture();
+        Assert.Null(FontLocator.RunTool("/bin/sleep", new[] { "30" }, 300));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"waited {clock.Elapsed}");
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("did not answer"));
+        Assert.Equal("hi\n", FontLocator.RunTool("/bin/echo", new[] { "hi" }, 5000));
     }
 
     [Fact]

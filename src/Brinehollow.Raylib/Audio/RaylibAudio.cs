@@ -26,7 +26,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the device; null (with a warning) when there is none, and the game stays silent.</summary>
     public static RaylibAudio? TryOpen()
     {
+        // The search for a device is noisy when there is none; the one line below says what matters.
+        AlsaErrors.Quiet();
+        SetTraceLogLevel(RL.TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(RL.TraceLogLevel.Warning);
         if (IsAudioDeviceReady())
         {
             SetAudioStreamBufferSizeDefault(StreamFrames);

@@ -20,8 +20,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld;
     private readonly LitProgram[] _programs;
     private RL.Shader _post;
-    private RL.RenderTexture2D _target;
-    private int _targetW, _targetH;
+    private RL.RenderTexture2D _target, _outlineLayer;
+    private int _targetW, _targetH, _outlineW, _outlineH;
     private readonly Locs _loc;
     private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
@@ -105,8 +105,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var post = fx.Blur > 0.01f || fx.Underwater;
-        if (post) EnsureTarget(width, height);
-        if (post) BeginTextureMode(_target);
 
         var sky = reg.Skies.Count > 0 ? reg.Skies[0] : null;
         var clear = sky != null ? _sky.HorizonColor(sky) : cam.ClearColor;
@@ -118,13 +116,32 @@ public sealed unsafe class SceneRenderer : IDisposable
             fogColor = fx.UnderwaterColor; fogMode = FogMode.Exponential; fogDensity = MathF.Max(fogDensity, 0.045f);
             clear = fx.UnderwaterColor;
         }
-        ClearBackground(GpuMeshes.ToRl(clear));
-
         var aspect = width / (float)Math.Max(height, 1);
         var t = cam.Transform;
         var pos = t.Position;
         var volume = new ViewVolume(pos, t.Forward, t.Right, t.Up, cam.Orthographic ? 179f : cam.FieldOfView, aspect, cam.FarClip);
         var propDistance = settings.PropDistance;
+
+        // Outlines are drawn on their own layer first (a render target can't be opened inside another).
+        _outlined.Clear();
+        foreach (var r in reg.Renderers)
+            if (r.Outline && r.Mesh is { } om && r.Material != null && volume.Sees(WorldSphere(om, r.LocalToWorld).Center, WorldSphere(om, r.LocalToWorld).Radius, cam.FarClip))
+                _outlined.Add(r);
+        if (_outlined.Count > 0)
+        {
+            EnsureOutlineLayer(width, height);
+            BeginTextureMode(_outlineLayer);
+            ClearBackground(RL.Color.Blank);
+            Begin3D(cam, aspect);
+            SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
+            DrawOutlines();
+            EndMode3D();
+            EndTextureMode();
+        }
+
+        if (post) EnsureTarget(width, height);
+        if (post) BeginTextureMode(_target);
+        ClearBackground(GpuMeshes.ToRl(clear));
         Begin3D(cam, aspect);
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
@@ -138,11 +155,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.TriangleCount, worldSpace: true);
         }
         _transparent.Clear();
-        _outlined.Clear();
         foreach (var r in reg.Renderers)
         {
             if (r.Mesh is not { } mesh || r.Material is not { } mat) continue;
-            if (r.Outline) _outlined.Add(r);
             if (r.Static && _batches.Holds(r)) continue;
             var m = r.LocalToWorld;
             var (center, radius) = WorldSphere(mesh, m);
@@ -151,7 +166,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos))); continue; }
             DrawRenderer(mesh, mat, m);
         }
-        foreach (var r in _outlined) DrawOutline(r);
         _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
 
         // Transparent: far to near, no depth writes.
@@ -164,6 +178,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _effects.DrawParticles(reg, t, volume);
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
         EndMode3D();
+        // Render textures are stored upside down.
+        if (_outlined.Count > 0) DrawTextureRec(_outlineLayer.Texture, new RL.Rectangle(0, 0, width, -height), Vector2.Zero, RL.Color.White);
 
         if (post)
         {
@@ -298,18 +314,38 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>The shell trick: the mesh drawn a little larger, back faces only, in one colour, around the object.</summary>
-    private void DrawOutline(MeshRenderer r)
+    /// <summary>
+    /// The shell trick, on a layer of its own: each outlined mesh is drawn a little larger, back
+    /// faces only, in one colour, behind the object's own depth. Only the object hides its shell,
+    /// so the whole outline shows: drawn in the scene, the ground hid all but the top edges of a
+    /// rock resting on it.
+    /// </summary>
+    private void DrawOutlines()
     {
-        var mesh = r.Mesh!;
-        var m = r.LocalToWorld;
-        var (center, radius) = WorldSphere(mesh, m);
-        var grow = 1f + MathF.Min(0.12f, 0.06f / MathF.Max(radius, 0.1f) + 0.03f);
-        var shell = m * Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(center);
+        // The objects themselves go in as depth only (fully transparent).
+        foreach (var r in _outlined)
+            DrawGpu(_meshes.Get(r.Mesh!), r.Material!, r.LocalToWorld, r.Mesh!.TriangleCount, new Color(0, 0, 0, 0), forceUnlit: true);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetCullFace(0);
-        DrawGpu(_meshes.Get(mesh), r.Material, shell, mesh.TriangleCount, r.OutlineColor, forceUnlit: true);
+        foreach (var r in _outlined)
+        {
+            var mesh = r.Mesh!;
+            var m = r.LocalToWorld;
+            var (center, radius) = WorldSphere(mesh, m);
+            var grow = 1f + MathF.Min(0.12f, 0.06f / MathF.Max(radius, 0.1f) + 0.03f);
+            var shell = m * Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(center);
+            DrawGpu(_meshes.Get(mesh), r.Material!, shell, mesh.TriangleCount, r.OutlineColor, forceUnlit: true);
+        }
+        RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetCullFace(1);
+    }
+
+    private void EnsureOutlineLayer(int w, int h)
+    {
+        if (_outlineW == w && _outlineH == h && _outlineLayer.Id != 0) return;
+        if (_outlineLayer.Id != 0) UnloadRenderTexture(_outlineLayer);
+        _outlineLayer = LoadRenderTexture(w, h);
+        _outlineW = w; _outlineH = h;
     }
 
     private void EnsureTarget(int w, int h)
@@ -344,6 +380,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _effects.Dispose();
         _meshes.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
+        if (_outlineLayer.Id != 0) UnloadRenderTexture(_outlineLayer);
         UnloadShader(_post);
         foreach (var p in _programs) p.Dispose();
     }

@@ -59,6 +59,8 @@ public sealed class UiDrawer : IDisposable
             }
         }
         SetTextureFilter(t, RL.TextureFilter.Bilinear);
+        // Filtering at an edge would otherwise blend in the opposite edge: a dark line from an icon's bottom showed above it.
+        SetTextureWrap(t, RL.TextureWrap.Clamp);
         _textures[image] = t;
         return t;
     }

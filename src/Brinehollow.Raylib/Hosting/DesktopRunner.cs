@@ -51,9 +51,9 @@ public static class DesktopRunner
     {
         var world = host.World;
         // raylib carries on after a failed window and crashes, so look for a display first.
-        if (DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), File.Exists) is { } problem)
+        if (WindowProblem() is { } problem)
         {
-            Log.Error($"The window could not be opened: {problem}. Run on a desktop, or under Xvfb (Xvfb :99 & DISPLAY=:99 ...), or with --headless.");
+            Log.Error(problem);
             return NoWindow;
         }
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
@@ -98,6 +98,12 @@ public static class DesktopRunner
         return 0;
     }
 
+    /// <summary>The message for a run that cannot open its window here, or null.</summary>
+    public static string? WindowProblem() =>
+        DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), File.Exists) is { } problem
+            ? $"The window could not be opened: {problem}. Run on a desktop, or under Xvfb (Xvfb :99 & DISPLAY=:99 ...), or with --headless."
+            : null;
+
     /// <summary>Why no window can open on this Linux desktop, or null; other systems are left to raylib.</summary>
     public static string? DisplayProblem(string? display, string? wayland, Func<string, bool> socketExists)
     {
@@ -115,7 +121,7 @@ public static class DesktopRunner
         var world = host.World;
         var canvas = UiCanvas.Of(world);
         var stats = o.Collected;
-        var taken = 0;
+        var writer = new ScreenshotWriter();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalMilliseconds;
         var first = true;
@@ -154,10 +160,10 @@ public static class DesktopRunner
                     warnedNoDir = true;
                     continue;
                 }
-                Save(o.ScreenshotDir, name); taken++;
+                writer.Take(o.ScreenshotDir, name);
             }
             // Always one just before the game ends.
-            if (finishing && o.ScreenshotDir != null) { Save(o.ScreenshotDir, "final"); taken++; }
+            if (finishing && o.ScreenshotDir != null) writer.Take(o.ScreenshotDir, "final");
             EndDrawing();
 
             var t = clock.Elapsed.TotalMilliseconds;
@@ -165,16 +171,9 @@ public static class DesktopRunner
             last = t;
             if (finishing) { world.RequestQuit(); break; }
         }
-        if (o.ScreenshotDir != null) Log.Info($"{taken} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
+        // Pictures still being written are finished before the run reports and ends.
+        var written = writer.Finish();
+        if (o.ScreenshotDir != null) Log.Info($"{written} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
         if (o.Stats) Console.WriteLine(stats.ToString());
-    }
-
-    private static void Save(string dir, string name)
-    {
-        RL.Rlgl.DrawRenderBatchActive();
-        var img = LoadImageFromScreen();
-        var path = Path.Combine(dir, name + ".png");
-        if (!ExportImage(img, path)) Log.Warning($"Screenshot '{path}' could not be written.");
-        UnloadImage(img);
     }
 }

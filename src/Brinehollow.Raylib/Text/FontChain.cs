@@ -38,18 +38,29 @@ public static class FontLocator
         return list;
     }
 
-    /// <summary>Runs fc-match with an argument list (no shell); null when fontconfig is not there.</summary>
-    public static string? RunFcMatch(string[] args)
+    /// <summary>Runs fc-match with an argument list (no shell); null when fontconfig is not there or does not answer in time.</summary>
+    public static string? RunFcMatch(string[] args) => RunTool("fc-match", args, 5000);
+
+    /// <summary>Output of a tool that exits 0 within <paramref name="timeoutMs"/>; otherwise null (a tool that hangs is ended).</summary>
+    internal static string? RunTool(string file, string[] args, int timeoutMs)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var text = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(5000);
-            return p.ExitCode == 0 ? text : null;
+            // Read while waiting: reading to the end first would wait for as long as the tool runs.
+            var text = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeoutMs))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                Log.Warning($"'{file}' did not answer within {timeoutMs / 1000.0:0.#} s; its font choice is skipped.");
+                return null;
+            }
+            p.WaitForExit(); // lets the output readers finish
+            return p.ExitCode == 0 ? text.GetAwaiter().GetResult() : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
@@ -61,11 +72,14 @@ public static class FontLocator
 /// <summary>One face, read into memory, that answers which codepoints it draws.</summary>
 public sealed class LoadedFont : IDisposable
 {
-    private LoadedFont(FontSource source, byte[] data, StbTrueType.stbtt_fontinfo info)
+    private readonly int _glyphCount;
+
+    private LoadedFont(FontSource source, byte[] data, StbTrueType.stbtt_fontinfo info, int glyphCount)
     {
         Source = source;
         Data = data;
         Info = info;
+        _glyphCount = glyphCount;
     }
 
     public FontSource Source { get; }
@@ -82,9 +96,16 @@ public sealed class LoadedFont : IDisposable
             Log.Warning($"Font '{source.Path}' could not be read: {e.Message}");
             return null;
         }
+        return TryLoad(source, data);
+    }
+
+    /// <summary>Reads a face from bytes already in memory; <paramref name="source"/> names it in warnings.</summary>
+    internal static LoadedFont? TryLoad(FontSource source, byte[] data)
+    {
         try
         {
             int offset;
+            FontCheck.Face face = default;
             unsafe
             {
                 fixed (byte* p = data)
@@ -93,12 +114,14 @@ public sealed class LoadedFont : IDisposable
                     else
                     {
                         var faces = StbTrueType.stbtt_GetNumberOfFonts(p);
-                        offset = source.Index >= 0 && source.Index < Math.Max(faces, 1) ? StbTrueType.stbtt_GetFontOffsetForIndex(p, source.Index) : -1;
+                        // A collection lists one offset per face after its 12-byte header.
+                        var listed = faces <= 1 || 12L + 4L * (source.Index + 1) <= data.Length;
+                        offset = listed && source.Index >= 0 && source.Index < Math.Max(faces, 1) ? StbTrueType.stbtt_GetFontOffsetForIndex(p, source.Index) : -1;
                     }
                 }
             }
-            // The reader trusts the file's table offsets; check them first so a cut or damaged file can't send it past the end.
-            var problem = offset < 0 ? "no such face" : TableProblem(data, offset);
+            // The reader trusts the file's offsets and counts; check them first so a cut or damaged file can't send it past the end.
+            var problem = offset < 0 ? "no such face" : FontCheck.Problem(data, offset, out face);
             if (problem != null)
             {
                 Log.Warning($"Font '{source.Path}' (face {source.Index}) is not a font this game can read: {problem}.");
@@ -110,36 +133,27 @@ public sealed class LoadedFont : IDisposable
                 Log.Warning($"Font '{source.Path}' (face {source.Index}) is not a font this game can read.");
                 return null;
             }
-            return new LoadedFont(source, data, info);
+            return new LoadedFont(source, data, info, face.GlyphCount);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The reader throws plain exceptions for missing tables, and a damaged table can send it past the end of the data.
+            // The reader throws plain exceptions for what it does not expect.
             Log.Warning($"Font '{source.Path}' is damaged: {e.Message}");
             return null;
         }
     }
 
-    /// <summary>Why the table directory of the face at <paramref name="offset"/> doesn't fit in the data, or null.</summary>
-    internal static string? TableProblem(byte[] data, int offset)
+    /// <summary>The glyph drawing <paramref name="codepoint"/>, or 0 (none). A map entry naming a
+    /// glyph past the font's count is treated as none: the reader would follow it out of the data.</summary>
+    internal int GlyphIndex(int codepoint)
     {
-        static uint U32(byte[] d, long at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
-        if ((long)offset + 12 > data.Length) return "the file ends inside its header";
-        var tables = data[offset + 4] << 8 | data[offset + 5];
-        if (tables == 0) return "it has no tables";
-        if ((long)offset + 12 + 16L * tables > data.Length) return "the file ends inside its table list";
-        for (int i = 0; i < tables; i++)
-        {
-            long rec = offset + 12 + 16L * i;
-            long start = U32(data, rec + 8), length = U32(data, rec + 12);
-            if (start + length > data.Length) return "a table lies past the end of the file";
-        }
-        return null;
+        var g = StbTrueType.stbtt_FindGlyphIndex(Info, codepoint);
+        return g > 0 && g < _glyphCount ? g : 0;
     }
 
     public bool Has(int codepoint)
     {
-        try { return StbTrueType.stbtt_FindGlyphIndex(Info, codepoint) != 0; }
+        try { return GlyphIndex(codepoint) != 0; }
         catch (Exception e) when (e is not OutOfMemoryException) { return false; }
     }
 
@@ -193,13 +207,22 @@ public sealed class FontChain : IDisposable
 
     public SortedSet<int> Missing(IEnumerable<string> texts) => Missing(CodepointsOf(texts));
 
-    /// <summary>Logs one clear warning naming a few uncovered characters; true when all are covered.</summary>
-    public bool CheckCoverage(IEnumerable<string> texts)
+    private readonly HashSet<int> _reported = new();
+
+    /// <summary>Logs one clear warning naming a few uncovered characters; true when all are covered.
+    /// Characters already named in an earlier warning are not warned about again.</summary>
+    public bool CheckCoverage(IEnumerable<string> texts) => CheckCoverage(CodepointsOf(texts));
+
+    public bool CheckCoverage(IEnumerable<int> codepoints)
     {
-        var missing = Missing(texts);
+        var missing = Missing(codepoints);
         if (missing.Count == 0) return true;
+        missing.ExceptWith(_reported);
+        if (missing.Count == 0) return false;
+        _reported.UnionWith(missing);
         var sample = string.Join(" ", missing.Take(8).Select(cp => $"'{char.ConvertFromUtf32(cp)}' U+{cp:X4}"));
-        Log.Warning($"No font covers {missing.Count} character(s) of the game's texts ({sample}); they will show as boxes. Install fonts-noto-cjk, fonts-nanum or fonts-wqy-microhei, or set {FontLocator.EnvironmentVariable} to font files.");
+        // The text drawer leaves a blank advance for a character it has no glyph for.
+        Log.Warning($"No font covers {missing.Count} character(s) of the game's texts ({sample}); they will show as gaps. Install fonts-noto-cjk, fonts-nanum or fonts-wqy-microhei, or set {FontLocator.EnvironmentVariable} to font files.");
         return false;
     }
 

@@ -61,7 +61,7 @@ public sealed class GlyphAtlas
     private unsafe void Rasterise(LoadedFont font, int cp, ShelfPacker packer)
     {
         var info = font.Info;
-        var glyph = StbTrueType.stbtt_FindGlyphIndex(info, cp);
+        var glyph = font.GlyphIndex(cp);
         var scale = StbTrueType.stbtt_ScaleForPixelHeight(info, PixelHeight);
         // Faces in one chain are drawn at matching em size, so Hangul and Han sit on one line.
         int adv, lsb, x0, y0, x1, y1;

@@ -35,10 +35,9 @@ public sealed class TextDrawer : IDisposable
             if (FontChain.NeedsGlyph(r.Value) && _wanted.Add(r.Value)) _dirty = true;
         if (!_dirty) return;
         _dirty = false;
-        var before = _atlas?.Unavailable.Count ?? 0;
         _atlas = GlyphAtlas.Build(_chain, _wanted, AtlasPixelHeight, 2048);
-        if (_atlas.Unavailable.Count > before)
-            _chain.CheckCoverage(new[] { string.Concat(_atlas.Unavailable.Select(char.ConvertFromUtf32)) });
+        // Only characters met since the last warning are named.
+        if (_atlas.Unavailable.Count > 0) _chain.CheckCoverage(_atlas.Unavailable);
         Upload();
     }
 

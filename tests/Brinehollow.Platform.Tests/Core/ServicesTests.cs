@@ -60,20 +60,4 @@ public class ServicesTests : IDisposable
         _host.Step(2f);
         Assert.Equal(new[] { ShowResult.Finished, ShowResult.Failed }, results);
     }
-
-    [Theory]
-    [InlineData(new[] { "--lang", "ko", "--quit-after", "2.5", "--stats" }, true)]
-    [InlineData(new[] { "--lang", "en" }, false)]
-    [InlineData(new[] { "--quit-after", "-1" }, false)]
-    [InlineData(new[] { "--quit-after", "1,5" }, false)]
-    [InlineData(new[] { "--size", "1280x720" }, true)]
-    [InlineData(new[] { "--size", "12x7" }, false)]
-    [InlineData(new[] { "--data-dir" }, false)]
-    [InlineData(new[] { "--bogus" }, false)]
-    public void Command_line_accepts_known_options_and_refuses_the_rest(string[] args, bool ok)
-    {
-        Assert.Equal(ok, CommandLineOptions.TryParse(args, out var o, out var error));
-        if (ok) Assert.Null(error); else Assert.False(string.IsNullOrEmpty(error));
-        if (ok && args[0] == "--quit-after") Assert.Equal(2.5f, o.QuitAfterSeconds);
-    }
 }

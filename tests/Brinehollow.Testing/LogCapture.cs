@@ -1,7 +1,9 @@
-namespace Brinehollow.Platform;
+using Brinehollow.Platform;
 
-/// <summary>Collects log lines while alive. Compiled into each test project, never shipped.</summary>
-internal sealed class LogCapture : IDisposable
+namespace Brinehollow.Testing;
+
+/// <summary>Collects log lines while alive.</summary>
+public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> _lines = new();
     private readonly Action<LogLevel, string> _handler;

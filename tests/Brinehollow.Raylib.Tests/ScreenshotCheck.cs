@@ -1,4 +1,4 @@
-namespace Brinehollow.Raylib.Hosting;
+namespace Brinehollow.Raylib.Tests;
 
 /// <summary>Tells a real picture from a blank one: a screenshot must show some spread of colours.</summary>
 public static class ScreenshotCheck
