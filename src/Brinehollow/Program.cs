@@ -1,5 +1,4 @@
 using Brinehollow.Game;
-using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
@@ -34,14 +33,13 @@ public static class Program
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
-        host.Register(SampleScene.Name, w => SampleScene.Build(w));
         Log.Info($"Brinehollow: save at {store.Path}, language {language}");
 
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!host.World.Scenes.IsRegistered(scene))
         {
-            Log.Warning($"Scene '{scene}' is not built yet; showing the sample island.");
-            scene = SampleScene.Name;
+            Console.Error.WriteLine($"There is no scene '{scene}'; the scenes are {string.Join(", ", host.World.Scenes.Registered)}.");
+            return 2;
         }
         host.World.Scenes.LoadSceneNow(scene);
 
@@ -50,7 +48,16 @@ public static class Program
             if (script != null) InputState.Install(host.World, script);
             var seconds = options.QuitAfterSeconds ?? 10f;
             var frames = (int)Math.Ceiling(seconds / host.FixedDelta);
-            for (int i = 0; i < frames && !host.World.QuitRequested; i++) host.StepFrame();
+            for (int i = 0; i < frames && !host.World.QuitRequested; i++)
+            {
+                host.StepFrame();
+                if (script?.Failure is { } failure)
+                {
+                    Console.Error.WriteLine($"script '{options.ScriptFile}' {failure}");
+                    host.World.RequestQuit();
+                    return DesktopRunner.ScriptFailed;
+                }
+            }
             host.World.RequestQuit();
             return 0;
         }
@@ -64,7 +71,7 @@ public static class Program
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             // Every text the game can show, so the glyph atlas is built once up front.
-            Texts = LocalizationManager.AllTexts().Concat(new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel }).ToArray(),
+            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion }).ToArray(),
         });
     }
 }

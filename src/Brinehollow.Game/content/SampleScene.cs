@@ -98,7 +98,8 @@ public static class SampleScene
         return r;
     }
 
-    private static void PlaceProps(World world, HeightField field, int count, int seed, Vector3 keepClear)
+    /// <summary>Trees, pines, palms and rocks over the land, leaving the camp and the view onto it open; <paramref name="offset"/> moves the island.</summary>
+    public static void PlaceProps(World world, HeightField field, int count, int seed, Vector3 keepClear, Vector3 offset = default)
     {
         var r = new Random(seed * 31 + 5);
         // A handful of shapes shared by many props, as the game would.
@@ -127,7 +128,7 @@ public static class SampleScene
             else if (h > 11f || pick < 0.5) mesh = pines[r.Next(pines.Length)];
             else mesh = trees[r.Next(trees.Length)];
             var scale = 0.75f + (float)r.NextDouble() * 0.5f;
-            var prop = Static(world, mesh.Name, mesh, mat, new Vector3(x, h + SeaLevel - sink, z), (float)r.NextDouble() * 360f, scale);
+            var prop = Static(world, mesh.Name, mesh, mat, new Vector3(x, h + SeaLevel - sink, z) + offset, (float)r.NextDouble() * 360f, scale);
             prop.BlobShadowRadius = mesh.BoundsRadius * scale * 0.35f;
             // Rocks are small: past this they are a few pixels and not worth their triangles.
             if (mesh.Name == "rock") prop.CullDistance = 140f;
@@ -198,7 +199,7 @@ public static class SampleScene
         }
     }
 
-    private static Vector3 FindBeach(HeightField field, int seed)
+    public static Vector3 FindBeach(HeightField field, int seed)
     {
         // Walk in from the south edge until the sand rises above the waterline.
         for (float z = -field.Size / 2f; z < 0; z += 0.5f)
@@ -209,7 +210,8 @@ public static class SampleScene
         return new Vector3(0, field.HeightAt(0, 0), 0);
     }
 
-    private static void BuildCampfire(World world, Vector3 at, int seed)
+    /// <summary>Stones, logs, flames, smoke and a warm light.</summary>
+    public static void BuildCampfire(World world, Vector3 at, int seed)
     {
         var b = new MeshBuilder();
         var r = new Random(seed + 3);

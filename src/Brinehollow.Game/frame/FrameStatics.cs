@@ -46,6 +46,5 @@ internal static class FrameStatics
         TutorialManager.m_iTutorialValue = new int[10];
         UIResearchMng.m_iResearch_State_Index = new int[100];
         UIResearchMng.m_iResearch_ItemState = new int[100];
-        UITrainingManager.m_iGetTrainingPoint = 0;
     }
 }

@@ -17,6 +17,15 @@ public partial class GameManager : Component
     public static bool m_bAiming;
     /// <summary>Set while a shot or throw is under way; the character neither moves nor turns.</summary>
     public static bool m_bArrowFireFInished;
+    public static bool m_bArrowFireFInishedFlag = true;
+    public static bool m_bArrowFireFlag;
     /// <summary>The chosen character, 1 or 2.</summary>
     public static int iSelectCharacterIndex;
+
+    /// <summary>The shot flags added with the game scene; the older flags are reset with the frame's statics.</summary>
+    public static void Reset()
+    {
+        m_bArrowFireFInishedFlag = true;
+        m_bArrowFireFlag = false;
+    }
 }

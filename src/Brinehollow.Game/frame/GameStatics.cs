@@ -14,8 +14,21 @@ public static class GameStatics
         lock (Resets) if (!Resets.Contains(reset)) Resets.Add(reset);
     }
 
+    /// <summary>Holders with a reset of their own, called in this order.</summary>
+    private static readonly Action[] Holders =
+    {
+        LobbyManager.Reset,
+        GameManager.Reset,
+        UITrainingManager.Reset,
+        UILoomManager.Reset,
+        UICraftListBTN.Reset,
+        UIManager.Reset,
+        UIPlayerDeadMng.Reset,
+    };
+
     public static void ResetAll()
     {
+        foreach (var r in Holders) r();
         Action[] extra;
         lock (Resets) extra = Resets.ToArray();
         foreach (var r in extra) r();

@@ -45,6 +45,8 @@ public static class DesktopRunner
 
     /// <summary>Exit code when no window could be opened.</summary>
     public const int NoWindow = 3;
+    /// <summary>Exit code when a script step could not be done.</summary>
+    public const int ScriptFailed = 4;
 
     public static int Run(GameHost host, DesktopRunOptions o)
     {
@@ -81,7 +83,7 @@ public static class DesktopRunner
             text.Prepare(o.Texts);
             UiCanvas.Of(world).TextMeasurer = new AtlasTextMeasurer(text);
             InputState.Install(world, (IInputSource?)o.Script ?? new RaylibInputSource());
-            Loop(host, o, fps, renderer, ui, audio);
+            return Loop(host, o, fps, renderer, ui, audio);
         }
         finally
         {
@@ -94,7 +96,6 @@ public static class DesktopRunner
             chain.Dispose();
             CloseWindow();
         }
-        return 0;
     }
 
     /// <summary>Why no window can open on this Linux desktop, or null; other systems are left to raylib.</summary>
@@ -109,7 +110,7 @@ public static class DesktopRunner
         return socketExists("/tmp/.X11-unix/X" + number) ? null : $"no X server on display {display}";
     }
 
-    private static void Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui, RaylibAudio? audio)
+    private static int Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui, RaylibAudio? audio)
     {
         var world = host.World;
         var canvas = UiCanvas.Of(world);
@@ -129,6 +130,14 @@ public static class DesktopRunner
             var dt = first ? 1f / Math.Max(1, fps > 0 ? fps : 45) : Math.Clamp(GetFrameTime(), 0f, MaxStep);
             first = false;
             if (!world.QuitRequested) host.StepFrame(dt);
+            if (o.Script?.Failure is { } failure)
+            {
+                // The step's line and what was missing, then the run ends with the picture of that moment.
+                Console.Error.WriteLine("script " + failure);
+                if (o.ScreenshotDir != null) { BeginDrawing(); renderer.Draw(world, w, h); ui.Draw(canvas); Save(o.ScreenshotDir, "failed"); EndDrawing(); }
+                world.RequestQuit();
+                return ScriptFailed;
+            }
             audio?.Pump();
             // The game may change its frame rate setting while it runs.
             if (o.FrameRateOverride == null && world.Clock.TargetFrameRate != fps) { fps = world.Clock.TargetFrameRate; SetTargetFPS(fps); }
@@ -162,6 +171,7 @@ public static class DesktopRunner
         }
         if (o.ScreenshotDir != null) Log.Info($"{taken} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
         if (o.Stats) Console.WriteLine(stats.ToString());
+        return 0;
     }
 
     private static void Save(string dir, string name)
