@@ -148,20 +148,7 @@ public class GameSceneBuilder
         music._bgm_Rain ??= Synth.Make("rain");
         if (Global.BGM_CHK != 0) music.SOUNDBGM_OFF(); else music.SOUNDBGM_ON();
 
-        var effects = new GameObject(world, "Sound_EffectManager");
-        var manager = new Sound_EffectManager
-        {
-            _ButtonBase02 = Synth.Make("button"),
-            _ButtonExit01 = Synth.Make("click"),
-            _DefaultSound01 = Synth.Make("pickup"),
-            _DefaultSound03 = Synth.Make("click"),
-        };
-        for (int i = 0; i < 4; i++)
-        {
-            var ch = new GameObject(world, "Channel " + i, effects.Transform);
-            manager._soundEffect.Add(ch.AddComponent(new Sound_Effect { _audioSource = ch.AddComponent<AudioSource>() }));
-        }
-        effects.AddComponent(manager);
+        Sound_EffectManager.Build(world, 4);
     }
 
     /// <summary>The HUD: here only the options window behind a gear button.</summary>

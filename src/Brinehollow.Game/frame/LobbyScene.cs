@@ -29,7 +29,7 @@ public static class LobbyScene
         // Global first: its first-run set-up must be done before the lobby wipes and loads.
         var global = new GameObject(world, "Global");
         global.AddComponent<Global>();
-        BuildEffectSounds(world);
+        Sound_EffectManager.Build(world, 3);
 
         var lobby = new LobbyManager { g_Global = global };
         BuildSet(world, lobby);
@@ -40,24 +40,6 @@ public static class LobbyScene
         BuildExitPopup(world, lobby);
         BuildLoading(world, lobby);
         new GameObject(world, "LobbyManager").AddComponent(lobby);
-    }
-
-    private static Sound_EffectManager BuildEffectSounds(World world)
-    {
-        var go = new GameObject(world, "Sound_EffectManager");
-        var manager = new Sound_EffectManager
-        {
-            _ButtonBase02 = Synth.Make("button"),
-            _ButtonExit01 = Synth.Make("click"),
-            _DefaultSound01 = Synth.Make("pickup"),
-            _DefaultSound03 = Synth.Make("click"),
-        };
-        for (int i = 0; i < 3; i++)
-        {
-            var ch = new GameObject(world, "Channel " + i, go.Transform);
-            manager._soundEffect.Add(ch.AddComponent(new Sound_Effect { _audioSource = ch.AddComponent<AudioSource>() }));
-        }
-        return go.AddComponent(manager);
     }
 
     private static void BuildSet(World world, LobbyManager lobby)

@@ -19,6 +19,25 @@ public partial class Sound_EffectManager : Component
 
     protected override void OnEnable() => _effectSoundManager = this;
 
+    /// <summary>A scene's manager with its channels and the clips the scenes play.</summary>
+    public static Sound_EffectManager Build(World world, int channels)
+    {
+        var go = new GameObject(world, "Sound_EffectManager");
+        var manager = new Sound_EffectManager
+        {
+            _ButtonBase02 = Content.Synth.Make("button"),
+            _ButtonExit01 = Content.Synth.Make("click"),
+            _DefaultSound01 = Content.Synth.Make("pickup"),
+            _DefaultSound03 = Content.Synth.Make("click"),
+        };
+        for (int i = 0; i < channels; i++)
+        {
+            var ch = new GameObject(world, "Channel " + i, go.Transform);
+            manager._soundEffect.Add(ch.AddComponent(new Sound_Effect { _audioSource = ch.AddComponent<AudioSource>() }));
+        }
+        return go.AddComponent(manager);
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_effectSoundManager, this)) _effectSoundManager = null;
