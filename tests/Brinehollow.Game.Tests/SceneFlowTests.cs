@@ -74,6 +74,43 @@ public class SignInTests : SceneTest
         Host.StepFrame();
         // The new copy that came with the reloaded lobby is gone; the first one stays.
         Assert.Same(global, Assert.Single(World.FindObjectsOfType<Global>()));
+        Assert.True(Host.RewardedVideoStandIn!.IsInitialized);
+    }
+
+    [Fact]
+    public void Giving_up_comes_back_to_a_wiped_lobby_with_the_title_sequence()
+    {
+        LobbyManager.LOGIN_INDEX = 1;
+        Enter(SceneNames.Lobby);
+        Host.Step(1f);
+        Enter(SceneNames.Game);
+        Host.StepFrame();
+        Global.GAME_OVER = 1; // the character died and the player gave up
+        World.Scenes.LoadScene(SceneNames.Lobby);
+        Host.StepFrame();
+        var lobby = Lobby;
+        Assert.Equal(0, LobbyManager.LOGIN_INDEX);
+        Assert.True(lobby.bCharacterSelectEnable);
+        var title = lobby._gameStart!._tweenAlpha_TitleView!;
+        Host.StepUntil(() => lobby.m_bLoadEnded, 1f); // the wipe's five steps
+        var seconds = SecondsUntil(() => title.Enabled && title.IsPlaying, 3f);
+        Assert.InRange(seconds, 2.18f, 2.25f);
+        Host.Step(3f);
+        Assert.Equal(31.4f, lobby.t_MainCamera!.LocalEulerAngles.X, 2);
+        Assert.False(lobby.g_GameStartButton!.ActiveSelf);
+        Host.Step(8f);
+        Assert.False(lobby.g_GameStartButton.ActiveSelf);
+        Assert.Equal(0, Global.GAME_OVER);
+    }
+
+    [Fact]
+    public void The_autosave_runs_in_the_game_scene_reached_from_the_lobby()
+    {
+        Enter(SceneNames.Lobby);
+        Enter(SceneNames.Game);
+        Assert.False(Prefs.HasKey("SURVIVAL_DAY"));
+        Host.Step(8.2f);
+        Assert.True(Prefs.HasKey("SURVIVAL_DAY"));
     }
 }
 
