@@ -39,6 +39,26 @@ public class CharacterCreationTests : SceneTest
     }
 
     [Fact]
+    public void The_mouse_alone_picks_a_figure_and_presses_the_panel()
+    {
+        var lobby = Ready();
+        void Click(Vector2 at)
+        {
+            Pointer.MoveMouse(at);
+            Pointer.MouseDown();
+            Host.StepFrame();
+            Pointer.MouseUp();
+            Host.StepFrame();
+        }
+        Assert.True(ScriptTargets.TryFindObject(World, "LobbyCharacter1", out var figure, out _));
+        Click(figure);
+        Assert.Equal(1, LobbyManager.PLAYER_CHAR_INDEX);
+        Assert.True(ScriptTargets.TryFindWidget(World, "CHAR_CUSTOM_SKINCOLOR_06", out var swatch, out var why), why);
+        Click(swatch);
+        Assert.Equal(6, LobbyManager.PLAYER_SKIN_INDEX);
+    }
+
+    [Fact]
     public void The_choices_are_saved_and_shown_on_the_figure()
     {
         var lobby = Ready();

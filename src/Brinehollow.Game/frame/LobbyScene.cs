@@ -16,9 +16,14 @@ public static class LobbyScene
 {
     public static readonly Vector3 CameraStart = new(0f, 8f, -11.75f);
     public static readonly Vector3 CameraTitleAngles = new(-14f, 0f, 0f);
-    public static readonly Vector3 Figure1At = new(-0.35f, 0f, -2.45f);
-    public static readonly Vector3 Figure2At = new(2.45f, 0f, -2.85f);
-    public static readonly Vector3 FireAt = new(1.1f, 0f, -1.1f);
+    // Each figure stands where the camera's pick swing frames it left of the character panel.
+    public static readonly Vector3 Figure1At = new(-1.02f, 0f, -3.14f);
+    public static readonly Vector3 Figure2At = new(1.25f, 0f, -3.03f);
+    public const float Figure1Yaw = 160f;
+    public const float Figure2Yaw = -154f;
+    /// <summary>The figures are a little smaller than life, so a close camera shows them whole.</summary>
+    public const float FigureScale = 0.7f;
+    public static readonly Vector3 FireAt = new(0.15f, 0f, -2.0f);
 
     public static void Build(World world)
     {
@@ -75,14 +80,14 @@ public static class LobbyScene
         }
         // A driftwood log to sit on and a lean-to behind the fire.
         var log = Shapes.Cylinder(0.22f, 2.2f, 8, new Color(0.46f, 0.33f, 0.22f));
-        var logR = SampleScene.Static(world, "Log", log, props, FireAt + new Vector3(1.6f, 0.22f, 0.9f), 0, 1);
+        var logR = SampleScene.Static(world, "Log", log, props, FireAt + new Vector3(0.4f, 0.22f, 1.4f), 0, 1);
         logR.Transform.LocalEulerAngles = new Vector3(0, 30f, 90f);
         var shelter = new MeshBuilder();
         Shapes.AddBox(shelter, new Vector3(0, 1.0f, 0), new Vector3(3.2f, 0.08f, 2.4f), new Color(0.55f, 0.62f, 0.35f));
         foreach (var x in new[] { -1.5f, 1.5f }) Shapes.AddBox(shelter, new Vector3(x, 0.5f, 1.1f), new Vector3(0.1f, 1.6f, 0.1f), SpriteKit.DarkWood);
-        var lean = SampleScene.Static(world, "Shelter", shelter.Build("shelter"), props, new Vector3(0.6f, 0.3f, 3.2f), 0, 1);
+        var lean = SampleScene.Static(world, "Shelter", shelter.Build("shelter"), props, new Vector3(0.4f, 0.3f, 2.6f), 0, 1);
         lean.Transform.LocalEulerAngles = new Vector3(-24f, 8f, 0);
-        var chair = SampleScene.Static(world, "Chair", Figures.Chair(), props, Figure1At + new Vector3(0, 0, 0.02f), 180f);
+        var chair = SampleScene.Static(world, "Chair", Figures.Chair(), props, Figure1At, Figure1Yaw, FigureScale);
         chair.BlobShadowRadius = 0.45f;
         SampleScene.BuildCampfire(world, FireAt, 3);
 
@@ -124,7 +129,8 @@ public static class LobbyScene
             var figure = Figures.Build(world, "LobbyCharacter" + n, n);
             figure.Tag = "Player";
             figure.Transform.LocalPosition = n == 1 ? Figure1At : Figure2At;
-            figure.Transform.LocalEulerAngles = new Vector3(0, n == 1 ? 180f : -142f, 0);
+            figure.Transform.LocalEulerAngles = new Vector3(0, n == 1 ? Figure1Yaw : Figure2Yaw, 0);
+            figure.Transform.LocalScale = new Vector3(FigureScale);
             var collider = figure.AddComponent<CapsuleCollider>();
             collider.Radius = 0.4f;
             collider.Height = 1.8f;
