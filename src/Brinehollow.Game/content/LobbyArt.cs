@@ -85,7 +85,8 @@ public static class LobbyArt
         Draw(atlas, Trophy, 64, p =>
         {
             var gold = new Color(1f, 0.8f, 0.3f);
-            p.Fill(q => MathF.Max(Painter.Circle(q, new(32, 18), 16), q.Y - 34 + 0 * q.X), gold);
+            p.Fill(q => MathF.Max(Painter.Circle(q, new(32, 12), 18), 12 - q.Y), gold);
+            foreach (var x in new[] { 12f, 52f }) p.Fill(q => MathF.Abs(Painter.Circle(q, new(x, 18), 6)) - 2f, gold);
             p.Fill(q => Painter.RoundRect(q, new(29, 30), new(35, 44), 1), gold);
             p.Fill(q => Painter.RoundRect(q, new(20, 44), new(44, 52), 2), gold);
         });
