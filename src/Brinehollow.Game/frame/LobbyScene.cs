@@ -32,7 +32,7 @@ public static class LobbyScene
         canvas.AddAtlas(LobbyArt.Paint());
 
         // Global first: its first-run set-up must be done before the lobby wipes and loads.
-        var global = new GameObject(world, "Global");
+        var global = new GameObject(world, "g_Global");
         global.AddComponent<Global>();
         Sound_EffectManager.Build(world, 3);
 
@@ -91,7 +91,7 @@ public static class LobbyScene
         chair.BlobShadowRadius = 0.45f;
         SampleScene.BuildCampfire(world, FireAt, 3);
 
-        var cam = new GameObject(world, "Main Camera") { Tag = "MainCamera" };
+        var cam = new GameObject(world, "t_MainCamera") { Tag = "MainCamera" };
         cam.Transform.LocalPosition = CameraStart;
         cam.Transform.LocalEulerAngles = CameraTitleAngles;
         var camera = cam.AddComponent<Camera>();

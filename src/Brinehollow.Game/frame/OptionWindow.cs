@@ -15,12 +15,12 @@ public static class OptionWindow
         var panel = UiKit.Sprite(world, "Option panel", window.Transform, "panel", 560, 560, Vector2.Zero, 1);
         var t = panel.Transform;
         var manager = new OptionManager();
-        var rows = new (OptionBtn.BUTTON_TYPE Kind, string Icon, int Text)[]
+        var rows = new (OptionBtn.BUTTON_TYPE Kind, string Icon, int Text, string Indicator)[]
         {
-            (OptionBtn.BUTTON_TYPE.BGM, LobbyArt.Music, 21),
-            (OptionBtn.BUTTON_TYPE.SFX, LobbyArt.Sound, 23),
-            (OptionBtn.BUTTON_TYPE.VIBRATION, LobbyArt.Vibrate, 22),
-            (OptionBtn.BUTTON_TYPE.PUSH, LobbyArt.Push, 0),
+            (OptionBtn.BUTTON_TYPE.BGM, LobbyArt.Music, 21, "g_BGM"),
+            (OptionBtn.BUTTON_TYPE.SFX, LobbyArt.Sound, 23, "g_SFX"),
+            (OptionBtn.BUTTON_TYPE.VIBRATION, LobbyArt.Vibrate, 22, "Obj_VIBRATION"),
+            (OptionBtn.BUTTON_TYPE.PUSH, LobbyArt.Push, 0, "g_PUSH"),
         };
         var indicators = new (GameObject On, GameObject Off)[rows.Length];
         for (int i = 0; i < rows.Length; i++)
@@ -29,8 +29,8 @@ public static class OptionWindow
             UiKit.Sprite(world, "Icon", t, rows[i].Icon, 52, 52, new Vector2(-220, y), 2);
             if (rows[i].Text > 0) UiKit.UiText(world, "Label", t, rows[i].Text, 240, 50, new Vector2(-60, y), 28, TextAlign.Left, SpriteKit.Cream);
             var button = UiKit.Button(world, rows[i].Kind.ToString(), t, "slot", 120, 64, new Vector2(170, y), new OptionBtn { _BUTTON_TYPE = rows[i].Kind, _OptionMng = manager }, 2);
-            var on = UiKit.Sprite(world, "On", button.Transform, LobbyArt.On, 96, 48, Vector2.Zero, 1);
-            var off = UiKit.Sprite(world, "Off", button.Transform, LobbyArt.Off, 96, 48, Vector2.Zero, 1);
+            var on = UiKit.Sprite(world, rows[i].Indicator + "_ON", button.Transform, LobbyArt.On, 96, 48, Vector2.Zero, 1);
+            var off = UiKit.Sprite(world, rows[i].Indicator + "_OFF", button.Transform, LobbyArt.Off, 96, 48, Vector2.Zero, 1);
             indicators[i] = (on.GameObject, off.GameObject);
         }
         (manager.g_BGM_ON, manager.g_BGM_OFF) = indicators[0];
