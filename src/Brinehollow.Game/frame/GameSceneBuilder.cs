@@ -32,18 +32,10 @@ public class GameSceneBuilder
 
     protected virtual void BuildSky(World world, GameManager manager)
     {
-        var settings = RenderSettings.Of(world);
-        settings.FogMode = FogMode.Linear;
-        settings.FogStart = 180f;
-        settings.FogEnd = 900f;
-        var sky = new GameObject(world, "g_SkyCamera");
-        var renderer = sky.AddComponent<SkyRenderer>();
-        renderer.TimeOfDay = DailyManager.m_fSurvivalDateValue > 0f ? DailyManager.m_fSurvivalDateValue : 50f;
+        var time = DailyManager.m_fSurvivalDateValue > 0f ? DailyManager.m_fSurvivalDateValue : 50f;
+        var sky = SkySet.Build(world, "g_SkyCamera", time, 180f, 900f, "g_LightSun").GameObject;
         sky.SetActive(false);
         manager.g_SkyCamera = sky;
-        var sun = new GameObject(world, "g_LightSun").AddComponent<Light>();
-        sun.Kind = LightKind.Directional;
-        sun.GameObject.AddComponent<DaylightFollower>();
 
         // A few clouds high over the island; the music service fades them with the time of day.
         manager._matCloud = new Material("cloud", new Color(1f, 0.89411765f, 0.84705883f, 0.62f)) { Unlit = true, VertexColors = false };

@@ -49,16 +49,7 @@ public static class LobbyScene
 
     private static void BuildSet(World world, LobbyManager lobby)
     {
-        var settings = RenderSettings.Of(world);
-        settings.FogMode = FogMode.Linear;
-        settings.FogStart = 40f;
-        settings.FogEnd = 420f;
-        var sky = new GameObject(world, "Sky").AddComponent<SkyRenderer>();
-        sky.TimeOfDay = 80.5f;
-        sky.CloudCover = 0.3f;
-        var sun = new GameObject(world, "Sun").AddComponent<Light>();
-        sun.Kind = LightKind.Directional;
-        sun.GameObject.AddComponent<DaylightFollower>();
+        SkySet.Build(world, "Sky", 80.5f, 40f, 420f).CloudCover = 0.3f;
 
         var sand = new MeshBuilder();
         Shapes.AddCylinder(sand, new Vector3(0, -0.6f, 0), 26f, 18f, 0.6f, 40, TerrainMeshes.Sand, TerrainMeshes.Sand);
