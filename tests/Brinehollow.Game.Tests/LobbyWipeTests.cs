@@ -146,6 +146,23 @@ public class LobbyWipeTests : SceneTest
     }
 
     [Fact]
+    public void A_wipe_cut_short_runs_again_from_its_first_step_at_the_next_start()
+    {
+        WriteFixture();
+        Enter(SceneNames.Lobby);
+        Host.Step(0.25f); // steps 1 to 3 are written
+        Assert.Equal(0, LobbyManager.PLAYER_CHAR_INDEX);
+        Assert.Equal(7, DailyManager.SURVIVAL_DAY);
+        // The process ends here; the next one starts from the save alone.
+        World.Shutdown();
+        GameStatics.ResetAll();
+        EncryptedPlayerPrefs.SetInt("LOGIN_INDEX", 1);
+        Enter(SceneNames.Lobby);
+        Host.StepUntil(() => Lobby.m_bLoadEnded, 2f);
+        foreach (var (key, value) in Wiped) Assert.True(Equals(value, Read(key)), $"{key}: {Read(key)}");
+    }
+
+    [Fact]
     public void The_load_fills_memory_from_the_save_after_the_wipe()
     {
         WriteFixture();

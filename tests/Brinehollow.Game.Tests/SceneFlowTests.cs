@@ -144,6 +144,22 @@ public class ContinueTests : SceneTest
         Assert.Contains("locked", why);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1f, 1f)]
+    [InlineData(1, 0, 0f, 1f)]
+    [InlineData(0, 1, 1f, 0f)]
+    public void The_lobby_sets_its_sounds_from_the_options(int music, int effects, float musicVolume, float channelVolume)
+    {
+        Global.BGM_CHK = music;
+        Global.SFX_CHK = effects;
+        Enter(SceneNames.Lobby);
+        var lobby = Lobby;
+        Assert.Equal(musicVolume, lobby._audioSourceBGM!.Volume);
+        Assert.Equal(musicVolume * 0.7f, lobby._audioSourceBGM_Sub!.Volume);
+        Assert.Equal(musicVolume * 0.7f, lobby._audioSourceBGM_CamFire!.Volume);
+        Assert.All(Sound_EffectManager._effectSoundManager!._soundEffect, c => Assert.Equal(channelVolume, c._audioSource!.Volume));
+    }
+
     [Fact]
     public void The_back_key_shows_and_hides_the_exit_popup()
     {

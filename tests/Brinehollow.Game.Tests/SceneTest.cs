@@ -12,6 +12,21 @@ public abstract class SceneTest : GameTest
         GameSetup.Register(Host);
         Pointer = new ManualInputSource();
         InputState.Install(Host.World, Pointer);
+        Host.World.ComponentFailed += (c, what, e) => _failures.Add($"{c.GetType().Name}.{what}: {e.Message}");
+        Log.Message += OnLog;
+    }
+
+    private readonly List<string> _failures = new();
+
+    // Handlers that throw are caught and logged as errors by the engine; here they fail the test.
+    private void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) _failures.Add(text); }
+
+    public override void Dispose()
+    {
+        Log.Message -= OnLog;
+        base.Dispose();
+        // A scene whose component threw is a broken scene, even when the test's own checks pass.
+        Assert.Empty(_failures);
     }
 
     protected ManualInputSource Pointer { get; }
