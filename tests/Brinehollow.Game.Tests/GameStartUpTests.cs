@@ -76,7 +76,7 @@ public class GameStartUpTests : SceneTest
     [InlineData(0, "")]
     [InlineData(7, "")]
     [InlineData(1, "2050,100,101")]
-    [InlineData(2, "2003,100,101")]
+    [InlineData(2, "2009,100,101")]
     public void A_missing_character_or_an_unknown_costume_falls_back_to_a_plain_body(int character, string costume)
     {
         LobbyManager.PLAYER_CHAR_INDEX = character;
@@ -86,6 +86,20 @@ public class GameStartUpTests : SceneTest
         Assert.Equal(character == 2 ? 2 : 1, GameManager.iSelectCharacterIndex);
         var expected = character == 2 ? "g_PlayerObject_WOMAN02" : "g_PlayerObject_MAN01";
         Assert.Equal(expected, game.g_TempPlayerObject!.Name);
+    }
+
+    [Theory]
+    [InlineData(1, "g_PlayerObject_MAN01_03", "g_UIPlayerObject_MAN01_03")]
+    [InlineData(2, "g_PlayerObject_WOMAN02_03", "g_UIPlayerObject_WOMAN02_03")]
+    public void The_saved_costume_picks_its_body_for_the_game_and_the_preview(int character, string body, string preview)
+    {
+        LobbyManager.PLAYER_CHAR_INDEX = character;
+        // Memory still holds the last game's costume; the start-up reads the saved slot first.
+        PlayerEquipManager.m_CostumeEquipData = "2001,100,101";
+        PlayerEquipManager.COSTUME_EQUIP_DATA = "2003,100,102";
+        var game = StartGame();
+        Assert.Equal(body, game.g_TempPlayerObject!.Name);
+        Assert.Equal(preview, game.g_TempUIPlayerObject!.Name);
     }
 
     [Theory]

@@ -47,7 +47,7 @@ public static class Figures
         var root = new GameObject(world, name, parent);
         var pose = new GameObject(world, "Pose", root.Transform);
         var (clothesStand, clothesSit) = (Clothes(woman, false, costume), Clothes(woman, true, costume));
-        var (skinStand, skinSit) = (Skin(woman, false), Skin(woman, true));
+        var (skinStand, skinSit) = (Shared(("skin", woman, false), () => Skin(woman, false)), Shared(("skin", woman, true), () => Skin(woman, true)));
         var clothes = Part(world, "Body", pose.Transform, clothesStand, new Material("clothes"));
         var skin = Part(world, "Skin", pose.Transform, skinStand, new Material("skin", SkinColors[0]) { VertexColors = false });
         clothes.BlobShadowRadius = 0.45f;
@@ -55,7 +55,7 @@ public static class Figures
         var hair = new GameObject[HairStyles];
         for (int h = 0; h < HairStyles; h++)
         {
-            hair[h] = Part(world, "Hair_" + h, head.Transform, Hair(h, woman), new Material("hair", HairColors[0]) { VertexColors = false }).GameObject;
+            hair[h] = Part(world, "Hair_" + h, head.Transform, Shared(("hair " + h, woman, false), () => Hair(h, woman)), new Material("hair", HairColors[0]) { VertexColors = false }).GameObject;
             hair[h].SetActive(h == 1);
         }
         root.AddComponent(new PlayerContainer { _HairDesign = hair });
@@ -70,6 +70,24 @@ public static class Figures
         });
         return root;
     }
+
+    // Skin and hair are drawn white and coloured by material, so every figure can share them.
+    private static readonly Dictionary<(string, bool, bool), Mesh> SharedMeshes = new();
+
+    private static Mesh Shared((string, bool, bool) key, Func<Mesh> make)
+    {
+        lock (SharedMeshes)
+        {
+            if (!SharedMeshes.TryGetValue(key, out var mesh)) SharedMeshes[key] = mesh = make();
+            return mesh;
+        }
+    }
+
+    /// <summary>Shirt colours of the costumes 2001 to 2003, by costume id − 2000.</summary>
+    public static readonly Color[] CostumeColors =
+    {
+        Color.White, new(0.92f, 0.86f, 0.4f), new(0.35f, 0.6f, 0.38f), new(0.55f, 0.4f, 0.7f),
+    };
 
     private static MeshRenderer Part(World world, string name, Transform parent, Mesh mesh, Material material)
     {

@@ -101,9 +101,9 @@ public partial class GameManager
     /// <summary>A body from the table under the parent in the saved look; a costume outside the table falls back to the plain body.</summary>
     private GameObject? MakeBody(GameObject?[] table, int costume, Transform? parent, Vector3 at, GameObject? previous)
     {
-        var entry = costume >= 2001 && costume - 2000 < table.Length ? costume - 2000 : 0;
+        var entry = costume >= 2001 && costume - 2000 < table.Length && table[costume - 2000] != null ? costume - 2000 : 0;
         if (costume != 0 && entry == 0) Log.Warning($"Costume {costume} has no body model; the plain body is used.");
-        var template = table[entry] ?? table[0];
+        var template = table[entry];
         if (template == null || parent == null) return null;
         var body = GameObject.Instantiate(template, parent);
         body.SetActive(true);

@@ -75,15 +75,16 @@ public class GameSceneBuilder
 
         var templates = new GameObject(world, "Body models");
         templates.SetActive(false);
-        GameObject Template(string name, int character)
+        // Entry 0 the plain body, entry n the body in costume 2000 + n.
+        void Fill(GameObject?[] table, string name, int character)
         {
-            var body = Figures.Build(world, name, character, parent: templates.Transform);
-            return body;
+            for (int n = 0; n < Figures.CostumeColors.Length && n < table.Length; n++)
+                table[n] = Figures.Build(world, n == 0 ? name : $"{name}_{n:D2}", character, n == 0 ? null : Figures.CostumeColors[n], templates.Transform);
         }
-        manager.g_PlayerObject_MAN01[0] = Template("g_PlayerObject_MAN01", 1);
-        manager.g_PlayerObject_WOMAN02[0] = Template("g_PlayerObject_WOMAN02", 2);
-        manager.g_UIPlayerObject_MAN01[0] = Template("g_UIPlayerObject_MAN01", 1);
-        manager.g_UIPlayerObject_WOMAN02[0] = Template("g_UIPlayerObject_WOMAN02", 2);
+        Fill(manager.g_PlayerObject_MAN01, "g_PlayerObject_MAN01", 1);
+        Fill(manager.g_PlayerObject_WOMAN02, "g_PlayerObject_WOMAN02", 2);
+        Fill(manager.g_UIPlayerObject_MAN01, "g_UIPlayerObject_MAN01", 1);
+        Fill(manager.g_UIPlayerObject_WOMAN02, "g_UIPlayerObject_WOMAN02", 2);
 
         var rain = new GameObject(world, "_RainEffect", player.Transform);
         rain.Transform.LocalPosition = new Vector3(0, 12f, 0);
