@@ -254,7 +254,8 @@ public class AutosaveTests : GameTest
         GameObject.DestroyImmediate(_status.GameObject);
         GameObject.DestroyImmediate(Host.World.Find("Sky")!);
         Host.Step(8.2f);
-        Assert.Equal(new[] { "SURVIVAL_DAY", "HEADLIGHT_DURA" }, _written);
+        // Without the clock the day in memory was never restored: writing it would reset the saved day.
+        Assert.Equal(new[] { "HEADLIGHT_DURA" }, _written);
     }
 
     [Fact]

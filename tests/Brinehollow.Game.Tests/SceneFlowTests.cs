@@ -103,14 +103,16 @@ public class SignInTests : SceneTest
         Assert.Equal(0, Global.GAME_OVER);
     }
 
+    private int _autosaves;
+
     [Fact]
     public void The_autosave_runs_in_the_game_scene_reached_from_the_lobby()
     {
         Enter(SceneNames.Lobby);
         Enter(SceneNames.Game);
-        Assert.False(Prefs.HasKey("SURVIVAL_DAY"));
+        Prefs.BeforeWrite = r => { if (r.Key == "HEADLIGHT_DURA") _autosaves++; };
         Host.Step(8.2f);
-        Assert.True(Prefs.HasKey("SURVIVAL_DAY"));
+        Assert.Equal(1, _autosaves);
     }
 }
 

@@ -127,9 +127,13 @@ public partial class Global : Component
             PlayerStatus.PLYAER_FATIGUE = status.m_fStatus_Fatigue;
             PlayerStatus.PLYAER_HUNGRY = status.m_fStatus_Hungry;
         }
-        DailyManager.SURVIVAL_DAY = DailyManager.m_iSurvivalDays;
+        // The day and the time belong to the sky clock: without one nothing restored them.
         var sky = SkyboxCycleManager.Instance;
-        if (sky != null) DailyManager.SURVIVAL_TIME = sky.AllCycleProgress;
+        if (sky != null)
+        {
+            DailyManager.SURVIVAL_DAY = DailyManager.m_iSurvivalDays;
+            DailyManager.SURVIVAL_TIME = sky.AllCycleProgress;
+        }
         if (MyCharacter.m_fHeadLightDuration < MyCharacter.m_fHeadLightMAXDuration)
             UIInventory.HEADLIGHT_DURA = (int)MyCharacter.m_fHeadLightDuration;
     }
