@@ -2,12 +2,15 @@ using Brinehollow.Platform.Hosting;
 
 namespace Brinehollow.Game;
 
-/// <summary>Registers the game's scenes with a host. Scenes arrive subsystem by subsystem.</summary>
+/// <summary>Registers the game's scenes with a host: the intro, the lobby and the game.</summary>
 public static class GameSetup
 {
-    public const string FirstScene = "Intro";
+    public const string FirstScene = SceneNames.Intro;
 
     public static void Register(GameHost host)
     {
+        host.Register(SceneNames.Intro, IntroScene.Build);
+        host.Register(SceneNames.Lobby, LobbyScene.Build);
+        host.Register(SceneNames.Game, new GameSceneBuilder().Build);
     }
 }

@@ -80,20 +80,14 @@ public static class Program
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
-        host.Register(SampleScene.Name, w => SampleScene.Build(w));
         host.Register(HudPreviewScene.Name, HudPreviewScene.Build);
         host.Register(FrameShowcase.Name, FrameShowcase.Build);
 
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!host.World.Scenes.IsRegistered(scene))
         {
-            if (options.Scene != null)
-            {
-                Log.Error($"There is no scene '{scene}'. Scenes: {string.Join(", ", host.World.Scenes.Registered.Order(StringComparer.Ordinal))}.");
-                return ExitCodes.Usage;
-            }
-            // The game's own first scene is not in yet.
-            scene = SampleScene.Name;
+            Log.Error($"There is no scene '{scene}'. Scenes: {string.Join(", ", host.World.Scenes.Registered.Order(StringComparer.Ordinal))}.");
+            return ExitCodes.Usage;
         }
         Log.Info($"Brinehollow: save at {store.Path}, {TextLanguage.Describe(options.Language)}, scene {scene}");
         host.World.Scenes.LoadSceneNow(scene);
@@ -109,7 +103,7 @@ public static class Program
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             // Every text the game can show, so the glyph atlas is built once up front.
-            Texts = LocalizationManager.AllTexts().Concat(new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel }).ToArray(),
+            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion }).ToArray(),
         });
     }
 
@@ -126,6 +120,12 @@ public static class Program
             var start = clock.Elapsed.TotalMilliseconds;
             host.StepFrame();
             stats.Add(clock.Elapsed.TotalMilliseconds - start);
+            if (script?.Failure is { } failure)
+            {
+                Console.Error.WriteLine($"script '{options.ScriptFile}' {failure}");
+                host.World.RequestQuit();
+                return ExitCodes.ScriptStepFailed;
+            }
         }
         host.World.RequestQuit();
         if (options.Stats) Console.WriteLine($"headless, world steps only (no drawing): {stats}");

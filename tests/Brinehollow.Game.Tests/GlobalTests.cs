@@ -152,10 +152,10 @@ public class GlobalWakeUpTests : GameTest
     [InlineData(4, -300f, -10.7f, 407f)]
     [InlineData(5, 615f, -10.26f, 834f)]
     [InlineData(13, 150f, -12.2f, -263f)]
-    [InlineData(6, 0f, 0f, 0f)]
-    [InlineData(12, 0f, 0f, 0f)]
-    [InlineData(14, 0f, 0f, 0f)]
-    [InlineData(-1, 0f, 0f, 0f)]
+    [InlineData(6, -381.4f, -13.275f, -965.2f)] // not in the table: the start island
+    [InlineData(12, -381.4f, -13.275f, -965.2f)] // not in the table: the start island
+    [InlineData(14, -381.4f, -13.275f, -965.2f)] // not in the table: the start island
+    [InlineData(-1, -381.4f, -13.275f, -965.2f)] // not in the table: the start island
     public void Start_position_follows_the_saved_map(int map, float x, float y, float z)
     {
         Global.SAVE_MAP_INDEX = map;
@@ -283,7 +283,8 @@ public class AutosaveTests : GameTest
         GameObject.DestroyImmediate(_status.GameObject);
         GameObject.DestroyImmediate(Host.World.Find("Sky")!);
         Host.Step(8.2f);
-        Assert.Equal(new[] { "SURVIVAL_DAY", "HEADLIGHT_DURA" }, _written);
+        // Without the clock the day in memory was never restored: writing it would reset the saved day.
+        Assert.Equal(new[] { "HEADLIGHT_DURA" }, _written);
     }
 
     [Fact]

@@ -333,6 +333,7 @@ public class RainCycleTests : GameTest
             if (BGM_Sound.m_iInvokeRainRemainDay > 0) BGM_Sound.m_iInvokeRainRemainDay--;
             gm.DisableRainTime();
         };
+        Host.StepFrame(); // the start-up draws a countdown of its own; this test sets one
         BGM_Sound.m_iInvokeRainRemainDay = 3;
         BGM_Sound.m_iInvokeRainRemainHour = 62;
 

@@ -54,6 +54,38 @@ public class ScriptedRunTests
         finally { Directory.Delete(dir, true); }
     }
 
+    public static IEnumerable<object[]> FailingSteps()
+    {
+        yield return new object[] { "2.6 press NoSuchButton", "line 2: press NoSuchButton: no shown widget named 'NoSuchButton'" };
+        yield return new object[] { "2.6 expect-scene Game", "line 2: expect-scene Game: scene 'Game' expected, 'Lobby' is running" };
+        yield return new object[] { "2.6 tap-object LobbyCharacter1", "line 2: tap-object LobbyCharacter1: object 'LobbyCharacter1' is not on screen" };
+    }
+
+    /// <summary>A step that cannot be done ends the run with exit code 4 and one line naming it.</summary>
+    [Theory]
+    [MemberData(nameof(FailingSteps))]
+    public async Task AScriptStepThatCannotBeDoneEndsTheRunWithExitCode4(string step, string line)
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-step-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "run.script");
+            File.WriteAllLines(script, new[] { "2.5 expect-scene Lobby", step, "3.0 press g_GameStartButton" });
+            var exe = Path.Combine(AppContext.BaseDirectory, "Brinehollow.dll");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { exe, "--headless", "--script", script, "--quit-after", "6", "--data-dir", Path.Combine(dir, "data") }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = await p.StandardError.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await p.WaitForExitAsync(limit.Token);
+            await stdout;
+            Assert.Equal(4, p.ExitCode);
+            Assert.Contains(line, stderr);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     /// <summary>Why a PNG on disk is not a usable screenshot, or null.</summary>
     public static unsafe string? CheckFile(string path)
     {

@@ -44,7 +44,7 @@ public sealed class StartupTests : IDisposable
         var r = GameRun.Run(new[] { "--headless", "--scene", "NoSuchScene", "--data-dir", In("data") });
         Assert.True(r.ExitCode == ExitCodes.Usage, r.ToString());
         Assert.Contains("no scene 'NoSuchScene'", r.Stderr);
-        Assert.Contains("Sample", r.Stderr);
+        Assert.Contains("Lobby", r.Stderr);
     }
 
     [Fact]

@@ -20,16 +20,7 @@ public static class SampleScene
     public static void Build(World world, int props = 260, int seed = 7, bool hud = true)
     {
         var field = HeightField.Island(seed, 96, 4f, 24f, SeaLevel);
-        var settings = RenderSettings.Of(world);
-        settings.FogMode = FogMode.Linear;
-        settings.FogStart = 180f;
-        settings.FogEnd = 900f;
-
-        var sky = new GameObject(world, "Sky").AddComponent<SkyRenderer>();
-        sky.TimeOfDay = 63f;
-        var sun = new GameObject(world, "Sun").AddComponent<Light>();
-        sun.Kind = LightKind.Directional;
-        sun.GameObject.AddComponent<DaylightFollower>();
+        SkySet.Build(world, "Sky", 63f, 180f, 900f);
 
         Static(world, "Terrain", TerrainMeshes.Build(field, SeaLevel, seed), new Material("ground"), Vector3.Zero);
         var sea = Static(world, "Sea", TerrainMeshes.Sea(2400f, 48, SeaLevel), new Material("sea") { Alpha = 0.82f, Water = true }, Vector3.Zero);
@@ -99,7 +90,8 @@ public static class SampleScene
         return r;
     }
 
-    private static void PlaceProps(World world, HeightField field, int count, int seed, Vector3 keepClear)
+    /// <summary>Trees, pines, palms and rocks over the land, leaving the camp and the view onto it open; <paramref name="offset"/> moves the island.</summary>
+    public static void PlaceProps(World world, HeightField field, int count, int seed, Vector3 keepClear, Vector3 offset = default)
     {
         var r = new Random(seed * 31 + 5);
         // A handful of shapes shared by many props, as the game would.
@@ -128,7 +120,7 @@ public static class SampleScene
             else if (h > 11f || pick < 0.5) mesh = pines[r.Next(pines.Length)];
             else mesh = trees[r.Next(trees.Length)];
             var scale = 0.75f + (float)r.NextDouble() * 0.5f;
-            var prop = Static(world, mesh.Name, mesh, mat, new Vector3(x, h + SeaLevel - sink, z), (float)r.NextDouble() * 360f, scale);
+            var prop = Static(world, mesh.Name, mesh, mat, new Vector3(x, h + SeaLevel - sink, z) + offset, (float)r.NextDouble() * 360f, scale);
             prop.BlobShadowRadius = mesh.BoundsRadius * scale * 0.35f;
             // Rocks are small: past this they are a few pixels and not worth their triangles.
             if (mesh.Name == "rock") prop.CullDistance = 140f;
@@ -199,7 +191,7 @@ public static class SampleScene
         }
     }
 
-    private static Vector3 FindBeach(HeightField field, int seed)
+    public static Vector3 FindBeach(HeightField field, int seed)
     {
         // Walk in from the south edge until the sand rises above the waterline.
         for (float z = -field.Size / 2f; z < 0; z += 0.5f)
@@ -210,7 +202,8 @@ public static class SampleScene
         return new Vector3(0, field.HeightAt(0, 0), 0);
     }
 
-    private static void BuildCampfire(World world, Vector3 at, int seed)
+    /// <summary>Stones, logs, flames, smoke and a warm light.</summary>
+    public static void BuildCampfire(World world, Vector3 at, int seed)
     {
         var b = new MeshBuilder();
         var r = new Random(seed + 3);

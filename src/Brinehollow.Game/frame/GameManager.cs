@@ -17,6 +17,8 @@ public partial class GameManager : Component
     public static bool m_bAiming;
     /// <summary>Set while a shot or throw is under way; the character neither moves nor turns.</summary>
     public static bool m_bArrowFireFInished;
+    public static bool m_bArrowFireFInishedFlag;
+    public static bool m_bArrowFireFlag;
     /// <summary>The chosen character, 1 or 2.</summary>
     public static int iSelectCharacterIndex;
 
@@ -32,5 +34,8 @@ public partial class GameManager : Component
         m_bAiming = false;
         m_bArrowFireFInished = false;
         iSelectCharacterIndex = 0;
+        m_bArrowFireFInishedFlag = true;
+        m_bArrowFireFlag = false;
+        InventoryIconsRequested = null;
     }
 }

@@ -14,6 +14,7 @@ public static class GameStatics
     {
         // frame
         Global.Reset();
+        LobbyManager.Reset();
         GameManager.Reset();
         DailyManager.Reset();
         BGM_Sound.Reset();
@@ -38,12 +39,14 @@ public static class GameStatics
         UserInfo.Reset();
         UIHideManager.Reset();
         HudLinks.Reset();
+        UIPlayerDeadMng.Reset();
         UIItemDrag.Reset();
         // world
         BuildManager.Reset();
         // production
         UITrainingManager.Reset();
         UILoomManager.Reset();
+        UICraftListBTN.Reset();
         // story
         TutorialManager.Reset();
         UIResearchMng.Reset();

@@ -148,9 +148,13 @@ public partial class Global : Component
             PlayerStatus.PLYAER_FATIGUE = status.m_fStatus_Fatigue;
             PlayerStatus.PLYAER_HUNGRY = status.m_fStatus_Hungry;
         }
-        DailyManager.SURVIVAL_DAY = DailyManager.m_iSurvivalDays;
+        // The day and the time belong to the sky clock: without one nothing restored them.
         var sky = SkyboxCycleManager.Instance;
-        if (sky != null) DailyManager.SURVIVAL_TIME = (float)sky.AllCycleProgress;
+        if (sky != null)
+        {
+            DailyManager.SURVIVAL_DAY = DailyManager.m_iSurvivalDays;
+            DailyManager.SURVIVAL_TIME = (float)sky.AllCycleProgress;
+        }
         if (MyCharacter.m_fHeadLightDuration < MyCharacter.m_fHeadLightMAXDuration)
             UIInventory.HEADLIGHT_DURA = (int)MyCharacter.m_fHeadLightDuration;
     }
@@ -158,13 +162,15 @@ public partial class Global : Component
     /// <summary>Where the character starts, from the island or cave it last entered.</summary>
     public static Vector3 GetCharacterStartPosition() => SAVE_MAP_INDEX switch
     {
-        0 or 1 => new Vector3(-381.4f, -13.275f, -965.2f),
         2 => new Vector3(-555f, -11.7f, -475f),
         3 or 13 => new Vector3(150f, -12.2f, -263f),
         4 => new Vector3(-300f, -10.7f, 407f),
         5 => new Vector3(615f, -10.26f, 834f),
-        _ => Vector3.Zero,
+        // 0 and any index the table does not know: the start island, never the open sea at the origin.
+        _ => StartIslandPosition,
     };
+
+    public static readonly Vector3 StartIslandPosition = new(-381.4f, -13.275f, -965.2f);
 
     public static Quaternion GetCharacterStartRotation() => Quaternion.Identity;
 

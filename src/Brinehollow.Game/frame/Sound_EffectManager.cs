@@ -71,6 +71,17 @@ public class Sound_EffectManager : Component
 
     protected override void OnEnable() => _effectSoundManager = this;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_effectSoundManager, this)) _effectSoundManager = null;
+    }
+
+    /// <summary>Every channel on or off (the effects option).</summary>
+    public void SetAllChannels(bool on)
+    {
+        foreach (var channel in _soundEffect) { if (on) channel.SOUNDEFFECT_ON(); else channel.SOUNDEFFECT_OFF(); }
+    }
+
     /// <summary>Plays at once on the first idle channel; nothing while effects are off, dropped when all channels are busy.</summary>
     public void PlaySound(AudioClip? _clip)
     {

@@ -1,6 +1,6 @@
 namespace Brinehollow.Game;
 
-/// <summary>The saved unspent training points and the level of every skill.</summary>
+/// <summary>The saved unspent training points, the level of every skill and the three training slots.</summary>
 public partial class UITrainingManager
 {
     public static int TRAINING_POINT { get => Saved.GetInt(); set => Saved.SetInt(value); }
@@ -35,4 +35,14 @@ public partial class UITrainingManager
     public static int TRAINING_LEVEL_312 { get => Saved.GetInt(); set => Saved.SetInt(value); }
     public static int TRAINING_LEVEL_313 { get => Saved.GetInt(); set => Saved.SetInt(value); }
     public static int TRAINING_LEVEL_314 { get => Saved.GetInt(); set => Saved.SetInt(value); }
+
+    // The three training slots and the bought ones.
+    public static float TRAINING_LEARNTIME01 { get => Saved.GetFloat(); set => Saved.SetFloat(value); }
+    public static float TRAINING_LEARNTIME02 { get => Saved.GetFloat(); set => Saved.SetFloat(value); }
+    public static float TRAINING_LEARNTIME03 { get => Saved.GetFloat(); set => Saved.SetFloat(value); }
+    public static int TRAINING_LEARNINDEX01 { get => Saved.GetInt(); set => Saved.SetInt(value); }
+    public static int TRAINING_LEARNINDEX02 { get => Saved.GetInt(); set => Saved.SetInt(value); }
+    public static int TRAINING_LEARNINDEX03 { get => Saved.GetInt(); set => Saved.SetInt(value); }
+    public static int TRAINING_LEARNOPEN02 { get => Saved.GetInt(); set => Saved.SetInt(value); }
+    public static int TRAINING_LEARNOPEN03 { get => Saved.GetInt(); set => Saved.SetInt(value); }
 }

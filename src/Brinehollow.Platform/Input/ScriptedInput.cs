@@ -20,6 +20,12 @@ namespace Brinehollow.Platform;
    1.1 touch move 1 120 200
    1.2 touch up 1
    4.0 screenshot name         asks the host for a picture (name: letters, digits, '-', '_')
+   5.0 press g_GameStartButton  taps the centre of the shown, touchable widget of that object name
+   6.0 tap-object LobbyCharacter1   taps where that scene object's collider centre is drawn
+   7.0 expect-scene Lobby       checks which scene is running
+
+ A press, tap-object or expect-scene that cannot be done ends the script: the source reports the
+ line and what was missing in Failure, and the host ends the run.
 
  A malformed line is refused with its line number.
 */
@@ -40,6 +46,8 @@ public sealed record TapCommand(double Time, int Line, Vector2 Position) : Input
 public sealed record DragCommand(double Time, int Line, Vector2 From, Vector2 To, double Duration) : InputCommand(Time, Line);
 public sealed record TouchCommand(double Time, int Line, int Finger, TouchPhase Phase, Vector2 Position) : InputCommand(Time, Line);
 public sealed record ScreenshotCommand(double Time, int Line, string Name) : InputCommand(Time, Line);
+public enum TargetKind { Widget, SceneObject, Scene }
+public sealed record TargetCommand(double Time, int Line, TargetKind Kind, string Name) : InputCommand(Time, Line);
 
 public static class InputScript
 {
@@ -116,6 +124,15 @@ public static class InputScript
                 if (w[2].Length > 64 || !w[2].All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_'))
                     throw new InputScriptException(n, $"screenshot name '{w[2]}' may only hold letters, digits, '-' and '_'");
                 return new ScreenshotCommand(t, n, w[2]);
+            case "press":
+                Expect(w, 3, n, "press NAME");
+                return new TargetCommand(t, n, TargetKind.Widget, w[2]);
+            case "tap-object":
+                Expect(w, 3, n, "tap-object NAME");
+                return new TargetCommand(t, n, TargetKind.SceneObject, w[2]);
+            case "expect-scene":
+                Expect(w, 3, n, "expect-scene NAME");
+                return new TargetCommand(t, n, TargetKind.Scene, w[2]);
             default:
                 throw new InputScriptException(n, $"unknown command '{w[1]}'");
         }
@@ -185,6 +202,10 @@ public sealed class ScriptedInputSource : IInputSource
     public int ScreenHeight { get; set; } = 720;
     /// <summary>Every command has run and no drag is under way.</summary>
     public bool Finished => _next >= _commands.Count && _drag == null && !_tapUp && _tapKeys.Count == 0;
+    /// <summary>Why the script stopped at a step that could not be done ("line N: ..."), or null.</summary>
+    public string? Failure { get; private set; }
+    /// <summary>The world named steps look in; the engine's current world when unset.</summary>
+    public World? World { get; set; }
     /// <summary>Raised when a screenshot command comes due (the name is also queued).</summary>
     public event Action<string>? ScreenshotRequested;
     public bool TryTakeScreenshotRequest(out string name) => _screenshots.TryDequeue(out name!);
@@ -200,7 +221,7 @@ public sealed class ScriptedInputSource : IInputSource
         if (_tapUp) { _fingers.Remove(ScriptFinger); _tapUp = false; }
 
         if (_drag != null) AdvanceDrag(t);
-        while (_next < _commands.Count && _commands[_next].Time <= t + 1e-9)
+        while (Failure == null && _next < _commands.Count && _commands[_next].Time <= t + 1e-9)
         {
             Run(_commands[_next++]);
             if (_drag != null) AdvanceDrag(t);
@@ -219,7 +240,7 @@ public sealed class ScriptedInputSource : IInputSource
                 break;
             case MouseMoveCommand m: _mouse = m.Position; break;
             case MouseButtonCommand b: _buttons[(int)b.Button] = b.Down; break;
-            case TapCommand tap: _fingers[ScriptFinger] = tap.Position; _tapUp = true; break;
+            case TapCommand tap: Tap(tap.Position); break;
             case DragCommand d: _drag = d; _fingers[ScriptFinger] = d.From; _dragStarted = false; break;
             case TouchCommand tc:
                 if (tc.Phase == TouchPhase.Ended) _fingers.Remove(tc.Finger);
@@ -229,7 +250,41 @@ public sealed class ScriptedInputSource : IInputSource
                 _screenshots.Enqueue(s.Name);
                 ScreenshotRequested?.Invoke(s.Name);
                 break;
+            case TargetCommand target:
+                RunTarget(target);
+                break;
         }
+    }
+
+    private void RunTarget(TargetCommand c)
+    {
+        var world = World ?? (Engine.HasWorld ? Engine.World : null);
+        if (world == null) { Fail(c, "no game is running"); return; }
+        switch (c.Kind)
+        {
+            case TargetKind.Scene:
+                var scene = world.Scenes.ActiveSceneName;
+                if (scene != c.Name) Fail(c, $"scene '{c.Name}' expected, '{scene}' is running");
+                return;
+            case TargetKind.Widget:
+                if (ScriptTargets.TryFindWidget(world, c.Name, out var at, out var why)) Tap(at);
+                else Fail(c, why);
+                return;
+            default:
+                if (ScriptTargets.TryFindObject(world, c.Name, out var point, out var problem)) Tap(point);
+                else Fail(c, problem);
+                return;
+        }
+    }
+
+    private void Tap(Vector2 at) { _fingers[ScriptFinger] = at; _tapUp = true; }
+
+    private void Fail(TargetCommand c, string what)
+    {
+        var word = c.Kind switch { TargetKind.Widget => "press", TargetKind.SceneObject => "tap-object", _ => "expect-scene" };
+        Failure = $"line {c.Line}: {word} {c.Name}: {what}";
+        _next = _commands.Count;
+        _drag = null;
     }
 
     private void AdvanceDrag(double t)

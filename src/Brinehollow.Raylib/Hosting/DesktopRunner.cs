@@ -46,6 +46,8 @@ public static class DesktopRunner
 
     /// <summary>Exit code when no window could be opened.</summary>
     public const int NoWindow = 3;
+    /// <summary>Exit code when a script step could not be done.</summary>
+    public const int ScriptFailed = 4;
 
     public static int Run(GameHost host, DesktopRunOptions o)
     {
@@ -82,7 +84,7 @@ public static class DesktopRunner
             text.Prepare(o.Texts);
             UiCanvas.Of(world).TextMeasurer = new AtlasTextMeasurer(text);
             InputState.Install(world, (IInputSource?)o.Script ?? new RaylibInputSource());
-            Loop(host, o, fps, renderer, ui, audio);
+            return Loop(host, o, fps, renderer, ui, audio);
         }
         finally
         {
@@ -95,7 +97,6 @@ public static class DesktopRunner
             chain.Dispose();
             CloseWindow();
         }
-        return 0;
     }
 
     /// <summary>The message for a run that cannot open its window here, or null.</summary>
@@ -116,7 +117,7 @@ public static class DesktopRunner
         return socketExists("/tmp/.X11-unix/X" + number) ? null : $"no X server on display {display}";
     }
 
-    private static void Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui, RaylibAudio? audio)
+    private static int Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui, RaylibAudio? audio)
     {
         var world = host.World;
         var canvas = UiCanvas.Of(world);
@@ -139,6 +140,18 @@ public static class DesktopRunner
             {
                 host.StepFrame(dt);
                 SaveProblemNotice.Draw(canvas, world.Prefs);
+            }
+            if (o.Script?.Failure is { } failure)
+            {
+                // The step's line and what was missing, then the run ends with the picture of that moment.
+                Console.Error.WriteLine("script " + failure);
+                if (o.ScreenshotDir != null)
+                {
+                    BeginDrawing(); renderer.Draw(world, w, h); ui.Draw(canvas); writer.Take(o.ScreenshotDir, "failed"); EndDrawing();
+                }
+                writer.Finish();
+                world.RequestQuit();
+                return ScriptFailed;
             }
             audio?.Pump();
             // The game may change its frame rate setting while it runs.
@@ -175,5 +188,6 @@ public static class DesktopRunner
         var written = writer.Finish();
         if (o.ScreenshotDir != null) Log.Info($"{written} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
         if (o.Stats) Console.WriteLine(stats.ToString());
+        return 0;
     }
 }

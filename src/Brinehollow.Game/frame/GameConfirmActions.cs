@@ -1,0 +1,21 @@
+namespace Brinehollow.Game;
+
+/// <summary>
+/// What the game scene's confirm ids do. A window that is not in the game yet has no button that
+/// could arm its id; should one arrive anyway, the confirm fails loudly instead of doing nothing.
+/// </summary>
+public sealed class GameConfirmActions : IPopupConfirmActions
+{
+    public void OpenTrainingSlot(int slot) => Missing("training window");
+    public void PlaceBuildAnew() => Missing("building");
+    public void Revive() => Missing("revival");
+    public void ShowPayReviveBlock() => Missing("death popup");
+    public void GiveUp() => Missing("death popup");
+    public bool HasResearchItemSelected => false;
+    public bool GrantResearchItem() { Missing("research loot list"); return false; }
+    public void CancelTraining(int slot) => Missing("training window");
+    public void CancelCraftStand(int makingIndex) => Missing("craft stand");
+
+    private static void Missing(string what) =>
+        throw new InvalidOperationException($"A confirm asked for the {what}, which this game scene does not have.");
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Brinehollow.Game.Content;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Rendering;
+
+namespace Brinehollow.Game;
+
+/// <summary>
+/// The game scene's start-up: marks the game as running, restores what lives outside the
+/// self-restoring components in a fixed order, and on the first frame starts rain, music and icons.
+/// </summary>
+public partial class GameManager
+{
+    /// <summary>Body models per costume: entry 0 the plain body, entry n the body in costume 2000 + n.</summary>
+    public const int BodyModelCount = 10;
+    /// <summary>How strongly the camera blurs while a window is open.</summary>
+    public const float WindowBlur = 0.6f;
+
+    public MyCharacter? _myCharacter;
+    public Transform? Trs_PlayerParent;
+    public Transform? Trs_UIPlayerParent;
+    public GameObject? g_SkyCamera;
+    public ScreenEffects? _blur;
+    public GameObject?[] g_PlayerObject_MAN01 = new GameObject?[BodyModelCount];
+    public GameObject?[] g_PlayerObject_WOMAN02 = new GameObject?[BodyModelCount];
+    public GameObject?[] g_UIPlayerObject_MAN01 = new GameObject?[BodyModelCount];
+    public GameObject?[] g_UIPlayerObject_WOMAN02 = new GameObject?[BodyModelCount];
+    public GameObject? g_TempPlayerObject;
+    public GameObject? g_TempUIPlayerObject;
+    /// <summary>The animator of the body in use.</summary>
+    public Animator? _playerAnimator;
+
+    protected override void Awake()
+    {
+        m_bInGameStart = true;
+        Input.MultiTouchEnabled = true;
+        Clock.TargetFrameRate = 45;
+        _gameManager = this;
+        UIInventory.m_iInventoryBagLevel = UIInventory.INVENTORY_BAG_LEVEL;
+        UILoomManager.InitLoomSaveData();
+        PlayerEquipManager.m_WeaponEquipData = PlayerEquipManager.WEAPON_EQUIP_DATA;
+        PlayerEquipManager.m_SubWeaponEquipData = PlayerEquipManager.SUB_WEAPON_EQUIP_DATA;
+        PlayerEquipManager.m_InShirtEquipData = PlayerEquipManager.INSHIRT_EQUIP_DATA;
+        PlayerEquipManager.m_InPantsEquipData = PlayerEquipManager.INPANTS_EQUIP_DATA;
+        PlayerEquipManager.m_CostumeEquipData = PlayerEquipManager.COSTUME_EQUIP_DATA;
+        PlayerEquipManager.m_HatEquipData = PlayerEquipManager.HAT_EQUIP_DATA;
+        PlayerEquipManager.m_Collect_AxeEquipData = PlayerEquipManager.COLLECT_AXE_EQUIP_DATA;
+        PlayerEquipManager.m_Collect_PickAxeEquipData = PlayerEquipManager.COLLECT_PICKAXE_EQUIP_DATA;
+        MyCharacter.m_fHeadLightDuration = UIInventory.HEADLIGHT_DURA;
+        var costume = InventoryData.GetItemIndexParse(PlayerEquipManager.m_CostumeEquipData);
+        if (_myCharacter != null) _myCharacter.Transform.LocalPosition = Global.GetCharacterStartPosition();
+        PlayerInit(costume);
+        UIPlayerInit(costume);
+        InitTraining();
+        g_SkyCamera?.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_gameManager, this)) _gameManager = null;
+    }
+
+    protected override void Start()
+    {
+        BGM_Sound.SetRainTimer();
+        SetBGMSound();
+        InventoryIconsRequested?.Invoke();
+        if (TutorialManager.m_iTutorialIndex == 0) _playerAnimator?.Play("Laydown-Sleep");
+    }
+
+    /// <summary>Raised on the first frame for the inventory window to paint its icons (bag 1 to 48, costumes 101 to 124).</summary>
+    public static event Action? InventoryIconsRequested;
+
+    public void PlayerInit(int _costumeIndex)
+    {
+        iSelectCharacterIndex = LobbyManager.PLAYER_CHAR_INDEX;
+        if (iSelectCharacterIndex is not (1 or 2))
+        {
+            // No character chosen (or a damaged record): play as character 1 rather than fail.
+            Log.Warning($"Character index {iSelectCharacterIndex} is not 1 or 2; character 1 is used.");
+            iSelectCharacterIndex = 1;
+        }
+        var body = MakeBody(iSelectCharacterIndex == 2 ? g_PlayerObject_WOMAN02 : g_PlayerObject_MAN01, _costumeIndex, Trs_PlayerParent, new Vector3(0, -0.55f, 0), g_TempPlayerObject);
+        if (body == null) return;
+        g_TempPlayerObject = body;
+        _playerAnimator = body.GetComponentInChildren<Animator>();
+        _playerAnimator?.SetLayerWeight(1, 0f);
+    }
+
+    public void UIPlayerInit(int _costumeIndex)
+    {
+        var body = MakeBody(iSelectCharacterIndex == 2 ? g_UIPlayerObject_WOMAN02 : g_UIPlayerObject_MAN01, _costumeIndex, Trs_UIPlayerParent, new Vector3(0, -2.5f, 0), g_TempUIPlayerObject);
+        if (body != null) g_TempUIPlayerObject = body;
+    }
+
+    /// <summary>A body from the table under the parent in the saved look; a costume outside the table falls back to the plain body.</summary>
+    private GameObject? MakeBody(GameObject?[] table, int costume, Transform? parent, Vector3 at, GameObject? previous)
+    {
+        var entry = costume >= 2001 && costume - 2000 < table.Length && table[costume - 2000] != null ? costume - 2000 : 0;
+        if (costume != 0 && entry == 0) Log.Warning($"Costume {costume} has no body model; the plain body is used.");
+        var template = table[entry];
+        if (template == null || parent == null) return null;
+        var body = GameObject.Instantiate(template, parent);
+        body.SetActive(true);
+        TransformAllReset(body.Transform);
+        body.Transform.LocalPosition = at;
+        CharacterLook.Apply(body, LobbyManager.PLAYER_HAIR_INDEX, LobbyManager.PLAYER_HAIRCOLOR_INDEX, LobbyManager.PLAYER_SKIN_INDEX);
+        if (previous != null) GameObject.Destroy(previous);
+        return body;
+    }
+
+    public static void TransformAllReset(Transform _resetTransform)
+    {
+        _resetTransform.LocalPosition = Vector3.Zero;
+        _resetTransform.LocalRotation = Quaternion.Identity;
+        _resetTransform.LocalScale = Vector3.One;
+    }
+
+    public void InitTraining()
+    {
+        UITrainingManager.m_fTrainingLearnSpeed = 480f;
+        UITrainingManager.m_iGetTrainingPoint = UITrainingManager.TRAINING_POINT;
+        UITrainingManager.m_fTrainingLearnTime[0] = UITrainingManager.TRAINING_LEARNTIME01;
+        UITrainingManager.m_fTrainingLearnTime[1] = UITrainingManager.TRAINING_LEARNTIME02;
+        UITrainingManager.m_fTrainingLearnTime[2] = UITrainingManager.TRAINING_LEARNTIME03;
+        UITrainingManager.m_iTrainingLearnIndex[0] = UITrainingManager.TRAINING_LEARNINDEX01;
+        UITrainingManager.m_iTrainingLearnIndex[1] = UITrainingManager.TRAINING_LEARNINDEX02;
+        UITrainingManager.m_iTrainingLearnIndex[2] = UITrainingManager.TRAINING_LEARNINDEX03;
+        UITrainingManager.LoadTrainingLevels();
+    }
+
+    public void ShowBlur() { if (_blur != null) _blur.Blur = WindowBlur; }
+    public void HideBlur() { if (_blur != null) _blur.Blur = 0f; }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Brinehollow.Game.Content;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Rendering;
+using Brinehollow.Platform.Tweens;
+using Brinehollow.Platform.UI;
+
+namespace Brinehollow.Game;
+
+/// <summary>
+/// Builds the game scene. The world, the character and the HUD are hooks of their own, so the full
+/// world, the playable character and the HUD can take their places; the scene controller comes last,
+/// once everything it restores into is there.
+/// </summary>
+public class GameSceneBuilder
+{
+    public void Build(World world)
+    {
+        var canvas = UiCanvas.Of(world);
+        canvas.AddAtlas(SpriteKit.Paint());
+        canvas.AddAtlas(LobbyArt.Paint());
+        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        var manager = new GameManager();
+        BuildSky(world, manager);
+        BuildWorld(world, manager);
+        BuildCharacter(world, manager);
+        BuildCamera(world, manager);
+        BuildSounds(world);
+        BuildHud(world, manager);
+        new GameObject(world, "GameManager").AddComponent(manager);
+    }
+
+    protected virtual void BuildSky(World world, GameManager manager)
+    {
+        var time = DailyManager.m_fSurvivalDateValue > 0f ? DailyManager.m_fSurvivalDateValue : 50f;
+        var sky = SkySet.Build(world, "g_SkyCamera", time, 180f, 900f, "g_LightSun").GameObject;
+        sky.SetActive(false);
+        manager.g_SkyCamera = sky;
+
+    }
+
+    /// <summary>The island world: here the start island of the content kit.</summary>
+    protected virtual void BuildWorld(World world, GameManager manager)
+    {
+        StartIsland.Build(world, Global.StartIslandPosition);
+        manager._blur = ScreenEffects.Of(world);
+    }
+
+    /// <summary>The character: here a plain body, placed by the start-up at the saved start position.</summary>
+    protected virtual void BuildCharacter(World world, GameManager manager)
+    {
+        var player = new GameObject(world, "Player") { Tag = "Player" };
+        manager._myCharacter = player.AddComponent<MyCharacter>();
+        manager.Trs_PlayerParent = new GameObject(world, "Trs_PlayerParent", player.Transform).Transform;
+        // The body models sit 0.55 below the parent, as the character's capsule centre carries them.
+        manager.Trs_PlayerParent.LocalPosition = new Vector3(0, 0.55f, 0);
+        var preview = new GameObject(world, "Trs_UIPlayerParent");
+        preview.SetActive(false);
+        manager.Trs_UIPlayerParent = preview.Transform;
+
+        var templates = new GameObject(world, "Body models");
+        templates.SetActive(false);
+        // Entry 0 the plain body, entry n the body in costume 2000 + n.
+        void Fill(GameObject?[] table, string name, int character)
+        {
+            for (int n = 0; n < Figures.CostumeColors.Length && n < table.Length; n++)
+                table[n] = Figures.Build(world, n == 0 ? name : $"{name}_{n:D2}", character, n == 0 ? null : Figures.CostumeColors[n], templates.Transform);
+        }
+        Fill(manager.g_PlayerObject_MAN01, "g_PlayerObject_MAN01", 1);
+        Fill(manager.g_PlayerObject_WOMAN02, "g_PlayerObject_WOMAN02", 2);
+        Fill(manager.g_UIPlayerObject_MAN01, "g_UIPlayerObject_MAN01", 1);
+        Fill(manager.g_UIPlayerObject_WOMAN02, "g_UIPlayerObject_WOMAN02", 2);
+    }
+
+    protected virtual void BuildCamera(World world, GameManager manager)
+    {
+        var cam = new GameObject(world, "Main Camera") { Tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 2200f;
+        cam.AddComponent(new FollowCamera { Target = manager._myCharacter?.Transform, Offset = new Vector3(-2.4f, 4.2f, 7f) });
+        // Rain falls around the camera, off until the weather starts it.
+        DayCycle.InstallWeather(cam.Transform).WireTo(manager);
+    }
+
+    protected virtual void BuildSounds(World world)
+    {
+        var sources = new GameObject(world, "Music sources");
+        var main = sources.AddComponent<AudioSource>();
+        main.Loop = true;
+        var sub = new GameObject(world, "Waves", sources.Transform).AddComponent<AudioSource>();
+        sub.Clip = Synth.Make("waves");
+        sub.Loop = true;
+        sub.Play();
+        // The music service lasts for the process; each game scene hands it this scene's sources.
+        var music = BGM_Sound.Current ?? new GameObject(world, "BGM_Sound").AddComponent<BGM_Sound>();
+        music._audioSource = main;
+        music._audioSource_Sub = sub;
+        Content.SoundKit.FillMusic(music);
+        if (Global.BGM_CHK != 0) music.SOUNDBGM_OFF(); else music.SOUNDBGM_ON();
+
+        Content.SoundKit.InstallEffects(null, 4);
+    }
+
+    /// <summary>The HUD with the day clock, the popups and toasts, the effect pools and the options window.</summary>
+    protected virtual void BuildHud(World world, GameManager manager)
+    {
+        var ui = HudBuilder.Build(world);
+        DayCycle.Install(ui.Transform).WireTo(manager);
+        PopupPanels.Install(ui.Transform);
+        SystemPopupConfirm.Actions = new GameConfirmActions();
+        EffectPools.Install(null);
+        OptionWindow.Build(world);
+    }
+}
+
+/// <summary>Keeps the camera at a fixed offset from its target, looking at it.</summary>
+public sealed class FollowCamera : Component
+{
+    public Transform? Target;
+    public Vector3 Offset;
+    public float LookHeight = 1f;
+
+    protected override void LateUpdate()
+    {
+        if (Target == null) return;
+        var at = Target.Position;
+        Transform.Position = at + Offset;
+        Transform.LookAt(at + new Vector3(0, LookHeight, 0));
+    }
+}

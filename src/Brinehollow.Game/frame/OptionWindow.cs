@@ -1,0 +1,66 @@
+using System.Numerics;
+using Brinehollow.Game.Content;
+using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
+
+namespace Brinehollow.Game;
+
+/// <summary>The options window and the gear button that opens it.</summary>
+public static class OptionWindow
+{
+    public static OptionManager Build(World world)
+    {
+        var window = UiKit.Cover(world, "OptionWindow", null, new Color(0, 0, 0, 0.5f), 70);
+        window.BlocksPointer = true;
+        var panel = UiKit.Sprite(world, "Option panel", window.Transform, "panel", 560, 560, Vector2.Zero, 1);
+        var t = panel.Transform;
+        var manager = new OptionManager();
+        var rows = new (OptionBtn.BUTTON_TYPE Kind, string Icon, int Text, string Indicator)[]
+        {
+            (OptionBtn.BUTTON_TYPE.BGM, LobbyArt.Music, 21, "g_BGM"),
+            (OptionBtn.BUTTON_TYPE.SFX, LobbyArt.Sound, 23, "g_SFX"),
+            (OptionBtn.BUTTON_TYPE.VIBRATION, LobbyArt.Vibrate, 22, "Obj_VIBRATION"),
+            (OptionBtn.BUTTON_TYPE.PUSH, LobbyArt.Push, 0, "g_PUSH"),
+        };
+        var indicators = new (GameObject On, GameObject Off)[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var y = 200 - i * 86f;
+            UiKit.Sprite(world, "Icon", t, rows[i].Icon, 52, 52, new Vector2(-220, y), 2);
+            if (rows[i].Text > 0) UiKit.UiText(world, "Label", t, rows[i].Text, 240, 50, new Vector2(-60, y), 28, TextAlign.Left, SpriteKit.Cream);
+            var button = UiKit.Button(world, rows[i].Kind.ToString(), t, "slot", 120, 64, new Vector2(170, y), new OptionBtn { _BUTTON_TYPE = rows[i].Kind, _OptionMng = manager }, 2);
+            var on = UiKit.Sprite(world, rows[i].Indicator + "_ON", button.Transform, LobbyArt.On, 96, 48, Vector2.Zero, 1);
+            var off = UiKit.Sprite(world, rows[i].Indicator + "_OFF", button.Transform, LobbyArt.Off, 96, 48, Vector2.Zero, 1);
+            indicators[i] = (on.GameObject, off.GameObject);
+        }
+        (manager.g_BGM_ON, manager.g_BGM_OFF) = indicators[0];
+        (manager.g_SFX_ON, manager.g_SFX_OFF) = indicators[1];
+        (manager.Obj_VIBRATION_ON, manager.Obj_VIBRATION_OFF) = indicators[2];
+        (manager.g_PUSH_ON, manager.g_PUSH_OFF) = indicators[3];
+
+        var mail = UiKit.Button(world, nameof(OptionBtn.BUTTON_TYPE.OPTION_CS), t, "button_blue", 110, 80, new Vector2(-140, -160), new OptionBtn { _BUTTON_TYPE = OptionBtn.BUTTON_TYPE.OPTION_CS, _OptionMng = manager }, 2);
+        UiKit.Sprite(world, "Icon", mail.Transform, LobbyArt.Mail, 52, 52, Vector2.Zero, 1);
+        var trophy = UiKit.Button(world, nameof(OptionBtn.BUTTON_TYPE.OPTION_ACHIEVEMENT), t, "button_blue", 110, 80, new Vector2(0, -160), new OptionBtn { _BUTTON_TYPE = OptionBtn.BUTTON_TYPE.OPTION_ACHIEVEMENT, _OptionMng = manager }, 2);
+        UiKit.Sprite(world, "Icon", trophy.Transform, LobbyArt.Trophy, 52, 52, Vector2.Zero, 1);
+        var close = UiKit.Button(world, "OptionClose", t, "button_red", 130, 80, new Vector2(150, -160), new PanelToggle { Panel = window.GameObject }, 2);
+        UiKit.UiText(world, "Label", close.Transform, 71, 120, 60, Vector2.Zero, 28, color: Color.White);
+        manager.Lb_Version = UiKit.Label(world, "Lb_Version", t, 500, 36, new Vector2(0, -240), 22, color: new Color(1, 1, 1, 0.7f));
+        window.GameObject.SetActive(false);
+
+        var gear = UiKit.Button(world, "g_OptionButton", null, "panel", 76, 76, Vector2.Zero, new PanelToggle { Panel = window.GameObject }, 40);
+        gear.GameObject.GetComponent<UiSprite>()!.Anchor = UiAnchor.TopRight;
+        gear.Transform.LocalPosition = new Vector3(-56, -56, 0);
+        UiKit.Sprite(world, "Icon", gear.Transform, LobbyArt.Gear, 52, 52, Vector2.Zero, 1);
+
+        // The switches are applied when the scene starts, not when the window first opens.
+        return new GameObject(world, "OptionManager").AddComponent(manager);
+    }
+}
+
+/// <summary>Shows or hides a panel.</summary>
+public class PanelToggle : Button
+{
+    public GameObject? Panel;
+
+    protected override void OnClicked() => Panel?.SetActive(!Panel.ActiveSelf);
+}

@@ -1,0 +1,36 @@
+using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
+
+namespace Brinehollow.Game;
+
+/// <summary>A label showing one row of a text table, looked up again each time it becomes active.</summary>
+public abstract class UI_Localization : Component
+{
+    public Label? lbl_Text;
+    public int index;
+    public string value01 = "";
+    public string value02 = "";
+    public string value03 = "";
+
+    protected abstract string Lookup();
+
+    protected override void OnEnable()
+    {
+        if (lbl_Text != null) lbl_Text.Text = Lookup();
+    }
+}
+
+public class UI_Localization_UITEXT : UI_Localization
+{
+    protected override string Lookup() => Cs_Localization_UITEXT.GetGameText(index, value01, value02, value03);
+}
+
+public class UI_Localization_ITEM : UI_Localization
+{
+    protected override string Lookup() => Cs_Localization_ITEM.GetGameText(index, value01, value02, value03);
+}
+
+public class UI_Localization_MESSEGE : UI_Localization
+{
+    protected override string Lookup() => Cs_Localization_MESSEGE.GetGameText(index, value01, value02, value03);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game.Tests;
+
+public class GameStartUpTests : SceneTest
+{
+    private GameManager StartGame()
+    {
+        Enter(SceneNames.Game);
+        return GameManager._gameManager ?? throw new InvalidOperationException("no game manager");
+    }
+
+    [Theory]
+    [InlineData(13, 150f, -12.2f, -263f)]
+    [InlineData(1, -381.4f, -13.275f, -965.2f)]
+    [InlineData(99, -381.4f, -13.275f, -965.2f)] // not in the table: the start island
+    public void The_character_starts_at_the_position_of_the_saved_map(int map, float x, float y, float z)
+    {
+        Global.SAVE_MAP_INDEX = map;
+        var game = StartGame();
+        Assert.Equal(new Vector3(x, y, z), game._myCharacter!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_start_up_restores_the_saved_state_before_the_first_frame()
+    {
+        UIInventory.INVENTORY_BAG_LEVEL = 2;
+        UILoomManager.RECIPE_STATE_INDEX_2103 = 2;
+        UILoomManager.RECIPE_STATE_INDEX_9003 = 1;
+        PlayerEquipManager.WEAPON_EQUIP_DATA = "1001,80,3";
+        PlayerEquipManager.HAT_EQUIP_DATA = "2101,100,105";
+        UIInventory.HEADLIGHT_DURA = 640;
+        LobbyManager.PLAYER_CHAR_INDEX = 2;
+        LobbyManager.PLAYER_HAIR_INDEX = 4;
+        UITrainingManager.TRAINING_POINT = 6;
+        UITrainingManager.TRAINING_LEARNTIME02 = 300.5f;
+        UITrainingManager.TRAINING_LEARNINDEX02 = 105;
+        EncryptedPlayerPrefs.SetInt("TRAINING_LEVEL_102", 3);
+
+        var game = StartGame();
+
+        Assert.True(GameManager.m_bInGameStart);
+        Assert.Equal(2, UIInventory.m_iInventoryBagLevel);
+        Assert.Equal((2, 1), (UILoomManager.m_iRecipeStateItemIndex_2100[3], UILoomManager.m_iRecipeStateItemIndex_9000[3]));
+        Assert.Equal(("1001,80,3", "2101,100,105"), (PlayerEquipManager.m_WeaponEquipData, PlayerEquipManager.m_HatEquipData));
+        Assert.Equal(640f, MyCharacter.m_fHeadLightDuration);
+        Assert.Equal(2, GameManager.iSelectCharacterIndex);
+        Assert.Equal(480f, UITrainingManager.m_fTrainingLearnSpeed);
+        Assert.Equal(6, UITrainingManager.m_iGetTrainingPoint);
+        Assert.Equal((300.5f, 105), (UITrainingManager.m_fTrainingLearnTime[1], UITrainingManager.m_iTrainingLearnIndex[1]));
+        Assert.Equal(3, UITrainingManager.m_iTrainingLevel[102]);
+        // The body in the saved look, under the character, and its preview.
+        var body = game.g_TempPlayerObject!;
+        Assert.Same(game.Trs_PlayerParent, body.Transform.Parent);
+        Assert.Equal(new Vector3(0, -0.55f, 0), body.Transform.LocalPosition);
+        Assert.True(body.GetComponent<PlayerContainer>()!._HairDesign[4].ActiveSelf);
+        Assert.Equal(new Vector3(0, -2.5f, 0), game.g_TempUIPlayerObject!.Transform.LocalPosition);
+        Assert.True(game.g_SkyCamera!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "Laydown-Sleep")]
+    [InlineData(4, "HumanoidIdle")]
+    public void A_new_game_opens_lying_down(int tutorialStep, string state)
+    {
+        TutorialManager.m_iTutorialIndex = tutorialStep;
+        var game = StartGame();
+        Host.StepFrame();
+        Assert.Equal(state, game._playerAnimator!.GetCurrentStateInfo(0).Name);
+        Assert.InRange(BGM_Sound.m_iInvokeRainRemainDay, 2, 4);
+        Assert.InRange(BGM_Sound.m_iInvokeRainRemainHour, 50, 79);
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(7, "")]
+    [InlineData(1, "2050,100,101")]
+    [InlineData(2, "2009,100,101")]
+    public void A_missing_character_or_an_unknown_costume_falls_back_to_a_plain_body(int character, string costume)
+    {
+        LobbyManager.PLAYER_CHAR_INDEX = character;
+        PlayerEquipManager.COSTUME_EQUIP_DATA = costume;
+        var game = StartGame();
+        Assert.NotNull(game.g_TempPlayerObject);
+        Assert.Equal(character == 2 ? 2 : 1, GameManager.iSelectCharacterIndex);
+        var expected = character == 2 ? "g_PlayerObject_WOMAN02" : "g_PlayerObject_MAN01";
+        Assert.Equal(expected, game.g_TempPlayerObject!.Name);
+    }
+
+    [Theory]
+    [InlineData(1, "g_PlayerObject_MAN01_03", "g_UIPlayerObject_MAN01_03")]
+    [InlineData(2, "g_PlayerObject_WOMAN02_03", "g_UIPlayerObject_WOMAN02_03")]
+    public void The_saved_costume_picks_its_body_for_the_game_and_the_preview(int character, string body, string preview)
+    {
+        LobbyManager.PLAYER_CHAR_INDEX = character;
+        // Memory still holds the last game's costume; the start-up reads the saved slot first.
+        PlayerEquipManager.m_CostumeEquipData = "2001,100,101";
+        PlayerEquipManager.COSTUME_EQUIP_DATA = "2003,100,102";
+        var game = StartGame();
+        Assert.Equal(body, game.g_TempPlayerObject!.Name);
+        Assert.Equal(preview, game.g_TempUIPlayerObject!.Name);
+    }
+
+    [Theory]
+    [InlineData(30f, false, false, "bgm_Morning", 0.62f)]
+    [InlineData(90f, false, true, "bgm_Night", 0f)]
+    [InlineData(10f, true, false, "bgm_Rain", 0f)]
+    public void The_music_and_clouds_are_set_at_once_from_the_time_of_day(float time, bool raining, bool night, string clip, float cloudAlpha)
+    {
+        var game = StartGame();
+        DailyManager.m_fSurvivalDateValue = time;
+        GameManager.m_bRainState = raining;
+        BGM_Sound.Instance.m_bBgmNight = !night;
+        game.SetBGMSound();
+        var music = BGM_Sound.Instance;
+        Assert.Equal(clip, music._audioSource!.Clip!.Name);
+        Assert.Equal(cloudAlpha, game._matCloud!.Alpha);
+        if (!raining) Assert.Equal(night, music.m_bBgmNight);
+    }
+
+    [Fact]
+    public void Rain_starts_once_and_stopping_it_by_day_asks_for_the_day_music()
+    {
+        var game = StartGame();
+        game.ShowRainTime();
+        game.ShowRainTime();
+        Assert.True(GameManager.m_bRainState);
+        Assert.True(game._RainEffect!.IsPlaying && game._RainEffectDrop!.GameObject.ActiveSelf);
+        GameManager.m_bNightState = false;
+        BGM_Sound.Instance.m_bBgmNight = false;
+        game.DisableRainTime();
+        Assert.False(GameManager.m_bRainState);
+        Assert.True(BGM_Sound.Instance.m_bBgmNight);
+        Assert.False(game._RainEffectDrop.GameObject.ActiveSelf);
+        BGM_Sound.Instance.m_bBgmNight = false;
+        game.DisableRainTime();
+        Assert.False(BGM_Sound.Instance.m_bBgmNight);
+    }
+}
