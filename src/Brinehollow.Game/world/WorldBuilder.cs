@@ -157,6 +157,7 @@ public static class WorldBuilder
         var half = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise) + 6f;
         var volume = Child(root, "Island volume", new Vector3(il.Center[0], l.SeaLevel + 37f, il.Center[1]));
         var box = volume.AddComponent(new BoxCollider { Size = new Vector3(2 * half, 80f, 2 * half), IsTrigger = true });
+        volume.Layer = Layers.IgnoreRaycast;
 
         var island = new Groups(Child(root, "Trees"), Child(root, "Rocks"), Child(root, "Pick-ups"), Child(root, "Animals"));
         var blocked = new List<(Vector3 At, float Radius)>();
@@ -278,6 +279,8 @@ public static class WorldBuilder
         var mouth = new Vector3(c.Entrance[0], ground.Height(c.Entrance[0], c.Entrance[1]), c.Entrance[1]);
         var entrance = Child(built.Root, $"Cave {c.CaveIndex} entrance", mouth);
         entrance.AddComponent(new SphereCollider { Radius = c.EntranceRadius, IsTrigger = true, Center = new Vector3(0, 1f, 0) });
+        // Volumes that only notice the character stay out of the game's ray casts.
+        entrance.Layer = Layers.IgnoreRaycast;
         BuildMouth(entrance, c, kit);
         if (c.Interior is not { } room) return new BuiltCave { CaveIndex = c.CaveIndex, Entrance = entrance };
 
@@ -316,6 +319,7 @@ public static class WorldBuilder
         exitAt.Y = Floor(exitAt.X, exitAt.Z);
         var exit = Child(interior, $"Cave {c.CaveIndex} exit", exitAt);
         exit.AddComponent(new SphereCollider { Radius = c.ExitRadius, IsTrigger = true, Center = new Vector3(0, 1f, 0) });
+        exit.Layer = Layers.IgnoreRaycast;
         // Daylight falling in where the way out is.
         var shaft = Child(exit, "Daylight");
         Show(shaft, Shapes.Cone(2.2f, 9f, 8, new Color(1f, 0.96f, 0.8f)), new Material("daylight") { Unlit = true, Alpha = 0.35f }, isStatic: false).CullDistance = CaveCullDistance;
@@ -409,6 +413,14 @@ public static class WorldBuilder
             built.Places[p.Name] = go;
             if (p.Kind == "cabin") BuildCabin(go);
         }
+        // Named pads (the start points, the cave's way out) are places too.
+        foreach (var pad in built.Layout.Islands.SelectMany(i => i.Pads))
+        {
+            if (built.Places.ContainsKey(pad.Name)) continue;
+            var go = Child(root, pad.Name, WorldLayout.V3(pad.At));
+            go.AddComponent<WorldPlace>().Kind = "pad";
+            built.Places[pad.Name] = go;
+        }
     }
 
     /// <summary>Ground height at a point, the cave rooms included.</summary>
@@ -449,6 +461,8 @@ public static class WorldBuilder
             roof.Append(Shapes.Box(new Vector3(w * 0.6f, 0.18f, d + 0.6f), new Color(0.55f, 0.27f, 0.2f)), m, Color.White);
         }
         Show(Child(cabin, "Roof"), roof.Build("roof"), new Material("cabin roof"), isStatic: false);
-        Child(cabin, "Cabin volume").AddComponent(new BoxCollider { Center = new Vector3(0, h / 2, 0), Size = new Vector3(w - 0.6f, h, d - 0.6f), IsTrigger = true });
+        var inside = Child(cabin, "Cabin volume");
+        inside.AddComponent(new BoxCollider { Center = new Vector3(0, h / 2, 0), Size = new Vector3(w - 0.6f, h, d - 0.6f), IsTrigger = true });
+        inside.Layer = Layers.IgnoreRaycast;
     }
 }
