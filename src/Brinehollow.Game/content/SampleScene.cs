@@ -19,16 +19,7 @@ public static class SampleScene
     public static void Build(World world, int props = 260, int seed = 7)
     {
         var field = HeightField.Island(seed, 96, 4f, 24f, SeaLevel);
-        var settings = RenderSettings.Of(world);
-        settings.FogMode = FogMode.Linear;
-        settings.FogStart = 180f;
-        settings.FogEnd = 900f;
-
-        var sky = new GameObject(world, "Sky").AddComponent<SkyRenderer>();
-        sky.TimeOfDay = 63f;
-        var sun = new GameObject(world, "Sun").AddComponent<Light>();
-        sun.Kind = LightKind.Directional;
-        sun.GameObject.AddComponent<DaylightFollower>();
+        DaylightFollower.SkyAndSun(world, 63f, 180f, 900f);
 
         Static(world, "Terrain", TerrainMeshes.Build(field, SeaLevel, seed), new Material("ground"), Vector3.Zero);
         var sea = Static(world, "Sea", TerrainMeshes.Sea(2400f, 48, SeaLevel), new Material("sea") { Alpha = 0.82f, Water = true }, Vector3.Zero);
@@ -258,6 +249,19 @@ public static class SampleScene
 /// <summary>Points the sun along the sky's sun and sets the ambient light by daylight.</summary>
 public sealed class DaylightFollower : Component
 {
+    /// <summary>A sky at a time of day, a sun that follows it, and linear fog between two distances.</summary>
+    public static void SkyAndSun(World world, float timeOfDay, float fogStart, float fogEnd)
+    {
+        var settings = RenderSettings.Of(world);
+        settings.FogMode = FogMode.Linear;
+        settings.FogStart = fogStart;
+        settings.FogEnd = fogEnd;
+        new GameObject(world, "Sky").AddComponent<SkyRenderer>().TimeOfDay = timeOfDay;
+        var sun = new GameObject(world, "Sun").AddComponent<Light>();
+        sun.Kind = LightKind.Directional;
+        sun.GameObject.AddComponent<DaylightFollower>();
+    }
+
     protected override void LateUpdate()
     {
         var sky = RenderRegistry.Of(World).Skies.FirstOrDefault();

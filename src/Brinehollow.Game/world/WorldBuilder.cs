@@ -19,6 +19,8 @@ public static class WorldBuilder
     public const float LandAbove = 0.4f;
     /// <summary>Past this distance from the camera the cave rooms are not drawn (they hang far above the sea).</summary>
     public const float CaveCullDistance = 400f;
+    /// <summary>Island ground deeper than this under the sea is not drawn (the sea floor stands in for it).</summary>
+    public const float ShownDepth = 4f;
 
     private static readonly GroundPalette FloorPalette = new(new Color(0.46f, 0.44f, 0.36f), new Color(0.52f, 0.49f, 0.38f), new Color(0.4f, 0.45f, 0.32f), new Color(0.36f, 0.4f, 0.3f), new Color(0.38f, 0.38f, 0.37f));
     private static readonly GroundPalette CavePalette = new(new Color(0.3f, 0.28f, 0.25f), new Color(0.34f, 0.31f, 0.27f), new Color(0.36f, 0.32f, 0.27f), new Color(0.28f, 0.25f, 0.22f), new Color(0.42f, 0.4f, 0.38f));
@@ -152,7 +154,17 @@ public static class WorldBuilder
             }
         var terrain = groundGo.AddComponent<TerrainCollider>();
         terrain.SetHeights(n, n, heights, il.CellSize);
-        Show(groundGo, TerrainMeshes.Build(field, l.SeaLevel, il.Seed, skipDepth: il.Underwater), kit.Ground);
+        // Two meshes: every sample near the island, every third from afar. Deep cells are left to
+        // the sea floor: through the water they are hardly seen.
+        var coarse = new HeightField(shape.Cells / 3, il.CellSize * 3, Vector3.Zero);
+        for (int z = 0; z <= coarse.Cells; z++)
+            for (int x = 0; x <= coarse.Cells; x++)
+                coarse.Heights[x, z] = field.Heights[Math.Min(x * 3, shape.Cells), Math.Min(z * 3, shape.Cells)];
+        var detail = groundGo.AddComponent<GroundDetail>();
+        detail.Near = Show(Child(groundGo, "Ground near", at), TerrainMeshes.Build(field, l.SeaLevel, il.Seed, skipDepth: ShownDepth), kit.Ground, isStatic: false);
+        detail.Far = Show(Child(groundGo, "Ground far", at), TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: ShownDepth), kit.Ground, isStatic: false);
+        detail.Center = WorldLayout.V2(il.Center);
+        detail.Radius = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise);
 
         var half = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise) + 6f;
         var volume = Child(root, "Island volume", new Vector3(il.Center[0], l.SeaLevel + 37f, il.Center[1]));
@@ -366,9 +378,9 @@ public static class WorldBuilder
         var b = new MeshBuilder();
         var rock = new Color(0.46f, 0.44f, 0.41f);
         var r = new Random(c.CaveIndex * 7 + 1);
-        foreach (var (x, y, z, s) in new[] { (-2.2f, 0.8f, 0f, 2.6f), (2.2f, 0.8f, 0f, 2.6f), (0f, 3.1f, 0.2f, 3.4f), (-1.2f, 2.6f, 0.6f, 2.2f), (1.3f, 2.5f, 0.5f, 2.2f) })
+        foreach (var (x, y, z, s) in new[] { (-2.9f, 1.0f, 0.4f, 3.6f), (2.9f, 1.0f, 0.4f, 3.6f), (0f, 3.9f, 0.9f, 5f), (-1.8f, 3.2f, 1.6f, 3.4f), (1.9f, 3.1f, 1.5f, 3.4f), (0f, 2.2f, 3.2f, 5.5f) })
             b.Append(Shapes.Rock(r.Next(), s, rock), Matrix4x4.CreateTranslation(x, y, z), Color.White);
-        Shapes.AddBox(b, new Vector3(0, 1.2f, 0.55f), new Vector3(2.4f, 2.6f, 0.6f), new Color(0.05f, 0.05f, 0.06f));
+        Shapes.AddBox(b, new Vector3(0, 1.3f, 0.6f), new Vector3(2.6f, 2.8f, 0.6f), new Color(0.05f, 0.05f, 0.06f));
         var mouth = Child(entrance, "Cave mouth");
         // It faces down the slope, the way the ground falls away.
         mouth.Transform.LocalEulerAngles = new Vector3(0, MouthYaw(c), 0);

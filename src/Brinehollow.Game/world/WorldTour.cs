@@ -21,16 +21,7 @@ public static class WorldTour
     {
         var root = new GameObject(world, "World");
         var built = WorldBuilder.Build(root);
-        var settings = RenderSettings.Of(world);
-        settings.FogMode = FogMode.Linear;
-        settings.FogStart = 260f;
-        settings.FogEnd = 1500f;
-
-        var sky = new GameObject(world, "Sky").AddComponent<SkyRenderer>();
-        sky.TimeOfDay = 44f;
-        var sun = new GameObject(world, "Sun").AddComponent<Light>();
-        sun.Kind = LightKind.Directional;
-        sun.GameObject.AddComponent<DaylightFollower>();
+        DaylightFollower.SkyAndSun(world, 44f, 260f, 1500f);
 
         var cam = new GameObject(world, "Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
