@@ -107,7 +107,9 @@ public static class TerrainMeshes
     /// The height field as flat-shaded triangles coloured by height and slope: wet sand under the
     /// waterline, sand on the beach, grass inland, rock on steep faces.
     /// </summary>
-    public static Mesh Build(HeightField f, float seaLevel, int seed = 1, float skipDepth = 5f, GroundPalette? palette = null)
+    /// <remarks>Cells wholly deeper than <paramref name="skipDepth"/> under the sea are left out, and
+    /// with <paramref name="onlyDeeperThan"/> so are cells that reach above that depth.</remarks>
+    public static Mesh Build(HeightField f, float seaLevel, int seed = 1, float skipDepth = 5f, GroundPalette? palette = null, float? onlyDeeperThan = null)
     {
         var pal = palette ?? GroundPalette.Island;
         var r = new Random(seed);
@@ -120,6 +122,7 @@ public static class TerrainMeshes
                 var p00 = P(x, z); var p10 = P(x + 1, z); var p01 = P(x, z + 1); var p11 = P(x + 1, z + 1);
                 // Skip cells deep under water that nobody sees from above the sea.
                 if (MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) < seaLevel - skipDepth) continue;
+                if (onlyDeeperThan is { } d && MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) > seaLevel - d) continue;
                 // Alternate the diagonal so the grid doesn't show as stripes.
                 if (((x + z) & 1) == 0)
                 {

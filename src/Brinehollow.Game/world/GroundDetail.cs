@@ -11,6 +11,8 @@ public sealed class GroundDetail : Component
     public const float NearDistance = 220f;
 
     public MeshRenderer Near { get; set; } = null!;
+    /// <summary>The slope under the sea near the island, coarser; shown with <see cref="Near"/>.</summary>
+    public MeshRenderer Deep { get; set; } = null!;
     public MeshRenderer Far { get; set; } = null!;
     public Vector2 Center { get; set; }
     public float Radius { get; set; }
@@ -24,7 +26,7 @@ public sealed class GroundDetail : Component
         if (cam == null) return;
         var p = cam.Transform.Position;
         var near = Vector2.Distance(new Vector2(p.X, p.Z), Center) - Radius < NearDistance;
-        if (Near.Enabled != near) Near.Enabled = near;
+        if (Near.Enabled != near) { Near.Enabled = near; Deep.Enabled = near; }
         if (Far.Enabled == near) Far.Enabled = !near;
     }
 }

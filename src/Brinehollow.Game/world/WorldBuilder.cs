@@ -19,7 +19,7 @@ public static class WorldBuilder
     public const float LandAbove = 0.4f;
     /// <summary>Past this distance from the camera the cave rooms are not drawn (they hang far above the sea).</summary>
     public const float CaveCullDistance = 400f;
-    /// <summary>Island ground deeper than this under the sea is not drawn (the sea floor stands in for it).</summary>
+    /// <summary>Island ground deeper than this under the sea is not drawn from afar (the sea floor stands in for it).</summary>
     public const float ShownDepth = 4f;
 
     private static readonly GroundPalette FloorPalette = new(new Color(0.46f, 0.44f, 0.36f), new Color(0.52f, 0.49f, 0.38f), new Color(0.4f, 0.45f, 0.32f), new Color(0.36f, 0.4f, 0.3f), new Color(0.38f, 0.38f, 0.37f));
@@ -154,14 +154,17 @@ public static class WorldBuilder
             }
         var terrain = groundGo.AddComponent<TerrainCollider>();
         terrain.SetHeights(n, n, heights, il.CellSize);
-        // Two meshes: every sample near the island, every third from afar. Deep cells are left to
-        // the sea floor: through the water they are hardly seen.
+        // Near the island every sample is drawn down to where the slope is deep, from there every third
+        // sample on to the floor (a diver sees it), the two overlapping by more than a coarse cell's
+        // rise so no gap shows; from afar every third, and the deep cells are left to the sea floor:
+        // through the water they are hardly seen.
         var coarse = new HeightField(shape.Cells / 3, il.CellSize * 3, Vector3.Zero);
         for (int z = 0; z <= coarse.Cells; z++)
             for (int x = 0; x <= coarse.Cells; x++)
                 coarse.Heights[x, z] = field.Heights[Math.Min(x * 3, shape.Cells), Math.Min(z * 3, shape.Cells)];
         var detail = groundGo.AddComponent<GroundDetail>();
-        detail.Near = Show(Child(groundGo, "Ground near", at), TerrainMeshes.Build(field, l.SeaLevel, il.Seed, skipDepth: ShownDepth), kit.Ground, isStatic: false);
+        detail.Near = Show(Child(groundGo, "Ground near", at), TerrainMeshes.Build(field, l.SeaLevel, il.Seed, skipDepth: ShownDepth + 3f), kit.Ground, isStatic: false);
+        detail.Deep = Show(Child(groundGo, "Ground deep", at), TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: il.Underwater + 2f, onlyDeeperThan: ShownDepth), kit.Ground, isStatic: false);
         detail.Far = Show(Child(groundGo, "Ground far", at), TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: ShownDepth), kit.Ground, isStatic: false);
         detail.Center = WorldLayout.V2(il.Center);
         detail.Radius = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise);
@@ -171,7 +174,7 @@ public static class WorldBuilder
         var box = volume.AddComponent(new BoxCollider { Size = new Vector3(2 * half, 80f, 2 * half), IsTrigger = true });
         volume.Layer = Layers.IgnoreRaycast;
 
-        var island = new Groups(Child(root, "Trees"), Child(root, "Rocks"), Child(root, "Pick-ups"), Child(root, "Animals"));
+        var island = new Groups(Child(root, "Trees"), Child(root, "Rocks"), Child(root, "Pick-ups"), Child(root, "Animals"), Child(root, "Seabed"));
         var blocked = new List<(Vector3 At, float Radius)>();
         var keepClear = il.Pads.Select(p => (new Vector2(p.At[0], p.At[2]), p.Radius + 3f)).ToList();
         foreach (var place in l.Places.Where(p => p.Kind is "research" or "cabin" or "figure" or "structures"))
@@ -200,9 +203,9 @@ public static class WorldBuilder
         List<(Vector2 At, float Radius)> keepClear, List<(Vector3 At, float Radius)> blocked)
     {
         var r = new Random(s.Seed);
-        var spacing = s.Kind switch { "rocks" => 5f, "trees" => 4.5f, "palms" => 4f, _ => 3f };
+        var spacing = s.Kind switch { "rocks" => 5f, "trees" => 4.5f, "palms" => 4f, "seaweed" => 2.5f, _ => 3f };
         var placed = new List<Vector2>();
-        var parent = s.Kind switch { "trees" or "palms" => groups.Trees, "rocks" => groups.Rocks, "pickups" => groups.PickUps, "animals" => groups.Animals, _ => null }
+        var parent = s.Kind switch { "trees" or "palms" => groups.Trees, "rocks" => groups.Rocks, "pickups" => groups.PickUps, "animals" => groups.Animals, "seaweed" => groups.Seabed, _ => null }
             ?? throw new InvalidDataException($"world layout: unknown scatter kind '{s.Kind}'");
         for (int tries = 0; placed.Count < s.Count && tries < s.Count * 120; tries++)
         {
@@ -240,6 +243,9 @@ public static class WorldBuilder
                 case "pickups":
                     Prop(parent, "Pick-up", kit.PickUps[placed.Count % kit.PickUps.Length], kit.Material, at, yaw, 1f, shadow: 0).CullDistance = 70f;
                     break;
+                case "seaweed":
+                    Prop(parent, "Seaweed", kit.Seaweed[placed.Count % kit.Seaweed.Length], kit.Material, at - new Vector3(0, 0.1f, 0), yaw, scale, shadow: 0).CullDistance = 90f;
+                    break;
                 case "animals":
                     {
                         var spot = Child(parent, "Animal spot", at);
@@ -272,6 +278,21 @@ public static class WorldBuilder
         public readonly Mesh[] Palms = Enumerable.Range(0, 3).Select(i => Shapes.Palm(90 + i, 7.5f)).ToArray();
         public readonly Mesh[] Rocks = Enumerable.Range(0, 4).Select(i => Shapes.Rock(100 + i, 1.8f, TerrainMeshes.Rock)).ToArray();
         public readonly Mesh[] PickUps = { Branch(), Shapes.Rock(120, 0.4f, new Color(0.6f, 0.58f, 0.55f)) };
+        public readonly Mesh[] Seaweed = Enumerable.Range(0, 3).Select(Weed).ToArray();
+
+        /// <summary>A clump of tall thin blades.</summary>
+        private static Mesh Weed(int seed)
+        {
+            var r = new Random(130 + seed);
+            var b = new MeshBuilder();
+            for (int i = 0; i < 4; i++)
+            {
+                var at = new Vector3((float)r.NextDouble() - 0.5f, 0, (float)r.NextDouble() - 0.5f) * 0.8f;
+                var green = Shapes.Vary(seed == 1 ? new Color(0.55f, 0.42f, 0.2f) : new Color(0.25f, 0.58f, 0.3f), r, 0.12f);
+                Shapes.AddCylinder(b, at, 0.12f, 0f, 1.4f + (float)r.NextDouble() * 1.6f, 4, green, twist: (float)r.NextDouble());
+            }
+            return b.Build("seaweed");
+        }
 
         private static Mesh Branch()
         {
@@ -281,7 +302,7 @@ public static class WorldBuilder
         }
     }
 
-    private sealed record Groups(GameObject Trees, GameObject Rocks, GameObject PickUps, GameObject Animals);
+    private sealed record Groups(GameObject Trees, GameObject Rocks, GameObject PickUps, GameObject Animals, GameObject Seabed);
 
     // ---- caves -----------------------------------------------------------------------------
 
@@ -349,7 +370,7 @@ public static class WorldBuilder
             Show(crystal, Shapes.Cone(0.45f, 1.8f + (float)rr.NextDouble(), 5, new Color(0.45f, 0.8f, 1f)), glow).CullDistance = CaveCullDistance;
         }
 
-        var groups = new Groups(Child(interior, "Trees"), Child(interior, "Rocks"), Child(interior, "Pick-ups"), Child(interior, "Animals"));
+        var groups = new Groups(Child(interior, "Trees"), Child(interior, "Rocks"), Child(interior, "Pick-ups"), Child(interior, "Animals"), Child(interior, "Seabed"));
         var blocked = new List<(Vector3, float)>();
         var clear = new List<(Vector2, float)> { (new Vector2(c.Arrival![0], c.Arrival[2]), 4f), (new Vector2(exitAt.X, exitAt.Z), 4f) };
         float? Walkable(float x, float z) => Vector2.Distance(new Vector2(x, z), new Vector2(center.X, center.Z)) < half * 0.58f ? Floor(x, z) : null;
@@ -361,6 +382,7 @@ public static class WorldBuilder
         groups.Animals.SetActive(false);
         groups.PickUps.SetActive(false);
         GameObject.Destroy(groups.Trees);
+        GameObject.Destroy(groups.Seabed);
         var grid = NavGrid.FromSurface(corner with { Y = center.Y }, (int)(cells * room.CellSize / 2f), (int)(cells * room.CellSize / 2f), 2f, Walkable);
         foreach (var (p, r) in blocked) grid.BlockCircle(p, r);
         return new BuiltCave

@@ -212,7 +212,7 @@ public sealed class PlaceLayout
 /// <summary>Spots spread over an island's (or a cave's) ground for one kind of thing.</summary>
 public sealed class ScatterLayout
 {
-    /// <summary>"trees", "palms", "rocks", "pickups" or "animals".</summary>
+    /// <summary>"trees", "palms", "rocks", "pickups", "animals" or "seaweed" (on the ground under the sea).</summary>
     public string Kind { get; set; } = "";
     public int? Island { get; set; }
     public int? Cave { get; set; }
