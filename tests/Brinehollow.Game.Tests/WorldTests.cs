@@ -151,6 +151,10 @@ public sealed class WorldTests : IClassFixture<BuiltWorldFixture>
                 while (island.Inland(p.X, p.Y) > -25f) p += dir * 2f;
                 var under = WaterUnder(p.X, p.Y);
                 Assert.InRange(under, 1f, 19.9f);
+                // Swimming towards the island just under the surface, the shark's and the fish's rays meet island ground.
+                var from = new Vector3(p.X, W.SeaLevel - 1.5f, p.Y);
+                Assert.True(Physics.Raycast(from, new Vector3(-dir.X, 0, -dir.Y), out var shore, 40f), $"nothing ahead of {from}");
+                Assert.Equal(WorldBuilder.IslandTag, shore.Collider.Tag);
             }
         }
         // Between the islands: more than 30 under (the deep-water attack and its 30-deep case).
