@@ -30,6 +30,9 @@ public sealed class WorldLayout
     /// <summary>The layout shipped with the game (read once).</summary>
     public static WorldLayout Default => _default ??= Parse(ReadResource());
 
+    /// <summary>Forgets the read layout, so the next use reads the shipped file afresh.</summary>
+    public static void Reset() => _default = null;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
