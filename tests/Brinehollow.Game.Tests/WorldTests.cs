@@ -234,6 +234,22 @@ public sealed class WorldTests : IClassFixture<BuiltWorldFixture>
         Assert.False(water.IsWalkableAt(start));
     }
 
+    [Fact]
+    public void Leaving_the_scene_takes_the_world_and_its_nav_areas_away()
+    {
+        using var host = GameHost.CreateHeadless(new MemoryPreferenceStore());
+        host.Register("With", w => WorldBuilder.Build(new GameObject(w, "World")));
+        host.Register("Without", _ => { });
+        host.World.Scenes.LoadSceneNow("With");
+        Assert.Equal(7, NavAreas.Of(host.World).Areas.Count);
+        Assert.NotNull(BuiltWorld.Of(host.World));
+        host.LoadScene("Without");
+        host.StepFrame();
+        Assert.Empty(NavAreas.Of(host.World).Areas);
+        Assert.Null(BuiltWorld.Of(host.World));
+        _f.Host.StepFrame();
+    }
+
     [Theory]
     [InlineData("\"mapIndex\": 2,", "\"mapIndex\": 1,", "used twice")]
     [InlineData("\"arrival\": [-30, 1232, -114],", "", "interior needs")]

@@ -88,6 +88,17 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_destination_inside_a_blocked_cell_is_neared_not_reached()
+    {
+        var grid = Walled();
+        var agent = Agent(grid, new Vector3(5.5f, 0, 5.5f));
+        Assert.True(agent.SetDestination(new Vector3(10.5f, 0, 5.5f)));
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        Walk(agent, grid);
+        Assert.Equal(new Vector3(9.5f, 0, 5.5f), agent.Transform.Position);
+    }
+
+    [Fact]
     public void A_destination_off_the_grid_leads_to_the_walkable_edge_and_an_agent_off_every_area_gets_no_path()
     {
         var grid = NavGrid.FromSurface(Vector3.Zero, 10, 10, 1f, (_, _) => 0f);

@@ -35,8 +35,23 @@ public sealed class BuiltWorld
     public GameObject Place(string name) => Places.TryGetValue(name, out var p) ? p
         : throw new KeyNotFoundException($"No place '{name}' in the built world.");
 
-    /// <summary>The world last built into a scene, or null.</summary>
-    public static BuiltWorld? Of(Platform.World world) => world.GetService<BuiltWorld>();
+    /// <summary>Every nav area the world added, taken away again with the world.</summary>
+    public List<NavArea> Areas { get; } = new();
+
+    /// <summary>The world built into the current scene, or null (none, or its scene has gone).</summary>
+    public static BuiltWorld? Of(Platform.World world) => world.GetService<BuiltWorld>() is { Root.IsDestroyed: false } w ? w : null;
+}
+
+/// <summary>On the built world's root: when the scene goes, its nav areas go with it.</summary>
+public sealed class WorldRoot : Component
+{
+    public BuiltWorld Built { get; set; } = null!;
+
+    protected override void OnDestroy()
+    {
+        var areas = NavAreas.Of(World);
+        foreach (var a in Built.Areas) areas.Remove(a);
+    }
 }
 
 public sealed class BuiltIsland

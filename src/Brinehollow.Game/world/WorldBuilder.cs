@@ -39,6 +39,10 @@ public static class WorldBuilder
         foreach (var cave in layout.Caves) built.Caves.Add(BuildCave(built, cave, kit));
         BuildPlaces(built);
         built.WaterArea = NavAreas.Of(world).Add(new NavArea("Sea", NavAreaKind.Water, WaterGrid(layout, ground)));
+        built.Areas.Add(built.WaterArea);
+        built.Areas.AddRange(built.Islands.Select(i => i.LandArea));
+        built.Areas.AddRange(built.Caves.Where(c => c.LandArea != null).Select(c => c.LandArea!));
+        parent.AddComponent<WorldRoot>().Built = built;
         world.SetService(built);
         return built;
     }

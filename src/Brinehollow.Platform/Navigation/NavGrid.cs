@@ -202,7 +202,8 @@ public sealed class NavGrid
         if (reached && IsWalkableAt(to)) { if (cells.Count > 1) raw[^1] = new Vector3(to.X, HeightAt(to), to.Z); else raw.Add(new Vector3(to.X, HeightAt(to), to.Z)); }
         else if (cells.Count == 1 && !IsWalkableAt(from)) raw.Add(CellCenter(start.X, start.Z));
         Smooth(raw, path);
-        return reached ? NavPathStatus.Complete : NavPathStatus.Partial;
+        // A destination inside a blocked cell is only neared, never reached.
+        return reached && IsWalkableAt(to) ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
     private float H(int x, int z, int gx, int gz)

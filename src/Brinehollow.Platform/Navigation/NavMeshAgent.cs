@@ -34,6 +34,8 @@ public sealed class NavAreas
 
     public NavArea Add(NavArea area) { Areas.Add(area); return area; }
 
+    public bool Remove(NavArea area) => Areas.Remove(area);
+
     /// <summary>The area of a kind whose grid has a walkable cell at or next to a point, or null.</summary>
     public NavArea? Under(Vector3 p, NavAreaKind kind)
     {
