@@ -495,7 +495,7 @@ public static class WorldBuilder
         var roof = new MeshBuilder();
         foreach (var side in new[] { -1f, 1f })
         {
-            var m = Matrix4x4.CreateRotationZ(side * 0.55f) * Matrix4x4.CreateTranslation(side * w * 0.26f, h + 0.9f, 0);
+            var m = Matrix4x4.CreateRotationZ(-side * 0.55f) * Matrix4x4.CreateTranslation(side * w * 0.26f, h + 0.9f, 0);
             roof.Append(Shapes.Box(new Vector3(w * 0.6f, 0.18f, d + 0.6f), new Color(0.55f, 0.27f, 0.2f)), m, Color.White);
         }
         Show(Child(cabin, "Roof"), roof.Build("roof"), new Material("cabin roof"), isStatic: false);
