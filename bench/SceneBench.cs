@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Brinehollow.Game;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
@@ -12,14 +13,18 @@ using static Raylib_cs.Raylib;
 namespace Brinehollow.Bench;
 
 /// <summary>
-/// Frame time of the sample island with 3,000 props at 1280×720, drawn by the engine, beside a bare
-/// raylib loop drawing the same meshes one by one from the same viewpoint. Needs a display (Xvfb will do).
+/// Frame time of the game world seen from the character's start point at 1280×720 with no frame cap,
+/// drawn by the engine, beside a bare raylib loop drawing the meshes that frame shows, one by one,
+/// from the same viewpoint. Needs a display (Xvfb will do).
 /// </summary>
 internal static class SceneBench
 {
-    public const int Props = 3000;
-    private const float Seconds = 8f;
-    private const int Warmup = 20;
+    private const float Seconds = 10f;
+    private const int Warmup = 30;
+    private const int Width = 1280, Height = 720;
+
+    /// <summary>Adds the HUD over the world, when the HUD is there to add.</summary>
+    public static Action<Platform.World>? AddHud { get; set; }
 
     public static void Run()
     {
@@ -29,21 +34,30 @@ internal static class SceneBench
             return;
         }
         var (ours, tris, calls) = Engine();
-        var bare = Bare();
+        var (bare, bareTris, bareCalls) = Bare();
         var (om, op) = Stats.Of(ours);
         var (bm, bp) = Stats.Of(bare);
-        Console.WriteLine($"scene, {Props} props, 1280x720, engine: median {om:F2} ms, p99 {op:F2} ms ({ours.Count} frames; {tris} triangles in {calls} draw calls in the last frame)");
-        Console.WriteLine($"scene, {Props} props, 1280x720, bare raylib loop: median {bm:F2} ms, p99 {bp:F2} ms ({bare.Count} frames)");
-        Console.WriteLine($"scene overhead ratio (engine / bare, median): {om / bm:F2}");
+        var hud = AddHud != null ? "with the HUD" : "no HUD";
+        Console.WriteLine($"scene, game world at the start point, {Width}x{Height}, {hud}, engine: median {om:F2} ms, p99 {op:F2} ms ({ours.Count} frames; {tris} triangles in {calls} draw calls in the last frame)");
+        Console.WriteLine($"scene, same visible meshes, bare raylib loop: median {bm:F2} ms, p99 {bp:F2} ms ({bare.Count} frames; {bareTris} triangles in {bareCalls} draw calls)");
+        Console.WriteLine($"scene overhead ratio (engine / bare): median {om / bm:F2}, p99 {op / bp:F2}");
     }
 
     private static GameHost BuildHost()
     {
         var host = GameHost.CreateHeadless();
-        host.Register(SampleScene.Name, w => SampleScene.Build(w, Props));
-        host.World.Scenes.LoadSceneNow(SampleScene.Name);
-        // A still camera, so both loops look at the same picture.
-        foreach (var d in host.World.FindObjectsOfType<CameraDrift>()) d.Speed = 0;
+        host.Register("Bench", w =>
+        {
+            var built = WorldTour.Build(w, advance: false);
+            // The character stands at its start point, seen from the camera behind it.
+            var at = built.Place("start-1").Transform.Position;
+            var figure = new GameObject(w, "Character");
+            figure.Transform.Position = at;
+            figure.AddComponent<MeshFilter>().Mesh = Shapes.Figure(new Color(0.86f, 0.36f, 0.25f), new Color(0.25f, 0.32f, 0.48f), new Color(0.93f, 0.76f, 0.62f), new Color(0.24f, 0.16f, 0.10f));
+            figure.AddComponent<MeshRenderer>().BlobShadowRadius = 0.55f;
+            AddHud?.Invoke(w);
+        });
+        host.World.Scenes.LoadSceneNow("Bench");
         host.StepFrame();
         return host;
     }
@@ -51,29 +65,28 @@ internal static class SceneBench
     private static (List<double> Ms, int Triangles, int Calls) Engine()
     {
         using var host = BuildHost();
-        var o = new DesktopRunOptions { FrameRateOverride = 0, Silent = true, QuitAfterSeconds = Seconds, Texts = new[] { SampleScene.KoreanLabel, SampleScene.ChineseLabel } };
+        var o = new DesktopRunOptions { Width = Width, Height = Height, FrameRateOverride = 0, Silent = true, QuitAfterSeconds = Seconds };
         DesktopRunner.Run(host, o);
         var ms = o.Collected.Samples.Skip(Warmup).ToList();
         return (ms, o.LastTriangles, o.LastDrawCalls);
     }
 
-    private static List<double> Bare()
+    private static (List<double> Ms, int Triangles, int Calls) Bare()
     {
         using var host = BuildHost();
         var world = host.World;
-        var reg = RenderRegistry.Of(world);
-        var cams = Camera.AllEnabled(world);
-        var cam = cams[0].Transform;
-        var draws = reg.Renderers.Where(r => r.Mesh != null).Select(r => (r.Mesh!, r.LocalToWorld)).ToList();
+        var cam = Camera.AllEnabled(world)[0];
+        var draws = SceneRenderer.VisibleMeshes(world, Width, Height);
 
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        InitWindow(1280, 720, "bare raylib");
+        InitWindow(Width, Height, "bare raylib");
         SetTargetFPS(0);
         var gpu = new Dictionary<Mesh, RL.Mesh>(ReferenceEqualityComparer.Instance);
         foreach (var (m, _) in draws) if (!gpu.ContainsKey(m)) gpu[m] = RaylibMeshes.Upload(m);
         var mat = LoadMaterialDefault();
         static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
-        var camera = new RL.Camera3D(M(cam.Position), M(cam.Position + cam.Forward), M(cam.Up), cams[0].FieldOfView, RL.CameraProjection.Perspective);
+        var t = cam.Transform;
+        var camera = new RL.Camera3D(M(t.Position), M(t.Position + t.Forward), M(t.Up), cam.FieldOfView, RL.CameraProjection.Perspective);
         var mirror = Matrix4x4.CreateScale(-1, 1, 1);
         var ms = new List<double>();
         var sw = Stopwatch.StartNew();
@@ -86,12 +99,12 @@ internal static class SceneBench
             foreach (var (m, world4) in draws) DrawMesh(gpu[m], mat, Matrix4x4.Transpose(world4 * mirror));
             EndMode3D();
             EndDrawing();
-            var t = sw.Elapsed.TotalMilliseconds;
-            ms.Add(t - last);
-            last = t;
+            var now = sw.Elapsed.TotalMilliseconds;
+            ms.Add(now - last);
+            last = now;
         }
         foreach (var g in gpu.Values) UnloadMesh(g);
         CloseWindow();
-        return ms.Skip(Warmup).ToList();
+        return (ms.Skip(Warmup).ToList(), draws.Sum(d => d.Mesh.TriangleCount), draws.Count);
     }
 }

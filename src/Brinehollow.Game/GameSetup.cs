@@ -12,5 +12,6 @@ public static class GameSetup
         host.Register(SceneNames.Intro, IntroScene.Build);
         host.Register(SceneNames.Lobby, LobbyScene.Build);
         host.Register(SceneNames.Game, new GameSceneBuilder().Build);
+        host.Register(WorldTour.Name, WorldTour.Build);
     }
 }

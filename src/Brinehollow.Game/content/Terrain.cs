@@ -88,6 +88,12 @@ public sealed class ValueNoise
     }
 }
 
+/// <summary>The colours ground is painted with, by height over the waterline and slope.</summary>
+public sealed record GroundPalette(Color WetSand, Color Sand, Color Grass, Color DarkGrass, Color Rock)
+{
+    public static readonly GroundPalette Island = new(TerrainMeshes.WetSand, TerrainMeshes.Sand, TerrainMeshes.Grass, TerrainMeshes.DarkGrass, TerrainMeshes.Rock);
+}
+
 /// <summary>Ground and sea meshes.</summary>
 public static class TerrainMeshes
 {
@@ -101,8 +107,11 @@ public static class TerrainMeshes
     /// The height field as flat-shaded triangles coloured by height and slope: wet sand under the
     /// waterline, sand on the beach, grass inland, rock on steep faces.
     /// </summary>
-    public static Mesh Build(HeightField f, float seaLevel, int seed = 1)
+    /// <remarks>Cells wholly deeper than <paramref name="skipDepth"/> under the sea are left out, and
+    /// with <paramref name="onlyDeeperThan"/> so are cells that reach above that depth.</remarks>
+    public static Mesh Build(HeightField f, float seaLevel, int seed = 1, float skipDepth = 5f, GroundPalette? palette = null, float? onlyDeeperThan = null)
     {
+        var pal = palette ?? GroundPalette.Island;
         var r = new Random(seed);
         var noise = new ValueNoise(seed + 17);
         var b = new MeshBuilder();
@@ -112,33 +121,34 @@ public static class TerrainMeshes
             {
                 var p00 = P(x, z); var p10 = P(x + 1, z); var p01 = P(x, z + 1); var p11 = P(x + 1, z + 1);
                 // Skip cells deep under water that nobody sees from above the sea.
-                if (MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) < seaLevel - 5f) continue;
+                if (MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) < seaLevel - skipDepth) continue;
+                if (onlyDeeperThan is { } d && MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) > seaLevel - d) continue;
                 // Alternate the diagonal so the grid doesn't show as stripes.
                 if (((x + z) & 1) == 0)
                 {
-                    Tri(b, p00, p01, p11, seaLevel, r, noise);
-                    Tri(b, p00, p11, p10, seaLevel, r, noise);
+                    Tri(b, p00, p01, p11, seaLevel, r, noise, pal);
+                    Tri(b, p00, p11, p10, seaLevel, r, noise, pal);
                 }
                 else
                 {
-                    Tri(b, p00, p01, p10, seaLevel, r, noise);
-                    Tri(b, p10, p01, p11, seaLevel, r, noise);
+                    Tri(b, p00, p01, p10, seaLevel, r, noise, pal);
+                    Tri(b, p10, p01, p11, seaLevel, r, noise, pal);
                 }
             }
         return b.Build("terrain");
     }
 
-    private static void Tri(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, float sea, Random r, ValueNoise noise)
+    private static void Tri(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, float sea, Random r, ValueNoise noise, GroundPalette pal)
     {
         var n = Vector3.Normalize(Vector3.Cross(c1 - a, c2 - a));
         var y = (a.Y + c1.Y + c2.Y) / 3f - sea;
         var mid = (a + c1 + c2) / 3f;
         var patch = noise.Fractal(mid.X * 0.03f, mid.Z * 0.03f, 2);
         Color col;
-        if (y < 0.2f) col = WetSand;
-        else if (y < 1.6f + patch * 0.8f) col = Sand;
-        else col = Color.Lerp(Grass, DarkGrass, Math.Clamp(patch * 1.4f - 0.2f, 0, 1));
-        if (MathF.Abs(n.Y) < 0.72f && y > 1.2f) col = Rock;
+        if (y < 0.2f) col = pal.WetSand;
+        else if (y < 1.6f + patch * 0.8f) col = pal.Sand;
+        else col = Color.Lerp(pal.Grass, pal.DarkGrass, Math.Clamp(patch * 1.4f - 0.2f, 0, 1));
+        if (MathF.Abs(n.Y) < 0.72f && y > 1.2f) col = pal.Rock;
         b.Triangle(a, c1, c2, Shapes.Vary(col, r, 0.04f));
     }
 

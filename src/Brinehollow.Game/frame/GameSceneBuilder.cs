@@ -39,10 +39,10 @@ public class GameSceneBuilder
 
     }
 
-    /// <summary>The island world: here the start island of the content kit.</summary>
+    /// <summary>The island world, built from its layout file.</summary>
     protected virtual void BuildWorld(World world, GameManager manager)
     {
-        StartIsland.Build(world, Global.StartIslandPosition);
+        WorldBuilder.Build(new GameObject(world, "World"));
         manager._blur = ScreenEffects.Of(world);
     }
 
@@ -106,6 +106,8 @@ public class GameSceneBuilder
     protected virtual void BuildHud(World world, GameManager manager)
     {
         var ui = HudBuilder.Build(world);
+        // The day clock lights the scene from here on: the fixed daylight of the other scenes leaves.
+        foreach (var fixedLight in world.FindObjectsOfType<DaylightFollower>().ToArray()) GameObject.Destroy(fixedLight);
         DayCycle.Install(ui.Transform).WireTo(manager);
         PopupPanels.Install(ui.Transform);
         SystemPopupConfirm.Actions = new GameConfirmActions();

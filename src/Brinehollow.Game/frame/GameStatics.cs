@@ -43,6 +43,7 @@ public static class GameStatics
         UIItemDrag.Reset();
         // world
         BuildManager.Reset();
+        WorldLayout.Reset();
         // production
         UITrainingManager.Reset();
         UILoomManager.Reset();

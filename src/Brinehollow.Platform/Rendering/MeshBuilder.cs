@@ -73,7 +73,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Unit icosahedron, subdivided <paramref name="detail"/> times, as triangles of unit vectors.</summary>
-    private static List<(Vector3 A, Vector3 B, Vector3 C)> Icosphere(int detail)
+    public static List<(Vector3 A, Vector3 B, Vector3 C)> Icosphere(int detail)
     {
         var t = (1f + MathF.Sqrt(5f)) / 2f;
         var p = new[]

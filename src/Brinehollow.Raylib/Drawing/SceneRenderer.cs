@@ -198,6 +198,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawRectangle(0, 0, width, height, GpuMeshes.ToRl(fx.FadeColor.WithAlpha(Math.Clamp(fx.FadeAlpha, 0f, 1f))));
     }
 
+    /// <summary>
+    /// The meshes a frame of the main camera would draw, each with its placement, by the same view
+    /// volume and cull distances (for a bare loop to compare against).
+    /// </summary>
+    public static List<(Mesh Mesh, Matrix4x4 LocalToWorld)> VisibleMeshes(World world, int width, int height)
+    {
+        var list = new List<(Mesh, Matrix4x4)>();
+        var cams = Camera.AllEnabled(world);
+        var cam = cams.FirstOrDefault(c => c.GameObject.CompareTag("MainCamera")) ?? cams.FirstOrDefault();
+        if (cam == null) return list;
+        var t = cam.Transform;
+        var volume = new ViewVolume(t.Position, t.Forward, t.Right, t.Up, cam.FieldOfView, width / (float)Math.Max(height, 1), cam.FarClip);
+        var propDistance = RenderSettings.Of(world).PropDistance;
+        foreach (var r in RenderRegistry.Of(world).Renderers)
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var m = r.LocalToWorld;
+            var (center, radius) = WorldSphere(mesh, m);
+            var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance);
+            if (volume.Sees(center, radius, limit)) list.Add((mesh, m));
+        }
+        return list;
+    }
+
     internal static (Vector3 Center, float Radius) WorldSphere(Mesh mesh, Matrix4x4 m)
     {
         var c = Vector3.Transform(mesh.BoundsCenter, m);
