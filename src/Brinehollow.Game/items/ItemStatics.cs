@@ -38,7 +38,6 @@ internal static class ItemStatics
         WeaponManager.m_iEquipedHatInvenIndex = 0;
         WeaponManager.m_iEquipedAxeInvenIndex = 0;
         WeaponManager.m_iEquipedPickAxeInvenIndex = 0;
-        PlayerStatus.ResetInstance();
         UIInventory.m_iInventoryBagLevel = 0;
         UITrainingManager.m_iTrainingLevel = new int[320];
     }
