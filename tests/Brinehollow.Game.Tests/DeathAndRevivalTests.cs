@@ -18,13 +18,13 @@ public class DeathAndRevivalTests : VitalsTestBase
         Assert.True(MyCharacter.m_bCharacterDeadState);
         Assert.Equal(1, Global.GAME_OVER);
         Assert.Equal("a bear", UIPlayerDeadMng.m_sDeadSign);
-        Assert.Equal(new[] { "LeaveBoat", "CountDeath", "CancelAim" }, Calls);
+        Assert.Equal(new[] { "PlayerShipDroping", "CountDeath", "SetAimCancel" }, Calls);
         Assert.True(Anim.GetCurrentStateInfo(0).IsName("Death"));
 
         Host.Step(0.68f);
-        Assert.DoesNotContain("HideHudForDeath", Calls);
+        Assert.DoesNotContain("UIDisable", Calls);
         Host.Step(0.05f);
-        Assert.Contains("HideHudForDeath", Calls);
+        Assert.Contains("UIDisable", Calls);
         AssertNear(new Vector3(0, 3f, -6f), Character.Vec3_PreMainCamerPos);
         Assert.Equal(Vector3.Zero, Character._baseCharacterTransform!.LocalPosition);
 
@@ -75,7 +75,7 @@ public class DeathAndRevivalTests : VitalsTestBase
         Assert.Equal((100f, 100f), (Status.fStartHP, Status.fCurrentHP));
         Assert.Equal(100f, PlayerStatus.PLYAER_HP);
         Assert.False(Status.m_bBleedingState || Status.m_bPoisonState);
-        Assert.Contains("RestoreHud", Calls);
+        Assert.Contains("UIActive", Calls);
         Assert.True(Anim.GetCurrentStateInfo(0).IsName("Idle"));
         Assert.False(Hud.DeadPopup!.ActiveSelf);
         AssertNear(new Vector3(0, 3f, -6f), Character.t_mainCamera!.LocalPosition);
@@ -187,7 +187,7 @@ public class DeathAndRevivalTests : VitalsTestBase
     public void Sleep_starts_only_when_the_character_is_tired_enough(float fatigue, bool sleeps)
     {
         bool started = false;
-        VitalLinks.StartSleeping = () => Sleeping(() => started = true);
+        VitalLinks._StartSleeping = () => Sleeping(() => started = true);
         StartScene();
         Status.m_fStatus_Fatigue = fatigue;
         Character.PlayerSleeping();
@@ -275,6 +275,6 @@ public class DeathAndRevivalTests : VitalsTestBase
         Host.StepFrame();
         Player.Transform.Position = Vector3.Zero;
         Host.StepFrames(2);
-        Assert.Equal(advances, Calls.Contains("AdvanceTutorial"));
+        Assert.Equal(advances, Calls.Contains("SetTutorial"));
     }
 }

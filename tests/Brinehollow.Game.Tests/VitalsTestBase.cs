@@ -23,11 +23,11 @@ public abstract class VitalsTestBase : ItemTestBase
     {
         VitalLinks.PlaySound = Sounds.Add;
         VitalLinks.CountDeath = () => Calls.Add("CountDeath");
-        VitalLinks.LeaveBoat = () => { Calls.Add("LeaveBoat"); MyCharacter.m_bPlayerShipBoarding = false; };
-        VitalLinks.CancelAim = () => Calls.Add("CancelAim");
-        VitalLinks.HideHudForDeath = () => Calls.Add("HideHudForDeath");
-        VitalLinks.RestoreHud = () => Calls.Add("RestoreHud");
-        VitalLinks.AdvanceTutorial = () => Calls.Add("AdvanceTutorial");
+        VitalLinks.PlayerShipDroping = () => { Calls.Add("PlayerShipDroping"); MyCharacter.m_bPlayerShipBoarding = false; };
+        VitalLinks.SetAimCancel = () => Calls.Add("SetAimCancel");
+        VitalLinks.UIDisable = () => Calls.Add("UIDisable");
+        VitalLinks.UIActive = () => Calls.Add("UIActive");
+        VitalLinks.SetTutorial = () => Calls.Add("SetTutorial");
         VitalLinks.RefreshOpenInventory = () => Calls.Add("RefreshOpenInventory");
         TutorialManager.m_iTutorialIndex = 14;
         DailyManager.m_fSurvivalDateValue = 50f;

@@ -4,7 +4,7 @@ using Brinehollow.Platform.Tweens;
 
 namespace Brinehollow.Game;
 
-/// <summary>The character's revival, giving up and lying down to sleep.</summary>
+/// <summary>The character's revival, giving up and lying down to sleep, and the parts of it they move.</summary>
 public partial class MyCharacter
 {
     public const string LobbyScene = "Lobby";
@@ -22,11 +22,19 @@ public partial class MyCharacter
     /// <summary>Carnivores chase only while this is set.</summary>
     public bool m_bPlayerFollowPossibleState = true;
 
+    // The scene's character publishes itself; it goes with its scene.
+    protected override void Awake() => _myCharacter = this;
+
+    protected override void OnDestroy()
+    {
+        if (_myCharacter == this) _myCharacter = null;
+    }
+
     /// <summary>Back to life after a death: full temperature, fatigue and hunger, full HP, saved.</summary>
     public void PlayerRevival()
     {
         m_bCharacterDeadState = false;
-        VitalLinks.RestoreHud();
+        VitalLinks.UIActive();
         GameManager.m_bJoystickState = true;
         m_bPlayerFollowPossibleState = true;
         Global.GAME_OVER = 0;
@@ -79,7 +87,7 @@ public partial class MyCharacter
 
     private System.Collections.IEnumerator LieDown()
     {
-        if (VitalLinks.StartSleeping() is { } sleep) StartCoroutine(sleep, "_StartSleeping");
+        if (VitalLinks._StartSleeping() is { } sleep) StartCoroutine(sleep, "_StartSleeping");
         _playerAnim?.Play("Laydown-Laydown");
         yield break;
     }

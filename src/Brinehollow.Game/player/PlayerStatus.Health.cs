@@ -104,7 +104,7 @@ public partial class PlayerStatus
     {
         MyCharacter.m_bCharacterDeadState = true;
         Global.GAME_OVER = 1;
-        if (MyCharacter.m_bPlayerShipBoarding) VitalLinks.LeaveBoat();
+        if (MyCharacter.m_bPlayerShipBoarding) VitalLinks.PlayerShipDroping();
         VitalLinks.CountDeath();
         MyCharacter._myCharacter?._playerAnim?.Play("Death");
         StopDeathSequence();
@@ -113,10 +113,10 @@ public partial class PlayerStatus
 
     private IEnumerator DeathSequence()
     {
-        VitalLinks.CancelAim();
+        VitalLinks.SetAimCancel();
         yield return new WaitForSeconds(DeathFirstWait);
 
-        VitalLinks.HideHudForDeath();
+        VitalLinks.UIDisable();
         var me = MyCharacter._myCharacter;
         if (me != null)
         {

@@ -26,7 +26,7 @@ public partial class PlayerStatus : ITriggerHandler
             fire.bCharacterOnCheck = true;
         }
         else if (other.GameObject.CompareTag(TutorialIslandTag) && TutorialManager.m_iTutorialIndex == TutorialIslandStep)
-            VitalLinks.AdvanceTutorial();
+            VitalLinks.SetTutorial();
     }
 
     public void OnTriggerExit(Collider other)

@@ -29,38 +29,38 @@ public static class VitalLinks
     public static Func<VitalHud?> Hud;
     /// <summary>Plays an effect-sound clip by name.</summary>
     public static Action<string> PlaySound;
-    /// <summary>Counts a death in the achievements and saves them.</summary>
+    /// <summary>Raises the deaths counter (achievement record 1) and saves the records (<c>SET_ARCHIEVE_DATA</c>).</summary>
     public static Action CountDeath;
-    /// <summary>The character leaves the boat it is on.</summary>
-    public static Action LeaveBoat;
-    /// <summary>Leaves aiming, if aiming.</summary>
-    public static Action CancelAim;
-    /// <summary>The death popup hides the other HUD groups.</summary>
-    public static Action HideHudForDeath;
-    /// <summary>The HUD groups come back.</summary>
-    public static Action RestoreHud;
+    /// <summary>The character's <c>PlayerShipDroping</c>: it leaves the boat it is on.</summary>
+    public static Action PlayerShipDroping;
+    /// <summary>The character's <c>SetAimCancel</c>: leaves aiming, if aiming.</summary>
+    public static Action SetAimCancel;
+    /// <summary>The death popup's <c>UIDisable</c>: the other HUD groups hide.</summary>
+    public static Action UIDisable;
+    /// <summary>The HUD hider's <c>UIActive</c>: the HUD groups come back.</summary>
+    public static Action UIActive;
     /// <summary>Closes and reopens the inventory window if it is open, to show wear.</summary>
     public static Action RefreshOpenInventory;
-    /// <summary>Advances the tutorial from its current step.</summary>
-    public static Action AdvanceTutorial;
-    /// <summary>The sleep sequence, started as a routine on the character.</summary>
-    public static Func<System.Collections.IEnumerator?> StartSleeping;
+    /// <summary><c>TutorialManager.SetTutorial</c>: advances the tutorial from its current step.</summary>
+    public static Action SetTutorial;
+    /// <summary>The sleep window's <c>_StartSleeping</c> sequence, run as a routine of the character.</summary>
+    public static Func<System.Collections.IEnumerator?> _StartSleeping;
 
     static VitalLinks() => Reset();
 
-    [MemberNotNull(nameof(Hud), nameof(PlaySound), nameof(CountDeath), nameof(LeaveBoat), nameof(CancelAim), nameof(HideHudForDeath),
-        nameof(RestoreHud), nameof(RefreshOpenInventory), nameof(AdvanceTutorial), nameof(StartSleeping))]
+    [MemberNotNull(nameof(Hud), nameof(PlaySound), nameof(CountDeath), nameof(PlayerShipDroping), nameof(SetAimCancel), nameof(UIDisable),
+        nameof(UIActive), nameof(RefreshOpenInventory), nameof(SetTutorial), nameof(_StartSleeping))]
     public static void Reset()
     {
         Hud = () => null;
         PlaySound = _ => { };
         CountDeath = () => { };
-        LeaveBoat = () => MyCharacter.m_bPlayerShipBoarding = false;
-        CancelAim = () => GameManager.m_bAiming = false;
-        HideHudForDeath = () => { };
-        RestoreHud = () => { };
+        PlayerShipDroping = () => MyCharacter.m_bPlayerShipBoarding = false;
+        SetAimCancel = () => GameManager.m_bAiming = false;
+        UIDisable = () => { };
+        UIActive = () => { };
         RefreshOpenInventory = () => { };
-        AdvanceTutorial = () => { };
-        StartSleeping = () => null;
+        SetTutorial = () => { };
+        _StartSleeping = () => null;
     }
 }
