@@ -199,6 +199,7 @@ public class AutosaveTests : GameTest
         GameObject.DontDestroyOnLoad(keep);
         _global = keep.AddComponent<Global>();
         _status = new GameObject("Player").AddComponent<PlayerStatus>();
+        _status.Enabled = false; // only its values are saved here; they must not drift
         _status.m_fStatus_Temperature = 71.25f;
         _status.m_fStatus_Fatigue = 55.5f;
         _status.m_fStatus_Hungry = 33.75f;

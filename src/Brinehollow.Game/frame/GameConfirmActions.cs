@@ -8,13 +8,15 @@ public sealed class GameConfirmActions : IPopupConfirmActions
 {
     public void OpenTrainingSlot(int slot) => Missing("training window");
     public void PlaceBuildAnew() => Missing("building");
-    public void Revive() => Missing("revival");
+    public void Revive() => (MyCharacter._myCharacter ?? throw NoCharacter()).PlayerRevival();
     public void ShowPayReviveBlock() => Missing("death popup");
-    public void GiveUp() => Missing("death popup");
+    public void GiveUp() => (MyCharacter._myCharacter ?? throw NoCharacter()).PlayerGiveUp();
     public bool HasResearchItemSelected => false;
     public bool GrantResearchItem() { Missing("research loot list"); return false; }
     public void CancelTraining(int slot) => Missing("training window");
     public void CancelCraftStand(int makingIndex) => Missing("craft stand");
+
+    private static InvalidOperationException NoCharacter() => new("The game scene has no character to act on.");
 
     private static void Missing(string what) =>
         throw new InvalidOperationException($"A confirm asked for the {what}, which this game scene does not have.");

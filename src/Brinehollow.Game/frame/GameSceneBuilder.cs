@@ -51,6 +51,7 @@ public class GameSceneBuilder
     {
         var player = new GameObject(world, "Player") { Tag = "Player" };
         manager._myCharacter = player.AddComponent<MyCharacter>();
+        player.AddComponent<PlayerStatus>();
         manager.Trs_PlayerParent = new GameObject(world, "Trs_PlayerParent", player.Transform).Transform;
         // The body models sit 0.55 below the parent, as the character's capsule centre carries them.
         manager.Trs_PlayerParent.LocalPosition = new Vector3(0, 0.55f, 0);
@@ -111,6 +112,7 @@ public class GameSceneBuilder
         DayCycle.Install(ui.Transform).WireTo(manager);
         PopupPanels.Install(ui.Transform);
         SystemPopupConfirm.Actions = new GameConfirmActions();
+        GameSceneLinks.Wire();
         EffectPools.Install(null);
         OptionWindow.Build(world);
     }

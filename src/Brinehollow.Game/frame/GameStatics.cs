@@ -31,6 +31,8 @@ public static class GameStatics
         // player
         MyCharacter.Reset();
         PlayerStatus.Reset();
+        RunGuage.Reset();
+        VitalLinks.Reset();
         WeaponManager.Reset();
         // hud
         UIInventory.Reset();

@@ -2,12 +2,30 @@ using Brinehollow.Platform;
 
 namespace Brinehollow.Game;
 
-/// <summary>The survivor's vital values; one instance in the game scene.</summary>
+/// <summary>
+/// The survivor's vital values; one instance, which belongs to the game scene it is built in: it
+/// goes with that scene, so every game scene binds its own HUD and character.
+/// </summary>
 public partial class PlayerStatus : Component
 {
     private static PlayerStatus? _instance;
 
-    public static void Reset() => _instance = null;
+    // Drift rates in units per second; the status panel reads them.
+    public static float fTemperatureDecreaseSpeed;
+    public static float fTemperatureIncreaseSpeed_CampFire;
+    public static float fFatigueDecreaseSpeed;
+    public static float fHungryDecreaseSpeed;
+
+    static PlayerStatus() => Reset();
+
+    public static void Reset()
+    {
+        _instance = null;
+        fTemperatureDecreaseSpeed = 0.067f;
+        fTemperatureIncreaseSpeed_CampFire = 1.8f;
+        fFatigueDecreaseSpeed = 0.072f;
+        fHungryDecreaseSpeed = 0.054f;
+    }
 
     /// <summary>Muscle points, 0 to 999.</summary>
     public int m_iStatus_Muscle;
@@ -33,7 +51,18 @@ public partial class PlayerStatus : Component
 
     protected override void Awake()
     {
-        if (_instance == null || _instance.IsDestroyed) _instance = this;
+        if (_instance != null && !_instance.IsDestroyed && _instance != this)
+        {
+            Log.Warning("PlayerStatus : A singleton already exists! Destroying new one.");
+            Brinehollow.Platform.GameObject.Destroy(this);
+            return;
+        }
+        _instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>The HP change of a hit of <paramref name="hp"/> (negative) against a defence: the
