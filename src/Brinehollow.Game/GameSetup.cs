@@ -9,5 +9,6 @@ public static class GameSetup
 
     public static void Register(GameHost host)
     {
+        host.Register(Content.GatherShowcase.Name, Content.GatherShowcase.Build);
     }
 }

@@ -137,9 +137,9 @@ public class ItemManagerTests : GatherTestBase
     [InlineData(131, 31)]
     [InlineData(132, 32)]
     [InlineData(133, 33)]
-    public void A_lock_piece_is_marked_found(int piece, int state)
+    public void A_shard_of_lock_31_is_marked_found(int shard, int state)
     {
-        Items.GetItem(piece, 1);
+        Items.GetItem(shard, 1);
 
         Assert.Equal(1, UIResearchMng.m_iResearch_ItemState[state]);
         Assert.Equal(1, EncryptedPlayerPrefs.GetInt("RSC_ITEM_STATE_" + state));

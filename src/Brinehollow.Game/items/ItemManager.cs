@@ -57,7 +57,7 @@ public class ItemManager : Component
     public RingPool? _poolDropItem_ResearchBox11;
     public RingPool? _poolDropItem_ResearchBox21;
     public RingPool? _poolDropItem_ResearchBox31;
-    /// <summary>The three pieces 131, 132, 133.</summary>
+    /// <summary>The three shards of lock 31: 131, 132, 133.</summary>
     public RingPool?[] _poolDropItem_ResearchItem31 = new RingPool?[3];
 
     protected override void Awake() => _itemManager = this;

@@ -40,7 +40,7 @@ public static class GatherSpawner
     }
 
     /// <summary>
-    /// A tree standing at a world point. The part that falls turns inside a frame a quarter turn
+    /// A tree standing at a world point. What falls turns inside a frame a quarter turn
     /// round, so the fall's end angles, chosen by the character's facing, lay it down away from
     /// the character; the model's own yaw sits below the fall.
     /// </summary>
@@ -60,10 +60,7 @@ public static class GatherSpawner
         var shake = new GameObject(world, "Shake", fall.Transform);
         var model = new GameObject(world, "Model", shake.Transform);
         model.Transform.LocalEulerAngles = new Vector3(0, yaw - 90f, 0);
-        model.AddComponent<MeshFilter>().Mesh = GatherMeshes.Tree(type, seed);
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Material = Look;
-        renderer.BlobShadowRadius = type == TreeInfo.TREE_TYPE.BIGTREE ? 2.2f : 1.3f;
+        var renderer = Show(model, GatherMeshes.Tree(type, seed), type == TreeInfo.TREE_TYPE.BIGTREE ? 2.2f : 1.3f);
 
         var fallTween = fall.AddComponent<RotationTween>();
         fallTween.Duration = 1.3f;
@@ -90,10 +87,7 @@ public static class GatherSpawner
         var root = new GameObject(world, "Rock", parent) { Tag = "ROCK" };
         root.Transform.Position = at;
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        root.AddComponent<MeshFilter>().Mesh = GatherMeshes.Rock(kind, seed);
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Material = Look;
-        renderer.BlobShadowRadius = 1.1f;
+        var renderer = Show(root, GatherMeshes.Rock(kind, seed), 1.1f);
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.8f;
         collider.Center = new Vector3(0, 0.3f, 0);
@@ -120,9 +114,7 @@ public static class GatherSpawner
         var root = new GameObject(world, "Pick-up", parent) { Tag = "PICK" };
         root.Transform.Position = at;
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        root.AddComponent<MeshFilter>().Mesh = GatherMeshes.Prop(itemIndex);
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Material = Look;
+        var renderer = Show(root, GatherMeshes.Prop(itemIndex), 0f);
         var collider = root.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = 0.5f;
@@ -134,15 +126,21 @@ public static class GatherSpawner
         return info;
     }
 
+    private static MeshRenderer Show(GameObject go, Mesh mesh, float shadow)
+    {
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Material = Look;
+        renderer.BlobShadowRadius = shadow;
+        return renderer;
+    }
+
     /// <summary>A pool of thrown props of one item under <paramref name="parent"/>, all switched off.</summary>
     public static RingPool PropPool(World world, ItemManager manager, int itemIndex, Transform parent, int count = PropsPerPool)
     {
         var template = new GameObject(world, "Drop_" + itemIndex.ToString(CultureInfo.InvariantCulture), parent);
         template.SetActive(false);
-        template.AddComponent<MeshFilter>().Mesh = GatherMeshes.Prop(itemIndex);
-        var renderer = template.AddComponent<MeshRenderer>();
-        renderer.Material = Look;
-        renderer.BlobShadowRadius = 0.25f;
+        Show(template, GatherMeshes.Prop(itemIndex), 0.25f);
         var collider = template.AddComponent<SphereCollider>();
         collider.Radius = 0.22f;
         collider.Enabled = false;

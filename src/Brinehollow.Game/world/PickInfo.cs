@@ -10,7 +10,7 @@ public class PickInfo : GatherObject
     /// <summary>Handed to the item pick-up with the id (which adds one unit whatever it holds).</summary>
     public int ItemValue;
 
-    /// <summary>The phone, the locked boxes and the lock pieces are found once.</summary>
+    /// <summary>The phone, the locked boxes and the shards of lock 31 are found once.</summary>
     public static bool IsStoryItem(int id) => id is 1 or 11 or 21 or 31 or 131 or 132 or 133;
 
     public void ReviveObject()

@@ -20,21 +20,21 @@ public class TreeInfo : GatherObject
     public TREE_TYPE _TREE_TYPE;
     public int maxHp = 36;
     public int hp = 36;
-    /// <summary>The part that falls, sinks and comes back (its local position and rotation).</summary>
+    /// <summary>What falls, sinks and comes back (its local position and rotation).</summary>
     public Transform? _transform;
     /// <summary>The fall; its end angles are set before each fall.</summary>
     public RotationTween? _tweenRotation;
     /// <summary>The short shake of each hit.</summary>
     public RotationTween? _tweenBounce;
-    /// <summary>The falling part's local position when it was felled.</summary>
+    /// <summary>The falling trunk's local position when it was felled.</summary>
     public Vector3 v3_StartPosition;
 
-    private Transform Part => _transform ?? Transform;
+    private Transform Trunk => _transform ?? Transform;
 
     /// <summary>Starts the return: the sinking and, 150 seconds on, the revival.</summary>
     public void ReviveObject()
     {
-        v3_StartPosition = Part.LocalPosition;
+        v3_StartPosition = Trunk.LocalPosition;
         StopCoroutine(nameof(Sinking));
         StartCoroutine(Sinking(), nameof(Sinking));
         CancelInvoke(_reviveObject);
@@ -44,9 +44,9 @@ public class TreeInfo : GatherObject
     private IEnumerator Sinking()
     {
         yield return new WaitForSeconds(SinkDelay);
-        while (Part.LocalPosition.Y >= SinkDepth)
+        while (Trunk.LocalPosition.Y >= SinkDepth)
         {
-            Part.LocalPosition -= new Vector3(0, SinkSpeed * Clock.DeltaTime, 0);
+            Trunk.LocalPosition -= new Vector3(0, SinkSpeed * Clock.DeltaTime, 0);
             yield return null;
         }
     }
@@ -57,8 +57,8 @@ public class TreeInfo : GatherObject
         StopCoroutine(nameof(Sinking));
         _tweenRotation?.Stop();
         if (_collider != null) _collider.Enabled = true;
-        Part.LocalPosition = v3_StartPosition;
-        Part.LocalRotation = Quaternion.Identity;
+        Trunk.LocalPosition = v3_StartPosition;
+        Trunk.LocalRotation = Quaternion.Identity;
         hp = maxHp;
         StartReviveWindow();
     }
