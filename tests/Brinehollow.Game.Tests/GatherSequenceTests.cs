@@ -215,3 +215,20 @@ public class GatherSequenceTests : GatherTestBase
         Assert.Equal(Run(), Run());
     }
 }
+
+public class GatherShowcaseTests : GameTest
+{
+    [Fact]
+    public void The_showcase_survivor_fells_the_tree_gathers_its_logs_and_breaks_the_gold_rock()
+    {
+        Host.Register(Content.GatherShowcase.Name, Content.GatherShowcase.Build);
+        Host.LoadScene(Content.GatherShowcase.Name);
+
+        Host.Step(9f);
+
+        var tree = Engine.World.FindObjectsOfType<TreeInfo>().OrderBy(t => t.Transform.Position.X).First();
+        Assert.True(tree.hp <= 0);
+        Assert.InRange(ItemData.GetItemIndex(6001), 2, 4);
+        Assert.True(Engine.World.FindObjectsOfType<RockInfo>().Single(r => r.ItemIndex == 6015).hp <= 0);
+    }
+}
