@@ -13,5 +13,6 @@ public static class GameSetup
         host.Register(SceneNames.Lobby, LobbyScene.Build);
         host.Register(SceneNames.Game, new GameSceneBuilder().Build);
         host.Register(WorldTour.Name, WorldTour.Build);
+        host.Register(Content.GatherShowcase.Name, Content.GatherShowcase.Build);
     }
 }

@@ -28,6 +28,7 @@ public static class GameStatics
         ItemData.Reset();
         PlayerEquipManager.Reset();
         PlayerInfo.Reset();
+        ItemManager.Reset();
         // player
         MyCharacter.Reset();
         PlayerStatus.Reset();
@@ -46,6 +47,7 @@ public static class GameStatics
         // world
         BuildManager.Reset();
         WorldLayout.Reset();
+        GatherLinks.Reset();
         // production
         UITrainingManager.Reset();
         UILoomManager.Reset();
