@@ -48,6 +48,8 @@ public static class GameStatics
         BuildManager.Reset();
         WorldLayout.Reset();
         GatherLinks.Reset();
+        AnimalAI.Reset();
+        AnimalLinks.Reset();
         // production
         UITrainingManager.Reset();
         UILoomManager.Reset();
@@ -55,5 +57,6 @@ public static class GameStatics
         // story
         TutorialManager.Reset();
         UIResearchMng.Reset();
+        ResearchManager.Reset();
     }
 }
