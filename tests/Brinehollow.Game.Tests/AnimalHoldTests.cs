@@ -114,19 +114,27 @@ public class AnimalHoldTests : AnimalTestBase
         var trap = GameObject.Instantiate(templates[tier - 1]);
         trap.Transform.Position = new Vector3(0, 0, 0);
         trap.SetActive(true);
+        Host.StepFrame();
+        var jaws = trap.GetComponent<TrapInfo>()!._tweenRotation;
+        // Standing open: each jaw tipped up from the plate.
+        Assert.All(jaws, j => Assert.True(j.Transform.Up.Y < 0.3f, $"{j.Name} lies at {j.Transform.LocalEulerAngles}"));
+        Assert.All(jaws, j => Assert.True(j.Transform.TransformPoint(new Vector3(0, 0, j.Name.EndsWith('R') ? 0.2f : -0.2f)).Y > 0.15f, $"{j.Name} points down"));
         var deer = Spawn(12, new Vector3(0, 0, 0));
         Host.StepFrames(2);
         Assert.True(deer.m_bAnimalTrap);
+        var caughtAt = Clock.Time;
         Assert.Equal(160 - damage, deer._animalInfo!.hp);
         var info = trap.GetComponent<TrapInfo>()!;
         Assert.True(info.bFlag);
         Assert.All(info._tweenRotation, j => Assert.True(j.Enabled));
+        Host.Step(0.2f);
+        Assert.All(jaws, j => Assert.True(j.Transform.Up.Y > 0.95f, $"{j.Name} did not shut: {j.Transform.LocalEulerAngles}"));
         // A second animal walking in is not caught.
         var cow = Spawn(13, new Vector3(0.2f, 0, 0));
         Host.StepFrames(2);
         Assert.False(cow.m_bAnimalTrap);
         Assert.Equal(200, cow._animalInfo!.hp);
-        Host.Step(hold - 0.15f);
+        Host.Step(hold - 0.1f - (Clock.Time - caughtAt));
         Assert.True(deer.m_bAnimalTrap);
         Assert.True(trap.ActiveSelf);
         Host.Step(0.2f);

@@ -65,6 +65,8 @@ public static class TrapBodies
             tween.Ease = Ease.OutQuad;
             tween.PlayOnEnable = false;
             tween.Enabled = false;
+            // Adding the tween showed its (then unset) start pose; stand the jaw open again.
+            hinge.Transform.LocalEulerAngles = open;
             jaws.Add(tween);
         }
 

@@ -31,7 +31,7 @@ public static class Hunting
         var damage = PlayerInfo.GetDamage();
         if (weaponType == WeaponManager.WeaponType.BOW)
             damage += PlayerInfo.GetDamage(InventoryData.GetItemIndexParse(PlayerEquipManager.GetSubWeaponEquipData()));
-        if (weaponType != WeaponManager.WeaponType.STONE) Wear();
+        Wear(weaponType != WeaponManager.WeaponType.STONE);
         animal.hp -= damage;
         HitEffect(animal, hitterFacing);
         React(animal, weaponType);
@@ -39,13 +39,16 @@ public static class Hunting
         return true;
     }
 
-    // One point off the wielded weapon's slot; a worn-out weapon leaves the hand.
-    private static void Wear()
+    // One point off the wielded weapon's slot (a thrown stone wears nothing); a worn-out weapon leaves the hand.
+    private static void Wear(bool wears)
     {
         var position = WeaponManager.m_iEquipedWeaponInvenIndex;
-        var worn = InventoryData.InventoryItemDurability(position, -1);
-        PlayerEquipManager.SetWeaponEquipData(worn);
-        InventoryData.SetInventoryValue(position, worn);
+        if (wears)
+        {
+            var worn = InventoryData.InventoryItemDurability(position, -1);
+            PlayerEquipManager.SetWeaponEquipData(worn);
+            InventoryData.SetInventoryValue(position, worn);
+        }
         if (InventoryData.GetInventoryItemDurability(position) > 0) return;
         var hadWeapon = position > 0;
         PlayerEquipManager.SetWeaponEquipData("");
