@@ -79,7 +79,6 @@ public partial class AnimalAI : Component
 
     /// <summary>The animal's nav agent (found on first use, also before the animal wakes).</summary>
     public NavMeshAgent Agent => _agentField ??= GetComponent<NavMeshAgent>() ?? GameObject.AddComponent<NavMeshAgent>();
-    private NavMeshAgent _agent => Agent;
     public Animator? Anim => _animator;
 
     public static bool bCarnivoreAnimal(int index) => index is 1 or 2 or 3 or 4 or 5 or 22 or 23 or 25;
@@ -91,7 +90,7 @@ public partial class AnimalAI : Component
         return p <= 0 ? 50 : p;
     }
 
-    public bool IsNavMeshMoving => _agent.Velocity.Length() > 0.1f;
+    public bool IsNavMeshMoving => Agent.Velocity.Length() > 0.1f;
 
     /// <summary>Seconds from the start of a bite to its hit.</summary>
     public float BiteDelay => iAnimalIndex == 3 ? 1.3f : 0.5f;
@@ -107,7 +106,7 @@ public partial class AnimalAI : Component
         Player ??= MyCharacter._myCharacter?.GameObject;
         t_Player = Player?.Transform;
         v3_StartPosition = Transform.Position;
-        fWalkSpeed = _agent.Speed;
+        fWalkSpeed = Agent.Speed;
         tempAttackDIs = EnemyDistanceRun;
         if (_animalInfo != null) _animalInfo.hp = AnimalManager.HP(iAnimalIndex);
         var t = Rng.Range(3f, 14f);
@@ -120,7 +119,7 @@ public partial class AnimalAI : Component
     /// <summary>Drops the path and lets the agent move again; a dead animal stays where it lies.</summary>
     public void AgentStopFlase()
     {
-        _agent.ResetPath();
+        Agent.ResetPath();
         ReleaseAgent();
     }
 
@@ -154,18 +153,18 @@ public partial class AnimalAI : Component
         if (d2 < EnemyDistanceRun * EnemyDistanceRun && AnimalLinks.Prey.FollowPossible)
         {
             bIsWalk = false;
-            _agent.Speed = fWalkSpeed;
+            Agent.Speed = fWalkSpeed;
             if (d2 > EnemyAttackDistance * EnemyAttackDistance)
             {
                 if (!PlayingAttack())
                 {
-                    _agent.SetDestination(t_Player!.Position);
+                    Agent.SetDestination(t_Player!.Position);
                     SetBool("isRunning", IsNavMeshMoving);
                 }
             }
             else
             {
-                _agent.ResetPath();
+                Agent.ResetPath();
                 if (MyCharacter.m_bCharacterDeadState)
                 {
                     animalResturnObstacle();
@@ -188,16 +187,16 @@ public partial class AnimalAI : Component
         if (bIsWalk)
         {
             bIsWalk = false;
-            _agent.Speed = 0.4f * fWalkSpeed;
-            _agent.SetDestination(WanderTarget(GameManager.m_bNightState ? 4f : 1f, GameManager.m_bNightState ? 2f : 1f));
+            Agent.Speed = 0.4f * fWalkSpeed;
+            Agent.SetDestination(WanderTarget(GameManager.m_bNightState ? 4f : 1f, GameManager.m_bNightState ? 2f : 1f));
         }
         SetBool("isWalking", IsNavMeshMoving);
         if (bPlayerFollowFlag)
         {
             bPlayerFollowFlag = false;
             SetBool("isRunning", false);
-            _agent.ResetPath();
-            _agent.IsStopped = true;
+            Agent.ResetPath();
+            Agent.IsStopped = true;
             Invoke(AgentStopFlase, 1f);
         }
     }
@@ -206,18 +205,18 @@ public partial class AnimalAI : Component
     {
         if (d2 < EnemyDistanceRun * EnemyDistanceRun)
         {
-            _agent.Speed = fWalkSpeed;
+            Agent.Speed = fWalkSpeed;
             var p = Transform.Position;
-            _agent.SetDestination(p + (p - t_Player!.Position));
+            Agent.SetDestination(p + (p - t_Player!.Position));
             bIsWalk = false;
         }
         else if (bIsWalk)
         {
             bIsWalk = false;
-            _agent.Speed = MathF.Max(0.43f * fWalkSpeed, 2f);
-            _agent.SetDestination(WanderTarget(1f, 1f));
+            Agent.Speed = MathF.Max(0.43f * fWalkSpeed, 2f);
+            Agent.SetDestination(WanderTarget(1f, 1f));
         }
-        if (_agent.Speed >= fWalkSpeed)
+        if (Agent.Speed >= fWalkSpeed)
         {
             SetBool("isWalking", false);
             SetBool("isRunning", IsNavMeshMoving);
@@ -306,10 +305,10 @@ public partial class AnimalAI : Component
     public void animalResturnObstacle()
     {
         if (!bCarnivoreAnimal(iAnimalIndex)) return;
-        _agent.ResetPath();
+        Agent.ResetPath();
         bReturnCheck = true;
-        _agent.Speed = fWalkSpeed;
-        _agent.SetDestination(v3_StartPosition);
+        Agent.Speed = fWalkSpeed;
+        Agent.SetDestination(v3_StartPosition);
     }
 
     /// <summary>Runs from a hit: for 1.3 seconds the animal flees the runaway marker put just behind it, so it runs the way the survivor faces.</summary>
@@ -349,7 +348,7 @@ public partial class AnimalAI : Component
         if (Utility.bProbability(StunProb(iAnimalIndex)))
         {
             CancelBite();
-            _agent.IsStopped = true;
+            Agent.IsStopped = true;
             SetBool("isWalking", false);
             SetBool("isRunning", false);
             m_bAnimalStun = true;
@@ -382,7 +381,7 @@ public partial class AnimalAI : Component
     private IEnumerator TrapHold()
     {
         CancelBite();
-        _agent.IsStopped = true;
+        Agent.IsStopped = true;
         SetBool("isWalking", false);
         SetBool("isRunning", false);
         m_bAnimalTrap = true;
@@ -396,7 +395,7 @@ public partial class AnimalAI : Component
     // The agent moves again only once nothing holds the animal any more.
     private void ReleaseAgent()
     {
-        if (!mIsDead && !m_bAnimalStun && !m_bAnimalTrap) _agent.IsStopped = false;
+        if (!mIsDead && !m_bAnimalStun && !m_bAnimalTrap) Agent.IsStopped = false;
     }
 
     // ---- poison ----
@@ -470,8 +469,8 @@ public partial class AnimalAI : Component
         if (co_Stun != null) StopCoroutine(co_Stun);
         co_Stun = null;
         CancelBite();
-        _agent.ResetPath();
-        _agent.IsStopped = true;
+        Agent.ResetPath();
+        Agent.IsStopped = true;
         mIsDead = true;
     }
 
@@ -507,7 +506,7 @@ public partial class AnimalAI : Component
         mIsDead = false;
         if (_animalInfo != null) _animalInfo.hp = AnimalManager.HP(iAnimalIndex);
         SetBool("isDead", false);
-        _agent.ResetPath();
+        Agent.ResetPath();
         ReleaseAgent();
     }
 }
