@@ -230,4 +230,30 @@ public class AnimalHoldTests : AnimalTestBase
         Assert.Equal(2, UIResearchMng.RSC_STATE_INDEX_21);
         Assert.Equal(new[] { 21 }, shown);
     }
+
+    [Theory]
+    // piece state before, after, the piece named in the text ("" for none)
+    [InlineData(1, 2, "1")]
+    [InlineData(2, 3, "2")]
+    [InlineData(3, 4, "3")]
+    [InlineData(0, 0, "")]
+    [InlineData(4, 4, "")]
+    public void A_wolf_killed_at_research_state_4_may_bring_the_next_blueprint_piece(int before, int after, string piece)
+    {
+        UIResearchMng.m_iResearch_State_Index[41] = 4;
+        UIResearchMng.m_iResearch_ItemState[42] = before;
+        Player.AddComponent<MyCharacter>();
+        var texts = new List<string>();
+        var items = GatherSpawner.InstallItemManager(Host.World);
+        items.DropTextMade += (_, text, _) => texts.Add(text);
+        var memos = new List<int>();
+        GatherLinks.SetMemoNoticeImage = memos.Add;
+        var wolf = Spawn(5, new Vector3(0, 0, -10));
+        Rng.Seed(SeedRolling(40, success: true));
+        wolf.SetDie();
+        Assert.Equal(after, UIResearchMng.m_iResearch_ItemState[42]);
+        Assert.Equal(after, UIResearchMng.RSC_ITEM_STATE_42);
+        Assert.Equal(new[] { 41 }, memos);
+        Assert.Equal(piece == "" ? Array.Empty<string>() : new[] { Cs_Localization_UITEXT.GetGameText(248, piece) }, texts);
+    }
 }
