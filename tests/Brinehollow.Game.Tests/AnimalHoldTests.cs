@@ -232,13 +232,13 @@ public class AnimalHoldTests : AnimalTestBase
     }
 
     [Theory]
-    // piece state before, after, the piece named in the text ("" for none)
+    // scrap state before, after, the scrap number named in the text ("" for none)
     [InlineData(1, 2, "1")]
     [InlineData(2, 3, "2")]
     [InlineData(3, 4, "3")]
     [InlineData(0, 0, "")]
     [InlineData(4, 4, "")]
-    public void A_wolf_killed_at_research_state_4_may_bring_the_next_blueprint_piece(int before, int after, string piece)
+    public void A_wolf_killed_at_research_state_4_may_bring_the_next_blueprint_scrap(int before, int after, string scrap)
     {
         UIResearchMng.m_iResearch_State_Index[41] = 4;
         UIResearchMng.m_iResearch_ItemState[42] = before;
@@ -254,6 +254,6 @@ public class AnimalHoldTests : AnimalTestBase
         Assert.Equal(after, UIResearchMng.m_iResearch_ItemState[42]);
         Assert.Equal(after, UIResearchMng.RSC_ITEM_STATE_42);
         Assert.Equal(new[] { 41 }, memos);
-        Assert.Equal(piece == "" ? Array.Empty<string>() : new[] { Cs_Localization_UITEXT.GetGameText(248, piece) }, texts);
+        Assert.Equal(scrap == "" ? Array.Empty<string>() : new[] { Cs_Localization_UITEXT.GetGameText(248, scrap) }, texts);
     }
 }

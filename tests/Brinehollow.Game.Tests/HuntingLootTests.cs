@@ -32,11 +32,11 @@ public class HuntingLootTests : AnimalTestBase
     }
 
     [Theory]
-    // index, the table's chance of a second piece (in percent)
+    // index, the table's chance of a second cut (in percent)
     [InlineData(12, 20)]
     [InlineData(13, 30)]
     [InlineData(14, 25)]
-    public void A_grazer_leaves_one_piece_of_meat_and_a_second_by_its_chance(int index, int percent)
+    public void A_grazer_leaves_one_cut_of_meat_and_a_second_by_its_chance(int index, int percent)
     {
         Rng.Seed(11);
         Assert.All(Enumerable.Range(0, 50).Select(_ => Hunting.MeatDrops(index)), m => Assert.All(m, d => Assert.Equal(AnimalDrop.MeatMedium, d)));
