@@ -112,8 +112,16 @@ public class GameSceneBuilder
         DayCycle.Install(ui.Transform).WireTo(manager);
         PopupPanels.Install(ui.Transform);
         SystemPopupConfirm.Actions = new GameConfirmActions();
-        GameSceneLinks.Wire();
-        EffectPools.Install(null);
+        var effects = EffectPools.Install(null);
+        GameSceneLinks.Wire(effects);
+        // Gathering: the blows of the character and the items that fly, lie and float up as texts.
+        var collect = new GameObject(world, "CollectManager").AddComponent<CollectManager>();
+        collect._myCharacter = manager._myCharacter;
+        var items = GatherSpawner.InstallItemManager(world);
+        var dropTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDropItem_TEXT", 6, withIcon: true);
+        var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);
+        items.DropTextMade += (at, text, id) => dropTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
+        items.DeleteTextMade += (at, text, id) => deleteTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
         OptionWindow.Build(world);
     }
 }
