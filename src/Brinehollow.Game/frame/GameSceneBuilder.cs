@@ -122,7 +122,9 @@ public class GameSceneBuilder
         var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);
         items.DropTextMade += (at, text, id) => dropTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
         items.DeleteTextMade += (at, text, id) => deleteTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
-        OptionWindow.Build(world);
+        // The HUD's menu scroll has the options entry.
+        var optionEntry = world.Objects.FirstOrDefault(o => o.Name == "BTN_Option")?.GetComponent<Button>();
+        OptionWindow.Build(world, optionEntry);
     }
 }
 
