@@ -1,4 +1,5 @@
 using Brinehollow.Game;
+using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
@@ -33,6 +34,7 @@ public static class Program
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
+        host.Register(CharacterPreview.Name, CharacterPreview.Build);
         Log.Info($"Brinehollow: save at {store.Path}, language {language}");
 
         var scene = options.Scene ?? GameSetup.FirstScene;
@@ -71,7 +73,8 @@ public static class Program
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             // Every text the game can show, so the glyph atlas is built once up front.
-            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion }).ToArray(),
+            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·" })
+                .Concat(CharacterPreview.Steps.Select(s => s.State)).ToArray(),
         });
     }
 }
