@@ -499,8 +499,9 @@ public sealed class CharacterRig : Component
     {
         if (Root != null)
         {
-            Root.LocalPosition = new Vector3(0, CharacterModels.HipHeight, 0) + p.RootOffset;
-            Root.LocalRotation = Transform.FromEuler(p.RootTilt);
+            var at = new Vector3(0, CharacterModels.HipHeight, 0) + p.RootOffset;
+            if (Root.LocalPosition != at) Root.LocalPosition = at;
+            Turn(Root, p.RootTilt);
         }
         Turn(Spine, p.Spine); Turn(Head, p.Head);
         Turn(ShoulderL, p.ShoulderL); Turn(ShoulderR, p.ShoulderR);
@@ -509,8 +510,11 @@ public sealed class CharacterRig : Component
         Turn(KneeL, p.KneeL); Turn(KneeR, p.KneeR);
     }
 
+    // A joint that keeps its angle is left alone: every change is passed down to the joint's children.
     private static void Turn(Transform? joint, Vector3 euler)
     {
-        if (joint != null) joint.LocalRotation = Transform.FromEuler(euler);
+        if (joint == null) return;
+        var q = Transform.FromEuler(euler);
+        if (joint.LocalRotation != q) joint.LocalRotation = q;
     }
 }
