@@ -143,9 +143,10 @@ public static class CharacterPoses
         var p = Stand(breath);
         p.RootTilt = X(-90);
         p.RootOffset = new Vector3(0, -CharacterModels.HipHeight + 0.14f, -0.1f);
-        p.ShoulderL = new(-20, 0, -12); p.ShoulderR = new(-20, 0, 12);
-        p.ElbowL = p.ElbowR = X(-70);
-        p.KneeL = X(8); p.KneeR = X(14);
+        // Arms resting at the sides, one knee a little up.
+        p.ShoulderL = new(-6, 0, -14); p.ShoulderR = new(-6, 0, 14);
+        p.ElbowL = p.ElbowR = X(-18);
+        p.LegR = X(-18); p.KneeL = X(6); p.KneeR = X(34);
         return p;
     }
 
