@@ -178,6 +178,41 @@ public class CharacterModelTests : SceneTest
         Assert.Empty(Shown(etc.g_UIHead.Concat(etc.g_UIBag)));
     }
 
+    [Theory]
+    [InlineData(false, "R_WeaponContainer", "t_weaponRight")]
+    [InlineData(false, "FoodContainer_Right", "t_weaponRight")]
+    [InlineData(false, "L_WeaponContainer", "t_weaponLeft")]
+    [InlineData(false, "t_FoodContainer_Left", "t_weaponLeft")]
+    [InlineData(false, "t_HairContainer", "t_Hair")]
+    [InlineData(false, "_HeadContainer", "t_Head")]
+    [InlineData(false, "_bagContainer", "t_Bag")]
+    [InlineData(false, "t_PlayerEtc", "g_PlayerObject_MAN01")]
+    [InlineData(false, "g_HeadLight", "t_HeadLight")]
+    [InlineData(false, "g_Padd_0", "t_LeftFinger")]
+    [InlineData(false, "g_Padd_1", "t_LeftFinger")]
+    [InlineData(true, "R_WeaponContainer", "t_weaponRight")]
+    [InlineData(true, "L_WeaponContainer", "t_weaponLeft")]
+    [InlineData(true, "t_HairContainer", "t_Hair")]
+    [InlineData(true, "_HeadContainer", "t_Head")]
+    [InlineData(true, "_bagContainer", "t_Bag")]
+    public void Each_part_of_the_attachment_set_sits_on_its_attach_point(bool preview, string part, string point)
+    {
+        var game = StartGame();
+        var body = preview ? game.g_TempUIPlayerObject! : game.g_TempPlayerObject!;
+        var t = body.Transform.FindDeep(part);
+        Assert.NotNull(t);
+        Assert.Equal(preview && point == "g_PlayerObject_MAN01" ? "g_UIPlayerObject_MAN01" : point, t!.Parent!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_preview_set_carries_no_lamp_paddles_or_food()
+    {
+        var preview = StartGame()._currentUIPlayerContainer!;
+        Assert.Null(preview.g_HeadLight);
+        Assert.All(preview.g_Padd, Assert.Null);
+        Assert.Null(preview.FoodContainer_Right);
+    }
+
     [Fact]
     public void A_costume_change_rebuilds_both_bodies_and_keeps_hand_hat_and_bag()
     {
