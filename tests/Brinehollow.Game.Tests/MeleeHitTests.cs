@@ -174,6 +174,23 @@ public class MeleeHitTests : MeleeTestBase
         Assert.Equal(30, missed.HitPoints);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1.5f, true)]
+    [InlineData(90f, 1.5f, 0f, true)]
+    [InlineData(90f, 0f, 1.5f, false)]
+    [InlineData(180f, 0f, 1.5f, false)]
+    public void The_hit_volume_opens_where_the_body_faces(float yaw, float x, float z, bool hit)
+    {
+        // Only the model turns; the character's own object keeps facing +Z.
+        Character.BaseTransform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var animal = PlaceAnimal(new Vector3(x, 0, z));
+
+        Attack.SetAttack_Punch();
+        Host.Step(1f);
+
+        Assert.Equal(hit ? 26 : 30, animal.HitPoints);
+    }
+
     [Fact]
     public void The_hit_volume_closes_0_2_s_after_a_blow_at_nothing()
     {
@@ -201,5 +218,41 @@ public class MeleeHitTests : MeleeTestBase
         Assert.True(Host.StepUntil(() => animal.HitPoints < 30, 1f));
         Assert.InRange(Clock.Time - t0, 0.25f - 1e-3f, 0.25f + 2 * Frame);
         Assert.False(Character.g_TargetCollider!.ActiveSelf);
+    }
+}
+
+public class TrapHitTests : MeleeTestBase
+{
+    [Theory]
+    [InlineData("the first trap", 5081, 30, "_Trap01", 23, 0, 0)]
+    [InlineData("a better trap", 5083, 30, "_Trap02", 16, 0, 0)]
+    [InlineData("a trap that kills", 5084, 17, "_Trap02", 0, 0, 1)]
+    [InlineData("an item that is no trap makes the animal answer", 1001, 30, "_EnemyHit", 23, 1, 0)]
+    public void A_trap_deals_its_own_damage_and_holds_the_animal_instead_of_letting_it_answer(
+        string _, int item, int hp, string sound, int hpAfter, int struck, int deaths)
+    {
+        Wield((int)ItemType.WEAPON, 1001, 2, 5);
+        var animal = PlaceAnimal(new Vector3(2, 0, 0), hp, HitSize.SMALL);
+
+        Assert.True(Character.SetAnimalDamage(animal, item));
+
+        Assert.Equal(hpAfter, animal.HitPoints);
+        Assert.StartsWith(sound, Assert.Single(Sounds).Clip);
+        Assert.Equal((struck, deaths), (animal.Struck, animal.Deaths));
+        Assert.Equal(deaths, Killed.Count);
+        Assert.Equal("_poolEffect_AnimalSmallHit", Assert.Single(Effects).Pool);
+        // Nobody wields a trap: nothing is worn, no hunger, no turn.
+        Assert.Equal("1001,5,2", At(2));
+        Assert.Equal(50f, Status.m_fStatus_Hungry);
+        Assert.Equal(0f, Character.BaseTransform.LocalEulerAngles.Y, 3);
+    }
+
+    [Fact]
+    public void A_trap_does_nothing_to_a_dead_animal()
+    {
+        var animal = PlaceAnimal(new Vector3(2, 0, 0), 0);
+        Assert.False(Character.SetAnimalDamage(animal, 5081));
+        Assert.Empty(Sounds);
+        Assert.Empty(Effects);
     }
 }

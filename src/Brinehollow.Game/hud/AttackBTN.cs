@@ -168,7 +168,7 @@ public class AttackBTN : Component
             yield return new WaitForSeconds(delay);
         }
         Invoke(AttackFowardVelocity, 0.25f);
-        if (c._currectTargetAnimalInfo == null) c.g_TargetCollider?.SetActive(true);
+        if (c._currectTargetAnimalInfo == null) c.OpenTargetCollider();
         Invoke(TargetColliderHide, 0.2f);
         SetDamage();
     }

@@ -36,14 +36,37 @@ public partial class MyCharacter
         AnimalHitEffect(animal);
         if (!GameManager.m_bAiming) TurnTo(animal.Transform);
 
-        if (animal.HitPoints > 0) animal.OnStruck();
-        else
+        AfterHit(animal, answers: true);
+        GatherLinks.AddHungry(-AnimalHitHungerCost());
+        return true;
+    }
+
+    /// <summary>A hit by an item nobody wields (a trap): its own damage, no wear, no hunger, no turn.
+    /// An animal a trap hits is held by the trap instead of answering.</summary>
+    public bool SetAnimalDamage(IMeleeTarget _animalInfo, int _hitItemIndex)
+    {
+        if (_animalInfo.HitPoints <= 0) return false;
+        GatherLinks.PlaySound(_hitItemIndex switch
+        {
+            5081 => "_Trap01",
+            >= 5082 and <= 5084 => "_Trap02",
+            _ => Rng.Range(0, 2) == 0 ? "_EnemyHit01" : "_EnemyHit02",
+        });
+        _animalInfo.HitPoints -= PlayerInfo.GetDamage(_hitItemIndex);
+        AnimalHitEffect(_animalInfo);
+        AfterHit(_animalInfo, answers: !ItemTable.m_bTrapItem(_hitItemIndex));
+        return true;
+    }
+
+    /// <summary>A killed animal dies and drops its loot; a living one answers the hit when it may.</summary>
+    private static void AfterHit(IMeleeTarget animal, bool answers)
+    {
+        if (animal.HitPoints <= 0)
         {
             animal.OnKilled();
             MeleeLinks.AnimalKilled(animal);
         }
-        GatherLinks.AddHungry(-AnimalHitHungerCost());
-        return true;
+        else if (answers) animal.OnStruck();
     }
 
     /// <summary>The wielded weapon's damage; a bow adds the damage of the arrow in the arrow slot.</summary>
@@ -93,6 +116,16 @@ public partial class MyCharacter
             new Vector3(-55f, BaseTransform.LocalEulerAngles.Y + 180f, 0));
     }
 
+    /// <summary>Switches the hit volume on in front of the body as it faces now (the model may turn apart from its parent).</summary>
+    public void OpenTargetCollider()
+    {
+        if (g_TargetCollider == null) return;
+        var body = BaseTransform;
+        g_TargetCollider.Transform.Position = body.TransformPoint(TargetColliderAt);
+        g_TargetCollider.Transform.Rotation = body.Rotation;
+        g_TargetCollider.SetActive(true);
+    }
+
     /// <summary>An animal walked into the hit volume: it becomes the target and takes the blow a moment later.</summary>
     internal void HitVolumeEntered(Collider other)
     {
@@ -105,11 +138,13 @@ public partial class MyCharacter
         g_TargetCollider?.SetActive(false);
     }
 
+    /// <summary>Centre of the hit volume in the body's own frame.</summary>
+    public static readonly Vector3 TargetColliderAt = new(0, 0.9f, 1.1f);
+
     /// <summary>Builds the hit volume: a trigger box in front of the body, switched off.</summary>
     public GameObject BuildTargetCollider()
     {
-        var volume = new GameObject(World, "g_TargetCollider", BaseTransform);
-        volume.Transform.LocalPosition = new Vector3(0, 0.9f, 1.1f);
+        var volume = new GameObject(World, "g_TargetCollider", Transform);
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1.4f, 1.6f, 1.6f);
