@@ -192,6 +192,22 @@ public class MeleeHitTests : MeleeTestBase
     }
 
     [Fact]
+    public void The_body_lunges_where_it_faces_0_25_s_after_the_blow_lands()
+    {
+        var body = Character.GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Mass = 70f;
+        Character.BaseTransform.LocalEulerAngles = new Vector3(0, 90, 0);
+        Attack.SetAttack_Punch();
+
+        Host.Step(0.25f - Frame);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Host.Step(2 * Frame);
+        Assert.True(body.Velocity.X > 0.1f, $"velocity {body.Velocity}");
+        Assert.Equal(0f, body.Velocity.Z, 3);
+    }
+
+    [Fact]
     public void The_hit_volume_closes_0_2_s_after_a_blow_at_nothing()
     {
         Attack.SetAttack_Punch();

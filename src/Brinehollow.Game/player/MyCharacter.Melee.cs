@@ -28,7 +28,7 @@ public partial class MyCharacter
         var animal = _currectTargetAnimalInfo;
         if (animal == null || animal.HitPoints <= 0) return false;
 
-        GatherLinks.PlaySound(Rng.Range(0, 2) == 0 ? "_EnemyHit01" : "_EnemyHit02");
+        GatherLinks.PlaySound(EnemyHitSound());
         // The blow is the weapon's as it was held: the hit that wears it out still deals its damage.
         var damage = AnimalHitDamage(_weaponType);
         WearWeapon(_weaponType);
@@ -50,13 +50,15 @@ public partial class MyCharacter
         {
             5081 => "_Trap01",
             >= 5082 and <= 5084 => "_Trap02",
-            _ => Rng.Range(0, 2) == 0 ? "_EnemyHit01" : "_EnemyHit02",
+            _ => EnemyHitSound(),
         });
         _animalInfo.HitPoints -= PlayerInfo.GetDamage(_hitItemIndex);
         AnimalHitEffect(_animalInfo);
         AfterHit(_animalInfo, answers: !ItemTable.m_bTrapItem(_hitItemIndex));
         return true;
     }
+
+    private static string EnemyHitSound() => Rng.Range(0, 2) == 0 ? "_EnemyHit01" : "_EnemyHit02";
 
     /// <summary>A killed animal dies and drops its loot; a living one answers the hit when it may.</summary>
     private static void AfterHit(IMeleeTarget animal, bool answers)
@@ -153,12 +155,4 @@ public partial class MyCharacter
         g_TargetCollider = volume;
         return volume;
     }
-}
-
-/// <summary>The hit volume's trigger: hands an animal that walks in to the character.</summary>
-public class TargetCollider : Component, ITriggerHandler
-{
-    public MyCharacter? _myCharacter;
-
-    public void OnTriggerEnter(Collider other) => _myCharacter?.HitVolumeEntered(other);
 }
