@@ -137,6 +137,11 @@ public class GameSceneBuilder
         // Gathering: the blows of the character and the items that fly, lie and float up as texts.
         var collect = new GameObject(world, "CollectManager").AddComponent<CollectManager>();
         collect._myCharacter = manager._myCharacter;
+        // Melee: the HUD's attack buttons and the hit volume in front of the character.
+        var attack = new GameObject(world, "AttackBTN").AddComponent<AttackBTN>();
+        attack._myCharacter = manager._myCharacter;
+        attack._collectManager = collect;
+        manager._myCharacter?.BuildTargetCollider();
         var items = GatherSpawner.InstallItemManager(world);
         var dropTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDropItem_TEXT", 6, withIcon: true);
         var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);

@@ -22,6 +22,7 @@ public static class GameSceneLinks
         VitalLinks.UIActive = () => UIHideManager.HIDEMNG?.UIActive();
 
         GatherLinks.PlaySound = PlayEffect;
+        MeleeLinks.PlaySoundLater = PlayEffect;
         GatherLinks.SetPlayerActionBTN = kind => UIManager._uiManager?.SetPlayerActionBTN(kind);
         GatherLinks.AddHungry = d => { if (PlayerStatus.Live is { } s) s.PlayerHungryValue = Math.Clamp(s.PlayerHungryValue + d, 0f, 100f); };
         if (effects != null)
@@ -36,10 +37,16 @@ public static class GameSceneLinks
     /// <summary>Plays the effect clip of that slot name on the scene's effect channels.</summary>
     public static void PlayEffect(string slot)
     {
-        var manager = Sound_EffectManager._effectSoundManager;
-        if (manager == null) return;
-        var field = Sound_EffectManager.ClipSlots.FirstOrDefault(f => f.Name == slot)
-            ?? throw new ArgumentException($"No effect clip slot '{slot}'.", nameof(slot));
-        manager.PlaySound(field.GetValue(manager) as AudioClip);
+        if (Sound_EffectManager._effectSoundManager is { } manager) manager.PlaySound(Clip(manager, slot));
     }
+
+    /// <summary>The same, after a delay in seconds.</summary>
+    public static void PlayEffect(string slot, float delay)
+    {
+        if (Sound_EffectManager._effectSoundManager is { } manager) manager.PlaySound(Clip(manager, slot), delay);
+    }
+
+    private static AudioClip? Clip(Sound_EffectManager manager, string slot) =>
+        (Sound_EffectManager.ClipSlots.FirstOrDefault(f => f.Name == slot)
+            ?? throw new ArgumentException($"No effect clip slot '{slot}'.", nameof(slot))).GetValue(manager) as AudioClip;
 }
