@@ -82,6 +82,7 @@ public static class Program
         GameSetup.Register(host);
         host.Register(HudPreviewScene.Name, HudPreviewScene.Build);
         host.Register(FrameShowcase.Name, FrameShowcase.Build);
+        host.Register(CharacterPreview.Name, CharacterPreview.Build);
 
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!host.World.Scenes.IsRegistered(scene))
@@ -103,7 +104,8 @@ public static class Program
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             // Every text the game can show, so the glyph atlas is built once up front.
-            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion }).ToArray(),
+            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·" })
+                .Concat(CharacterPreview.Steps.Select(s => s.State)).ToArray(),
         });
     }
 

@@ -54,14 +54,14 @@ public class GameStartUpTests : SceneTest
         var body = game.g_TempPlayerObject!;
         Assert.Same(game.Trs_PlayerParent, body.Transform.Parent);
         Assert.Equal(new Vector3(0, -0.55f, 0), body.Transform.LocalPosition);
-        Assert.True(body.GetComponent<PlayerContainer>()!._HairDesign[4].ActiveSelf);
+        Assert.True(game._currentPlayerContainer!._HairDesign[4].ActiveSelf);
         Assert.Equal(new Vector3(0, -2.5f, 0), game.g_TempUIPlayerObject!.Transform.LocalPosition);
         Assert.True(game.g_SkyCamera!.ActiveSelf);
     }
 
     [Theory]
     [InlineData(0, "Laydown-Sleep")]
-    [InlineData(4, "HumanoidIdle")]
+    [InlineData(4, "Idle")]
     public void A_new_game_opens_lying_down(int tutorialStep, string state)
     {
         TutorialManager.m_iTutorialIndex = tutorialStep;

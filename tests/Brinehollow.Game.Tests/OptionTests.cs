@@ -9,7 +9,10 @@ public class OptionTests : SceneTest
     {
         Enter(SceneNames.Game);
         Host.StepFrame();
-        Press("g_OptionButton");
+        // The options entry sits in the HUD's menu scroll.
+        Press("g_UIMainMenuBTN");
+        Host.Step(0.3f);
+        Press("BTN_Option");
         return World.FindObjectOfType<OptionManager>()!;
     }
 

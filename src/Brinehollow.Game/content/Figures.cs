@@ -89,7 +89,7 @@ public static class Figures
         Color.White, new(0.92f, 0.86f, 0.4f), new(0.35f, 0.6f, 0.38f), new(0.55f, 0.4f, 0.7f),
     };
 
-    private static MeshRenderer Part(World world, string name, Transform parent, Mesh mesh, Material material)
+    internal static MeshRenderer Part(World world, string name, Transform parent, Mesh mesh, Material material)
     {
         var go = new GameObject(world, name, parent);
         go.AddComponent<MeshFilter>().Mesh = mesh;

@@ -24,6 +24,15 @@ public static class GatherMeshes
         _ => 7f,
     };
 
+    // A world places hundreds of these: they share a few shapes per kind instead of one mesh each.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Kind, int Seed), Mesh> Shared = new();
+
+    /// <summary>One of a few shared shapes of the kind, picked by <paramref name="seed"/>.</summary>
+    public static Mesh SharedTree(TreeInfo.TREE_TYPE kind, int seed) => Shared.GetOrAdd(((int)kind, seed & 3), k => Tree(kind, 1000 + k.Seed));
+
+    /// <summary>One of a few shared rock shapes of the kind, picked by <paramref name="seed"/>.</summary>
+    public static Mesh SharedRock(int kind, int seed) => Shared.GetOrAdd((kind, seed & 3), k => Rock(kind, 2000 + k.Seed));
+
     public static Mesh Tree(TreeInfo.TREE_TYPE kind, int seed)
     {
         var h = TreeHeight(kind);

@@ -29,6 +29,12 @@ public partial class GameManager
     public GameObject? g_TempUIPlayerObject;
     /// <summary>The animator of the body in use.</summary>
     public Animator? _playerAnimator;
+    /// <summary>The attachment sets in use, made once per scene.</summary>
+    public PlayerContainer? _currentPlayerContainer;
+    public PlayerContainer? _currentUIPlayerContainer;
+    public WeaponManager? PlayerWeaponManager;
+    public FoodManager? PlayerFoodManager;
+    public EtcEquipManager? _etcEquipManager;
 
     protected override void Awake()
     {
@@ -80,21 +86,65 @@ public partial class GameManager
             Log.Warning($"Character index {iSelectCharacterIndex} is not 1 or 2; character 1 is used.");
             iSelectCharacterIndex = 1;
         }
-        var body = MakeBody(iSelectCharacterIndex == 2 ? g_PlayerObject_WOMAN02 : g_PlayerObject_MAN01, _costumeIndex, Trs_PlayerParent, new Vector3(0, -0.55f, 0), g_TempPlayerObject);
+        _currentPlayerContainer ??= MakeContainer(_myCharacter?._playerContainer, Trs_PlayerParent);
+        var body = MakeBody(iSelectCharacterIndex == 2 ? g_PlayerObject_WOMAN02 : g_PlayerObject_MAN01, _costumeIndex, Trs_PlayerParent, new Vector3(0, -0.55f, 0));
         if (body == null) return;
-        g_TempPlayerObject = body;
-        _playerAnimator = body.GetComponentInChildren<Animator>();
+        var parts = body.GetComponent<PlayerParts>();
+        if (_currentPlayerContainer is { } set && parts != null)
+        {
+            set.Transform.SetParent(Trs_PlayerParent, false);
+            TransformAllReset(set.Transform);
+            CharacterAttach.Game(set, parts);
+            if (parts.PlayerMesh_Skin != null) set.SkinInit(parts.PlayerMesh_Skin);
+            if (set.R_WeaponContainer != null && set.L_WeaponContainer != null) PlayerWeaponManager?.WeaponInit(set.R_WeaponContainer, set.L_WeaponContainer);
+            PlayerWeaponManager?.PaddInit(set, parts);
+            if (set.FoodContainer_Right != null) PlayerFoodManager?.FoodInit(set.FoodContainer_Right);
+            if (set._bagContainer != null) _etcEquipManager?.BagInit(set._bagContainer);
+            if (set._HeadContainer != null) _etcEquipManager?.HeadInit(set._HeadContainer);
+        }
+        _playerAnimator = parts?._animator ?? body.GetComponentInChildren<Animator>();
+        if (_myCharacter != null) _myCharacter._playerAnim = _playerAnimator;
+        if (PlayerWeaponManager != null) PlayerWeaponManager._playerAnim = _playerAnimator;
         _playerAnimator?.SetLayerWeight(1, 0f);
+        if (g_TempPlayerObject != null) GameObject.Destroy(g_TempPlayerObject);
+        g_TempPlayerObject = body;
     }
 
     public void UIPlayerInit(int _costumeIndex)
     {
-        var body = MakeBody(iSelectCharacterIndex == 2 ? g_UIPlayerObject_WOMAN02 : g_UIPlayerObject_MAN01, _costumeIndex, Trs_UIPlayerParent, new Vector3(0, -2.5f, 0), g_TempUIPlayerObject);
-        if (body != null) g_TempUIPlayerObject = body;
+        _currentUIPlayerContainer ??= MakeContainer(_myCharacter?._uiPlayerContainer, Trs_UIPlayerParent);
+        var body = MakeBody(iSelectCharacterIndex == 2 ? g_UIPlayerObject_WOMAN02 : g_UIPlayerObject_MAN01, _costumeIndex, Trs_UIPlayerParent, new Vector3(0, -2.5f, 0));
+        if (body == null) return;
+        var parts = body.GetComponent<PlayerParts>();
+        if (_currentUIPlayerContainer is { } set && parts != null)
+        {
+            set.Transform.SetParent(Trs_UIPlayerParent, false);
+            TransformAllReset(set.Transform);
+            CharacterAttach.Preview(set, parts);
+            if (parts.PlayerMesh_Skin != null) set.SkinInit(parts.PlayerMesh_Skin);
+            if (set.R_WeaponContainer != null && set.L_WeaponContainer != null) PlayerWeaponManager?.UIWeaponInit(set.R_WeaponContainer, set.L_WeaponContainer);
+            if (set._bagContainer != null) _etcEquipManager?.UIBagInit(set._bagContainer);
+            if (set._HeadContainer != null) _etcEquipManager?.UIHeadInit(set._HeadContainer);
+        }
+        if (g_TempUIPlayerObject != null) GameObject.Destroy(g_TempUIPlayerObject);
+        g_TempUIPlayerObject = body;
+        _etcEquipManager?.SetEquipBag(UIInventory.m_iInventoryBagLevel);
+        _etcEquipManager?.SetEquipHead(InventoryData.GetItemIndexParse(PlayerEquipManager.m_HatEquipData));
     }
 
-    /// <summary>A body from the table under the parent in the saved look; a costume outside the table falls back to the plain body.</summary>
-    private GameObject? MakeBody(GameObject?[] table, int costume, Transform? parent, Vector3 at, GameObject? previous)
+    /// <summary>The attachment set of the chosen character, made once per scene from its template.</summary>
+    private PlayerContainer? MakeContainer(PlayerContainer?[]? templates, Transform? parent)
+    {
+        var index = iSelectCharacterIndex;
+        var template = templates != null && index >= 0 && index < templates.Length ? templates[index] : null;
+        if (template == null || parent == null) return null;
+        var copy = GameObject.Instantiate(template.GameObject, parent);
+        copy.SetActive(true);
+        return copy.GetComponent<PlayerContainer>();
+    }
+
+    /// <summary>A body from the table under the parent; a costume outside the table falls back to the plain body.</summary>
+    private static GameObject? MakeBody(GameObject?[] table, int costume, Transform? parent, Vector3 at)
     {
         var entry = costume >= 2001 && costume - 2000 < table.Length && table[costume - 2000] != null ? costume - 2000 : 0;
         if (costume != 0 && entry == 0) Log.Warning($"Costume {costume} has no body model; the plain body is used.");
@@ -104,8 +154,9 @@ public partial class GameManager
         body.SetActive(true);
         TransformAllReset(body.Transform);
         body.Transform.LocalPosition = at;
-        CharacterLook.Apply(body, LobbyManager.PLAYER_HAIR_INDEX, LobbyManager.PLAYER_HAIRCOLOR_INDEX, LobbyManager.PLAYER_SKIN_INDEX);
-        if (previous != null) GameObject.Destroy(previous);
+        // Bodies without an attachment set (plain figures) still show the saved look.
+        if (body.GetComponent<PlayerParts>() == null)
+            CharacterLook.Apply(body, LobbyManager.PLAYER_HAIR_INDEX, LobbyManager.PLAYER_HAIRCOLOR_INDEX, LobbyManager.PLAYER_SKIN_INDEX);
         return body;
     }
 

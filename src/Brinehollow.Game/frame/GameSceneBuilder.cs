@@ -73,12 +73,32 @@ public class GameSceneBuilder
         void Fill(GameObject?[] table, string name, int character)
         {
             for (int n = 0; n < Figures.CostumeColors.Length && n < table.Length; n++)
-                table[n] = Figures.Build(world, n == 0 ? name : $"{name}_{n:D2}", character, n == 0 ? null : Figures.CostumeColors[n], templates.Transform);
+                table[n] = CharacterModels.BuildBody(world, n == 0 ? name : $"{name}_{n:D2}", character, n == 0 ? 0 : 2000 + n, templates.Transform);
         }
         Fill(manager.g_PlayerObject_MAN01, "g_PlayerObject_MAN01", 1);
         Fill(manager.g_PlayerObject_WOMAN02, "g_PlayerObject_WOMAN02", 2);
         Fill(manager.g_UIPlayerObject_MAN01, "g_UIPlayerObject_MAN01", 1);
         Fill(manager.g_UIPlayerObject_WOMAN02, "g_UIPlayerObject_WOMAN02", 2);
+        BuildAttachmentSets(world, manager, templates.Transform);
+    }
+
+    /// <summary>The attachment-set templates per character and the managers that switch what the models show.</summary>
+    protected static void BuildAttachmentSets(World world, GameManager manager, Transform templates)
+    {
+        var character = manager._myCharacter;
+        if (character == null) return;
+        for (int index = 0; index <= 2; index++)
+        {
+            // Index 0 (no character chosen) uses character 1's sets.
+            var who = index == 2 ? 2 : 1;
+            character._playerContainer[index] = CharacterModels.BuildContainer(world, $"PlayerContainer_{index}", who, false, templates);
+            character._uiPlayerContainer[index] = CharacterModels.BuildContainer(world, $"UIPlayerContainer_{index}", who, true, templates);
+        }
+        var go = character.GameObject;
+        manager.PlayerWeaponManager = character._weaponManager = go.AddComponent<WeaponManager>();
+        manager.PlayerFoodManager = go.AddComponent<FoodManager>();
+        manager._etcEquipManager = go.AddComponent(new EtcEquipManager { _gameManager = manager, _myCharacter = character });
+        character._costumeManager = go.AddComponent(new CostumeManager { _gameManager = manager });
     }
 
     protected virtual void BuildCamera(World world, GameManager manager)
@@ -120,9 +140,24 @@ public class GameSceneBuilder
         DayCycle.Install(ui.Transform).WireTo(manager);
         PopupPanels.Install(ui.Transform);
         SystemPopupConfirm.Actions = new GameConfirmActions();
-        GameSceneLinks.Wire();
-        EffectPools.Install(null);
-        OptionWindow.Build(world);
+        var effects = EffectPools.Install(null);
+        GameSceneLinks.Wire(effects);
+        // Gathering: the blows of the character and the items that fly, lie and float up as texts.
+        var collect = new GameObject(world, "CollectManager").AddComponent<CollectManager>();
+        collect._myCharacter = manager._myCharacter;
+        // Melee: the HUD's attack buttons and the hit volume in front of the character.
+        var attack = new GameObject(world, "AttackBTN").AddComponent<AttackBTN>();
+        attack._myCharacter = manager._myCharacter;
+        attack._collectManager = collect;
+        manager._myCharacter?.BuildTargetCollider();
+        var items = GatherSpawner.InstallItemManager(world);
+        var dropTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDropItem_TEXT", 6, withIcon: true);
+        var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);
+        items.DropTextMade += (at, text, id) => dropTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
+        items.DeleteTextMade += (at, text, id) => deleteTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
+        // The HUD's menu scroll has the options entry.
+        var optionEntry = world.Objects.FirstOrDefault(o => o.Name == "BTN_Option")?.GetComponent<Button>();
+        OptionWindow.Build(world, optionEntry);
     }
 }
 

@@ -8,7 +8,7 @@ namespace Brinehollow.Game;
 /// </summary>
 public static class GameSceneLinks
 {
-    public static void Wire()
+    public static void Wire(ps_EffectManager? effects = null)
     {
         HudLinks.PlaySound = PlayEffect;
         HudLinks.ShowToast = (text, color) => GlobalToast.Instance.ShowGlobalToast(text, color);
@@ -20,15 +20,33 @@ public static class GameSceneLinks
                 ui._statusGauge_Swim, ui.g_PlayerBlood, ui.Obj_UIDeadPopup, ui.g_RunEnable)
             : null;
         VitalLinks.UIActive = () => UIHideManager.HIDEMNG?.UIActive();
+
+        GatherLinks.PlaySound = PlayEffect;
+        MeleeLinks.PlaySoundLater = PlayEffect;
+        GatherLinks.SetPlayerActionBTN = kind => UIManager._uiManager?.SetPlayerActionBTN(kind);
+        GatherLinks.AddHungry = d => { if (PlayerStatus.Live is { } s) s.PlayerHungryValue = Math.Clamp(s.PlayerHungryValue + d, 0f, 100f); };
+        if (effects != null)
+            GatherLinks.MakeEffect = (pool, at, angles) => PoolNamed(effects, pool)?.ObjectMake(at, false, angles);
     }
+
+    /// <summary>The effect holder's pool of that field name ("_poolEffect_TreeHit").</summary>
+    private static ObjectPool? PoolNamed(ps_EffectManager effects, string pool) =>
+        typeof(ps_EffectManager).GetField(pool)?.GetValue(effects) as ObjectPool
+            ?? throw new ArgumentException($"No effect pool '{pool}'.", nameof(pool));
 
     /// <summary>Plays the effect clip of that slot name on the scene's effect channels.</summary>
     public static void PlayEffect(string slot)
     {
-        var manager = Sound_EffectManager._effectSoundManager;
-        if (manager == null) return;
-        var field = Sound_EffectManager.ClipSlots.FirstOrDefault(f => f.Name == slot)
-            ?? throw new ArgumentException($"No effect clip slot '{slot}'.", nameof(slot));
-        manager.PlaySound(field.GetValue(manager) as AudioClip);
+        if (Sound_EffectManager._effectSoundManager is { } manager) manager.PlaySound(Clip(manager, slot));
     }
+
+    /// <summary>The same, after a delay in seconds.</summary>
+    public static void PlayEffect(string slot, float delay)
+    {
+        if (Sound_EffectManager._effectSoundManager is { } manager) manager.PlaySound(Clip(manager, slot), delay);
+    }
+
+    private static AudioClip? Clip(Sound_EffectManager manager, string slot) =>
+        (Sound_EffectManager.ClipSlots.FirstOrDefault(f => f.Name == slot)
+            ?? throw new ArgumentException($"No effect clip slot '{slot}'.", nameof(slot))).GetValue(manager) as AudioClip;
 }

@@ -5,10 +5,10 @@ using Brinehollow.Platform.UI;
 
 namespace Brinehollow.Game;
 
-/// <summary>The options window and the gear button that opens it.</summary>
+/// <summary>The options window, opened by the given button or else by a gear button of its own.</summary>
 public static class OptionWindow
 {
-    public static OptionManager Build(World world)
+    public static OptionManager Build(World world, Button? opener = null)
     {
         var window = UiKit.Cover(world, "OptionWindow", null, new Color(0, 0, 0, 0.5f), 70);
         window.BlocksPointer = true;
@@ -47,10 +47,14 @@ public static class OptionWindow
         manager.Lb_Version = UiKit.Label(world, "Lb_Version", t, 500, 36, new Vector2(0, -240), 22, color: new Color(1, 1, 1, 0.7f));
         window.GameObject.SetActive(false);
 
-        var gear = UiKit.Button(world, "g_OptionButton", null, "panel", 76, 76, Vector2.Zero, new PanelToggle { Panel = window.GameObject }, 40);
-        gear.GameObject.GetComponent<UiSprite>()!.Anchor = UiAnchor.TopRight;
-        gear.Transform.LocalPosition = new Vector3(-56, -56, 0);
-        UiKit.Sprite(world, "Icon", gear.Transform, LobbyArt.Gear, 52, 52, Vector2.Zero, 1);
+        if (opener != null) opener.Clicked += _ => window.GameObject.SetActive(!window.GameObject.ActiveSelf);
+        else
+        {
+            var gear = UiKit.Button(world, "g_OptionButton", null, "panel", 76, 76, Vector2.Zero, new PanelToggle { Panel = window.GameObject }, 40);
+            gear.GameObject.GetComponent<UiSprite>()!.Anchor = UiAnchor.TopRight;
+            gear.Transform.LocalPosition = new Vector3(-56, -56, 0);
+            UiKit.Sprite(world, "Icon", gear.Transform, LobbyArt.Gear, 52, 52, Vector2.Zero, 1);
+        }
 
         // The switches are applied when the scene starts, not when the window first opens.
         return new GameObject(world, "OptionManager").AddComponent(manager);

@@ -255,9 +255,13 @@ public static class HudBuilder
             b.RoundButton<Button>(group, name, icon, main ? MainButtonSize : ButtonSize, UiAnchor.None, at ?? MainSlot, main).GameObject;
 
         ui.g_PunchBTN = Slot("g_PunchBTN", "icon_fist");
+        ui.g_PunchBTN.Tag = AttackBTN.PunchTag;
         ui.g_WeaponBTN = Slot("g_WeaponBTN", "knife02_02");
+        ui.g_WeaponBTN.Tag = AttackBTN.SwordTag;
         ui.g_SpearBTN = Slot("g_SpearBTN", "spear01_02");
+        ui.g_SpearBTN.Tag = AttackBTN.SpearTag;
         ui.g_ObjectAttackBTN = Slot("g_ObjectAttackBTN", "stone_01", SecondSlot, main: false);
+        ui.g_ObjectAttackBTN.Tag = AttackBTN.ObjectTag;
         ui.g_AxeBTN = Slot("g_AxeBTN", "axe02");
         ui.g_AxeBTN.Tag = "Collect_Tree";
         ui.g_PickAxeBTN = Slot("g_PickAxeBTN", "pickaxe02");

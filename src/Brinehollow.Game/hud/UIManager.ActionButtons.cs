@@ -60,10 +60,14 @@ public partial class UIManager
         _ => Array.Empty<GameObject?>(), // rods and unknown kinds have no button
     };
 
+    /// <summary>The kind whose action button shows.</summary>
+    public WeaponManager.WeaponType m_ShownActionType { get; private set; }
+
     /// <summary>Shows the button of the kind in the hand, unless a structure or event holds the slot.</summary>
     public void SetPlayerActionBTN(WeaponManager.WeaponType _weaponType)
     {
         if (SlotTakenByReach) return;
+        m_ShownActionType = _weaponType;
         ActionBtnAllHide();
         foreach (var b in WeaponButtons(_weaponType)) Show(b);
     }

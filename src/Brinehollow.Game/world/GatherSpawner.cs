@@ -60,7 +60,7 @@ public static class GatherSpawner
         var shake = new GameObject(world, "Shake", fall.Transform);
         var model = new GameObject(world, "Model", shake.Transform);
         model.Transform.LocalEulerAngles = new Vector3(0, yaw - 90f, 0);
-        var renderer = Show(model, GatherMeshes.Tree(type, seed), type == TreeInfo.TREE_TYPE.BIGTREE ? 2.2f : 1.3f);
+        var renderer = Show(model, GatherMeshes.SharedTree(type, seed), type == TreeInfo.TREE_TYPE.BIGTREE ? 2.2f : 1.3f);
 
         var fallTween = fall.AddComponent<RotationTween>();
         fallTween.Duration = 1.3f;
@@ -87,7 +87,7 @@ public static class GatherSpawner
         var root = new GameObject(world, "Rock", parent) { Tag = "ROCK" };
         root.Transform.Position = at;
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var renderer = Show(root, GatherMeshes.Rock(kind, seed), 1.1f);
+        var renderer = Show(root, GatherMeshes.SharedRock(kind, seed), 1.1f);
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.8f;
         collider.Center = new Vector3(0, 0.3f, 0);

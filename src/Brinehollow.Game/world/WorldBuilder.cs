@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
@@ -231,21 +232,28 @@ public static class WorldBuilder
             {
                 case "trees":
                     {
-                        var mesh = above > 9f || r.NextDouble() < 0.35 ? kit.Pines[r.Next(kit.Pines.Length)] : kit.Trees[r.Next(kit.Trees.Length)];
-                        Prop(parent, "Tree", mesh, kit.Material, at - new Vector3(0, 0.15f, 0), yaw, scale, shadow: 1.1f * scale);
+                        // Mostly plain trees; some bear apples or branches, and the hills grow the big ones.
+                        var roll = r.NextDouble();
+                        var kind = above > 9f && roll < 0.3 ? "big-tree" : roll < 0.15 ? "apple-tree" : roll < 0.27 ? "branch-tree" : "tree";
+                        GatherSpawner.Place(parent.World, kind, at - new Vector3(0, 0.15f, 0), yaw, parent.Transform, r.Next());
                         blocked.Add((at, 0.6f));
                         break;
                     }
                 case "palms":
-                    Prop(parent, "Tree", kit.Palms[r.Next(kit.Palms.Length)], kit.Material, at - new Vector3(0, 0.15f, 0), yaw, scale, shadow: 0.9f * scale);
+                    GatherSpawner.Place(parent.World, "coconut-tree", at - new Vector3(0, 0.15f, 0), yaw, parent.Transform, r.Next());
                     blocked.Add((at, 0.5f));
                     break;
                 case "rocks":
-                    Prop(parent, "Rock", kit.Rocks[r.Next(kit.Rocks.Length)], kit.Material, at - new Vector3(0, 0.25f, 0), yaw, scale, shadow: 0.7f * scale).CullDistance = 140f;
-                    blocked.Add((at, 1.3f * scale));
-                    break;
+                    {
+                        // Stone everywhere; coal, iron, silver and gold get rarer in turn.
+                        var roll = r.NextDouble();
+                        var ore = roll < 0.55 ? 6011 : roll < 0.75 ? 6012 : roll < 0.88 ? 6013 : roll < 0.96 ? 6014 : 6015;
+                        GatherSpawner.Place(parent.World, "rock-" + ore.ToString(CultureInfo.InvariantCulture), at - new Vector3(0, 0.25f, 0), yaw, parent.Transform, r.Next());
+                        blocked.Add((at, 1.3f));
+                        break;
+                    }
                 case "pickups":
-                    Prop(parent, "Pick-up", kit.PickUps[placed.Count % kit.PickUps.Length], kit.Material, at, yaw, 1f, shadow: 0).CullDistance = 70f;
+                    GatherSpawner.Place(parent.World, placed.Count % 2 == 0 ? "pickup-6002" : "pickup-6011", at, yaw, parent.Transform);
                     break;
                 case "seaweed":
                     Prop(parent, "Seaweed", kit.Seaweed[placed.Count % kit.Seaweed.Length], kit.Material, at - new Vector3(0, 0.1f, 0), yaw, scale, shadow: 0).CullDistance = 90f;

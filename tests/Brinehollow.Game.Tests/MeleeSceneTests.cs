@@ -1,0 +1,20 @@
+namespace Brinehollow.Game.Tests;
+
+public class MeleeSceneTests : SceneTest
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void The_game_scene_punch_button_punches_once_the_phone_is_taken(int tutorialStep, int chainStep)
+    {
+        Enter(SceneNames.Game);
+        Host.StepFrame();
+        TutorialManager.m_iTutorialIndex = tutorialStep;
+        var attack = World.FindObjectOfType<AttackBTN>()!;
+
+        Press("g_PunchBTN");
+
+        Assert.Equal(chainStep, attack.attackAniCount);
+        Assert.NotNull(MyCharacter._myCharacter!.g_TargetCollider);
+    }
+}
