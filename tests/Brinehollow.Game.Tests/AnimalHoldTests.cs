@@ -242,7 +242,6 @@ public class AnimalHoldTests : AnimalTestBase
     {
         UIResearchMng.m_iResearch_State_Index[41] = 4;
         UIResearchMng.m_iResearch_ItemState[42] = before;
-        Player.AddComponent<MyCharacter>();
         var texts = new List<string>();
         var items = GatherSpawner.InstallItemManager(Host.World);
         items.DropTextMade += (_, text, _) => texts.Add(text);

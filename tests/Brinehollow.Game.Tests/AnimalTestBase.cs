@@ -9,7 +9,6 @@ public sealed class RecordingPrey : IAnimalPrey
 {
     public List<(int Amount, string Cause, float At)> Bites { get; } = new();
     public int Bleeds, Poisons, Muscle;
-    public float Hunger;
     public int BleedChance = 0, PoisonChance = 0;
     public bool FollowPossible { get; set; } = true;
     public void Bite(int amount, string cause) => Bites.Add((amount, cause, Clock.Time));
@@ -18,7 +17,6 @@ public sealed class RecordingPrey : IAnimalPrey
     public int BleedingProb(int animalIndex) => BleedChance;
     public int PoisonProb => PoisonChance;
     public void RaiseMuscle() => Muscle++;
-    public void LowerHunger(float amount) => Hunger += amount;
 }
 
 /// <summary>A small flat round island (radius 35 round the origin) with a survivor on it, and animals put there by index.</summary>
@@ -33,6 +31,7 @@ public abstract class AnimalTestBase : GameTest
         Root = new GameObject(Host.World, "Animals");
         Player = new GameObject(Host.World, "Player") { Tag = "Player" };
         Player.Transform.Position = new Vector3(0, 0, 30);
+        Me = Player.AddComponent<MyCharacter>();
         Prey = new RecordingPrey();
         AnimalLinks.Prey = Prey;
         AnimalLinks.DropPickUp = (drop, at) => Drops.Add((drop, at));
@@ -42,6 +41,8 @@ public abstract class AnimalTestBase : GameTest
     protected NavArea Area { get; }
     protected GameObject Root { get; }
     protected GameObject Player { get; }
+    /// <summary>The survivor's character on <see cref="Player"/>: traps and blows are its hits.</summary>
+    protected MyCharacter Me { get; }
     protected RecordingPrey Prey { get; }
     protected List<(AnimalDrop Drop, Vector3 At)> Drops { get; } = new();
 

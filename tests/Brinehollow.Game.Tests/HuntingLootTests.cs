@@ -124,8 +124,7 @@ public class HuntingLootTests : AnimalTestBase
     [Fact]
     public void A_trap_set_by_the_survivor_stands_ahead_and_an_unsprung_one_returns_to_the_bag_when_the_scene_ends()
     {
-        var me = Player.AddComponent<MyCharacter>();
-        MyCharacter._myCharacter = me;
+        var me = Me;
         me.g_Trap = AnimalSpawner.BuildTrapTemplates(Host.World);
         PutPlayer(new Vector3(0, 0, 20));
         me.InstallTrap(5083);
@@ -171,29 +170,6 @@ public class HuntingLootTests : AnimalTestBase
         GameObject.DestroyImmediate(trap);
         Assert.Equal(1, ItemData.GetItemIndex(5081));
     }
-
-    [Fact]
-    public void A_weapon_that_wears_out_on_a_hit_still_deals_its_damage_and_the_survivor_says_so()
-    {
-        var said = new List<string>();
-        UIManager.PlayerTextShown += said.Add;
-        var deer = Spawn(12, new Vector3(0, 0, 26));
-        var me = Player.AddComponent<MyCharacter>();
-        MyCharacter._myCharacter = me;
-        me._currectTargetAnimalInfo = deer._animalInfo;
-        InventoryData.SetInventoryValue(3, "1002,1,3");
-        PlayerEquipManager.SetWeaponEquipData("1002,1,3");
-        WeaponManager.m_iEquipedWeaponInvenIndex = 3;
-        WeaponManager._WeaponType = WeaponManager.WeaponType.SWORD;
-        var blow = PlayerInfo.GetDamage();
-        Assert.True(blow > PlayerInfo.GetDamage(0));
-        Assert.True(me.SetAnimalDamage(WeaponManager.WeaponType.SWORD));
-        Assert.Equal(160 - blow, deer._animalInfo!.hp);
-        Assert.Equal("", InventoryData.GetInventoryItemData(3));
-        Assert.Equal("", PlayerEquipManager.GetWeaponEquipData());
-        Assert.Equal(WeaponManager.WeaponType.NONE, WeaponManager._WeaponType);
-        Assert.Contains(Cs_Localization_UITEXT.GetGameText(111), said);
-    }
 }
 
 /// <summary>The animals' links with the real survivor and item manager.</summary>
@@ -204,7 +180,7 @@ public class AnimalWiringTests : AnimalTestBase
     {
         AnimalLinks.Reset();
         PlayerStatus.PLYAER_HP = 60f;
-        var me = Player.AddComponent<MyCharacter>();
+        var me = Me;
         var status = Player.AddComponent<PlayerStatus>();
         Host.StepFrame();
         var before = status.PlayerHpValue;

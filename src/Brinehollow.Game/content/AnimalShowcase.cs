@@ -50,6 +50,8 @@ public static class AnimalShowcase
         var player = new GameObject(world, "Player") { Tag = "Player" };
         player.Transform.Position = hunt;
         player.Transform.LocalEulerAngles = new Vector3(0, -90f, 0);
+        // The trap's hit is the survivor's.
+        player.AddComponent<MyCharacter>();
         var figure = new GameObject(world, "Model", player.Transform);
         figure.AddComponent<MeshFilter>().Mesh = Shapes.Figure(new Color(0.86f, 0.36f, 0.25f), new Color(0.25f, 0.32f, 0.48f), new Color(0.93f, 0.76f, 0.62f), new Color(0.24f, 0.16f, 0.10f));
         figure.AddComponent<MeshRenderer>().BlobShadowRadius = 0.55f;
@@ -110,7 +112,6 @@ public static class AnimalShowcase
         public int BleedingProb(int animalIndex) => 0;
         public int PoisonProb => 0;
         public void RaiseMuscle() { }
-        public void LowerHunger(float amount) { }
     }
 
     /// <summary>Looks along the rows, then at the hunt.</summary>

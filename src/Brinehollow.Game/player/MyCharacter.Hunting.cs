@@ -4,11 +4,9 @@ using Brinehollow.Platform;
 
 namespace Brinehollow.Game;
 
-/// <summary>The survivor's side of hunting: hits on the targeted animal, trap hits, loot and trap placing.</summary>
+/// <summary>The survivor's side of hunting beyond the blow itself: the loot of a kill and setting traps.</summary>
 public partial class MyCharacter
 {
-    /// <summary>The animal in reach, picked each frame by the target search.</summary>
-    public AnimalInfo? _currectTargetAnimalInfo;
     /// <summary>The four trap templates, by trap item − 5081.</summary>
     public GameObject?[] g_Trap = new GameObject?[4];
 
@@ -22,24 +20,6 @@ public partial class MyCharacter
             return f.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(f);
         }
     }
-
-    public IEnumerator delaySetAnimalDamage(WeaponManager.WeaponType _weaponType, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        SetAnimalDamage(_weaponType);
-    }
-
-    /// <summary>A blow of the wielded weapon on the animal target; false without a target or when it is already down.</summary>
-    public bool SetAnimalDamage(WeaponManager.WeaponType _weaponType)
-    {
-        var animal = _currectTargetAnimalInfo;
-        if (animal == null || animal.hp <= 0) return false;
-        if (!GameManager.m_bAiming) TurnTo(animal.Transform);
-        return Hunting.WeaponHit(animal, _weaponType, Transform.Position, Facing);
-    }
-
-    /// <summary>A hit by an item nobody wields (traps).</summary>
-    public bool SetAnimalDamage(AnimalInfo _animalInfo, int _hitItemIndex) => Hunting.TrapHit(_animalInfo, _hitItemIndex);
 
     public void SetAnimalDropItem(AnimalInfo __animalInfo) => Hunting.SetAnimalDropItem(__animalInfo);
 

@@ -4,7 +4,7 @@ using Brinehollow.Platform.Pools;
 
 namespace Brinehollow.Game;
 
-/// <summary>What animals need of the survivor: being bitten, the chase permission, the muscle point and the hunger cost of a hunt.</summary>
+/// <summary>What animals need of the survivor: being bitten, the chase permission and the muscle point of a kill.</summary>
 public interface IAnimalPrey
 {
     /// <summary>Carnivores chase only while this holds; the first one to reach the dead survivor clears it, a revival sets it.</summary>
@@ -18,7 +18,6 @@ public interface IAnimalPrey
     /// <summary>Percent chance that a poisonous bite poisons.</summary>
     int PoisonProb { get; }
     void RaiseMuscle();
-    void LowerHunger(float amount);
 }
 
 /// <summary>
@@ -53,11 +52,6 @@ public sealed record CharacterPrey : IAnimalPrey
     public void RaiseMuscle()
     {
         if (PlayerStatus.Live is { } s) s.PlayerMuscleValue += 1;
-    }
-
-    public void LowerHunger(float amount)
-    {
-        if (PlayerStatus.Live is { } s) s.PlayerHungryValue -= amount;
     }
 }
 
