@@ -114,7 +114,13 @@ public class GameSceneBuilder
         SystemPopupConfirm.Actions = new GameConfirmActions();
         GameSceneLinks.Wire();
         EffectPools.Install(null);
-        OptionWindow.Build(world);
+        OptionWindow.Build(world, out var options);
+        // The HUD menu's option button opens it, as a full-screen window.
+        if (world.Objects.FirstOrDefault(o => o.Name == "BTN_Option")?.GetComponent<UICommonBtn>() is { } open)
+        {
+            open._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.OPTION;
+            open.ObjEnableUI = options;
+        }
     }
 }
 

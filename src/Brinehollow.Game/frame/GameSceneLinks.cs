@@ -20,6 +20,7 @@ public static class GameSceneLinks
                 ui._statusGauge_Swim, ui.g_PlayerBlood, ui.Obj_UIDeadPopup, ui.g_RunEnable)
             : null;
         VitalLinks.UIActive = () => UIHideManager.HIDEMNG?.UIActive();
+        VitalLinks.UIDisable = () => UIManager._uiManager?._UiPlayerDeadMng?.UIDisable();
     }
 
     /// <summary>Plays the effect clip of that slot name on the scene's effect channels.</summary>
