@@ -82,6 +82,7 @@ public static class Program
         GameSetup.Register(host);
         host.Register(HudPreviewScene.Name, HudPreviewScene.Build);
         host.Register(FrameShowcase.Name, FrameShowcase.Build);
+        host.Register(DeathPreviewScene.Name, DeathPreviewScene.Build);
 
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!host.World.Scenes.IsRegistered(scene))

@@ -94,13 +94,13 @@ public static class HudBuilder
     private static GameObject BuildStatusDetail(Kit b, Widget statusGroup)
     {
         var panel = b.Sprite(statusGroup, "g_UIStatusDetail", HudSprites.StatusPanel, HudSprites.StatusPanelWidth, HudSprites.StatusPanelHeight,
-            new Vector2(0, -222), pivot: new Vector2(0, 1));
+            new Vector2(0, -220), pivot: new Vector2(0, 1));
         panel.BlocksPointer = true;
         panel.GameObject.SetActive(false);
         var detail = panel.GameObject.AddComponent<UIStatusDetail>();
         (Label Current, Label? Rate, GameObject? Up, GameObject? Down) Row(string name, string icon, int text, int i, bool rate = true)
         {
-            var y = -36 - i * 58f;
+            var y = -30 - i * 48f;
             b.Sprite(panel.Transform, name + "Icon", icon, 36, 36, new Vector2(34, y));
             b.Text(panel, name + "Name", Cs_Localization_UITEXT.GetGameText(text), 24, 130, 40, new Vector2(124, y), TextAlign.Left);
             var current = b.Text(panel, $"lbl_{name}CurrentValue", "", 26, 100, 40, new Vector2(246, y), TextAlign.Right);
