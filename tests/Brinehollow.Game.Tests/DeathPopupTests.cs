@@ -123,6 +123,7 @@ public class DeathPopupTests : SceneTest
             Assert.Equal(paid + 1, Global.REVIVE_COUNT_PAY);
         }
         Assert.Equal(80, left);
+        Assert.True(Popup.g_ReviveButton_Pay_Block!.ActiveSelf); // covered by the third revival itself
 
         Die();
         Assert.True(Popup.g_ReviveButton_Pay_Block!.ActiveSelf);
