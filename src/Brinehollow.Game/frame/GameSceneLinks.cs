@@ -33,6 +33,7 @@ public static class GameSceneLinks
         GatherLinks.AddHungry = d => { if (PlayerStatus.Live is { } s) s.PlayerHungryValue = Math.Clamp(s.PlayerHungryValue + d, 0f, 100f); };
         if (effects != null)
             GatherLinks.MakeEffect = (pool, at, angles) => PoolNamed(effects, pool)?.ObjectMake(at, false, angles);
+        VitalLinks.UIDisable = () => UIManager._uiManager?._UiPlayerDeadMng?.UIDisable();
     }
 
     /// <summary>The effect holder's pool of that field name ("_poolEffect_TreeHit").</summary>
