@@ -83,6 +83,7 @@ public static class Program
         host.Register(HudPreviewScene.Name, HudPreviewScene.Build);
         host.Register(FrameShowcase.Name, FrameShowcase.Build);
         host.Register(CharacterPreview.Name, CharacterPreview.Build);
+        host.Register(DeathPreviewScene.Name, DeathPreviewScene.Build);
 
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!host.World.Scenes.IsRegistered(scene))

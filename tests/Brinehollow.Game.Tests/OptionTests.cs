@@ -9,10 +9,10 @@ public class OptionTests : SceneTest
     {
         Enter(SceneNames.Game);
         Host.StepFrame();
-        // The options entry sits in the HUD's menu scroll.
         Press("g_UIMainMenuBTN");
         Host.Step(0.3f);
         Press("BTN_Option");
+        Host.Step(1f); // the menu's clicks play out
         return World.FindObjectOfType<OptionManager>()!;
     }
 

@@ -1,25 +1,42 @@
 using System.Diagnostics;
+using System.Globalization;
+using RL = Raylib_cs;
 
 namespace Brinehollow.Raylib.Tests;
 
-/// <summary>Runs the built game in a window on one scene with a script and collects its pictures.</summary>
+/// <summary>Runs the game in a window on one scene with a script of screenshots, in a folder of its own.</summary>
 internal static class SceneRun
 {
-    /// <summary>The run's screenshot folder, its sorted picture names and everything it printed; fails the test on a non-zero exit.</summary>
-    public static (string Shots, string[] Files, string Output) Run(string dir, string scene, string script, string quitAfter)
+    public static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>Runs <paramref name="scene"/> under <paramref name="dir"/>, taking a picture NAME at each time; returns the pictures' folder and the run's error output.</summary>
+    public static (string Shots, string Stderr) Screenshots(string dir, string scene, IEnumerable<(float At, string Name)> pictures, float quitAfter)
     {
         var shots = Path.Combine(dir, "shots");
+        var script = Path.Combine(dir, scene + ".script");
+        File.WriteAllLines(script, pictures.Select(p => Seconds(p.At) + " screenshot " + p.Name));
         var exe = Path.Combine(AppContext.BaseDirectory, "Brinehollow.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { exe, "--scene", scene, "--script", Path.Combine(AppContext.BaseDirectory, script), "--screenshot", shots, "--quit-after", quitAfter, "--data-dir", Path.Combine(dir, "data") })
+        foreach (var a in new[] { exe, "--scene", scene, "--script", script, "--screenshot", shots,
+                     "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data") })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
+        p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(120_000), "the run did not end");
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
-        var files = Directory.GetFiles(shots, "*.png").Select(f => Path.GetFileName(f)).Order().ToArray();
-        foreach (var f in files) Assert.Null(ScriptedRunTests.CheckFile(Path.Combine(shots, f)));
-        return (shots, files, stdout + stderr.Result);
+        return (shots, stderr.Result);
+    }
+
+    /// <summary>A picture's pixels as RGBA bytes, row by row from the top.</summary>
+    public static unsafe (byte[] Rgba, int Width, int Height) Pixels(string path)
+    {
+        var img = RL.Raylib.LoadImage(path);
+        try
+        {
+            RL.Raylib.ImageFormat(ref img, RL.PixelFormat.UncompressedR8G8B8A8);
+            return (new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray(), img.Width, img.Height);
+        }
+        finally { RL.Raylib.UnloadImage(img); }
     }
 }

@@ -6,11 +6,17 @@ namespace Brinehollow.Game.Content;
 /// <summary>
 /// The HUD's own pictures: round button faces and the glyphs drawn on them (fist, hand, gem,
 /// magnifier, speech, menu, phone, book, crosshair, run, jump, cook, tick, cross, rotate) and the
-/// gauge icons. Glyphs are cream on clear, 64 pixels, y growing downward.
+/// gauge icons; the death popup's window and its wide buttons. Glyphs are cream on clear, 64
+/// pixels, y growing downward.
 /// </summary>
 public static class HudSprites
 {
     private const int G = 64;
+
+    public const string DeadWindow = "dead_window", WideGreen = "btn_wide_green", WideGold = "btn_wide_gold", WideGrey = "btn_wide_grey",
+        WideCover = "btn_wide_cover", StatusPanel = "status_panel";
+    public const int DeadWindowWidth = 720, DeadWindowHeight = 560, WideWidth = 206, WideHeight = 128;
+    public const int StatusPanelWidth = 400, StatusPanelHeight = 204;
     private static readonly Color Ink = SpriteKit.Cream;
     private static readonly Color Shade = new(0, 0, 0, 0.45f);
 
@@ -44,6 +50,14 @@ public static class HudSprites
         Glyph(atlas, "icon_moon", p => MathF.Max(Painter.Circle(p, new(30, 32), 24), -Painter.Circle(p, new(42, 24), 20)), new Color(0.85f, 0.8f, 0.5f));
         Glyph(atlas, "icon_food", p => MathF.Min(Painter.Circle(p, new(38, 26), 18), Bar(p, new(26, 38), new(10, 56), 6)), new Color(0.9f, 0.6f, 0.3f));
         Glyph(atlas, "icon_bubble", p => MathF.Min(Ring(p, new(26, 36), 16, 4), Ring(p, new(46, 16), 9, 3)), new Color(0.55f, 0.85f, 1f));
+        Glyph(atlas, "icon_video", p => MathF.Max(Painter.RoundRect(p, new(6, 12), new(58, 52), 8), -Painter.Polygon(p, new Vector2[] { new(26, 21), new(43, 32), new(26, 43) })));
+        // Painted at the size they are shown, so their corners keep their round.
+        Plate(atlas, DeadWindow, DeadWindowWidth, DeadWindowHeight, 30, SpriteKit.Cream, new Color(0.45f, 0.3f, 0.2f), 5, shadow: true);
+        Plate(atlas, WideGreen, WideWidth, WideHeight, 22, new Color(0.30f, 0.66f, 0.38f), new Color(0.17f, 0.42f, 0.22f), 4);
+        Plate(atlas, WideGold, WideWidth, WideHeight, 22, new Color(0.88f, 0.62f, 0.22f), new Color(0.58f, 0.38f, 0.1f), 4);
+        Plate(atlas, WideGrey, WideWidth, WideHeight, 22, new Color(0.56f, 0.52f, 0.49f), new Color(0.38f, 0.35f, 0.33f), 4);
+        Plate(atlas, WideCover, WideWidth, WideHeight, 22, new Color(0.22f, 0.2f, 0.19f, 0.8f), Color.Clear, 0);
+        Plate(atlas, StatusPanel, StatusPanelWidth, StatusPanelHeight, 20, new Color(0.12f, 0.16f, 0.2f, 0.86f), new Color(1, 1, 1, 0.22f), 3);
         return atlas;
     }
 
@@ -66,6 +80,18 @@ public static class HudSprites
         var ink = color ?? Ink;
         p.Fill(q => shape(q - new Vector2(0, 2)) - 1.5f, Shade);
         p.Fill(q => shape(q), ink);
+        atlas.Add(name, img);
+    }
+
+    private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
+    {
+        var img = new Image(w, h);
+        var p = new Painter(img);
+        var drop = shadow ? 8 : 0;
+        if (shadow) p.Fill(q => Painter.RoundRect(q, new(4, 8), new(w - 4, h - 1), radius), new Color(0, 0, 0, 0.3f));
+        p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
+        p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
+            q => q.Y < h * 0.38f ? Color.Lerp(fill, Color.White, 0.1f) : fill);
         atlas.Add(name, img);
     }
 

@@ -9,7 +9,9 @@ public sealed class GameConfirmActions : IPopupConfirmActions
     public void OpenTrainingSlot(int slot) => Missing("training window");
     public void PlaceBuildAnew() => Missing("building");
     public void Revive() => (MyCharacter._myCharacter ?? throw NoCharacter()).PlayerRevival();
-    public void ShowPayReviveBlock() => Missing("death popup");
+    public void ShowPayReviveBlock() =>
+        ((UIManager._uiManager?._UiPlayerDeadMng ?? throw new InvalidOperationException("The game scene has no death popup to cover."))
+            .g_ReviveButton_Pay_Block ?? throw new InvalidOperationException("The death popup has no gem revival cover.")).SetActive(true);
     public void GiveUp() => (MyCharacter._myCharacter ?? throw NoCharacter()).PlayerGiveUp();
     public bool HasResearchItemSelected => false;
     public bool GrantResearchItem() { Missing("research loot list"); return false; }

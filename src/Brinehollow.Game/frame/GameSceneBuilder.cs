@@ -155,9 +155,13 @@ public class GameSceneBuilder
         var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);
         items.DropTextMade += (at, text, id) => dropTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
         items.DeleteTextMade += (at, text, id) => deleteTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
-        // The HUD's menu scroll has the options entry.
-        var optionEntry = world.Objects.FirstOrDefault(o => o.Name == "BTN_Option")?.GetComponent<Button>();
-        OptionWindow.Build(world, optionEntry);
+        OptionWindow.Build(world, out var options);
+        // The HUD menu's option button opens it, as a full-screen window.
+        if (world.Objects.FirstOrDefault(o => o.Name == "BTN_Option")?.GetComponent<UICommonBtn>() is { } open)
+        {
+            open._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.OPTION;
+            open.ObjEnableUI = options;
+        }
     }
 }
 

@@ -22,11 +22,18 @@ public static class GameSceneLinks
         VitalLinks.UIActive = () => UIHideManager.HIDEMNG?.UIActive();
 
         GatherLinks.PlaySound = PlayEffect;
+        var setKind = GatherLinks.SetEquip;
+        GatherLinks.SetEquip = (item, refresh) =>
+        {
+            if (MyCharacter._myCharacter?._weaponManager is { } hands) hands.SetEquip(item, refresh);
+            else setKind(item, refresh);
+        };
         MeleeLinks.PlaySoundLater = PlayEffect;
         GatherLinks.SetPlayerActionBTN = kind => UIManager._uiManager?.SetPlayerActionBTN(kind);
         GatherLinks.AddHungry = d => { if (PlayerStatus.Live is { } s) s.PlayerHungryValue = Math.Clamp(s.PlayerHungryValue + d, 0f, 100f); };
         if (effects != null)
             GatherLinks.MakeEffect = (pool, at, angles) => PoolNamed(effects, pool)?.ObjectMake(at, false, angles);
+        VitalLinks.UIDisable = () => UIManager._uiManager?._UiPlayerDeadMng?.UIDisable();
     }
 
     /// <summary>The effect holder's pool of that field name ("_poolEffect_TreeHit").</summary>

@@ -44,6 +44,9 @@ public static class GameStatics
         UIHideManager.Reset();
         HudLinks.Reset();
         UIPlayerDeadMng.Reset();
+        UICommonBtn.Reset();
+        CommonButtonLinks.Reset();
+        UIBuildBTN.Reset();
         UIItemDrag.Reset();
         // world
         BuildManager.Reset();

@@ -5,10 +5,10 @@ using Brinehollow.Platform.UI;
 
 namespace Brinehollow.Game;
 
-/// <summary>The options window, opened by the given button or else by a gear button of its own.</summary>
+/// <summary>The options window; the HUD menu's option button opens it.</summary>
 public static class OptionWindow
 {
-    public static OptionManager Build(World world, Button? opener = null)
+    public static OptionManager Build(World world, out GameObject windowObject)
     {
         var window = UiKit.Cover(world, "OptionWindow", null, new Color(0, 0, 0, 0.5f), 70);
         window.BlocksPointer = true;
@@ -42,29 +42,15 @@ public static class OptionWindow
         UiKit.Sprite(world, "Icon", mail.Transform, LobbyArt.Mail, 52, 52, Vector2.Zero, 1);
         var trophy = UiKit.Button(world, nameof(OptionBtn.BUTTON_TYPE.OPTION_ACHIEVEMENT), t, "button_blue", 110, 80, new Vector2(0, -160), new OptionBtn { _BUTTON_TYPE = OptionBtn.BUTTON_TYPE.OPTION_ACHIEVEMENT, _OptionMng = manager }, 2);
         UiKit.Sprite(world, "Icon", trophy.Transform, LobbyArt.Trophy, 52, 52, Vector2.Zero, 1);
-        var close = UiKit.Button(world, "OptionClose", t, "button_red", 130, 80, new Vector2(150, -160), new PanelToggle { Panel = window.GameObject }, 2);
+        // Opening hid the HUD and stopped the joystick: closing gives both back.
+        var close = UiKit.Button(world, "OptionClose", t, "button_red", 130, 80, new Vector2(150, -160),
+            new WindowHide { _BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE, g_Window = window.GameObject }, 2);
         UiKit.UiText(world, "Label", close.Transform, 71, 120, 60, Vector2.Zero, 28, color: Color.White);
         manager.Lb_Version = UiKit.Label(world, "Lb_Version", t, 500, 36, new Vector2(0, -240), 22, color: new Color(1, 1, 1, 0.7f));
         window.GameObject.SetActive(false);
-
-        if (opener != null) opener.Clicked += _ => window.GameObject.SetActive(!window.GameObject.ActiveSelf);
-        else
-        {
-            var gear = UiKit.Button(world, "g_OptionButton", null, "panel", 76, 76, Vector2.Zero, new PanelToggle { Panel = window.GameObject }, 40);
-            gear.GameObject.GetComponent<UiSprite>()!.Anchor = UiAnchor.TopRight;
-            gear.Transform.LocalPosition = new Vector3(-56, -56, 0);
-            UiKit.Sprite(world, "Icon", gear.Transform, LobbyArt.Gear, 52, 52, Vector2.Zero, 1);
-        }
+        windowObject = window.GameObject;
 
         // The switches are applied when the scene starts, not when the window first opens.
         return new GameObject(world, "OptionManager").AddComponent(manager);
     }
-}
-
-/// <summary>Shows or hides a panel.</summary>
-public class PanelToggle : Button
-{
-    public GameObject? Panel;
-
-    protected override void OnClicked() => Panel?.SetActive(!Panel.ActiveSelf);
 }

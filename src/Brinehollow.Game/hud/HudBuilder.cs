@@ -44,16 +44,18 @@ public static class HudBuilder
         var hide = root.AddComponent<UIHideManager>();
         var b = new Kit(world, root.Transform);
 
-        var status = BuildStatus(b, ui);
+        var status = BuildStatus(b, ui, out var statusDetail);
         var gem = BuildGemCounter(b, ui);
-        var (mainButtons, menuButton) = BuildMenu(b, ui);
+        var (mainButtons, menuButton) = BuildMenu(b, ui, statusDetail);
         BuildNotices(b, ui);
         var joystick = BuildJoystick(b);
         var quick = BuildQuickSlots(b, ui);
         var actions = BuildActionSlot(b, ui);
         BuildPanels(b, ui);
         BuildWindows(b, ui);
+        WireWindowButtons(ui);
         BuildOverlays(b, ui);
+        BuildDeadPopup(b, ui, new[] { status, actions, quick, mainButtons, joystick, menuButton });
 
         hide.Obj_HideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick });
         hide.Obj_ActiveUI.Add(menuButton);
@@ -63,7 +65,7 @@ public static class HudBuilder
 
     // ---- top left: hearts and the vital gauges ----
 
-    private static GameObject BuildStatus(Kit b, UIManager ui)
+    private static GameObject BuildStatus(Kit b, UIManager ui, out GameObject detail)
     {
         var group = b.Group(b.Root, "HUD_Status", 400, 214, UiAnchor.TopLeft, new Vector2(20, -16), pivot: new Vector2(0, 1));
         b.Sprite(group, "StatusBack", "panel", 400, 214, new Vector2(0, 0), pivot: new Vector2(0, 1));
@@ -84,7 +86,37 @@ public static class HudBuilder
         // Breath shows only under water; the character switches it on.
         ui._statusGauge_Swim = Gauge(b, group, "g_Swim", "icon_bubble", GaugeBreath, -210);
         ui._statusGauge_Swim.GameObject.SetActive(false);
+        detail = BuildStatusDetail(b, group);
         return group.GameObject;
+    }
+
+    /// <summary>The detail panel under the gauges: each value out of 100 and the rate it moves at.</summary>
+    private static GameObject BuildStatusDetail(Kit b, Widget statusGroup)
+    {
+        var panel = b.Sprite(statusGroup, "g_UIStatusDetail", HudSprites.StatusPanel, HudSprites.StatusPanelWidth, HudSprites.StatusPanelHeight,
+            new Vector2(0, -220), pivot: new Vector2(0, 1));
+        panel.BlocksPointer = true;
+        panel.GameObject.SetActive(false);
+        var detail = panel.GameObject.AddComponent<UIStatusDetail>();
+        (Label Current, Label? Rate, GameObject? Up, GameObject? Down) Row(string name, string icon, int text, int i, bool rate = true)
+        {
+            var y = -30 - i * 48f;
+            b.Sprite(panel.Transform, name + "Icon", icon, 36, 36, new Vector2(34, y));
+            b.Text(panel, name + "Name", Cs_Localization_UITEXT.GetGameText(text), 24, 130, 40, new Vector2(124, y), TextAlign.Left);
+            var current = b.Text(panel, $"lbl_{name}CurrentValue", "", 26, 100, 40, new Vector2(246, y), TextAlign.Right);
+            if (!rate) return (current, null, null, null);
+            var state = b.Text(panel, $"lbl_{name}StateValue", "", 22, 52, 40, new Vector2(330, y), TextAlign.Right, new Color(1f, 0.86f, 0.5f));
+            var up = b.Sprite(panel.Transform, $"g_{name}StateUp", "arrow_up", 22, 22, new Vector2(372, y), color: new Color(0.55f, 0.95f, 0.5f));
+            var down = b.Sprite(panel.Transform, $"g_{name}StateDown", "arrow_down", 22, 22, new Vector2(372, y), color: new Color(1f, 0.45f, 0.4f));
+            up.GameObject.SetActive(false);
+            down.GameObject.SetActive(false);
+            return (current, state, up.GameObject, down.GameObject);
+        }
+        (detail.lbl_TempCurrentValue, detail.lbl_TempStateValue, detail.g_TempStateUp, detail.g_TempStateDown) = Row("Temp", "icon_thermo", 1, 0);
+        (detail.lbl_HungerCurrentValue, detail.lbl_HungerStateValue, detail.g_HungerStateUp, detail.g_HungerStateDown) = Row("Hunger", "icon_food", 3, 1);
+        (detail.lbl_FatigueCurrentValue, detail.lbl_FatigueStateValue, detail.g_FatigueStateUp, detail.g_FatigueStateDown) = Row("Fatigue", "icon_moon", 5, 2);
+        detail.lbl_MuscleCurrentValue = Row("Muscle", "icon_fist", 8, 3, rate: false).Current;
+        return panel.GameObject;
     }
 
     private static PlayerStatusGauge Gauge(Kit b, Widget parent, string name, string icon, Color color, float y)
@@ -125,7 +157,7 @@ public static class HudBuilder
         return group.GameObject;
     }
 
-    private static (GameObject MainButtons, GameObject MenuButton) BuildMenu(Kit b, UIManager ui)
+    private static (GameObject MainButtons, GameObject MenuButton) BuildMenu(Kit b, UIManager ui, GameObject statusDetail)
     {
         var menu = b.RoundButton<GameButtonManager>(b.Root, "g_UIMainMenuBTN", "icon_menu", 96, UiAnchor.TopRight, new Vector2(-64, -64));
         menu._buttonKind = GameButtonManager.ButtonKind.MENULIST;
@@ -141,7 +173,19 @@ public static class HudBuilder
             ("BTN_Archievements", "icon_book"), ("BTN_Option", "icon_menu"),
         };
         for (int i = 0; i < entries.Length; i++)
-            b.RoundButton<Button>(scroll, entries[i].Name, entries[i].Icon, 88, UiAnchor.None, new Vector2(-60 - i * 98, 0));
+        {
+            var at = new Vector2(-60 - i * 98, 0);
+            switch (entries[i].Name)
+            {
+                case "BTN_Status":
+                    b.RoundButton<UIStatusButton>(scroll, entries[i].Name, entries[i].Icon, 88, UiAnchor.None, at).g_UIStatusDetail = statusDetail;
+                    break;
+                default:
+                    // Their windows are not in the game yet: a press says so. The game scene gives the option button its window.
+                    b.RoundButton<UICommonBtn>(scroll, entries[i].Name, entries[i].Icon, 88, UiAnchor.None, at)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COMINGSOON;
+                    break;
+            }
+        }
         var store = b.RoundButton<GameButtonManager>(scroll, "FREEDOWN_LINK01", "icon_gem", 88, UiAnchor.None, new Vector2(-60 - entries.Length * 98, 0));
         store._buttonKind = GameButtonManager.ButtonKind.FREEDOWN_LINK01;
         scroll.Transform.LocalScale = UIManager.MenuClosedScale;
@@ -251,8 +295,15 @@ public static class HudBuilder
         var group = b.Group(buttons, "g_ActiveButtonGroup01", 0, 0, UiAnchor.None, Vector2.Zero);
         ui.g_ActiveButtonGroup01 = group.GameObject;
 
-        GameObject Slot(string name, string icon, Vector2? at = null, bool main = true) =>
-            b.RoundButton<Button>(group, name, icon, main ? MainButtonSize : ButtonSize, UiAnchor.None, at ?? MainSlot, main).GameObject;
+        GameObject Slot(string name, string icon, Vector2? at = null, bool main = true) => SlotOf<Button>(name, icon, at, main).GameObject;
+        T SlotOf<T>(string name, string icon, Vector2? at = null, bool main = true) where T : Button, new() =>
+            b.RoundButton<T>(group, name, icon, main ? MainButtonSize : ButtonSize, UiAnchor.None, at ?? MainSlot, main);
+        UICommonBtn Common(string name, string icon, UICommonBtn.BUTTON_TYPE kind)
+        {
+            var button = SlotOf<UICommonBtn>(name, icon);
+            button._BUTTON_TYPE = kind;
+            return button;
+        }
 
         ui.g_PunchBTN = Slot("g_PunchBTN", "icon_fist");
         ui.g_PunchBTN.Tag = AttackBTN.PunchTag;
@@ -269,23 +320,29 @@ public static class HudBuilder
         ui.g_PickUpBTN = Slot("g_PickUpBTN", "icon_hand");
         ui.g_ArrowAimingBTN = Slot("g_ArrowAimingBTN", "icon_crosshair");
         ui.g_ArrowFireBTN = Slot("g_ArrowFireBTN", "arrow02");
-        ui.Obj_UISleepingBtn = Slot("Obj_UISleepingBtn", "shelter01");
-        ui.Obj_UIShipBoarding = Slot("Obj_UIShipBoarding", "boat01");
-        ui.Obj_UIShipDroping = Slot("Obj_UIShipDroping", "icon_jump");
-        ui.Obj_UICraftBtn = Slot("Obj_UICraftBtn", "crafting_01");
-        ui.UIBtnMng_Craft = ui.Obj_UICraftBtn.AddComponent<UIBtnMng>();
-        ui.Obj_UIResearchBtn = Slot("Obj_UIResearchBtn", "icon_magnifier");
+        ui.Obj_UISleepingBtn = Common("Obj_UISleepingBtn", "shelter01", UICommonBtn.BUTTON_TYPE.PLAYER_SLEEPING).GameObject;
+        var board = Common("Obj_UIShipBoarding", "boat01", UICommonBtn.BUTTON_TYPE.SHIP_BOARDING);
+        var leave = Common("Obj_UIShipDroping", "icon_jump", UICommonBtn.BUTTON_TYPE.SHIP_DROPING);
+        // Boarding and leaving swap the two buttons.
+        (board.ObjDisableUI, board.ObjEnableUI) = (board.GameObject, leave.GameObject);
+        (leave.ObjDisableUI, leave.ObjEnableUI) = (leave.GameObject, board.GameObject);
+        ui.Obj_UIShipBoarding = board.GameObject;
+        ui.Obj_UIShipDroping = leave.GameObject;
+        var craft = Common("Obj_UICraftBtn", "crafting_01", UICommonBtn.BUTTON_TYPE.CRAFTING);
+        ui.Obj_UICraftBtn = craft.GameObject;
+        ui.UIBtnMng_Craft = craft._UIBtnMng = ui.Obj_UICraftBtn.AddComponent<UIBtnMng>();
+        ui.Obj_UIResearchBtn = Common("Obj_UIResearchBtn", "icon_magnifier", UICommonBtn.BUTTON_TYPE.RESEARCH).GameObject;
         ui.Obj_UITalkBtn = Slot("Obj_UITalkBtn", "icon_speech");
 
         // Placement: confirm in the main slot, cancel and the held rotate control beside it.
         var build = b.Group(group, "g_BuildUIBTN", 0, 0, UiAnchor.None, Vector2.Zero);
-        b.RoundButton<Button>(build, "BuildConfirm", "icon_tick", MainButtonSize, UiAnchor.None, MainSlot, main: true);
-        b.RoundButton<Button>(build, "BuildCancel", "icon_cross", ButtonSize, UiAnchor.None, SecondSlot);
+        b.RoundButton<UIBuildBTN>(build, "BuildConfirm", "icon_tick", MainButtonSize, UiAnchor.None, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
+        b.RoundButton<UIBuildBTN>(build, "BuildCancel", "icon_cross", ButtonSize, UiAnchor.None, SecondSlot)._buttonType = UIBuildBTN.Cancel;
         b.RoundButton<Button>(build, "BuildRotate", "icon_rotate", ButtonSize, UiAnchor.None, new Vector2(-150, 360)).GameObject.Tag = "BuildRotate";
         ui.g_BuildUIBTN = build.GameObject;
 
         var cook = b.Group(group, "Obj_UICookBtnGroup", 0, 0, UiAnchor.None, Vector2.Zero);
-        b.RoundButton<Button>(cook, "COOK", "icon_cook", MainButtonSize, UiAnchor.None, MainSlot, main: true);
+        b.RoundButton<UICommonBtn>(cook, "COOK", "icon_cook", MainButtonSize, UiAnchor.None, MainSlot, main: true)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COOK;
         ui.Obj_UICookBtnGroup = cook.GameObject;
 
         foreach (var o in ui.ActionButtons.Append(ui.Obj_UICookBtnGroup)) o!.SetActive(false);
@@ -381,6 +438,10 @@ public static class HudBuilder
             window.BlocksPointer = true;
             window.Depth = 15;
             b.Sprite(window, "WindowBack", "panel_light", 1100, 640, Vector2.Zero);
+            // Its close gives the HUD and the joystick back; it also shuts the window at a death.
+            var close = b.RoundButton<WindowHide>(window, name + "_Close", "icon_cross", 84, UiAnchor.None, new Vector2(520, 290));
+            close._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
+            close.g_Window = window.GameObject;
             var controller = window.GameObject.AddComponent<T>();
             if (refresh != UIOnEnableManager.MANAGER_TYPE.NONE)
             {
@@ -436,13 +497,92 @@ public static class HudBuilder
         stay.g_Window = exit.GameObject;
         exit.GameObject.SetActive(false);
         ui.g_GameExitPopup = exit.GameObject;
+    }
 
-        var dead = b.Group(b.Root, "Obj_UIDeadPopup", 620, 400, UiAnchor.None, Vector2.Zero);
-        dead.BlocksPointer = true;
+    /// <summary>What the action slot's window buttons open.</summary>
+    private static void WireWindowButtons(UIManager ui)
+    {
+        // The craft button opens window 2, 3 or 4 by the station in reach.
+        if (ui.Obj_UICraftBtn?.GetComponent<UICommonBtn>() is { } craft)
+            craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.GameObject, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
+        if (ui.Obj_UIResearchBtn?.GetComponent<UICommonBtn>() is { } research) research.ObjEnableUI = ui._researchManager?.GameObject;
+    }
+
+    // ---- the death popup ----
+
+    private static readonly Color DeadTitle = new(0.3f, 0.18f, 0.12f);
+    private static readonly Color DeadRed = new(0.66f, 0.16f, 0.12f);
+
+    /// <summary>
+    /// The death popup over a dimmed screen: days survived, who died and of what, and a row of
+    /// three wide buttons named by their kinds — the video revival, the gem revival with its price,
+    /// giving up. A cover over a revival button makes it unusable once it is spent.
+    /// </summary>
+    private static void BuildDeadPopup(Kit b, UIManager ui, IEnumerable<GameObject> otherUi)
+    {
+        var dead = b.Group(b.Root, "Obj_UIDeadPopup", 0, 0, UiAnchor.None, Vector2.Zero);
         dead.Depth = 30;
-        b.Sprite(dead, "PopupBack", "panel", 620, 400, Vector2.Zero);
-        ui._UiPlayerDeadMng = dead.GameObject.AddComponent<UIPlayerDeadMng>();
+        // Switched off before its controller is added: the controller fills the popup each time it shows.
         dead.GameObject.SetActive(false);
+        var dim = b.Sprite(dead, "DeadDim", "gauge_fill", 4000, 2000, Vector2.Zero, color: new Color(0.05f, 0.02f, 0.02f, 0.62f));
+        dim.BlocksPointer = true;
+        var window = b.Sprite(dead, "DeadWindow", HudSprites.DeadWindow, HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, Vector2.Zero);
+        window.BlocksPointer = true;
+        window.Depth = 1;
+        var w = b.Group(window.Transform, "DeadContent", HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, UiAnchor.None, Vector2.Zero);
+
+        var mng = dead.GameObject.AddComponent<UIPlayerDeadMng>();
+        mng.Lb_PlayerSuriveDay = b.Text(w, "Lb_PlayerSuriveDay", "", 46, 640, 60, new Vector2(0, 214), TextAlign.Center, DeadTitle);
+        mng.Lb_PlayerInfo = b.Text(w, "Lb_PlayerInfo", "", 26, 640, 36, new Vector2(0, 164), TextAlign.Center, DeadRed);
+        b.Sprite(w, "DeadRule", "gauge_fill", 560, 3, new Vector2(0, 138), color: new Color(0.45f, 0.3f, 0.2f, 0.35f));
+        mng.Lb_DeadText = b.Text(w, "Lb_DeadText", "", 23, 640, 200, new Vector2(0, 30), TextAlign.Center, DeadTitle);
+        mng.Lb_DeadText.Wrap = true;
+
+        const float row = -158f, gap = 226f;
+        Label Caption(Widget on, string name, string text, float size, Vector2 at, TextAlign align = TextAlign.Center, float width = 190)
+        {
+            var l = b.Text(on, name, text, size, width, 60, at, align, Color.White);
+            l.Wrap = true;
+            return l;
+        }
+        (UICommonBtn Button, UiSprite Face) Wide(string sprite, UICommonBtn.BUTTON_TYPE kind, float x)
+        {
+            var face = b.Sprite(w, kind.ToString(), sprite, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row));
+            face.Depth = 2;
+            var button = face.GameObject.AddComponent<UICommonBtn>();
+            button._BUTTON_TYPE = kind;
+            return (button, face);
+        }
+        GameObject Cover(string name, float x)
+        {
+            var cover = b.Sprite(w, name, HudSprites.WideCover, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row));
+            cover.BlocksPointer = true;
+            cover.Depth = 6;
+            b.Sprite(cover.Transform, "Icon", "icon_cross", 52, 52, Vector2.Zero, color: new Color(1f, 1f, 1f, 0.8f));
+            cover.GameObject.SetActive(false);
+            return cover.GameObject;
+        }
+
+        var (_, video) = Wide(HudSprites.WideGreen, UICommonBtn.BUTTON_TYPE.ADS_REVIVAL, -gap);
+        b.Sprite(video.Transform, "Icon", "icon_video", 48, 48, new Vector2(0, 30));
+        Caption(video, "Label", Cs_Localization_UITEXT.GetGameText(77), 21, new Vector2(0, -24));
+        mng.g_ReviveButton_Ads_Block = Cover("g_ReviveButton_Ads_Block", -gap);
+
+        var (_, pay) = Wide(HudSprites.WideGold, UICommonBtn.BUTTON_TYPE.PAY_REVIVAL, 0);
+        mng.lbl_Button_PayReviveText = Caption(pay, "lbl_Button_PayReviveText", "", 23, new Vector2(0, 26));
+        b.Sprite(pay.Transform, "GemIcon", "icon_gem", 42, 42, new Vector2(-40, -26));
+        mng.lbl_Button_PayReviveValue = Caption(pay, "lbl_Button_PayReviveValue", "", 30, new Vector2(-14, -26), TextAlign.Left, 110);
+        mng.lbl_Button_PayReviveValue.Pivot = new Vector2(0, 0.5f);
+        mng.g_ReviveButton_Pay_Block = Cover("g_ReviveButton_Pay_Block", 0);
+
+        var (_, quit) = Wide(HudSprites.WideGrey, UICommonBtn.BUTTON_TYPE.GIVE_UP, gap);
+        Caption(quit, "Label", Cs_Localization_UITEXT.GetGameText(79), 32, Vector2.Zero);
+
+        var hint = b.Text(w, "GiveUpHint", Cs_Localization_UITEXT.GetGameText(76), 19, 640, 30, new Vector2(0, -248), TextAlign.Center, new Color(0.45f, 0.35f, 0.28f));
+        hint.Wrap = true;
+
+        mng.Obj_OtherUI.AddRange(otherUi);
+        ui._UiPlayerDeadMng = mng;
         ui.Obj_UIDeadPopup = dead.GameObject;
     }
 

@@ -14,11 +14,6 @@ public partial class UIArchievementsMng : Component
 {
 }
 
-/// <summary>The death popup's controller; the HUD only holds it for others.</summary>
-public partial class UIPlayerDeadMng : Component
-{
-}
-
 /// <summary>An index holder on a HUD button: for the craft button, the window it opens.</summary>
 public partial class UIBtnMng : Component
 {

@@ -1,0 +1,38 @@
+using Brinehollow.Platform;
+
+namespace Brinehollow.Game;
+
+/// <summary>
+/// What the common window buttons reach in systems that plug themselves in when they are part of
+/// the game: boats, the structure in reach, the offer wall and the training points. A link left
+/// empty means that system is not in this game, and a press that needs it is refused with the
+/// "work in progress" toast instead of doing nothing.
+/// </summary>
+public static class CommonButtonLinks
+{
+    /// <summary>A boat is in reach (<c>BuildInfo.Current_BuildInfo</c> set).</summary>
+    public static Func<bool>? BoatInReach;
+    /// <summary>The character's <c>PlayerShipBoarding</c>.</summary>
+    public static Action? PlayerShipBoarding;
+    /// <summary>The character's <c>PlayerShipDroping</c>.</summary>
+    public static Action? PlayerShipDroping;
+    /// <summary>The object of the structure in reach (<c>MyCharacter._currectTargetBuildInfo</c>), or null.</summary>
+    public static Func<GameObject?>? TargetBuild;
+    /// <summary><c>UserInfo.WallpayOfferWall</c>: opens the offer wall.</summary>
+    public static Action? WallpayOfferWall;
+    /// <summary>Spends the offer wall's last reported balance.</summary>
+    public static Action? WallpaySpendBalance;
+    /// <summary><c>UITrainingManager.TrainingPoint</c> on the HUD's training controller.</summary>
+    public static Action<int>? TrainingPoint;
+
+    public static void Reset()
+    {
+        BoatInReach = null;
+        PlayerShipBoarding = null;
+        PlayerShipDroping = null;
+        TargetBuild = null;
+        WallpayOfferWall = null;
+        WallpaySpendBalance = null;
+        TrainingPoint = null;
+    }
+}

@@ -1,0 +1,383 @@
+using Brinehollow.Platform;
+using Brinehollow.Platform.Services;
+using Kind = Brinehollow.Game.UICommonBtn.BUTTON_TYPE;
+
+namespace Brinehollow.Game.Tests;
+
+/// <summary>The common window button's kinds, the window buttons and the placement buttons on the built HUD.</summary>
+public class CommonButtonTests : HudTestBase
+{
+    private readonly GameObject _open;
+    private readonly GameObject _close;
+
+    public CommonButtonTests()
+    {
+        _open = Hidden("Window to open");
+        _close = new GameObject("Window to close");
+        Host.RewardedVideoStandIn!.Initialize(LobbyManager.RewardedVideoGameId);
+        GameManager.m_bJoystickState = true;
+    }
+
+    private static GameObject Hidden(string name)
+    {
+        var o = new GameObject(name);
+        o.SetActive(false);
+        return o;
+    }
+
+    private UICommonBtn Make(Kind kind)
+    {
+        var b = new GameObject(kind.ToString()).AddComponent<UICommonBtn>();
+        b._BUTTON_TYPE = kind;
+        b.ObjEnableUI = _open;
+        b.ObjDisableUI = _close;
+        return b;
+    }
+
+    private bool HudHidden => UIHideManager.HIDEMNG!.Obj_HideUI.All(o => !o.ActiveSelf);
+    private static string ComingSoon => Cs_Localization_UITEXT.GetGameText(240);
+
+    public sealed record Press(Kind Kind, bool Switches, bool HidesHud, bool StopsJoystick, string[] Sounds, bool Refused)
+    {
+        public override string ToString() => Kind.ToString();
+    }
+
+    private static readonly string[] None = Array.Empty<string>(), Open = { HudLinks.ButtonBase01 };
+
+    public static TheoryData<Press> Presses => new()
+    {
+        new(Kind.NONE, false, false, false, None, false),
+        new(Kind.NORMAL, true, false, false, None, false),
+        new(Kind.WORLD_MAP, true, true, false, None, false),
+        new(Kind.BUILD_DESTROY, true, false, false, None, false),
+        new(Kind.OPTION, true, true, true, Open, false),
+        new(Kind.TRAINING, true, true, true, Open, false),
+        new(Kind.MISSION, true, true, true, Open, false),
+        new(Kind.RESEARCH, true, true, true, None, false),
+        new(Kind.COOK, true, true, true, Open, false), // the cook list slides in with its own click
+        new(Kind.GRILLCOOK, true, true, true, Open, false),
+        new(Kind.COMINGSOON, false, false, false, None, true),
+        new(Kind.RESEARCH_HINT_41, false, false, false, None, false),
+        // Systems not in the game yet: refused out loud, nothing switched.
+        new(Kind.SHIP_BOARDING, false, false, false, None, true),
+        new(Kind.SHIP_DROPING, false, false, false, None, true),
+        new(Kind.WALLPAY_FREECHARGE, false, false, false, None, true),
+        new(Kind.WALLPAY_GETCRTSTAL, false, false, false, None, true),
+        new(Kind.RESEARCH_HINT_11, false, false, false, None, true),
+        new(Kind.TRAINING_POINT_CHARGE_ADS, false, false, false, None, true),
+    };
+
+    [Theory, MemberData(nameof(Presses))]
+    public void Each_kind_does_what_a_press_of_it_should(Press p)
+    {
+        Make(p.Kind).Click();
+        Assert.Equal(p.Switches, _open.ActiveSelf);
+        Assert.Equal(p.Switches, !_close.ActiveSelf);
+        Assert.Equal(p.HidesHud, HudHidden);
+        Assert.Equal(p.StopsJoystick, !GameManager.m_bJoystickState);
+        Assert.Equal(p.Sounds, Sounds);
+        Assert.Equal(p.Refused ? new[] { (ComingSoon, "red") } : Array.Empty<(string, string)>(), Toasts);
+        Assert.Equal(0, Host.RewardedVideoStandIn!.Shown);
+    }
+
+    [Fact]
+    public void The_craft_button_opens_the_window_of_the_station_in_reach()
+    {
+        var craft = Ui.Obj_UICraftBtn!.GetComponent<UICommonBtn>()!;
+        Ui.CraftBtnActive(3);
+        craft.Click();
+        Assert.True(Ui._uiLoomManager!.GameObject.ActiveSelf);
+        Assert.False(Ui._uiCraftStandManager!.GameObject.ActiveSelf || Ui._uiKilnManager!.GameObject.ActiveSelf);
+        Assert.True(HudHidden);
+        Assert.False(GameManager.m_bJoystickState);
+        // Its close brings the HUD and the joystick back.
+        Named("g_UILoom_Close").GetComponent<WindowHide>()!.Click();
+        Assert.False(Ui._uiLoomManager.GameObject.ActiveSelf);
+        Assert.False(HudHidden);
+        Assert.True(GameManager.m_bJoystickState);
+    }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(40f, false)]
+    public void The_sleep_button_lies_the_character_down_unless_it_is_rested(float fatigue, bool refused)
+    {
+        var player = new GameObject("Player");
+        player.AddComponent<MyCharacter>();
+        player.AddComponent<PlayerStatus>().m_fStatus_Fatigue = fatigue;
+        var said = new List<string>();
+        UIManager.PlayerTextShown += said.Add;
+        var sleep = Ui.Obj_UISleepingBtn!.GetComponent<UICommonBtn>()!;
+        sleep.ObjEnableUI = _open;
+        sleep.Click();
+        Host.StepFrame();
+        Assert.Equal(refused ? new[] { Cs_Localization_UITEXT.GetGameText(109) } : Array.Empty<string>(), said);
+        Assert.True(_open.ActiveSelf);
+    }
+
+    [Fact]
+    public void Boarding_needs_a_boat_in_reach_and_swaps_the_board_and_leave_buttons()
+    {
+        var boat = false;
+        var calls = new List<string>();
+        CommonButtonLinks.BoatInReach = () => boat;
+        CommonButtonLinks.PlayerShipBoarding = () => calls.Add("board");
+        CommonButtonLinks.PlayerShipDroping = () => calls.Add("leave");
+        var board = Ui.Obj_UIShipBoarding!;
+        var leave = Ui.Obj_UIShipDroping!;
+        board.SetActive(true);
+        board.GetComponent<UICommonBtn>()!.Click();
+        Assert.Empty(calls);
+        Assert.True(board.ActiveSelf);
+
+        boat = true;
+        board.GetComponent<UICommonBtn>()!.Click();
+        Assert.Equal((false, true), (board.ActiveSelf, leave.ActiveSelf));
+        leave.GetComponent<UICommonBtn>()!.Click();
+        Assert.Equal((true, false), (board.ActiveSelf, leave.ActiveSelf));
+        Assert.Equal(new[] { "board", "leave" }, calls);
+        Assert.Empty(Toasts);
+    }
+
+    [Fact]
+    public void Demolishing_destroys_the_structure_in_reach()
+    {
+        var shelter = new GameObject("Shelter");
+        CommonButtonLinks.TargetBuild = () => shelter;
+        Make(Kind.BUILD_DESTROY).Click();
+        Host.StepFrame();
+        Assert.True(shelter.IsDestroyed);
+        Assert.True(_open.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_offer_wall_buttons_reach_the_offer_wall_when_it_is_there()
+    {
+        var calls = new List<string>();
+        CommonButtonLinks.WallpayOfferWall = () => calls.Add("open");
+        CommonButtonLinks.WallpaySpendBalance = () => calls.Add("spend");
+        Make(Kind.WALLPAY_FREECHARGE).Click();
+        Make(Kind.WALLPAY_GETCRTSTAL).Click();
+        Assert.Equal(new[] { "open", "spend" }, calls);
+        Assert.Empty(Toasts);
+    }
+
+    [Fact]
+    public void A_training_point_video_charges_one_point_when_it_finishes()
+    {
+        var points = new List<int>();
+        CommonButtonLinks.TrainingPoint = points.Add;
+        var charge = Make(Kind.TRAINING_POINT_CHARGE_ADS);
+        charge.Click();
+        Assert.Equal(new[] { HudLinks.ButtonBase01 }, Sounds);
+        Assert.Equal(2, UICommonBtn.m_iRewardVideoType);
+        Assert.Empty(points);
+        Host.Step(1.6f);
+        Assert.Equal(new[] { 1 }, points);
+        Assert.Equal(new[] { (Cs_Localization_UITEXT.GetGameText(165), "green") }, Toasts);
+        Assert.True(_open.ActiveSelf);
+
+        // The plain video button grants the reward type last set.
+        Make(Kind.VIDADS_REWARDVIDEO).Click();
+        Host.Step(1.6f);
+        Assert.Equal(new[] { 1, 1 }, points);
+    }
+
+    [Fact]
+    public void The_plain_video_button_grants_nothing_when_no_reward_was_ever_set()
+    {
+        CommonButtonLinks.TrainingPoint = _ => Assert.Fail("no reward was set");
+        Make(Kind.VIDADS_REWARDVIDEO).Click();
+        Host.Step(1.6f);
+        Assert.Equal(1, Host.RewardedVideoStandIn!.Shown);
+        Assert.Empty(Toasts);
+        Assert.False(_open.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Kind.RESEARCH_HINT_11, 11)]
+    [InlineData(Kind.RESEARCH_HINT_21, 21)]
+    [InlineData(Kind.RESEARCH_HINT_31, 31)]
+    public void A_research_hint_video_shows_that_line_s_hint(Kind kind, int line)
+    {
+        var hints = new[] { Hidden("Hint11"), Hidden("Hint21"), Hidden("Hint31") };
+        (Ui.g_UIResearch_Hint_11, Ui.g_UIResearch_Hint_21, Ui.g_UIResearch_Hint_31) = (hints[0], hints[1], hints[2]);
+        Make(kind).Click();
+        Host.Step(1.6f);
+        Assert.Equal(line, UICommonBtn.m_iRewardVideoType);
+        Assert.Equal(new[] { line == 11, line == 21, line == 31 }, hints.Select(h => h.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_revival_video_revives_nobody_while_the_character_lives()
+    {
+        Make(Kind.ADS_REVIVAL).Click();
+        Host.Step(1.6f);
+        Assert.Equal(0, Global.REVIVE_COUNT_ADS);
+        Assert.False(_open.ActiveSelf);
+    }
+
+    // ---- the window buttons ----
+
+    [Theory]
+    [InlineData(WindowHide.BUTTON_TYPE.NONE, 0, false)]
+    [InlineData(WindowHide.BUTTON_TYPE.NONE, 1, true)]
+    [InlineData(WindowHide.BUTTON_TYPE.HIDE_ACTIVE, 0, true)]
+    public void A_close_button_shuts_its_windows_and_gives_the_hud_back_when_asked(WindowHide.BUTTON_TYPE kind, int windowType, bool givesBack)
+    {
+        var window = new GameObject("Window");
+        var extra = new GameObject("Extra");
+        var next = Hidden("Next");
+        var close = new GameObject("Close", window.Transform).AddComponent<WindowHide>();
+        (close._BUTTON_TYPE, close.WindowType, close.g_Window, close.g_EnableWindow) = (kind, windowType, window, next);
+        close.Objs_Window.Add(extra);
+        UIHideManager.HIDEMNG!.UIHide();
+        GameManager.m_bJoystickState = false;
+        close.Click();
+        Assert.False(window.ActiveSelf || extra.ActiveSelf);
+        Assert.True(next.ActiveSelf);
+        Assert.Equal(new[] { HudLinks.ButtonExit01 }, Sounds);
+        Assert.Equal(givesBack, !HudHidden);
+        Assert.Equal(givesBack, GameManager.m_bJoystickState);
+    }
+
+    [Theory]
+    [InlineData(WindowHide.BUTTON_TYPE.NONE, false)]
+    [InlineData(WindowHide.BUTTON_TYPE.HIDE_ACTIVE, false)]
+    [InlineData(WindowHide.BUTTON_TYPE.NO_DIE_CLOSE, true)]
+    public void While_the_character_is_dead_a_window_stays_shut_unless_it_is_meant_for_the_dead(WindowHide.BUTTON_TYPE kind, bool staysOpen)
+    {
+        var window = new GameObject("Window");
+        var close = new GameObject("Close", window.Transform).AddComponent<WindowHide>();
+        (close._BUTTON_TYPE, close.g_Window) = (kind, window);
+        Host.StepFrame();
+        MyCharacter.m_bCharacterDeadState = true;
+        Host.StepFrame();
+        Assert.Equal(staysOpen, window.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_close_button_switched_off_at_a_death_takes_its_window_along()
+    {
+        var window = new GameObject("Window");
+        var holder = new GameObject("Holder", window.Transform);
+        var close = new GameObject("Close", holder.Transform).AddComponent<WindowHide>();
+        (close._BUTTON_TYPE, close.g_Window) = (WindowHide.BUTTON_TYPE.NO_DIE_CLOSE, window);
+        Host.StepFrame();
+        MyCharacter.m_bCharacterDeadState = true;
+        holder.SetActive(false);
+        Assert.False(window.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_open_and_destroy_buttons_copy_and_remove_windows()
+    {
+        var parent = new GameObject("Parent");
+        var template = Hidden("Template");
+        var old = new GameObject("Old");
+        var make = new GameObject("Make").AddComponent<WindowMake>();
+        (make.g_Window, make.g_Window2, make._MainUIParent, make.fScale) = (template, old, parent.Transform, 0.8f);
+        make.Click();
+        var copy = Assert.Single(parent.Transform.Children).GameObject;
+        Assert.True(copy.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(0.8f, 0.8f, 1f), copy.Transform.LocalScale);
+        Assert.False(old.ActiveSelf);
+
+        var destroy = new GameObject("Destroy").AddComponent<WindowDestroy>();
+        destroy.g_Window = copy;
+        destroy.Click();
+        Host.StepFrame();
+        Assert.True(copy.IsDestroyed);
+    }
+
+    // ---- the status button ----
+
+    [Fact]
+    public void The_status_button_opens_and_closes_its_panel_and_the_guide_can_close_it()
+    {
+        var button = Named("BTN_Status").GetComponent<UIStatusButton>()!;
+        var panel = button.g_UIStatusDetail!;
+        button.Click();
+        Assert.True(panel.ActiveSelf && button.bUIStatusEnable);
+        button.Click();
+        Assert.False(panel.ActiveSelf || button.bUIStatusEnable);
+        Assert.Equal(new[] { HudLinks.ButtonBase01, HudLinks.ButtonExit01 }, Sounds);
+        button.Click();
+        button.StatusHide();
+        Assert.False(panel.ActiveSelf);
+        button.StatusHide();
+        Assert.Equal(new[] { HudLinks.ButtonBase01, HudLinks.ButtonExit01, HudLinks.ButtonBase01 }, Sounds);
+    }
+
+    // ---- the placement buttons ----
+
+    private sealed class Ghost : IBuildPlacement
+    {
+        public bool Grill, Accepts = true;
+        public readonly List<string> Calls = new();
+        public bool GrillOverCampfire => Grill;
+        public void ClearGrillFlag() { Grill = false; Calls.Add("grill flag"); }
+        public void UntagGhostCheck() => Calls.Add("untag");
+        public void ClearPendingTarget() => Calls.Add("target");
+        public void DestroyGhost() => Calls.Add("destroy");
+        public bool CompleteBuild() { Calls.Add("complete"); return Accepts; }
+        public void CountBuilding() => Calls.Add("count");
+    }
+
+    private Ghost Placing(bool grill = false, bool accepts = true)
+    {
+        var ghost = new Ghost { Grill = grill, Accepts = accepts };
+        UIBuildBTN.Placement = ghost;
+        BuildManager.m_bBuildCraftFlag = true;
+        Ui.EnableBuildMakeBTN(7021);
+        return ghost;
+    }
+
+    private UIBuildBTN BuildButton(string name) => Named(name).GetComponent<UIBuildBTN>()!;
+
+    [Theory]
+    [InlineData(UIBuildBTN.Cancel, true)]
+    [InlineData(UIBuildBTN.SilentCancel, false)]
+    public void Cancelling_a_placement_drops_the_ghost_and_gives_the_slot_back(int type, bool sound)
+    {
+        var ghost = Placing();
+        BuildButton("BuildCancel").SetClick(type);
+        Assert.Equal(new[] { "untag", "target", "destroy" }, ghost.Calls);
+        Assert.False(BuildManager.m_bBuildCraftFlag);
+        Assert.False(Ui.g_BuildUIBTN!.ActiveSelf);
+        Assert.True(Ui.g_PunchBTN!.ActiveSelf);
+        Assert.Equal(sound ? new[] { HudLinks.ButtonExit01 } : Array.Empty<string>(), Sounds);
+    }
+
+    [Fact]
+    public void Cancelling_a_grill_brings_the_cook_buttons_and_the_campfire_s_gauge_back()
+    {
+        var gauge = Hidden("Fuel gauge");
+        HudLinks.TargetCampfireGauge = () => gauge;
+        var ghost = Placing(grill: true);
+        BuildButton("BuildCancel").Click();
+        Assert.Equal("grill flag", ghost.Calls[0]);
+        Assert.True(Ui.Obj_UICookBtnGroup!.ActiveSelf && gauge.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Confirming_places_and_counts_only_what_the_spot_accepts(bool accepts)
+    {
+        var ghost = Placing(accepts: accepts);
+        BuildButton("BuildConfirm").Click();
+        Assert.Equal(accepts ? new[] { "complete", "count" } : new[] { "complete" }, ghost.Calls);
+        Assert.Equal(!accepts, BuildManager.m_bBuildCraftFlag);
+        Assert.Equal(!accepts, Ui.g_BuildUIBTN!.ActiveSelf);
+        Assert.Equal(accepts ? new[] { HudLinks.ButtonBase01 } : Array.Empty<string>(), Sounds);
+    }
+
+    [Fact]
+    public void A_confirm_with_nothing_being_placed_is_a_fault_not_a_silent_press()
+    {
+        Assert.Throws<InvalidOperationException>(() => BuildButton("BuildConfirm").SetClick(UIBuildBTN.Confirm));
+        BuildButton("BuildCancel").SetClick(UIBuildBTN.Cancel);
+        Assert.False(BuildManager.m_bBuildCraftFlag);
+    }
+}
