@@ -93,14 +93,20 @@ public class AnimalHoldTests : AnimalTestBase
     }
 
     [Fact]
-    public void A_resisted_stun_on_a_free_animal_holds_nothing()
+    public void A_resisted_stun_on_a_free_animal_holds_nothing_and_says_so_over_it()
     {
+        EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
+        var ui = HudBuilder.Build(Engine.World);
+        Host.StepFrame();
+        var label = ui._ObjPool_FieldObjectText!.Ring!.Current!;
         var bear = Spawn(3, Vector3.Zero);
         AnimalAI.m_fAnimalStunDuration = 4.33f;
         Rng.Seed(SeedRolling(25, success: false));
         bear.Animal_Stun();
         Assert.False(bear.m_bAnimalStun);
         Assert.False(bear.Agent.IsStopped);
+        Host.StepFrame();
+        Assert.Equal(Cs_Localization_UITEXT.GetGameText(249), label.GetComponent<Platform.UI.Label>()!.Text);
     }
 
     [Theory]
