@@ -55,6 +55,8 @@ internal static class SceneBench
             figure.Transform.Position = at;
             figure.AddComponent<MeshFilter>().Mesh = Shapes.Figure(new Color(0.86f, 0.36f, 0.25f), new Color(0.25f, 0.32f, 0.48f), new Color(0.93f, 0.76f, 0.62f), new Color(0.24f, 0.16f, 0.10f));
             figure.AddComponent<MeshRenderer>().BlobShadowRadius = 0.55f;
+            // The game scene's animals live round it.
+            AnimalSpawner.SpawnAll(built, figure);
             AddHud?.Invoke(w);
         });
         host.World.Scenes.LoadSceneNow("Bench");

@@ -14,5 +14,6 @@ public static class GameSetup
         host.Register(SceneNames.Game, new GameSceneBuilder().Build);
         host.Register(WorldTour.Name, WorldTour.Build);
         host.Register(Content.GatherShowcase.Name, Content.GatherShowcase.Build);
+        host.Register(Content.AnimalShowcase.Name, Content.AnimalShowcase.Build);
     }
 }

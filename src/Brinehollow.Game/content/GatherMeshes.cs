@@ -149,6 +149,31 @@ public static class GatherMeshes
             case 5058: // coconut
                 Shapes.AddSphere(b, Vector3.Zero, new Vector3(0.2f, 0.18f, 0.2f), 1, CoconutBrown);
                 break;
+            case 5046 or 5047 or 5048: // raw meat, small to large, on its bone
+                {
+                    var k = 1f + 0.3f * (itemIndex - 5046);
+                    Shapes.AddSphere(b, Vector3.Zero, new Vector3(0.16f, 0.1f, 0.12f) * k, 1, new Color(0.78f, 0.22f, 0.2f));
+                    Shapes.AddSphere(b, new Vector3(0.02f, 0.05f, 0) * k, new Vector3(0.12f, 0.06f, 0.09f) * k, 0, new Color(0.95f, 0.82f, 0.78f));
+                    b.Append(Shapes.Cylinder(0.025f * k, 0.22f * k, 4, new Color(0.95f, 0.93f, 0.85f)), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.3f * k, 0, 0), Color.White);
+                    break;
+                }
+            case 6041 or 6042: // leather, tough leather darker: a folded hide
+                {
+                    var hide = itemIndex == 6041 ? new Color(0.62f, 0.44f, 0.28f) : new Color(0.38f, 0.26f, 0.17f);
+                    Shapes.AddBox(b, Vector3.Zero, new Vector3(0.42f, 0.04f, 0.3f), hide);
+                    Shapes.AddBox(b, new Vector3(0.04f, 0.04f, 0.02f), new Vector3(0.3f, 0.04f, 0.22f), hide * new Color(0.9f, 0.9f, 0.9f));
+                    break;
+                }
+            case 6048 or 6049 or 6052: // wolf tooth, bear tooth, poison sting
+                {
+                    var c = itemIndex == 6052 ? new Color(0.25f, 0.16f, 0.3f) : new Color(0.95f, 0.93f, 0.84f);
+                    var len = itemIndex == 6049 ? 0.28f : 0.2f;
+                    b.Append(Shapes.Cone(0.05f, len, 5, c), Matrix4x4.CreateRotationZ(-MathF.PI / 2.2f), Color.White);
+                    break;
+                }
+            case 5044: // bear gall
+                Shapes.AddSphere(b, Vector3.Zero, new Vector3(0.12f, 0.1f, 0.14f), 1, new Color(0.35f, 0.45f, 0.2f));
+                break;
             case >= RockInfo.FirstKind and <= RockInfo.LastKind:
                 b.Append(Rock(itemIndex, 500 + itemIndex, 0.45f), Matrix4x4.Identity, Color.White);
                 break;

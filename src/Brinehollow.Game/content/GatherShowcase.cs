@@ -17,15 +17,7 @@ public static class GatherShowcase
 
     public static void Build(World world)
     {
-        var sky = new GameObject(world, "Sky").AddComponent<SkyRenderer>();
-        sky.TimeOfDay = 58f;
-        var sun = new GameObject(world, "Sun").AddComponent<Light>();
-        sun.Kind = LightKind.Directional;
-        sun.GameObject.AddComponent<DaylightFollower>();
-
-        var ground = SampleScene.Static(world, "Ground", Shapes.Box(new Vector3(120, 1, 120), TerrainMeshes.Grass), new Material("ground"), new Vector3(0, -0.5f, 0));
-        ground.GameObject.Tag = "ISLAND";
-        ground.GameObject.AddComponent<BoxCollider>().Size = new Vector3(120, 1, 120);
+        SampleScene.Meadow(world, 58f, 120f);
 
         var kinds = new[] { TreeInfo.TREE_TYPE.NONE, TreeInfo.TREE_TYPE.APPLE, TreeInfo.TREE_TYPE.COCONUT, TreeInfo.TREE_TYPE.BRANCH, TreeInfo.TREE_TYPE.BIGTREE };
         for (int i = 0; i < kinds.Length; i++)

@@ -77,6 +77,20 @@ public static class SampleScene
         }
     }
 
+    /// <summary>A flat square of grass tagged "ISLAND" with its collider, under a sky at a time of day with the sun following it.</summary>
+    public static MeshRenderer Meadow(World world, float timeOfDay, float size)
+    {
+        var sky = new GameObject(world, "Sky").AddComponent<SkyRenderer>();
+        sky.TimeOfDay = timeOfDay;
+        var sun = new GameObject(world, "Sun").AddComponent<Light>();
+        sun.Kind = LightKind.Directional;
+        sun.GameObject.AddComponent<DaylightFollower>();
+        var ground = Static(world, "Ground", Shapes.Box(new Vector3(size, 1, size), TerrainMeshes.Grass), new Material("ground"), new Vector3(0, -0.5f, 0));
+        ground.GameObject.Tag = "ISLAND";
+        ground.GameObject.AddComponent<BoxCollider>().Size = new Vector3(size, 1, size);
+        return ground;
+    }
+
     public static MeshRenderer Static(World world, string name, Mesh mesh, Material mat, Vector3 at, float yaw = 0, float scale = 1)
     {
         var go = new GameObject(world, name);

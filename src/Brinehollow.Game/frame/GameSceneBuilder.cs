@@ -39,10 +39,15 @@ public class GameSceneBuilder
 
     }
 
-    /// <summary>The island world, built from its layout file.</summary>
+    /// <summary>The island world, built from its layout file, with its animals and the loot they leave.</summary>
     protected virtual void BuildWorld(World world, GameManager manager)
     {
-        WorldBuilder.Build(new GameObject(world, "World"));
+        var built = WorldBuilder.Build(new GameObject(world, "World"));
+        AnimalSpawner.SpawnAll(built);
+        AnimalSpawner.InstallLootPools(ItemManager._itemManager ?? GatherSpawner.InstallItemManager(world));
+        var runaway = new GameObject(world, "g_AnimalRunawayObj");
+        runaway.SetActive(false);
+        manager.g_AnimalRunawayObj = runaway;
         manager._blur = ScreenEffects.Of(world);
     }
 
@@ -51,6 +56,9 @@ public class GameSceneBuilder
     {
         var player = new GameObject(world, "Player") { Tag = "Player" };
         manager._myCharacter = player.AddComponent<MyCharacter>();
+        var traps = new GameObject(world, "Trap templates");
+        traps.SetActive(false);
+        manager._myCharacter.g_Trap = AnimalSpawner.BuildTrapTemplates(world, traps.Transform);
         player.AddComponent<PlayerStatus>();
         manager.Trs_PlayerParent = new GameObject(world, "Trs_PlayerParent", player.Transform).Transform;
         // The body models sit 0.55 below the parent, as the character's capsule centre carries them.

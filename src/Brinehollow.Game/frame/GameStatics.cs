@@ -52,6 +52,8 @@ public static class GameStatics
         BuildManager.Reset();
         WorldLayout.Reset();
         GatherLinks.Reset();
+        AnimalAI.Reset();
+        AnimalLinks.Reset();
         // production
         UITrainingManager.Reset();
         UILoomManager.Reset();
@@ -59,5 +61,6 @@ public static class GameStatics
         // story
         TutorialManager.Reset();
         UIResearchMng.Reset();
+        ResearchManager.Reset();
     }
 }

@@ -26,7 +26,7 @@ public static class MeleeLinks
 {
     /// <summary>Plays an effect-sound clip by its slot name after a delay in seconds.</summary>
     public static Action<string, float> PlaySoundLater;
-    /// <summary>A creature was killed by a blow, an arrow or a stone: its loot drops.</summary>
+    /// <summary>A creature was killed by a blow, an arrow, a stone or a trap: its loot drops (an animal's by its species).</summary>
     public static Action<IMeleeTarget> AnimalKilled;
 
     static MeleeLinks() => Reset();
@@ -35,6 +35,6 @@ public static class MeleeLinks
     public static void Reset()
     {
         PlaySoundLater = (_, _) => { };
-        AnimalKilled = _ => { };
+        AnimalKilled = t => { if (t is AnimalInfo a) Hunting.SetAnimalDropItem(a); };
     }
 }
