@@ -34,6 +34,7 @@ public static class GameStatics
         PlayerStatus.Reset();
         RunGuage.Reset();
         VitalLinks.Reset();
+        CharacterLinks.Reset();
         WeaponManager.Reset();
         // hud
         UIInventory.Reset();
