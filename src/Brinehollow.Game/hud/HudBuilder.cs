@@ -325,6 +325,12 @@ public static class HudBuilder
         marker.Depth = 3;
         marker.GameObject.SetActive(false);
         ui.g_RunEnable = marker.GameObject;
+        // Stamina: a bar under the run button; the gauge itself lives on the root, so it refills while the button hides.
+        var staminaBack = b.Sprite(run.Transform, "RunGuageBack", "gauge_back", ButtonSize, 16, new Vector2(0, -ButtonSize / 2 - 14));
+        var stamina = b.Sprite(staminaBack.Transform, "RunGuage", "gauge_fill", ButtonSize - 8, 10, Vector2.Zero, color: new Color(0.55f, 0.95f, 0.45f));
+        stamina.Fill = FillKind.Horizontal;
+        stamina.Depth = 1;
+        ui._runGuage = b.Root.GameObject.AddComponent(new RunGuage { sprite_Gauge = stamina, g_RunEnable = marker.GameObject });
         var jump = b.RoundButton<GameButtonManager>(group, "JUMP", "icon_jump", ButtonSize, UiAnchor.None, new Vector2(-150, 360));
         jump._buttonKind = GameButtonManager.ButtonKind.JUMP;
 

@@ -10,4 +10,5 @@ public partial class UIManager
     public CharacterTouchPad? CameraTouchPad;
     public Label? lbl_CharacterCoordinates;
     public Transform? t_Compass;
+    public RunGuage? _runGuage;
 }

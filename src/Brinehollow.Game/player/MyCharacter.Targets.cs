@@ -9,13 +9,17 @@ public partial class MyCharacter
     /// <summary>How far the target box is swept ahead.</summary>
     public const float TargetCastLength = 10f;
 
-    /// <summary>Casts once ahead and makes the first tagged object in reach the target.</summary>
+    /// <summary>
+    /// Casts once ahead and makes the first tagged object in reach the target. Triggers count:
+    /// loose objects are triggers the character walks through, yet they are targets.
+    /// </summary>
     public void PickTarget()
     {
         var found = false;
         var placing = BuildManager.m_bBuildCraftFlag;
         var origin = _characterRayPos ?? Root;
-        if (Physics.BoxCast(origin.Position, Root.LossyScale / 5f, BaseTransform.Forward, out var hit, Root.Rotation, TargetCastLength)
+        if (Physics.BoxCast(origin.Position, Root.LossyScale / 5f, BaseTransform.Forward, out var hit, Root.Rotation, TargetCastLength,
+                Physics.DefaultRaycastLayers, QueryTriggers.Collide)
             && !GameManager.m_bAiming && !placing)
             found = TryTarget(hit.Collider);
 
