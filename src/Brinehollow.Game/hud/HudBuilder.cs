@@ -74,7 +74,7 @@ public static class HudBuilder
         pad.Width = 860; pad.Height = 720;
         pad.Depth = -10;
         // A finger's movement per frame over this many units is one unit of turn.
-        pad.DragRadius = 0.01f;
+        pad.DragRadius = 0.002f;
         ui.CameraTouchPad = pad;
         return pad.GameObject;
     }
