@@ -188,7 +188,8 @@ public class Controller3DExample : Component
     public void FaceDirection(Vector3 direction)
     {
         StopCoroutine(RotateRoutine);
-        StartCoroutine(RotateCoroutine(direction), RotateRoutine);
+        // A turn toward no direction ends as it starts.
+        if (direction != Vector3.Zero) StartCoroutine(RotateCoroutine(direction), RotateRoutine);
     }
 
     private IEnumerator RotateCoroutine(Vector3 direction)

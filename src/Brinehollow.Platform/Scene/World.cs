@@ -41,7 +41,7 @@ public sealed class World
         RoutinePass = new Pass("Routines", Routines.Tick);
         InvokePass = new Pass("DelayedCalls", Invokes.Tick);
         LateUpdatePass = new Pass("LateUpdate", () => ForEachLive(Phase.LateUpdate));
-        DestroyPass = new Pass("Destroy", () => { RunDestroys(); Compact(); });
+        DestroyPass = new Pass("Destroy", () => { RunDestroys(); if (_destroyedSinceCompact) Compact(); });
     }
 
     public FrameClock Clock { get; }
@@ -141,7 +141,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var c = _scratch[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (!(phase == Phase.Update ? c.HasUpdate : c.HasLateUpdate) || !c.Started || !c.IsActiveAndEnabled) continue;
             if (phase == Phase.Update) c.RunUpdate(); else c.RunLateUpdate();
         }
         Array.Clear(_scratch, 0, n);
@@ -180,6 +180,7 @@ public sealed class World
     {
         if (c.IsDestroyed || c.GameObjectOrNull == null) return;
         c.RunDestroy();
+        _destroyedSinceCompact = true;
         c.GameObject.RemoveComponent(c);
         World.StopRoutinesOf(this, c);
     }
@@ -200,6 +201,7 @@ public sealed class World
             Invokes.Cancel(c, null);
         }
         obj.IsDestroyed = true;
+        _destroyedSinceCompact = true;
         obj.Transform.SetParent(null, false);
     }
 
@@ -221,11 +223,15 @@ public sealed class World
             _destroyQueue.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
-        if (!_inStep) Compact();
+        if (!_inStep && _destroyedSinceCompact) Compact();
     }
+
+    // Set when something went since the lists were last compacted (a component alone counts too).
+    private bool _destroyedSinceCompact;
 
     private void Compact()
     {
+        _destroyedSinceCompact = false;
         _objects.RemoveAll(o => o.IsDestroyed);
         _components.RemoveAll(c => c.IsDestroyed);
     }
