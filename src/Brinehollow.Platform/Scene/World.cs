@@ -134,14 +134,20 @@ public sealed class World
 
     private void ForEachLive(Phase phase)
     {
-        // Snapshot: components added during the pass run from the next frame on.
-        var n = _components.Count;
-        if (_scratch.Length < n) _scratch = new Component[Math.Max(n, _scratch.Length * 2)];
-        _components.CopyTo(0, _scratch, 0, n);
+        // Snapshot of the components with a step of this phase: those added during the pass run
+        // from the next frame on. Most components (meshes, colliders, widgets) have none.
+        var all = _components.Count;
+        if (_scratch.Length < all) _scratch = new Component[Math.Max(all, _scratch.Length * 2)];
+        var n = 0;
+        for (int i = 0; i < all; i++)
+        {
+            var c = _components[i];
+            if (phase == Phase.Update ? c.HasUpdate : c.HasLateUpdate) _scratch[n++] = c;
+        }
         for (int i = 0; i < n; i++)
         {
             var c = _scratch[i];
-            if (!(phase == Phase.Update ? c.HasUpdate : c.HasLateUpdate) || !c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             if (phase == Phase.Update) c.RunUpdate(); else c.RunLateUpdate();
         }
         Array.Clear(_scratch, 0, n);
