@@ -72,6 +72,22 @@ public class LocomotionTests : CharacterTestBase
     }
 
     [Fact]
+    public void During_an_action_held_keys_count_as_moving_but_neither_turn_nor_move_the_character()
+    {
+        PlaceAt(Global.StartIslandPosition);
+        Host.Step(0.3f);
+        Me._playerAnim!.Play("Item-Eat");
+        var start = Me.Transform.Position;
+        Pointer.Press(Key.S);
+        Host.StepFrames(5);
+        Pointer.Release(Key.S);
+        Assert.True(MyCharacter.m_bCharacterMovingState);
+        Assert.True(Me._playerAnim.GetBool(CharacterStates.IsWalk));
+        Assert.Equal(start.Z, Me.Transform.Position.Z, 3);
+        Assert.True(Me._baseCharacterTransform!.Forward.Z > 0.99f);
+    }
+
+    [Fact]
     public void The_jump_button_lifts_the_character_off_the_ground_and_it_lands_again()
     {
         PlaceAt(Global.StartIslandPosition);
