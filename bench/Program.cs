@@ -19,6 +19,7 @@ public static class Program
         ["save"] = SaveBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["scene"] = SceneBench.Run,
+        ["headless"] = HeadlessDayBench.Run,
     };
 
     public static void Register(string name, Action run) => Benches[name] = run;

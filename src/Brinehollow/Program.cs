@@ -102,6 +102,7 @@ public static class Program
             Height = options.Height ?? 720,
             ScreenshotDir = options.ScreenshotDir,
             Script = script,
+            Shortcuts = DesktopShortcuts.All,
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             // Every text the game can show, so the glyph atlas is built once up front.
@@ -113,7 +114,7 @@ public static class Program
     /// <summary>Fixed steps as fast as they go; --stats times the steps (no drawing).</summary>
     private static int RunHeadless(GameHost host, CommandLineOptions options, ScriptedInputSource? script)
     {
-        if (script != null) InputState.Install(host.World, script);
+        if (script != null) InputState.Install(host.World, new ButtonShortcuts(script, DesktopShortcuts.All));
         var seconds = options.QuitAfterSeconds ?? 10f;
         var frames = (int)Math.Ceiling(seconds / host.FixedDelta);
         var stats = new FrameStats();

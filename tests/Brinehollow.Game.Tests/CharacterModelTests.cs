@@ -341,6 +341,8 @@ public class CharacterModelTests : SceneTest
         Host.Step(0.5f);
         Assert.Equal(-90f, Transform.ToEuler(rig.Root!.LocalRotation).X - 360f, 1);
 
+        // Here the test, not the keys, says the character walks.
+        foreach (var steer in Host.World.FindObjectsOfType<Controller3DExample>()) steer.Enabled = false;
         animator.SetBool("IsWalk", true);
         animator.Play("Idle");
         Host.Step(0.3f);

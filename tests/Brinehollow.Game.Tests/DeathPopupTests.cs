@@ -219,7 +219,8 @@ public class DeathPopupTests : SceneTest
     public static TheoryData<Rates> RateRows => new()
     {
         new("a dry day", () => { }, "0.7", false, "0.5", "0.7"),
-        new("night, rain and the sea", () => { DailyManager.m_fSurvivalDateValue = 10f; GameManager.m_bRainState = true; MyCharacter.m_bCharacterSwimState = true; },
+        // The character loop decides swimming from the body's height: put it in the sea off the start island.
+        new("night, rain and the sea", () => { DailyManager.m_fSurvivalDateValue = 10f; GameManager.m_bRainState = true; MyCharacter._myCharacter!.Transform.Position = new(-392f, -15.3f, -1000f); },
             "8.9", false, "0.5", "0.7"),
         new("leather clothes, warmth 42", () => { PlayerEquipManager.SetInShirtEquipData("2203,30,7"); PlayerEquipManager.SetInPantsEquipData("2303,30,8"); },
             "0.4", false, "0.5", "0.7"),

@@ -27,6 +27,7 @@ public class GameSceneBuilder
         BuildCamera(world, manager);
         BuildSounds(world);
         BuildHud(world, manager);
+        WireCharacter(world, manager);
         new GameObject(world, "GameManager").AddComponent(manager);
     }
 
@@ -48,19 +49,41 @@ public class GameSceneBuilder
         var runaway = new GameObject(world, "g_AnimalRunawayObj");
         runaway.SetActive(false);
         manager.g_AnimalRunawayObj = runaway;
+        manager.g_SeaWater_OUT = built.SeaOut;
+        manager.g_SeaWater_IN = built.SeaIn;
         manager._blur = ScreenEffects.Of(world);
     }
 
-    /// <summary>The character: here a plain body, placed by the start-up at the saved start position.</summary>
+    /// <summary>
+    /// The character: a capsule body standing on its feet at the root, placed by the start-up at the
+    /// saved start position; the turning part carries the body model and the target cast's origin.
+    /// </summary>
     protected virtual void BuildCharacter(World world, GameManager manager)
     {
-        var player = new GameObject(world, "Player") { Tag = "Player" };
-        manager._myCharacter = player.AddComponent<MyCharacter>();
+        // Its own casts (the target box, the camera's line) pass through it.
+        var player = new GameObject(world, "Player") { Tag = "Player", Layer = Layers.IgnoreRaycast };
+        var character = player.AddComponent<MyCharacter>();
+        manager._myCharacter = character;
         var traps = new GameObject(world, "Trap templates");
         traps.SetActive(false);
-        manager._myCharacter.g_Trap = AnimalSpawner.BuildTrapTemplates(world, traps.Transform);
+        character.g_Trap = AnimalSpawner.BuildTrapTemplates(world, traps.Transform);
         player.AddComponent<PlayerStatus>();
-        manager.Trs_PlayerParent = new GameObject(world, "Trs_PlayerParent", player.Transform).Transform;
+        character._transform = player.Transform;
+        character._collider = player.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 2.16f, Center = new Vector3(0, 1.08f, 0) });
+        // Light enough that the jump's push lifts it about a metre; the drag ends a swim stroke.
+        character._rigidbody = player.AddComponent(new Rigidbody { Mass = 20f, Drag = 1f, Constraints = RigidbodyConstraints.FreezeRotation });
+        var controller = player.AddComponent(new Controller3DExample { _myCharacter = character });
+        var turning = new GameObject(world, "_baseCharacterTransform", player.Transform);
+        character._baseCharacterTransform = turning.Transform;
+        var rayPos = new GameObject(world, "_characterRayPos", turning.Transform);
+        rayPos.Transform.LocalPosition = new Vector3(0, 1f, 0.6f);
+        character._characterRayPos = rayPos.Transform;
+        character._subMergedEffect = player.AddComponent<UnderwaterScreen>();
+        character._subMergedEffect.Enabled = false;
+        character._waterFog = player.AddComponent<UnderwaterFog>();
+        character._waterFog.Enabled = false;
+        player.AddComponent(new updateBTN { _myCharacter = character });
+        manager.Trs_PlayerParent = new GameObject(world, "Trs_PlayerParent", turning.Transform).Transform;
         // The body models sit 0.55 below the parent, as the character's capsule centre carries them.
         manager.Trs_PlayerParent.LocalPosition = new Vector3(0, 0.55f, 0);
         var preview = new GameObject(world, "Trs_UIPlayerParent");
@@ -101,15 +124,64 @@ public class GameSceneBuilder
         character._costumeManager = go.AddComponent(new CostumeManager { _gameManager = manager });
     }
 
+    /// <summary>The camera rig on the character, the camera behind and above it looking down at it.</summary>
     protected virtual void BuildCamera(World world, GameManager manager)
     {
-        var cam = new GameObject(world, "Main Camera") { Tag = "MainCamera" };
+        var rig = new GameObject(world, "g_CameraParent");
+        rig.AddComponent(new CameraRig { Target = manager._myCharacter?.Transform });
+        var cam = new GameObject(world, "Main Camera", rig.Transform) { Tag = "MainCamera" };
+        cam.Transform.LocalPosition = CameraDirection * 10f;
+        cam.Transform.LocalEulerAngles = new Vector3(21f, 0, 0);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClip = 2200f;
-        cam.AddComponent(new FollowCamera { Target = manager._myCharacter?.Transform, Offset = new Vector3(-2.4f, 4.2f, 7f) });
+        cam.AddComponent<CameraFollowExample>();
+        var collision = cam.AddComponent<CameraCollision>();
+        collision._transform = cam.Transform;
+        if (manager._myCharacter is { } character)
+        {
+            character.g_CameraParent = rig;
+            character.t_mainCamera = cam.Transform;
+            var controller = character.GetComponent<Controller3DExample>();
+            if (controller != null) controller._mainCameraTransform = cam.Transform;
+            if (manager._myCharacter.Transform.Position is var p) rig.Transform.Position = p + new Vector3(0, 1.6f, 0);
+        }
         // Rain falls around the camera, off until the weather starts it.
         DayCycle.InstallWeather(cam.Transform).WireTo(manager);
+    }
+
+    /// <summary>The camera's direction from the rig: behind, a little above.</summary>
+    public static readonly Vector3 CameraDirection = Vector3.Normalize(new Vector3(0, 0.36f, -0.93f));
+
+    /// <summary>The character meets the HUD it drives and the scene parts its water steps switch.</summary>
+    protected virtual void WireCharacter(World world, GameManager manager)
+    {
+        var character = manager._myCharacter;
+        var ui = UIManager._uiManager;
+        if (character == null) return;
+        character._gameManager = manager;
+        character._uiManager = ui;
+        var controller = character.GetComponent<Controller3DExample>();
+        if (ui != null)
+        {
+            character.lbl_CharacterCoordinates = ui.lbl_CharacterCoordinates;
+            character.t_Compass = ui.t_Compass;
+            if (controller != null) controller.MovementJoystick = ui.MovementJoystick;
+            if (ui.MovementJoystick != null) ui.MovementJoystick._controller = controller;
+            if (character.t_mainCamera?.GameObject.GetComponent<CameraFollowExample>() is { } follow) follow.RotateJoystick = ui.CameraTouchPad;
+            if (character.GetComponent<updateBTN>() is { } swim)
+            {
+                swim._swimUp = ui.g_SwimUpBTN?.GetComponent<Button>();
+                swim._swimDown = ui.g_SwimDownBTN?.GetComponent<Button>();
+            }
+        }
+        CharacterLinks.PlaySound = GameSceneLinks.PlayEffect;
+        HudLinks.SetRun = character.SetChangeRunStatus;
+        HudLinks.SetWalk = character.SetChangeWalkStatus;
+        HudLinks.Jump = character.Jump;
+        HudLinks.HasPendingTarget = () => character.g_TempTargetObject != null;
+        HudLinks.TargetCampfireGauge = () => character._currectTargetBuildInfo?._campFireGauge?.g_Guage;
+        HudLinks.TargetKilnFire = () => character._currectTargetBuildInfo?.Obj_KilnProccesingFire;
     }
 
     protected virtual void BuildSounds(World world)
@@ -142,6 +214,7 @@ public class GameSceneBuilder
         SystemPopupConfirm.Actions = new GameConfirmActions();
         var effects = EffectPools.Install(null);
         GameSceneLinks.Wire(effects);
+        if (manager._myCharacter != null) manager._myCharacter._effectManager = effects;
         // Gathering: the blows of the character and the items that fly, lie and float up as texts.
         var collect = new GameObject(world, "CollectManager").AddComponent<CollectManager>();
         collect._myCharacter = manager._myCharacter;
@@ -165,18 +238,3 @@ public class GameSceneBuilder
     }
 }
 
-/// <summary>Keeps the camera at a fixed offset from its target, looking at it.</summary>
-public sealed class FollowCamera : Component
-{
-    public Transform? Target;
-    public Vector3 Offset;
-    public float LookHeight = 1f;
-
-    protected override void LateUpdate()
-    {
-        if (Target == null) return;
-        var at = Target.Position;
-        Transform.Position = at + Offset;
-        Transform.LookAt(at + new Vector3(0, LookHeight, 0));
-    }
-}

@@ -35,6 +35,7 @@ public static class GameStatics
         RunGuage.Reset();
         VitalLinks.Reset();
         MeleeLinks.Reset();
+        CharacterLinks.Reset();
         WeaponManager.Reset();
         // hud
         UIInventory.Reset();

@@ -44,11 +44,14 @@ public static class HudBuilder
         var hide = root.AddComponent<UIHideManager>();
         var b = new Kit(world, root.Transform);
 
+        // The camera pad lies under everything else, so every widget takes its presses first.
+        var pad = BuildCameraPad(b, ui);
         var status = BuildStatus(b, ui, out var statusDetail);
+        BuildMapCorner(b, ui, status);
         var gem = BuildGemCounter(b, ui);
         var (mainButtons, menuButton) = BuildMenu(b, ui, statusDetail);
         BuildNotices(b, ui);
-        var joystick = BuildJoystick(b);
+        var joystick = BuildJoystick(b, ui);
         var quick = BuildQuickSlots(b, ui);
         var actions = BuildActionSlot(b, ui);
         BuildPanels(b, ui);
@@ -57,10 +60,37 @@ public static class HudBuilder
         BuildOverlays(b, ui);
         BuildDeadPopup(b, ui, new[] { status, actions, quick, mainButtons, joystick, menuButton });
 
-        hide.Obj_HideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick });
+        hide.Obj_HideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick, pad });
         hide.Obj_ActiveUI.Add(menuButton);
-        hide.Obj_SceneHideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick, menuButton, gem });
+        hide.Obj_SceneHideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick, pad, menuButton, gem });
         return ui;
+    }
+
+    // ---- the camera's touch pad: the screen right of the stick ----
+
+    private static GameObject BuildCameraPad(Kit b, UIManager ui)
+    {
+        var pad = new GameObject(b.World, "CameraTouchPad", b.Root).AddComponent<CharacterTouchPad>();
+        pad.Anchor = UiAnchor.Right;
+        pad.Pivot = new Vector2(1f, 0.5f);
+        pad.Width = 860; pad.Height = 720;
+        pad.Depth = -10;
+        // A finger's movement per frame over this many units is one unit of turn.
+        pad.DragRadius = 0.002f;
+        ui.CameraTouchPad = pad;
+        return pad.GameObject;
+    }
+
+    // ---- under the gauges: map coordinates and the compass ----
+
+    private static void BuildMapCorner(Kit b, UIManager ui, GameObject status)
+    {
+        var group = b.Group(status.Transform, "HUD_Map", 240, 56, UiAnchor.None, new Vector2(0, -250), pivot: new Vector2(0, 0.5f));
+        b.Sprite(group, "MapBack", "panel", 240, 56, Vector2.Zero, pivot: new Vector2(0, 0.5f));
+        var needle = b.Sprite(group, "t_Compass", "arrow_up", 40, 40, new Vector2(32, 0));
+        needle.Depth = 1;
+        ui.t_Compass = needle.Transform;
+        ui.lbl_CharacterCoordinates = b.Text(group, "lbl_CharacterCoordinates", "0, 0", 26, 170, 44, new Vector2(150, 0), TextAlign.Center);
     }
 
     // ---- top left: hearts and the vital gauges ----
@@ -253,9 +283,10 @@ public static class HudBuilder
 
     // ---- bottom left and centre: joystick and quick slots ----
 
-    private static GameObject BuildJoystick(Kit b)
+    private static GameObject BuildJoystick(Kit b, UIManager ui)
     {
-        var zone = new GameObject(b.World, "Joystick", b.Root).AddComponent<Joystick>();
+        var zone = new GameObject(b.World, "Joystick", b.Root).AddComponent<CharacterJoystick>();
+        ui.MovementJoystick = zone;
         zone.Anchor = UiAnchor.BottomLeft;
         zone.Width = 400; zone.Height = 380;
         zone.Transform.LocalPosition = new Vector3(200, 190, 0);
@@ -355,6 +386,12 @@ public static class HudBuilder
         marker.Depth = 3;
         marker.GameObject.SetActive(false);
         ui.g_RunEnable = marker.GameObject;
+        // Stamina: a bar under the run button; the gauge itself lives on the root, so it refills while the button hides.
+        var staminaBack = b.Sprite(run.Transform, "RunGuageBack", "gauge_back", ButtonSize, 16, new Vector2(0, -ButtonSize / 2 - 14));
+        var stamina = b.Sprite(staminaBack.Transform, "RunGuage", "gauge_fill", ButtonSize - 8, 10, Vector2.Zero, color: new Color(0.55f, 0.95f, 0.45f));
+        stamina.Fill = FillKind.Horizontal;
+        stamina.Depth = 1;
+        ui._runGuage = b.Root.GameObject.AddComponent(new RunGuage { sprite_Gauge = stamina, g_RunEnable = marker.GameObject });
         var jump = b.RoundButton<GameButtonManager>(group, "JUMP", "icon_jump", ButtonSize, UiAnchor.None, new Vector2(-150, 360));
         jump._buttonKind = GameButtonManager.ButtonKind.JUMP;
 

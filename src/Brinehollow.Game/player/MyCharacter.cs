@@ -42,5 +42,9 @@ public partial class MyCharacter : Component
         m_CharacterCampFireCount = 0;
         m_fHeadLightDuration = 0f;
         m_fHeadLightMAXDuration = 1200f;
+        m_fCharacterRunSpeed = 3f;
+        grounded = true;
+        m_bFoodEatingFlag = false;
+        BuildInfo_MyShip = null;
     }
 }

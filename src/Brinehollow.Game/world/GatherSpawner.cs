@@ -84,11 +84,13 @@ public static class GatherSpawner
     public static RockInfo PlaceRock(World world, int kind, Vector3 at, float yaw = 0f, Transform? parent = null, int seed = 0)
     {
         if (!RockInfo.IsKind(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "A rock kind is 6011 to 6015.");
-        var root = new GameObject(world, "Rock", parent) { Tag = "ROCK" };
+        var root = new GameObject(world, "Rock", parent);
         root.Transform.Position = at;
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         var renderer = Show(root, GatherMeshes.SharedRock(kind, seed), 1.1f);
-        var collider = root.AddComponent<SphereCollider>();
+        // The character's target cast finds the tagged body and takes the rock from its parent.
+        var body = new GameObject(world, "RockBody", root.Transform) { Tag = "ROCK" };
+        var collider = body.AddComponent<SphereCollider>();
         collider.Radius = 0.8f;
         collider.Center = new Vector3(0, 0.3f, 0);
 
@@ -99,7 +101,8 @@ public static class GatherSpawner
         info._meshRenderer = renderer;
         info.hp = info.maxHp;
 
-        var trigger = new GameObject(world, "RockTrigger", root.Transform);
+        // It only notices the character, so it stays out of the game's casts.
+        var trigger = new GameObject(world, "RockTrigger", root.Transform) { Layer = Layers.IgnoreRaycast };
         var t = trigger.AddComponent<SphereCollider>();
         t.IsTrigger = true;
         t.Radius = 1f;

@@ -354,7 +354,12 @@ public sealed class AnimatorSystem : IFrameSystem
         for (int i = 0; i < n; i++)
         {
             var a = _snapshot[i];
-            if (a.IsActiveAndEnabled) world.Guard(a, "Advance", () => a.Advance(dt));
+            if (a.IsActiveAndEnabled)
+            {
+                // No closure a frame per animator: the same guard, written out.
+                try { a.Advance(dt); }
+                catch (Exception e) { world.ReportFailure(e, "Advance", a); }
+            }
             _snapshot[i] = null!;
         }
     }

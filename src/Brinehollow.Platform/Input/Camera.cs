@@ -30,8 +30,17 @@ public sealed class Camera : Component
     {
         get
         {
-            var all = AllEnabled(Engine.World);
-            return all.FirstOrDefault(c => c.GameObject.CompareTag("MainCamera")) ?? all.FirstOrDefault();
+            // The same choice as over AllEnabled, without building the list: asked every frame by several parts.
+            var world = Engine.World;
+            Camera? tagged = null, first = null;
+            lock (Cameras)
+                foreach (var c in Cameras)
+                {
+                    if (c.IsDestroyed || !c.IsActiveAndEnabled || c.World != world) continue;
+                    if (first == null || c.Depth < first.Depth) first = c;
+                    if (c.GameObject.CompareTag("MainCamera") && (tagged == null || c.Depth < tagged.Depth)) tagged = c;
+                }
+            return tagged ?? first;
         }
     }
 

@@ -192,6 +192,12 @@ public sealed class TerrainCollider : Collider
         SamplesX = samplesX; SamplesZ = samplesZ; CellSize = cellSize;
         _heights = (float[])heights.Clone();
         _minH = heights.Min(); _maxH = heights.Max();
+        // Each cell's highest corner: the surface in a cell never rises above it.
+        _cellMax = new float[(samplesX - 1) * (samplesZ - 1)];
+        for (int z = 0; z + 1 < samplesZ; z++)
+            for (int x = 0; x + 1 < samplesX; x++)
+                _cellMax[z * (samplesX - 1) + x] = MathF.Max(MathF.Max(heights[z * samplesX + x], heights[z * samplesX + x + 1]),
+                    MathF.Max(heights[(z + 1) * samplesX + x], heights[(z + 1) * samplesX + x + 1]));
         // The steepest rise between neighbours bounds how near the ground can be to a point above it.
         float g = 0f;
         for (int z = 0; z < samplesZ; z++)
@@ -207,6 +213,27 @@ public sealed class TerrainCollider : Collider
     }
 
     public float SampleHeight(int x, int z) => _heights[z * SamplesX + x];
+
+    private float[] _cellMax = new float[1];
+
+    /// <summary>
+    /// World height above which the surface never rises over the rectangle; the cells at the grid's
+    /// edge stand in for anything beyond it (there is no ground there, so this stays on the safe side).
+    /// </summary>
+    internal float MaxHeightOver(float minX, float minZ, float maxX, float maxZ)
+    {
+        var o = Origin;
+        int x0 = CellIndex(minX - o.X, SamplesX), x1 = CellIndex(maxX - o.X, SamplesX);
+        int z0 = CellIndex(minZ - o.Z, SamplesZ), z1 = CellIndex(maxZ - o.Z, SamplesZ);
+        float m = float.NegativeInfinity;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                m = MathF.Max(m, _cellMax[z * (SamplesX - 1) + x]);
+        return o.Y + m;
+    }
+
+    private int CellIndex(float offset, int samples) =>
+        (int)Math.Clamp(MathF.Floor(offset / CellSize), 0f, samples - 2);
 
     internal override Shape BuildShape()
     {

@@ -125,17 +125,37 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// How far the shape may travel along <paramref name="d"/> and stay above every cell within a
+    /// cell's width of it: no farther sideways than that width, no lower than the highest of those cells.
+    /// </summary>
+    private static float SafeStride(in Shape s, TerrainCollider terrain, Vector3 d, float horizontal)
+    {
+        var r = terrain.CellSize;
+        var above = s.Min.Y - terrain.MaxHeightOver(s.Min.X - r, s.Min.Z - r, s.Max.X + r, s.Max.Z + r);
+        if (above <= 0f) return 0f;
+        var stride = horizontal > 1e-6f ? r / horizontal : float.PositiveInfinity;
+        if (d.Y < 0f) stride = MathF.Min(stride, above / -d.Y);
+        return float.IsInfinity(stride) ? 0f : stride;
+    }
+
     /// <summary>Strides by the ground clearance while there is air below, then narrows the touch down.</summary>
     private static bool SweepTerrain(in Shape s, TerrainCollider terrain, Vector3 d, float max, out float t, out Vector3 n, out Vector3 p)
     {
         t = 0; n = default; p = default;
         if (terrain.Contact(s, out _, out _, out _)) return false;
         if (float.IsInfinity(max)) max = 10_000f;
+        // The whole sweep passes above the highest ground under it: no touch anywhere.
+        var sweptMin = Vector3.Min(s.Min, s.Min + d * max);
+        var sweptMax = Vector3.Max(s.Max, s.Max + d * max);
+        if (sweptMin.Y > terrain.MaxHeightOver(sweptMin.X, sweptMin.Z, sweptMax.X, sweptMax.Z)) return false;
         float minStep = MathF.Max(0.01f, MathF.Min(s.Feature, terrain.CellSize) * 0.5f);
+        float horizontal = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         float at = 0f;
         for (int guard = 0; guard < 100_000; guard++)
         {
-            float gap = terrain.Clearance(s.Moved(d * at));
+            var moved = s.Moved(d * at);
+            float gap = MathF.Max(terrain.Clearance(moved), SafeStride(moved, terrain, d, horizontal));
             float next = MathF.Min(at + MathF.Max(minStep, gap), max);
             // A stride within the clearance cannot reach the ground; only short steps need the test.
             if (gap <= minStep && terrain.Contact(s.Moved(d * next), out _, out _, out _))

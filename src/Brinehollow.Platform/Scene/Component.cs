@@ -93,6 +93,21 @@ public abstract class Component
         World.Guard(this, "Start", Start);
     }
 
+    // Which per-frame steps a component type has of its own, looked up once per type: the frame
+    // passes skip the many components (meshes, colliders, widgets) that have none.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> Steps = new();
+    private (bool Update, bool Late)? _steps;
+
+    internal bool HasUpdate => (_steps ??= StepsOf(GetType())).Update;
+    internal bool HasLateUpdate => (_steps ??= StepsOf(GetType())).Late;
+
+    private static (bool, bool) StepsOf(Type t) => Steps.GetOrAdd(t, static type => (Overrides(type, nameof(Update)), Overrides(type, nameof(LateUpdate))));
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+            .Any(m => m.Name == name && m.GetParameters().Length == 0 && m.IsVirtual
+                      && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component));
+
     // The per-frame calls avoid a delegate per component per frame.
     internal void RunUpdate()
     {

@@ -41,7 +41,7 @@ public sealed class World
         RoutinePass = new Pass("Routines", Routines.Tick);
         InvokePass = new Pass("DelayedCalls", Invokes.Tick);
         LateUpdatePass = new Pass("LateUpdate", () => ForEachLive(Phase.LateUpdate));
-        DestroyPass = new Pass("Destroy", () => { RunDestroys(); Compact(); });
+        DestroyPass = new Pass("Destroy", () => { RunDestroys(); if (_destroyedSinceCompact) Compact(); });
     }
 
     public FrameClock Clock { get; }
@@ -134,10 +134,16 @@ public sealed class World
 
     private void ForEachLive(Phase phase)
     {
-        // Snapshot: components added during the pass run from the next frame on.
-        var n = _components.Count;
-        if (_scratch.Length < n) _scratch = new Component[Math.Max(n, _scratch.Length * 2)];
-        _components.CopyTo(0, _scratch, 0, n);
+        // Snapshot of the components with a step of this phase: those added during the pass run
+        // from the next frame on. Most components (meshes, colliders, widgets) have none.
+        var all = _components.Count;
+        if (_scratch.Length < all) _scratch = new Component[Math.Max(all, _scratch.Length * 2)];
+        var n = 0;
+        for (int i = 0; i < all; i++)
+        {
+            var c = _components[i];
+            if (phase == Phase.Update ? c.HasUpdate : c.HasLateUpdate) _scratch[n++] = c;
+        }
         for (int i = 0; i < n; i++)
         {
             var c = _scratch[i];
@@ -180,6 +186,7 @@ public sealed class World
     {
         if (c.IsDestroyed || c.GameObjectOrNull == null) return;
         c.RunDestroy();
+        _destroyedSinceCompact = true;
         c.GameObject.RemoveComponent(c);
         World.StopRoutinesOf(this, c);
     }
@@ -200,6 +207,7 @@ public sealed class World
             Invokes.Cancel(c, null);
         }
         obj.IsDestroyed = true;
+        _destroyedSinceCompact = true;
         obj.Transform.SetParent(null, false);
     }
 
@@ -221,11 +229,15 @@ public sealed class World
             _destroyQueue.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
-        if (!_inStep) Compact();
+        if (!_inStep && _destroyedSinceCompact) Compact();
     }
+
+    // Set when something went since the lists were last compacted (a component alone counts too).
+    private bool _destroyedSinceCompact;
 
     private void Compact()
     {
+        _destroyedSinceCompact = false;
         _objects.RemoveAll(o => o.IsDestroyed);
         _components.RemoveAll(c => c.IsDestroyed);
     }

@@ -18,6 +18,8 @@ public sealed class DesktopRunOptions
     public string Title { get; set; } = "Brinehollow";
     /// <summary>Replaces the window's keyboard and mouse; its screenshot lines are taken into <see cref="ScreenshotDir"/>.</summary>
     public ScriptedInputSource? Script { get; set; }
+    /// <summary>Keys that press on-screen buttons, over the keyboard and over a script alike.</summary>
+    public IReadOnlyList<KeyShortcut> Shortcuts { get; set; } = Array.Empty<KeyShortcut>();
     public string? ScreenshotDir { get; set; }
     /// <summary>Seconds of real (unscaled) game time after which the run ends.</summary>
     public float? QuitAfterSeconds { get; set; }
@@ -83,7 +85,8 @@ public static class DesktopRunner
         {
             text.Prepare(o.Texts);
             UiCanvas.Of(world).TextMeasurer = new AtlasTextMeasurer(text);
-            InputState.Install(world, (IInputSource?)o.Script ?? new RaylibInputSource());
+            var source = (IInputSource?)o.Script ?? new RaylibInputSource();
+            InputState.Install(world, o.Shortcuts.Count > 0 ? new ButtonShortcuts(source, o.Shortcuts) : source);
             return Loop(host, o, fps, renderer, ui, audio);
         }
         finally
