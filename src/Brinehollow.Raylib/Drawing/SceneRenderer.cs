@@ -17,7 +17,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
-    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld;
+    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit;
     private readonly LitProgram[] _programs;
     private RL.Shader _post;
     private RL.RenderTexture2D _target, _outlineLayer;
@@ -33,7 +33,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _water = new LitProgram(Shaders.LitVertex("WATER"));
         _plainWorld = new LitProgram(Shaders.LitVertex("WORLD_SPACE"));
         _lightsWorld = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE"));
-        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld };
+        _unlit = new LitProgram(Shaders.UnlitVertex(farPlane: false));
+        _farUnlit = new LitProgram(Shaders.UnlitVertex(farPlane: true));
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
         _batches = new StaticBatches();
@@ -145,7 +147,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(cam, aspect);
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
-        if (sky != null && !fx.Underwater) { _sky.Draw(sky, pos, cam.FarClip, this); }
 
         // Opaque: merged static batches, then loose renderers.
         _batches.Refresh(reg);
@@ -166,6 +167,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos))); continue; }
             DrawRenderer(mesh, mat, m);
         }
+        // The sky fills what the opaque scene left empty; shadows and transparent things go over it.
+        if (sky != null && !fx.Underwater) _sky.Draw(sky, pos, cam.FarClip, volume, this);
         _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
 
         // Transparent: far to near, no depth writes.
@@ -321,12 +324,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawGpu(_meshes.Get(mesh), mat, m, mesh.TriangleCount);
     }
 
-    /// <summary>One mesh with the variant its material needs; <paramref name="worldSpace"/> when its vertices are already placed (merged batches).</summary>
-    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false)
+    /// <summary>
+    /// One mesh with the variant its material needs; <paramref name="worldSpace"/> when its vertices
+    /// are already placed (merged batches); <paramref name="farPlane"/> for the sky (unlit only).
+    /// </summary>
+    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false, bool farPlane = false)
     {
         var unlit = mat.Unlit || forceUnlit;
         var lit = !unlit && _lightsInUse > 0;
-        var p = mat.Water ? _water : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
+        var p = mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit) : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
         p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
         p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
         p.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);

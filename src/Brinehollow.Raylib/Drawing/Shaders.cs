@@ -104,6 +104,33 @@ void main()
 }
 """;
 
+    /// <summary>
+    /// Unlit draws (sky, shadows, outlines): tint and vertex colour only, no lighting or fog.
+    /// FAR_PLANE puts every vertex on the far plane, so with the depth test the sky fills only
+    /// the pixels the scene left empty instead of the whole screen.
+    /// </summary>
+    public static string UnlitVertex(bool farPlane) =>
+        "#version 330\n" + (farPlane ? "#define FAR_PLANE\n" : "") + UnlitVertexBody;
+
+    private const string UnlitVertexBody = """
+in vec3 vertexPosition;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform vec4 colDiffuse;
+uniform int useVertexColor;
+out vec4 vColor;
+out float vFog;
+void main()
+{
+    vColor = colDiffuse * mix(vec4(1.0), vertexColor, float(useVertexColor));
+    vFog = 1.0;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#ifdef FAR_PLANE
+    gl_Position.z = gl_Position.w;
+#endif
+}
+""";
+
     public const string LitFragment = """
 #version 330
 in vec4 vColor;
