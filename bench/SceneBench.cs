@@ -18,7 +18,8 @@ namespace Brinehollow.Bench;
 /// 1280×720 with no frame cap, as the game runs it on a saved game, beside a bare raylib loop that
 /// draws what that frame shows with plain raylib calls: the visible meshes one by one with the
 /// default material, then the HUD's sprites and glyphs as textured rectangles. The bare loop has
-/// no game logic, sky, lighting, fog, water or shadows. Needs a display (Xvfb will do).
+/// no game logic, sky, lighting, fog, water waves or shadows, and draws each visible mesh whole
+/// where the engine culls the pieces of large ones. Needs a display (Xvfb will do).
 /// </summary>
 internal static class SceneBench
 {
