@@ -4,23 +4,28 @@ using RL = Raylib_cs;
 
 namespace Brinehollow.Raylib.Drawing;
 
-/// <summary>Uploads platform meshes to the GPU once per mesh version; unused ones are freed after a while.</summary>
+/// <summary>Uploads platform meshes to the GPU once per mesh version, large ones in pieces; unused ones are freed after a while.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<Mesh, (RL.Mesh Gpu, int Version, int LastFrame)> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, (GpuPart[] Parts, int Version, int LastFrame)> _cache = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
-    public RL.Mesh Get(Mesh mesh)
+    public GpuPart[] Get(Mesh mesh)
     {
         if (_cache.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
         {
             _cache[mesh] = e with { LastFrame = _frame };
-            return e.Gpu;
+            return e.Parts;
         }
-        if (_cache.ContainsKey(mesh)) RL.Raylib.UnloadMesh(e.Gpu);
-        var gpu = Upload(mesh);
-        _cache[mesh] = (gpu, mesh.Version, _frame);
-        return gpu;
+        if (_cache.ContainsKey(mesh)) Unload(e.Parts);
+        var parts = MeshParts.Upload(mesh, m => Upload(m));
+        _cache[mesh] = (parts, mesh.Version, _frame);
+        return parts;
+    }
+
+    private static void Unload(GpuPart[] parts)
+    {
+        foreach (var p in parts) RL.Raylib.UnloadMesh(p.Gpu);
     }
 
     /// <summary>Frees meshes not drawn for a few seconds (a destroyed prop's unique mesh).</summary>
@@ -29,7 +34,7 @@ internal sealed class GpuMeshes : IDisposable
         _frame++;
         if (_frame % 300 != 0) return;
         foreach (var (m, e) in _cache.ToArray())
-            if (_frame - e.LastFrame > 600) { RL.Raylib.UnloadMesh(e.Gpu); _cache.Remove(m); }
+            if (_frame - e.LastFrame > 600) { Unload(e.Parts); _cache.Remove(m); }
     }
 
     /// <summary>Copies the mesh as a plain triangle list (indices expanded) with byte colours.</summary>
@@ -65,7 +70,7 @@ internal sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _cache.Values) RL.Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in _cache.Values) Unload(e.Parts);
         _cache.Clear();
     }
 }

@@ -17,13 +17,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
-    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld;
+    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit;
     private readonly LitProgram[] _programs;
     private RL.Shader _post;
     private RL.RenderTexture2D _target, _outlineLayer;
     private int _targetW, _targetH, _outlineW, _outlineH;
     private readonly Locs _loc;
-    private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
+    private readonly List<(MeshRenderer R, float Dist, float Limit)> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
 
     public SceneRenderer()
@@ -33,7 +33,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _water = new LitProgram(Shaders.LitVertex("WATER"));
         _plainWorld = new LitProgram(Shaders.LitVertex("WORLD_SPACE"));
         _lightsWorld = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE"));
-        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld };
+        _unlit = new LitProgram(Shaders.UnlitVertex(farPlane: false));
+        _farUnlit = new LitProgram(Shaders.UnlitVertex(farPlane: true));
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
         _batches = new StaticBatches();
@@ -145,15 +147,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(cam, aspect);
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
-        if (sky != null && !fx.Underwater) { _sky.Draw(sky, pos, cam.FarClip, this); }
 
         // Opaque: merged static batches, then loose renderers.
         _batches.Refresh(reg);
         foreach (var b in _batches.Visible(volume, propDistance))
-        {
-            SelectLights(b.Center, b.Radius);
-            DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.TriangleCount, worldSpace: true);
-        }
+            DrawParts(b.Parts, b.Material, Matrix4x4.Identity, volume, b.Limit(propDistance), worldSpace: true);
         _transparent.Clear();
         foreach (var r in reg.Renderers)
         {
@@ -163,16 +161,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             var (center, radius) = WorldSphere(mesh, m);
             var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance);
             if (!volume.Sees(center, radius, limit)) continue;
-            if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos))); continue; }
-            DrawRenderer(mesh, mat, m);
+            if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos), limit)); continue; }
+            DrawParts(_meshes.Get(mesh), mat, m, volume, limit);
         }
+        // The sky fills what the opaque scene left empty; shadows and transparent things go over it.
+        if (sky != null && !fx.Underwater) _sky.Draw(sky, pos, cam.FarClip, volume, this);
         _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
 
         // Transparent: far to near, no depth writes.
         _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
-        foreach (var (r, _) in _transparent) DrawRenderer(r.Mesh!, r.Material, r.LocalToWorld);
+        foreach (var (r, _, limit) in _transparent) DrawParts(_meshes.Get(r.Mesh!), r.Material, r.LocalToWorld, volume, limit);
         RL.Rlgl.EnableDepthMask();
 
         _effects.DrawParticles(reg, t, volume);
@@ -225,9 +225,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     internal static (Vector3 Center, float Radius) WorldSphere(Mesh mesh, Matrix4x4 m)
     {
         var c = Vector3.Transform(mesh.BoundsCenter, m);
-        var s = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        return (c, mesh.BoundsRadius * s);
+        return (c, mesh.BoundsRadius * MaxScale(m));
     }
+
+    private static float MaxScale(Matrix4x4 m) =>
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     private static void Begin3D(Camera cam, float aspect)
     {
@@ -314,19 +316,35 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
 
-    private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 m)
+    /// <summary>The pieces of a mesh that the view takes in (a whole mesh is one piece, already culled), each with the lights that reach it.</summary>
+    private void DrawParts(GpuPart[] parts, Material mat, Matrix4x4 m, ViewVolume volume, float limit, bool worldSpace = false)
     {
-        var (c, radius) = WorldSphere(mesh, m);
-        SelectLights(c, mat.Unlit ? -1f : radius);
-        DrawGpu(_meshes.Get(mesh), mat, m, mesh.TriangleCount);
+        var scale = worldSpace ? 1f : MaxScale(m);
+        foreach (var part in parts)
+        {
+            var c = worldSpace ? part.Center : Vector3.Transform(part.Center, m);
+            var radius = part.Radius * scale;
+            if (parts.Length > 1 && !volume.Sees(c, radius, limit)) continue;
+            SelectLights(c, mat.Unlit ? -1f : radius);
+            DrawGpu(part.Gpu, mat, m, part.Triangles, worldSpace: worldSpace);
+        }
     }
 
-    /// <summary>One mesh with the variant its material needs; <paramref name="worldSpace"/> when its vertices are already placed (merged batches).</summary>
-    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false)
+    /// <summary>Draws every piece of a mesh (outlines).</summary>
+    private void DrawAllParts(Mesh mesh, Material mat, Matrix4x4 m, Color color)
+    {
+        foreach (var part in _meshes.Get(mesh)) DrawGpu(part.Gpu, mat, m, part.Triangles, color, forceUnlit: true);
+    }
+
+    /// <summary>
+    /// One mesh with the variant its material needs; <paramref name="worldSpace"/> when its vertices
+    /// are already placed (merged batches); <paramref name="farPlane"/> for the sky (unlit only).
+    /// </summary>
+    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false, bool farPlane = false)
     {
         var unlit = mat.Unlit || forceUnlit;
         var lit = !unlit && _lightsInUse > 0;
-        var p = mat.Water ? _water : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
+        var p = mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit) : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
         p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
         p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
         p.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);
@@ -348,7 +366,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // The objects themselves go in as depth only (fully transparent).
         foreach (var r in _outlined)
-            DrawGpu(_meshes.Get(r.Mesh!), r.Material!, r.LocalToWorld, r.Mesh!.TriangleCount, new Color(0, 0, 0, 0), forceUnlit: true);
+            DrawAllParts(r.Mesh!, r.Material!, r.LocalToWorld, new Color(0, 0, 0, 0));
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetCullFace(0);
         foreach (var r in _outlined)
@@ -358,7 +376,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var (center, radius) = WorldSphere(mesh, m);
             var grow = 1f + MathF.Min(0.12f, 0.06f / MathF.Max(radius, 0.1f) + 0.03f);
             var shell = m * Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(center);
-            DrawGpu(_meshes.Get(mesh), r.Material!, shell, mesh.TriangleCount, r.OutlineColor, forceUnlit: true);
+            DrawAllParts(mesh, r.Material!, shell, r.OutlineColor);
         }
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetCullFace(1);

@@ -30,7 +30,11 @@ uniform vec4 lightPos[4];   // xyz, w = range
 uniform vec4 lightColor[4]; // rgb * intensity, w = cos of the spot half angle (-2 for a point light)
 uniform vec4 lightDir[4];   // spot direction
 uniform int useVertexColor;
+#ifdef WATER
 uniform int unlit;
+#else
+const int unlit = 0;        // unlit draws have a shader of their own
+#endif
 uniform float time;
 uniform vec4 fog;           // mode (0 none, 1 linear, 2 exp), start, end, density
 out vec4 vColor;
@@ -60,7 +64,7 @@ void main()
     vec3 n = vertexNormal;
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
-    vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+    vec3 n = normalize(mat3(matNormal) * vertexNormal);
 #endif
     float lift = 0.0;
 #ifdef WATER
@@ -71,8 +75,7 @@ void main()
         n = normalize(vec3(-cos(world.x * 0.11 + time * 0.9) * 0.02, 1.0, sin(world.z * 0.09 + time * 0.7) * 0.015) * sign(n.y + 0.0001));
     }
 #endif
-    vec4 base = colDiffuse;
-    if (useVertexColor == 1) base *= vertexColor;
+    vec4 base = colDiffuse * mix(vec4(1.0), vertexColor, float(useVertexColor));
     vec3 lit = base.rgb;
     if (unlit == 0) {
         vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0);
@@ -92,15 +95,40 @@ void main()
         }
 #endif
     }
-    float f = 1.0;
-    if (fog.x > 0.5 && unlit == 0) {
-        float dist = length(viewPos - world.xyz);
-        if (fog.x < 1.5) f = clamp((fog.z - dist) / max(fog.z - fog.y, 0.001), 0.0, 1.0);
-        else f = exp(-fog.w * dist);
-    }
+    // Selects, not branches: each vertex works out both fogs and keeps the one the mode asks for.
+    float dist = length(viewPos - world.xyz);
+    float f = fog.x < 1.5 ? clamp((fog.z - dist) / max(fog.z - fog.y, 0.001), 0.0, 1.0) : exp(-fog.w * dist);
+    f = fog.x > 0.5 && unlit == 0 ? f : 1.0;
     vColor = vec4(lit, base.a);
     vFog = f;
     gl_Position = mvp * vec4(vertexPosition + vec3(0.0, lift, 0.0), 1.0);
+}
+""";
+
+    /// <summary>
+    /// Unlit draws (sky, shadows, outlines): tint and vertex colour only, no lighting or fog.
+    /// FAR_PLANE puts every vertex on the far plane, so with the depth test the sky fills only
+    /// the pixels the scene left empty instead of the whole screen.
+    /// </summary>
+    public static string UnlitVertex(bool farPlane) =>
+        "#version 330\n" + (farPlane ? "#define FAR_PLANE\n" : "") + UnlitVertexBody;
+
+    private const string UnlitVertexBody = """
+in vec3 vertexPosition;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform vec4 colDiffuse;
+uniform int useVertexColor;
+out vec4 vColor;
+out float vFog;
+void main()
+{
+    vColor = colDiffuse * mix(vec4(1.0), vertexColor, float(useVertexColor));
+    vFog = 1.0;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#ifdef FAR_PLANE
+    gl_Position.z = gl_Position.w;
+#endif
 }
 """;
 

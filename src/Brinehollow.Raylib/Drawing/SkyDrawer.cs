@@ -7,15 +7,21 @@ using Color = Brinehollow.Platform.Color;
 
 namespace Brinehollow.Raylib.Drawing;
 
-/// <summary>The sky dome around the camera: gradient by time of day, sun, moon, stars and clouds. Drawn first, behind everything.</summary>
+/// <summary>The sky dome around the camera: gradient by time of day, sun, moon, stars and clouds, on the far plane behind everything.</summary>
 internal sealed class SkyDrawer : IDisposable
 {
     private const int Segments = 24, Rings = 9;
-    private readonly Vector3[] _dirs;
-    private readonly RL.Color[] _colors;
+    // The dome's colours are worked out per grid point and only when the sun or the daylight moves.
+    private readonly Vector3[] _grid;
+    private readonly int[] _vertexPoint;
+    private readonly RL.Color[] _gridColors, _colors;
+    private Vector3 _coloredSun = new(float.NaN);
+    private float _coloredDaylight = float.NaN;
     private RL.Mesh _dome;
-    private readonly RL.Mesh _stars, _disc, _clouds;
-    private readonly int _starTris, _discTris, _cloudTris;
+    private readonly RL.Mesh _stars, _disc;
+    private readonly int _starTris, _discTris;
+    /// <summary>One mesh per cloud, so the clouds out of view are left out.</summary>
+    private readonly List<(RL.Mesh Gpu, int Triangles, Vector3 Center, float Radius)> _clouds = new();
     private readonly Material _domeMat = new("sky") { Unlit = true, DoubleSided = true };
     private readonly Material _starMat = new("stars") { Unlit = true, DoubleSided = true };
     private readonly Material _discMat = new("sun") { Unlit = true, DoubleSided = true, VertexColors = false };
@@ -27,23 +33,25 @@ internal sealed class SkyDrawer : IDisposable
 
     public SkyDrawer()
     {
-        // Rings from a little below the horizon up to the zenith, as a triangle list.
-        var dirs = new List<Vector3>();
-        Vector3 D(int ring, int seg)
-        {
-            var e = -0.25f + (MathF.PI / 2f + 0.25f) * ring / Rings;
-            var a = MathF.Tau * seg / Segments;
-            return new Vector3(MathF.Cos(e) * MathF.Cos(a), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(a));
-        }
+        // Rings from a little below the horizon up to the zenith, as a triangle list over a grid of points.
+        _grid = new Vector3[(Rings + 1) * (Segments + 1)];
+        for (int ring = 0; ring <= Rings; ring++)
+            for (int seg = 0; seg <= Segments; seg++)
+            {
+                var e = -0.25f + (MathF.PI / 2f + 0.25f) * ring / Rings;
+                var a = MathF.Tau * seg / Segments;
+                _grid[ring * (Segments + 1) + seg] = new Vector3(MathF.Cos(e) * MathF.Cos(a), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(a));
+            }
+        var points = new List<int>();
+        int P(int ring, int seg) => ring * (Segments + 1) + seg;
         for (int r = 0; r < Rings; r++)
             for (int s = 0; s < Segments; s++)
-            {
-                var a = D(r, s); var b = D(r + 1, s); var c = D(r + 1, s + 1); var d = D(r, s + 1);
-                dirs.AddRange(new[] { a, b, c, a, c, d });
-            }
-        _dirs = dirs.ToArray();
-        _colors = new RL.Color[_dirs.Length];
-        var dome = new Mesh("sky dome", _dirs.ToArray(), _dirs.Select(d => -d).ToArray(), Enumerable.Repeat(Color.White, _dirs.Length).ToArray());
+                points.AddRange(new[] { P(r, s), P(r + 1, s), P(r + 1, s + 1), P(r, s), P(r + 1, s + 1), P(r, s + 1) });
+        _vertexPoint = points.ToArray();
+        _gridColors = new RL.Color[_grid.Length];
+        _colors = new RL.Color[_vertexPoint.Length];
+        var dirs = _vertexPoint.Select(i => _grid[i]).ToArray();
+        var dome = new Mesh("sky dome", dirs, dirs.Select(d => -d).ToArray(), Enumerable.Repeat(Color.White, dirs.Length).ToArray());
         _dome = GpuMeshes.Upload(dome, dynamic: true);
 
         var rnd = new Random(4242);
@@ -68,9 +76,9 @@ internal sealed class SkyDrawer : IDisposable
         var disc = db.Build("disc");
         _disc = GpuMeshes.Upload(disc); _discTris = disc.TriangleCount;
 
-        var cb = new MeshBuilder();
         for (int i = 0; i < 18; i++)
         {
+            var cb = new MeshBuilder();
             var a = (float)rnd.NextDouble() * MathF.Tau;
             var dist = 250f + (float)rnd.NextDouble() * 900f;
             var c = new Vector3(MathF.Cos(a) * dist, 200f + (float)rnd.NextDouble() * 60f, MathF.Sin(a) * dist);
@@ -81,9 +89,9 @@ internal sealed class SkyDrawer : IDisposable
                 var rad = new Vector3(size * (0.5f + (float)rnd.NextDouble() * 0.4f), size * 0.22f, size * 0.45f);
                 cb.Sphere(c + off, rad, 0, u => u.Y > 0 ? Color.White : new Color(0.82f, 0.84f, 0.9f));
             }
+            var cloud = cb.Build("cloud");
+            _clouds.Add((GpuMeshes.Upload(cloud), cloud.TriangleCount, cloud.BoundsCenter, cloud.BoundsRadius));
         }
-        var clouds = cb.Build("clouds");
-        _clouds = GpuMeshes.Upload(clouds); _cloudTris = clouds.TriangleCount;
     }
 
     private static (Color Zenith, Color Horizon, float Warm) Palette(SkyRenderer sky)
@@ -98,33 +106,27 @@ internal sealed class SkyDrawer : IDisposable
 
     public Color HorizonColor(SkyRenderer sky) => Palette(sky).Horizon;
 
-    public void Draw(SkyRenderer sky, Vector3 camPos, float far, SceneRenderer r)
+    /// <summary>
+    /// Draws the sky on the far plane after the opaque scene: the depth test leaves it only the
+    /// pixels nothing else covers, so it looks as if drawn behind everything first.
+    /// </summary>
+    public void Draw(SkyRenderer sky, Vector3 camPos, float far, ViewVolume volume, SceneRenderer r)
     {
-        var (zenith, horizon, warm) = Palette(sky);
+        var (_, _, warm) = Palette(sky);
         var sun = sky.SunDirection;
-        for (int i = 0; i < _dirs.Length; i++)
-        {
-            var d = _dirs[i];
-            var up = MathF.Pow(Math.Clamp(d.Y, 0, 1), 0.55f);
-            var c = Color.Lerp(horizon, zenith, up);
-            var glow = MathF.Pow(MathF.Max(Vector3.Dot(d, sun), 0), 6f) * (0.25f + warm * 0.6f) * (sun.Y > -0.15f ? 1 : 0);
-            c = new Color(Math.Min(1, c.R + glow), Math.Min(1, c.G + glow * 0.75f), Math.Min(1, c.B + glow * 0.45f));
-            _colors[i] = GpuMeshes.ToRl(c);
-        }
-        RL.Raylib.UpdateMeshBuffer(_dome, 3, (ReadOnlySpan<RL.Color>)_colors, 0);
+        Recolor(sky);
 
         var radius = MathF.Min(far * 0.8f, 1500f);
         RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableDepthTest();
         RL.Rlgl.DisableDepthMask();
         var at = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos);
-        r.DrawGpu(_dome, _domeMat, at, Rings * Segments * 2);
+        r.DrawGpu(_dome, _domeMat, at, Rings * Segments * 2, farPlane: true);
 
         var night = 1f - sky.Daylight;
         if (night > 0.05f)
         {
             _starMat.Alpha = night;
-            r.DrawGpu(_stars, _starMat, Matrix4x4.CreateScale(radius * 0.97f) * Matrix4x4.CreateTranslation(camPos), _starTris);
+            r.DrawGpu(_stars, _starMat, Matrix4x4.CreateScale(radius * 0.97f) * Matrix4x4.CreateTranslation(camPos), _starTris, farPlane: true);
         }
         if (sun.Y > -0.2f)
         {
@@ -143,17 +145,43 @@ internal sealed class SkyDrawer : IDisposable
         _cloudMat.Color = Color.Lerp(dayTint, new Color(1f, 0.78f, 0.62f), warm * 0.6f);
         _cloudMat.Alpha = (0.55f + 0.4f * Math.Clamp(sky.CloudCover, 0, 1)) * sky.CloudOpacity;
         if (_cloudMat.Alpha > 0.004f)
-            r.DrawGpu(_clouds, _cloudMat, Matrix4x4.CreateTranslation(new Vector3(camPos.X, 0, camPos.Z) + drift * 0.1f), _cloudTris);
+        {
+            var offset = new Vector3(camPos.X, 0, camPos.Z) + drift * 0.1f;
+            var place = Matrix4x4.CreateTranslation(offset);
+            foreach (var (gpu, tris, center, bound) in _clouds)
+                if (volume.Sees(center + offset, bound, float.MaxValue)) r.DrawGpu(gpu, _cloudMat, place, tris, farPlane: true);
+        }
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableDepthMask();
-        RL.Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>New dome colours when the sun or the daylight has moved since they were last worked out.</summary>
+    private void Recolor(SkyRenderer sky)
+    {
+        var sun = sky.SunDirection;
+        const float still = 1e-4f;
+        if (MathF.Abs(sky.Daylight - _coloredDaylight) < still && Vector3.DistanceSquared(sun, _coloredSun) < still * still) return;
+        _coloredSun = sun;
+        _coloredDaylight = sky.Daylight;
+        var (zenith, horizon, warm) = Palette(sky);
+        for (int i = 0; i < _grid.Length; i++)
+        {
+            var d = _grid[i];
+            var up = MathF.Pow(Math.Clamp(d.Y, 0, 1), 0.55f);
+            var c = Color.Lerp(horizon, zenith, up);
+            var glow = MathF.Pow(MathF.Max(Vector3.Dot(d, sun), 0), 6f) * (0.25f + warm * 0.6f) * (sun.Y > -0.15f ? 1 : 0);
+            c = new Color(Math.Min(1, c.R + glow), Math.Min(1, c.G + glow * 0.75f), Math.Min(1, c.B + glow * 0.45f));
+            _gridColors[i] = GpuMeshes.ToRl(c);
+        }
+        for (int i = 0; i < _vertexPoint.Length; i++) _colors[i] = _gridColors[_vertexPoint[i]];
+        RL.Raylib.UpdateMeshBuffer(_dome, 3, (ReadOnlySpan<RL.Color>)_colors, 0);
     }
 
     private void DrawDisc(SceneRenderer r, Vector3 camPos, Vector3 dir, float dist, float size)
     {
         var face = Transform.LookRotation(-dir, Vector3.UnitY);
         var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(face) * Matrix4x4.CreateTranslation(camPos + dir * dist);
-        r.DrawGpu(_disc, _discMat, m, _discTris);
+        r.DrawGpu(_disc, _discMat, m, _discTris, farPlane: true);
     }
 
     public void Dispose()
@@ -161,6 +189,6 @@ internal sealed class SkyDrawer : IDisposable
         RL.Raylib.UnloadMesh(_dome);
         RL.Raylib.UnloadMesh(_stars);
         RL.Raylib.UnloadMesh(_disc);
-        RL.Raylib.UnloadMesh(_clouds);
+        foreach (var c in _clouds) RL.Raylib.UnloadMesh(c.Gpu);
     }
 }

@@ -20,7 +20,8 @@ internal sealed class StaticBatches : IDisposable
 
     internal sealed class Batch
     {
-        public RL.Mesh Gpu;
+        /// <summary>The merged mesh, in pieces when it is large (the sea floor), each culled on its own.</summary>
+        public GpuPart[] Parts = Array.Empty<GpuPart>();
         public int TriangleCount;
         public Material Material = null!;
         public Vector3 Center;
@@ -31,6 +32,9 @@ internal sealed class StaticBatches : IDisposable
         public long Signature;
         public RL.Mesh Shadow;
         public int ShadowTriangles;
+
+        /// <summary>How far off the batch is still drawn.</summary>
+        public float Limit(float propDistance) => CullDistance > 0 ? CullDistance : Large ? float.MaxValue : propDistance;
     }
 
     private readonly Dictionary<(Material, int, int, int, float), Batch> _batches = new();
@@ -102,7 +106,7 @@ internal sealed class StaticBatches : IDisposable
         var merged = b.Build("batch");
         var batch = new Batch
         {
-            Gpu = _upload(merged), TriangleCount = merged.TriangleCount, Material = mat, Large = large, Signature = sig,
+            Parts = MeshParts.Upload(merged, _upload), TriangleCount = merged.TriangleCount, Material = mat, Large = large, Signature = sig,
             Center = (min + max) * 0.5f, Radius = (max - min).Length() * 0.5f,
         };
         if (shadows.Count > 0)
@@ -137,12 +141,12 @@ internal sealed class StaticBatches : IDisposable
     public IEnumerable<Batch> Visible(ViewVolume volume, float propDistance)
     {
         foreach (var b in _batches.Values)
-            if (volume.Sees(b.Center, b.Radius, b.CullDistance > 0 ? b.CullDistance : b.Large ? float.MaxValue : propDistance)) yield return b;
+            if (volume.Sees(b.Center, b.Radius, b.Limit(propDistance))) yield return b;
     }
 
     private void Free(Batch b)
     {
-        _unload(b.Gpu);
+        foreach (var p in b.Parts) _unload(p.Gpu);
         if (b.ShadowTriangles > 0) _unload(b.Shadow);
     }
 
