@@ -28,7 +28,10 @@ public class ChoppingTests : CharacterTestBase
         // North, straight ahead of the camera, until the tree is the target.
         Pointer.Press(Key.W);
         Assert.True(Host.StepUntil(() => Me._currectTargetTreeInfo == tree, 3f), "the tree never became the target");
+        // On against the trunk: the tree stays the target.
+        Host.Step(1f);
         Pointer.Release(Key.W);
+        Assert.InRange(Vector3.Distance(Me.Transform.Position with { Y = 0 }, tree.Transform.Position with { Y = 0 }), 0.5f, 1.2f);
         Host.Step(0.2f);
         Assert.True(Shown(Named(button)), $"{button} is not offered");
 
@@ -55,6 +58,23 @@ public class ChoppingTests : CharacterTestBase
         WalkToward(null);
         Assert.True(walked, "the wood was never picked up");
         Assert.Contains(World.Objects, o => o.Name.StartsWith("_poolDropItem_TEXT_", StringComparison.Ordinal) && o.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_phone_beside_the_sleeper_is_targeted_and_taken_with_the_pick_up_button_which_unlocks_the_punch()
+    {
+        var phone = Named("phone-1").GetComponentInChildren<PickInfo>(includeInactive: true)!;
+        Assert.False(phone.GameObject.ActiveSelf); // past the first step of the tutorial it is gone
+        phone.GameObject.SetActive(true);
+        TutorialManager.m_iTutorialIndex = 0;
+        PlaceAt(Global.StartIslandPosition);
+
+        Assert.True(Host.StepUntil(() => Me._currectTargetPickInfo == phone, 1f), "the phone never became the target");
+        Assert.True(Shown(Ui.g_PickUpBTN));
+        Press("g_PickUpBTN");
+
+        Assert.False(phone.GameObject.ActiveSelf);
+        Assert.Equal(1, TutorialManager.m_iTutorialIndex);
     }
 
     /// <summary>Holds the keys that point toward a ground point (the camera looks north), or none.</summary>

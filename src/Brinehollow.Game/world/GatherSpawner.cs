@@ -120,7 +120,9 @@ public static class GatherSpawner
         var renderer = Show(root, GatherMeshes.Prop(itemIndex), 0f);
         var collider = root.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
-        collider.Radius = 0.5f;
+        // Raised to reach the character's target cast, which sweeps a metre above its feet.
+        collider.Radius = 0.6f;
+        collider.Center = new Vector3(0, 0.5f, 0);
         var info = root.AddComponent<PickInfo>();
         info.ItemIndex = itemIndex;
         info.ItemValue = 1;
