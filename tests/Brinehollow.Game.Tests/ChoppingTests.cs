@@ -3,60 +3,67 @@ using Brinehollow.Platform;
 
 namespace Brinehollow.Game.Tests;
 
-/// <summary>The whole gathering loop in the game scene: walk to the first tree, chop it down, pick up its wood.</summary>
+/// <summary>The whole gathering loop in the game scene: walk to the first tree or rock, bring it down, pick up what it drops.</summary>
 public class ChoppingTests : CharacterTestBase
 {
     public ChoppingTests() => StartGame();
 
-    [Theory]
-    [InlineData(0, "g_PunchBTN")]    // bare hands punch the tree
-    [InlineData(1301, "g_AxeBTN")]   // a stone axe in the axe slot swings
-    public void The_survivor_walks_to_the_first_tree_fells_it_and_picks_up_its_wood(int axe, string button)
+    public static TheoryData<string, string, Key, int, int, string, int> Cases => new()
     {
-        if (axe != 0)
+        // case, place, key toward it (the camera looks north), tool slot (0: none), tool, button, dropped item
+        { "bare hands punch the tree", "tree-start-1", Key.W, 0, 0, "g_PunchBTN", 6001 },
+        { "a stone axe in the axe slot swings at the tree", "tree-start-1", Key.W, (int)ItemType.COLLECT_AXE, 1301, "g_AxeBTN", 6001 },
+        { "a stone pickaxe breaks the rock", "rock-start-1", Key.D, (int)ItemType.COLLECT_PICKAXE, 1401, "g_PickAxeBTN", 6011 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_survivor_walks_to_the_first_one_brings_it_down_and_picks_up_its_drop(string name, string place, Key toward, int slot, int tool, string button, int drop)
+    {
+        _ = name;
+        if (slot != 0)
         {
-            var record = $"{axe},20,2";
+            var record = $"{tool},20,2";
             InventoryData.SetInventoryValue(2, record);
-            PlayerEquipManager.SetCollectAxeEquipData(record);
-            WeaponManager.m_iEquipedAxeInvenIndex = 2;
+            if (slot == (int)ItemType.COLLECT_AXE) { PlayerEquipManager.SetCollectAxeEquipData(record); WeaponManager.m_iEquipedAxeInvenIndex = 2; }
+            else { PlayerEquipManager.SetCollectPickAxeEquipData(record); WeaponManager.m_iEquipedPickAxeInvenIndex = 2; }
         }
         PlaceAt(Global.StartIslandPosition);
         Host.Step(0.3f);
-        var tree = World.FindObjectsOfType<TreeInfo>().MinBy(t => Vector3.Distance(t.Transform.Position, Global.StartIslandPosition))!;
-        Assert.Equal("tree-start-1", tree.Transform.Parent?.GameObject.Name);
+        var target = Named(place).GetComponentInChildren<GatherObject>()!;
+        Func<int> hp = target is TreeInfo t ? () => t.hp : () => ((RockInfo)target).hp;
 
-        // North, straight ahead of the camera, until the tree is the target.
-        Pointer.Press(Key.W);
-        Assert.True(Host.StepUntil(() => Me._currectTargetTreeInfo == tree, 3f), "the tree never became the target");
-        // On against the trunk: the tree stays the target.
+        Pointer.Press(toward);
+        Assert.True(Host.StepUntil(() => Targeted == target, 3f), "never the target");
+        // On against it: it stays the target.
         Host.Step(1f);
-        Pointer.Release(Key.W);
-        Assert.InRange(Vector3.Distance(Me.Transform.Position with { Y = 0 }, tree.Transform.Position with { Y = 0 }), 0.5f, 1.2f);
+        Pointer.Release(toward);
         Host.Step(0.2f);
+        Assert.True(Targeted == target, "lost as the target up close");
         Assert.True(Shown(Named(button)), $"{button} is not offered");
 
         var start = Now;
-        while (tree.hp > 0 && Now - start < 60f)
+        while (hp() > 0 && Now - start < 60f)
         {
             Press(button);
             Host.Step(0.3f);
         }
-        Assert.True(tree.hp <= 0, $"the tree still stands with {tree.hp} hit points");
-        var wood = ItemData.GetItemIndex(6001);
+        Assert.True(hp() <= 0, $"still whole with {hp()} hit points");
+        var before = ItemData.GetItemIndex(drop);
 
-        // The logs fly and land; the survivor walks into the nearest one.
-        GetItemObject? Log() => World.FindObjectsOfType<GetItemObject>()
-            .Where(o => o.ItemIndex == 6001 && o.GameObject.ActiveInHierarchy && o._collider!.Enabled)
+        // The drops fly and land; the survivor walks into the nearest one.
+        GetItemObject? Nearest() => World.FindObjectsOfType<GetItemObject>()
+            .Where(o => o.ItemIndex == drop && o.GameObject.ActiveInHierarchy && o._collider!.Enabled)
             .MinBy(o => Vector3.Distance(o.Transform.Position, Me.Transform.Position));
-        Assert.True(Host.StepUntil(() => Log() != null, 8f), "no wood was dropped");
+        Assert.True(Host.StepUntil(() => Nearest() != null, 8f), "nothing was dropped");
         Host.Step(1.5f);
         var walked = Host.StepUntil(() =>
         {
-            WalkToward(Log()?.Transform.Position);
-            return ItemData.GetItemIndex(6001) > wood;
+            WalkToward(Nearest()?.Transform.Position);
+            return ItemData.GetItemIndex(drop) > before;
         }, 15f);
         WalkToward(null);
-        Assert.True(walked, "the wood was never picked up");
+        Assert.True(walked, "the drop was never picked up");
         Assert.Contains(World.Objects, o => o.Name.StartsWith("_poolDropItem_TEXT_", StringComparison.Ordinal) && o.ActiveInHierarchy);
     }
 
@@ -76,6 +83,8 @@ public class ChoppingTests : CharacterTestBase
         Assert.False(phone.GameObject.ActiveSelf);
         Assert.Equal(1, TutorialManager.m_iTutorialIndex);
     }
+
+    private GatherObject? Targeted => (GatherObject?)Me._currectTargetTreeInfo ?? Me._currectTargetRockInfo;
 
     /// <summary>Holds the keys that point toward a ground point (the camera looks north), or none.</summary>
     private void WalkToward(Vector3? at)

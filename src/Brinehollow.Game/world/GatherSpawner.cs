@@ -92,7 +92,8 @@ public static class GatherSpawner
         var body = new GameObject(world, "RockBody", root.Transform) { Tag = "ROCK" };
         var collider = body.AddComponent<SphereCollider>();
         collider.Radius = 0.8f;
-        collider.Center = new Vector3(0, 0.3f, 0);
+        // High enough that a character walking into the rock stops at it instead of climbing it.
+        collider.Center = new Vector3(0, 0.6f, 0);
 
         var info = root.AddComponent<RockInfo>();
         info.ItemIndex = kind;
