@@ -101,3 +101,25 @@ public class ChoppingTests : CharacterTestBase
         if (down) Pointer.Press(key); else Pointer.Release(key);
     }
 }
+
+/// <summary>A carnivore of the start island in the game scene: it runs at a survivor who comes near and bites.</summary>
+public class CarnivoreSceneTests : CharacterTestBase
+{
+    public CarnivoreSceneTests() => StartGame();
+
+    [Fact]
+    public void A_carnivore_of_the_start_island_chases_a_survivor_who_comes_near_and_bites()
+    {
+        var beast = World.FindObjectsOfType<AnimalAI>()
+            .Where(a => AnimalAI.bCarnivoreAnimal(a.iAnimalIndex))
+            .MinBy(a => Vector3.Distance(a.Transform.Position, Global.StartIslandPosition))!;
+        Assert.True(Vector3.Distance(beast.Transform.Position, Global.StartIslandPosition) < 200f, "no carnivore on the start island");
+        var hp = PlayerStatus.Live!.PlayerHpValue;
+        var at = beast.Transform.Position;
+        PlaceAt(at + new Vector3(4f, 0.5f, 0f));
+        var first = Vector3.Distance(beast.Transform.Position, Me.Transform.Position);
+
+        Assert.True(Host.StepUntil(() => PlayerStatus.Live!.PlayerHpValue < hp, 20f), "never bitten");
+        Assert.True(Vector3.Distance(beast.Transform.Position, Me.Transform.Position) < first, "it did not close in");
+    }
+}
