@@ -8,6 +8,8 @@ public class MeleeSceneTests : SceneTest
     public void The_game_scene_punch_button_punches_once_the_phone_is_taken(int tutorialStep, int chainStep)
     {
         Enter(SceneNames.Game);
+        // Away from the phone by the sleeper, which would take the slot with the pick-up button.
+        Named("phone-1").SetActive(false);
         Host.StepFrame();
         TutorialManager.m_iTutorialIndex = tutorialStep;
         var attack = World.FindObjectOfType<AttackBTN>()!;

@@ -174,6 +174,10 @@ public static class GatherMeshes
             case 5044: // bear gall
                 Shapes.AddSphere(b, Vector3.Zero, new Vector3(0.12f, 0.1f, 0.14f), 1, new Color(0.35f, 0.45f, 0.2f));
                 break;
+            case 1: // the phone, face up with its screen lit
+                Shapes.AddBox(b, new Vector3(0, 0.02f, 0), new Vector3(0.18f, 0.03f, 0.34f), new Color(0.12f, 0.12f, 0.14f));
+                Shapes.AddBox(b, new Vector3(0, 0.037f, 0), new Vector3(0.15f, 0.006f, 0.28f), new Color(0.45f, 0.75f, 0.95f));
+                break;
             case >= RockInfo.FirstKind and <= RockInfo.LastKind:
                 b.Append(Rock(itemIndex, 500 + itemIndex, 0.45f), Matrix4x4.Identity, Color.White);
                 break;

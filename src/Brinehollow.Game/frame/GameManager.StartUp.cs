@@ -72,6 +72,8 @@ public partial class GameManager
         SetBGMSound();
         InventoryIconsRequested?.Invoke();
         if (TutorialManager.m_iTutorialIndex == 0) _playerAnimator?.Play("Laydown-Sleep");
+        // The phone lies beside the sleeper only until it is taken.
+        else foreach (var phone in World.FindObjectsOfType<PickInfo>().Where(p => p.ItemIndex == 1).ToArray()) phone.GameObject.SetActive(false);
     }
 
     /// <summary>Raised on the first frame for the inventory window to paint its icons (bag 1 to 48, costumes 101 to 124).</summary>

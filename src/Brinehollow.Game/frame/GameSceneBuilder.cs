@@ -76,7 +76,8 @@ public class GameSceneBuilder
         var turning = new GameObject(world, "_baseCharacterTransform", player.Transform);
         character._baseCharacterTransform = turning.Transform;
         var rayPos = new GameObject(world, "_characterRayPos", turning.Transform);
-        rayPos.Transform.LocalPosition = new Vector3(0, 1f, 0.6f);
+        // From the body's axis, so the cast starts clear of a trunk or rock the character stands against.
+        rayPos.Transform.LocalPosition = new Vector3(0, 1f, 0f);
         character._characterRayPos = rayPos.Transform;
         character._subMergedEffect = player.AddComponent<UnderwaterScreen>();
         character._subMergedEffect.Enabled = false;

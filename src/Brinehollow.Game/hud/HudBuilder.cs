@@ -348,7 +348,9 @@ public static class HudBuilder
         ui.g_AxeBTN.Tag = "Collect_Tree";
         ui.g_PickAxeBTN = Slot("g_PickAxeBTN", "pickaxe02");
         ui.g_PickAxeBTN.Tag = "Collect_Rock";
-        ui.g_PickUpBTN = Slot("g_PickUpBTN", "icon_hand");
+        var pickUp = SlotOf<CollectBTN>("g_PickUpBTN", "icon_hand");
+        pickUp._collectType = CollectBTN.CollectType.PICKUP;
+        ui.g_PickUpBTN = pickUp.GameObject;
         ui.g_ArrowAimingBTN = Slot("g_ArrowAimingBTN", "icon_crosshair");
         ui.g_ArrowFireBTN = Slot("g_ArrowFireBTN", "arrow02");
         ui.Obj_UISleepingBtn = Common("Obj_UISleepingBtn", "shelter01", UICommonBtn.BUTTON_TYPE.PLAYER_SLEEPING).GameObject;

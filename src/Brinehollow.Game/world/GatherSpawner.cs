@@ -92,7 +92,8 @@ public static class GatherSpawner
         var body = new GameObject(world, "RockBody", root.Transform) { Tag = "ROCK" };
         var collider = body.AddComponent<SphereCollider>();
         collider.Radius = 0.8f;
-        collider.Center = new Vector3(0, 0.3f, 0);
+        // High enough that a character walking into the rock stops at it instead of climbing it.
+        collider.Center = new Vector3(0, 0.6f, 0);
 
         var info = root.AddComponent<RockInfo>();
         info.ItemIndex = kind;
@@ -120,7 +121,9 @@ public static class GatherSpawner
         var renderer = Show(root, GatherMeshes.Prop(itemIndex), 0f);
         var collider = root.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
-        collider.Radius = 0.5f;
+        // Raised to reach the character's target cast, which sweeps a metre above its feet.
+        collider.Radius = 0.6f;
+        collider.Center = new Vector3(0, 0.5f, 0);
         var info = root.AddComponent<PickInfo>();
         info.ItemIndex = itemIndex;
         info.ItemValue = 1;

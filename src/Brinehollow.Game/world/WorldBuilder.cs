@@ -182,7 +182,7 @@ public static class WorldBuilder
         var island = new Groups(Child(root, "Trees"), Child(root, "Rocks"), Child(root, "Pick-ups"), Child(root, "Animals"), Child(root, "Seabed"));
         var blocked = new List<(Vector3 At, float Radius)>();
         var keepClear = il.Pads.Select(p => (new Vector2(p.At[0], p.At[2]), p.Radius + 3f)).ToList();
-        foreach (var place in l.Places.Where(p => p.Kind is "research" or "cabin" or "figure" or "structures"))
+        foreach (var place in l.Places.Where(p => p.Kind is "research" or "cabin" or "figure" or "structures" or "tree" or "rock" or "pickup"))
             keepClear.Add((new Vector2(place.At[0], place.At.Length == 3 ? place.At[2] : place.At[1]), MathF.Max(place.Radius, 3f)));
         foreach (var s in l.Scatter.Where(s => s.Island == il.MapIndex))
             Scatter(s, island, kit, (x, z) => shape.Holds(x, z) ? ground.Height(x, z) : null, l.SeaLevel, shape.Origin, shape.Size, keepClear, blocked);
@@ -458,6 +458,10 @@ public static class WorldBuilder
             info.Kind = p.Kind; info.Index = p.Index; info.Radius = p.Radius;
             built.Places[p.Name] = go;
             if (p.Kind == "cabin") BuildCabin(go);
+            // Gatherables at fixed places: the first ones a new survivor finds, the same in every world.
+            if (p.Kind == "tree") GatherSpawner.Place(built.Root.World, "tree", at - new Vector3(0, 0.15f, 0), p.Yaw, go.Transform);
+            if (p.Kind == "rock") GatherSpawner.Place(built.Root.World, "rock-" + p.Index.ToString(CultureInfo.InvariantCulture), at - new Vector3(0, 0.25f, 0), p.Yaw, go.Transform);
+            if (p.Kind == "pickup") GatherSpawner.Place(built.Root.World, "pickup-" + p.Index.ToString(CultureInfo.InvariantCulture), at, p.Yaw, go.Transform);
         }
         // Named pads (the start points, the cave's way out) are places too.
         foreach (var pad in built.Layout.Islands.SelectMany(i => i.Pads))
