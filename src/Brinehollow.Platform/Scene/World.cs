@@ -68,6 +68,10 @@ public sealed class World
     internal int NextObjectId() => ++_nextId;
 
     internal void Register(GameObject go) => _objects.Add(go);
+    /// <summary>Moves on whenever an object is switched, re-parented or destroyed; cached activity older than it is stale.</summary>
+    internal int HierarchyEpoch { get; private set; }
+    internal void HierarchyChanged() => HierarchyEpoch++;
+
     internal void Register(Component c)
     {
         _components.Add(c);
