@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
     public const float CellSize = 8f;
     /// <summary>Colliders spanning more cells than this are kept in a short list tested by every query.</summary>
     private const int LargeCells = 256;
-    /// <summary>Rounding room at a ground grid's edge when boxes are tested against it.</summary>
+    /// <summary>Rounding room at a large collider's edge when boxes are tested against it.</summary>
     private const float TerrainSlack = 0.01f;
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _large = new();
@@ -86,13 +86,12 @@ public sealed partial class PhysicsWorld
         foreach (var c in _large)
         {
             c.Stamp = stamp;
-            // Ground meets only shapes with a point over it, so grids beside the box are left out;
-            // height is no test, as a shape below the ground still touches it.
-            if (c.IsTerrain)
-            {
-                ref readonly var t = ref c.WorldShape;
-                if (t.Max.X + TerrainSlack < min.X || t.Min.X - TerrainSlack > max.X || t.Max.Z + TerrainSlack < min.Z || t.Min.Z - TerrainSlack > max.Z) continue;
-            }
+            // Large volumes beside the box are left out as grid colliders are. Ground meets only
+            // shapes with a point over it; height is no test there, as a shape below the ground
+            // still touches it.
+            ref readonly var t = ref c.WorldShape;
+            if (t.Max.X + TerrainSlack < min.X || t.Min.X - TerrainSlack > max.X || t.Max.Z + TerrainSlack < min.Z || t.Min.Z - TerrainSlack > max.Z) continue;
+            if (!c.IsTerrain && (t.Max.Y < min.Y || t.Min.Y > max.Y)) continue;
             into.Add(c);
         }
         int x0 = Math.Max(CellOf(min.X), _minCx), z0 = Math.Max(CellOf(min.Z), _minCz);
