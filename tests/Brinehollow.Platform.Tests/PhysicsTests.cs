@@ -195,6 +195,26 @@ public sealed class PhysicsTests : IDisposable
         _ = a; _ = t;
     }
 
+    public static TheoryData<Vector3, string[]> LargeColliderCases => new()
+    {
+        { new(0, 0, 0), new[] { "ground", "volume" } },
+        { new(0, -3, 0), new[] { "ground", "volume" } },   // below the ground still touches it
+        { new(50, 0, 0), new[] { "volume" } },             // beside the ground
+        { new(0, 20, 0), Array.Empty<string>() },          // above both
+        { new(150, 0, 0), Array.Empty<string>() },         // beside both
+    };
+
+    [Theory, MemberData(nameof(LargeColliderCases))]
+    public void Ground_and_volumes_too_large_for_the_grid_are_found_only_where_they_reach(Vector3 at, string[] expected)
+    {
+        Make("terrain", Vector3.Zero, name: "ground");
+        var volume = new GameObject("volume");
+        volume.AddComponent(new BoxCollider { Size = new Vector3(200, 10, 200), IsTrigger = true });
+
+        var found = Physics.OverlapSphere(at, 1f, triggers: QueryTriggers.Collide).Select(c => c.GameObject.Name).OrderBy(n => n);
+        Assert.Equal(expected, found);
+    }
+
     [Fact]
     public void Colliders_moved_after_placing_are_found_where_they_are_now()
     {

@@ -116,23 +116,32 @@ public sealed partial class PhysicsWorld
             if (comp.IsDestroyed) continue;
             // A leaving pair is told even to switched-off handlers so they can let go of it.
             if (kind != EventKind.Exit && !comp.IsActiveAndEnabled) continue;
+            // Called directly: a closure per handler per pair per step adds up.
             if (trigger && comp is ITriggerHandler th)
             {
-                switch (kind)
+                try
                 {
-                    case EventKind.Enter: _world.Guard(comp, "OnTriggerEnter", () => th.OnTriggerEnter(other)); break;
-                    case EventKind.Stay: _world.Guard(comp, "OnTriggerStay", () => th.OnTriggerStay(other)); break;
-                    default: _world.Guard(comp, "OnTriggerExit", () => th.OnTriggerExit(other)); break;
+                    switch (kind)
+                    {
+                        case EventKind.Enter: th.OnTriggerEnter(other); break;
+                        case EventKind.Stay: th.OnTriggerStay(other); break;
+                        default: th.OnTriggerExit(other); break;
+                    }
                 }
+                catch (Exception e) { _world.ReportFailure(e, kind switch { EventKind.Enter => "OnTriggerEnter", EventKind.Stay => "OnTriggerStay", _ => "OnTriggerExit" }, comp); }
             }
             else if (!trigger && collision != null && comp is ICollisionHandler ch)
             {
-                switch (kind)
+                try
                 {
-                    case EventKind.Enter: _world.Guard(comp, "OnCollisionEnter", () => ch.OnCollisionEnter(collision)); break;
-                    case EventKind.Stay: _world.Guard(comp, "OnCollisionStay", () => ch.OnCollisionStay(collision)); break;
-                    default: _world.Guard(comp, "OnCollisionExit", () => ch.OnCollisionExit(collision)); break;
+                    switch (kind)
+                    {
+                        case EventKind.Enter: ch.OnCollisionEnter(collision); break;
+                        case EventKind.Stay: ch.OnCollisionStay(collision); break;
+                        default: ch.OnCollisionExit(collision); break;
+                    }
                 }
+                catch (Exception e) { _world.ReportFailure(e, kind switch { EventKind.Enter => "OnCollisionEnter", EventKind.Stay => "OnCollisionStay", _ => "OnCollisionExit" }, comp); }
             }
         }
     }

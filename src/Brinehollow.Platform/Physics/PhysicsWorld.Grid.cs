@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld
     public const float CellSize = 8f;
     /// <summary>Colliders spanning more cells than this are kept in a short list tested by every query.</summary>
     private const int LargeCells = 256;
+    /// <summary>Rounding room at a large collider's edge when boxes are tested against it.</summary>
+    private const float TerrainSlack = 0.01f;
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _dirty = new();
@@ -81,7 +83,17 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         var stamp = ++_stamp;
-        foreach (var c in _large) { c.Stamp = stamp; into.Add(c); }
+        foreach (var c in _large)
+        {
+            c.Stamp = stamp;
+            // Large volumes beside the box are left out as grid colliders are. Ground meets only
+            // shapes with a point over it; height is no test there, as a shape below the ground
+            // still touches it.
+            ref readonly var t = ref c.WorldShape;
+            if (t.Max.X + TerrainSlack < min.X || t.Min.X - TerrainSlack > max.X || t.Max.Z + TerrainSlack < min.Z || t.Min.Z - TerrainSlack > max.Z) continue;
+            if (!c.IsTerrain && (t.Max.Y < min.Y || t.Min.Y > max.Y)) continue;
+            into.Add(c);
+        }
         int x0 = Math.Max(CellOf(min.X), _minCx), z0 = Math.Max(CellOf(min.Z), _minCz);
         int x1 = Math.Min(CellOf(max.X), _maxCx), z1 = Math.Min(CellOf(max.Z), _maxCz);
         for (int x = x0; x <= x1; x++)

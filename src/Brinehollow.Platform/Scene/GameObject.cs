@@ -30,13 +30,34 @@ public sealed class GameObject
     public Transform Transform { get; }
     /// <summary>The scene the object was created in; lasting objects keep theirs but survive loads.</summary>
     public string SceneName { get; internal set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; World.HierarchyChanged(); }
+    }
+    private bool _destroyed;
     /// <summary>Kept alive across scene loads (set on the root).</summary>
     public bool Lasting { get; internal set; }
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    // Asked for every component every frame; kept until any object in the world is switched,
+    // moved to another parent or destroyed.
+    private int _activeEpoch = -1;
+    private bool _activeCached;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var epoch = World.HierarchyEpoch;
+            if (_activeEpoch == epoch) return _activeCached;
+            var now = _activeSelf && !_destroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+            _activeCached = now;
+            _activeEpoch = epoch;
+            return now;
+        }
+    }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -45,6 +66,7 @@ public sealed class GameObject
         if (value == _activeSelf || IsDestroyed) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        World.HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -98,6 +120,7 @@ public sealed class GameObject
             g.RestoreChildActivity();
             // Children were built active under an inactive root: only those that were off stay off.
             g._activeSelf = !g._inactiveChildMark;
+            World.HierarchyChanged();
             g._inactiveChildMark = false;
         }
     }

@@ -113,6 +113,7 @@ public sealed class Transform
         var wasActive = GameObject.ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
+        GameObject.World.HierarchyChanged();
         parent?._children.Add(this);
         if (keepWorld)
         {

@@ -16,6 +16,10 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    // Those with a step of their own, in the order they came: most components (meshes, colliders,
+    // widgets) have none, and a frame should not walk past them.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -64,7 +68,16 @@ public sealed class World
     internal int NextObjectId() => ++_nextId;
 
     internal void Register(GameObject go) => _objects.Add(go);
-    internal void Register(Component c) => _components.Add(c);
+    /// <summary>Moves on whenever an object is switched, re-parented or destroyed; cached activity older than it is stale.</summary>
+    internal int HierarchyEpoch { get; private set; }
+    internal void HierarchyChanged() => HierarchyEpoch++;
+
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        if (c.HasUpdate) _updaters.Add(c);
+        if (c.HasLateUpdate) _lateUpdaters.Add(c);
+    }
     internal void QueueStart(Component c) => _startQueue.Add(c);
 
     // ---- services and systems ----
@@ -135,15 +148,11 @@ public sealed class World
     private void ForEachLive(Phase phase)
     {
         // Snapshot of the components with a step of this phase: those added during the pass run
-        // from the next frame on. Most components (meshes, colliders, widgets) have none.
-        var all = _components.Count;
-        if (_scratch.Length < all) _scratch = new Component[Math.Max(all, _scratch.Length * 2)];
-        var n = 0;
-        for (int i = 0; i < all; i++)
-        {
-            var c = _components[i];
-            if (phase == Phase.Update ? c.HasUpdate : c.HasLateUpdate) _scratch[n++] = c;
-        }
+        // from the next frame on.
+        var list = phase == Phase.Update ? _updaters : _lateUpdaters;
+        var n = list.Count;
+        if (_scratch.Length < n) _scratch = new Component[Math.Max(n, _scratch.Length * 2)];
+        list.CopyTo(_scratch);
         for (int i = 0; i < n; i++)
         {
             var c = _scratch[i];
@@ -240,6 +249,8 @@ public sealed class World
         _destroyedSinceCompact = false;
         _objects.RemoveAll(o => o.IsDestroyed);
         _components.RemoveAll(c => c.IsDestroyed);
+        _updaters.RemoveAll(c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(c => c.IsDestroyed);
     }
 
     /// <summary>Destroys every object not kept across loads (used by scene switches).</summary>

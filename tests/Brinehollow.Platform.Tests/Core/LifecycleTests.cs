@@ -182,4 +182,29 @@ public class LifecycleTests : IDisposable
         ch.Inner.SetActive(true);
         Assert.Equal(new[] { "t.Awake", "t.OnEnable" }, _j);
     }
+    [Theory]
+    [InlineData("top off", false)]
+    [InlineData("top off and on", true)]
+    [InlineData("under an inactive object", false)]
+    [InlineData("under an inactive object, then to the root", true)]
+    [InlineData("middle destroyed", false)]
+    public void Activity_read_before_a_change_further_up_follows_it(string change, bool active)
+    {
+        var top = new GameObject("top");
+        var middle = new GameObject("middle", top.Transform);
+        var leaf = new GameObject("leaf", middle.Transform);
+        var off = new GameObject("off");
+        off.SetActive(false);
+        Assert.True(leaf.ActiveInHierarchy); // read once, so a stale answer would show
+
+        switch (change)
+        {
+            case "top off": top.SetActive(false); break;
+            case "top off and on": top.SetActive(false); _ = leaf.ActiveInHierarchy; top.SetActive(true); break;
+            case "under an inactive object": middle.Transform.SetParent(off.Transform); break;
+            case "under an inactive object, then to the root": middle.Transform.SetParent(off.Transform); _ = leaf.ActiveInHierarchy; middle.Transform.SetParent(null); break;
+            case "middle destroyed": GameObject.Destroy(middle); _host.StepFrame(); break;
+        }
+        Assert.Equal(active, leaf.ActiveInHierarchy);
+    }
 }
