@@ -6,7 +6,8 @@ namespace Brinehollow.Game.Content;
 /// <summary>The sky dome, linear fog and a sun that follows the sky: the outdoor light of every scene.</summary>
 public static class SkySet
 {
-    public static SkyRenderer Build(World world, string skyName, float timeOfDay, float fogStart, float fogEnd, string sunName = "Sun")
+    /// <param name="fixedDaylight">The sun and ambient follow the sky's fixed time; off where a day clock lights the scene.</param>
+    public static SkyRenderer Build(World world, string skyName, float timeOfDay, float fogStart, float fogEnd, string sunName = "Sun", bool fixedDaylight = true)
     {
         var settings = RenderSettings.Of(world);
         settings.FogMode = FogMode.Linear;
@@ -16,7 +17,7 @@ public static class SkySet
         sky.TimeOfDay = timeOfDay;
         var sun = new GameObject(world, sunName).AddComponent<Light>();
         sun.Kind = LightKind.Directional;
-        sun.GameObject.AddComponent<DaylightFollower>();
+        if (fixedDaylight) sun.GameObject.AddComponent<DaylightFollower>();
         return sky;
     }
 }

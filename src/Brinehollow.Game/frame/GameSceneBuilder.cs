@@ -34,7 +34,7 @@ public class GameSceneBuilder
     protected virtual void BuildSky(World world, GameManager manager)
     {
         var time = DailyManager.m_fSurvivalDateValue > 0f ? DailyManager.m_fSurvivalDateValue : 50f;
-        var sky = SkySet.Build(world, "g_SkyCamera", time, 180f, 900f, "g_LightSun").GameObject;
+        var sky = SkySet.Build(world, "g_SkyCamera", time, 180f, 900f, "g_LightSun", fixedDaylight: false).GameObject;
         sky.SetActive(false);
         manager.g_SkyCamera = sky;
 
@@ -208,8 +208,6 @@ public class GameSceneBuilder
     protected virtual void BuildHud(World world, GameManager manager)
     {
         var ui = HudBuilder.Build(world);
-        // The day clock lights the scene from here on: the fixed daylight of the other scenes leaves.
-        foreach (var fixedLight in world.FindObjectsOfType<DaylightFollower>().ToArray()) GameObject.Destroy(fixedLight);
         DayCycle.Install(ui.Transform).WireTo(manager);
         PopupPanels.Install(ui.Transform);
         SystemPopupConfirm.Actions = new GameConfirmActions();

@@ -32,28 +32,19 @@ public static class GameSceneLinks
         GatherLinks.SetPlayerActionBTN = kind => UIManager._uiManager?.SetPlayerActionBTN(kind);
         GatherLinks.AddHungry = d => { if (PlayerStatus.Live is { } s) s.PlayerHungryValue = Math.Clamp(s.PlayerHungryValue + d, 0f, 100f); };
         if (effects != null)
-            GatherLinks.MakeEffect = (pool, at, angles) => PoolNamed(effects, pool)?.ObjectMake(at, false, angles);
+            GatherLinks.MakeEffect = (pool, at, angles) => effects.Pool(pool)?.ObjectMake(at, false, angles);
         VitalLinks.UIDisable = () => UIManager._uiManager?._UiPlayerDeadMng?.UIDisable();
     }
-
-    /// <summary>The effect holder's pool of that field name ("_poolEffect_TreeHit").</summary>
-    private static ObjectPool? PoolNamed(ps_EffectManager effects, string pool) =>
-        typeof(ps_EffectManager).GetField(pool)?.GetValue(effects) as ObjectPool
-            ?? throw new ArgumentException($"No effect pool '{pool}'.", nameof(pool));
 
     /// <summary>Plays the effect clip of that slot name on the scene's effect channels.</summary>
     public static void PlayEffect(string slot)
     {
-        if (Sound_EffectManager._effectSoundManager is { } manager) manager.PlaySound(Clip(manager, slot));
+        if (Sound_EffectManager._effectSoundManager is { } manager) manager.PlaySound(manager.Clip(slot));
     }
 
     /// <summary>The same, after a delay in seconds.</summary>
     public static void PlayEffect(string slot, float delay)
     {
-        if (Sound_EffectManager._effectSoundManager is { } manager) manager.PlaySound(Clip(manager, slot), delay);
+        if (Sound_EffectManager._effectSoundManager is { } manager) manager.PlaySound(manager.Clip(slot), delay);
     }
-
-    private static AudioClip? Clip(Sound_EffectManager manager, string slot) =>
-        (Sound_EffectManager.ClipSlots.FirstOrDefault(f => f.Name == slot)
-            ?? throw new ArgumentException($"No effect clip slot '{slot}'.", nameof(slot))).GetValue(manager) as AudioClip;
 }

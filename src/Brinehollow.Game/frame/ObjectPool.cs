@@ -166,6 +166,13 @@ public class ps_EffectManager : Component
     public ObjectPool? _poolEffect_SwimRing;
     public ObjectPool? _poolEffect_Swiming;
 
+    private static readonly Dictionary<string, System.Reflection.FieldInfo> PoolsByName = typeof(ps_EffectManager)
+        .GetFields().Where(f => f.FieldType == typeof(ObjectPool)).ToDictionary(f => f.Name, StringComparer.Ordinal);
+
+    /// <summary>The pool of that field name ("_poolEffect_TreeHit"); an unknown name is a fault of the caller.</summary>
+    public ObjectPool? Pool(string name) =>
+        (PoolsByName.TryGetValue(name, out var f) ? f : throw new ArgumentException($"No effect pool '{name}'.", nameof(name))).GetValue(this) as ObjectPool;
+
     /// <summary>The rock-hit pool of a rock item id 6011 to 6015; null for other ids.</summary>
     public ObjectPool? RockHitPool(int rockItemId) => rockItemId switch
     {

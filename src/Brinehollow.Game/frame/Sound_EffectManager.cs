@@ -69,6 +69,12 @@ public class Sound_EffectManager : Component
         .Where(f => f.FieldType == typeof(AudioClip))
         .ToArray();
 
+    private static readonly Dictionary<string, FieldInfo> SlotsByName = ClipSlots.ToDictionary(f => f.Name, StringComparer.Ordinal);
+
+    /// <summary>The clip in the slot of that name ("_TreeAxe01"); an unknown name is a fault of the caller.</summary>
+    public AudioClip? Clip(string slot) =>
+        (SlotsByName.TryGetValue(slot, out var f) ? f : throw new ArgumentException($"No effect clip slot '{slot}'.", nameof(slot))).GetValue(this) as AudioClip;
+
     protected override void OnEnable() => _effectSoundManager = this;
 
     protected override void OnDestroy()
