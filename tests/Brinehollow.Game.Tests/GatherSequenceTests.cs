@@ -55,6 +55,30 @@ public class GatherSequenceTests : GatherTestBase
         Assert.False(tree.bReviveFlag);
     }
 
+    // A tree's tweens rest between runs, and every blow or fall plays one again.
+    [Theory]
+    [InlineData(RotationTween.Motion.Fall)]
+    [InlineData(RotationTween.Motion.Shake)]
+    public void A_tween_runs_its_whole_course_each_time_it_is_played(RotationTween.Motion style)
+    {
+        var tween = new GameObject(Host.World, "Tween").AddComponent<RotationTween>();
+        tween.Style = style;
+        tween.To = new Vector3(0, 0, 40f);
+        tween.Duration = 0.4f;
+        Host.StepFrame();
+        var end = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tween.At(1f).Z * MathF.PI / 180f);
+        for (int run = 0; run < 2; run++)
+        {
+            tween.Play();
+            Host.Step(0.1f);
+            Assert.True(tween.IsPlaying);
+            Assert.True(Quaternion.Dot(tween.Transform.LocalRotation, Quaternion.Identity) < 0.9999f);
+            Host.Step(0.3f + Frame);
+            Assert.False(tween.IsPlaying);
+            Assert.True(Quaternion.Dot(tween.Transform.LocalRotation, end) > 0.99999f);
+        }
+    }
+
     public static TheoryData<float, float, float, float> FallQuarters => new()
     {
         // character yaw, end angles x, y, z

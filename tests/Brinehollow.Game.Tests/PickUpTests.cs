@@ -202,6 +202,29 @@ public class PickUpTests : GatherTestBase
         Assert.True(shown());
     }
 
+    // The window lasts its whole two seconds: a structure put up late in it counts too.
+    public static TheoryData<string, int, float> HideMoments => new()
+    {
+        { "tree", 0, 0.1f }, { "tree", 0, 1.9f },
+        { "rock", 1, 0.1f }, { "rock", 1, 1.9f },
+        { "pick-up", 2, 0.1f }, { "pick-up", 2, 1.9f },
+    };
+
+    [Theory, MemberData(nameof(HideMoments))]
+    public void Something_built_inside_the_window_hides_the_returned_object(string name, int kind, float into)
+    {
+        _ = name;
+        var (o, after, shown) = Gone(kind);
+        Host.StepUntil(shown, after + 1f);
+        Host.Step(into);
+        Assert.True(o.bReviveFlag);
+        Structure("BUILD");
+
+        Host.Step(0.05f);
+        Assert.True(o.m_bHiddenForGood);
+        Assert.False(shown());
+    }
+
     private GetItemObject ThrowLog()
     {
         var prop = Items._poolDropItem_Tree01!.Spawn(new Vector3(0, 0.5f, 3))!.GetComponent<GetItemObject>()!;

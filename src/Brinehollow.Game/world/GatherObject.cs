@@ -12,8 +12,17 @@ public abstract class GatherObject : Component, ITriggerHandler
 {
     public Collider? _collider;
     public MeshRenderer? _outLine;
+    private bool _reviveFlag;
+
+    // Hundreds lie about; only one inside its window needs a look each frame.
+    protected GatherObject() => Stepping = false;
+
     /// <summary>True for 2 seconds after the object came back.</summary>
-    public bool bReviveFlag;
+    public bool bReviveFlag
+    {
+        get => _reviveFlag;
+        set { _reviveFlag = value; Stepping = value; }
+    }
     /// <summary>Hidden by the hide rule; nothing brings it back during this visit.</summary>
     public bool m_bHiddenForGood;
 

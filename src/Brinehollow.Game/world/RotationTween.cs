@@ -18,8 +18,16 @@ public sealed class RotationTween : Component
     public Motion Style = Motion.Fall;
 
     private float _elapsed;
+    private bool _playing;
 
-    public bool IsPlaying { get; private set; }
+    // Trees carry two each and stand still nearly all the time: only a run takes frames.
+    public RotationTween() => Stepping = false;
+
+    public bool IsPlaying
+    {
+        get => _playing;
+        private set { _playing = value; Stepping = value; }
+    }
 
     /// <summary>Switches the tween on and replays it from the start.</summary>
     public void Play()

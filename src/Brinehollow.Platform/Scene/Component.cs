@@ -15,6 +15,10 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled; // OnEnable ran and OnDisable has not
     internal bool StartQueued;
+    /// <summary>When it came into the world: the passes step components in this order.</summary>
+    internal long Order;
+    private bool _stepping = true;
+    private bool _inPasses;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     internal GameObject? GameObjectOrNull => _gameObject;
@@ -35,6 +39,25 @@ public abstract class Component
             if (_gameObject == null || IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) { EnsureAwake(); CallEnable(); } else CallDisable();
         }
+    }
+
+    /// <summary>
+    /// Whether the frame calls Update and LateUpdate while the component is switched on (the
+    /// default). One with nothing to do most frames turns it off until work comes, so it costs
+    /// the frame nothing meanwhile; unlike <see cref="Enabled"/> it runs no OnEnable or OnDisable.
+    /// </summary>
+    protected bool Stepping
+    {
+        get => _stepping;
+        set { _stepping = value; SyncPasses(); }
+    }
+
+    private void SyncPasses()
+    {
+        var want = EnabledCalled && _stepping && !IsDestroyed;
+        if (want == _inPasses) return;
+        _inPasses = want;
+        World.SetStepping(this, want);
     }
 
     /// <summary>Enabled and on an active object.</summary>
@@ -73,6 +96,7 @@ public abstract class Component
     {
         if (EnabledCalled || IsDestroyed) return;
         EnabledCalled = true;
+        SyncPasses();
         World.Guard(this, "OnEnable", OnEnable);
         if (!Started && !StartQueued) { StartQueued = true; World.QueueStart(this); }
     }
@@ -81,6 +105,7 @@ public abstract class Component
     {
         if (!EnabledCalled) return;
         EnabledCalled = false;
+        SyncPasses();
         World.Guard(this, "OnDisable", OnDisable);
     }
 
@@ -126,13 +151,14 @@ public abstract class Component
         if (EnabledCalled) CallDisable();
         if (Awoken) World.Guard(this, "OnDestroy", OnDestroy);
         IsDestroyed = true;
+        SyncPasses(); // in case OnDisable switched it on again
     }
 
     /// <summary>Resets engine bookkeeping on a freshly cloned copy.</summary>
     internal void ResetForClone()
     {
         _gameObject = null;
-        Awoken = Started = EnabledCalled = StartQueued = false;
+        Awoken = Started = EnabledCalled = StartQueued = _inPasses = false;
         IsDestroyed = false;
         ResetEngineState();
     }

@@ -16,10 +16,11 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
-    // Those with a step of their own, in the order they came: most components (meshes, colliders,
-    // widgets) have none, and a frame should not walk past them.
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _lateUpdaters = new();
+    // Those switched on with a step of their own, in the order they came: most components
+    // (meshes, colliders, widgets) have none, and many that have one are off or idle.
+    private readonly StepList _updaters = new();
+    private readonly StepList _lateUpdaters = new();
+    private long _nextOrder;
     private readonly List<Component> _startQueue = new();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -27,7 +28,6 @@ public sealed class World
     private readonly Dictionary<Type, object> _services = new();
     private int _nextId;
     private bool _inStep;
-    private Component[] _scratch = Array.Empty<Component>();
 
     public World(Prefs.IPreferenceStore prefs, Services.IDeviceServices device, Services.OnlineServices online, int? seed = null)
     {
@@ -75,8 +75,14 @@ public sealed class World
     internal void Register(Component c)
     {
         _components.Add(c);
-        if (c.HasUpdate) _updaters.Add(c);
-        if (c.HasLateUpdate) _lateUpdaters.Add(c);
+        c.Order = _nextOrder++;
+    }
+
+    /// <summary>Puts a component into the passes of its steps, or takes it out.</summary>
+    internal void SetStepping(Component c, bool on)
+    {
+        if (c.HasUpdate) { if (on) _updaters.Add(c); else _updaters.Remove(c); }
+        if (c.HasLateUpdate) { if (on) _lateUpdaters.Add(c); else _lateUpdaters.Remove(c); }
     }
     internal void QueueStart(Component c) => _startQueue.Add(c);
 
@@ -147,19 +153,22 @@ public sealed class World
 
     private void ForEachLive(Phase phase)
     {
-        // Snapshot of the components with a step of this phase: those added during the pass run
-        // from the next frame on.
+        // In the order components came: one switched on during the pass steps in it when its
+        // place is still ahead; one added during the pass waits for the next frame.
         var list = phase == Phase.Update ? _updaters : _lateUpdaters;
-        var n = list.Count;
-        if (_scratch.Length < n) _scratch = new Component[Math.Max(n, _scratch.Length * 2)];
-        list.CopyTo(_scratch);
-        for (int i = 0; i < n; i++)
+        var end = _nextOrder;
+        var version = list.Version;
+        var last = -1L;
+        for (int i = 0; ; )
         {
-            var c = _scratch[i];
+            if (list.Version != version) { i = list.IndexAfter(last); version = list.Version; }
+            if (i >= list.Count) break;
+            var c = list[i++];
+            if (c.Order >= end) break;
+            last = c.Order;
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             if (phase == Phase.Update) c.RunUpdate(); else c.RunLateUpdate();
         }
-        Array.Clear(_scratch, 0, n);
     }
 
     internal void Guard(Component c, string what, Action call)
@@ -249,8 +258,6 @@ public sealed class World
         _destroyedSinceCompact = false;
         _objects.RemoveAll(o => o.IsDestroyed);
         _components.RemoveAll(c => c.IsDestroyed);
-        _updaters.RemoveAll(c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(c => c.IsDestroyed);
     }
 
     /// <summary>Destroys every object not kept across loads (used by scene switches).</summary>

@@ -9,6 +9,7 @@ internal sealed class Probe : Component
     public List<string> Journal = null!;
     public string Label = "p";
     public Action<Probe>? OnUpdate;
+    public bool Steps { get => Stepping; set => Stepping = value; }
 
     protected override void Awake() => Journal.Add($"{Label}.Awake");
     protected override void OnEnable() => Journal.Add($"{Label}.OnEnable");
@@ -94,6 +95,101 @@ public class LifecycleTests : IDisposable
         p.Enabled = true;
         _host.StepFrame();
         Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, _j);
+    }
+
+    [Fact]
+    public void A_component_out_of_step_starts_but_is_not_stepped_until_it_steps_again()
+    {
+        var go = new GameObject("a");
+        var p = new Probe { Journal = _j, Label = "a", Steps = false };
+        go.AddComponent(p);
+        _host.StepFrames(2);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start" }, _j);
+        _j.Clear();
+        p.Steps = true;
+        _host.StepFrame();
+        p.Steps = false;
+        _host.StepFrame();
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate" }, _j);
+    }
+
+    // What b does in its Update on frames 2 and 3, and who then updates and late-updates in
+    // frames 2, 3 and 4 ("updates/late-updates"). a to d came in that order, each under a
+    // parent of its own; e came last and was switched off before its first frame.
+    public static TheoryData<string, string> PassChanges => new()
+    {
+        { "c off", "abd/abd abd/abd abd/abd" },
+        { "itself off", "abcd/acd acd/acd acd/acd" },
+        { "a off", "abcd/bcd bcd/bcd bcd/bcd" },
+        { "a and c off", "abd/bd bd/bd bd/bd" },
+        { "a off and on", "abcd/abcd abcd/abcd abcd/abcd" },
+        { "c off and on", "abcd/abcd abcd/abcd abcd/abcd" },
+        { "d off, on a frame later", "abc/abc abcd/abcd abcd/abcd" },
+        { "a off, on a frame later", "abcd/bcd bcd/abcd abcd/abcd" },
+        { "e on", "abcd/abcd abcde/abcde abcde/abcde" },
+        { "c out of step", "abd/abd abd/abd abd/abd" },
+        { "a out of step, back a frame later", "abcd/bcd bcd/abcd abcd/abcd" },
+        { "c out of step, off and on", "abd/abd abd/abd abd/abd" },
+        { "c off, out of step and back", "abd/abd abd/abd abd/abd" },
+        { "c destroyed", "abd/abd abd/abd abd/abd" },
+        { "c's object destroyed now", "abd/abd abd/abd abd/abd" },
+        { "a's object destroyed now", "abcd/bcd bcd/bcd bcd/bcd" },
+        { "c's object destroyed at the frame's end", "abcd/abcd abd/abd abd/abd" },
+        { "c's parent off", "abd/abd abd/abd abd/abd" },
+        { "c's parent off and on", "abcd/abcd abcd/abcd abcd/abcd" },
+    };
+
+    [Theory, MemberData(nameof(PassChanges))]
+    public void Changes_during_a_pass_keep_the_order_and_take_effect_where_the_pass_has_not_been(string change, string frames)
+    {
+        var p = new Dictionary<char, Probe>();
+        foreach (var label in "abcde")
+        {
+            var parent = new GameObject(label + "-parent");
+            p[label] = Add(new GameObject(label.ToString(), parent.Transform), label.ToString());
+        }
+        p['e'].Enabled = false;
+        _host.StepFrame();
+        Probe a = p['a'], c = p['c'], d = p['d'];
+        p['b'].OnUpdate = b =>
+        {
+            var first = Clock.FrameCount == 2;
+            if (!first && Clock.FrameCount != 3) return;
+            switch (change)
+            {
+                case "c off" when first: c.Enabled = false; break;
+                case "itself off" when first: b.Enabled = false; break;
+                case "a off" when first: a.Enabled = false; break;
+                case "a and c off" when first: a.Enabled = false; c.Enabled = false; break;
+                case "a off and on" when first: a.Enabled = false; a.Enabled = true; break;
+                case "c off and on" when first: c.Enabled = false; c.Enabled = true; break;
+                case "d off, on a frame later": d.Enabled = !first; break;
+                case "a off, on a frame later": a.Enabled = !first; break;
+                case "e on" when first: p['e'].Enabled = true; break;
+                case "c out of step" when first: c.Steps = false; break;
+                case "a out of step, back a frame later": a.Steps = !first; break;
+                case "c out of step, off and on" when first: c.Steps = false; c.Enabled = false; c.Enabled = true; break;
+                case "c off, out of step and back" when first: c.Enabled = false; c.Steps = false; c.Steps = true; break;
+                case "c destroyed" when first: GameObject.Destroy(c); break;
+                case "c's object destroyed now" when first: GameObject.DestroyImmediate(c.GameObject); break;
+                case "a's object destroyed now" when first: GameObject.DestroyImmediate(a.GameObject); break;
+                case "c's object destroyed at the frame's end" when first: GameObject.Destroy(c.GameObject); break;
+                case "c's parent off" when first: c.Transform.Parent!.GameObject.SetActive(false); break;
+                case "c's parent off and on" when first:
+                    c.Transform.Parent!.GameObject.SetActive(false);
+                    c.Transform.Parent!.GameObject.SetActive(true);
+                    break;
+            }
+        };
+        var seen = new List<string>();
+        for (int f = 2; f <= 4; f++)
+        {
+            _j.Clear();
+            _host.StepFrame();
+            string Who(string step) => string.Concat(_j.Where(e => e.EndsWith(step, StringComparison.Ordinal)).Select(e => e[0]));
+            seen.Add(Who(".Update") + "/" + Who(".LateUpdate"));
+        }
+        Assert.Equal(frames, string.Join(' ', seen));
     }
 
     [Fact]
