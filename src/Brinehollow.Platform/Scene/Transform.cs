@@ -13,6 +13,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private int _positionAt, _rotationAt;
+    private bool _hasPosition, _hasRotation;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -41,13 +45,34 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent == null) return _localPosition;
+            // Worked out again only after a change here or above (each bumps the version).
+            if (_positionAt != Version || !_hasPosition)
+            {
+                _position = _parent.TransformPoint(_localPosition);
+                _positionAt = Version;
+                _hasPosition = true;
+            }
+            return _position;
+        }
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (_parent == null) return _localRotation;
+            if (_rotationAt != Version || !_hasRotation)
+            {
+                _rotation = _parent.Rotation * _localRotation;
+                _rotationAt = Version;
+                _hasRotation = true;
+            }
+            return _rotation;
+        }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
