@@ -73,6 +73,8 @@ public class TransformTests : IDisposable
         leaf.LocalPosition = new Vector3(0, 0, 1);
         Near(new Vector3(1, 0, 1), leaf.Position);
         Near(Vector3.UnitZ, leaf.Forward);
+        Near(Vector3.One, leaf.LossyScale);
+        Near(new Vector3(1, 0, 1), leaf.LocalToWorld.Translation);
 
         switch (change)
         {
@@ -92,6 +94,9 @@ public class TransformTests : IDisposable
         };
         Near(expected.Item1, leaf.Position);
         Near(expected.Item2, leaf.Forward);
+        Near(change == "grandparent scaled" ? new Vector3(2, 2, 2) : Vector3.One, leaf.LossyScale);
+        Near(expected.Item1, leaf.LocalToWorld.Translation);
+        Near(expected.Item2, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, leaf.LocalToWorld)));
     }
 
     [Fact]
