@@ -108,6 +108,32 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(expected == Current(a), $"{why}: {Current(a)}");
     }
 
+    [Theory]
+    [MemberData(nameof(ParameterCases))]
+    public void A_layer_resting_in_a_loop_for_a_while_answers_a_parameter_change_at_once(string why, Action<Animator> set, string expected)
+    {
+        var a = Make();
+        _host.Step(1f);
+        set(a);
+        _host.StepFrame();
+        Assert.True(expected == Current(a), $"{why}: {Current(a)}");
+    }
+
+    [Fact]
+    public void A_trigger_set_during_a_fade_is_taken_once_the_fade_ends()
+    {
+        var a = Make();
+        a.SetBool("IsWalk", true);
+        _host.Step(1f);
+        a.CrossFade("Run", 0.2f);
+        _host.StepFrame();
+        a.SetTrigger("Jump");
+        _host.StepFrames(2);
+        Assert.True(a.IsInTransition(0));
+        _host.StepFrames(2);
+        Assert.Equal("Jump", Current(a));
+    }
+
     [Fact]
     public void A_trigger_is_used_up_by_its_transition()
     {

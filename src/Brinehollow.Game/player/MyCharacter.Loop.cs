@@ -107,9 +107,34 @@ public partial class MyCharacter
     public void updateCoordinates()
     {
         var p = Root.LocalPosition;
-        if (lbl_CharacterCoordinates != null) lbl_CharacterCoordinates.Text = CoordinatesText(p.X, p.Z);
-        if (t_Compass != null) t_Compass.LocalEulerAngles = new Vector3(0, 0, -BaseTransform.LocalEulerAngles.Y);
+        if (lbl_CharacterCoordinates is { } label)
+        {
+            // The text is made again only when the shown numbers change.
+            var x = (int)MathF.Truncate(p.X * 0.5f);
+            var z = (int)MathF.Truncate(p.Z * 0.5f);
+            if (x != _shownX || z != _shownZ || !ReferenceEquals(label.Text, _shownCoordinates))
+            {
+                _shownX = x;
+                _shownZ = z;
+                _shownCoordinates = CoordinatesText(p.X, p.Z);
+                label.Text = _shownCoordinates;
+            }
+        }
+        if (t_Compass is { } compass)
+        {
+            var facing = BaseTransform.LocalRotation;
+            if (facing != _compassFacing || compass.LocalRotation != _compassTurn)
+            {
+                _compassFacing = facing;
+                compass.LocalEulerAngles = new Vector3(0, 0, -BaseTransform.LocalEulerAngles.Y);
+                _compassTurn = compass.LocalRotation;
+            }
+        }
     }
+
+    private int _shownX, _shownZ;
+    private string? _shownCoordinates;
+    private Quaternion _compassFacing = new(float.NaN, float.NaN, float.NaN, float.NaN), _compassTurn;
 
     public static string CoordinatesText(float x, float z) => $"{(int)MathF.Truncate(x * 0.5f)}, {(int)MathF.Truncate(z * 0.5f)}";
 

@@ -43,13 +43,14 @@ public partial class MyCharacter
         var parent = go.Transform.Parent?.GameObject;
         switch (go.Tag)
         {
-            case TreeTag: return Take<TreeInfo>(go, fCollectTargetDis, t => { _currectTargetTreeInfo = t; t.SetOutline(true); if (Worn(PlayerEquipManager.m_Collect_AxeEquipData)) _uiManager?.SetPlayerActionBTN(WeaponManager.WeaponType.C_AXE); });
-            case PickTag: return Take<PickInfo>(go, fCollectTargetDis, p => { _currectTargetPickInfo = p; p.SetOutline(true); _uiManager?.SetPlayerActionBTN(WeaponManager.WeaponType.C_PICK); });
-            case RockTag: return Take<RockInfo>(parent, fCollectTargetDis, r => { _currectTargetRockInfo = r; r.SetOutline(true); if (Worn(PlayerEquipManager.m_Collect_PickAxeEquipData)) _uiManager?.SetPlayerActionBTN(WeaponManager.WeaponType.C_PICKAXE); });
-            case BuildTag or CampfireTag: return Take<BuildInfo>(parent, fCollectTargetDis, TargetBuilding);
-            case ShipTag: return Take<BuildInfo>(parent, fShipTargetDis, b => { _currectTargetBuildInfo = b; SetOutline(b._outLine, true); _uiManager?.EnableBuildActionBTN(b.Itemindex); });
-            case AnimalTag: return Take<AnimalInfo>(go, fAnimalTargetDis, a => _currectTargetAnimalInfo = a);
-            case ResearchTag: return Take<ResearchInfo>(parent, fCollectTargetDis, TargetResearch);
+            // Static takers: no delegate is made a frame.
+            case TreeTag: return Take<TreeInfo>(go, fCollectTargetDis, static (me, t) => { me._currectTargetTreeInfo = t; t.SetOutline(true); if (Worn(PlayerEquipManager.m_Collect_AxeEquipData)) me._uiManager?.SetPlayerActionBTN(WeaponManager.WeaponType.C_AXE); });
+            case PickTag: return Take<PickInfo>(go, fCollectTargetDis, static (me, p) => { me._currectTargetPickInfo = p; p.SetOutline(true); me._uiManager?.SetPlayerActionBTN(WeaponManager.WeaponType.C_PICK); });
+            case RockTag: return Take<RockInfo>(parent, fCollectTargetDis, static (me, r) => { me._currectTargetRockInfo = r; r.SetOutline(true); if (Worn(PlayerEquipManager.m_Collect_PickAxeEquipData)) me._uiManager?.SetPlayerActionBTN(WeaponManager.WeaponType.C_PICKAXE); });
+            case BuildTag or CampfireTag: return Take<BuildInfo>(parent, fCollectTargetDis, static (me, b) => me.TargetBuilding(b));
+            case ShipTag: return Take<BuildInfo>(parent, fShipTargetDis, static (me, b) => { me._currectTargetBuildInfo = b; SetOutline(b._outLine, true); me._uiManager?.EnableBuildActionBTN(b.Itemindex); });
+            case AnimalTag: return Take<AnimalInfo>(go, fAnimalTargetDis, static (me, a) => me._currectTargetAnimalInfo = a);
+            case ResearchTag: return Take<ResearchInfo>(parent, fCollectTargetDis, static (me, r) => me.TargetResearch(r));
             default: return false;
         }
     }
@@ -58,7 +59,7 @@ public partial class MyCharacter
     /// The row's object in reach (strictly nearer than the reach) is a target; a new one replaces the
     /// old. An object without the row's component is not a target.
     /// </summary>
-    private bool Take<T>(GameObject? target, float reach, Action<T> take) where T : Component
+    private bool Take<T>(GameObject? target, float reach, Action<MyCharacter, T> take) where T : Component
     {
         if (target == null) return NotHandled(null, typeof(T));
         if (Vector3Distance(Root.Position, target.Transform.Position) >= reach) return false;
@@ -67,7 +68,7 @@ public partial class MyCharacter
         if (info == null) return NotHandled(target, typeof(T));
         g_TempTargetObject = target;
         CurrentTargetClear();
-        take(info);
+        take(this, info);
         return true;
     }
 

@@ -49,12 +49,20 @@ public sealed class Animator : Component
         public float FadeDuration;
         public float FadeElapsed;
         public bool CurrentEnded;
+        // Nothing but a parameter change can move a layer resting in a looping state without
+        // exit-timed ways out: until one (_changes moves on) it only counts time.
+        public bool Settled;
+        public int SettledAt;
         public readonly HashSet<string> Ended = new(StringComparer.Ordinal);
     }
 
     private AnimatorController? _controller;
     private LayerRun[] _layers = Array.Empty<LayerRun>();
-    private Dictionary<string, float> _values = new(StringComparer.Ordinal);
+    // Parameter values by the controller's parameter order; names are looked up by reference first
+    // (callers pass the same literals the controller was built with), then by value.
+    private AnimatorParameter[] _params = Array.Empty<AnimatorParameter>();
+    private float[] _values = Array.Empty<float>();
+    private int _changes;
     private HashSet<string> _warned = new(StringComparer.Ordinal);
     private (Vector3 Pos, float PosWeight, Quaternion Rot, float RotWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
     private Vector3 _lookAt;
@@ -86,9 +94,10 @@ public sealed class Animator : Component
 
     private void Rebuild()
     {
-        _values.Clear();
+        _params = Array.Empty<AnimatorParameter>();
+        _values = Array.Empty<float>();
         if (_controller == null) { _layers = Array.Empty<LayerRun>(); return; }
-        foreach (var p in _controller.Parameters) _values[p.Name] = p.DefaultValue;
+        SyncParameters();
         _layers = _controller.Layers.Select(l => new LayerRun
         {
             Def = l,
@@ -100,7 +109,6 @@ public sealed class Animator : Component
     internal override void ResetEngineState()
     {
         // A copy starts the rig afresh rather than sharing the template's running layers.
-        _values = new Dictionary<string, float>(StringComparer.Ordinal);
         _warned = new HashSet<string>(StringComparer.Ordinal);
         _ik = new (Vector3, float, Quaternion, float)[4];
         StateEnded = null;
@@ -123,18 +131,54 @@ public sealed class Animator : Component
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
     public bool IsTriggerSet(string name) => Get(name, AnimatorParameterType.Trigger) != 0f;
 
-    private bool Check(string name, AnimatorParameterType type)
+    // Parameters added to the controller after it was taken join with their defaults.
+    private void SyncParameters()
     {
-        var p = _controller?.GetParameter(name);
-        if (p != null && p.Type == type) return true;
-        if (_warned.Add(name))
-            Log.Warning(p == null ? $"Animator on '{GameObjectOrNull?.Name}': parameter '{name}' does not exist."
-                                  : $"Animator on '{GameObjectOrNull?.Name}': parameter '{name}' is {p.Type}, not {type}.");
-        return false;
+        var all = _controller!.Parameters;
+        if (all.Count == _params.Length) return;
+        var ps = new AnimatorParameter[all.Count];
+        var values = new float[all.Count];
+        int i = 0;
+        foreach (var p in all)
+        {
+            ps[i] = p;
+            var old = Array.IndexOf(_params, p);
+            values[i] = old >= 0 ? _values[old] : p.DefaultValue;
+            i++;
+        }
+        _params = ps;
+        _values = values;
     }
 
-    private void Set(string name, AnimatorParameterType type, float value) { if (Check(name, type)) _values[name] = value; }
-    private float Get(string name, AnimatorParameterType type) => Check(name, type) ? _values[name] : 0f;
+    private int IndexOf(string name)
+    {
+        var ps = _params;
+        for (int i = 0; i < ps.Length; i++) if (ReferenceEquals(ps[i].Name, name)) return i;
+        for (int i = 0; i < ps.Length; i++) if (string.Equals(ps[i].Name, name, StringComparison.Ordinal)) return i;
+        if (_controller == null || _controller.Parameters.Count == ps.Length) return -1;
+        SyncParameters();
+        return IndexOf(name);
+    }
+
+    /// <summary>The parameter's slot, or -1 (reported once) when it is missing or of another type.</summary>
+    private int Check(string name, AnimatorParameterType type)
+    {
+        var i = IndexOf(name);
+        if (i >= 0 && _params[i].Type == type) return i;
+        if (_warned.Add(name))
+            Log.Warning(i < 0 ? $"Animator on '{GameObjectOrNull?.Name}': parameter '{name}' does not exist."
+                              : $"Animator on '{GameObjectOrNull?.Name}': parameter '{name}' is {_params[i].Type}, not {type}.");
+        return -1;
+    }
+
+    private void Set(string name, AnimatorParameterType type, float value)
+    {
+        var i = Check(name, type);
+        if (i < 0 || _values[i].Equals(value)) return;
+        _values[i] = value;
+        _changes++;
+    }
+    private float Get(string name, AnimatorParameterType type) { var i = Check(name, type); return i >= 0 ? _values[i] : 0f; }
 
     // ---------------- layers ----------------
 
@@ -186,6 +230,7 @@ public sealed class Animator : Component
     private static void Begin(LayerRun run, AnimatorState s, float time, float fade)
     {
         run.Ended.Remove(s.Name);
+        run.Settled = false;
         if (fade > 0f && run.Current != null)
         {
             run.Next = s;
@@ -241,7 +286,11 @@ public sealed class Animator : Component
         var comps = GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is IAnimatorIKHandler h && comps[i].IsActiveAndEnabled)
-                World.Guard(comps[i], "OnAnimatorIK", () => h.OnAnimatorIK(layer));
+            {
+                // No closure a frame: the world's guard, written out.
+                try { h.OnAnimatorIK(layer); }
+                catch (Exception e) { World.ReportFailure(e, "OnAnimatorIK", comps[i]); }
+            }
     }
 
     // ---------------- stepping ----------------
@@ -259,6 +308,7 @@ public sealed class Animator : Component
     {
         if (run.Current == null) return;
         run.Time += dt * run.Current.Speed;
+        if (run.Settled && run.SettledAt == _changes) return;
         if (run.Next != null)
         {
             run.NextTime += dt * run.Next.Speed;
@@ -272,11 +322,28 @@ public sealed class Animator : Component
             }
         }
         // A chain of instant moves could bounce for ever on a bad controller; a few per frame is plenty.
+        var resting = false;
         for (int guard = 0; guard < 8; guard++)
         {
             NoteEnd(index, run);
-            if (run.Next != null || !TakeTransition(run)) break;
+            if (run.Next != null) break;
+            if (!TakeTransition(run)) { resting = true; break; }
         }
+        run.Settled = resting && run.Current.Loop && !ExitTimed(run);
+        run.SettledAt = _changes;
+    }
+
+    // Whether a transition out of the current state waits on its time.
+    private static bool ExitTimed(LayerRun run)
+    {
+        var name = run.Current!.Name;
+        var transitions = run.Def.TransitionList;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            if (t.ExitTime.HasValue && (t.From == null ? t.To != name : t.From == name)) return true;
+        }
+        return false;
     }
 
     private void NoteEnd(int index, LayerRun run)
@@ -292,13 +359,19 @@ public sealed class Animator : Component
     {
         var s = run.Current!;
         float normalized = run.Time / s.Length;
-        foreach (var t in run.Def.Transitions)
+        var transitions = run.Def.TransitionList;
+        for (int ti = 0; ti < transitions.Count; ti++)
         {
+            var t = transitions[ti];
             if (t.From == null ? t.To == s.Name : t.From != s.Name) continue;
             if (t.ExitTime.HasValue && normalized < t.ExitTime.Value) continue;
             if (!Holds(t)) continue;
-            foreach (var c in t.Conditions)
-                if (_controller!.GetParameter(c.Parameter)!.Type == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
+            var conditions = t.ConditionList;
+            for (int ci = 0; ci < conditions.Count; ci++)
+            {
+                var p = IndexOf(conditions[ci].Parameter);
+                if (_params[p].Type == AnimatorParameterType.Trigger && _values[p] != 0f) { _values[p] = 0f; _changes++; }
+            }
             Begin(run, run.Def.GetState(t.To)!, 0f, t.Duration);
             return true;
         }
@@ -314,9 +387,11 @@ public sealed class Animator : Component
 
     private bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.ConditionList;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            float v = _values[c.Parameter];
+            var c = conditions[i];
+            float v = _values[IndexOf(c.Parameter)];
             bool ok = c.Mode switch
             {
                 ConditionMode.If => v != 0f,

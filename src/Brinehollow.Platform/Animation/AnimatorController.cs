@@ -57,6 +57,7 @@ public sealed class AnimatorTransition
     /// <summary>When set, the source state must have reached this normalised time as well.</summary>
     public float? ExitTime { get; set; }
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
+    internal List<AnimatorCondition> ConditionList => _conditions;
 
     public AnimatorTransition When(string parameter, ConditionMode mode = ConditionMode.If, float threshold = 0f)
     {
@@ -91,6 +92,7 @@ public sealed class AnimatorLayer
     public string? DefaultState { get; set; }
     public IReadOnlyList<AnimatorState> States => _order;
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    internal List<AnimatorTransition> TransitionList => _transitions;
 
     public AnimatorState AddState(string name, float length, bool loop = false, string? next = null)
     {

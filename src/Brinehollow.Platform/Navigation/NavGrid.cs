@@ -26,6 +26,9 @@ public sealed class NavGrid
     private float[]? _g;
     private int[]? _from;
     private int[]? _stamp;
+    private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<int> _cells = new();
+    private readonly List<Vector3> _raw = new();
     private int _query;
 
     public NavGrid(Vector3 origin, int cellsX, int cellsZ, float cellSize)
@@ -162,7 +165,8 @@ public sealed class NavGrid
         if (++_query == int.MaxValue) { Array.Clear(stamp); _query = 1; }
         int q = _query;
         int s = start.Z * CellsX + start.X;
-        var open = new PriorityQueue<int, float>();
+        var open = _open;
+        open.Clear();
         g[s] = 0; came[s] = -1; stamp[s] = q;
         open.Enqueue(s, H(start.X, start.Z, gx, gz));
         int best = s; float bestH = H(start.X, start.Z, gx, gz), bestG = 0;
@@ -193,10 +197,13 @@ public sealed class NavGrid
                 }
         }
 
-        var cells = new List<int>();
+        var cells = _cells;
+        cells.Clear();
         for (int c = best; c != -1; c = came[c]) cells.Add(c);
         cells.Reverse();
-        var raw = new List<Vector3>(cells.Count + 1) { new(from.X, HeightAt(from), from.Z) };
+        var raw = _raw;
+        raw.Clear();
+        raw.Add(new Vector3(from.X, HeightAt(from), from.Z));
         for (int i = 1; i < cells.Count; i++) raw.Add(CellCenter(cells[i] % CellsX, cells[i] / CellsX));
         // The last corner is the destination itself when it lies in the goal cell, else that cell's centre.
         if (reached && IsWalkableAt(to)) { if (cells.Count > 1) raw[^1] = new Vector3(to.X, HeightAt(to), to.Z); else raw.Add(new Vector3(to.X, HeightAt(to), to.Z)); }

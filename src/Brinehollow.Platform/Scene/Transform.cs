@@ -13,6 +13,12 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
+    // World values as last worked out, each with the version it was worked out at.
+    private Vector3 _position, _scale;
+    private Quaternion _rotation;
+    private Matrix4x4 _matrix;
+    private int _positionAt, _rotationAt, _scaleAt, _matrixAt;
+    private bool _hasPosition, _hasRotation, _hasScale, _hasMatrix;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -41,13 +47,34 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent == null) return _localPosition;
+            // Worked out again only after a change here or above (each bumps the version).
+            if (_positionAt != Version || !_hasPosition)
+            {
+                _position = _parent.TransformPoint(_localPosition);
+                _positionAt = Version;
+                _hasPosition = true;
+            }
+            return _position;
+        }
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (_parent == null) return _localRotation;
+            if (_rotationAt != Version || !_hasRotation)
+            {
+                _rotation = _parent.Rotation * _localRotation;
+                _rotationAt = Version;
+                _hasRotation = true;
+            }
+            return _rotation;
+        }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -58,7 +85,20 @@ public sealed class Transform
     }
 
     /// <summary>Product of the scales up the chain (ignores skew, as the name says).</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent == null) return _localScale;
+            if (_scaleAt != Version || !_hasScale)
+            {
+                _scale = _parent.LossyScale * _localScale;
+                _scaleAt = Version;
+                _hasScale = true;
+            }
+            return _scale;
+        }
+    }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = LookRotation(value, Vector3.UnitY); }
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -69,8 +109,12 @@ public sealed class Transform
     {
         get
         {
+            if (_matrixAt == Version && _hasMatrix) return _matrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.LocalToWorld;
+            _matrix = _parent == null ? local : local * _parent.LocalToWorld;
+            _matrixAt = Version;
+            _hasMatrix = true;
+            return _matrix;
         }
     }
 

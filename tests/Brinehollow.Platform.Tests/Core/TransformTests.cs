@@ -56,6 +56,49 @@ public class TransformTests : IDisposable
         Near(new Vector3(1, 0, 0), child.Forward);
     }
 
+    [Theory]
+    [InlineData("grandparent moved")]
+    [InlineData("grandparent turned")]
+    [InlineData("grandparent scaled")]
+    [InlineData("parent moved under another")]
+    [InlineData("own place")]
+    public void World_values_read_before_a_change_further_up_follow_it(string change)
+    {
+        var top = new GameObject("top").Transform;
+        var other = new GameObject("other").Transform;
+        other.Position = new Vector3(0, 5, 0);
+        var mid = new GameObject("mid", top).Transform;
+        mid.LocalPosition = new Vector3(1, 0, 0);
+        var leaf = new GameObject("leaf", mid).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(1, 0, 1), leaf.Position);
+        Near(Vector3.UnitZ, leaf.Forward);
+        Near(Vector3.One, leaf.LossyScale);
+        Near(new Vector3(1, 0, 1), leaf.LocalToWorld.Translation);
+
+        switch (change)
+        {
+            case "grandparent moved": top.Position = new Vector3(0, 3, 0); break;
+            case "grandparent turned": top.EulerAngles = new Vector3(0, 90, 0); break;
+            case "grandparent scaled": top.LocalScale = new Vector3(2, 2, 2); break;
+            case "parent moved under another": mid.SetParent(other, keepWorld: false); break;
+            case "own place": leaf.LocalPosition = new Vector3(0, 1, 1); break;
+        }
+        var expected = change switch
+        {
+            "grandparent moved" => (new Vector3(1, 3, 1), Vector3.UnitZ),
+            "grandparent turned" => (new Vector3(1, 0, -1), Vector3.UnitX),
+            "grandparent scaled" => (new Vector3(2, 0, 2), Vector3.UnitZ),
+            "parent moved under another" => (new Vector3(1, 5, 1), Vector3.UnitZ),
+            _ => (new Vector3(1, 1, 1), Vector3.UnitZ),
+        };
+        Near(expected.Item1, leaf.Position);
+        Near(expected.Item2, leaf.Forward);
+        Near(change == "grandparent scaled" ? new Vector3(2, 2, 2) : Vector3.One, leaf.LossyScale);
+        Near(expected.Item1, leaf.LocalToWorld.Translation);
+        Near(expected.Item2, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, leaf.LocalToWorld)));
+    }
+
     [Fact]
     public void Look_at_points_forward_at_the_target()
     {
