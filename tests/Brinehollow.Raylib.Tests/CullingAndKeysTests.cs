@@ -26,6 +26,42 @@ public class CullingAndKeysTests
         Assert.Equal(seen, View.Sees(new Vector3(x, y, z), radius, limit));
     }
 
+    // The outline layer is drawn and laid over the scene only inside this rectangle: a point of
+    // the sphere outside it would lose its outline.
+    [Theory]
+    [InlineData(0, 0, 10, 1, false, true)]         // straight ahead, small
+    [InlineData(8, -3, 12, 2, false, true)]        // off to the lower right
+    [InlineData(-10.5f, 0, 10, 1, false, false)]   // partly past the left edge
+    [InlineData(0, 4, 3, 2.5f, false, false)]      // close and large, above the middle
+    [InlineData(2.27f, 0, -0.4f, 2, false, false)] // mostly behind the camera, reaching round into the right edge
+    [InlineData(0, 0, -0.5f, 1, true, false)]      // the camera stands inside it
+    public void TheOutlineRectangleHoldsEveryPixelOfTheSphere(float x, float y, float z, float radius, bool wholeView, bool tight)
+    {
+        const int w = 1280, h = 720;
+        var center = new Vector3(x, y, z);
+        var (x0, y0, x1, y1) = View.ScreenRect(center, radius, w, h);
+        if (wholeView) { Assert.Equal((0, 0, w, h), (x0, y0, x1, y1)); return; }
+        float tanY = MathF.Tan(30f * MathF.PI / 180f), tanX = tanY * 16f / 9f;
+        int inView = 0;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int i = 0; i < 2000; i++)
+        {
+            // Points spread over the sphere's surface.
+            float u = (i + 0.5f) / 2000f * 2f - 1f, a = i * 2.39996f, s = MathF.Sqrt(1f - u * u);
+            var p = center + radius * new Vector3(s * MathF.Cos(a), u, s * MathF.Sin(a));
+            if (p.Z <= 0.01f) continue;
+            float px = (p.X / p.Z / tanX + 1f) * 0.5f * w, py = (1f - p.Y / p.Z / tanY) * 0.5f * h;
+            if (px < 0 || px >= w || py < 0 || py >= h) continue;
+            inView++;
+            minX = MathF.Min(minX, px); maxX = MathF.Max(maxX, px);
+            Assert.InRange(px, x0, x1);
+            Assert.InRange(py, y0, y1);
+        }
+        Assert.True(inView > 0);
+        // And, for a sphere wholly in view, not much wider than it.
+        if (tight) Assert.True(x1 - x0 <= maxX - minX + 0.04f * w, $"{x0}..{x1} for a sphere seen over {minX:F0}..{maxX:F0}");
+    }
+
     [Fact]
     public void EveryGameKeyHasItsOwnWindowKey()
     {

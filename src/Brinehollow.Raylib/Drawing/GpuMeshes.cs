@@ -111,4 +111,35 @@ internal readonly struct ViewVolume
         if (MathF.Abs(y) - z * _tanY > radius * _ky) return false;
         return true;
     }
+
+    /// <summary>
+    /// Pixels of a <paramref name="width"/> × <paramref name="height"/> view that a sphere can cover,
+    /// rounded outwards: x0, y0 (from the top left) to x1, y1 exclusive. The whole view when the
+    /// sphere reaches round beside or behind the camera.
+    /// </summary>
+    public (int X0, int Y0, int X1, int Y1) ScreenRect(Vector3 center, float radius, int width, int height)
+    {
+        var d = center - _pos;
+        var z = Vector3.Dot(d, _fwd);
+        var (l, r) = Span(Vector3.Dot(d, _right), z, radius, _tanX);
+        var (b, t) = Span(Vector3.Dot(d, _up), z, radius, _tanY);
+        int x0 = (int)MathF.Floor((l + 1f) * 0.5f * width), x1 = (int)MathF.Ceiling((r + 1f) * 0.5f * width);
+        int y0 = (int)MathF.Floor((1f - t) * 0.5f * height), y1 = (int)MathF.Ceiling((1f - b) * 0.5f * height);
+        return (Math.Clamp(x0, 0, width), Math.Clamp(y0, 0, height), Math.Clamp(x1, 0, width), Math.Clamp(y1, 0, height));
+    }
+
+    // Where the sphere's two tangents in one plane through the view axis meet the view, -1 to 1 across it.
+    private static (float Lo, float Hi) Span(float a, float z, float radius, float tan)
+    {
+        var dist = MathF.Sqrt(a * a + z * z);
+        if (dist <= radius || !(tan > 0f) || tan > 1e4f) return (-1f, 1f);
+        var mid = MathF.Atan2(a, z);
+        var half = MathF.Asin(radius / dist);
+        float lo = mid - half, hi = mid + half;
+        // A tangent at or past a right angle runs off that side of the view.
+        const float quarter = MathF.PI / 2f;
+        var from = lo <= -quarter ? -1f : MathF.Tan(lo) / tan;
+        var to = hi >= quarter ? 1f : MathF.Tan(hi) / tan;
+        return (Math.Clamp(from, -1f, 1f), Math.Clamp(to, -1f, 1f));
+    }
 }

@@ -129,15 +129,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in reg.Renderers)
             if (r.Outline && r.Mesh is { } om && r.Material != null && volume.Sees(WorldSphere(om, r.LocalToWorld).Center, WorldSphere(om, r.LocalToWorld).Radius, cam.FarClip))
                 _outlined.Add(r);
+        var shells = (X0: 0, Y0: 0, X1: 0, Y1: 0);
         if (_outlined.Count > 0)
         {
+            // Only the part of the layer the shells can cover is cleared, drawn and laid over the
+            // scene: two full-screen passes cost a software rasteriser more than the shells.
+            shells = cam.Orthographic ? (0, 0, width, height) : OutlineRect(volume, width, height);
             EnsureOutlineLayer(width, height);
             BeginTextureMode(_outlineLayer);
+            BeginScissorMode(shells.X0, shells.Y0, shells.X1 - shells.X0, shells.Y1 - shells.Y0);
             ClearBackground(RL.Color.Blank);
             Begin3D(cam, aspect);
             SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
             DrawOutlines();
             EndMode3D();
+            EndScissorMode();
             EndTextureMode();
         }
 
@@ -179,7 +185,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
         EndMode3D();
         // Render textures are stored upside down.
-        if (_outlined.Count > 0) DrawTextureRec(_outlineLayer.Texture, new RL.Rectangle(0, 0, width, -height), Vector2.Zero, RL.Color.White);
+        if (_outlined.Count > 0 && shells.X1 > shells.X0 && shells.Y1 > shells.Y0)
+        {
+            int w = shells.X1 - shells.X0, h = shells.Y1 - shells.Y0;
+            DrawTextureRec(_outlineLayer.Texture, new RL.Rectangle(shells.X0, height - shells.Y0 - h, w, -h), new Vector2(shells.X0, shells.Y0), RL.Color.White);
+        }
 
         if (post)
         {
@@ -362,6 +372,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// so the whole outline shows: drawn in the scene, the ground hid all but the top edges of a
     /// rock resting on it.
     /// </summary>
+    /// <summary>The pixels the outlined objects' shells can cover, a little widened.</summary>
+    private (int X0, int Y0, int X1, int Y1) OutlineRect(ViewVolume volume, int width, int height)
+    {
+        int x0 = width, y0 = height, x1 = 0, y1 = 0;
+        foreach (var r in _outlined)
+        {
+            var (center, radius) = WorldSphere(r.Mesh!, r.LocalToWorld);
+            var (a, b, c, d) = volume.ScreenRect(center, radius * (1f + MaxGrow), width, height);
+            x0 = Math.Min(x0, a); y0 = Math.Min(y0, b); x1 = Math.Max(x1, c); y1 = Math.Max(y1, d);
+        }
+        const int pad = 2;
+        return (Math.Max(0, x0 - pad), Math.Max(0, y0 - pad), Math.Min(width, x1 + pad), Math.Min(height, y1 + pad));
+    }
+
+    /// <summary>How much larger than its object a shell is drawn, at most.</summary>
+    private const float MaxGrow = 0.12f;
+
     private void DrawOutlines()
     {
         // The objects themselves go in as depth only (fully transparent).
@@ -374,7 +401,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh!;
             var m = r.LocalToWorld;
             var (center, radius) = WorldSphere(mesh, m);
-            var grow = 1f + MathF.Min(0.12f, 0.06f / MathF.Max(radius, 0.1f) + 0.03f);
+            var grow = 1f + MathF.Min(MaxGrow, 0.06f / MathF.Max(radius, 0.1f) + 0.03f);
             var shell = m * Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(center);
             DrawAllParts(mesh, r.Material!, shell, r.OutlineColor);
         }
