@@ -24,6 +24,9 @@ public abstract class Collider : Component
     internal bool InLarge;
     internal bool InGrid;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
+    /// <summary>Bumped each time the world shape is rebuilt.</summary>
+    internal int ShapeStamp;
+    internal PhysicsWorld.StaticTouches? Statics;
 
     /// <summary>Triggers report overlaps and never push anything.</summary>
     public bool IsTrigger
@@ -47,7 +50,7 @@ public abstract class Collider : Component
         get
         {
             var v = Transform.Version;
-            if (v != _shapeVersion) { _shape = BuildShape(); _shapeVersion = v; }
+            if (v != _shapeVersion) { _shape = BuildShape(); _shapeVersion = v; ShapeStamp++; }
             return ref _shape;
         }
     }
@@ -64,6 +67,7 @@ public abstract class Collider : Component
         Dirty = InLarge = InGrid = false;
         _onMoved = null;
         _shapeVersion = int.MinValue;
+        Statics = null;
     }
 
     internal virtual bool IsTerrain => false;
@@ -178,7 +182,8 @@ public sealed class TerrainCollider : Collider
     public int SamplesX { get; private set; } = 2;
     public int SamplesZ { get; private set; } = 2;
     public float CellSize { get; private set; } = 1f;
-    public Vector3 Origin => Transform.Position + Center;
+    // Kept with the shape, so the many height look-ups of a contact don't walk the hierarchy each time.
+    public Vector3 Origin => WorldShape.Center;
 
     internal override bool IsTerrain => true;
 
@@ -237,7 +242,7 @@ public sealed class TerrainCollider : Collider
 
     internal override Shape BuildShape()
     {
-        var o = Origin;
+        var o = Transform.Position + Center;
         return new Shape
         {
             Kind = ShapeKind.Terrain, Center = o, Rotation = Quaternion.Identity,

@@ -7,15 +7,35 @@ public sealed partial class PhysicsWorld
 {
     private enum EventKind { Enter, Stay, Exit }
 
-    private sealed class Pair
+    internal sealed class Pair
     {
         public Collider A = null!, B = null!;
         public bool Trigger;
         public Collision? ForA, ForB;
+        /// <summary>In the live set (not yet ended).</summary>
+        public bool Live;
+        /// <summary>The detection round that last found it.</summary>
+        public int Round;
     }
 
-    private Dictionary<long, Pair> _pairs = new();
-    private Dictionary<long, Pair> _nextPairs = new();
+    /// <summary>What a body collider touched among bodiless colliders, kept while neither side changes.</summary>
+    internal sealed class StaticTouches
+    {
+        public readonly List<(Collider Other, Vector3 Normal, Vector3 Point, Pair? Pair)> Items = new();
+        public int Epoch = -1;
+        public int Shape;
+        public bool Trigger;
+    }
+
+    // Live pairs by key for look-up; the list keeps them in the order they were found, which is the
+    // order their exits are told in.
+    private readonly Dictionary<long, Pair> _pairs = new();
+    private List<Pair> _live = new();
+    private List<Pair> _found = new();
+    private readonly List<bool> _foundNew = new();
+    private int _round;
+    /// <summary>Bumped whenever a bodiless collider comes, goes or changes; stale touches are found again.</summary>
+    private int _staticEpoch;
     private readonly List<(EventKind Kind, Pair Pair)> _events = new();
     private int _dispatching;
 
@@ -24,7 +44,10 @@ public sealed partial class PhysicsWorld
 
     private void DetectPairs()
     {
-        _nextPairs.Clear();
+        var round = ++_round;
+        _found.Clear();
+        _foundNew.Clear();
+        var pad = new Vector3(ContactOffset);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -32,49 +55,84 @@ public sealed partial class PhysicsWorld
             {
                 var c = b.Colliders[ci];
                 ref readonly var s = ref c.WorldShape;
-                var pad = new Vector3(ContactOffset);
+                // A still collider among unchanged scenery touches what it touched: only the test
+                // against other bodies is run again.
+                var st = c.Statics ??= new StaticTouches();
+                bool reuse = st.Epoch == _staticEpoch && st.Shape == c.ShapeStamp && st.Trigger == c.IsTrigger;
+                if (!reuse) st.Items.Clear();
+                int next = 0;
                 Broad(s.Min - pad, s.Max + pad, _scratch);
                 foreach (var o in _scratch)
                 {
                     if (o == c || o.Body == b) continue;
                     if (o.Body != null && o.Body.Uid < b.Uid) continue;
                     bool trigger = c.IsTrigger || o.IsTrigger;
-                    if (!Penetration(c, o, out var n, out var depth, out var point)) { if (trigger || depth <= -ContactOffset) continue; }
-                    else if (trigger && depth <= 0f) continue;
-                    var key = PairKey(c, o);
-                    if (_nextPairs.ContainsKey(key)) continue;
-                    if (!_pairs.TryGetValue(key, out var pair) || pair.Trigger != trigger)
+                    Vector3 n, point;
+                    Pair? known = null;
+                    if (o.Body == null && reuse)
                     {
-                        pair = new Pair { A = c, B = o, Trigger = trigger };
+                        // Scenery comes out of the broad phase in the same order while nothing changed.
+                        if (next >= st.Items.Count || st.Items[next].Other != o) continue;
+                        (_, n, point, known) = st.Items[next];
+                    }
+                    else
+                    {
+                        if (!Penetration(c, o, out n, out var depth, out point)) { if (trigger || depth <= -ContactOffset) continue; }
+                        else if (trigger && depth <= 0f) continue;
+                        if (o.Body == null) st.Items.Add((o, n, point, null));
+                    }
+                    var key = PairKey(c, o);
+                    var pair = known != null && known.Live ? known : _pairs.GetValueOrDefault(key);
+                    bool fresh = pair == null || pair.Trigger != trigger;
+                    if (!fresh && pair!.Round == round) { if (o.Body == null) next++; continue; }
+                    if (fresh)
+                    {
+                        pair = new Pair { A = c, B = o, Trigger = trigger, Live = true };
                         if (!trigger)
                         {
                             var rel = b.VelocityBeforeContacts - (o.Body?.VelocityBeforeContacts ?? Vector3.Zero);
                             pair.ForA = new Collision(c, o, point, n, rel);
                             pair.ForB = new Collision(o, c, point, -n, -rel);
                         }
+                        // A pair of the other kind under this key ends below, as it is not found again.
+                        _pairs[key] = pair;
                     }
-                    _nextPairs[key] = pair;
+                    if (o.Body == null) { var item = st.Items[next]; st.Items[next++] = (item.Other, item.Normal, item.Point, pair); }
+                    pair!.Round = round;
+                    _found.Add(pair);
+                    _foundNew.Add(fresh);
                 }
+                st.Epoch = _staticEpoch;
+                st.Shape = c.ShapeStamp;
+                st.Trigger = c.IsTrigger;
             }
         }
-        foreach (var kv in _pairs)
-            if (!_nextPairs.TryGetValue(kv.Key, out var now) || now != kv.Value) _events.Add((EventKind.Exit, kv.Value));
-        foreach (var kv in _nextPairs)
-            _events.Add((_pairs.TryGetValue(kv.Key, out var was) && was == kv.Value ? EventKind.Stay : EventKind.Enter, kv.Value));
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+        // Pairs not found again end, in the order they were found before; then the found ones begin or stay.
+        for (int i = 0; i < _live.Count; i++)
+        {
+            var p = _live[i];
+            if (!p.Live || p.Round == round) continue;
+            p.Live = false;
+            var key = PairKey(p.A, p.B);
+            if (_pairs.TryGetValue(key, out var now) && now == p) _pairs.Remove(key);
+            _events.Add((EventKind.Exit, p));
+        }
+        for (int i = 0; i < _found.Count; i++)
+            _events.Add((_foundNew[i] ? EventKind.Enter : EventKind.Stay, _found[i]));
+        (_live, _found) = (_found, _live);
     }
 
     /// <summary>A collider leaving (switched off, destroyed, re-flagged) ends its pairs with an exit.</summary>
     private void EndPairsOf(Collider c)
     {
-        List<long>? gone = null;
-        foreach (var kv in _pairs)
-            if (kv.Value.A == c || kv.Value.B == c) (gone ??= new List<long>()).Add(kv.Key);
-        if (gone == null) return;
-        foreach (var k in gone)
+        c.Statics = null;
+        for (int i = 0; i < _live.Count; i++)
         {
-            _events.Add((EventKind.Exit, _pairs[k]));
-            _pairs.Remove(k);
+            var p = _live[i];
+            if (!p.Live || (p.A != c && p.B != c)) continue;
+            p.Live = false;
+            _pairs.Remove(PairKey(p.A, p.B));
+            _events.Add((EventKind.Exit, p));
         }
     }
 
@@ -113,12 +171,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (comp.IsDestroyed) continue;
-            // A leaving pair is told even to switched-off handlers so they can let go of it.
-            if (kind != EventKind.Exit && !comp.IsActiveAndEnabled) continue;
-            // Called directly: a closure per handler per pair per step adds up.
-            if (trigger && comp is ITriggerHandler th)
+            // The type test first: most components handle nothing, and it is the cheaper question.
+            if (trigger)
             {
+                if (comp is not ITriggerHandler th || !Receives(comp, kind)) continue;
                 try
                 {
                     switch (kind)
@@ -130,8 +186,9 @@ public sealed partial class PhysicsWorld
                 }
                 catch (Exception e) { _world.ReportFailure(e, kind switch { EventKind.Enter => "OnTriggerEnter", EventKind.Stay => "OnTriggerStay", _ => "OnTriggerExit" }, comp); }
             }
-            else if (!trigger && collision != null && comp is ICollisionHandler ch)
+            else if (collision != null)
             {
+                if (comp is not ICollisionHandler ch || !Receives(comp, kind)) continue;
                 try
                 {
                     switch (kind)
@@ -145,4 +202,8 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    // A leaving pair is told even to switched-off handlers so they can let go of it.
+    private static bool Receives(Component comp, EventKind kind) =>
+        !comp.IsDestroyed && (kind == EventKind.Exit || comp.IsActiveAndEnabled);
 }

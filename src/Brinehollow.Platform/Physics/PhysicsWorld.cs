@@ -74,12 +74,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (c.Uid == 0) c.Uid = ++_nextUid;
         ColliderCount++;
         AttachToBody(c);
+        if (c.Body == null) _staticEpoch++;
         Place(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.Registered != this) return;
+        if (c.Body == null) _staticEpoch++;
         Unplace(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
@@ -89,11 +91,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         EndPairsOf(c);
     }
 
-    internal void TriggerFlagChanged(Collider c) => EndPairsOf(c);
+    internal void TriggerFlagChanged(Collider c)
+    {
+        if (c.Body == null) _staticEpoch++;
+        EndPairsOf(c);
+    }
 
     internal void MarkDirty(Collider c)
     {
-        if (c.Dirty || c.Registered != this) return;
+        if (c.Registered != this) return;
+        if (c.Body == null) _staticEpoch++;
+        if (c.Dirty) return;
         c.Dirty = true;
         _dirty.Add(c);
     }
@@ -130,6 +138,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body?.Colliders.Add(c);
+        _staticEpoch++;
         EndPairsOf(c);
     }
 
