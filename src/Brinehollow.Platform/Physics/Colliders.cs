@@ -27,6 +27,8 @@ public abstract class Collider : Component
     /// <summary>Bumped each time the world shape is rebuilt.</summary>
     internal int ShapeStamp;
     internal PhysicsWorld.StaticTouches? Statics;
+    /// <summary>The detection round in which another body's collider was found near.</summary>
+    internal int NearBodyRound;
 
     /// <summary>Triggers report overlaps and never push anything.</summary>
     public bool IsTrigger
@@ -68,6 +70,7 @@ public abstract class Collider : Component
         _onMoved = null;
         _shapeVersion = int.MinValue;
         Statics = null;
+        NearBodyRound = 0;
     }
 
     internal virtual bool IsTerrain => false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Brinehollow.Platform;
 
@@ -21,10 +22,17 @@ public sealed partial class PhysicsWorld
     /// <summary>What a body collider touched among bodiless colliders, kept while neither side changes.</summary>
     internal sealed class StaticTouches
     {
-        public readonly List<(Collider Other, Vector3 Normal, Vector3 Point, Pair? Pair)> Items = new();
+        public readonly List<Touch> Items = new();
         public int Epoch = -1;
         public int Shape;
         public bool Trigger;
+    }
+
+    internal struct Touch
+    {
+        public Collider Other;
+        public Vector3 Normal, Point;
+        public Pair? Pair;
     }
 
     // Live pairs by key for look-up; the list keeps them in the order they were found, which is the
@@ -47,6 +55,7 @@ public sealed partial class PhysicsWorld
         var round = ++_round;
         _found.Clear();
         _foundNew.Clear();
+        MarkBodiesNearBodies(round);
         var pad = new Vector3(ContactOffset);
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -56,9 +65,19 @@ public sealed partial class PhysicsWorld
                 var c = b.Colliders[ci];
                 ref readonly var s = ref c.WorldShape;
                 // A still collider among unchanged scenery touches what it touched: only the test
-                // against other bodies is run again.
+                // against other bodies is run again, and not even that with no body about.
                 var st = c.Statics ??= new StaticTouches();
                 bool reuse = st.Epoch == _staticEpoch && st.Shape == c.ShapeStamp && st.Trigger == c.IsTrigger;
+                if (reuse && c.NearBodyRound != round)
+                {
+                    var items = CollectionsMarshal.AsSpan(st.Items);
+                    for (int k = 0; k < items.Length; k++)
+                    {
+                        ref var t = ref items[k];
+                        t.Pair = Found(c, b, t.Other, c.IsTrigger || t.Other.IsTrigger, t.Normal, t.Point, t.Pair, round);
+                    }
+                    continue;
+                }
                 if (!reuse) st.Items.Clear();
                 int next = 0;
                 Broad(s.Min - pad, s.Max + pad, _scratch);
@@ -67,40 +86,18 @@ public sealed partial class PhysicsWorld
                     if (o == c || o.Body == b) continue;
                     if (o.Body != null && o.Body.Uid < b.Uid) continue;
                     bool trigger = c.IsTrigger || o.IsTrigger;
-                    Vector3 n, point;
-                    Pair? known = null;
                     if (o.Body == null && reuse)
                     {
                         // Scenery comes out of the broad phase in the same order while nothing changed.
                         if (next >= st.Items.Count || st.Items[next].Other != o) continue;
-                        (_, n, point, known) = st.Items[next];
+                        ref var t = ref CollectionsMarshal.AsSpan(st.Items)[next++];
+                        t.Pair = Found(c, b, o, trigger, t.Normal, t.Point, t.Pair, round);
+                        continue;
                     }
-                    else
-                    {
-                        if (!Penetration(c, o, out n, out var depth, out point)) { if (trigger || depth <= -ContactOffset) continue; }
-                        else if (trigger && depth <= 0f) continue;
-                        if (o.Body == null) st.Items.Add((o, n, point, null));
-                    }
-                    var key = PairKey(c, o);
-                    var pair = known != null && known.Live ? known : _pairs.GetValueOrDefault(key);
-                    bool fresh = pair == null || pair.Trigger != trigger;
-                    if (!fresh && pair!.Round == round) { if (o.Body == null) next++; continue; }
-                    if (fresh)
-                    {
-                        pair = new Pair { A = c, B = o, Trigger = trigger, Live = true };
-                        if (!trigger)
-                        {
-                            var rel = b.VelocityBeforeContacts - (o.Body?.VelocityBeforeContacts ?? Vector3.Zero);
-                            pair.ForA = new Collision(c, o, point, n, rel);
-                            pair.ForB = new Collision(o, c, point, -n, -rel);
-                        }
-                        // A pair of the other kind under this key ends below, as it is not found again.
-                        _pairs[key] = pair;
-                    }
-                    if (o.Body == null) { var item = st.Items[next]; st.Items[next++] = (item.Other, item.Normal, item.Point, pair); }
-                    pair!.Round = round;
-                    _found.Add(pair);
-                    _foundNew.Add(fresh);
+                    if (!Penetration(c, o, out var n, out var depth, out var point)) { if (trigger || depth <= -ContactOffset) continue; }
+                    else if (trigger && depth <= 0f) continue;
+                    var pair = Found(c, b, o, trigger, n, point, null, round);
+                    if (o.Body == null) st.Items.Add(new Touch { Other = o, Normal = n, Point = point, Pair = pair });
                 }
                 st.Epoch = _staticEpoch;
                 st.Shape = c.ShapeStamp;
@@ -120,6 +117,77 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _found.Count; i++)
             _events.Add((_foundNew[i] ? EventKind.Enter : EventKind.Stay, _found[i]));
         (_live, _found) = (_found, _live);
+    }
+
+    /// <summary>Body collider <paramref name="c"/> touches <paramref name="o"/> this round: the pair goes on or begins.</summary>
+    private Pair Found(Collider c, Rigidbody b, Collider o, bool trigger, Vector3 n, Vector3 point, Pair? known, int round)
+    {
+        var key = PairKey(c, o);
+        var pair = known != null && known.Live ? known : _pairs.GetValueOrDefault(key);
+        bool fresh = pair == null || pair.Trigger != trigger;
+        if (!fresh && pair!.Round == round) return pair;
+        if (fresh)
+        {
+            pair = new Pair { A = c, B = o, Trigger = trigger, Live = true };
+            if (!trigger)
+            {
+                var rel = b.VelocityBeforeContacts - (o.Body?.VelocityBeforeContacts ?? Vector3.Zero);
+                pair.ForA = new Collision(c, o, point, n, rel);
+                pair.ForB = new Collision(o, c, point, -n, -rel);
+            }
+            // A pair of the other kind under this key ends below, as it is not found again.
+            _pairs[key] = pair;
+        }
+        pair!.Round = round;
+        _found.Add(pair);
+        _foundNew.Add(fresh);
+        return pair;
+    }
+
+    private Collider[] _bodyColliders = new Collider[16];
+    private float[] _bodyMinX = new float[16];
+
+    /// <summary>
+    /// Marks the body colliders whose bounds come near another body's, with room to spare; the
+    /// others can only touch scenery. Sorted along X and swept.
+    /// </summary>
+    private void MarkBodiesNearBodies(int round)
+    {
+        int count = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var cols = _bodies[i].Colliders;
+            for (int ci = 0; ci < cols.Count; ci++)
+            {
+                if (count == _bodyColliders.Length)
+                {
+                    Array.Resize(ref _bodyColliders, count * 2);
+                    Array.Resize(ref _bodyMinX, count * 2);
+                }
+                _bodyColliders[count] = cols[ci];
+                _bodyMinX[count] = cols[ci].WorldShape.Min.X;
+                count++;
+            }
+        }
+        Array.Sort(_bodyMinX, _bodyColliders, 0, count);
+        const float room = 2f * (ContactOffset + TerrainSlack);
+        for (int i = 0; i < count; i++)
+        {
+            var a = _bodyColliders[i];
+            ref readonly var sa = ref a.WorldShape;
+            for (int j = i + 1; j < count && _bodyMinX[j] <= sa.Max.X + room; j++)
+            {
+                var o = _bodyColliders[j];
+                if (o.Body == a.Body) continue;
+                ref readonly var so = ref o.WorldShape;
+                if (so.Min.Z > sa.Max.Z + room || so.Max.Z < sa.Min.Z - room) continue;
+                // Ground reaches any height.
+                if (!a.IsTerrain && !o.IsTerrain && (so.Min.Y > sa.Max.Y + room || so.Max.Y < sa.Min.Y - room)) continue;
+                a.NearBodyRound = round;
+                o.NearBodyRound = round;
+            }
+        }
+        Array.Clear(_bodyColliders, 0, count);
     }
 
     /// <summary>A collider leaving (switched off, destroyed, re-flagged) ends its pairs with an exit.</summary>
