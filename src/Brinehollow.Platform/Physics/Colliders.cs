@@ -29,6 +29,7 @@ public abstract class Collider : Component
     internal PhysicsWorld.StaticTouches? Statics;
     /// <summary>The detection round in which another body's collider was found near.</summary>
     internal int NearBodyRound;
+    internal PhysicsWorld.Listeners? OwnListeners, BodyListeners;
 
     /// <summary>Triggers report overlaps and never push anything.</summary>
     public bool IsTrigger
@@ -71,6 +72,7 @@ public abstract class Collider : Component
         _shapeVersion = int.MinValue;
         Statics = null;
         NearBodyRound = 0;
+        OwnListeners = BodyListeners = null;
     }
 
     internal virtual bool IsTerrain => false;
@@ -272,15 +274,31 @@ public sealed class TerrainCollider : Collider
     {
         var o = Origin;
         float u = Math.Clamp((x - o.X) / CellSize, 0f, SamplesX - 1), v = Math.Clamp((z - o.Z) / CellSize, 0f, SamplesZ - 1);
-        int ix = Math.Min((int)u, SamplesX - 2), iz = Math.Min((int)v, SamplesZ - 2);
+        return SurfaceAt(o.Y, u, v, out normal);
+    }
+
+    /// <summary>Where a world point falls in the grid, in cells from sample (0, 0); false off the grid.</summary>
+    private bool GridPoint(Vector3 origin, float x, float z, out float u, out float v)
+    {
+        u = (x - origin.X) / CellSize; v = (z - origin.Z) / CellSize;
+        return u >= 0 && v >= 0 && u <= SamplesX - 1 && v <= SamplesZ - 1;
+    }
+
+    /// <summary>World height and normal at grid point (u, v), which lies on the grid.</summary>
+    private float SurfaceAt(float originY, float u, float v, out Vector3 normal)
+    {
+        int sx = SamplesX;
+        int ix = Math.Min((int)u, sx - 2), iz = Math.Min((int)v, SamplesZ - 2);
         float fu = u - ix, fv = v - iz;
-        float h00 = SampleHeight(ix, iz), h10 = SampleHeight(ix + 1, iz), h01 = SampleHeight(ix, iz + 1), h11 = SampleHeight(ix + 1, iz + 1);
+        var hs = _heights;
+        int i00 = iz * sx + ix;
+        float h00 = hs[i00], h10 = hs[i00 + 1], h01 = hs[i00 + sx], h11 = hs[i00 + sx + 1];
         float h, dhdu, dhdv;
         // Each cell is split along its (0,0)-(1,1) diagonal.
         if (fu >= fv) { dhdu = h10 - h00; dhdv = h11 - h10; h = h00 + fu * dhdu + fv * dhdv; }
         else { dhdv = h01 - h00; dhdu = h11 - h01; h = h00 + fv * dhdv + fu * dhdu; }
         normal = Vector3.Normalize(new Vector3(-dhdu / CellSize, 1f, -dhdv / CellSize));
-        return o.Y + h;
+        return originY + h;
     }
 
     private Vector3 Corner(int ix, int iz)
@@ -340,12 +358,13 @@ public sealed class TerrainCollider : Collider
                     break;
                 }
             case ShapeKind.Box:
+                var o = Origin;
                 for (int i = 0; i < 8; i++)
                 {
                     var lp = new Vector3((i & 1) == 0 ? -s.Half.X : s.Half.X, (i & 2) == 0 ? -s.Half.Y : s.Half.Y, (i & 4) == 0 ? -s.Half.Z : s.Half.Z);
                     var p = s.FromLocal(lp);
-                    if (!Covers(p.X, p.Z)) continue;
-                    float h = Surface(p.X, p.Z, out var nrm);
+                    if (!GridPoint(o, p.X, p.Z, out var u, out var v)) continue;
+                    float h = SurfaceAt(o.Y, u, v, out var nrm);
                     float d = (h - p.Y) * nrm.Y;
                     if (d > depth) { depth = d; normal = nrm; point = new Vector3(p.X, h, p.Z); }
                 }
@@ -393,16 +412,16 @@ public sealed class TerrainCollider : Collider
 
     private void SphereContact(Vector3 c, float r, ref Vector3 normal, ref float depth, ref Vector3 point)
     {
-        if (!Covers(c.X, c.Z)) return;
-        float h = Surface(c.X, c.Z, out var up);
+        var org = Origin;
+        if (!GridPoint(org, c.X, c.Z, out var u, out var v)) return;
+        float h = SurfaceAt(org.Y, u, v, out var up);
         if (c.Y <= h)
         {
             float d = (h - c.Y) * up.Y + r;
             if (d > depth) { depth = d; normal = up; point = new Vector3(c.X, h, c.Z); }
             return;
         }
-        if (c.Y - r > Origin.Y + _maxH) return;
-        var org = Origin;
+        if (c.Y - r > org.Y + _maxH) return;
         int x0 = Math.Max(0, (int)MathF.Floor((c.X - r - org.X) / CellSize)), x1 = Math.Min(SamplesX - 2, (int)MathF.Floor((c.X + r - org.X) / CellSize));
         int z0 = Math.Max(0, (int)MathF.Floor((c.Z - r - org.Z) / CellSize)), z1 = Math.Min(SamplesZ - 2, (int)MathF.Floor((c.Z + r - org.Z) / CellSize));
         for (int iz = z0; iz <= z1; iz++)

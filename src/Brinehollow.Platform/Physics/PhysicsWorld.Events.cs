@@ -144,50 +144,68 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
-    private Collider[] _bodyColliders = new Collider[16];
-    private float[] _bodyMinX = new float[16];
+    private struct BodyBox
+    {
+        public Collider Collider;
+        public Vector3 Min, Max;
+    }
+
+    private BodyBox[] _bodyBoxes = new BodyBox[16];
+    private int _bodyBoxCount;
+    /// <summary>Bumped when a collider joins or leaves a body; the list of body boxes is made again.</summary>
+    private int _bodySetVersion;
+    private int _bodyBoxesVersion = -1;
 
     /// <summary>
     /// Marks the body colliders whose bounds come near another body's, with room to spare; the
-    /// others can only touch scenery. Sorted along X and swept.
+    /// others can only touch scenery. Swept along X over a list kept sorted from step to step.
     /// </summary>
     private void MarkBodiesNearBodies(int round)
     {
-        int count = 0;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_bodyBoxesVersion != _bodySetVersion)
         {
-            var cols = _bodies[i].Colliders;
-            for (int ci = 0; ci < cols.Count; ci++)
-            {
-                if (count == _bodyColliders.Length)
+            _bodyBoxesVersion = _bodySetVersion;
+            Array.Clear(_bodyBoxes, 0, _bodyBoxCount);
+            int count = 0;
+            foreach (var b in _bodies)
+                foreach (var c in b.Colliders)
                 {
-                    Array.Resize(ref _bodyColliders, count * 2);
-                    Array.Resize(ref _bodyMinX, count * 2);
+                    if (count == _bodyBoxes.Length) Array.Resize(ref _bodyBoxes, count * 2);
+                    _bodyBoxes[count++].Collider = c;
                 }
-                _bodyColliders[count] = cols[ci];
-                _bodyMinX[count] = cols[ci].WorldShape.Min.X;
-                count++;
-            }
+            _bodyBoxCount = count;
         }
-        Array.Sort(_bodyMinX, _bodyColliders, 0, count);
-        const float room = 2f * (ContactOffset + TerrainSlack);
-        for (int i = 0; i < count; i++)
+        var boxes = _bodyBoxes.AsSpan(0, _bodyBoxCount);
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var a = _bodyColliders[i];
-            ref readonly var sa = ref a.WorldShape;
-            for (int j = i + 1; j < count && _bodyMinX[j] <= sa.Max.X + room; j++)
+            ref readonly var s = ref boxes[i].Collider.WorldShape;
+            boxes[i].Min = s.Min;
+            boxes[i].Max = s.Max;
+            // Ground reaches any height.
+            if (boxes[i].Collider.IsTerrain) { boxes[i].Min.Y = float.NegativeInfinity; boxes[i].Max.Y = float.PositiveInfinity; }
+        }
+        // Bodies move little between steps, so this is nearly sorted already.
+        for (int i = 1; i < boxes.Length; i++)
+        {
+            var item = boxes[i];
+            int j = i - 1;
+            while (j >= 0 && boxes[j].Min.X > item.Min.X) { boxes[j + 1] = boxes[j]; j--; }
+            boxes[j + 1] = item;
+        }
+        const float room = 2f * (ContactOffset + TerrainSlack);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            ref readonly var a = ref boxes[i];
+            for (int j = i + 1; j < boxes.Length && boxes[j].Min.X <= a.Max.X + room; j++)
             {
-                var o = _bodyColliders[j];
-                if (o.Body == a.Body) continue;
-                ref readonly var so = ref o.WorldShape;
-                if (so.Min.Z > sa.Max.Z + room || so.Max.Z < sa.Min.Z - room) continue;
-                // Ground reaches any height.
-                if (!a.IsTerrain && !o.IsTerrain && (so.Min.Y > sa.Max.Y + room || so.Max.Y < sa.Min.Y - room)) continue;
-                a.NearBodyRound = round;
-                o.NearBodyRound = round;
+                ref readonly var o = ref boxes[j];
+                if (o.Min.Z > a.Max.Z + room || o.Max.Z < a.Min.Z - room) continue;
+                if (o.Min.Y > a.Max.Y + room || o.Max.Y < a.Min.Y - room) continue;
+                if (o.Collider.Body == a.Collider.Body) continue;
+                a.Collider.NearBodyRound = round;
+                o.Collider.NearBodyRound = round;
             }
         }
-        Array.Clear(_bodyColliders, 0, count);
     }
 
     /// <summary>A collider leaving (switched off, destroyed, re-flagged) ends its pairs with an exit.</summary>
@@ -228,9 +246,10 @@ public sealed partial class PhysicsWorld
     {
         var go = self.GameObjectOrNull;
         if (go == null) return;
-        DeliverTo(go, kind, p.Trigger, other, collision);
+        var call = CallFor(kind, p.Trigger);
+        if (Listens(go, ref self.OwnListeners, call)) DeliverTo(go, kind, p.Trigger, other, collision);
         var bodyGo = self.Body?.GameObjectOrNull;
-        if (bodyGo != null && bodyGo != go) DeliverTo(bodyGo, kind, p.Trigger, other, collision);
+        if (bodyGo != null && bodyGo != go && Listens(bodyGo, ref self.BodyListeners, call)) DeliverTo(bodyGo, kind, p.Trigger, other, collision);
     }
 
     private void DeliverTo(GameObject go, EventKind kind, bool trigger, Collider other, Collision? collision)

@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         if (c.Registered != this) return;
         if (c.Body == null) _staticEpoch++;
+        else _bodySetVersion++;
         Unplace(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
@@ -112,6 +113,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         b.Registered = this;
         if (b.Uid == 0) b.Uid = ++_nextUid;
         _bodies.Add(b);
+        _bodySetVersion++;
         RebindColliders(b);
     }
 
@@ -119,6 +121,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         if (b.Registered != this) return;
         _bodies.Remove(b);
+        _bodySetVersion++;
         b.Registered = null;
         RebindColliders(b);
         b.Colliders.Clear();
@@ -139,6 +142,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Body = body;
         body?.Colliders.Add(c);
         _staticEpoch++;
+        _bodySetVersion++;
         EndPairsOf(c);
     }
 
