@@ -343,8 +343,12 @@ public sealed class TerrainCollider : Collider
         return false;
     }
 
-    /// <summary>Penetration of a convex shape into the ground: normal up out of the ground.</summary>
-    internal bool Contact(in Shape s, out Vector3 normal, out float depth, out Vector3 point)
+    /// <summary>
+    /// Penetration of a convex shape into the ground: normal up out of the ground. With
+    /// <paramref name="overlapOnly"/> it stops at the first point found under the ground, and only
+    /// the answer counts.
+    /// </summary>
+    internal bool Contact(in Shape s, out Vector3 normal, out float depth, out Vector3 point, bool overlapOnly = false)
     {
         normal = Vector3.UnitY; depth = float.NegativeInfinity; point = default;
         switch (s.Kind)
@@ -354,21 +358,29 @@ public sealed class TerrainCollider : Collider
                 {
                     var len = (s.B - s.A).Length();
                     int n = Math.Max(2, (int)MathF.Ceiling(len / MathF.Max(s.Radius, 0.05f)) + 1);
-                    for (int i = 0; i < n; i++) SphereContact(Vector3.Lerp(s.A, s.B, i / (float)(n - 1)), s.Radius, ref normal, ref depth, ref point);
+                    for (int i = 0; i < n && !(overlapOnly && depth > 0f); i++)
+                        SphereContact(Vector3.Lerp(s.A, s.B, i / (float)(n - 1)), s.Radius, ref normal, ref depth, ref point);
                     break;
                 }
             case ShapeKind.Box:
-                var o = Origin;
-                for (int i = 0; i < 8; i++)
                 {
-                    var lp = new Vector3((i & 1) == 0 ? -s.Half.X : s.Half.X, (i & 2) == 0 ? -s.Half.Y : s.Half.Y, (i & 4) == 0 ? -s.Half.Z : s.Half.Z);
-                    var p = s.FromLocal(lp);
-                    if (!GridPoint(o, p.X, p.Z, out var u, out var v)) continue;
-                    float h = SurfaceAt(o.Y, u, v, out var nrm);
-                    float d = (h - p.Y) * nrm.Y;
-                    if (d > depth) { depth = d; normal = nrm; point = new Vector3(p.X, h, p.Z); }
+                    var o = Origin;
+                    // An upright box's top corners stand right over its bottom ones, higher, so they
+                    // are never deeper.
+                    bool upright = s.AxisY == Vector3.UnitY && s.Half.Y >= 0f;
+                    for (int i = 0; i < 8; i++)
+                    {
+                        if (upright && (i & 2) != 0) continue;
+                        var lp = new Vector3((i & 1) == 0 ? -s.Half.X : s.Half.X, (i & 2) == 0 ? -s.Half.Y : s.Half.Y, (i & 4) == 0 ? -s.Half.Z : s.Half.Z);
+                        var p = s.FromLocal(lp);
+                        if (!GridPoint(o, p.X, p.Z, out var u, out var v)) continue;
+                        float h = SurfaceAt(o.Y, u, v, out var nrm);
+                        float d = (h - p.Y) * nrm.Y;
+                        if (d > depth) { depth = d; normal = nrm; point = new Vector3(p.X, h, p.Z); }
+                        if (overlapOnly && depth > 0f) break;
+                    }
+                    break;
                 }
-                break;
         }
         return depth > 0f;
     }

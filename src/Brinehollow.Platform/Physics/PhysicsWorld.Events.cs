@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
                         t.Pair = Found(c, b, o, trigger, t.Normal, t.Point, t.Pair, round);
                         continue;
                     }
-                    if (!Penetration(c, o, out var n, out var depth, out var point)) { if (trigger || depth <= -ContactOffset) continue; }
+                    if (!Penetration(c, o, out var n, out var depth, out var point, trigger)) { if (trigger || depth <= -ContactOffset) continue; }
                     else if (trigger && depth <= 0f) continue;
                     var pair = Found(c, b, o, trigger, n, point, null, round);
                     if (o.Body == null) st.Items.Add(new Touch { Other = o, Normal = n, Point = point, Pair = pair });

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 
 namespace Brinehollow.Platform;
 
@@ -55,6 +56,14 @@ public sealed partial class PhysicsWorld
 
     private static bool SameComponents(Component[] seen, IReadOnlyList<Component> now)
     {
+        if (now is List<Component> list)
+        {
+            var span = CollectionsMarshal.AsSpan(list);
+            if (span.Length != seen.Length) return false;
+            for (int i = 0; i < span.Length; i++)
+                if (!ReferenceEquals(seen[i], span[i])) return false;
+            return true;
+        }
         if (seen.Length != now.Count) return false;
         for (int i = 0; i < seen.Length; i++)
             if (!ReferenceEquals(seen[i], now[i])) return false;
