@@ -343,14 +343,22 @@ public sealed class TerrainCollider : Collider
         return false;
     }
 
+    /// <summary>Gap beyond which a contact reports only a bound of it; far above the contact offset of events.</summary>
+    internal const float ClearAbove = 0.05f;
+
     /// <summary>
-    /// Penetration of a convex shape into the ground: normal up out of the ground. With
+    /// Penetration of a convex shape into the ground: normal up out of the ground (depth negative:
+    /// the gap; beyond <see cref="ClearAbove"/> a lower bound of it). With
     /// <paramref name="overlapOnly"/> it stops at the first point found under the ground, and only
     /// the answer counts.
     /// </summary>
     internal bool Contact(in Shape s, out Vector3 normal, out float depth, out Vector3 point, bool overlapOnly = false)
     {
         normal = Vector3.UnitY; depth = float.NegativeInfinity; point = default;
+        // Well clear of the highest ground under it (a body on an island over the sea floor): no
+        // point comes near, and the gap, at least this, is all a caller asks.
+        float clear = (s.Min.Y - MaxHeightOver(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z)) / _slopeFactor;
+        if (clear > ClearAbove) { depth = -clear; return false; }
         switch (s.Kind)
         {
             case ShapeKind.Sphere: SphereContact(s.Center, s.Radius, ref normal, ref depth, ref point); break;
@@ -368,11 +376,14 @@ public sealed class TerrainCollider : Collider
                     // An upright box's top corners stand right over its bottom ones, higher, so they
                     // are never deeper.
                     bool upright = s.AxisY == Vector3.UnitY && s.Half.Y >= 0f;
+                    // Corners as the box's local points taken to the world, term by term.
+                    Vector3 ex = s.AxisX * s.Half.X, ey = s.AxisY * s.Half.Y, ez = s.AxisZ * s.Half.Z;
                     for (int i = 0; i < 8; i++)
                     {
                         if (upright && (i & 2) != 0) continue;
-                        var lp = new Vector3((i & 1) == 0 ? -s.Half.X : s.Half.X, (i & 2) == 0 ? -s.Half.Y : s.Half.Y, (i & 4) == 0 ? -s.Half.Z : s.Half.Z);
-                        var p = s.FromLocal(lp);
+                        var p = s.Center + ((i & 1) == 0 ? -ex : ex);
+                        p += (i & 2) == 0 ? -ey : ey;
+                        p += (i & 4) == 0 ? -ez : ez;
                         if (!GridPoint(o, p.X, p.Z, out var u, out var v)) continue;
                         float h = SurfaceAt(o.Y, u, v, out var nrm);
                         float d = (h - p.Y) * nrm.Y;

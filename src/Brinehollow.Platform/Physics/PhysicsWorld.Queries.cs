@@ -225,7 +225,14 @@ public sealed partial class PhysicsWorld
             return ok;
         }
         if (b is TerrainCollider terrain) return terrain.Contact(a.WorldShape, out normal, out depth, out point, overlapOnly);
-        return Geometry.Contact(a.WorldShape, b.WorldShape, out normal, out depth, out point);
+        ref readonly var sb = ref b.WorldShape;
+        // A body well inside a volume (an animal in its island's trigger) needs no full test.
+        if (overlapOnly && sb.Kind == ShapeKind.Box && Geometry.WellInside(a.WorldShape, sb, out depth))
+        {
+            normal = Vector3.UnitY; point = a.WorldShape.Center;
+            return true;
+        }
+        return Geometry.Contact(a.WorldShape, sb, out normal, out depth, out point);
     }
 
     /// <summary>
