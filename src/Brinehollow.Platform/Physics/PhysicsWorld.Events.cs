@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
         public bool Live;
         /// <summary>The detection round that last found it.</summary>
         public int Round;
+        /// <summary>Begun in that round.</summary>
+        public bool Fresh;
     }
 
     /// <summary>What a body collider touched among bodiless colliders, kept while neither side changes.</summary>
@@ -40,7 +42,6 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, Pair> _pairs = new();
     private List<Pair> _live = new();
     private List<Pair> _found = new();
-    private readonly List<bool> _foundNew = new();
     private int _round;
     /// <summary>Bumped whenever a bodiless collider comes, goes or changes; stale touches are found again.</summary>
     private int _staticEpoch;
@@ -54,7 +55,6 @@ public sealed partial class PhysicsWorld
     {
         var round = ++_round;
         _found.Clear();
-        _foundNew.Clear();
         MarkBodiesNearBodies(round);
         var pad = new Vector3(ContactOffset);
         for (int i = 0; i < _bodies.Count; i++)
@@ -74,7 +74,8 @@ public sealed partial class PhysicsWorld
                     for (int k = 0; k < items.Length; k++)
                     {
                         ref var t = ref items[k];
-                        t.Pair = Found(c, b, t.Other, c.IsTrigger || t.Other.IsTrigger, t.Normal, t.Point, t.Pair, round);
+                        var pair = Found(c, b, t.Other, c.IsTrigger || t.Other.IsTrigger, t.Normal, t.Point, t.Pair, round);
+                        if (pair != t.Pair) t.Pair = pair;
                     }
                     continue;
                 }
@@ -114,16 +115,14 @@ public sealed partial class PhysicsWorld
             if (_pairs.TryGetValue(key, out var now) && now == p) _pairs.Remove(key);
             _events.Add((EventKind.Exit, p));
         }
-        for (int i = 0; i < _found.Count; i++)
-            _events.Add((_foundNew[i] ? EventKind.Enter : EventKind.Stay, _found[i]));
+        foreach (var p in _found) _events.Add((p.Fresh ? EventKind.Enter : EventKind.Stay, p));
         (_live, _found) = (_found, _live);
     }
 
     /// <summary>Body collider <paramref name="c"/> touches <paramref name="o"/> this round: the pair goes on or begins.</summary>
     private Pair Found(Collider c, Rigidbody b, Collider o, bool trigger, Vector3 n, Vector3 point, Pair? known, int round)
     {
-        var key = PairKey(c, o);
-        var pair = known != null && known.Live ? known : _pairs.GetValueOrDefault(key);
+        var pair = known != null && known.Live ? known : _pairs.GetValueOrDefault(PairKey(c, o));
         bool fresh = pair == null || pair.Trigger != trigger;
         if (!fresh && pair!.Round == round) return pair;
         if (fresh)
@@ -136,11 +135,11 @@ public sealed partial class PhysicsWorld
                 pair.ForB = new Collision(o, c, point, -n, -rel);
             }
             // A pair of the other kind under this key ends below, as it is not found again.
-            _pairs[key] = pair;
+            _pairs[PairKey(c, o)] = pair;
         }
         pair!.Round = round;
+        pair.Fresh = fresh;
         _found.Add(pair);
-        _foundNew.Add(fresh);
         return pair;
     }
 
@@ -226,6 +225,7 @@ public sealed partial class PhysicsWorld
     {
         if (_dispatching > 0) return; // the running dispatch picks up what was added
         _dispatching++;
+        _quiet++;
         try
         {
             for (int i = 0; i < _events.Count; i++)
@@ -253,6 +253,12 @@ public sealed partial class PhysicsWorld
     }
 
     private void DeliverTo(GameObject go, EventKind kind, bool trigger, Collider other, Collision? collision)
+    {
+        try { DeliverEach(go, kind, trigger, other, collision); }
+        finally { _quiet++; }
+    }
+
+    private void DeliverEach(GameObject go, EventKind kind, bool trigger, Collider other, Collision? collision)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)

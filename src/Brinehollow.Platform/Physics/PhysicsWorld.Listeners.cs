@@ -22,7 +22,11 @@ public sealed partial class PhysicsWorld
         public GameObject? Of;
         public Component[] Seen = [];
         public Calls Takes;
+        public int Quiet = -1;
     }
+
+    /// <summary>Moves on at each dispatch and after any handler ran.</summary>
+    private int _quiet;
 
     private static readonly ConcurrentDictionary<Type, Calls> CallsByType = new();
 
@@ -40,16 +44,22 @@ public sealed partial class PhysicsWorld
     /// Whether anything on the object may take the call. The component list is compared with the
     /// one seen last time and looked at again when it changed.
     /// </summary>
-    private static bool Listens(GameObject go, ref Listeners? cache, Calls call)
+    private bool Listens(GameObject go, ref Listeners? cache, Calls call)
     {
-        var comps = go.Components;
         var l = cache ??= new Listeners();
-        if (l.Of != go || !SameComponents(l.Seen, comps))
+        // Checked once in a stretch of the dispatch in which no game code ran: nothing else changes
+        // an object's components.
+        if (l.Quiet != _quiet || l.Of != go)
         {
-            l.Of = go;
-            l.Seen = comps.ToArray();
-            l.Takes = Calls.None;
-            foreach (var c in l.Seen) l.Takes |= CallsOf(c.GetType());
+            var comps = go.Components;
+            if (l.Of != go || !SameComponents(l.Seen, comps))
+            {
+                l.Of = go;
+                l.Seen = comps.ToArray();
+                l.Takes = Calls.None;
+                foreach (var c in l.Seen) l.Takes |= CallsOf(c.GetType());
+            }
+            l.Quiet = _quiet;
         }
         return (l.Takes & call) != 0;
     }
