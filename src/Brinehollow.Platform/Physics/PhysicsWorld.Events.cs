@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Body collider <paramref name="c"/> touches <paramref name="o"/> this round: the pair goes on or begins.</summary>
     private Pair Found(Collider c, Rigidbody b, Collider o, bool trigger, Vector3 n, Vector3 point, Pair? known, int round)
     {
-        var pair = known != null && known.Live ? known : _pairs.GetValueOrDefault(PairKey(c, o));
+        var pair = known != null && known.Live && (known.B == o || known.A == o) ? known : _pairs.GetValueOrDefault(PairKey(c, o));
         bool fresh = pair == null || pair.Trigger != trigger;
         if (!fresh && pair!.Round == round) return pair;
         if (fresh)
