@@ -280,7 +280,9 @@ public sealed class TerrainCollider : Collider
     /// <summary>Where a world point falls in the grid, in cells from sample (0, 0); false off the grid.</summary>
     private bool GridPoint(Vector3 origin, float x, float z, out float u, out float v)
     {
-        u = (x - origin.X) / CellSize; v = (z - origin.Z) / CellSize;
+        // Both divided at once; each lane is the same division on its own.
+        var uv = new Vector2(x - origin.X, z - origin.Z) / CellSize;
+        u = uv.X; v = uv.Y;
         return u >= 0 && v >= 0 && u <= SamplesX - 1 && v <= SamplesZ - 1;
     }
 
@@ -297,7 +299,8 @@ public sealed class TerrainCollider : Collider
         // Each cell is split along its (0,0)-(1,1) diagonal.
         if (fu >= fv) { dhdu = h10 - h00; dhdv = h11 - h10; h = h00 + fu * dhdu + fv * dhdv; }
         else { dhdv = h01 - h00; dhdu = h11 - h01; h = h00 + fv * dhdv + fu * dhdu; }
-        normal = Vector3.Normalize(new Vector3(-dhdu / CellSize, 1f, -dhdv / CellSize));
+        var slope = new Vector2(-dhdu, -dhdv) / CellSize;
+        normal = Vector3.Normalize(new Vector3(slope.X, 1f, slope.Y));
         return originY + h;
     }
 
@@ -375,7 +378,7 @@ public sealed class TerrainCollider : Collider
                     var o = Origin;
                     // An upright box's top corners stand right over its bottom ones, higher, so they
                     // are never deeper.
-                    bool upright = s.AxisY == Vector3.UnitY && s.Half.Y >= 0f;
+                    bool upright = s.AxisY.X == 0f && s.AxisY.Z == 0f && s.AxisY.Y > 0f && s.Half.Y >= 0f;
                     // Corners as the box's local points taken to the world, term by term.
                     Vector3 ex = s.AxisX * s.Half.X, ey = s.AxisY * s.Half.Y, ez = s.AxisZ * s.Half.Z;
                     for (int i = 0; i < 8; i++)

@@ -74,8 +74,17 @@ public sealed partial class PhysicsWorld
                     for (int k = 0; k < items.Length; k++)
                     {
                         ref var t = ref items[k];
-                        var pair = Found(c, b, t.Other, c.IsTrigger || t.Other.IsTrigger, t.Normal, t.Point, t.Pair, round);
-                        if (pair != t.Pair) t.Pair = pair;
+                        var known = t.Pair;
+                        // The usual case: the pair found last round goes on.
+                        if (known != null && known.Live && known.Round == round - 1 && known.B == t.Other && known.Trigger == (c.IsTrigger || t.Other.IsTrigger))
+                        {
+                            known.Round = round;
+                            known.Fresh = false;
+                            _found.Add(known);
+                            continue;
+                        }
+                        var pair = Found(c, b, t.Other, c.IsTrigger || t.Other.IsTrigger, t.Normal, t.Point, known, round);
+                        if (pair != known) t.Pair = pair;
                     }
                     continue;
                 }
@@ -145,10 +154,11 @@ public sealed partial class PhysicsWorld
 
     private struct BodyBox
     {
-        public Collider Collider;
+        public int Index;
         public Vector3 Min, Max;
     }
 
+    private Collider[] _bodyColliders = new Collider[16];
     private BodyBox[] _bodyBoxes = new BodyBox[16];
     private int _bodyBoxCount;
     /// <summary>Bumped when a collider joins or leaves a body; the list of body boxes is made again.</summary>
@@ -164,24 +174,31 @@ public sealed partial class PhysicsWorld
         if (_bodyBoxesVersion != _bodySetVersion)
         {
             _bodyBoxesVersion = _bodySetVersion;
-            Array.Clear(_bodyBoxes, 0, _bodyBoxCount);
+            Array.Clear(_bodyColliders, 0, _bodyBoxCount);
             int count = 0;
             foreach (var b in _bodies)
                 foreach (var c in b.Colliders)
                 {
-                    if (count == _bodyBoxes.Length) Array.Resize(ref _bodyBoxes, count * 2);
-                    _bodyBoxes[count++].Collider = c;
+                    if (count == _bodyColliders.Length)
+                    {
+                        Array.Resize(ref _bodyColliders, count * 2);
+                        Array.Resize(ref _bodyBoxes, count * 2);
+                    }
+                    _bodyBoxes[count].Index = count;
+                    _bodyColliders[count++] = c;
                 }
             _bodyBoxCount = count;
         }
+        var cols = _bodyColliders;
         var boxes = _bodyBoxes.AsSpan(0, _bodyBoxCount);
         for (int i = 0; i < boxes.Length; i++)
         {
-            ref readonly var s = ref boxes[i].Collider.WorldShape;
+            var c = cols[boxes[i].Index];
+            ref readonly var s = ref c.WorldShape;
             boxes[i].Min = s.Min;
             boxes[i].Max = s.Max;
             // Ground reaches any height.
-            if (boxes[i].Collider.IsTerrain) { boxes[i].Min.Y = float.NegativeInfinity; boxes[i].Max.Y = float.PositiveInfinity; }
+            if (c.IsTerrain) { boxes[i].Min.Y = float.NegativeInfinity; boxes[i].Max.Y = float.PositiveInfinity; }
         }
         // Bodies move little between steps, so this is nearly sorted already.
         for (int i = 1; i < boxes.Length; i++)
@@ -200,9 +217,10 @@ public sealed partial class PhysicsWorld
                 ref readonly var o = ref boxes[j];
                 if (o.Min.Z > a.Max.Z + room || o.Max.Z < a.Min.Z - room) continue;
                 if (o.Min.Y > a.Max.Y + room || o.Max.Y < a.Min.Y - room) continue;
-                if (o.Collider.Body == a.Collider.Body) continue;
-                a.Collider.NearBodyRound = round;
-                o.Collider.NearBodyRound = round;
+                Collider ca = cols[a.Index], co = cols[o.Index];
+                if (ca.Body == co.Body) continue;
+                ca.NearBodyRound = round;
+                co.NearBodyRound = round;
             }
         }
     }
@@ -231,8 +249,9 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _events.Count; i++)
             {
                 var (kind, p) = _events[i];
-                Deliver(kind, p, p.A, p.B, p.ForA);
-                Deliver(kind, p, p.B, p.A, p.ForB);
+                var call = CallFor(kind, p.Trigger);
+                Deliver(kind, call, p, p.A, p.B, p.ForA);
+                Deliver(kind, call, p, p.B, p.A, p.ForB);
             }
         }
         finally
@@ -242,11 +261,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Deliver(EventKind kind, Pair p, Collider self, Collider other, Collision? collision)
+    private void Deliver(EventKind kind, Calls call, Pair p, Collider self, Collider other, Collision? collision)
     {
         var go = self.GameObjectOrNull;
         if (go == null) return;
-        var call = CallFor(kind, p.Trigger);
         if (Listens(go, ref self.OwnListeners, call)) DeliverTo(go, kind, p.Trigger, other, collision);
         var bodyGo = self.Body?.GameObjectOrNull;
         if (bodyGo != null && bodyGo != go && Listens(bodyGo, ref self.BodyListeners, call)) DeliverTo(bodyGo, kind, p.Trigger, other, collision);

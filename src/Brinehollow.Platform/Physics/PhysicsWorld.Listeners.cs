@@ -46,21 +46,25 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool Listens(GameObject go, ref Listeners? cache, Calls call)
     {
-        var l = cache ??= new Listeners();
+        var l = cache;
         // Checked once in a stretch of the dispatch in which no game code ran: nothing else changes
         // an object's components.
-        if (l.Quiet != _quiet || l.Of != go)
+        if (l != null && l.Quiet == _quiet && l.Of == go) return (l.Takes & call) != 0;
+        return Refresh(go, ref cache, call);
+    }
+
+    private bool Refresh(GameObject go, ref Listeners? cache, Calls call)
+    {
+        var l = cache ??= new Listeners();
+        var comps = go.Components;
+        if (l.Of != go || !SameComponents(l.Seen, comps))
         {
-            var comps = go.Components;
-            if (l.Of != go || !SameComponents(l.Seen, comps))
-            {
-                l.Of = go;
-                l.Seen = comps.ToArray();
-                l.Takes = Calls.None;
-                foreach (var c in l.Seen) l.Takes |= CallsOf(c.GetType());
-            }
-            l.Quiet = _quiet;
+            l.Of = go;
+            l.Seen = comps.ToArray();
+            l.Takes = Calls.None;
+            foreach (var c in l.Seen) l.Takes |= CallsOf(c.GetType());
         }
+        l.Quiet = _quiet;
         return (l.Takes & call) != 0;
     }
 
