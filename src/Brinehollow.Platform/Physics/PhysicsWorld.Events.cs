@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Brinehollow.Platform;
@@ -261,6 +262,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Deliver(EventKind kind, Calls call, Pair p, Collider self, Collider other, Collision? collision)
     {
         var go = self.GameObjectOrNull;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Brinehollow.Platform;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
     /// Whether anything on the object may take the call. The component list is compared with the
     /// one seen last time and looked at again when it changed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Listens(GameObject go, ref Listeners? cache, Calls call)
     {
         var l = cache;
