@@ -304,11 +304,9 @@ public sealed class TerrainCollider : Collider
         return originY + h;
     }
 
-    private Vector3 Corner(int ix, int iz)
-    {
-        var o = Origin;
-        return new Vector3(o.X + ix * CellSize, o.Y + SampleHeight(ix, iz), o.Z + iz * CellSize);
-    }
+    private Vector3 Corner(int ix, int iz) => Corner(Origin, ix, iz);
+
+    private Vector3 Corner(Vector3 o, int ix, int iz) => new(o.X + ix * CellSize, o.Y + SampleHeight(ix, iz), o.Z + iz * CellSize);
 
     /// <summary>Ray against the surface from above, walking the cells under the ray.</summary>
     internal bool RaySurface(Vector3 o, Vector3 d, float maxDist, out float t, out Vector3 n)
@@ -450,10 +448,13 @@ public sealed class TerrainCollider : Collider
         if (c.Y - r > org.Y + _maxH) return;
         int x0 = Math.Max(0, (int)MathF.Floor((c.X - r - org.X) / CellSize)), x1 = Math.Min(SamplesX - 2, (int)MathF.Floor((c.X + r - org.X) / CellSize));
         int z0 = Math.Max(0, (int)MathF.Floor((c.Z - r - org.Z) / CellSize)), z1 = Math.Min(SamplesZ - 2, (int)MathF.Floor((c.Z + r - org.Z) / CellSize));
+        // A cell whose highest corner lies well below the sphere is farther than any caller asks about.
+        float below = c.Y - r - org.Y - ClearAbove;
         for (int iz = z0; iz <= z1; iz++)
             for (int ix = x0; ix <= x1; ix++)
             {
-                var a = Corner(ix, iz); var b = Corner(ix + 1, iz); var cc = Corner(ix + 1, iz + 1); var e = Corner(ix, iz + 1);
+                if (_cellMax[iz * (SamplesX - 1) + ix] < below) continue;
+                var a = Corner(org, ix, iz); var b = Corner(org, ix + 1, iz); var cc = Corner(org, ix + 1, iz + 1); var e = Corner(org, ix, iz + 1);
                 Tri(c, r, a, b, cc, ref normal, ref depth, ref point);
                 Tri(c, r, a, cc, e, ref normal, ref depth, ref point);
             }
