@@ -246,6 +246,34 @@ public sealed class StillBodyPairTests : IDisposable
         Assert.Equal(new[] { "hit ground" }, log.Events);
     }
 
+    [Theory]
+    [InlineData("sphere", 0.005f, true)]     // within the contact offset
+    [InlineData("sphere", 0.03f, false)]
+    [InlineData("capsule", 0.005f, true)]
+    [InlineData("capsule", 0.03f, false)]
+    [InlineData("box", 0.005f, true)]
+    [InlineData("box", 0.03f, false)]
+    public void A_body_hovering_over_ground_touches_it_only_within_the_contact_offset(string kind, float gap, bool touches)
+    {
+        // Flat where the body is, a peak in a far corner.
+        var ground = Ground(1f);
+        var heights = Enumerable.Repeat(1f, 121).ToArray();
+        heights[120] = 6f;
+        ground.SetHeights(11, 11, heights, 2f);
+        var go = new GameObject("body");
+        go.AddComponent(new Rigidbody { IsKinematic = true });
+        switch (kind)
+        {
+            case "sphere": go.AddComponent(new SphereCollider { Radius = 0.5f }); break;
+            case "capsule": go.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Direction = 0 }); break;
+            default: go.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) }); break;
+        }
+        go.Transform.Position = new Vector3(0.3f, 1.5f + gap, 0.7f);
+        var log = go.AddComponent<Log>();
+        _host.StepFrames(2);
+        Assert.Equal(touches ? new[] { "hit ground" } : Array.Empty<string>(), log.Events);
+    }
+
     private sealed class EnterOnly : Component, ITriggerHandler
     {
         public int Entered;
