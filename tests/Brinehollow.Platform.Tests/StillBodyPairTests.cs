@@ -99,6 +99,8 @@ public sealed class StillBodyPairTests : IDisposable
     [InlineData("grown to it", false)]
     [InlineData("switched on", false)]
     [InlineData("made a trigger", false)]
+    [InlineData("wide one moved onto it", false)]     // wider than the grid's cells
+    [InlineData("wide one grown to it", false)]
     [InlineData("moved onto it", true)]
     [InlineData("created on it", true)]
     [InlineData("grown to it", true)]
@@ -111,6 +113,8 @@ public sealed class StillBodyPairTests : IDisposable
             "grown to it" => Zone("zone", new Vector3(0, 0, 3), new Vector3(1, 1, 1)),
             "switched on" => Zone("zone", Vector3.Zero, new Vector3(4, 4, 4)),
             "made a trigger" => Zone("zone", new Vector3(0, 0, 5), new Vector3(1, 1, 1), trigger: false),
+            "wide one moved onto it" => Zone("zone", new Vector3(0, 0, 700), new Vector3(600, 4, 600)),
+            "wide one grown to it" => Zone("zone", new Vector3(0, 0, 350), new Vector3(600, 4, 600)),
             _ => null,
         };
         if (how == "switched on") zone!.GameObject.SetActive(false);
@@ -124,6 +128,8 @@ public sealed class StillBodyPairTests : IDisposable
             case "grown to it": zone!.Size = new Vector3(8, 8, 8); break;
             case "switched on": zone!.GameObject.SetActive(true); break;
             case "made a trigger": zone!.IsTrigger = true; zone.Size = new Vector3(12, 12, 12); break;
+            case "wide one moved onto it": zone!.Transform.Position = new Vector3(0, 0, 200); break;
+            case "wide one grown to it": zone!.Size = new Vector3(800, 4, 800); break;
         }
         _host.StepFrames(3);
         Assert.Equal(new[] { "enter zone" }, log.With("zone"));
@@ -185,6 +191,22 @@ public sealed class StillBodyPairTests : IDisposable
         _host.StepFrames(6);
         Assert.Equal(new[] { "enter zone" }, log.With("zone"));
         Assert.Empty(log.With("near"));
+    }
+
+    [Fact]
+    public void Ground_slid_under_a_still_body_is_met_and_slid_away_is_left()
+    {
+        var (body, _, log) = StillBody(neighbour: false);
+        body.Transform.Position = new Vector3(0, 0.5f, 0);
+        var ground = Ground(0.2f);
+        ground.Transform.Position = new Vector3(100, 0, 0);
+        _host.StepFrames(3);
+        Assert.Empty(log.Events);
+        ground.Transform.Position = new Vector3(-10, 0, -10);
+        _host.StepFrames(3);
+        ground.Transform.Position = new Vector3(5, 0, -10);
+        _host.StepFrames(3);
+        Assert.Equal(new[] { "hit ground", "part ground" }, log.Events);
     }
 
     [Fact]

@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         if (c.Registered != this) return;
         if (c.Body == null) _staticEpoch++;
+        if (c.InLarge) _largeStale = true;
         if (c.Dirty) return;
         c.Dirty = true;
         _dirty.Add(c);
