@@ -5,7 +5,7 @@ namespace Brinehollow.Platform;
 /// <summary>
 /// The physics of one world: colliders in a uniform grid over the ground plane, bodies stepped at a
 /// fixed rate before Update, contact and trigger events. The host makes it with the frame order.
-/// This file holds its settings and registration; the grid, queries, stepping and events have a file each.
+/// This file holds its settings and registration; the grid, queries, stepping, events and listeners have a file each.
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
