@@ -193,11 +193,45 @@ public sealed class StillBodyPairTests : IDisposable
         Assert.Empty(log.With("near"));
     }
 
-    [Fact]
-    public void Ground_slid_under_a_still_body_is_met_and_slid_away_is_left()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(100)]    // many at once, the one on the body among them
+    public void Scenery_moved_in_one_frame_is_met_or_left_by_the_still_bodies_it_reaches(int moved)
     {
         var (body, _, log) = StillBody(neighbour: false);
-        body.Transform.Position = new Vector3(0, 0.5f, 0);
+        var far = new GameObject("far body");
+        far.Transform.Position = new Vector3(60, 0, 0);
+        far.AddComponent(new Rigidbody { IsKinematic = true });
+        far.AddComponent(new SphereCollider { Radius = 0.5f });
+        var farLog = far.AddComponent<Log>();
+        var zones = Enumerable.Range(0, moved).Select(i => Zone(i == 0 ? "zone" : "other", new Vector3(30 + 3 * (i % 10), 0, 3 * (i / 10)), new Vector3(1, 1, 1))).ToArray();
+        var farZone = Zone("far zone", new Vector3(60, 0, 0), new Vector3(2, 2, 2));
+        _host.StepFrames(3);
+        Assert.Equal(new[] { "enter far zone" }, farLog.Events);
+
+        zones[0].Transform.Position = Vector3.Zero;
+        for (int i = 1; i < zones.Length; i++) zones[i].Transform.Position += new Vector3(0, 0, -40);
+        _host.StepFrames(2);
+        Assert.Equal(new[] { "enter zone" }, log.Events);
+
+        // Moved on, looked at where it stands by a query, and moved again: left all the same.
+        zones[0].Transform.Position = new Vector3(0, 0, 20);
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 15), Vector3.UnitZ, 10f, triggers: QueryTriggers.Collide));
+        zones[0].Transform.Position = new Vector3(0, 0, 40);
+        farZone.Size = new Vector3(1.5f, 1.5f, 1.5f);
+        _host.StepFrames(2);
+        Assert.Equal(new[] { "enter zone", "exit zone" }, log.Events);
+        Assert.Equal(new[] { "enter far zone" }, farLog.Events);
+        _ = body;
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-5f)]     // under the ground, far below its lowest point: still in it
+    public void Ground_slid_under_a_still_body_is_met_and_slid_away_is_left(float height)
+    {
+        var (body, _, log) = StillBody(neighbour: false);
+        body.Transform.Position = new Vector3(0, height, 0);
         var ground = Ground(0.2f);
         ground.Transform.Position = new Vector3(100, 0, 0);
         _host.StepFrames(3);

@@ -60,6 +60,13 @@ public abstract class Collider : Component
 
     internal abstract Shape BuildShape();
 
+    /// <summary>The bounds as last built, without building them again; false if never built.</summary>
+    internal bool LastBounds(out Vector3 min, out Vector3 max)
+    {
+        min = _shape.Min; max = _shape.Max;
+        return ShapeStamp > 0;
+    }
+
     internal override void ResetEngineState()
     {
         Registered = null;
@@ -71,6 +78,7 @@ public abstract class Collider : Component
         _onMoved = null;
         _shapeVersion = int.MinValue;
         Statics = null;
+        ShapeStamp = 0;
         NearBodyRound = 0;
         OwnListeners = BodyListeners = null;
     }

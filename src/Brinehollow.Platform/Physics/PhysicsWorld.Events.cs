@@ -44,8 +44,15 @@ public sealed partial class PhysicsWorld
     private List<Pair> _live = new();
     private List<Pair> _found = new();
     private int _round;
-    /// <summary>Bumped whenever a bodiless collider comes, goes or changes; stale touches are found again.</summary>
+    /// <summary>Bumped when every kept touch is to be found again.</summary>
     private int _staticEpoch;
+    /// <summary>
+    /// Bounds of scenery (bodiless colliders) that came, went or changed since the last round, where
+    /// it was and where it is now: body colliders reaching into one find their touches again.
+    /// </summary>
+    private readonly List<(Collider Collider, Vector3 Min, Vector3 Max, bool Was)> _sceneryChanges = new();
+    /// <summary>More changes than this in one round and every body looks again: cheaper than comparing.</summary>
+    private const int ManySceneryChanges = 64;
     private readonly List<(EventKind Kind, Pair Pair)> _events = new();
     private int _dispatching;
 
@@ -56,6 +63,7 @@ public sealed partial class PhysicsWorld
     {
         var round = ++_round;
         _found.Clear();
+        if (_sceneryChanges.Count > 0) ForgetTouchesNearSceneryChanges();
         MarkBodiesNearBodies(round);
         var pad = new Vector3(ContactOffset);
         for (int i = 0; i < _bodies.Count; i++)
@@ -127,6 +135,49 @@ public sealed partial class PhysicsWorld
         }
         foreach (var p in _found) _events.Add((p.Fresh ? EventKind.Enter : EventKind.Stay, p));
         (_live, _found) = (_found, _live);
+    }
+
+    /// <summary>A bodiless collider came, went or changed: noted with where it was.</summary>
+    private void SceneryChanged(Collider c)
+    {
+        if (_sceneryChanges.Count > ManySceneryChanges) return; // all are looked at again anyway
+        bool was = c.LastBounds(out var min, out var max);
+        _sceneryChanges.Add((c, min, max, was));
+    }
+
+    private void ForgetTouchesNearSceneryChanges()
+    {
+        if (_sceneryChanges.Count > ManySceneryChanges) _staticEpoch++;
+        else
+            foreach (var (changed, wasMin, wasMax, was) in _sceneryChanges)
+            {
+                if (was) ForgetTouchesMeeting(wasMin, wasMax, changed.IsTerrain);
+                if (changed.Registered == this)
+                {
+                    ref readonly var now = ref changed.WorldShape;
+                    ForgetTouchesMeeting(now.Min, now.Max, changed.IsTerrain);
+                }
+            }
+        _sceneryChanges.Clear();
+    }
+
+    /// <summary>Body colliders whose broad look-up could meet these bounds find their touches again.</summary>
+    private void ForgetTouchesMeeting(Vector3 min, Vector3 max, bool ground)
+    {
+        // Room for the contact offset and the large colliders' slack, as the broad phase allows.
+        var room = new Vector3(2f * (ContactOffset + TerrainSlack));
+        min -= room; max += room;
+        // Ground meets shapes at any height.
+        if (ground) { min.Y = float.NegativeInfinity; max.Y = float.PositiveInfinity; }
+        foreach (var b in _bodies)
+            foreach (var c in b.Colliders)
+            {
+                var st = c.Statics;
+                if (st == null || st.Epoch != _staticEpoch) continue;
+                ref readonly var s = ref c.WorldShape;
+                if (s.Max.X < min.X || s.Min.X > max.X || s.Max.Y < min.Y || s.Min.Y > max.Y || s.Max.Z < min.Z || s.Min.Z > max.Z) continue;
+                st.Epoch = _staticEpoch - 1;
+            }
     }
 
     /// <summary>Body collider <paramref name="c"/> touches <paramref name="o"/> this round: the pair goes on or begins.</summary>

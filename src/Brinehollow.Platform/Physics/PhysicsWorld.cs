@@ -74,14 +74,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (c.Uid == 0) c.Uid = ++_nextUid;
         ColliderCount++;
         AttachToBody(c);
-        if (c.Body == null) _staticEpoch++;
+        if (c.Body == null) SceneryChanged(c);
         Place(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.Registered != this) return;
-        if (c.Body == null) _staticEpoch++;
+        if (c.Body == null) SceneryChanged(c);
         else _bodySetVersion++;
         Unplace(c);
         c.Body?.Colliders.Remove(c);
@@ -94,14 +94,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     internal void TriggerFlagChanged(Collider c)
     {
-        if (c.Body == null) _staticEpoch++;
+        if (c.Body == null) SceneryChanged(c);
         EndPairsOf(c);
     }
 
     internal void MarkDirty(Collider c)
     {
         if (c.Registered != this) return;
-        if (c.Body == null) _staticEpoch++;
+        if (c.Body == null) SceneryChanged(c);
         if (c.InLarge) _largeStale = true;
         if (c.Dirty) return;
         c.Dirty = true;
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body?.Colliders.Add(c);
-        _staticEpoch++;
+        SceneryChanged(c);
         _bodySetVersion++;
         EndPairsOf(c);
     }
