@@ -14,6 +14,7 @@ public abstract class Collider : Component
     private Shape _shape;
     private int _shapeVersion = -1;
     private Action? _onMoved;
+    private Transform? _transform;
 
     internal PhysicsWorld? Registered;
     internal Rigidbody? Body;
@@ -52,7 +53,8 @@ public abstract class Collider : Component
     {
         get
         {
-            var v = Transform.Version;
+            // The object's transform, kept: asked for many times a step.
+            var v = (_transform ??= Transform).Version;
             if (v != _shapeVersion) { _shape = BuildShape(); _shapeVersion = v; ShapeStamp++; }
             return ref _shape;
         }
@@ -76,6 +78,7 @@ public abstract class Collider : Component
         Stamp = 0;
         Dirty = InLarge = InGrid = false;
         _onMoved = null;
+        _transform = null;
         _shapeVersion = int.MinValue;
         Statics = null;
         ShapeStamp = 0;

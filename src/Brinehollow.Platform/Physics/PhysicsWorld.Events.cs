@@ -41,8 +41,11 @@ public sealed partial class PhysicsWorld
     // Live pairs by key for look-up; the list keeps them in the order they were found, which is the
     // order their exits are told in.
     private readonly Dictionary<long, Pair> _pairs = new();
-    private List<Pair> _live = new();
-    private List<Pair> _found = new();
+    // Plain arrays: stores into them skip the checks a shared generic list makes.
+    private Pair[] _live = new Pair[64];
+    private int _liveCount;
+    private Pair[] _found = new Pair[64];
+    private int _foundCount;
     private int _round;
     /// <summary>Bumped when every kept touch is to be found again.</summary>
     private int _staticEpoch;
@@ -62,7 +65,7 @@ public sealed partial class PhysicsWorld
     private void DetectPairs()
     {
         var round = ++_round;
-        _found.Clear();
+        _foundCount = 0;
         if (_sceneryChanges.Count > 0) ForgetTouchesNearSceneryChanges();
         MarkBodiesNearBodies(round);
         var pad = new Vector3(ContactOffset);
@@ -89,7 +92,7 @@ public sealed partial class PhysicsWorld
                         {
                             known.Round = round;
                             known.Fresh = false;
-                            _found.Add(known);
+                            AddFound(known);
                             continue;
                         }
                         var pair = Found(c, b, t.Other, c.IsTrigger || t.Other.IsTrigger, t.Normal, t.Point, known, round);
@@ -124,7 +127,7 @@ public sealed partial class PhysicsWorld
             }
         }
         // Pairs not found again end, in the order they were found before; then the found ones begin or stay.
-        for (int i = 0; i < _live.Count; i++)
+        for (int i = 0; i < _liveCount; i++)
         {
             var p = _live[i];
             if (!p.Live || p.Round == round) continue;
@@ -133,8 +136,11 @@ public sealed partial class PhysicsWorld
             if (_pairs.TryGetValue(key, out var now) && now == p) _pairs.Remove(key);
             _events.Add((EventKind.Exit, p));
         }
-        foreach (var p in _found) _events.Add((p.Fresh ? EventKind.Enter : EventKind.Stay, p));
+        for (int i = 0; i < _foundCount; i++) _events.Add((_found[i].Fresh ? EventKind.Enter : EventKind.Stay, _found[i]));
+        // The old list is emptied for the next round, so ended pairs (and their colliders) are let go.
+        Array.Clear(_live, 0, _liveCount);
         (_live, _found) = (_found, _live);
+        (_liveCount, _foundCount) = (_foundCount, 0);
     }
 
     /// <summary>A bodiless collider came, went or changed: noted with where it was.</summary>
@@ -200,8 +206,14 @@ public sealed partial class PhysicsWorld
         }
         pair!.Round = round;
         pair.Fresh = fresh;
-        _found.Add(pair);
+        AddFound(pair);
         return pair;
+    }
+
+    private void AddFound(Pair p)
+    {
+        if (_foundCount == _found.Length) Array.Resize(ref _found, _foundCount * 2);
+        _found[_foundCount++] = p;
     }
 
     private struct BodyBox
@@ -281,7 +293,7 @@ public sealed partial class PhysicsWorld
     private void EndPairsOf(Collider c)
     {
         c.Statics = null;
-        for (int i = 0; i < _live.Count; i++)
+        for (int i = 0; i < _liveCount; i++)
         {
             var p = _live[i];
             if (!p.Live || (p.A != c && p.B != c)) continue;
