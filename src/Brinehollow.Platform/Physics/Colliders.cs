@@ -14,6 +14,7 @@ public abstract class Collider : Component
     private Shape _shape;
     private int _shapeVersion = -1;
     private Action? _onMoved;
+    private Transform? _transform;
 
     internal PhysicsWorld? Registered;
     internal Rigidbody? Body;
@@ -24,6 +25,12 @@ public abstract class Collider : Component
     internal bool InLarge;
     internal bool InGrid;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
+    /// <summary>Bumped each time the world shape is rebuilt.</summary>
+    internal int ShapeStamp;
+    internal PhysicsWorld.StaticTouches? Statics;
+    /// <summary>The detection round in which another body's collider was found near.</summary>
+    internal int NearBodyRound;
+    internal PhysicsWorld.Listeners? OwnListeners, BodyListeners;
 
     /// <summary>Triggers report overlaps and never push anything.</summary>
     public bool IsTrigger
@@ -46,13 +53,21 @@ public abstract class Collider : Component
     {
         get
         {
-            var v = Transform.Version;
-            if (v != _shapeVersion) { _shape = BuildShape(); _shapeVersion = v; }
+            // The object's transform, kept: asked for many times a step.
+            var v = (_transform ??= Transform).Version;
+            if (v != _shapeVersion) { _shape = BuildShape(); _shapeVersion = v; ShapeStamp++; }
             return ref _shape;
         }
     }
 
     internal abstract Shape BuildShape();
+
+    /// <summary>The bounds as last built, without building them again; false if never built.</summary>
+    internal bool LastBounds(out Vector3 min, out Vector3 max)
+    {
+        min = _shape.Min; max = _shape.Max;
+        return ShapeStamp > 0;
+    }
 
     internal override void ResetEngineState()
     {
@@ -63,7 +78,12 @@ public abstract class Collider : Component
         Stamp = 0;
         Dirty = InLarge = InGrid = false;
         _onMoved = null;
+        _transform = null;
         _shapeVersion = int.MinValue;
+        Statics = null;
+        ShapeStamp = 0;
+        NearBodyRound = 0;
+        OwnListeners = BodyListeners = null;
     }
 
     internal virtual bool IsTerrain => false;
@@ -178,7 +198,8 @@ public sealed class TerrainCollider : Collider
     public int SamplesX { get; private set; } = 2;
     public int SamplesZ { get; private set; } = 2;
     public float CellSize { get; private set; } = 1f;
-    public Vector3 Origin => Transform.Position + Center;
+    // Kept with the shape, so the many height look-ups of a contact don't walk the hierarchy each time.
+    public Vector3 Origin => WorldShape.Center;
 
     internal override bool IsTerrain => true;
 
@@ -237,7 +258,7 @@ public sealed class TerrainCollider : Collider
 
     internal override Shape BuildShape()
     {
-        var o = Origin;
+        var o = Transform.Position + Center;
         return new Shape
         {
             Kind = ShapeKind.Terrain, Center = o, Rotation = Quaternion.Identity,
@@ -264,22 +285,39 @@ public sealed class TerrainCollider : Collider
     {
         var o = Origin;
         float u = Math.Clamp((x - o.X) / CellSize, 0f, SamplesX - 1), v = Math.Clamp((z - o.Z) / CellSize, 0f, SamplesZ - 1);
-        int ix = Math.Min((int)u, SamplesX - 2), iz = Math.Min((int)v, SamplesZ - 2);
+        return SurfaceAt(o.Y, u, v, out normal);
+    }
+
+    /// <summary>Where a world point falls in the grid, in cells from sample (0, 0); false off the grid.</summary>
+    private bool GridPoint(Vector3 origin, float x, float z, out float u, out float v)
+    {
+        // Both divided at once; each lane is the same division on its own.
+        var uv = new Vector2(x - origin.X, z - origin.Z) / CellSize;
+        u = uv.X; v = uv.Y;
+        return u >= 0 && v >= 0 && u <= SamplesX - 1 && v <= SamplesZ - 1;
+    }
+
+    /// <summary>World height and normal at grid point (u, v), which lies on the grid.</summary>
+    private float SurfaceAt(float originY, float u, float v, out Vector3 normal)
+    {
+        int sx = SamplesX;
+        int ix = Math.Min((int)u, sx - 2), iz = Math.Min((int)v, SamplesZ - 2);
         float fu = u - ix, fv = v - iz;
-        float h00 = SampleHeight(ix, iz), h10 = SampleHeight(ix + 1, iz), h01 = SampleHeight(ix, iz + 1), h11 = SampleHeight(ix + 1, iz + 1);
+        var hs = _heights;
+        int i00 = iz * sx + ix;
+        float h00 = hs[i00], h10 = hs[i00 + 1], h01 = hs[i00 + sx], h11 = hs[i00 + sx + 1];
         float h, dhdu, dhdv;
         // Each cell is split along its (0,0)-(1,1) diagonal.
         if (fu >= fv) { dhdu = h10 - h00; dhdv = h11 - h10; h = h00 + fu * dhdu + fv * dhdv; }
         else { dhdv = h01 - h00; dhdu = h11 - h01; h = h00 + fv * dhdv + fu * dhdu; }
-        normal = Vector3.Normalize(new Vector3(-dhdu / CellSize, 1f, -dhdv / CellSize));
-        return o.Y + h;
+        var slope = new Vector2(-dhdu, -dhdv) / CellSize;
+        normal = Vector3.Normalize(new Vector3(slope.X, 1f, slope.Y));
+        return originY + h;
     }
 
-    private Vector3 Corner(int ix, int iz)
-    {
-        var o = Origin;
-        return new Vector3(o.X + ix * CellSize, o.Y + SampleHeight(ix, iz), o.Z + iz * CellSize);
-    }
+    private Vector3 Corner(int ix, int iz) => Corner(Origin, ix, iz);
+
+    private Vector3 Corner(Vector3 o, int ix, int iz) => new(o.X + ix * CellSize, o.Y + SampleHeight(ix, iz), o.Z + iz * CellSize);
 
     /// <summary>Ray against the surface from above, walking the cells under the ray.</summary>
     internal bool RaySurface(Vector3 o, Vector3 d, float maxDist, out float t, out Vector3 n)
@@ -317,10 +355,22 @@ public sealed class TerrainCollider : Collider
         return false;
     }
 
-    /// <summary>Penetration of a convex shape into the ground: normal up out of the ground.</summary>
-    internal bool Contact(in Shape s, out Vector3 normal, out float depth, out Vector3 point)
+    /// <summary>Gap beyond which a contact reports only a bound of it; far above the contact offset of events.</summary>
+    internal const float ClearAbove = 0.05f;
+
+    /// <summary>
+    /// Penetration of a convex shape into the ground: normal up out of the ground (depth negative:
+    /// the gap; beyond <see cref="ClearAbove"/> a lower bound of it). With
+    /// <paramref name="overlapOnly"/> it stops at the first point found under the ground, and only
+    /// the answer counts.
+    /// </summary>
+    internal bool Contact(in Shape s, out Vector3 normal, out float depth, out Vector3 point, bool overlapOnly = false)
     {
         normal = Vector3.UnitY; depth = float.NegativeInfinity; point = default;
+        // Well clear of the highest ground under it (a body on an island over the sea floor): no
+        // point comes near, and the gap, at least this, is all a caller asks.
+        float clear = (s.Min.Y - MaxHeightOver(s.Min.X, s.Min.Z, s.Max.X, s.Max.Z)) / _slopeFactor;
+        if (clear > ClearAbove) { depth = -clear; return false; }
         switch (s.Kind)
         {
             case ShapeKind.Sphere: SphereContact(s.Center, s.Radius, ref normal, ref depth, ref point); break;
@@ -328,20 +378,32 @@ public sealed class TerrainCollider : Collider
                 {
                     var len = (s.B - s.A).Length();
                     int n = Math.Max(2, (int)MathF.Ceiling(len / MathF.Max(s.Radius, 0.05f)) + 1);
-                    for (int i = 0; i < n; i++) SphereContact(Vector3.Lerp(s.A, s.B, i / (float)(n - 1)), s.Radius, ref normal, ref depth, ref point);
+                    for (int i = 0; i < n && !(overlapOnly && depth > 0f); i++)
+                        SphereContact(Vector3.Lerp(s.A, s.B, i / (float)(n - 1)), s.Radius, ref normal, ref depth, ref point);
                     break;
                 }
             case ShapeKind.Box:
-                for (int i = 0; i < 8; i++)
                 {
-                    var lp = new Vector3((i & 1) == 0 ? -s.Half.X : s.Half.X, (i & 2) == 0 ? -s.Half.Y : s.Half.Y, (i & 4) == 0 ? -s.Half.Z : s.Half.Z);
-                    var p = s.FromLocal(lp);
-                    if (!Covers(p.X, p.Z)) continue;
-                    float h = Surface(p.X, p.Z, out var nrm);
-                    float d = (h - p.Y) * nrm.Y;
-                    if (d > depth) { depth = d; normal = nrm; point = new Vector3(p.X, h, p.Z); }
+                    var o = Origin;
+                    // An upright box's top corners stand right over its bottom ones, higher, so they
+                    // are never deeper.
+                    bool upright = s.AxisY.X == 0f && s.AxisY.Z == 0f && s.AxisY.Y > 0f && s.Half.Y >= 0f;
+                    // Corners as the box's local points taken to the world, term by term.
+                    Vector3 ex = s.AxisX * s.Half.X, ey = s.AxisY * s.Half.Y, ez = s.AxisZ * s.Half.Z;
+                    for (int i = 0; i < 8; i++)
+                    {
+                        if (upright && (i & 2) != 0) continue;
+                        var p = s.Center + ((i & 1) == 0 ? -ex : ex);
+                        p += (i & 2) == 0 ? -ey : ey;
+                        p += (i & 4) == 0 ? -ez : ez;
+                        if (!GridPoint(o, p.X, p.Z, out var u, out var v)) continue;
+                        float h = SurfaceAt(o.Y, u, v, out var nrm);
+                        float d = (h - p.Y) * nrm.Y;
+                        if (d > depth) { depth = d; normal = nrm; point = new Vector3(p.X, h, p.Z); }
+                        if (overlapOnly && depth > 0f) break;
+                    }
+                    break;
                 }
-                break;
         }
         return depth > 0f;
     }
@@ -385,22 +447,25 @@ public sealed class TerrainCollider : Collider
 
     private void SphereContact(Vector3 c, float r, ref Vector3 normal, ref float depth, ref Vector3 point)
     {
-        if (!Covers(c.X, c.Z)) return;
-        float h = Surface(c.X, c.Z, out var up);
+        var org = Origin;
+        if (!GridPoint(org, c.X, c.Z, out var u, out var v)) return;
+        float h = SurfaceAt(org.Y, u, v, out var up);
         if (c.Y <= h)
         {
             float d = (h - c.Y) * up.Y + r;
             if (d > depth) { depth = d; normal = up; point = new Vector3(c.X, h, c.Z); }
             return;
         }
-        if (c.Y - r > Origin.Y + _maxH) return;
-        var org = Origin;
+        if (c.Y - r > org.Y + _maxH) return;
         int x0 = Math.Max(0, (int)MathF.Floor((c.X - r - org.X) / CellSize)), x1 = Math.Min(SamplesX - 2, (int)MathF.Floor((c.X + r - org.X) / CellSize));
         int z0 = Math.Max(0, (int)MathF.Floor((c.Z - r - org.Z) / CellSize)), z1 = Math.Min(SamplesZ - 2, (int)MathF.Floor((c.Z + r - org.Z) / CellSize));
+        // A cell whose highest corner lies well below the sphere is farther than any caller asks about.
+        float below = c.Y - r - org.Y - ClearAbove;
         for (int iz = z0; iz <= z1; iz++)
             for (int ix = x0; ix <= x1; ix++)
             {
-                var a = Corner(ix, iz); var b = Corner(ix + 1, iz); var cc = Corner(ix + 1, iz + 1); var e = Corner(ix, iz + 1);
+                if (_cellMax[iz * (SamplesX - 1) + ix] < below) continue;
+                var a = Corner(org, ix, iz); var b = Corner(org, ix + 1, iz); var cc = Corner(org, ix + 1, iz + 1); var e = Corner(org, ix, iz + 1);
                 Tri(c, r, a, b, cc, ref normal, ref depth, ref point);
                 Tri(c, r, a, cc, e, ref normal, ref depth, ref point);
             }

@@ -344,6 +344,53 @@ internal static class Geometry
         return depth > 0f;
     }
 
+    /// <summary>
+    /// Whether shape a (box, sphere or capsule) lies well inside the box, which settles that they
+    /// overlap without the full test; false says nothing. The room asked for outweighs rounding at
+    /// the shapes' size and distance, so the full test could not answer otherwise. Gives how far
+    /// inside a lies at the least.
+    /// </summary>
+    public static bool WellInside(in Shape a, in Shape box, out float room)
+    {
+        room = 0f;
+        var d = a.Center - box.Center;
+        float size = MathF.Abs(d.X) + MathF.Abs(d.Y) + MathF.Abs(d.Z) + box.Half.X + box.Half.Y + box.Half.Z;
+        float reach;
+        switch (a.Kind)
+        {
+            case ShapeKind.Box:
+                {
+                    float least = MathF.Min(a.Half.X, MathF.Min(a.Half.Y, a.Half.Z));
+                    size += a.Half.X + a.Half.Y + a.Half.Z;
+                    // A box inside another overlaps it on every axis by at least its own thickness.
+                    if (!(least > 1e-4f * size)) return false;
+                    reach = 0f;
+                    break;
+                }
+            case ShapeKind.Sphere:
+            case ShapeKind.Capsule:
+                size += a.Radius + (a.B - a.A).Length();
+                reach = a.Radius;
+                break;
+            default: return false;
+        }
+        float slack = 1e-5f * size;
+        float least2 = float.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            var axis = box.Axis(i);
+            float half = box.HalfOf(i);
+            float extent;
+            if (a.Kind == ShapeKind.Box) extent = MathF.Abs(Vector3.Dot(d, axis)) + Project(a, axis);
+            else extent = MathF.Max(MathF.Abs(Vector3.Dot(a.A - box.Center, axis)), MathF.Abs(Vector3.Dot(a.B - box.Center, axis))) + reach;
+            float left = half - extent;
+            if (!(left > slack)) return false;
+            least2 = MathF.Min(least2, left);
+        }
+        room = least2;
+        return true;
+    }
+
     private static bool SatAxis(in Shape a, in Shape b, int k, out Vector3 axis)
     {
         if (k < 3) { axis = a.Axis(k); return true; }

@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     private const float TerrainSlack = 0.01f;
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _large = new();
+    /// <summary>The bounds of the large colliders, in their order, kept until one of them changes.</summary>
+    private (Vector3 Min, Vector3 Max, bool Terrain)[] _largeBounds = [];
+    private bool _largeStale = true;
     private readonly List<Collider> _dirty = new();
     private int _minCx = int.MaxValue, _minCz = int.MaxValue, _maxCx = int.MinValue, _maxCz = int.MinValue;
 
@@ -28,6 +31,7 @@ public sealed partial class PhysicsWorld
         {
             c.InLarge = true;
             _large.Add(c);
+            _largeStale = true;
             return;
         }
         c.InGrid = true;
@@ -46,7 +50,7 @@ public sealed partial class PhysicsWorld
 
     private void Unplace(Collider c)
     {
-        if (c.InLarge) { _large.Remove(c); c.InLarge = false; }
+        if (c.InLarge) { _large.Remove(c); c.InLarge = false; _largeStale = true; }
         if (c.InGrid)
         {
             for (int x = c.CellMinX; x <= c.CellMaxX; x++)
@@ -83,16 +87,17 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         var stamp = ++_stamp;
-        foreach (var c in _large)
+        if (_largeStale) KeepLargeBounds();
+        var large = _largeBounds;
+        for (int i = 0; i < _large.Count; i++)
         {
-            c.Stamp = stamp;
             // Large volumes beside the box are left out as grid colliders are. Ground meets only
             // shapes with a point over it; height is no test there, as a shape below the ground
             // still touches it.
-            ref readonly var t = ref c.WorldShape;
+            ref readonly var t = ref large[i];
             if (t.Max.X + TerrainSlack < min.X || t.Min.X - TerrainSlack > max.X || t.Max.Z + TerrainSlack < min.Z || t.Min.Z - TerrainSlack > max.Z) continue;
-            if (!c.IsTerrain && (t.Max.Y < min.Y || t.Min.Y > max.Y)) continue;
-            into.Add(c);
+            if (!t.Terrain && (t.Max.Y < min.Y || t.Min.Y > max.Y)) continue;
+            into.Add(_large[i]);
         }
         int x0 = Math.Max(CellOf(min.X), _minCx), z0 = Math.Max(CellOf(min.Z), _minCz);
         int x1 = Math.Min(CellOf(max.X), _maxCx), z1 = Math.Min(CellOf(max.Z), _maxCz);
@@ -109,6 +114,18 @@ public sealed partial class PhysicsWorld
                     into.Add(c);
                 }
             }
+    }
+
+    private void KeepLargeBounds()
+    {
+        if (_largeBounds.Length < _large.Count) _largeBounds = new (Vector3, Vector3, bool)[_large.Count * 2];
+        for (int i = 0; i < _large.Count; i++)
+        {
+            var c = _large[i];
+            ref readonly var s = ref c.WorldShape;
+            _largeBounds[i] = (s.Min, s.Max, c.IsTerrain);
+        }
+        _largeStale = false;
     }
 
     private interface IVisitor

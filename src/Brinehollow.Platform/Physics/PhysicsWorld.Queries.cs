@@ -211,17 +211,28 @@ public sealed partial class PhysicsWorld
         return Geometry.Contact(s, c.WorldShape, out normal, out depth, out point);
     }
 
-    /// <summary>Contact between two colliders: normal from b toward a.</summary>
-    private static bool Penetration(Collider a, Collider b, out Vector3 normal, out float depth, out Vector3 point)
+    /// <summary>
+    /// Contact between two colliders: normal from b toward a. With <paramref name="overlapOnly"/> the
+    /// answer is only whether they overlap: ground stops at the first point found under it.
+    /// </summary>
+    private static bool Penetration(Collider a, Collider b, out Vector3 normal, out float depth, out Vector3 point, bool overlapOnly = false)
     {
         if (a.IsTerrain)
         {
             if (b.IsTerrain) { normal = default; depth = float.NegativeInfinity; point = default; return false; }
-            var ok = ((TerrainCollider)a).Contact(b.WorldShape, out normal, out depth, out point);
+            var ok = ((TerrainCollider)a).Contact(b.WorldShape, out normal, out depth, out point, overlapOnly);
             normal = -normal;
             return ok;
         }
-        return Penetration(a.WorldShape, b, out normal, out depth, out point);
+        if (b is TerrainCollider terrain) return terrain.Contact(a.WorldShape, out normal, out depth, out point, overlapOnly);
+        ref readonly var sb = ref b.WorldShape;
+        // A body well inside a volume (an animal in its island's trigger) needs no full test.
+        if (overlapOnly && sb.Kind == ShapeKind.Box && Geometry.WellInside(a.WorldShape, sb, out depth))
+        {
+            normal = Vector3.UnitY; point = a.WorldShape.Center;
+            return true;
+        }
+        return Geometry.Contact(a.WorldShape, sb, out normal, out depth, out point);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Brinehollow.Platform;
 /// <summary>
 /// The physics of one world: colliders in a uniform grid over the ground plane, bodies stepped at a
 /// fixed rate before Update, contact and trigger events. The host makes it with the frame order.
-/// This file holds its settings and registration; the grid, queries, stepping and events have a file each.
+/// This file holds its settings and registration; the grid, queries, stepping, events and listeners have a file each.
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
@@ -74,12 +74,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (c.Uid == 0) c.Uid = ++_nextUid;
         ColliderCount++;
         AttachToBody(c);
+        if (c.Body == null) SceneryChanged(c);
         Place(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.Registered != this) return;
+        if (c.Body == null) SceneryChanged(c);
+        else _bodySetVersion++;
         Unplace(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
@@ -89,11 +92,18 @@ public sealed partial class PhysicsWorld : IFrameSystem
         EndPairsOf(c);
     }
 
-    internal void TriggerFlagChanged(Collider c) => EndPairsOf(c);
+    internal void TriggerFlagChanged(Collider c)
+    {
+        if (c.Body == null) SceneryChanged(c);
+        EndPairsOf(c);
+    }
 
     internal void MarkDirty(Collider c)
     {
-        if (c.Dirty || c.Registered != this) return;
+        if (c.Registered != this) return;
+        if (c.Body == null) SceneryChanged(c);
+        if (c.InLarge) _largeStale = true;
+        if (c.Dirty) return;
         c.Dirty = true;
         _dirty.Add(c);
     }
@@ -104,6 +114,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         b.Registered = this;
         if (b.Uid == 0) b.Uid = ++_nextUid;
         _bodies.Add(b);
+        _bodySetVersion++;
         RebindColliders(b);
     }
 
@@ -111,6 +122,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         if (b.Registered != this) return;
         _bodies.Remove(b);
+        _bodySetVersion++;
         b.Registered = null;
         RebindColliders(b);
         b.Colliders.Clear();
@@ -130,6 +142,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body?.Colliders.Add(c);
+        SceneryChanged(c);
+        _bodySetVersion++;
         EndPairsOf(c);
     }
 
