@@ -138,7 +138,23 @@ public sealed partial class PhysicsWorld
     private void Traverse<TV>(Vector3 o, Vector3 d, float maxDist, float radius, ref TV v) where TV : struct, IVisitor
     {
         var stamp = ++_stamp;
-        foreach (var c in _large) { c.Stamp = stamp; v.Visit(c); }
+        if (_largeStale) KeepLargeBounds();
+        var large = _largeBounds;
+        for (int i = 0; i < _large.Count; i++)
+        {
+            var c = _large[i];
+            c.Stamp = stamp;
+            // Large volumes the widened ray never comes near are left out (an island's ground far
+            // away costs a full ground test otherwise). Ground is met by anything over it at any
+            // height, as in the broad phase, so only its extent across the ground plane counts.
+            ref readonly var t = ref large[i];
+            var widen = new Vector3(radius + TerrainSlack);
+            var min = t.Min - widen;
+            var max = t.Max + widen;
+            if (t.Terrain) { min.Y = float.NegativeInfinity; max.Y = float.PositiveInfinity; }
+            if (!TerrainCollider.ClipToBox(o, d, min, max, out var near, out _) || near > maxDist) continue;
+            v.Visit(c);
+        }
         if (_minCx > _maxCx) return;
         int k = (int)MathF.Ceiling(radius / CellSize);
         float bx0 = (_minCx - k) * CellSize, bz0 = (_minCz - k) * CellSize;
