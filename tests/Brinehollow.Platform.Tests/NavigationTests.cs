@@ -147,6 +147,45 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(left, agent.Transform.Position);
     }
 
+    /// <summary>Does one thing to an agent in its next Update.</summary>
+    private sealed class Sender : Component
+    {
+        public NavMeshAgent? Agent;
+        public Action<NavMeshAgent>? Act;
+
+        protected override void Update()
+        {
+            if (Agent == null || Act == null) return;
+            Act(Agent);
+            Act = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("sent")]
+    [InlineData("sent again after arriving")]
+    [InlineData("resumed")]
+    public void An_agent_standing_still_moves_off_in_the_frame_it_is_sent_on(string how)
+    {
+        var grid = NavGrid.FromSurface(Vector3.Zero, 40, 4, 1f, (_, _) => 0f);
+        // Made before the agent, so it steps first in each frame.
+        var sender = new GameObject("sender").AddComponent<Sender>();
+        var agent = Agent(grid, new Vector3(0.5f, 0, 1.5f), speed: 2f);
+        agent.Acceleration = 0;
+        var far = new Vector3(39.5f, 0, 1.5f);
+        if (how == "resumed") { agent.SetDestination(far); agent.IsStopped = true; }
+        if (how == "sent again after arriving") agent.SetDestination(new Vector3(2.5f, 0, 1.5f));
+        _host.Step(2f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        var at = agent.Transform.Position;
+
+        sender.Agent = agent;
+        sender.Act = how == "resumed" ? a => a.IsStopped = false : a => a.SetDestination(far);
+        _host.StepFrame();
+        Assert.Equal(2f / 45f, agent.Transform.Position.X - at.X, 4);
+        Assert.Equal(2f, agent.Velocity.Length(), 3);
+    }
+
     [Fact]
     public void An_agent_stands_at_the_grid_height_and_faces_its_way()
     {

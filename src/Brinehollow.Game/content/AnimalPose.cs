@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Navigation;
 using Brinehollow.Platform.Rendering;
 
 namespace Brinehollow.Game.Content;
@@ -24,8 +25,13 @@ public sealed class AnimalPose : Component
     private float _phase;
     private float _down;
     private Vector3 _bodyRest;
-    private float _reach = float.PositiveInfinity, _size;
+    private float _reach = float.PositiveInfinity, _size, _stride;
     private Viewers? _viewers;
+    private Transform _transform = null!;
+    private NavMeshAgent? _agent;
+    // The animator state last looked at and what it shows, so a state is named once, not each frame.
+    private string? _stateName;
+    private Mode _stateMode;
 
     // What each joint was last given, so a joint at rest is not written (and its children not
     // moved) frame after frame. NaN at first: the first pose writes everything.
@@ -56,6 +62,9 @@ public sealed class AnimalPose : Component
         _segmentAngles = new Vector3[Rig.Segments.Count];
         Array.Fill(_segmentAngles, new Vector3(float.NaN));
         _size = Rig.Size.Length();
+        _stride = MathF.Max(Rig.Size.X * 0.6f, 0.2f);
+        _transform = Transform;
+        _agent = AI?.Agent;
         _reach = DrawReach(Rig) + _size;
         _viewers = Viewers.Of(World);
     }
@@ -77,39 +86,56 @@ public sealed class AnimalPose : Component
     {
         if (ai != null && ai.mIsDead) return Mode.Dead;
         if (ai != null && (ai.m_bAnimalStun || ai.m_bAnimalTrap)) return Mode.Stunned;
-        var state = animator?.GetCurrentStateInfo(0).Name ?? "";
-        return state switch
-        {
-            "Dead" => Mode.Dead,
-            "Attack" => Mode.Attack,
-            "Run" => Mode.Run,
-            "Walk" => Mode.Walk,
-            _ => Mode.Idle,
-        };
+        return ModeOfState(animator?.GetCurrentStateInfo(0).Name ?? "");
+    }
+
+    private static Mode ModeOfState(string state) => state switch
+    {
+        "Dead" => Mode.Dead,
+        "Attack" => Mode.Attack,
+        "Run" => Mode.Run,
+        "Walk" => Mode.Walk,
+        _ => Mode.Idle,
+    };
+
+    private Mode CurrentMode()
+    {
+        var ai = AI;
+        if (ai != null && ai.mIsDead) return Mode.Dead;
+        if (ai != null && (ai.m_bAnimalStun || ai.m_bAnimalTrap)) return Mode.Stunned;
+        var state = _animator?.GetCurrentStateInfo(0).Name ?? "";
+        if (!ReferenceEquals(state, _stateName)) { _stateMode = ModeOfState(state); _stateName = state; }
+        return _stateMode;
     }
 
     protected override void LateUpdate()
     {
         var dt = Clock.DeltaTime;
-        Showing = ModeOf(_animator, AI);
-        var stride = MathF.Max(Rig.Size.X * 0.6f, 0.2f);
+        Showing = CurrentMode();
         float speed = Showing switch { Mode.Walk => 1.2f, Mode.Run => 2.6f, Mode.Stunned => 0.6f, _ => 0.35f };
-        var agentSpeed = AI?.Agent.Velocity.Length() ?? 0f;
-        if (Showing is Mode.Walk or Mode.Run && agentSpeed > 0.1f) speed = agentSpeed / stride;
+        if (Showing is Mode.Walk or Mode.Run)
+        {
+            var agentSpeed = _agent?.Velocity.Length() ?? 0f;
+            if (agentSpeed > 0.1f) speed = agentSpeed / _stride;
+        }
         _phase += dt * speed;
         _down = Math.Clamp(_down + (Showing == Mode.Dead ? dt * 2.5f : -dt * 2f), 0f, 1f);
-        if (_viewers == null || _viewers.MaySee(Transform.Position, _size, _reach)) Pose();
+        if (_viewers == null || _viewers.MaySee(_transform.Position, _size, _reach)) Pose();
     }
 
     private void Pose()
     {
         var t = _phase * MathF.Tau;
         float swing = Showing switch { Mode.Walk => 24f, Mode.Run => 42f, _ => 0f };
-        for (int i = 0; i < Rig.Legs.Count; i++)
+        var legs = Rig.Legs;
+        var crawls = Rig.Crawls;
+        for (int i = 0; i < legs.Count; i++)
         {
-            var (leg, phase) = Rig.Legs[i];
+            // Legs at rest stay as they were put (a zero swing only flips the sign of zero).
+            if (swing == 0f && float.IsFinite(t) && _legAngles[i] == (crawls ? new Vector3(0, _legYaw[i], 0) : Vector3.Zero)) continue;
+            var (leg, phase) = legs[i];
             var a = MathF.Sin(t + phase * MathF.Tau) * swing;
-            Turn(leg, ref _legAngles[i], Rig.Crawls ? new Vector3(a * 0.5f, _legYaw[i], 0) : new Vector3(a, 0, 0));
+            Turn(leg, ref _legAngles[i], crawls ? new Vector3(a * 0.5f, _legYaw[i], 0) : new Vector3(a, 0, 0));
         }
 
         var bob = Showing switch

@@ -125,21 +125,22 @@ public partial class AnimalAI : Component
 
     protected override void Update()
     {
-        Behaviour();
-        PoisonStep(Clock.DeltaTime);
+        var dt = Clock.DeltaTime;
+        Behaviour(dt);
+        PoisonStep(dt);
     }
 
-    private void Behaviour()
+    private void Behaviour(float dt)
     {
         if (mIsDead || m_bAnimalStun || m_bAnimalTrap || t_Player == null) return;
         var d2 = Vector3.DistanceSquared(Transform.Position, t_Player.Position);
-        if (bCarnivoreAnimal(iAnimalIndex)) Carnivore(d2);
+        if (bCarnivoreAnimal(iAnimalIndex)) Carnivore(d2, dt);
         else Herbivore(d2);
     }
 
-    private void Carnivore(float d2)
+    private void Carnivore(float d2, float dt)
     {
-        fCurrentTime += Clock.DeltaTime;
+        fCurrentTime += dt;
         if (bReturnCheck)
         {
             if (Vector3.Distance(Transform.Position, v3_StartPosition) < HomeReach)

@@ -59,9 +59,17 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private LayerRun[] _layers = Array.Empty<LayerRun>();
     // Parameter values by the controller's parameter order; names are looked up by reference first
-    // (callers pass the same literals the controller was built with), then by value.
+    // (callers pass the same literals the controller was built with), then by value. Name, type and
+    // value sit together so a look-up reads one array.
+    private struct Slot
+    {
+        public string Name;
+        public AnimatorParameterType Type;
+        public float Value;
+    }
+
     private AnimatorParameter[] _params = Array.Empty<AnimatorParameter>();
-    private float[] _values = Array.Empty<float>();
+    private Slot[] _slots = Array.Empty<Slot>();
     private int _changes;
     private HashSet<string> _warned = new(StringComparer.Ordinal);
     private (Vector3 Pos, float PosWeight, Quaternion Rot, float RotWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
@@ -95,7 +103,7 @@ public sealed class Animator : Component
     private void Rebuild()
     {
         _params = Array.Empty<AnimatorParameter>();
-        _values = Array.Empty<float>();
+        _slots = Array.Empty<Slot>();
         if (_controller == null) { _layers = Array.Empty<LayerRun>(); return; }
         SyncParameters();
         _layers = _controller.Layers.Select(l => new LayerRun
@@ -137,22 +145,22 @@ public sealed class Animator : Component
         var all = _controller!.Parameters;
         if (all.Count == _params.Length) return;
         var ps = new AnimatorParameter[all.Count];
-        var values = new float[all.Count];
+        var slots = new Slot[all.Count];
         int i = 0;
         foreach (var p in all)
         {
             ps[i] = p;
             var old = Array.IndexOf(_params, p);
-            values[i] = old >= 0 ? _values[old] : p.DefaultValue;
+            slots[i] = new Slot { Name = p.Name, Type = p.Type, Value = old >= 0 ? _slots[old].Value : p.DefaultValue };
             i++;
         }
         _params = ps;
-        _values = values;
+        _slots = slots;
     }
 
     private int IndexOf(string name)
     {
-        var ps = _params;
+        var ps = _slots;
         for (int i = 0; i < ps.Length; i++) if (ReferenceEquals(ps[i].Name, name)) return i;
         for (int i = 0; i < ps.Length; i++) if (string.Equals(ps[i].Name, name, StringComparison.Ordinal)) return i;
         if (_controller == null || _controller.Parameters.Count == ps.Length) return -1;
@@ -164,7 +172,7 @@ public sealed class Animator : Component
     private int Check(string name, AnimatorParameterType type)
     {
         var i = IndexOf(name);
-        if (i >= 0 && _params[i].Type == type) return i;
+        if (i >= 0 && _slots[i].Type == type) return i;
         if (_warned.Add(name))
             Log.Warning(i < 0 ? $"Animator on '{GameObjectOrNull?.Name}': parameter '{name}' does not exist."
                               : $"Animator on '{GameObjectOrNull?.Name}': parameter '{name}' is {_params[i].Type}, not {type}.");
@@ -174,11 +182,11 @@ public sealed class Animator : Component
     private void Set(string name, AnimatorParameterType type, float value)
     {
         var i = Check(name, type);
-        if (i < 0 || _values[i].Equals(value)) return;
-        _values[i] = value;
+        if (i < 0 || _slots[i].Value.Equals(value)) return;
+        _slots[i].Value = value;
         _changes++;
     }
-    private float Get(string name, AnimatorParameterType type) { var i = Check(name, type); return i >= 0 ? _values[i] : 0f; }
+    private float Get(string name, AnimatorParameterType type) { var i = Check(name, type); return i >= 0 ? _slots[i].Value : 0f; }
 
     // ---------------- layers ----------------
 
@@ -370,7 +378,7 @@ public sealed class Animator : Component
             for (int ci = 0; ci < conditions.Count; ci++)
             {
                 var p = IndexOf(conditions[ci].Parameter);
-                if (_params[p].Type == AnimatorParameterType.Trigger && _values[p] != 0f) { _values[p] = 0f; _changes++; }
+                if (_slots[p].Type == AnimatorParameterType.Trigger && _slots[p].Value != 0f) { _slots[p].Value = 0f; _changes++; }
             }
             Begin(run, run.Def.GetState(t.To)!, 0f, t.Duration);
             return true;
@@ -391,7 +399,7 @@ public sealed class Animator : Component
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            float v = _values[IndexOf(c.Parameter)];
+            float v = _slots[IndexOf(c.Parameter)].Value;
             bool ok = c.Mode switch
             {
                 ConditionMode.If => v != 0f,

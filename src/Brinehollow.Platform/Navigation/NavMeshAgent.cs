@@ -71,7 +71,16 @@ public sealed class NavMeshAgent : Component
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>Paused on its path: no motion until cleared (the path is kept).</summary>
-    public bool IsStopped { get; set; }
+    public bool IsStopped
+    {
+        get => _stopped;
+        set
+        {
+            _stopped = value;
+            if (!value) Wake();
+        }
+    }
+    private bool _stopped;
     public Vector3 Destination { get; private set; }
     public bool HasPath => _next < _corners.Count;
     public NavPathStatus PathStatus { get; private set; } = NavPathStatus.Complete;
@@ -80,16 +89,13 @@ public sealed class NavMeshAgent : Component
     public IReadOnlyList<Vector3> Corners => _corners;
 
     /// <summary>Distance left along the path; 0 without one.</summary>
-    public float RemainingDistance
+    public float RemainingDistance => HasPath ? Left(Transform.Position) : 0f;
+
+    private float Left(Vector3 p)
     {
-        get
-        {
-            if (!HasPath) return 0f;
-            var p = Transform.Position;
-            float d = Flat(_corners[_next] - p);
-            for (int i = _next + 1; i < _corners.Count; i++) d += Flat(_corners[i] - _corners[i - 1]);
-            return d;
-        }
+        float d = Flat(_corners[_next] - p);
+        for (int i = _next + 1; i < _corners.Count; i++) d += Flat(_corners[i] - _corners[i - 1]);
+        return d;
     }
 
     /// <summary>
@@ -108,6 +114,7 @@ public sealed class NavMeshAgent : Component
         PathStatus = status;
         // Corner 0 is where the agent stands now.
         _next = _corners.Count > 1 ? 1 : _corners.Count;
+        Wake();
         return true;
     }
 
@@ -132,12 +139,25 @@ public sealed class NavMeshAgent : Component
 
     protected override void Update() => Move(Clock.DeltaTime);
 
+    // An agent with nowhere to go is left out of the frame until a path or a go-ahead comes.
+    private void Wake()
+    {
+        if (HasPath && !_stopped && !Stepping) Stepping = true;
+    }
+
     internal void Move(float dt)
     {
-        if (!HasPath || IsStopped || dt <= 0f) { Velocity = HasPath && !IsStopped ? Velocity : Vector3.Zero; return; }
+        if (!HasPath || _stopped)
+        {
+            Velocity = Vector3.Zero;
+            Stepping = false;
+            return;
+        }
+        if (dt <= 0f) return;
         var grid = _area!.Grid;
-        var pos = Transform.Position;
-        var left = RemainingDistance;
+        var t = Transform;
+        var pos = t.Position;
+        var left = Left(pos);
         if (left <= StoppingDistance + 1e-4f) { Arrive(); return; }
 
         var speed = Acceleration > 0 ? MathF.Min(Speed, Velocity.Length() + Acceleration * dt) : Speed;
@@ -157,16 +177,18 @@ public sealed class NavMeshAgent : Component
             travel = 0;
         }
         pos.Y = grid.HeightAt(pos) + BaseOffset;
-        Velocity = dt > 0 ? new Vector3(moved.X, 0, moved.Z) / dt : Vector3.Zero;
-        Transform.Position = pos;
+        Velocity = new Vector3(moved.X, 0, moved.Z) / dt;
         if (UpdateRotation && moved.LengthSquared() > 1e-8f)
         {
             var want = Transform.LookRotation(Vector3.Normalize(new Vector3(moved.X, 0, moved.Z)), Vector3.UnitY);
-            var angle = Angle(Transform.Rotation, want);
+            var rot = t.Rotation;
+            var angle = Angle(rot, want);
             var maxTurn = AngularSpeed * dt;
-            Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(Transform.Rotation, want, maxTurn / angle);
+            // Placed and turned in one go: the body and its joints follow once.
+            t.SetPositionAndRotation(pos, angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(rot, want, maxTurn / angle));
         }
-        if (!HasPath || RemainingDistance <= StoppingDistance + 1e-4f) Arrive();
+        else t.Position = pos;
+        if (!HasPath || Left(t.Position) <= StoppingDistance + 1e-4f) Arrive();
     }
 
     private void Arrive()

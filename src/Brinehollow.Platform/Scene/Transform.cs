@@ -19,6 +19,14 @@ public sealed class Transform
     private Matrix4x4 _matrix;
     private int _positionAt, _rotationAt, _scaleAt, _matrixAt;
     private bool _hasPosition, _hasRotation, _hasScale, _hasMatrix;
+    private int _version;
+    // The version moved on and nobody has read it since: a further change here or above needs no
+    // new number, as no reader holds the current one. Everything below a stale transform is stale
+    // too, so a change walks down only into transforms read since or listened to.
+    private bool _stale;
+    private Action? _moved;
+    // Moved listeners here and below.
+    private int _listeners;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -29,15 +37,61 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent == null ? this : _parent.Root;
 
-    /// <summary>Bumped on every change here or above; renderers and colliders cache against it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from every value read before a change here or above (it never goes back); renderers
+    /// and colliders cache against it.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if (_stale) Settle();
+            return _version;
+        }
+    }
+
+    // A read version must move on at the next change, and so must those above it.
+    private void Settle()
+    {
+        for (var t = this; t != null && t._stale; t = t._parent) t._stale = false;
+    }
 
     /// <summary>Raised after this transform or one above it changed; physics keeps its grid current with it.</summary>
-    internal event Action? Moved;
+    internal event Action? Moved
+    {
+        add
+        {
+            if (value == null) return;
+            _moved += value;
+            for (var t = this; t != null; t = t._parent) t._listeners++;
+        }
+        remove
+        {
+            var before = _moved;
+            _moved -= value;
+            if (ReferenceEquals(before, _moved)) return;
+            for (var t = this; t != null; t = t._parent) t._listeners--;
+        }
+    }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
+
+    /// <summary>Both local values at once: one change for what is below and for listeners.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        Changed();
+    }
+
+    /// <summary>World position and rotation at once, as setting one and then the other would leave them.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent == null) { SetLocalPositionAndRotation(position, rotation); return; }
+        SetLocalPositionAndRotation(_parent.InverseTransformPoint(position), Quaternion.Inverse(_parent.Rotation) * rotation);
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -155,8 +209,10 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
+        for (var t = _parent; t != null; t = t._parent) t._listeners -= _listeners;
         _parent?._children.Remove(this);
         _parent = parent;
+        for (var t = _parent; t != null; t = t._parent) t._listeners += _listeners;
         GameObject.World.HierarchyChanged();
         parent?._children.Add(this);
         if (keepWorld)
@@ -191,9 +247,15 @@ public sealed class Transform
 
     private void Changed()
     {
-        Version++;
-        Moved?.Invoke();
-        foreach (var c in _children) c.Changed();
+        if (!_stale) { _version++; _stale = true; }
+        else if (_listeners == 0) return;
+        _moved?.Invoke();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c._stale || c._listeners > 0) c.Changed();
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

@@ -99,6 +99,172 @@ public class TransformTests : IDisposable
         Near(expected.Item2, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, leaf.LocalToWorld)));
     }
 
+    // The world place worked out from scratch, as the chain of local values gives it.
+    private static Vector3 Composed(Transform t)
+    {
+        var p = t.LocalPosition;
+        for (var a = t.Parent; a != null; a = a.Parent) p = Vector3.Transform(p * a.LocalScale, a.LocalRotation) + a.LocalPosition;
+        return p;
+    }
+
+    private static bool IsAtOrBelow(Transform node, Transform top)
+    {
+        for (var t = node; t != null; t = t.Parent) if (t == top) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Versions_move_on_exactly_when_something_here_or_above_changed_and_listeners_hear_every_change(int seed)
+    {
+        var r = new Random(seed);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 14; i++) nodes.Add(new GameObject("n" + i, i == 0 || r.Next(5) == 0 ? null : nodes[r.Next(i)]).Transform);
+        var read = new int?[nodes.Count];
+        var changedSinceRead = new bool[nodes.Count];
+        var heard = new int[nodes.Count];
+        var expected = new int[nodes.Count];
+        var listeners = new Action?[nodes.Count];
+        void ChangedAt(Transform top)
+        {
+            for (int k = 0; k < nodes.Count; k++)
+                if (IsAtOrBelow(nodes[k], top))
+                {
+                    changedSinceRead[k] = true;
+                    if (listeners[k] != null) expected[k]++;
+                }
+        }
+        for (int step = 0; step < 4000; step++)
+        {
+            int i = r.Next(nodes.Count);
+            var t = nodes[i];
+            switch (r.Next(9))
+            {
+                case 0:
+                    // The same value again is still a write.
+                    t.LocalPosition = new Vector3(r.Next(3), 0, 1);
+                    ChangedAt(t);
+                    break;
+                case 1:
+                    t.LocalEulerAngles = new Vector3(0, r.Next(4) * 90, 0);
+                    ChangedAt(t);
+                    break;
+                case 2:
+                    t.SetPositionAndRotation(new Vector3(r.Next(5), 1, 0), Transform.FromEuler(new Vector3(0, r.Next(4) * 45, 0)));
+                    ChangedAt(t);
+                    break;
+                case 3:
+                    var to = r.Next(4) == 0 ? null : nodes[r.Next(nodes.Count)];
+                    if (to == t.Parent || (to != null && IsAtOrBelow(to, t))) break;
+                    t.SetParent(to, keepWorld: r.Next(2) == 0);
+                    ChangedAt(t);
+                    break;
+                case 4:
+                    if (listeners[i] == null)
+                    {
+                        var k = i;
+                        listeners[i] = () => heard[k]++;
+                        t.Moved += listeners[i];
+                    }
+                    else
+                    {
+                        t.Moved -= listeners[i];
+                        listeners[i] = null;
+                    }
+                    break;
+                case 5:
+                    Near(Composed(t), t.Position);
+                    break;
+                default:
+                    var v = t.Version;
+                    if (read[i] is { } before)
+                        Assert.True(changedSinceRead[i] == (v != before), $"step {step}: {t.GameObject.Name} read {v} after {before}, changed since: {changedSinceRead[i]}");
+                    read[i] = v;
+                    changedSinceRead[i] = false;
+                    break;
+            }
+            Assert.Equal(expected, heard);
+        }
+    }
+
+    [Theory]
+    [InlineData("moved twice")]
+    [InlineData("turned")]
+    [InlineData("brought under a moved parent")]
+    [InlineData("switched on under a moved parent")]
+    public void A_collider_deep_below_a_moved_parent_is_found_where_it_is_now(string how)
+    {
+        var top = new GameObject("top").Transform;
+        var mid = new GameObject("mid", top).Transform;
+        var leaf = new GameObject("leaf", mid);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 10);
+        leaf.AddComponent(new SphereCollider { Radius = 1 });
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 5), Vector3.UnitZ, 10f));
+        Vector3 now;
+        switch (how)
+        {
+            case "moved twice":
+                top.Position = new Vector3(50, 0, 0);
+                top.Position = new Vector3(100, 0, 0);
+                now = new Vector3(100, 0, 10);
+                break;
+            case "turned":
+                top.EulerAngles = new Vector3(0, 90, 0);
+                now = new Vector3(10, 0, 0);
+                break;
+            case "brought under a moved parent":
+                var other = new GameObject("other").Transform;
+                other.Position = new Vector3(100, 0, 0);
+                mid.SetParent(other, keepWorld: false);
+                other.Position = new Vector3(200, 0, 0);
+                // The old parent no longer carries it.
+                top.Position = new Vector3(-100, 0, 0);
+                now = new Vector3(200, 0, 10);
+                break;
+            default:
+                leaf.SetActive(false);
+                top.Position = new Vector3(100, 0, 0);
+                leaf.SetActive(true);
+                now = new Vector3(100, 0, 10);
+                break;
+        }
+        Assert.False(Physics.Raycast(new Vector3(0, 0, 5), Vector3.UnitZ, 10f));
+        Assert.True(Physics.Raycast(now - new Vector3(0, 0, 5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(leaf, hit.GameObject);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Placing_and_turning_at_once_leaves_what_one_then_the_other_does(bool underParent)
+    {
+        Transform Make(string name)
+        {
+            Transform? parent = null;
+            if (underParent)
+            {
+                parent = new GameObject(name + " parent").Transform;
+                parent.Position = new Vector3(3, -2, 7);
+                parent.EulerAngles = new Vector3(10, 33, 5);
+                parent.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+            }
+            return new GameObject(name, parent).Transform;
+        }
+        var at = new Vector3(1.25f, 0.5f, -4f);
+        var turn = Transform.FromEuler(new Vector3(0, 71, 0));
+        var apart = Make("apart");
+        apart.Position = at;
+        apart.Rotation = turn;
+        var together = Make("together");
+        together.SetPositionAndRotation(at, turn);
+        Assert.Equal(apart.LocalPosition, together.LocalPosition);
+        Assert.Equal(apart.LocalRotation, together.LocalRotation);
+        Assert.Equal(apart.Position, together.Position);
+    }
+
     [Fact]
     public void Look_at_points_forward_at_the_target()
     {
