@@ -175,8 +175,17 @@ public sealed partial class PhysicsWorld
         while (guard-- > 0)
         {
             if (tEnter > v.Best) return;
-            for (int x = cx - k; x <= cx + k; x++)
-                for (int z = cz - k; z <= cz + k; z++)
+            int x0 = cx - k, x1 = cx + k, z0 = cz - k, z1 = cz + k;
+            if (k > 0)
+            {
+                // Only the cells within reach of this stretch of the ray, not the whole ring around it.
+                var a = o + d * tEnter;
+                var b = o + d * MathF.Min(MathF.Min(tMaxX, tMaxZ), t1);
+                x0 = Math.Max(x0, CellOf(MathF.Min(a.X, b.X) - radius)); x1 = Math.Min(x1, CellOf(MathF.Max(a.X, b.X) + radius));
+                z0 = Math.Max(z0, CellOf(MathF.Min(a.Z, b.Z) - radius)); z1 = Math.Min(z1, CellOf(MathF.Max(a.Z, b.Z) + radius));
+            }
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
                 {
                     if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
                     for (int i = 0; i < list.Count; i++)
