@@ -176,4 +176,29 @@ public sealed class ShapeSweepTests
         Assert.True(hit == touches, name);
         if (hit) Assert.InRange(h.Distance, 0f, 10f);
     }
+
+    public static TheoryData<string, Vector3, Vector3, float, float> GroundRayCases => new()
+    {
+        // case, origin, direction, reach, expected distance (-1 miss)
+        { "unbounded, down", new(17f, 5f, 16f), -Vector3.UnitY, float.PositiveInfinity, 5f - 1.5f },
+        { "far reach, down", new(17f, 5f, 16f), -Vector3.UnitY, 1000f, 5f - 1.5f },
+        { "just short of the ground", new(17f, 5f, 16f), -Vector3.UnitY, 3.49f, -1f },
+        { "level, over the hill's top", new(17f, 1.6f, 0f), Vector3.UnitZ, 30f, -1f },
+        { "level, into the hill's side", new(17f, 1.4f, 0f), Vector3.UnitZ, 30f, float.NaN },
+    };
+
+    /// <summary>Rays over the same hill: the quick pass above the ground must leave every real hit to the walk.</summary>
+    [Theory]
+    [MemberData(nameof(GroundRayCases))]
+    public void Rays_over_the_ground_hit_it_where_they_reach_it(string name, Vector3 origin, Vector3 dir, float reach, float expected)
+    {
+        using var host = GameHost.CreateHeadless();
+        var go = new GameObject("ground");
+        var heights = new float[9 * 9];
+        heights[4 * 9 + 4] = 2f;
+        go.AddComponent<TerrainCollider>().SetHeights(9, 9, heights, 4f);
+        bool hit = Physics.Raycast(origin, dir, out var h, reach);
+        Assert.True(hit == !(expected < 0f), name);
+        if (hit && !float.IsNaN(expected)) Assert.Equal(expected, h.Distance, 3);
+    }
 }

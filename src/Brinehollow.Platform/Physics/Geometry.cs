@@ -493,8 +493,9 @@ internal static class Geometry
         float first = 0f, last = float.PositiveInfinity;
         if (!Window(lo.X, hi.X, v.X, h.X, ref first, ref last) || !Window(lo.Y, hi.Y, v.Y, h.Y, ref first, ref last)
             || !Window(lo.Z, hi.Z, v.Z, h.Z, ref first, ref last) || first > maxDist) return false;
-        // Clearly apart at the start (well beyond rounding) needs no contact test there.
-        if (!(first > 1e-3f) && Contact(box, cap, out _, out _, out _)) return false;
+        // Clearly apart on one of those axes at the start (well beyond rounding) needs no contact test there.
+        float apart = MathF.Max(MathF.Max(MathF.Max(lo.X - h.X, -h.X - hi.X), MathF.Max(lo.Y - h.Y, -h.Y - hi.Y)), MathF.Max(lo.Z - h.Z, -h.Z - hi.Z));
+        if (!(apart > 1e-3f) && Contact(box, cap, out _, out _, out _)) return false;
         float best = float.PositiveInfinity;
         // Edges first: they are cheap, and the best touch so far rules out most of the rest.
         float ee = Vector3.Dot(e, e);

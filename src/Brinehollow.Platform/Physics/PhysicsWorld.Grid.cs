@@ -140,20 +140,25 @@ public sealed partial class PhysicsWorld
         var stamp = ++_stamp;
         if (_largeStale) KeepLargeBounds();
         var large = _largeBounds;
+        // The box around the whole stretch of the ray, with room to spare for rounding, settles most
+        // large volumes with a few comparisons (an unbounded ray's box settles none).
+        var widen = new Vector3(radius + TerrainSlack);
+        var end = o + d * maxDist;
+        var reachMin = Vector3.Min(o, end) - widen - new Vector3(0.01f);
+        var reachMax = Vector3.Max(o, end) + widen + new Vector3(0.01f);
         for (int i = 0; i < _large.Count; i++)
         {
-            var c = _large[i];
-            c.Stamp = stamp;
             // Large volumes the widened ray never comes near are left out (an island's ground far
             // away costs a full ground test otherwise). Ground is met by anything over it at any
             // height, as in the broad phase, so only its extent across the ground plane counts.
+            // Large colliders are in no cell, so they need no stamp.
             ref readonly var t = ref large[i];
-            var widen = new Vector3(radius + TerrainSlack);
             var min = t.Min - widen;
             var max = t.Max + widen;
             if (t.Terrain) { min.Y = float.NegativeInfinity; max.Y = float.PositiveInfinity; }
+            if (max.X < reachMin.X || min.X > reachMax.X || max.Y < reachMin.Y || min.Y > reachMax.Y || max.Z < reachMin.Z || min.Z > reachMax.Z) continue;
             if (!TerrainCollider.ClipToBox(o, d, min, max, out var near, out _) || near > maxDist) continue;
-            v.Visit(c);
+            v.Visit(_large[i]);
         }
         if (_minCx > _maxCx) return;
         int k = (int)MathF.Ceiling(radius / CellSize);

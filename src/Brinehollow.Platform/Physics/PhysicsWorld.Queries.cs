@@ -150,8 +150,9 @@ public sealed partial class PhysicsWorld
     private static bool AboveGroundAllTheWay(Vector3 min, Vector3 max, TerrainCollider terrain, Vector3 d, float length)
     {
         const float slack = 1e-3f;
-        int n = (int)MathF.Ceiling(length / terrain.CellSize);
-        if (!(n <= 64)) return false;
+        // Unbounded or very long casts are left to the walk.
+        if (!(length <= 64f * terrain.CellSize)) return false;
+        int n = Math.Max(1, (int)MathF.Ceiling(length / terrain.CellSize));
         var pad = new Vector3(slack, 0f, slack);
         for (int k = 0; k < n; k++)
         {
