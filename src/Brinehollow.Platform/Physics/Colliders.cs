@@ -253,6 +253,45 @@ public sealed class TerrainCollider : Collider
         return o.Y + m;
     }
 
+    /// <summary>
+    /// Highest the surface rises over the part of the rectangle on the grid (off the grid there is no
+    /// ground: negative infinity). Within a cell the surface is two flat triangles, so its highest
+    /// point over the rectangle's part lies at a corner of that part or where the diagonal crosses it.
+    /// </summary>
+    internal float SurfaceMaxOver(float minX, float minZ, float maxX, float maxZ)
+    {
+        var o = Origin;
+        float u0 = MathF.Max((minX - o.X) / CellSize, 0f), u1 = MathF.Min((maxX - o.X) / CellSize, SamplesX - 1);
+        float v0 = MathF.Max((minZ - o.Z) / CellSize, 0f), v1 = MathF.Min((maxZ - o.Z) / CellSize, SamplesZ - 1);
+        if (u0 > u1 || v0 > v1) return float.NegativeInfinity;
+        int x0 = Math.Min((int)u0, SamplesX - 2), x1 = Math.Min((int)u1, SamplesX - 2);
+        int z0 = Math.Min((int)v0, SamplesZ - 2), z1 = Math.Min((int)v1, SamplesZ - 2);
+        int sx = SamplesX;
+        var hs = _heights;
+        float m = float.NegativeInfinity;
+        for (int iz = z0; iz <= z1; iz++)
+            for (int ix = x0; ix <= x1; ix++)
+            {
+                int i00 = iz * sx + ix;
+                float h00 = hs[i00], h10 = hs[i00 + 1], h01 = hs[i00 + sx], h11 = hs[i00 + sx + 1];
+                float fu0 = Math.Clamp(u0 - ix, 0f, 1f), fu1 = Math.Clamp(u1 - ix, 0f, 1f);
+                float fv0 = Math.Clamp(v0 - iz, 0f, 1f), fv1 = Math.Clamp(v1 - iz, 0f, 1f);
+                for (int c = 0; c < 4; c++)
+                {
+                    float fu = (c & 1) == 0 ? fu0 : fu1, fv = (c & 2) == 0 ? fv0 : fv1;
+                    m = MathF.Max(m, fu >= fv ? h00 + fu * (h10 - h00) + fv * (h11 - h10) : h00 + fv * (h01 - h00) + fu * (h11 - h01));
+                }
+                // The diagonal fu = fv across the part: its ends.
+                float lo = MathF.Max(fu0, fv0), hi = MathF.Min(fu1, fv1);
+                if (lo <= hi)
+                {
+                    m = MathF.Max(m, h00 + lo * (h11 - h00));
+                    m = MathF.Max(m, h00 + hi * (h11 - h00));
+                }
+            }
+        return o.Y + m;
+    }
+
     private int CellIndex(float offset, int samples) =>
         (int)Math.Clamp(MathF.Floor(offset / CellSize), 0f, samples - 2);
 

@@ -438,6 +438,7 @@ internal static class Geometry
             point = b.Center + normal * b.Radius;
             return true;
         }
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Capsule) return SweepBoxCapsule(a, b, dir, maxDist, out t, out normal, out point);
         var aa = a; var bb = b;
         return March(maxDist, (float s, out Vector3 n, out float dep, out Vector3 p) => Contact(aa.Moved(dir * s), bb, out n, out dep, out p),
             MathF.Max(0.01f, MathF.Min(a.Feature, b.Feature) * 0.5f), out t, out normal, out point);
@@ -469,6 +470,120 @@ internal static class Geometry
             prev = s;
             if (s >= maxDist) return false;
         }
+    }
+
+    /// <summary>
+    /// A box moving against a capsule, solved exactly: seen from the box, the capsule's segment moves
+    /// the other way against the box grown by the radius. The first touch is an end of the segment
+    /// meeting the grown box, a box corner meeting the capsule, or the segment's inside crossing an
+    /// edge's inside at the radius.
+    /// </summary>
+    private static bool SweepBoxCapsule(in Shape box, in Shape cap, Vector3 dir, float maxDist, out float t, out Vector3 normal, out Vector3 point)
+    {
+        t = 0; normal = default; point = default;
+        float r = cap.Radius;
+        var h = box.Half;
+        // In the box's frame: the segment p + u·e moves by v a unit of travel.
+        var p = box.ToLocal(cap.A);
+        var e = box.ToLocalDir(cap.B - cap.A);
+        var v = -box.ToLocalDir(dir);
+        // On the box's own axes the capsule's extent must overlap the box; outside that window no touch.
+        var lo = Vector3.Min(p, p + e) - new Vector3(r);
+        var hi = Vector3.Max(p, p + e) + new Vector3(r);
+        float first = 0f, last = float.PositiveInfinity;
+        if (!Window(lo.X, hi.X, v.X, h.X, ref first, ref last) || !Window(lo.Y, hi.Y, v.Y, h.Y, ref first, ref last)
+            || !Window(lo.Z, hi.Z, v.Z, h.Z, ref first, ref last) || first > maxDist) return false;
+        // Clearly apart on one of those axes at the start (well beyond rounding) needs no contact test there.
+        float apart = MathF.Max(MathF.Max(MathF.Max(lo.X - h.X, -h.X - hi.X), MathF.Max(lo.Y - h.Y, -h.Y - hi.Y)), MathF.Max(lo.Z - h.Z, -h.Z - hi.Z));
+        if (!(apart > 1e-3f) && Contact(box, cap, out _, out _, out _)) return false;
+        float best = float.PositiveInfinity;
+        // Edges first: they are cheap, and the best touch so far rules out most of the rest.
+        float ee = Vector3.Dot(e, e);
+        if (ee > Epsilon)
+        {
+            for (int axis = 0; axis < 3; axis++)
+                for (int sa = -1; sa <= 1; sa += 2)
+                    for (int sb = -1; sb <= 1; sb += 2)
+                    {
+                        Vector3 q, f;
+                        if (axis == 0) { q = new Vector3(-h.X, sa * h.Y, sb * h.Z); f = new Vector3(2f * h.X, 0, 0); }
+                        else if (axis == 1) { q = new Vector3(sa * h.X, -h.Y, sb * h.Z); f = new Vector3(0, 2f * h.Y, 0); }
+                        else { q = new Vector3(sa * h.X, sb * h.Y, -h.Z); f = new Vector3(0, 0, 2f * h.Z); }
+                        if (EdgeTouch(p, e, ee, v, q, f, r, out var te) && te < best) best = te;
+                    }
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            var lc = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            // A corner that never enters the capsule's box, or only after the best touch, cannot do better.
+            if (!RayAabbEntry(lc - (lo + hi) * 0.5f, -v, (hi - lo) * 0.5f, out var enter) || enter >= best) continue;
+            if (RayCapsule(box.FromLocal(lc), dir, cap.A, cap.B, r, out var tc, out _) && tc < best) best = tc;
+        }
+        EndTouch(box, p, v, r, cap.A, -dir, ref best);
+        EndTouch(box, p + e, v, r, cap.B, -dir, ref best);
+        if (!(best <= maxDist)) return false;
+        t = best;
+        Contact(box.Moved(dir * t), cap, out normal, out _, out point);
+        return true;
+    }
+
+    /// <summary>Narrows [first, last] to the travel over which [lo, hi] + v·t overlaps [-h, h].</summary>
+    private static bool Window(float lo, float hi, float v, float h, ref float first, ref float last)
+    {
+        if (MathF.Abs(v) < 1e-9f) return lo <= h && hi >= -h;
+        float t1 = (-h - hi) / v, t2 = (h - lo) / v;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        first = MathF.Max(first, t1);
+        last = MathF.Min(last, t2);
+        return first <= last;
+    }
+
+    /// <summary>Entry of a ray into a box centred at the origin (0 when it starts inside); false when it misses.</summary>
+    private static bool RayAabbEntry(Vector3 o, Vector3 d, Vector3 h, out float t)
+    {
+        float first = 0f, last = float.PositiveInfinity;
+        bool ok = Window(o.X, o.X, d.X, h.X, ref first, ref last) && Window(o.Y, o.Y, d.Y, h.Y, ref first, ref last) && Window(o.Z, o.Z, d.Z, h.Z, ref first, ref last);
+        t = first;
+        return ok;
+    }
+
+    /// <summary>
+    /// An end of the segment (local lp, world wp) moving against the grown box. The box grown by r on
+    /// every axis holds the rounded one, so its entry bounds the touch, and is the touch itself where it
+    /// lands on a face's flat part.
+    /// </summary>
+    private static void EndTouch(in Shape box, Vector3 lp, Vector3 lv, float r, Vector3 wp, Vector3 wd, ref float best)
+    {
+        var h = box.Half;
+        var grown = h + new Vector3(r);
+        if (!RayAabbEntry(lp, lv, grown, out var enter) || enter >= best) return;
+        var at = lp + lv * enter;
+        int outside = (MathF.Abs(at.X) > h.X ? 1 : 0) + (MathF.Abs(at.Y) > h.Y ? 1 : 0) + (MathF.Abs(at.Z) > h.Z ? 1 : 0);
+        if (outside <= 1 && enter > 0f) { best = enter; return; }
+        if (RayRoundedBox(box, wp, wd, r, out var tt, out _) && tt < best) best = tt;
+    }
+
+    /// <summary>
+    /// When the segment p + u·e, moving by v a unit of travel, first comes within r of the edge q + w·f
+    /// with both nearest points inside their segments; parallel lines leave it to the ends.
+    /// </summary>
+    private static bool EdgeTouch(Vector3 p, Vector3 e, float ee, Vector3 v, Vector3 q, Vector3 f, float r, out float t)
+    {
+        t = 0;
+        var n = Vector3.Cross(e, f);
+        float nn = n.LengthSquared();
+        float ff = Vector3.Dot(f, f);
+        if (ff < Epsilon || nn < 1e-8f * ee * ff) return false;
+        n /= MathF.Sqrt(nn);
+        float g = Vector3.Dot(p - q, n), speed = Vector3.Dot(v, n);
+        // Lines already nearer than r, or not closing: an end meets first if anything does.
+        if (MathF.Abs(g) <= r || g * speed >= 0f) return false;
+        t = (MathF.Abs(g) - r) / MathF.Abs(speed);
+        var w = p + v * t - q;
+        float ef = Vector3.Dot(e, f), ew = Vector3.Dot(e, w), fw = Vector3.Dot(f, w);
+        float den = ee * ff - ef * ef;
+        float u = (ef * fw - ff * ew) / den, s = (ee * fw - ef * ew) / den;
+        return u >= 0f && u <= 1f && s >= 0f && s <= 1f;
     }
 
     private static bool SweptSat(in Shape a, in Shape b, Vector3 dir, float maxDist, out float t, out Vector3 normal, out Vector3 point)

@@ -140,20 +140,25 @@ public sealed partial class PhysicsWorld
         var stamp = ++_stamp;
         if (_largeStale) KeepLargeBounds();
         var large = _largeBounds;
+        // The box around the whole stretch of the ray, with room to spare for rounding, settles most
+        // large volumes with a few comparisons (an unbounded ray's box settles none).
+        var widen = new Vector3(radius + TerrainSlack);
+        var end = o + d * maxDist;
+        var reachMin = Vector3.Min(o, end) - widen - new Vector3(0.01f);
+        var reachMax = Vector3.Max(o, end) + widen + new Vector3(0.01f);
         for (int i = 0; i < _large.Count; i++)
         {
-            var c = _large[i];
-            c.Stamp = stamp;
             // Large volumes the widened ray never comes near are left out (an island's ground far
             // away costs a full ground test otherwise). Ground is met by anything over it at any
             // height, as in the broad phase, so only its extent across the ground plane counts.
+            // Large colliders are in no cell, so they need no stamp.
             ref readonly var t = ref large[i];
-            var widen = new Vector3(radius + TerrainSlack);
             var min = t.Min - widen;
             var max = t.Max + widen;
             if (t.Terrain) { min.Y = float.NegativeInfinity; max.Y = float.PositiveInfinity; }
+            if (max.X < reachMin.X || min.X > reachMax.X || max.Y < reachMin.Y || min.Y > reachMax.Y || max.Z < reachMin.Z || min.Z > reachMax.Z) continue;
             if (!TerrainCollider.ClipToBox(o, d, min, max, out var near, out _) || near > maxDist) continue;
-            v.Visit(c);
+            v.Visit(_large[i]);
         }
         if (_minCx > _maxCx) return;
         int k = (int)MathF.Ceiling(radius / CellSize);
@@ -175,8 +180,17 @@ public sealed partial class PhysicsWorld
         while (guard-- > 0)
         {
             if (tEnter > v.Best) return;
-            for (int x = cx - k; x <= cx + k; x++)
-                for (int z = cz - k; z <= cz + k; z++)
+            int x0 = cx - k, x1 = cx + k, z0 = cz - k, z1 = cz + k;
+            if (k > 0)
+            {
+                // Only the cells within reach of this stretch of the ray, not the whole ring around it.
+                var a = o + d * tEnter;
+                var b = o + d * MathF.Min(MathF.Min(tMaxX, tMaxZ), t1);
+                x0 = Math.Max(x0, CellOf(MathF.Min(a.X, b.X) - radius)); x1 = Math.Min(x1, CellOf(MathF.Max(a.X, b.X) + radius));
+                z0 = Math.Max(z0, CellOf(MathF.Min(a.Z, b.Z) - radius)); z1 = Math.Min(z1, CellOf(MathF.Max(a.Z, b.Z) + radius));
+            }
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
                 {
                     if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
                     for (int i = 0; i < list.Count; i++)

@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
         float t; Vector3 n;
         if (c is TerrainCollider terrain)
         {
-            if (!terrain.RaySurface(o, d, max, out t, out n)) return false;
+            // A line well above the ground (the camera's, from the rig) needs no walk over the cells.
+            if (AboveGroundAllTheWay(o, o, terrain, d, max) || !terrain.RaySurface(o, d, max, out t, out n)) return false;
         }
         else
         {
@@ -139,6 +140,32 @@ public sealed partial class PhysicsWorld
         return float.IsInfinity(stride) ? 0f : stride;
     }
 
+    /// <summary>
+    /// Whether a box from <paramref name="min"/> to <paramref name="max"/>, carried along
+    /// <paramref name="d"/> for <paramref name="length"/> a cell's length at a time, passes each stretch
+    /// above the highest ground under it (with room for rounding): then no point of it ever reaches
+    /// the ground. The cells' highest corners settle most stretches; the surface itself settles the
+    /// rest. Casts along the ground at chest height end here instead of striding.
+    /// </summary>
+    private static bool AboveGroundAllTheWay(Vector3 min, Vector3 max, TerrainCollider terrain, Vector3 d, float length)
+    {
+        const float slack = 1e-3f;
+        // Unbounded or very long casts are left to the walk.
+        if (!(length <= 64f * terrain.CellSize)) return false;
+        int n = Math.Max(1, (int)MathF.Ceiling(length / terrain.CellSize));
+        var pad = new Vector3(slack, 0f, slack);
+        for (int k = 0; k < n; k++)
+        {
+            var a = d * (length * k / n);
+            var b = d * (length * (k + 1) / n);
+            var lo = Vector3.Min(min + a, min + b) - pad;
+            var hi = Vector3.Max(max + a, max + b) + pad;
+            if (lo.Y - slack > terrain.MaxHeightOver(lo.X, lo.Z, hi.X, hi.Z)) continue;
+            if (!(lo.Y - slack > terrain.SurfaceMaxOver(lo.X, lo.Z, hi.X, hi.Z))) return false;
+        }
+        return true;
+    }
+
     /// <summary>Strides by the ground clearance while there is air below, then narrows the touch down.</summary>
     private static bool SweepTerrain(in Shape s, TerrainCollider terrain, Vector3 d, float max, out float t, out Vector3 n, out Vector3 p)
     {
@@ -149,6 +176,7 @@ public sealed partial class PhysicsWorld
         var sweptMin = Vector3.Min(s.Min, s.Min + d * max);
         var sweptMax = Vector3.Max(s.Max, s.Max + d * max);
         if (sweptMin.Y > terrain.MaxHeightOver(sweptMin.X, sweptMin.Z, sweptMax.X, sweptMax.Z)) return false;
+        if (AboveGroundAllTheWay(s.Min, s.Max, terrain, d, max)) return false;
         float minStep = MathF.Max(0.01f, MathF.Min(s.Feature, terrain.CellSize) * 0.5f);
         float horizontal = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         float at = 0f;
