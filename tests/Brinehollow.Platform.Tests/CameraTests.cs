@@ -31,6 +31,34 @@ public class CameraTests
         }
     }
 
+    // The main camera is kept between asks: each change that can move the choice must be seen.
+    [Fact]
+    public void The_main_camera_follows_tags_depths_switches_and_activity()
+    {
+        using var ui = new UiHarness();
+        var a = new GameObject(ui.World, "A").AddComponent<Camera>();
+        var b = new GameObject(ui.World, "B").AddComponent<Camera>();
+        a.Depth = 1;
+        Assert.Same(b, Camera.Main);               // untagged: the lowest depth
+        a.Depth = -1;
+        Assert.Same(a, Camera.Main);
+        b.GameObject.Tag = "MainCamera";
+        Assert.Same(b, Camera.Main);               // a tagged one wins over depth
+        b.Enabled = false;
+        Assert.Same(a, Camera.Main);
+        b.Enabled = true;
+        b.GameObject.SetActive(false);
+        Assert.Same(a, Camera.Main);
+        b.GameObject.SetActive(true);
+        Assert.Same(b, Camera.Main);
+        b.GameObject.Tag = "Untagged";
+        Assert.Same(a, Camera.Main);
+        GameObject.DestroyImmediate(a.GameObject);
+        Assert.Same(b, Camera.Main);
+        GameObject.DestroyImmediate(b.GameObject);
+        Assert.Null(Camera.Main);
+    }
+
     [Fact]
     public void Top_of_the_screen_looks_up()
     {

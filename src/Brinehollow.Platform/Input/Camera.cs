@@ -20,27 +20,52 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 5f;
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     /// <summary>Lower draws first when several cameras are on.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => _depth;
+        set { if (_depth == value) return; _depth = value; lock (Cameras) _changes++; }
+    }
 
-    protected override void OnEnable() { lock (Cameras) Cameras.Add(this); }
-    protected override void OnDisable() { lock (Cameras) Cameras.Remove(this); }
+    private int _depth;
+    // Moves on whenever the choice of main camera may change: one switched on or off, a depth set.
+    private static int _changes;
+
+    protected override void OnEnable() { lock (Cameras) { Cameras.Add(this); _changes++; } }
+    protected override void OnDisable() { lock (Cameras) { Cameras.Remove(this); _changes++; } }
+
+    /// <summary>The last choice of main camera in one world, and what it was made from.</summary>
+    private sealed class Choice
+    {
+        public int Changes = -1, Tags = -1;
+        public Camera? Camera;
+    }
 
     /// <summary>The enabled camera tagged "MainCamera" in the current world, else the first enabled one.</summary>
     public static Camera? Main
     {
         get
         {
-            // The same choice as over AllEnabled, without building the list: asked every frame by several parts.
+            // The same choice as over AllEnabled, without building the list: asked every frame by
+            // several parts, so it is kept until a camera or a tag changes.
             var world = Engine.World;
-            Camera? tagged = null, first = null;
+            var choice = world.GetOrAdd(() => new Choice());
+            // A world's own cameras change only on its thread; another world's changes just make it look again.
+            if (choice.Changes == Volatile.Read(ref _changes) && choice.Tags == GameObject.TagChanges) return choice.Camera;
             lock (Cameras)
+            {
+                var tags = GameObject.TagChanges;
+                Camera? tagged = null, first = null;
                 foreach (var c in Cameras)
                 {
                     if (c.IsDestroyed || !c.IsActiveAndEnabled || c.World != world) continue;
                     if (first == null || c.Depth < first.Depth) first = c;
                     if (c.GameObject.CompareTag("MainCamera") && (tagged == null || c.Depth < tagged.Depth)) tagged = c;
                 }
-            return tagged ?? first;
+                choice.Changes = _changes;
+                choice.Tags = tags;
+                choice.Camera = tagged ?? first;
+                return choice.Camera;
+            }
         }
     }
 

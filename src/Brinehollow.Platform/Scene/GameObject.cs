@@ -25,7 +25,16 @@ public sealed class GameObject
     public World World { get; }
     public int Id { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set { if (_tag == value) return; _tag = value; Interlocked.Increment(ref _tagChanges); }
+    }
+
+    private string _tag = "Untagged";
+    private static int _tagChanges;
+    /// <summary>Moves on with every tag set anywhere, for choices made by tag (the main camera).</summary>
+    internal static int TagChanges => Volatile.Read(ref _tagChanges);
     public int Layer { get; set; }
     public Transform Transform { get; }
     /// <summary>The scene the object was created in; lasting objects keep theirs but survive loads.</summary>
