@@ -163,11 +163,12 @@ public sealed partial class PhysicsWorld
         else
             foreach (var (changed, wasMin, wasMax, was) in _sceneryChanges)
             {
-                if (was) ForgetTouchesMeeting(wasMin, wasMax, changed.IsTerrain);
+                if (was) { ForgetTouchesMeeting(wasMin, wasMax, changed.IsTerrain); ForgetMemosMeeting(wasMin, wasMax, changed.IsTerrain); }
                 if (changed.Registered == this)
                 {
                     ref readonly var now = ref changed.WorldShape;
                     ForgetTouchesMeeting(now.Min, now.Max, changed.IsTerrain);
+                    ForgetMemosMeeting(now.Min, now.Max, changed.IsTerrain);
                 }
             }
         _sceneryChanges.Clear();
