@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The body whose step is being worked out to be kept, and the entry it goes into.</summary>
     private Rigidbody? _recording;
     private MemoEntry? _recordEntry;
-    private bool _recordFailed;
+    private bool _recordFailed, _recordLooked;
     /// <summary>The body whose step was done from what was kept.</summary>
     private Rigidbody? _replayed;
 
@@ -81,6 +81,17 @@ public sealed partial class PhysicsWorld
             if (e.Colliders[i] != c || e.Params[i] != (c.IsTrigger ? ~c.ParamsStamp : c.ParamsStamp)) return false;
         }
         return true;
+    }
+
+    /// <summary>The older of the two entries, emptied for what is about to be worked out.</summary>
+    private static MemoEntry Start(MemoEntry[] entries, ref int next, Rigidbody b, in MemoKey key)
+    {
+        var e = entries[next];
+        next ^= 1;
+        e.Valid = false;
+        e.Key = key;
+        TakeColliders(e, b);
+        return e;
     }
 
     private static void TakeColliders(MemoEntry e, Rigidbody b)
@@ -125,6 +136,7 @@ public sealed partial class PhysicsWorld
     {
         _recording = null;
         _recordEntry = null;
+        _recordLooked = false;
         _replayed = null;
         // With a second moving body about, bodies push each other: such steps are not kept.
         Rigidbody? lone = null;
@@ -150,13 +162,8 @@ public sealed partial class PhysicsWorld
             _replayed = lone;
             return;
         }
-        var e = memo.Steps[memo.NextStep];
-        memo.NextStep ^= 1;
-        e.Valid = false;
-        e.Key = key;
-        TakeColliders(e, lone);
         _recording = lone;
-        _recordEntry = e;
+        _recordEntry = Start(memo.Steps, ref memo.NextStep, lone, key);
         _recordFailed = false;
     }
 
@@ -168,8 +175,6 @@ public sealed partial class PhysicsWorld
         Widen(ref e.Min, ref e.Max, !_recordLooked, s);
         _recordLooked = true;
     }
-
-    private bool _recordLooked;
 
     /// <summary>After the bodies were pushed out: what the watched step did is kept.</summary>
     private void EndStepMemo()
@@ -201,12 +206,7 @@ public sealed partial class PhysicsWorld
         var memo = b.Memo ??= NewMemo();
         var key = KeyOf(b, 0f);
         if (Find(memo.Pushes, b, key) != null) return true;
-        var e = memo.Pushes[memo.NextPush];
-        memo.NextPush ^= 1;
-        e.Valid = false;
-        e.Key = key;
-        TakeColliders(e, b);
-        record = e;
+        record = Start(memo.Pushes, ref memo.NextPush, b, key);
         return false;
     }
 
