@@ -241,25 +241,33 @@ public sealed partial class PhysicsWorld
         b.Memo = null;
     }
 
-    /// <summary>Whether a solid collider of another body reaches into the bounds.</summary>
+    /// <summary>
+    /// Whether a solid collider of another body reaches into the bounds. Looked up in the grid, which
+    /// is current for every body but the one asking: only the cells about the bounds are walked.
+    /// </summary>
     private bool OtherBodyIn(Rigidbody b, Vector3 min, Vector3 max)
     {
         var room = new Vector3(2f * (ContactOffset + TerrainSlack));
         min -= room; max += room;
-        foreach (var ob in _bodies)
-        {
-            if (ob == b) continue;
-            foreach (var c in ob.Colliders)
+        foreach (var c in _large)
+            if (c.Body != null && c.Body != b && !c.IsTrigger && Reaches(c, min, max)) return true;
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
             {
-                if (c.IsTrigger) continue;
-                ref readonly var s = ref c.WorldShape;
-                var lo = s.Min; var hi = s.Max;
-                if (c.IsTerrain) { lo.Y = float.NegativeInfinity; hi.Y = float.PositiveInfinity; }
-                if (hi.X < min.X || lo.X > max.X || hi.Y < min.Y || lo.Y > max.Y || hi.Z < min.Z || lo.Z > max.Z) continue;
-                return true;
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                foreach (var c in list)
+                    if (c.Body != null && c.Body != b && !c.IsTrigger && Reaches(c, min, max)) return true;
             }
-        }
         return false;
+    }
+
+    private static bool Reaches(Collider c, Vector3 min, Vector3 max)
+    {
+        ref readonly var s = ref c.WorldShape;
+        var lo = s.Min; var hi = s.Max;
+        if (c.IsTerrain) { lo.Y = float.NegativeInfinity; hi.Y = float.PositiveInfinity; }
+        return !(hi.X < min.X || lo.X > max.X || hi.Y < min.Y || lo.Y > max.Y || hi.Z < min.Z || lo.Z > max.Z);
     }
 
     /// <summary>Whether scenery changed since the last round where the bounds could meet it.</summary>

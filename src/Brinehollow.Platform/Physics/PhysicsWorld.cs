@@ -61,8 +61,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
             var b = _bodies[i];
             if (!b.Dynamic || b.Transform.Version == b.VersionAfterStep) continue;
             // Put back where it stood (the character's zero move each frame), it stays as it did.
-            if (PushOutKnownStill(b, out var record)) SyncTransforms();
-            else
+            // The grid is brought up to date first: other bodies are looked up in it.
+            SyncTransforms();
+            if (!PushOutKnownStill(b, out var record))
             {
                 var version = b.Transform.Version;
                 for (int ci = 0; ci < b.Colliders.Count; ci++) PushOut(b.Colliders[ci], 2);
