@@ -364,4 +364,38 @@ public sealed class StillBodyPairTests : IDisposable
         Assert.Equal(new[] { "exit body" }, zoneLog.Events);
         Assert.Equal(1, enterOnly.Entered);
     }
+    /// <summary>Gives another object a stay handler when its own body leaves a trigger.</summary>
+    private sealed class GiveLogOnExit : Component, ITriggerHandler
+    {
+        public GameObject? To;
+        public Log? Given;
+        public void OnTriggerEnter(Collider other) { }
+        public void OnTriggerExit(Collider other) => Given ??= To!.AddComponent<Log>();
+    }
+
+    [Fact]
+    public void A_stay_handler_added_by_another_pairs_handler_hears_the_same_steps_stay()
+    {
+        // Nobody hears the still body's stay in its zone for a while.
+        var still = new GameObject("still");
+        still.AddComponent(new Rigidbody { IsKinematic = true });
+        still.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) });
+        Zone("zone", Vector3.Zero, new Vector3(4, 4, 4));
+        var mover = new GameObject("mover");
+        mover.Transform.Position = new Vector3(20, 0, 0);
+        mover.AddComponent(new Rigidbody { IsKinematic = true });
+        mover.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) });
+        var giver = mover.AddComponent(new GiveLogOnExit { To = still });
+        Zone("far zone", new Vector3(20, 0, 0), new Vector3(4, 4, 4));
+        var physics = PhysicsWorld.For(_host.World);
+        for (int i = 0; i < 3; i++) physics.Step(0.02f);
+
+        // Exits are told before stays: the handler given in the exit hears the stay of that step.
+        mover.Transform.Position = new Vector3(40, 0, 0);
+        physics.Step(0.02f);
+        Assert.NotNull(giver.Given);
+        Assert.Equal(1, giver.Given!.Stays);
+        physics.Step(0.02f);
+        Assert.Equal(2, giver.Given.Stays);
+    }
 }

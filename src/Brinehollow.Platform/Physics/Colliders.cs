@@ -27,6 +27,8 @@ public abstract class Collider : Component
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     /// <summary>Bumped each time the world shape is rebuilt.</summary>
     internal int ShapeStamp;
+    /// <summary>Bumped when the shape's own settings change (not its transform).</summary>
+    internal int ParamsStamp;
     internal PhysicsWorld.StaticTouches? Statics;
     /// <summary>The detection round in which another body's collider was found near.</summary>
     internal int NearBodyRound;
@@ -91,6 +93,7 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         _shapeVersion = int.MinValue;
+        ParamsStamp++;
         Registered?.MarkDirty(this);
     }
 

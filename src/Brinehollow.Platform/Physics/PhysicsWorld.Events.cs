@@ -20,6 +20,12 @@ public sealed partial class PhysicsWorld
         public int Round;
         /// <summary>Begun in that round.</summary>
         public bool Fresh;
+        /// <summary>
+        /// Nobody took its stay call while the world had added this many components and the
+        /// colliders' bodies were as at <see cref="SilentBodies"/>: its stays are skipped until either moves on.
+        /// </summary>
+        public long SilentAdded = -1;
+        public int SilentBodies;
     }
 
     /// <summary>What a body collider touched among bodiless colliders, kept while neither side changes.</summary>
@@ -157,11 +163,12 @@ public sealed partial class PhysicsWorld
         else
             foreach (var (changed, wasMin, wasMax, was) in _sceneryChanges)
             {
-                if (was) ForgetTouchesMeeting(wasMin, wasMax, changed.IsTerrain);
+                if (was) { ForgetTouchesMeeting(wasMin, wasMax, changed.IsTerrain); ForgetMemosMeeting(wasMin, wasMax, changed.IsTerrain); }
                 if (changed.Registered == this)
                 {
                     ref readonly var now = ref changed.WorldShape;
                     ForgetTouchesMeeting(now.Min, now.Max, changed.IsTerrain);
+                    ForgetMemosMeeting(now.Min, now.Max, changed.IsTerrain);
                 }
             }
         _sceneryChanges.Clear();
@@ -307,15 +314,29 @@ public sealed partial class PhysicsWorld
     {
         if (_dispatching > 0) return; // the running dispatch picks up what was added
         _dispatching++;
-        _quiet++;
         try
         {
             for (int i = 0; i < _events.Count; i++)
             {
                 var (kind, p) = _events[i];
-                var call = CallFor(kind, p.Trigger);
-                Deliver(kind, call, p, p.A, p.B, p.ForA);
-                Deliver(kind, call, p, p.B, p.A, p.ForB);
+                if (kind == EventKind.Stay)
+                {
+                    var added = _world.ComponentsAdded;
+                    if (p.SilentAdded == added && p.SilentBodies == _bodySetVersion) continue;
+                    var call = CallFor(kind, p.Trigger);
+                    // Nobody taking it on either side means no game code ran in between.
+                    if (!Deliver(kind, call, p, p.A, p.B, p.ForA) & !Deliver(kind, call, p, p.B, p.A, p.ForB))
+                    {
+                        p.SilentAdded = added;
+                        p.SilentBodies = _bodySetVersion;
+                    }
+                }
+                else
+                {
+                    var call = CallFor(kind, p.Trigger);
+                    Deliver(kind, call, p, p.A, p.B, p.ForA);
+                    Deliver(kind, call, p, p.B, p.A, p.ForB);
+                }
             }
         }
         finally
@@ -325,20 +346,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Tells one side of a pair; false when nothing there takes the call.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Deliver(EventKind kind, Calls call, Pair p, Collider self, Collider other, Collision? collision)
+    private bool Deliver(EventKind kind, Calls call, Pair p, Collider self, Collider other, Collision? collision)
     {
         var go = self.GameObjectOrNull;
-        if (go == null) return;
-        if (Listens(go, ref self.OwnListeners, call)) DeliverTo(go, kind, p.Trigger, other, collision);
+        if (go == null) return false;
+        bool taken = false;
+        if (Listens(go, ref self.OwnListeners, call)) { taken = true; DeliverEach(go, kind, p.Trigger, other, collision); }
         var bodyGo = self.Body?.GameObjectOrNull;
-        if (bodyGo != null && bodyGo != go && Listens(bodyGo, ref self.BodyListeners, call)) DeliverTo(bodyGo, kind, p.Trigger, other, collision);
-    }
-
-    private void DeliverTo(GameObject go, EventKind kind, bool trigger, Collider other, Collision? collision)
-    {
-        try { DeliverEach(go, kind, trigger, other, collision); }
-        finally { _quiet++; }
+        if (bodyGo != null && bodyGo != go && Listens(bodyGo, ref self.BodyListeners, call)) { taken = true; DeliverEach(bodyGo, kind, p.Trigger, other, collision); }
+        return taken;
     }
 
     private void DeliverEach(GameObject go, EventKind kind, bool trigger, Collider other, Collision? collision)

@@ -17,17 +17,14 @@ public sealed partial class PhysicsWorld
         CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32,
     }
 
-    /// <summary>The components of one object as last seen and the calls any of them takes.</summary>
+    /// <summary>The calls the components of one object take, as worked out when the world had added so many components.</summary>
     internal sealed class Listeners
     {
         public GameObject? Of;
         public Component[] Seen = [];
         public Calls Takes;
-        public int Quiet = -1;
+        public long Added = -1;
     }
-
-    /// <summary>Moves on at each dispatch and after any handler ran.</summary>
-    private int _quiet;
 
     private static readonly ConcurrentDictionary<Type, Calls> CallsByType = new();
 
@@ -42,16 +39,15 @@ public sealed partial class PhysicsWorld
     };
 
     /// <summary>
-    /// Whether anything on the object may take the call. The component list is compared with the
-    /// one seen last time and looked at again when it changed.
+    /// Whether anything on the object may take the call. An object gains a component only when the
+    /// world adds one, so the answer is kept until then; a component gone since leaves the answer
+    /// too wide, which costs a look at the components and nothing else.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Listens(GameObject go, ref Listeners? cache, Calls call)
     {
         var l = cache;
-        // Checked once in a stretch of the dispatch in which no game code ran: nothing else changes
-        // an object's components.
-        if (l != null && l.Quiet == _quiet && l.Of == go) return (l.Takes & call) != 0;
+        if (l != null && l.Added == _world.ComponentsAdded && l.Of == go) return (l.Takes & call) != 0;
         return Refresh(go, ref cache, call);
     }
 
@@ -66,7 +62,7 @@ public sealed partial class PhysicsWorld
             l.Takes = Calls.None;
             foreach (var c in l.Seen) l.Takes |= CallsOf(c.GetType());
         }
-        l.Quiet = _quiet;
+        l.Added = _world.ComponentsAdded;
         return (l.Takes & call) != 0;
     }
 

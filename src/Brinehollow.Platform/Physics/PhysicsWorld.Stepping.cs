@@ -29,9 +29,11 @@ public sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         SyncTransforms();
+        BeginStepMemo(dt);
         Integrate(dt);
         SyncTransforms();
         for (int i = 0; i < 2; i++) { if (!Resolve(i == 0)) break; SyncTransforms(); }
+        EndStepMemo();
         DetectPairs();
         foreach (var b in _bodies) b.VersionAfterStep = b.Transform.Version;
         Dispatch();
@@ -47,6 +49,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            if (b == _replayed) continue;
             if (b.IsKinematic) { b.PendingAccel = b.PendingDeltaV = b.PendingAngAccel = b.PendingAngDeltaV = Vector3.Zero; continue; }
             var v = b.Velocity + b.PendingAccel * dt + b.PendingDeltaV;
             if (b.UseGravity) v += Gravity * dt;
@@ -61,6 +64,8 @@ public sealed partial class PhysicsWorld
             b.VelocityBeforeContacts = v;
             if (v != Vector3.Zero) b.Transform.Position += v * dt;
             var angle = w.Length() * dt;
+            // A turning body's step is not kept: its rotation is written as worked out.
+            if (angle > 1e-7f && b == _recording) _recordFailed = true;
             if (angle > 1e-7f) b.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * b.Transform.Rotation;
         }
     }
@@ -72,13 +77,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (!b.Dynamic || (!first && b.Contacts < 2)) continue;
+            if (!b.Dynamic || b == _replayed || (!first && b.Contacts < 2)) continue;
             b.Contacts = 0;
             for (int ci = 0; ci < b.Colliders.Count; ci++)
             {
                 var c = b.Colliders[ci];
                 if (c.IsTrigger) continue;
                 ref readonly var s = ref c.WorldShape;
+                RecordLook(b, s);
                 Broad(s.Min, s.Max, _scratch2);
                 foreach (var o in _scratch2)
                 {

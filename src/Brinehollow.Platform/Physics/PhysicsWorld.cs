@@ -60,7 +60,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             var b = _bodies[i];
             if (!b.Dynamic || b.Transform.Version == b.VersionAfterStep) continue;
-            for (int ci = 0; ci < b.Colliders.Count; ci++) PushOut(b.Colliders[ci], 2);
+            // Put back where it stood (the character's zero move each frame), it stays as it did.
+            // The grid is brought up to date first: other bodies are looked up in it.
+            SyncTransforms();
+            if (!PushOutKnownStill(b, out var record))
+            {
+                var version = b.Transform.Version;
+                for (int ci = 0; ci < b.Colliders.Count; ci++) PushOut(b.Colliders[ci], 2);
+                if (record != null && b.Transform.Version == version) KeepStillPushOut(b, record);
+            }
             b.VersionAfterStep = b.Transform.Version;
         }
     }
@@ -123,6 +131,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (b.Registered != this) return;
         _bodies.Remove(b);
         _bodySetVersion++;
+        ForgetMemo(b);
         b.Registered = null;
         RebindColliders(b);
         b.Colliders.Clear();

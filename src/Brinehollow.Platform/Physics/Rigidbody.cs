@@ -45,6 +45,7 @@ public sealed class Rigidbody : Component
     internal Vector3 VelocityBeforeContacts;
     internal int Contacts;
     internal int VersionAfterStep = -1;
+    internal PhysicsWorld.BodyMemo? Memo;
 
     public float Mass { get => _mass; set => _mass = MathF.Max(value, 1e-4f); }
     public bool UseGravity { get; set; } = true;
@@ -111,6 +112,7 @@ public sealed class Rigidbody : Component
         Uid = 0;
         Contacts = 0;
         VersionAfterStep = -1;
+        Memo = null;
     }
 
     protected override void OnEnable() => PhysicsWorld.For(World).AddBody(this);

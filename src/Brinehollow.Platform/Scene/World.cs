@@ -72,6 +72,9 @@ public sealed class World
     internal int HierarchyEpoch { get; private set; }
     internal void HierarchyChanged() => HierarchyEpoch++;
 
+    /// <summary>How many components were ever added: an object gains components only as this moves on.</summary>
+    internal long ComponentsAdded => _nextOrder;
+
     internal void Register(Component c)
     {
         _components.Add(c);
