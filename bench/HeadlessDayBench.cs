@@ -26,10 +26,35 @@ internal static class HeadlessDayBench
         host.World.Scenes.LoadSceneNow(SceneNames.Game);
         host.Step(1f);
 
-        // Each step of the frame timed on its own, to show where a frame goes.
+        // The first day after loading also pays for the runtime compiling the game's code (and
+        // compiling it again, better, once it is hot); the figure is the next day, the game's own
+        // cost a frame from then on. Both are printed.
+        var cold = Day(host);
+        var warm = Day(host);
+        Console.WriteLine($"headless game scene, one in-game day: {warm.Describe()}; character at {MyCharacter._myCharacter?.Transform.Position}");
+        Console.WriteLine($"  the first day after loading, while the runtime still compiles the game's code: {cold.Describe()}");
+        // Then a further stretch with each step of the frame timed on its own, to show where a
+        // frame goes; kept out of the day's figure, as the timers cost a little themselves.
         var timed = host.World.FrameOrder.Select(step => new TimedStep(step)).ToArray();
         host.World.SetFrameOrder(timed);
+        const int Detail = 9000;
+        for (int i = 0; i < Detail; i++) host.StepFrame();
+        Console.WriteLine($"  each step over {Detail} more frames:");
+        foreach (var t in timed.Where(t => t.Ticks > 0).OrderByDescending(t => t.Ticks))
+            Console.WriteLine($"  {t.Name,-14} {t.Ticks * 1e6 / Stopwatch.Frequency / Detail,7:F1} us a frame");
+        GameStatics.ResetAll();
+    }
 
+    private readonly record struct DayRun(double Game, int Frames, double Wall, long Allocated, int Collections)
+    {
+        public string Describe() =>
+            $"{Game:F0} s of game time in {Frames} frames of 1/45 s, wall {Wall:F2} s, {Game / Wall:F0}x real time " +
+            $"({Wall * 1e6 / Frames:F0} us a frame), {Allocated / Frames} bytes allocated a frame, {Collections} collections";
+    }
+
+    /// <summary>Steps until the clock is back at the time of day it started from, one day on.</summary>
+    private static DayRun Day(GameHost host)
+    {
         var startDay = DailyManager.m_iSurvivalDays;
         var startTime = DailyManager.m_fSurvivalDateValue;
         var dt = host.FixedDelta;
@@ -43,17 +68,8 @@ internal static class HeadlessDayBench
             frames++;
         }
         sw.Stop();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        collections = GC.CollectionCount(0) - collections;
-        var game = frames * dt;
-        var wall = sw.Elapsed.TotalSeconds;
-        var at = MyCharacter._myCharacter?.Transform.Position;
-        Console.WriteLine($"headless game scene, one in-game day: {game:F0} s of game time in {frames} frames of 1/45 s, " +
-                          $"wall {wall:F2} s, {game / wall:F0}x real time ({wall * 1e6 / frames:F0} us a frame); character at {at}; " +
-                          $"{allocated / frames} bytes allocated a frame, {collections} collections");
-        foreach (var t in timed.Where(t => t.Ticks > 0).OrderByDescending(t => t.Ticks))
-            Console.WriteLine($"  {t.Name,-14} {t.Ticks * 1e6 / Stopwatch.Frequency / frames,7:F1} us a frame");
-        GameStatics.ResetAll();
+        return new DayRun(frames * dt, frames, sw.Elapsed.TotalSeconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocated, GC.CollectionCount(0) - collections);
     }
 
     private sealed class TimedStep(IFrameSystem inner) : IFrameSystem
