@@ -232,17 +232,25 @@ public sealed partial class PhysicsWorld
         return result.ToArray();
     }
 
-    /// <summary>Contact of a free shape with a collider: normal out of the collider toward the shape.</summary>
-    private static bool Penetration(in Shape s, Collider c, out Vector3 normal, out float depth, out Vector3 point)
+    /// <summary>
+    /// Contact of a free shape with a collider: normal out of the collider toward the shape. With
+    /// <paramref name="overlapOnly"/> the answer is only whether they overlap: ground stops at the
+    /// first point found under it, and a shape well inside a box needs no full test.
+    /// </summary>
+    private static bool Penetration(in Shape s, Collider c, out Vector3 normal, out float depth, out Vector3 point, bool overlapOnly = false)
     {
-        if (c is TerrainCollider terrain) return terrain.Contact(s, out normal, out depth, out point);
-        return Geometry.Contact(s, c.WorldShape, out normal, out depth, out point);
+        if (c is TerrainCollider terrain) return terrain.Contact(s, out normal, out depth, out point, overlapOnly);
+        ref readonly var sc = ref c.WorldShape;
+        // A body well inside a volume (an animal in its island's trigger).
+        if (overlapOnly && sc.Kind == ShapeKind.Box && Geometry.WellInside(s, sc, out depth))
+        {
+            normal = Vector3.UnitY; point = s.Center;
+            return true;
+        }
+        return Geometry.Contact(s, sc, out normal, out depth, out point);
     }
 
-    /// <summary>
-    /// Contact between two colliders: normal from b toward a. With <paramref name="overlapOnly"/> the
-    /// answer is only whether they overlap: ground stops at the first point found under it.
-    /// </summary>
+    /// <summary>Contact between two colliders: normal from b toward a (see the shape form for <paramref name="overlapOnly"/>).</summary>
     private static bool Penetration(Collider a, Collider b, out Vector3 normal, out float depth, out Vector3 point, bool overlapOnly = false)
     {
         if (a.IsTerrain)
@@ -252,15 +260,7 @@ public sealed partial class PhysicsWorld
             normal = -normal;
             return ok;
         }
-        if (b is TerrainCollider terrain) return terrain.Contact(a.WorldShape, out normal, out depth, out point, overlapOnly);
-        ref readonly var sb = ref b.WorldShape;
-        // A body well inside a volume (an animal in its island's trigger) needs no full test.
-        if (overlapOnly && sb.Kind == ShapeKind.Box && Geometry.WellInside(a.WorldShape, sb, out depth))
-        {
-            normal = Vector3.UnitY; point = a.WorldShape.Center;
-            return true;
-        }
-        return Geometry.Contact(a.WorldShape, sb, out normal, out depth, out point);
+        return Penetration(a.WorldShape, b, out normal, out depth, out point, overlapOnly);
     }
 
     /// <summary>

@@ -17,8 +17,8 @@ public sealed class Transform
     private Vector3 _position, _scale;
     private Quaternion _rotation;
     private Matrix4x4 _matrix;
-    private int _positionAt, _rotationAt, _scaleAt, _matrixAt;
-    private bool _hasPosition, _hasRotation, _hasScale, _hasMatrix;
+    // -1 until first worked out: versions start at 0 and only go up.
+    private int _positionAt = -1, _rotationAt = -1, _scaleAt = -1, _matrixAt = -1;
     private int _version;
     // The version moved on and nobody has read it since: a further change here or above needs no
     // new number, as no reader holds the current one. Everything below a stale transform is stale
@@ -105,11 +105,10 @@ public sealed class Transform
         {
             if (_parent == null) return _localPosition;
             // Worked out again only after a change here or above (each bumps the version).
-            if (_positionAt != Version || !_hasPosition)
+            if (_positionAt != Version)
             {
                 _position = _parent.TransformPoint(_localPosition);
                 _positionAt = Version;
-                _hasPosition = true;
             }
             return _position;
         }
@@ -121,11 +120,10 @@ public sealed class Transform
         get
         {
             if (_parent == null) return _localRotation;
-            if (_rotationAt != Version || !_hasRotation)
+            if (_rotationAt != Version)
             {
                 _rotation = _parent.Rotation * _localRotation;
                 _rotationAt = Version;
-                _hasRotation = true;
             }
             return _rotation;
         }
@@ -144,11 +142,10 @@ public sealed class Transform
         get
         {
             if (_parent == null) return _localScale;
-            if (_scaleAt != Version || !_hasScale)
+            if (_scaleAt != Version)
             {
                 _scale = _parent.LossyScale * _localScale;
                 _scaleAt = Version;
-                _hasScale = true;
             }
             return _scale;
         }
@@ -163,11 +160,10 @@ public sealed class Transform
     {
         get
         {
-            if (_matrixAt == Version && _hasMatrix) return _matrix;
+            if (_matrixAt == Version) return _matrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             _matrix = _parent == null ? local : local * _parent.LocalToWorld;
             _matrixAt = Version;
-            _hasMatrix = true;
             return _matrix;
         }
     }
