@@ -1,8 +1,11 @@
 using System.Diagnostics;
-using Brinehollow.Game;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Story;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Bench;
 

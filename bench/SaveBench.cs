@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using Brinehollow.Game;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
 
 namespace Brinehollow.Bench;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brinehollow.Game;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
@@ -10,6 +9,10 @@ using Brinehollow.Raylib.Hosting;
 using Brinehollow.Raylib.Text;
 using RL = Raylib_cs;
 using static Raylib_cs.Raylib;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Bench;
 

@@ -1,10 +1,10 @@
-using Brinehollow.Game;
-using Brinehollow.Game.Content;
 using Brinehollow.Hosting;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
 using Brinehollow.Raylib.Hosting;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow;
 

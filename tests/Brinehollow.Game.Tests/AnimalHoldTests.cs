@@ -1,6 +1,10 @@
 using System.Numerics;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

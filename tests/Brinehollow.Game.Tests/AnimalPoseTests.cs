@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Tests;
 

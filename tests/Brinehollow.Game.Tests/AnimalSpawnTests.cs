@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Tests;
 

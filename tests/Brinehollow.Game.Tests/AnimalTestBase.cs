@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Navigation;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Tests;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
 
 namespace Brinehollow.Game.Tests;
 

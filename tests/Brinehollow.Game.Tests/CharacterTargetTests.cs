@@ -1,6 +1,11 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

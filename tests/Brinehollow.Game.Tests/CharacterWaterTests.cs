@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,6 +1,10 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Services;
-using Kind = Brinehollow.Game.UICommonBtn.BUTTON_TYPE;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Kind = Brinehollow.Game.Hud.UICommonBtn.BUTTON_TYPE;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

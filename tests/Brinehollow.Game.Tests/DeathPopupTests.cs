@@ -1,6 +1,10 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Services;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
 
 namespace Brinehollow.Game.Tests;
 

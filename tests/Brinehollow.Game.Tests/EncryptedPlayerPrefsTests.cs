@@ -1,5 +1,6 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,3 +1,7 @@
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Production;
 namespace Brinehollow.Game.Tests;
 
 public class EquipmentTests : ItemTestBase

@@ -1,5 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Hud;
 
 namespace Brinehollow.Game.Tests;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Story;
+using Brinehollow.Game.Content;
 
 namespace Brinehollow.Game.Tests;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Brinehollow.Game.Frame;
 
 namespace Brinehollow.Game.Tests;
 

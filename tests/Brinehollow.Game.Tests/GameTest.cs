@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

@@ -1,6 +1,7 @@
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Tests;
 

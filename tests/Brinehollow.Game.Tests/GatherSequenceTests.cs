@@ -1,5 +1,9 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Game.Tests;
 
@@ -245,8 +249,8 @@ public class GatherShowcaseTests : GameTest
     [Fact]
     public void The_showcase_survivor_fells_the_tree_gathers_its_logs_and_breaks_the_gold_rock()
     {
-        Host.Register(Content.GatherShowcase.Name, Content.GatherShowcase.Build);
-        Host.LoadScene(Content.GatherShowcase.Name);
+        Host.Register(GatherShowcase.Name, GatherShowcase.Build);
+        Host.LoadScene(GatherShowcase.Name);
 
         Host.Step(9f);
 

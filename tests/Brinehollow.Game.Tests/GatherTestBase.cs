@@ -1,5 +1,8 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,4 +1,8 @@
-using K = Brinehollow.Game.WeaponManager.WeaponType;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using K = Brinehollow.Game.Player.WeaponManager.WeaponType;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,5 +1,9 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Game.Tests;
 
@@ -237,8 +241,8 @@ public class HudPreviewSceneTests : GameTest
     {
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
         Global.MY_GEM = 777;
-        Host.Register(Content.HudPreviewScene.Name, Content.HudPreviewScene.Build);
-        Host.World.Scenes.LoadSceneNow(Content.HudPreviewScene.Name);
+        Host.Register(HudPreviewScene.Name, HudPreviewScene.Build);
+        Host.World.Scenes.LoadSceneNow(HudPreviewScene.Name);
         Host.Step(2f); // the test host fails the step on any failure
         Assert.Equal("12,345", UIManager._uiManager!.lbl_GemValue!.Text);
         Assert.True(UIManager._uiManager.g_AxeBTN!.ActiveSelf);

@@ -1,4 +1,9 @@
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

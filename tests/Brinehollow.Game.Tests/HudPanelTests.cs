@@ -2,6 +2,9 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

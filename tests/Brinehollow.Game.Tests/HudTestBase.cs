@@ -1,4 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Hud;
 
 namespace Brinehollow.Game.Tests;
 

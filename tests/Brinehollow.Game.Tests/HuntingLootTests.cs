@@ -1,5 +1,10 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,3 +1,5 @@
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
 namespace Brinehollow.Game.Tests;
 
 public class ItemDataTests : ItemTestBase

@@ -1,4 +1,6 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Content;
 using Color = Brinehollow.Platform.Color;
 
 namespace Brinehollow.Game.Tests;

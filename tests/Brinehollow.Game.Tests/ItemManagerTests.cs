@@ -1,5 +1,9 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,3 +1,7 @@
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
 namespace Brinehollow.Game.Tests;
 
 /// <summary>A fresh game with helpers to lay out the inventory and watch quick-slot rebuilds.</summary>

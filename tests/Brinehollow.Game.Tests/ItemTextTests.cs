@@ -1,4 +1,5 @@
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Items;
 
 namespace Brinehollow.Game.Tests;
 

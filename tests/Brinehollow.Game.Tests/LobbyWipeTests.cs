@@ -1,4 +1,10 @@
 using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Tests;
 

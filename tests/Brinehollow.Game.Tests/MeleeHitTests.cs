@@ -1,5 +1,9 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Production;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,3 +1,7 @@
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 namespace Brinehollow.Game.Tests;
 
 public class MeleeSceneTests : SceneTest

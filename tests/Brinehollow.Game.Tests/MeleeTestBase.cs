@@ -1,6 +1,9 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

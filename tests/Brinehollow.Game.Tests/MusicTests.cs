@@ -1,5 +1,9 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,4 +1,5 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
 
 
 namespace Brinehollow.Game.Tests;

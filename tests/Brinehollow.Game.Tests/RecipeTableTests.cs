@@ -1,3 +1,4 @@
+using Brinehollow.Game.Items;
 namespace Brinehollow.Game.Tests;
 
 public class RecipeTableTests

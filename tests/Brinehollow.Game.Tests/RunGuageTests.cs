@@ -1,5 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Production;
 
 namespace Brinehollow.Game.Tests;
 

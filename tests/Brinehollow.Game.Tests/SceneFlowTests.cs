@@ -1,5 +1,8 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Services;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Production;
 
 namespace Brinehollow.Game.Tests;
 

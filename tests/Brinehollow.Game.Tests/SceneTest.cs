@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Game.Tests;
 

@@ -1,3 +1,5 @@
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Production;
 namespace Brinehollow.Game.Tests;
 
 public class SkillEffectTests : GameTest

@@ -1,3 +1,5 @@
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Production;
 namespace Brinehollow.Game.Tests;
 
 public class SkillTableTests : GameTest

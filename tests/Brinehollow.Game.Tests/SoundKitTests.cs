@@ -1,5 +1,6 @@
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
 
 namespace Brinehollow.Game.Tests;
 

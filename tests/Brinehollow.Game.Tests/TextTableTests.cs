@@ -1,3 +1,5 @@
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Hud;
 namespace Brinehollow.Game.Tests;
 
 public class KoreanTextTests : GameTest

@@ -1,5 +1,6 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
 
 namespace Brinehollow.Game.Tests;
 

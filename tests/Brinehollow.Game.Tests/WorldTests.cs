@@ -4,6 +4,8 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Navigation;
 using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Tests;
 

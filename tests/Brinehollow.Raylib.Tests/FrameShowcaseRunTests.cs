@@ -1,4 +1,4 @@
-using Brinehollow.Game.Content;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Raylib.Tests;
 

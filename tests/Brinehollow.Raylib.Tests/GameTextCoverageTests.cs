@@ -1,6 +1,6 @@
-using Brinehollow.Game;
 using Brinehollow.Game.Content;
 using Brinehollow.Raylib.Text;
+using Brinehollow.Game.Frame;
 
 namespace Brinehollow.Raylib.Tests;
 

@@ -1,5 +1,14 @@
 using System.Diagnostics;
 using Brinehollow.Raylib.Hosting;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
+using Brinehollow.Game.Content;
+using Brinehollow.Game.Scenes;
 using RL = Raylib_cs;
 
 namespace Brinehollow.Raylib.Tests;

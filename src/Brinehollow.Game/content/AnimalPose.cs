@@ -2,6 +2,8 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Navigation;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Content;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
 
 namespace Brinehollow.Game.Content;
 

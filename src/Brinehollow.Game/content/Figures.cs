@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Player;
 
 namespace Brinehollow.Game.Content;
 

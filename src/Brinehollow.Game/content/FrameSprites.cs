@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
 
 namespace Brinehollow.Game.Content;
 

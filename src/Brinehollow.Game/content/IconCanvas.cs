@@ -3,7 +3,7 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Color = Brinehollow.Platform.Color;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Content;
 
 /// <summary>
 /// A small painter for flat, shaded icons. Shapes are given in coordinates of the icon box

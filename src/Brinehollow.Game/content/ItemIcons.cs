@@ -1,7 +1,8 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
 using Color = Brinehollow.Platform.Color;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Content;
 
 /// <summary>
 /// Paints every item icon into a sprite atlas at the size the item table gives it. Icons of one

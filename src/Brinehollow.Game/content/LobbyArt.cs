@@ -1,6 +1,14 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Game.Content;
 

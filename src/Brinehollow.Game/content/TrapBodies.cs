@@ -2,6 +2,7 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.Tweens;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Content;
 

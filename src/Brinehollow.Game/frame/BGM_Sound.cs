@@ -1,8 +1,9 @@
 using System.Collections;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// The music service: the game scene's music on one main source (morning, night, rain, cave, deep

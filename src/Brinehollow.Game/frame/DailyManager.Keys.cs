@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The saved clock: total day progress and the survival day.</summary>
 public partial class DailyManager

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Brinehollow.Platform;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// Turns the time of day into the clock text, the night flag, the day length in force, the HUD

@@ -4,7 +4,7 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>What <see cref="DayCycle.Install"/> puts into a scene.</summary>
 public sealed record DayCycleParts(SkyboxCycleManager Clock, DailyManager Daily, SkyRenderer Sky, Light Sun,

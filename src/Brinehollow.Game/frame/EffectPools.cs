@@ -2,7 +2,7 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The character's effect pools, each a ring of short particle bursts.</summary>
 public static class EffectPools

@@ -4,7 +4,7 @@ using System.Text;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Prefs;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// The save store: every saved value of the game passes through here. Beside each plain record

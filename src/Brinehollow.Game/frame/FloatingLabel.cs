@@ -4,7 +4,7 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// A pooled label that lives in the 3D scene: its object sits (and rises) at a world position, and

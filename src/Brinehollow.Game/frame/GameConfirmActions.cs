@@ -1,4 +1,6 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// What the game scene's confirm ids do. A window that is not in the game yet has no button that

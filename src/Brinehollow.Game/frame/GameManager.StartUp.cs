@@ -2,8 +2,14 @@ using System.Numerics;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// The game scene's start-up: marks the game as running, restores what lives outside the

@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The game scene's weather: rain on and off, the music and clouds of the time of day, the screen rain drops.</summary>
 public partial class GameManager

@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The game scene's driver; here the game-wide flags everything reads.</summary>
 public partial class GameManager : Component

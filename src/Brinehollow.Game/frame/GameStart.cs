@@ -1,7 +1,7 @@
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The title's start button: one tap fades the title and swings the camera down.</summary>
 public class GameStart : Button

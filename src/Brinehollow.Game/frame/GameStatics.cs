@@ -1,4 +1,10 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// The game keeps its shared state in statics, as one process runs one game. Each holder puts

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// The values that belong to the whole game rather than to one scene: gems, the first-run and

@@ -2,7 +2,7 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>A short message over everything: red for a refusal, green for a success. Lives for the whole process.</summary>
 public class GlobalToast : LastingService<GlobalToast>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The intro: the maker's title, the launch notice on the first two launches, then the lobby.</summary>
 public class IntroManager : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>A loading overlay kept for the process; nothing in the game shows it yet.</summary>
 public class LoadingUI : LastingService<LoadingUI>

@@ -1,6 +1,6 @@
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>A button of the character panel; its kind says what a click does.</summary>
 public class LobbyButton : Button

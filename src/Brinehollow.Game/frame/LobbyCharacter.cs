@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>One of the two figures in the lobby: its number, its animator and the collider a tap lands on.</summary>
 public class LobbyCharacter : Component

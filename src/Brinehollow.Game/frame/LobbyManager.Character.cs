@@ -4,8 +4,9 @@ using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Content;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The character choice: pick a figure, choose hair style, hair colour and skin, confirm or go back.</summary>
 public partial class LobbyManager

@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>Whether a game is in progress, and the character's look.</summary>
 public partial class LobbyManager

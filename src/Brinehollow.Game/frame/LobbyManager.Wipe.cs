@@ -1,7 +1,13 @@
 using System.Collections;
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The wipe after a game over, the reset of the run-time flags and the load into memory.</summary>
 public partial class LobbyManager

@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>Chooses the text column from the device language, at every lookup.</summary>
 public class LocalizationManager : Component

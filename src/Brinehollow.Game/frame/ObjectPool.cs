@@ -2,8 +2,9 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Items;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>What a pooled arrow or stone offers its pool: a reset before it is nocked again.</summary>
 public interface IArrowInfo

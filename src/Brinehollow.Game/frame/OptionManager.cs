@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The options window: four switches kept only in their saved keys, the version and the service buttons.</summary>
 public class OptionManager : Component

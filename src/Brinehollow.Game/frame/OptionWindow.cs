@@ -2,8 +2,9 @@ using System.Numerics;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The options window; the HUD menu's option button opens it.</summary>
 public static class OptionWindow

@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The lasting message popup: the back key shows the quit message, whose OK quits.</summary>
 public class PopupManager : LastingService<PopupManager>

@@ -4,7 +4,7 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// Builds the toast, the confirm dialog and the message popup as mobile-style panels on the UI

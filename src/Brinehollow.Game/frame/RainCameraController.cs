@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>Water drops running down the screen (after surfacing, type 1), played through the backend's screen effects.</summary>
 public sealed class RainCameraController : Component

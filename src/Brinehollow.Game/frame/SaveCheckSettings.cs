@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// The six fixed texts that enter every check record of the save: one private text of 20

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// Saved-key properties are named like their keys, so a property reads and writes the key of

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>One effect channel: a source that plays one clip at a time as a one-shot.</summary>
 public class Sound_Effect : Component

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>The game scene's confirm dialog: a text window and a window with an amount, each with a confirm button.</summary>
 public class SystempPopup : Component

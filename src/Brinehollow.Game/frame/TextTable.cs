@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>Which column of a text table a lookup reads.</summary>
 public enum TextColumn { Korean, Chinese }

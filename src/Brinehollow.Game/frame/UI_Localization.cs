@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>A label showing one row of a text table, looked up again each time it becomes active.</summary>
 public abstract class UI_Localization : Component

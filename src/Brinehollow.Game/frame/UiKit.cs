@@ -2,7 +2,7 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>Short ways to put the scenes' widgets together.</summary>
 internal static class UiKit

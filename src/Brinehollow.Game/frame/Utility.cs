@@ -2,7 +2,7 @@ using System.Globalization;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Frame;
 
 /// <summary>Small shared services: the percent roll, the gem counter's number text and button locking.</summary>
 public static class Utility

@@ -2,8 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// Turns fingers on the HUD's punch, sword, spear and held-stone buttons into blows. A finger

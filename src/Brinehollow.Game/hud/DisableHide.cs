@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>Reacts to its own object being switched off: 1 closes the main-menu scroll, 0 keeps itself off.</summary>
 public class DisableHide : Component

@@ -1,7 +1,10 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The HUD and phone buttons that are not action buttons; a click acts by the button's kind.</summary>
 public class GameButtonManager : Button

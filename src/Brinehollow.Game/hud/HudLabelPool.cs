@@ -4,7 +4,7 @@ using Brinehollow.Platform.Pools;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// A ring of rising labels: each make takes the next label, restarts its rise from the given

@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// What the HUD asks of services that live with the frame, the character and the world: click

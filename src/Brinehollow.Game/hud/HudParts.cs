@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The quick-slot bar; the HUD places it, the bar's cells fill from the first bag positions.</summary>
 public partial class UIQuickSlotManager : Component

@@ -1,7 +1,8 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>A window's background: a tap on it closes the window.</summary>
 public class ScreenTouchUIHide : Button

@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The achievements window; here the saved record of all eleven achievements.</summary>
 public partial class UIArchievementsMng

@@ -1,6 +1,7 @@
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.IslandWorld;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>What the placement buttons ask of the structure being placed; the placing side plugs it in.</summary>
 public interface IBuildPlacement

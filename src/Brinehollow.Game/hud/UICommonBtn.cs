@@ -1,8 +1,10 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Services;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// The game screen's common window button: its kind decides what a press does (open a window,

@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>Hides the HUD groups while a full-screen window covers them and brings them back after.</summary>
 public class UIHideManager : Component

@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The saved bag level and head-lamp charge.</summary>
 public partial class UIInventory

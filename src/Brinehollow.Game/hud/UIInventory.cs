@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Production;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The inventory window; here the bag level that sizes the usable bag.</summary>
 public partial class UIInventory

@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The inventory icons' drag; here the flag the HUD's tooltip reads.</summary>
 public partial class UIItemDrag

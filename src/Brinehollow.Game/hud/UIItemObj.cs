@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>An item icon of the inventory window.</summary>
 public partial class UIItemObj

@@ -1,6 +1,9 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 public partial class UIManager
 {

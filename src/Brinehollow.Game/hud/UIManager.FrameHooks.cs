@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>What the day clock tells the HUD: the day notice and the survival-days count.</summary>
 public partial class UIManager

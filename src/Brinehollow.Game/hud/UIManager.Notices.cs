@@ -3,8 +3,12 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 public partial class UIManager
 {

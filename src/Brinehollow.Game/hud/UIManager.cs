@@ -2,8 +2,12 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// The in-game HUD controller, and the registry through which the rest of the game reaches the

@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Production;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>Refreshes a production or training window each time it is shown.</summary>
 public class UIOnEnableManager : Component

@@ -1,7 +1,8 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// The death popup: days survived, who died of what, and the revival offers (one video, three

@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The saved quick-slot records.</summary>
 public partial class UIQuickSlotManager

@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The quick-slot bar. Rebuilding it only reads the inventory.</summary>
 public partial class UIQuickSlotManager

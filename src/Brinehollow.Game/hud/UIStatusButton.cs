@@ -1,8 +1,10 @@
 using System.Globalization;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>The status button: opens and closes the detail panel of vital values and rates.</summary>
 public class UIStatusButton : Button

@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>Lasting holder of the player's settings that outlive scenes.</summary>
 public class UserInfo : LastingService<UserInfo>

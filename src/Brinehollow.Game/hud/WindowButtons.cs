@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// A window's close button. While the character is dead it also keeps its window shut, unless it

@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>Per-id stats of weapons, tools, ammunition, traps and clothes, read from the
 /// catalogue; 0 is bare hands.</summary>

@@ -1,6 +1,8 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>Shows the worn hat (with the head lamp and the hair it allows) and the bag on the game character and the preview.</summary>
 public class EtcEquipManager : Component

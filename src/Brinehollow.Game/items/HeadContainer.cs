@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>The head-gear models of one attachment set: entry k is hat 2100 + k (missing entries allowed).</summary>
 public class HeadContainer : Component

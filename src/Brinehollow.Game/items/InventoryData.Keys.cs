@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 // One property per saved inventory record, named like its key.
 public static partial class InventoryData

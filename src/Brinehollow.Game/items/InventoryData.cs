@@ -1,8 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>
 /// The player's inventory: slot records "id,second[,used]" for the bag (1 to 24), the training

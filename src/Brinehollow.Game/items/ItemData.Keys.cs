@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 // One property per saved owned count, named like its key.
 public static partial class ItemData

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>
 /// Owned counts of stacking items, kept beside the stacks: the inventory's adding operation

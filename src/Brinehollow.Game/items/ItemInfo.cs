@@ -1,7 +1,7 @@
 using System.Globalization;
-using static Brinehollow.Game.ItemTexts;
+using static Brinehollow.Game.Items.ItemTexts;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>
 /// Everything the catalogue knows about one item id; <see cref="ItemTable"/> and

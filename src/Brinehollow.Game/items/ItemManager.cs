@@ -2,8 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Pools;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>
 /// Picks up one unit of an item into the inventory (or refuses when the bag has no room), shows

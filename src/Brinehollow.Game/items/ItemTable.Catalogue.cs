@@ -1,10 +1,10 @@
-using static Brinehollow.Game.ItemFlags;
-using static Brinehollow.Game.ItemText;
-using static Brinehollow.Game.TipLine;
-using static Brinehollow.Game.TipValue;
-using Icon = Brinehollow.Game.ItemTable.ItemIcon;
+using static Brinehollow.Game.Items.ItemFlags;
+using static Brinehollow.Game.Items.ItemText;
+using static Brinehollow.Game.Items.TipLine;
+using static Brinehollow.Game.Items.TipValue;
+using Icon = Brinehollow.Game.Items.ItemTable.ItemIcon;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 // Every item the game knows, one row per family. Where a row gives one value it holds for every
 // id of the row, otherwise the values follow the ids in order. Left out: no durability, 5

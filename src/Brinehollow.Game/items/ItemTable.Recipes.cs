@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 // What every product costs. Rows are addressed by the entry the player touches; a row lists its
 // materials as (id, amount), stored in an id grid and an amount grid of the same shape, where the

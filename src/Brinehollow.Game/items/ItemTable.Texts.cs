@@ -1,8 +1,16 @@
 using System.Globalization;
 using Brinehollow.Platform.UI;
-using static Brinehollow.Game.ItemTexts;
+using static Brinehollow.Game.Items.ItemTexts;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
+using Brinehollow.Game.Content;
+using Brinehollow.Game.Scenes;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 // What the player reads and sees about an item: name, description, tooltip lines and icon.
 public static partial class ItemTable

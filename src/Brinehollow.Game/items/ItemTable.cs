@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>Item type codes; 1 to 6, 11 and 12 also number the equipment slots.</summary>
 public enum ItemType

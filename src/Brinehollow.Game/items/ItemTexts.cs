@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Items;
 
 /// <summary>The rows of the UI and item text tables that item texts are built from.</summary>
 internal static class ItemTexts

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
-using static Brinehollow.Game.ItemType;
+using static Brinehollow.Game.Items.ItemType;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Items;
 
 /// <summary>
 /// The eight equipment slots, numbered by item type code, each a copy of the worn item's slot

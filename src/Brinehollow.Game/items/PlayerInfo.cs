@@ -1,4 +1,7 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+namespace Brinehollow.Game.Items;
 
 /// <summary>The player's numbers derived from what is worn and from the trained skills.</summary>
 public static class PlayerInfo
@@ -83,8 +86,8 @@ public static class PlayerInfo
     {
         var position = ItemType switch
         {
-            (int)Game.ItemType.INSHIRT => WeaponManager.m_iEquipedInShirtsInvenIndex,
-            (int)Game.ItemType.INPANTS => WeaponManager.m_iEquipedInPantsInvenIndex,
+            (int)Items.ItemType.INSHIRT => WeaponManager.m_iEquipedInShirtsInvenIndex,
+            (int)Items.ItemType.INPANTS => WeaponManager.m_iEquipedInPantsInvenIndex,
             _ => 0,
         };
         if (position < 1) return;
@@ -101,7 +104,7 @@ public static class PlayerInfo
 
     private static void SetClothesSlot(int itemType, string record)
     {
-        if (itemType == (int)Game.ItemType.INSHIRT) PlayerEquipManager.SetInShirtEquipData(record);
+        if (itemType == (int)Items.ItemType.INSHIRT) PlayerEquipManager.SetInShirtEquipData(record);
         else PlayerEquipManager.SetInPantsEquipData(record);
     }
 

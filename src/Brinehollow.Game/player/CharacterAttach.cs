@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>Moves an attachment set's parts onto a body's attach points (reset to the point unless only parented).</summary>
 public static class CharacterAttach

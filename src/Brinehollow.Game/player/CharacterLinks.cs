@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Brinehollow.Game.IslandWorld;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>
 /// What the character's frame step and locomotion ask of parts that live elsewhere: the hand's

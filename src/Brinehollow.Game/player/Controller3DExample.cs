@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.IslandWorld;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>
 /// Moves and turns the character: the keyboard axes, or the on-screen stick while they are idle;

@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The food and drink props of the game character's right hand, at item id − 5000.</summary>
 public partial class FoodManager : Component

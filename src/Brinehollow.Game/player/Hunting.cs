@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>
 /// The animals' side of a hunt the survivor's blows do not cover: a trap's hit, a kill by poison,

@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>Puts the left hand on a target and the gaze on another on every IK pass.</summary>
 public class IKControlLeft : Component, IAnimatorIKHandler

@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.IslandWorld;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>How big a struck creature is: it chooses the hit effect and its height.</summary>
 public enum HitSize { SMALL = 0, MEDIUM = 1, LARGE = 2 }

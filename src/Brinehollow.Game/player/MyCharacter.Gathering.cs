@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.IslandWorld;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 public partial class MyCharacter
 {

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.IslandWorld;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The survivor's side of hunting beyond the blow itself: the loot of a kill and setting traps.</summary>
 public partial class MyCharacter

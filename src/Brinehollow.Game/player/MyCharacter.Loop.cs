@@ -3,8 +3,13 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>
 /// The character's frame step: the back key's exit popup, map coordinates and compass, the head

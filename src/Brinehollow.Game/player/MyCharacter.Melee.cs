@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The character's hits on animals: the weapon's damage, its wear, the hit effect and the
 /// animal's answer; and the short-lived hit volume a blow opens in front of the body.</summary>

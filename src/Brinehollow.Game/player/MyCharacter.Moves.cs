@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The character's base speed, jump, run and walk switches and step sounds.</summary>
 public partial class MyCharacter

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The character's revival, giving up and lying down to sleep, and the parts of it they move.</summary>
 public partial class MyCharacter

@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The survivor; here the process-wide state other subsystems read.</summary>
 public partial class MyCharacter : Component

@@ -1,8 +1,10 @@
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>
 /// One attachment set of a character (for the game or the preview): hand containers, paddles,

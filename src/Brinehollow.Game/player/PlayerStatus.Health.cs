@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 public partial class PlayerStatus
 {

@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The saved vital values.</summary>
 public partial class PlayerStatus

@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>A campfire's warmth as the character sees it: whether it burns, and whether it
 /// counts the character among those it warms.</summary>

@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>
 /// The survivor's vital values; one instance, which belongs to the game scene it is built in: it

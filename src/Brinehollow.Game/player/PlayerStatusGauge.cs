@@ -2,7 +2,7 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>One vital gauge of the HUD: its fill, its warning mark and the mark's blinking.</summary>
 public partial class PlayerStatusGauge : Component

@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>
 /// Stamina for running, held in the HUD gauge's fill: it empties while the character runs and

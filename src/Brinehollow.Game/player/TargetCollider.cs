@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The hit volume's trigger: hands an animal that walks in to the character.</summary>
 public class TargetCollider : Component, ITriggerHandler

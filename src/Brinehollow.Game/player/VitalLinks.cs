@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The HUD parts the vital values paint; any of them may be missing.</summary>
 public sealed record VitalHud(

@@ -1,7 +1,9 @@
 using System.Collections;
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>Shows the item in the hand on the game character and on the inventory preview.</summary>
 public partial class WeaponManager : Component

@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>The item in the hand and the inventory positions of the eight worn items.</summary>
 public partial class WeaponManager

@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Player;
 
 /// <summary>
 /// Turns held swim buttons into repeated swims: while a finger rests on one, its action runs at

@@ -1,4 +1,7 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+namespace Brinehollow.Game.Production;
 
 /// <summary>
 /// What each skill level does, for the features that apply it. Every function reads the level

@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Production;
 
 /// <summary>The hand-crafting window; here its new-recipe marks.</summary>
 public partial class UICraft : Component

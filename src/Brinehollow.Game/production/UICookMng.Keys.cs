@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Production;
 
 /// <summary>The five cooking slots' saved records.</summary>
 public partial class UICookMng

@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Production;
 
 /// <summary>An entry of the hand-crafting list; here the item chosen last.</summary>
 public partial class UICraftListBTN

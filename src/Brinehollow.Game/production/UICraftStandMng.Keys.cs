@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Production;
 
 /// <summary>The craft stand's saved making slots.</summary>
 public partial class UICraftStandMng

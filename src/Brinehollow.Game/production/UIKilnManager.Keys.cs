@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Production;
 
 /// <summary>The kiln's saved records and its fuel.</summary>
 public partial class UIKilnManager

@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Production;
 
 /// <summary>The loom's saved making slots and recipe states.</summary>
 public partial class UILoomManager

@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Production;
 
 /// <summary>The loom; here the recipe states the game scene restores.</summary>
 public partial class UILoomManager

@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Production;
 
 /// <summary>The saved unspent training points, the level of every skill and the three training slots.</summary>
 public partial class UITrainingManager

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Production;
 
 /// <summary>
 /// The fixed skill table: name and description texts, icon, cost, training time, maximum level and

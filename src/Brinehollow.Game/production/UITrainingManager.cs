@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using System.Diagnostics.CodeAnalysis;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Production;
 
 /// <summary>Skill training: the training window, the levels that rules everywhere read and the three training slots.</summary>
 public partial class UITrainingManager : Component

@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Story;
 
 /// <summary>A research site or talk partner as the character targets it; the outline is optional.</summary>
 public partial class ResearchInfo : Component

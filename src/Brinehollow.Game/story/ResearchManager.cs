@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Story;
 
 /// <summary>The research objects of the game scene; here the counters the world raises.</summary>
 public partial class ResearchManager : Component

@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Story;
 
 /// <summary>The saved tutorial step, counters and pages.</summary>
 public partial class TutorialManager

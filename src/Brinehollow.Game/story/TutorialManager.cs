@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Story;
 
 /// <summary>The tutorial; here the step that gates actions everywhere and its counters.</summary>
 public partial class TutorialManager : Component

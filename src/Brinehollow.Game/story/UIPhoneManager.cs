@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Story;
 
 /// <summary>The phone; here what the HUD's phone keys and its closing read and call.</summary>
 public partial class UIPhoneManager : Component

@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.Story;
 
 /// <summary>The saved research line states and loot and piece states.</summary>
 public partial class UIResearchMng

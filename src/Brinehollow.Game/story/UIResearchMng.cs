@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Story;
 
 /// <summary>The research window; here the research states in memory.</summary>
 public partial class UIResearchMng : Component

@@ -2,8 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Navigation;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// One land animal's behaviour on its nav agent: carnivores wander, chase the survivor and bite;

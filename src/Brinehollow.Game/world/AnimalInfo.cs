@@ -1,6 +1,7 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>An animal's hit target: what the survivor aims at and damages.</summary>
 public class AnimalInfo : Component, IMeleeTarget

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Pools;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>What animals need of the survivor: being bitten, the chase permission and the muscle point of a kill.</summary>
 public interface IAnimalPrey

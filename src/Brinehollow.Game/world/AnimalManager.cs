@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>One row of the species table: what an animal index stands for.</summary>
 /// <param name="Index">The animal index shared by the animal tables.</param>

@@ -4,8 +4,10 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Navigation;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.Tweens;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// Puts the land animals at the world layout's animal spots, the fences that send carnivores home at

@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>One placed structure or boat, as the character targets it: its item id, its campfire
 /// slot, its fuel gauge and kiln fire, and the outline shown while it is in reach.</summary>

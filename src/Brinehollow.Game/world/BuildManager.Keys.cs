@@ -1,4 +1,5 @@
-namespace Brinehollow.Game;
+using Brinehollow.Game.Frame;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>Saved places of the structures and boats, and the campfire slots.</summary>
 public partial class BuildManager

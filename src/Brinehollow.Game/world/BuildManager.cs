@@ -1,6 +1,6 @@
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>The building registry; here its shared flags.</summary>
 public partial class BuildManager : Component

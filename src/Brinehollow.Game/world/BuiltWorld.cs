@@ -2,7 +2,7 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Navigation;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>What <see cref="WorldBuilder"/> made, for the scene's code to reach: islands, caves, the sea and the named places.</summary>
 public sealed class BuiltWorld

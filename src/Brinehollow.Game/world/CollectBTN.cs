@@ -1,6 +1,12 @@
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>A HUD gathering button; only the pick-up kind acts: it takes the targeted loose object.</summary>
 public class CollectBTN : Button

@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// What trees, rocks and loose objects share: the collider the character targets, the target

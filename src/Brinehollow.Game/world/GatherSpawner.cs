@@ -4,8 +4,9 @@ using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Pools;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Items;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// Builds the gatherable objects at given places, and the item manager's prop pools: what the

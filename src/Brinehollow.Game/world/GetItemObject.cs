@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Game.Items;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// A thrown item prop from one of the item manager's pools: each time it is handed out it flies

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>Shows an island's detailed ground while the camera is near it and a coarse one from afar.</summary>
 public sealed class GroundDetail : Component

@@ -1,4 +1,4 @@
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>One loose object taken with the pick-up button. Taken, it comes back after 270
 /// seconds, but the story items never do.</summary>

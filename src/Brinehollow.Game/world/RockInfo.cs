@@ -1,7 +1,7 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>One minable rock of a kind 6011 to 6015 (the ore's item id). Broken, it vanishes and
 /// comes back after a time that grows with the kind.</summary>

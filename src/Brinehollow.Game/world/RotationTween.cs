@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// Turns its object's local Euler angles from <see cref="From"/> toward <see cref="To"/> over

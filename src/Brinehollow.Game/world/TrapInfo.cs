@@ -1,7 +1,9 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Tweens;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// A placed trap: the first animal to touch it is hit with the trap item's damage and held for the

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// One choppable tree. Blows lower <see cref="hp"/>; at 0 the gathering manager fells it, and it

@@ -5,7 +5,7 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Navigation;
 using Brinehollow.Platform.Rendering;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// Makes the game world's scene objects from a <see cref="WorldLayout"/>: the sea and its floor,

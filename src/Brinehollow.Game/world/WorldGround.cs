@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinehollow.Game.Content;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.IslandWorld;
 
 /// <summary>
 /// The ground's height anywhere in the sea, worked out from the layout: the deep floor, a shelf round

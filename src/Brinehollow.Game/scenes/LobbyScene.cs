@@ -4,8 +4,10 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// The lobby set: a sandy camp by the sea at dusk, the man on a chair and the woman standing by a

@@ -4,8 +4,13 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// Builds the game scene. The world, the character and the HUD are hooks of their own, so the full

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Content;
 
-namespace Brinehollow.Game.Content;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// The sample island with the day clock, the music, the popups and the floating labels, walked

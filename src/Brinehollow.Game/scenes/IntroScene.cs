@@ -2,8 +2,9 @@ using System.Numerics;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>The intro scene: the maker's title and the launch notice over a dark screen.</summary>
 public static class IntroScene

@@ -2,8 +2,12 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Content;
 
-namespace Brinehollow.Game.Content;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// Both survivors side by side on a patch of sand, stepping through every animator state with the

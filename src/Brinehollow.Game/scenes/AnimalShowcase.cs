@@ -2,8 +2,11 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Navigation;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Content;
 
-namespace Brinehollow.Game.Content;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// A meadow with every land species in two rows (carnivores behind, grazers in front) standing,

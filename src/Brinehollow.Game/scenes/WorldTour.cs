@@ -2,8 +2,9 @@ using System.Numerics;
 using Brinehollow.Game.Content;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Game.IslandWorld;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// The game world with a free camera and nothing else, for looking round it: the camera visits the

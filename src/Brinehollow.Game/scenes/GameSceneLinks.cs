@@ -1,6 +1,10 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// Plugs the game scene's parts into the links through which the HUD and the vital values reach

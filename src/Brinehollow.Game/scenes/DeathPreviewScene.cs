@@ -1,6 +1,9 @@
 using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Content;
 
-namespace Brinehollow.Game.Content;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// The game's HUD over the sample island with the status panel open, then the death popup of a

@@ -1,6 +1,7 @@
 using Brinehollow.Platform.Hosting;
+using Brinehollow.Game.Frame;
 
-namespace Brinehollow.Game;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>Registers the game's scenes with a host: the intro, the lobby and the game.</summary>
 public static class GameSetup
@@ -13,7 +14,7 @@ public static class GameSetup
         host.Register(SceneNames.Lobby, LobbyScene.Build);
         host.Register(SceneNames.Game, new GameSceneBuilder().Build);
         host.Register(WorldTour.Name, WorldTour.Build);
-        host.Register(Content.GatherShowcase.Name, Content.GatherShowcase.Build);
-        host.Register(Content.AnimalShowcase.Name, Content.AnimalShowcase.Build);
+        host.Register(GatherShowcase.Name, GatherShowcase.Build);
+        host.Register(AnimalShowcase.Name, AnimalShowcase.Build);
     }
 }

@@ -1,7 +1,11 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Content;
 
-namespace Brinehollow.Game.Content;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// The sample island under the game's HUD, to look at the HUD before the game scene stands:

@@ -3,8 +3,12 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.UI;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Content;
 
-namespace Brinehollow.Game.Content;
+namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// A clearing with every tree kind, every ore rock and a few loose objects, where a survivor
