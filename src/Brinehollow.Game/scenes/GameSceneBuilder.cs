@@ -22,9 +22,7 @@ public class GameSceneBuilder
     public void Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        canvas.AddAtlas(LobbyArt.Paint());
-        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby, GameAtlases.Items);
         var manager = new GameManager();
         BuildSky(world, manager);
         BuildWorld(world, manager);
