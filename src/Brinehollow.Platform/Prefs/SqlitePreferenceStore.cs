@@ -12,7 +12,8 @@ namespace Brinehollow.Platform.Prefs;
 /// ahead of the next write, until it lands.
 /// A file that is damaged or not of this layout is moved aside untouched and an empty save
 /// starts; a place where no save can be kept stops the start with
-/// <see cref="PreferenceStoreUnavailableException"/>.
+/// <see cref="PreferenceStoreUnavailableException"/>, and a save another process has open with
+/// <see cref="SaveInUseException"/>, before anything is written.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -28,6 +29,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 
     private readonly SqliteConnection _conn;
+    private readonly SaveLock _lock;
     private readonly SqliteCommand _get, _put, _has, _del, _delAll, _begin, _commit, _rollback, _checkpoint;
     private readonly SqliteParameter _getKey, _putKey, _putKind, _putValue, _hasKey, _delKey;
 
@@ -56,18 +58,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var full = System.IO.Path.GetFullPath(path);
         PrepareFolder(path, full);
         string? movedAside = null;
+        SaveLock? held = null;
         try
         {
+            held = SaveLock.Take(full, path);
             _conn = OpenSave(full, configure, ref movedAside);
         }
-        catch (SqliteException e)
+        catch (Exception e)
         {
-            throw new PreferenceStoreUnavailableException(path, Reason(e), e);
+            held?.Release(startFailed: true);
+            if (e is SqliteException s) throw new PreferenceStoreUnavailableException(path, Reason(s), e);
+            if (e is IOException or UnauthorizedAccessException)
+                throw new PreferenceStoreUnavailableException(path, $"it is read-only or cannot be opened for writing ({e.Message})", e);
+            throw;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new PreferenceStoreUnavailableException(path, $"it is read-only or cannot be opened for writing ({e.Message})", e);
-        }
+        _lock = held;
         MovedAsidePath = movedAside;
 
         _get = Cmd("SELECT kind, value FROM prefs WHERE key = $k", out _getKey);
@@ -475,5 +480,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (HasKept) Log.Error($"{_kept.Count} saved value(s) could not be written to '{Path}' before the game ended: {WriteProblem}");
         foreach (var c in new[] { _get, _put, _has, _del, _delAll, _begin, _commit, _rollback, _checkpoint }) c.Dispose();
         _conn.Dispose();
+        _lock.Dispose();
     }
 }

@@ -70,7 +70,8 @@ public class PreferenceStoreTests : IDisposable
         // A kill leaves the files as they are, the connection never closed: copy them now.
         var crash = _dir.File("crash");
         Directory.CreateDirectory(crash);
-        foreach (var f in Directory.GetFiles(_dir.Path, "prefs.db*"))
+        // The lock ends with the process; the save and its journal stay.
+        foreach (var f in Directory.GetFiles(_dir.Path, "prefs.db*").Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
             File.Copy(f, Path.Combine(crash, Path.GetFileName(f)));
         store.Dispose();
 
@@ -81,6 +82,23 @@ public class PreferenceStoreTests : IDisposable
             Assert.Equal($"c{i}", reopened.GetString($"K{i}_check"));
         }
         Assert.Null(reopened.MovedAsidePath);
+    }
+
+    [Fact]
+    public void A_save_open_in_one_store_is_refused_to_a_second_until_the_first_closes()
+    {
+        var db = _dir.File("prefs.db");
+        var first = new SqlitePreferenceStore(db);
+        first.SetInt("MY_GEM", 777);
+        var before = Snapshot(_dir.Path);
+        var e = Assert.Throws<SaveInUseException>(() => new SqlitePreferenceStore(db));
+        Assert.Equal(db, e.Path);
+        Assert.True(before.SequenceEqual(Snapshot(_dir.Path)), "the refused store changed the folder");
+        Assert.Equal(777, first.GetInt("MY_GEM"));
+        first.Dispose();
+
+        using var second = new SqlitePreferenceStore(db);
+        Assert.Equal(777, second.GetInt("MY_GEM"));
     }
 
     private static void Exec(SqliteConnection c, string sql)
@@ -225,9 +243,12 @@ public class PreferenceStoreTests : IDisposable
         }
     }
 
+    // A held lock file cannot be read here; it is empty, so its length tells all.
     private static string[] Snapshot(string dir) => Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories)
         .Order(StringComparer.Ordinal)
-        .Select(p => File.Exists(p) ? $"{p} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p)))}" : p)
+        .Select(p => !File.Exists(p) ? p
+            : p.EndsWith(".lock", StringComparison.Ordinal) ? $"{p} {new FileInfo(p).Length}"
+            : $"{p} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p)))}")
         .ToArray();
 
     // Full: nothing more fits in the pages the file already has.
