@@ -31,6 +31,19 @@ public partial class Global : Component
 
     private World? _quitHookWorld;
 
+    /// <summary>The copy that lives for the process, once one has been kept.</summary>
+    public static Global? LastingCopy(World world) =>
+        world.FindObjectsOfType<Global>(includeInactive: true).FirstOrDefault(g => g.GameObject.Lasting);
+
+    /// <summary>A game scene started without the lobby makes the lasting copy, which wakes as the lobby's does.</summary>
+    internal static void EnsureLasting(World world)
+    {
+        if (LastingCopy(world) != null) return;
+        var keep = new GameObject(world, "g_Global");
+        GameObject.DontDestroyOnLoad(keep);
+        keep.AddComponent<Global>();
+    }
+
     protected override void Awake()
     {
         WakeUp();
