@@ -28,7 +28,7 @@ public static class Program
         if (options.ScriptFile != null)
         {
             IReadOnlyList<InputCommand> commands;
-            try { commands = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
+            try { commands = InputScript.Parse(File.ReadAllText(options.ScriptFile), GameScriptActions.All); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
             {
                 Console.Error.WriteLine($"error: script '{options.ScriptFile}': {e.Message}");
