@@ -103,6 +103,7 @@ public static class GameSceneSeams
         VitalLinks.UIActive = () => UIHideManager.HIDEMNG?.UIActive();
         VitalLinks.UIDisable = () => ui._UiPlayerDeadMng?.UIDisable();
         GatherLinks.SetPlayerActionBTN = ui.SetPlayerActionBTN;
+        GatherLinks.ShowPhoneButton = ui.ShowMainButtonPhone;
         var cancel = ui.GetComponentsInChildren<UIBuildBTN>(true).FirstOrDefault(b => b._buttonType == UIBuildBTN.Cancel)
             ?? throw new InvalidOperationException("The HUD has no placement cancel button.");
         CharacterLinks.CancelPlacement = () => cancel.SetClick(UIBuildBTN.SilentCancel);
@@ -175,7 +176,6 @@ public static class GameSceneSeams
         w.Wait(ref CharacterLinks.InitResearch, SeamOwner.Story);
         w.Wait(ref CharacterLinks.ResearchExit, SeamOwner.Story);
         w.Wait(ref GatherLinks.SetMemoNoticeImage, SeamOwner.Story);
-        w.Wait(ref GatherLinks.ShowPhoneButton, SeamOwner.Story);
         w.Wait(ref GatherLinks.ShowPhoneNotice, SeamOwner.Story);
         w.Wait(ref AnimalLinks.ShowResearchSite, SeamOwner.Story);
         w.Wait(ref AnimalLinks.ShowPaperNotice41, SeamOwner.Story);
