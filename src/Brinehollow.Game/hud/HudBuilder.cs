@@ -233,6 +233,8 @@ public static class HudBuilder
         grid.CellHeight = 108;
         var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", 96, Vector2.Zero);
         var training = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Training", "icon_book", 96, new Vector2(0, -108));
+        // The phone's button waits until the phone is taken.
+        phone.GameObject.SetActive(false);
         ui.g_MainButton_Phone = phone.GameObject;
         ui.g_MainButton_Training = training.GameObject;
         ui.g_NoticeImage_Phone = Badge(root, phone.Transform, "g_NoticeImage_Phone");
@@ -447,6 +449,8 @@ public static class HudBuilder
 
         ui._ObjPool_PlayerText = Pool(root, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
         ui._ObjPool_FieldObjectText = Pool(root, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
+        ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(root, "_ObjPool_CraftPay", 6, withIcon: true);
+        ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(root, "_ObjPool_ReceiveItem", 6, withIcon: true);
     }
 
     private static HudLabelPool Pool(Transform root, string name, Vector2 at, int count, bool world)
