@@ -28,7 +28,7 @@ public static class Program
         if (options.ScriptFile != null)
         {
             IReadOnlyList<InputCommand> commands;
-            try { commands = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
+            try { commands = InputScript.Parse(File.ReadAllText(options.ScriptFile), GameScriptActions.All); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
             {
                 Console.Error.WriteLine($"error: script '{options.ScriptFile}': {e.Message}");
@@ -37,6 +37,12 @@ public static class Program
             if (options.QuitAfterSeconds is { } end && commands.Count(c => c.Time >= end) is var late and > 0)
                 Log.Warning($"Script '{options.ScriptFile}': {late} step(s) at or after {end:0.###} s (line {commands.First(c => c.Time >= end).Line} on) will not run: the run ends at --quit-after {end:0.###}.");
             script = new ScriptedInputSource(commands);
+        }
+
+        if (options.Fixture != null && SaveFixtures.Problem(options.Fixture) is { } noFixture)
+        {
+            Console.Error.WriteLine("error: " + noFixture);
+            return ExitCodes.Usage;
         }
 
         // Every folder the run writes to is checked before anything is written.
@@ -77,6 +83,12 @@ public static class Program
             Log.Error($"The game cannot save: {e.Message}");
             return ExitCodes.SaveUnusable;
         }
+        catch (SaveInUseException)
+        {
+            // Two games on one save would each write over what the other saved.
+            Log.Error($"The save folder '{dataDir}' is in use by another game that is running: close that one first, or choose another folder with --data-dir DIR.");
+            return ExitCodes.SaveInUse;
+        }
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
@@ -92,6 +104,7 @@ public static class Program
             return ExitCodes.Usage;
         }
         Log.Info($"Brinehollow: save at {store.Path}, {TextLanguage.Describe(options.Language)}, scene {scene}");
+        if (options.Fixture != null) SaveFixtures.Write(options.Fixture);
         host.World.Scenes.LoadSceneNow(scene);
 
         if (options.Headless) return RunHeadless(host, options, script);

@@ -70,12 +70,131 @@ public class GameStartUpTests : SceneTest
     [InlineData(4, "Idle")]
     public void A_new_game_opens_lying_down(int tutorialStep, string state)
     {
-        TutorialManager.m_iTutorialIndex = tutorialStep;
+        TutorialManager.TUTORIAL_INDEX = tutorialStep;
         var game = StartGame();
         Host.StepFrame();
         Assert.Equal(state, game._playerAnimator!.GetCurrentStateInfo(0).Name);
         Assert.InRange(BGM_Sound.m_iInvokeRainRemainDay, 2, 4);
         Assert.InRange(BGM_Sound.m_iInvokeRainRemainHour, 50, 79);
+        // The phone's HUD button shows once the phone has been taken, in an earlier visit or this one.
+        Assert.Equal(tutorialStep > 0, UIManager._uiManager!.g_MainButton_Phone!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Taking_the_phone_shows_its_button_and_lays_the_main_buttons_out_again()
+    {
+        StartGame();
+        Host.StepFrames(2);
+        var ui = UIManager._uiManager!;
+        var phone = ui.g_MainButton_Phone!;
+        var training = ui.g_MainButton_Training!;
+        Assert.False(phone.ActiveSelf);
+        Assert.Equal(Vector3.Zero, training.Transform.LocalPosition);
+
+        Press("g_PickUpBTN");
+
+        Assert.Equal(1, TutorialManager.m_iTutorialIndex);
+        Assert.True(phone.ActiveSelf);
+        // Revealed at its parking place, then the grid puts it first and the training button under it.
+        Assert.Equal(Vector3.Zero, phone.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, -108, 0), training.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_driver_and_the_character_hold_the_parts_others_reach_through_them()
+    {
+        var game = StartGame();
+        var ui = UIManager._uiManager!;
+        Assert.Same(World.FindObjectOfType<IslandWorld.CollectManager>(), game._collectManager);
+        Assert.NotNull(game._collectManager);
+        Assert.Same(ItemManager._itemManager, game._itemManager);
+        Assert.NotNull(game._tutorialManager);
+        Assert.NotNull(game._researchManager);
+        // The sun and the night light on, the cave light off until a cave switches it.
+        Assert.NotNull(game.g_LightSun!.GetComponent<Platform.Rendering.Light>());
+        Assert.True(game.g_LightSun.ActiveSelf && game.g_LightNight!.ActiveSelf);
+        Assert.False(game.g_LightCave!.ActiveSelf);
+        Assert.NotNull(game.g_LightCave.GetComponent<Platform.Rendering.Light>());
+
+        var me = game._myCharacter!;
+        Assert.Same(PlayerStatus.Instance, me._playerStatus);
+        Assert.Same(ui._uiCookManager, me._uiCookManager);
+        Assert.Same(ui._ArchieveMng, me._ArchieveMng);
+        Assert.NotNull(me._ArchieveMng);
+        Assert.Same(me.g_CameraParent!.GetComponent<CameraRig>(), me._mainCamera);
+        Assert.NotNull(me._mainCamera);
+        Assert.NotNull(ui._ObjPool_CraftPay);
+        Assert.NotNull(ui._ObjPool_ReceiveItem);
+    }
+
+    /// <summary>A game in progress as the save holds it; memory holds another game's leftovers.</summary>
+    private static void SaveAGameInProgress(int gameOver)
+    {
+        Global.WakeUp();
+        Global.MY_GEM = 777;
+        Global.GAME_OVER = gameOver;
+        LobbyManager.PLAYER_CHAR_INDEX = 2;
+        TutorialManager.TUTORIAL_INDEX = 14;
+        InventoryData.SetInventoryValue(1, "6001,12,0");
+        ItemData.SetItemIndex(6001, 12);
+        UITrainingManager.TRAINING_POINT = 9;
+        PlayerStatus.PLYAER_HP = 55f;
+        Global.m_iMyGem = 0;
+        InventoryData.m_Inventory_Data_ItemData[1] = "1001,5,0";
+        ItemData.m_iItemData_SaveCount_6000[1] = 0;
+        TutorialManager.m_iTutorialIndex = 0;
+        UITrainingManager.m_iGetTrainingPoint = 0;
+    }
+
+    [Fact]
+    public void A_game_scene_started_without_the_lobby_loads_the_save_as_the_lobby_does_and_saves_as_a_continued_game()
+    {
+        SaveAGameInProgress(gameOver: 0);
+        StartGame();
+        Host.StepFrame();
+
+        Assert.Equal((777, 777, "777"), (Global.MY_GEM, Global.m_iMyGem, UIManager._uiManager!.lbl_GemValue!.Text));
+        Assert.Equal("6001,12,0", InventoryData.m_Inventory_Data_ItemData[1]);
+        Assert.Equal(12, ItemData.m_iItemData_SaveCount_6000[1]);
+        Assert.Equal((14, 9), (TutorialManager.m_iTutorialIndex, UITrainingManager.m_iGetTrainingPoint));
+        Assert.Equal(55f, PlayerStatus.Live!.fCurrentHP);
+
+        // The autosave of a continued game, then the save on quitting.
+        foreach (var key in new[] { "SURVIVAL_DAY", "SURVIVAL_TIME", "PLYAER_HUNGRY" }) Prefs.DeleteKey(key);
+        Host.Step(8.2f);
+        Assert.True(Prefs.HasKey("SURVIVAL_DAY") && Prefs.HasKey("SURVIVAL_TIME") && Prefs.HasKey("PLYAER_HUNGRY"));
+        PlayerStatus.Live.m_fStatus_Hungry = 42f;
+        World.RequestQuit();
+        Assert.Equal(42f, PlayerStatus.PLYAER_HUNGRY);
+        Assert.Equal(777, Global.MY_GEM);
+    }
+
+    [Fact]
+    public void A_game_scene_started_on_a_finished_game_wipes_it_first_as_the_lobby_does()
+    {
+        SaveAGameInProgress(gameOver: 1);
+        StartGame();
+        Host.StepFrame();
+
+        Assert.Equal(0, Global.GAME_OVER);
+        Assert.Equal(("", ""), (InventoryData.Temp_GetInventoryValue(1), InventoryData.m_Inventory_Data_ItemData[1]));
+        Assert.Equal(0, ItemData.m_iItemData_SaveCount_6000[1]);
+        Assert.Equal((60f, 0), (PlayerStatus.PLYAER_HP, LobbyManager.PLAYER_CHAR_INDEX));
+        // What a game over keeps.
+        Assert.Equal((777, 14, 9), (Global.m_iMyGem, TutorialManager.m_iTutorialIndex, UITrainingManager.m_iGetTrainingPoint));
+    }
+
+    [Fact]
+    public void The_lobby_after_a_game_scene_started_without_it_keeps_the_one_lasting_global()
+    {
+        StartGame();
+        var kept = Assert.Single(World.FindObjectsOfType<Global>());
+        Assert.True(kept.GameObject.Lasting);
+        Enter(SceneNames.Lobby);
+        Host.StepFrame();
+        Assert.Same(kept, Assert.Single(World.FindObjectsOfType<Global>()));
+        Enter(SceneNames.Game);
+        Assert.Same(kept, Assert.Single(World.FindObjectsOfType<Global>()));
     }
 
     [Theory]
