@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Rendering;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Story;
 using Brinehollow.Testing;
 
 namespace Brinehollow.Game.Tests;
@@ -89,5 +91,25 @@ public class GameSceneWiringTests : CharacterTestBase
 
         PlaceAt(land);
         Assert.True(Host.StepUntil(() => bag.ActiveSelf, 2f), "the bag did not come back on land");
+    }
+
+    // The clock stands still below tutorial step 6; a game continued at night still starts in night light.
+    [Theory]
+    [InlineData(14, 5f, 0.185f, 0.2f)]
+    [InlineData(0, 5f, 0.185f, 0.2f)]
+    [InlineData(0, 50f, 0.445f, 0.8f)]
+    public void The_sun_ambient_and_fog_of_the_game_scene_follow_its_clock(int tutorialStep, float timeOfDay, float grey, float sun)
+    {
+        DailyManager.SURVIVAL_TIME = 100f + timeOfDay;
+        TutorialManager.m_iTutorialIndex = tutorialStep;
+        Enter(SceneNames.Game);
+        Host.StepFrame();
+
+        var sky = Assert.Single(RenderRegistry.Of(World).Skies);
+        Assert.Equal(timeOfDay, sky.TimeOfDay, 0.1f);
+        var light = RenderSettings.Of(World);
+        Assert.Equal(grey, light.AmbientColor.R, 0.01f);
+        Assert.Equal(sun, Named("g_LightSun").GetComponent<Light>()!.Intensity, 0.01f);
+        Assert.Equal(timeOfDay < 24f, light.FogColor.R < 0.2f);
     }
 }
