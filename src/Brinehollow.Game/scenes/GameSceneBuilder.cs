@@ -23,6 +23,7 @@ public class GameSceneBuilder
 {
     public void Build(World world)
     {
+        LobbyManager.PrepareGameScene(world);
         var canvas = UiCanvas.Of(world);
         canvas.AddAtlas(SpriteKit.Paint());
         canvas.AddAtlas(LobbyArt.Paint());
