@@ -149,7 +149,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (post) EnsureTarget(width, height);
         if (post) BeginTextureMode(_target);
-        ClearBackground(GpuMeshes.ToRl(clear));
+        // The sky dome reaches all round and fills every pixel the scene leaves, so the colour
+        // needs no clearing under it: one full-screen write fewer.
+        var skyDrawn = sky != null && !fx.Underwater;
+        ClearBuffers.Clear(GpuMeshes.ToRl(clear), color: !skyDrawn);
         Begin3D(cam, aspect);
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
@@ -173,13 +176,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             AddParts(_meshes.Get(mesh), mat, m, volume, limit);
         }
         _opaque.Sort(NearestFirst);
+        // Nothing opaque needs what lies under it: without blending the rasteriser writes the colour straight.
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
         foreach (var d in _opaque)
         {
             SelectLights(d.Center, d.Material.Unlit ? -1f : d.Radius);
             DrawGpu(d.Part.Gpu, d.Material, d.Model, d.Part.Triangles, worldSpace: d.WorldSpace);
         }
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
         // The sky fills what the opaque scene left empty; shadows and transparent things go over it.
-        if (sky != null && !fx.Underwater) _sky.Draw(sky, pos, cam.FarClip, volume, this);
+        if (skyDrawn) _sky.Draw(sky!, pos, cam.FarClip, volume, this);
         _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
 
         // Transparent: far to near, no depth writes.
