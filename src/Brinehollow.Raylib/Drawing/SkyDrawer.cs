@@ -119,8 +119,7 @@ internal sealed class SkyDrawer : IDisposable
         Recolor(sky);
 
         var radius = MathF.Min(far * 0.8f, 1500f);
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableDepthMask();
+        r.DepthWrites(false);
         var at = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos);
         r.DrawGpu(_dome, _domeMat, at, (Rings + 1) * Segments * 2, farPlane: true);
 
@@ -153,8 +152,7 @@ internal sealed class SkyDrawer : IDisposable
             foreach (var (gpu, tris, center, bound) in _clouds)
                 if (volume.Sees(center + offset, bound, float.MaxValue)) r.DrawGpu(gpu, _cloudMat, place, tris, farPlane: true);
         }
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.EnableDepthMask();
+        r.DepthWrites(true);
     }
 
     /// <summary>New dome colours when the sun or the daylight has moved since they were last worked out.</summary>
