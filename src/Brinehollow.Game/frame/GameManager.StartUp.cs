@@ -41,6 +41,7 @@ public partial class GameManager
     public WeaponManager? PlayerWeaponManager;
     public FoodManager? PlayerFoodManager;
     public EtcEquipManager? _etcEquipManager;
+    public TutorialManager? _tutorialManager;
 
     protected override void Awake()
     {

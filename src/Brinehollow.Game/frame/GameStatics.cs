@@ -69,5 +69,6 @@ public static class GameStatics
         TutorialManager.Reset();
         UIResearchMng.Reset();
         ResearchManager.Reset();
+        LockManager.Reset();
     }
 }

@@ -19,6 +19,16 @@ internal static class UiKit
         return s;
     }
 
+    public static T Widget<T>(World world, string name, Transform? parent, float w, float h, Vector2 at, int depth = 0) where T : Widget, new()
+    {
+        var widget = new GameObject(world, name, parent).AddComponent<T>();
+        widget.Width = w;
+        widget.Height = h;
+        widget.Depth = depth;
+        widget.Transform.LocalPosition = new Vector3(at, 0);
+        return widget;
+    }
+
     public static Label Label(World world, string name, Transform? parent, float w, float h, Vector2 at, float size, TextAlign align = TextAlign.Center, int depth = 1, Color? color = null)
     {
         var l = new GameObject(world, name, parent).AddComponent<Label>();

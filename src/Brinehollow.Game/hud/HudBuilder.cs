@@ -310,7 +310,7 @@ public static class HudBuilder
         var cells = new List<GameObject>();
         for (int i = 0; i < QuickSlotCount; i++)
         {
-            var cell = b.Sprite(bar, $"QuickSlot{i + 1:00}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
+            var cell = b.Sprite(bar, $"g_QuickSlotInven_{i + 1}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
             cell.GameObject.AddComponent<Button>();
             cells.Add(cell.GameObject);
         }
@@ -442,7 +442,8 @@ public static class HudBuilder
         ui.lbl_ItemDetail_Tooltip.Wrap = true;
         ui.lbl_ItemOption_Tooltip = b.Text(tip, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
         ui.lbl_ItemOption_Tooltip.Wrap = true;
-        tip.Depth = 20;
+        // Above the bag window, whose icons it describes.
+        tip.Depth = InventoryBuilder.WindowDepth + 10;
         tip.GameObject.SetActive(false);
         ui.g_ItemTooltip = tip.GameObject;
 

@@ -190,6 +190,29 @@ public class GameSceneBuilder
         HudLinks.TargetKilnFire = () => character._currectTargetBuildInfo?.Obj_KilnProccesingFire;
     }
 
+    /// <summary>The bag window behind the menu's bag button, drawn at the start and after every change of the bag.</summary>
+    protected static void BuildInventory(World world, GameManager manager, UIManager ui)
+    {
+        var inventory = InventoryBuilder.Build(world, ui, manager);
+        if (world.Objects.FirstOrDefault(o => o.Name == "BTN_Inventory")?.GetComponent<UICommonBtn>() is { } open)
+        {
+            // A full-screen window: the HUD hides and the joystick stops while it is open.
+            open._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.OPTION;
+            open.ObjEnableUI = inventory.GameObject;
+        }
+        VitalLinks.RefreshOpenInventory = inventory.RefreshIfShown;
+        Action? paint = null;
+        paint = () =>
+        {
+            if (inventory.IsDestroyed) { GameManager.InventoryIconsRequested -= paint; return; }
+            inventory.PaintIcons();
+            UIQuickSlotManager.InitQuickSlot();
+        };
+        GameManager.InventoryIconsRequested += paint;
+        manager._tutorialManager = new GameObject(world, "TutorialManager").AddComponent<Story.TutorialManager>();
+        if (manager._myCharacter is { } character) character._foodManager = manager.PlayerFoodManager;
+    }
+
     protected virtual void BuildSounds(World world)
     {
         var sources = new GameObject(world, "Music sources");
@@ -232,6 +255,7 @@ public class GameSceneBuilder
         var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);
         items.DropTextMade += (at, text, id) => dropTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
         items.DeleteTextMade += (at, text, id) => deleteTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
+        BuildInventory(world, manager, ui);
         OptionWindow.Build(world, out var options);
         // The HUD menu's option button opens it, as a full-screen window.
         if (world.Objects.FirstOrDefault(o => o.Name == "BTN_Option")?.GetComponent<UICommonBtn>() is { } open)
