@@ -39,6 +39,12 @@ public static class Program
             script = new ScriptedInputSource(commands);
         }
 
+        if (options.Fixture != null && SaveFixtures.Problem(options.Fixture) is { } noFixture)
+        {
+            Console.Error.WriteLine("error: " + noFixture);
+            return ExitCodes.Usage;
+        }
+
         // Every folder the run writes to is checked before anything is written.
         if (options.ScreenshotDir != null && PathChecks.FolderProblem(options.ScreenshotDir) is { } shotProblem)
         {
@@ -92,6 +98,7 @@ public static class Program
             return ExitCodes.Usage;
         }
         Log.Info($"Brinehollow: save at {store.Path}, {TextLanguage.Describe(options.Language)}, scene {scene}");
+        if (options.Fixture != null) SaveFixtures.Write(options.Fixture);
         host.World.Scenes.LoadSceneNow(scene);
 
         if (options.Headless) return RunHeadless(host, options, script);

@@ -13,11 +13,10 @@ public static class InventorySprites
     public const string Window = "inven_window", Stage = "inven_stage", Cell = "inven_cell", LockedCell = "inven_cell_locked",
         EquipCell = "inven_equip", Used = "inven_used", Glow = "inven_glow", Tab = "inven_tab", TabOn = "inven_tab_on",
         Trash = "inven_trash", TrashGlyph = "icon_trash", AmountBack = "inven_amount";
-    public const int WindowWidth = 1160, WindowHeight = 660, StageWidth = 300, StageHeight = 470, CellSize = 86, EquipSize = 94,
+    public const int WindowWidth = (int)Frame.UiKit.WindowWidth, WindowHeight = (int)Frame.UiKit.WindowHeight, StageWidth = 226, StageHeight = 450, CellSize = 86, EquipSize = 94,
         TabWidth = 128, TabHeight = 62, UsedSize = 30;
 
     private static readonly Color Bark = new(0.45f, 0.3f, 0.2f);
-    private static readonly Color Ink = new(0.36f, 0.24f, 0.15f);
 
     public static SpriteAtlas Paint()
     {

@@ -4,6 +4,7 @@ using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Production;
 using Brinehollow.Game.Story;
+using Brinehollow.Game.Scenes;
 namespace Brinehollow.Game.Frame;
 
 /// <summary>
@@ -70,5 +71,7 @@ public static class GameStatics
         UIResearchMng.Reset();
         ResearchManager.Reset();
         LockManager.Reset();
+        // scenes
+        GameSceneSeams.Reset();
     }
 }

@@ -28,12 +28,14 @@ public static class InventoryBuilder
     private static readonly Lazy<SpriteAtlas> Atlas = new(InventorySprites.Paint);
 
     // The right half: tabs and pages share one origin, so the tab places and the pages' tab frames agree.
-    private static readonly Vector2 RightPanel = new(303.6f, 0);
-    private const float GridLeft = 0f, GridTop = 125f;
-    private static readonly Vector2 StageAt = new(-340, 2);
-    private const float EquipLeftX = -516f, EquipRightX = -164f;
+    private static readonly Vector2 RightPanel = new(273.6f, 0);
+    private const float GridLeft = -30f, GridTop = 125f;
+    private static readonly Vector2 StageAt = new(-315, 2);
+    private const float StageWidth = 226f, StageHeight = 450f;
+    private const float EquipLeftX = -482f, EquipRightX = -148f;
     private static readonly float[] EquipRows = { 168f, 56f, -56f, -168f };
-    private static readonly Vector2 TrashAt = new(460, -258);
+    private static readonly Vector2 TrashAt = new(431, -258);
+    private static readonly Vector2 CloseAt = new(496, 270);
     private static readonly Color Ghost = new(0.1f, 0.07f, 0.05f, 0.22f);
 
     // Each slot: its column, its row and the picture shown while it is empty.
@@ -61,17 +63,17 @@ public static class InventoryBuilder
         window.Depth = WindowDepth;
         var inv = windowGo.AddComponent<UIInventory>();
         var w = windowGo.Transform;
-        UiKit.Sprite(world, "WindowBack", w, InventorySprites.Window, InventorySprites.WindowWidth, InventorySprites.WindowHeight, Vector2.Zero);
+        UiKit.Panel(w, "WindowBack", InventorySprites.Window, InventorySprites.WindowWidth, InventorySprites.WindowHeight, Vector2.Zero);
 
         var parked = new GameObject(world, "t_ItemParent", w);
         parked.SetActive(false);
         inv.t_ItemParent = parked.Transform;
 
         BuildStage(world, inv, w, manager);
-        BuildEquipSlots(world, inv, w);
-        BuildPages(world, inv, w);
-        BuildTrash(world, inv, w);
-        BuildClose(world, w, windowGo);
+        BuildEquipSlots(inv, w);
+        BuildPages(inv, w);
+        BuildTrash(inv, w);
+        BuildClose(w, windowGo);
         BuildIcons(world, inv);
         WireQuickSlots(world, inv, ui);
         return inv;
@@ -81,8 +83,8 @@ public static class InventoryBuilder
 
     private static void BuildStage(World world, UIInventory inv, Transform w, GameManager? manager)
     {
-        UiKit.Sprite(world, "StageBack", w, InventorySprites.Stage, 250, 460, StageAt);
-        var equip = new GameObject(world, "UIInvenEquipManager", w).AddComponent<UIInvenEquipManager>();
+        UiKit.Sprite(w, "StageBack", InventorySprites.Stage, StageWidth, StageHeight, StageAt);
+        var equip = w.GameObject.AddComponent<UIInvenEquipManager>();
         equip._inventory = inv;
         inv._invenEquipManager = equip;
 
@@ -97,7 +99,7 @@ public static class InventoryBuilder
         camera.NearClip = 0.5f;
         camera.FarClip = 20f;
         camera.Enabled = false;
-        var view = UiKit.Widget<UiModelView>(world, "InventoryPreview", w, 250, 460, StageAt, depth: 1);
+        var view = UiKit.Group<UiModelView>(w, "InventoryPreview", StageWidth, StageHeight, StageAt, depth: 1);
         view.Subject = stage.Transform;
         view.ViewCamera = camera;
         view.LightDirection = Vector3.Normalize(new Vector3(-0.45f, 0.75f, 0.5f));
@@ -108,15 +110,14 @@ public static class InventoryBuilder
         }
     }
 
-    private static void BuildEquipSlots(World world, UIInventory inv, Transform w)
+    private static void BuildEquipSlots(UIInventory inv, Transform w)
     {
         foreach (var (type, left, row, ghost) in EquipLayout)
         {
             var at = new Vector2(left ? EquipLeftX : EquipRightX, EquipRows[row]);
-            var slot = Container(world, $"_DragDropContainer_MainEquipSlot_{(int)type}", w, InventorySprites.EquipCell, InventorySprites.EquipSize, at, -(int)type);
-            var picture = UiKit.Sprite(world, "EmptySlot", slot.Transform, ghost, 0, 0, Vector2.Zero, color: Ghost);
-            Fit(picture, 56);
-            var glow = UiKit.Sprite(world, $"g_EquipSelect_{(int)type}", slot.Transform, InventorySprites.Glow, 108, 108, Vector2.Zero, depth: 4);
+            var slot = Container($"_DragDropContainer_MainEquipSlot_{(int)type}", w, InventorySprites.EquipCell, InventorySprites.EquipSize, at, -(int)type);
+            UiKit.Icon(slot.Transform, ghost, 58, name: "EmptySlot").Color = Ghost;
+            var glow = UiKit.Sprite(slot.Transform, $"g_EquipSelect_{(int)type}", InventorySprites.Glow, 108, 108, Vector2.Zero, depth: 4);
             glow.GameObject.SetActive(false);
             inv._DragDropContainer_MainEquipSlot[(int)type] = slot;
             inv.g_EquipSelect[(int)type] = glow.GameObject;
@@ -136,17 +137,10 @@ public static class InventoryBuilder
 
     // ---- tabs and their pages ----
 
-    private static void BuildPages(World world, UIInventory inv, Transform w)
+    private static void BuildPages(UIInventory inv, Transform w)
     {
-        var panel = new GameObject(world, "InventoryTabs", w);
-        panel.Transform.LocalPosition = new Vector3(RightPanel, 0);
-        var p = panel.Transform;
-        GameObject Page(string name)
-        {
-            var page = new GameObject(world, name, p);
-            page.AddComponent<Widget>().Width = 0;
-            return page;
-        }
+        var p = UiKit.Group(w, "InventoryTabs", 0, 0, RightPanel).Transform;
+        GameObject Page(string name) => UiKit.Group(p, name, 0, 0, Vector2.Zero).GameObject;
         var bag = Page("g_BagInventorySlot");
         var training = Page("g_AddInventorySlot");
         var costumes = Page("CostumeInventorySlot");
@@ -158,38 +152,36 @@ public static class InventoryBuilder
         {
             var page = position <= 24 ? bag : training;
             var at = CellPlace(position - 1 - (position <= 24 ? 0 : 24));
-            UiKit.Sprite(world, $"LockedCell_{position:00}", page.Transform, InventorySprites.LockedCell, InventorySprites.CellSize, InventorySprites.CellSize, at);
-            var cell = Container(world, $"_DragDropContainer_Inventory_{position:00}", page.Transform, InventorySprites.Cell, InventorySprites.CellSize, at, position);
+            UiKit.Sprite(page.Transform, $"LockedCell_{position:00}", InventorySprites.LockedCell, InventorySprites.CellSize, InventorySprites.CellSize, at);
+            var cell = Container($"_DragDropContainer_Inventory_{position:00}", page.Transform, InventorySprites.Cell, InventorySprites.CellSize, at, position);
             // The first row is what the quick-slot bar shows.
             if (position <= HudBuilder.QuickSlotCount)
-                UiKit.Label(world, "QuickSlotNumber", cell.Transform, 22, 22, new Vector2(-30, 29), 17, TextAlign.Center, depth: 0,
-                    color: new Color(0.45f, 0.32f, 0.22f, 0.75f)).Text = position.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                UiKit.Text(cell.Transform, "QuickSlotNumber", position.ToString(System.Globalization.CultureInfo.InvariantCulture), 17, 22, 22,
+                    new Vector2(-30, 29), color: new Color(0.45f, 0.32f, 0.22f, 0.75f), depth: 0);
             // Positions past the first twelve wait until the bag level or the training skills open them.
             if (position > 12) cell.GameObject.SetActive(false);
             inv._DragDropContainer_Inventory[position - 1] = cell;
         }
         for (int q = InventoryData.FirstCostumePosition; q <= InventoryData.LastCostumePosition; q++)
         {
-            var cell = Container(world, $"_DragDropContainer_CostumeInven_{q}", costumes.Transform, InventorySprites.Cell, InventorySprites.CellSize, CellPlace(q - 101), q);
+            var cell = Container($"_DragDropContainer_CostumeInven_{q}", costumes.Transform, InventorySprites.Cell, InventorySprites.CellSize, CellPlace(q - 101), q);
             inv._DragDropContainer_CostumeInven[q - 101] = cell;
         }
 
-        var tabs = new GameObject(world, "TapGroup", p);
-        tabs.AddComponent<Widget>().Depth = 1;
+        var tabs = UiKit.Group(p, "TapGroup", 0, 0, Vector2.Zero, depth: 1);
         MenuTap Tab(string name, int index, string icon, int code)
         {
-            var face = UiKit.Sprite(world, name, tabs.Transform, InventorySprites.Tab, InventorySprites.TabWidth, InventorySprites.TabHeight, Flat(inv.v3_tapPosition[index - 1]));
-            var picture = UiKit.Sprite(world, "Icon", face.Transform, icon, 0, 0, Vector2.Zero, depth: 1);
-            Fit(picture, 48);
-            var tap = face.GameObject.AddComponent<MenuTap>();
+            var tap = UiKit.Button<MenuTap>(tabs.Transform, name, InventorySprites.Tab, InventorySprites.TabWidth, InventorySprites.TabHeight, Flat(inv.v3_tapPosition[index - 1]));
+            UiKit.Icon(tap.Transform, icon, 50);
+            var face = tap.GameObject;
             tap.iTapIndex = index;
             tap.g_Window.AddRange(pages);
-            if (code != 0) face.GameObject.AddComponent<UIDragDropContainer>().iContainerInvenIndex = code;
+            if (code != 0) face.AddComponent<UIDragDropContainer>().iContainerInvenIndex = code;
             return tap;
         }
         GameObject Chosen(GameObject page, int index)
         {
-            var frame = UiKit.Sprite(world, "TabChosen", page.Transform, InventorySprites.TabOn, InventorySprites.TabWidth + 12, InventorySprites.TabHeight + 12,
+            var frame = UiKit.Sprite(page.Transform, "TabChosen", InventorySprites.TabOn, InventorySprites.TabWidth + 12, InventorySprites.TabHeight + 12,
                 Flat(inv.v3_tapPosition[index - 1]), depth: 5);
             return frame.GameObject;
         }
@@ -197,8 +189,8 @@ public static class InventoryBuilder
         var bagTab = Tab(UIItemDrag.BagTabName, 1, "bag01", UIDragDropContainer.BagTab);
         var trainingTab = Tab(UIItemDrag.TrainingTabName, 2, "bag02", UIDragDropContainer.TrainingTab);
         var costumeTab = Tab("Sprite_dis03", 3, "costume01", 0);
-        inv.g_TapMovePoint[0] = Glow(world, bagTab.Transform, "g_TapMovePoint_0", InventorySprites.TabWidth + 16, InventorySprites.TabHeight + 16);
-        inv.g_TapMovePoint[1] = Glow(world, trainingTab.Transform, "g_TapMovePoint_1", InventorySprites.TabWidth + 16, InventorySprites.TabHeight + 16);
+        inv.g_TapMovePoint[0] = Glow(bagTab.Transform, "g_TapMovePoint_0", InventorySprites.TabWidth + 16, InventorySprites.TabHeight + 16);
+        inv.g_TapMovePoint[1] = Glow(trainingTab.Transform, "g_TapMovePoint_1", InventorySprites.TabWidth + 16, InventorySprites.TabHeight + 16);
         // A tab's frame rides with its tab button when the tabs move, so it is listed beside it.
         inv.g_AddInventoryTap = new GameObject?[] { trainingTab.GameObject, Chosen(training, 2) };
         inv.g_CostumeInventoryTap = new GameObject?[] { costumeTab.GameObject, Chosen(costumes, 3) };
@@ -211,19 +203,16 @@ public static class InventoryBuilder
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    private static void BuildTrash(World world, UIInventory inv, Transform w)
+    private static void BuildTrash(UIInventory inv, Transform w)
     {
-        var trash = Container(world, UIItemDrag.TrashName, w, InventorySprites.Trash, 84, TrashAt, UIDragDropContainer.TrashCan);
-        var glyph = UiKit.Sprite(world, "Icon", trash.Transform, InventorySprites.TrashGlyph, 54, 54, Vector2.Zero, depth: 1);
-        glyph.Depth = 1;
-        inv.Obj_TrashCanSelect = Glow(world, trash.Transform, "Obj_TrashCanSelect", 100, 100);
+        var trash = Container(UIItemDrag.TrashName, w, InventorySprites.Trash, 84, TrashAt, UIDragDropContainer.TrashCan);
+        UiKit.Icon(trash.Transform, InventorySprites.TrashGlyph, 56);
+        inv.Obj_TrashCanSelect = Glow(trash.Transform, "Obj_TrashCanSelect", 100, 100);
     }
 
-    private static void BuildClose(World world, Transform w, GameObject window)
+    private static void BuildClose(Transform w, GameObject window)
     {
-        var close = UiKit.Sprite(world, WindowName + "_Close", w, "btn_round", 84, 84, new Vector2(548, 300), depth: 6);
-        UiKit.Sprite(world, "Icon", close.Transform, "icon_cross", 46, 46, Vector2.Zero, depth: 1);
-        var hide = close.GameObject.AddComponent<WindowHide>();
+        var hide = UiKit.RoundButton<WindowHide>(w, WindowName + "_Close", "icon_cross", 84, CloseAt);
         hide._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
         hide.g_Window = window;
     }
@@ -248,11 +237,11 @@ public static class InventoryBuilder
         var icon = go.AddComponent<UIItemObj>();
         icon._inventory = inv;
         icon.PressedTint = new Color(0.85f, 0.85f, 0.85f);
-        icon.sprite_itemImage = UiKit.Sprite(world, "sprite_itemImage", go.Transform, "", 70, 70, new Vector2(0, 3), depth: 1);
-        var back = UiKit.Sprite(world, "CountBack", go.Transform, InventorySprites.AmountBack, 52, 26, new Vector2(14, -28), depth: 2);
+        icon.sprite_itemImage = UiKit.Sprite(go.Transform, "sprite_itemImage", "", 70, 70, new Vector2(0, 3), depth: 1);
+        var back = UiKit.Sprite(go.Transform, "CountBack", InventorySprites.AmountBack, 52, 26, new Vector2(14, -28), depth: 2);
         icon.g_CountBack = back.GameObject;
-        icon.lbl_itemCount = UiKit.Label(world, "lbl_itemCount", go.Transform, 52, 26, new Vector2(14, -28), 19, TextAlign.Center, depth: 3, color: Color.White);
-        var used = UiKit.Sprite(world, "g_UsedChk", go.Transform, InventorySprites.Used, InventorySprites.UsedSize, InventorySprites.UsedSize, new Vector2(28, 28), depth: 4);
+        icon.lbl_itemCount = UiKit.Text(go.Transform, "lbl_itemCount", "", 19, 52, 26, new Vector2(14, -28), color: Color.White, depth: 3);
+        var used = UiKit.Sprite(go.Transform, "g_UsedChk", InventorySprites.Used, InventorySprites.UsedSize, InventorySprites.UsedSize, new Vector2(28, 28), depth: 4);
         used.GameObject.SetActive(false);
         icon.g_UsedChk = used.GameObject;
         var drag = go.AddComponent<UIItemDrag>();
@@ -286,28 +275,18 @@ public static class InventoryBuilder
 
     // ---- small pieces ----
 
-    private static UIDragDropContainer Container(World world, string name, Transform parent, string sprite, float size, Vector2 at, int code)
+    private static UIDragDropContainer Container(string name, Transform parent, string sprite, float size, Vector2 at, int code)
     {
-        var face = UiKit.Sprite(world, name, parent, sprite, size, size, at);
+        var face = UiKit.Sprite(parent, name, sprite, size, size, at);
         var target = face.GameObject.AddComponent<UIDragDropContainer>();
         target.iContainerInvenIndex = code;
         return target;
     }
 
-    private static GameObject Glow(World world, Transform on, string name, float w, float h)
+    private static GameObject Glow(Transform on, string name, float w, float h)
     {
-        var glow = UiKit.Sprite(world, name, on, InventorySprites.Glow, w, h, Vector2.Zero, depth: 6);
+        var glow = UiKit.Sprite(on, name, InventorySprites.Glow, w, h, Vector2.Zero, depth: 6);
         glow.GameObject.SetActive(false);
         return glow.GameObject;
-    }
-
-    /// <summary>A picture at its own proportions, its longest side <paramref name="box"/>.</summary>
-    private static void Fit(UiSprite picture, float box)
-    {
-        var s = picture.FindSprite();
-        if (s == null || s.Width == 0 || s.Height == 0) { picture.Width = picture.Height = box; return; }
-        var fit = box / Math.Max(s.Width, s.Height);
-        picture.Width = s.Width * fit;
-        picture.Height = s.Height * fit;
     }
 }

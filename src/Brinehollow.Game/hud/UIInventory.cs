@@ -100,6 +100,7 @@ public partial class UIInventory : Component
 
     protected override void OnEnable()
     {
+        FitCanvas();
         GameManager._gameManager?.ShowBlur();
         VitalLinks.SetAimCancel();
         UIManager._uiManager?.g_UIMainMenuBTN?.SetActive(false);
@@ -118,6 +119,15 @@ public partial class UIInventory : Component
         UIItemDrag.m_bItemSelectMoveState = false;
         bDoubleClick = false;
         GameManager._gameManager?.HideBlur();
+    }
+
+    /// <summary>A window narrower than the window's art (a 4:3 screen) shows it a little smaller, whole.</summary>
+    private void FitCanvas()
+    {
+        if (GetComponent<Platform.UI.Widget>() is not { } frame || frame.Width <= 0) return;
+        var canvas = frame.Canvas;
+        var fit = MathF.Min(1f, MathF.Min((canvas.Width - 16f) / frame.Width, (canvas.Height - 16f) / frame.Height));
+        Transform.LocalScale = new Vector3(fit, fit, 1f);
     }
 
     /// <summary>The drop targets the bag level and the training skills open.</summary>
