@@ -22,12 +22,8 @@ public partial class UIQuickSlotManager : Component
     /// <summary>The bag window, whose quick-slot icons and cells the bar fills.</summary>
     public UIInventory? _inventory;
 
-    /// <summary>Rebuilds the scene's bar from the first bag positions.</summary>
-    public static void InitQuickSlot()
-    {
-        UIManager._uiManager?._QuickSlotManager?.Rebuild();
-        QuickSlotRebuilt?.Invoke();
-    }
+    /// <summary>Asks the scene's bar to rebuild from the first bag positions.</summary>
+    public static void InitQuickSlot() => QuickSlotRebuilt?.Invoke();
 
     public void Rebuild()
     {

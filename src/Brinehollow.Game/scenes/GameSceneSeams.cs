@@ -126,6 +126,14 @@ public static class GameSceneSeams
             UIQuickSlotManager.InitQuickSlot();
         };
         GameManager.InventoryIconsRequested += paint;
+        if (s.Hud._QuickSlotManager is not { } bar) throw new InvalidOperationException("The HUD has no quick-slot bar.");
+        Action? rebuild = null;
+        rebuild = () =>
+        {
+            if (bar.IsDestroyed) { UIQuickSlotManager.QuickSlotRebuilt -= rebuild; return; }
+            bar.Rebuild();
+        };
+        UIQuickSlotManager.QuickSlotRebuilt += rebuild;
     }
 
     private static void BindStructures(GameSceneParts s, SeamWaits w)
