@@ -23,6 +23,7 @@ public class GameSceneBuilder
 {
     public void Build(World world)
     {
+        LobbyManager.PrepareGameScene(world);
         var canvas = UiCanvas.Of(world);
         canvas.AddAtlas(SpriteKit.Paint());
         canvas.AddAtlas(LobbyArt.Paint());
@@ -266,7 +267,8 @@ public class GameSceneBuilder
     protected virtual ps_EffectManager BuildHud(World world, GameManager manager, ItemManager items)
     {
         var ui = HudBuilder.Build(world);
-        DayCycle.Install(ui.Transform).WireTo(manager);
+        // The sky waits switched off for the start-up; the clock, sun and fog follow it, not a second one.
+        DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>()).WireTo(manager);
         // The clock stands above the top edge of a full-screen window: it goes with the other HUD groups.
         if (ui.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "DailyClock") is { } clock)
             ui.GetComponent<UIHideManager>()?.Obj_HideUI.Add(clock.GameObject);
