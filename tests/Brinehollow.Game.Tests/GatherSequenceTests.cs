@@ -44,6 +44,9 @@ public class GatherSequenceTests : GatherTestBase
         // It lies still until it sinks from 6.3 s on, out of sight.
         Host.StepUntil(() => Clock.Time - felled >= 6.25f, 10f);
         Assert.Equal(0f, tree._transform!.LocalPosition.Y);
+        Host.StepUntil(() => Clock.Time - felled >= 6.5f, 1f);
+        var sunk = Clock.Time - felled - 6.3f;
+        Assert.InRange(-tree._transform.LocalPosition.Y, TreeInfo.SinkSpeed * (sunk - 2 * Frame), TreeInfo.SinkSpeed * (sunk + Frame));
         Host.StepUntil(() => Clock.Time - felled >= 30f, 30f);
         Assert.True(tree._transform.LocalPosition.Y < TreeInfo.SinkDepth);
 
