@@ -254,7 +254,8 @@ public class GameSceneBuilder
     protected virtual ps_EffectManager BuildHud(World world, GameManager manager, ItemManager items)
     {
         var ui = HudBuilder.Build(world);
-        DayCycle.Install(ui.Transform).WireTo(manager);
+        // The sky waits switched off for the start-up; the clock, sun and fog follow it, not a second one.
+        DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>()).WireTo(manager);
         PopupPanels.Install(ui.Transform);
         var effects = EffectPools.Install(null);
         if (manager._myCharacter != null) manager._myCharacter._effectManager = effects;
