@@ -32,17 +32,10 @@ public static class HudBuilder
     private static readonly Color GaugeHunger = new(0.95f, 0.8f, 0.35f);
     private static readonly Color GaugeBreath = new(0.45f, 0.85f, 1f);
 
-    // Painted once per process: they never change, and painting takes a while.
-    private static readonly Lazy<SpriteAtlas>[] Atlases =
-    {
-        new(() => SpriteKit.Paint()), new(ItemIcons.PaintAtlas), new(HudSprites.Paint),
-    };
-
     public static UIManager Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        foreach (var atlas in Atlases)
-            if (!canvas.Atlases.Any(x => x.Name == atlas.Value.Name)) canvas.AddAtlas(atlas.Value);
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud);
 
         var uiRoot = new GameObject(world, "UIRoot");
         var ui = uiRoot.AddComponent<UIManager>();

@@ -25,9 +25,7 @@ public class GameSceneBuilder
     {
         LobbyManager.PrepareGameScene(world);
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        canvas.AddAtlas(LobbyArt.Paint());
-        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby, GameAtlases.Items);
         var manager = new GameManager();
         BuildSky(world, manager);
         var items = BuildItems(world, manager);
