@@ -157,7 +157,16 @@ public static class HudBuilder
         var blink = warning.GameObject.AddComponent<TweenAlpha>();
         blink.From = 1f; blink.To = 0.2f; blink.Duration = 0.5f; blink.Style = TweenStyle.PingPong;
         warning.GameObject.SetActive(false);
+        // The trend arrows ride on the bar's end: a meal's rise, a fire's warmth, breath coming back.
+        GameObject Arrow(string arrowName, string sprite, Color tint)
+        {
+            var arrow = UiKit.Sprite(row.Transform, arrowName, sprite, 24, 24, new Vector2(330, 0), color: tint, depth: 2);
+            arrow.GameObject.SetActive(false);
+            return arrow.GameObject;
+        }
         var gauge = row.GameObject.AddComponent<PlayerStatusGauge>();
+        gauge.Obj_Up = Arrow(PlayerStatusGauge.UpName, "arrow_up", new Color(0.55f, 1f, 0.5f));
+        gauge.Obj_Down = Arrow(PlayerStatusGauge.DownName, "arrow_down", new Color(1f, 0.5f, 0.45f));
         gauge.sprite_Gauge = fill;
         gauge.Obj_Warning = warning.GameObject;
         gauge.Alpha_Wairning = blink;
@@ -304,7 +313,7 @@ public static class HudBuilder
         var cells = new List<GameObject>();
         for (int i = 0; i < QuickSlotCount; i++)
         {
-            var cell = UiKit.Sprite(bar.Transform, $"QuickSlot{i + 1:00}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
+            var cell = UiKit.Sprite(bar.Transform, $"g_QuickSlotInven_{i + 1}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
             cell.GameObject.AddComponent<Button>();
             cells.Add(cell.GameObject);
         }
@@ -436,33 +445,17 @@ public static class HudBuilder
         ui.lbl_ItemDetail_Tooltip.Wrap = true;
         ui.lbl_ItemOption_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
         ui.lbl_ItemOption_Tooltip.Wrap = true;
-        tip.Depth = 20;
+        // Above the bag window, whose icons it describes.
+        tip.Depth = InventoryBuilder.WindowDepth + 10;
         tip.GameObject.SetActive(false);
         ui.g_ItemTooltip = tip.GameObject;
 
-        ui._ObjPool_PlayerText = Pool(root, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
-        ui._ObjPool_FieldObjectText = Pool(root, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
+        // Spoken lines rise in the HUD's units above the character's place on screen; field texts stand over their world points.
+        ui._ObjPool_PlayerText = PoolKit.BuildLabelPool(root, "_ObjPool_PlayerText", 4, withIcon: false, seconds: 1.5f, fontSize: 30f, onCanvas: true);
+        ui._ObjPool_PlayerText.Transform.LocalPosition = new Vector3(0, 110, 0);
+        ui._ObjPool_FieldObjectText = PoolKit.BuildLabelPool(null, "_ObjPool_FieldObjectText", 8, withIcon: false, seconds: 1.5f);
         ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(root, "_ObjPool_CraftPay", 6, withIcon: true);
         ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(root, "_ObjPool_ReceiveItem", 6, withIcon: true);
-    }
-
-    private static HudLabelPool Pool(Transform root, string name, Vector2 at, int count, bool world)
-    {
-        var holder = new GameObject(root.GameObject.World, name, root);
-        holder.Transform.LocalPosition = new Vector3(at, 0);
-        var label = UiKit.Text(holder.Transform, "PoolLabel", "", world ? 26 : 30, 560, 40, Vector2.Zero, depth: 10);
-        label.VerticalAlignment = TextVerticalAlign.Top;
-        var template = label.GameObject;
-        template.SetActive(false);
-        var rise = template.AddComponent<TweenPosition>();
-        rise.Enabled = !world;
-        var fade = template.AddComponent<TweenAlpha>();
-        fade.From = 1f; fade.To = 0f; fade.Duration = 0.6f; fade.Delay = 0.9f;
-        var pool = holder.AddComponent<HudLabelPool>();
-        pool.WorldSpace = world;
-        pool.Prepare(template, count);
-        GameObject.DestroyImmediate(template);
-        return pool;
     }
 
     // ---- the full-screen windows other subsystems fill, waiting switched off ----

@@ -21,6 +21,8 @@ public sealed class FrameDrawer : IDisposable
         Text = new TextDrawer(_chain);
         Ui = new UiDrawer(Text);
         Scene = new SceneRenderer();
+        // Widgets that show a model (the character preview) have the scene renderer draw it in their rectangle.
+        Ui.DrawModel = (view, x, y, w, h) => Scene.DrawModelView(world, view, x, y, w, h);
         Text.Prepare(texts);
         UiCanvas.Of(world).TextMeasurer = new AtlasTextMeasurer(Text);
     }
