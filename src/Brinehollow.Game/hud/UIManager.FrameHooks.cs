@@ -21,5 +21,10 @@ public partial class UIManager
         _uiManager?.SurvivalDayNoticeStart();
     }
 
-    public static void ReportSurvivalDays(int days) => SurvivalDaysReported?.Invoke(days);
+    /// <summary>The clock's survival day, for the days-survived achievement of the scene's window.</summary>
+    public static void ReportSurvivalDays(int days)
+    {
+        SurvivalDaysReported?.Invoke(days);
+        _uiManager?._ArchieveMng?.ReachSurvivalDay(days);
+    }
 }

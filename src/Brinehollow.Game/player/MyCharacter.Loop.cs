@@ -46,6 +46,8 @@ public partial class MyCharacter
     public static BuildInfo? BuildInfo_MyShip;
 
     public UIManager? _uiManager;
+    /// <summary>The achievements window, whose records are loaded when the character starts.</summary>
+    public UIArchievementsMng? _ArchieveMng;
     public GameManager? _gameManager;
     public ps_EffectManager? _effectManager;
     public Rigidbody? _rigidbody;
@@ -88,6 +90,7 @@ public partial class MyCharacter
 
     protected override void Start()
     {
+        _ArchieveMng?.DATA_INIT();
         _playerAnim ??= _gameManager?._playerAnimator;
         _playerAnim?.SetLayerWeight(1, 0f);
         var id = InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData());

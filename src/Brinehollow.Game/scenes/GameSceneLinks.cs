@@ -38,6 +38,9 @@ public static class GameSceneLinks
         if (effects != null)
             GatherLinks.MakeEffect = (pool, at, angles) => effects.Pool(pool)?.ObjectMake(at, false, angles);
         VitalLinks.UIDisable = () => UIManager._uiManager?._UiPlayerDeadMng?.UIDisable();
+        // Achievements: every counter goes through the window's one entry point.
+        GatherLinks.RaiseArchievement = index => UIArchievementsMng.Raise(index);
+        VitalLinks.CountDeath = () => UIArchievementsMng.Raise(UIArchievementsMng.Deaths);
     }
 
     /// <summary>Plays the effect clip of that slot name on the scene's effect channels.</summary>
