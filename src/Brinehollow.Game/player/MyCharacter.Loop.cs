@@ -47,15 +47,13 @@ public partial class MyCharacter
     public static BuildInfo? BuildInfo_MyShip;
 
     public UIManager? _uiManager;
-    /// <summary>The achievements window, whose records are loaded when the character starts.</summary>
-    public UIArchievementsMng? _ArchieveMng;
     public GameManager? _gameManager;
     public ps_EffectManager? _effectManager;
     /// <summary>The character's vital values.</summary>
     public PlayerStatus? _playerStatus;
     /// <summary>The cooking window, which a campfire in reach refreshes.</summary>
     public UICookMng? _uiCookManager;
-    /// <summary>The achievements window and its records.</summary>
+    /// <summary>The achievements window and its records, loaded when the character starts.</summary>
     public UIArchievementsMng? _ArchieveMng;
     /// <summary>The camera rig that follows the character.</summary>
     public CameraRig? _mainCamera;

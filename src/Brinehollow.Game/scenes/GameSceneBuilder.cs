@@ -199,7 +199,6 @@ public class GameSceneBuilder
         if (character == null) return;
         character._gameManager = manager;
         character._uiManager = ui;
-        character._ArchieveMng = ui?._ArchieveMng;
         var controller = character.GetComponent<Controller3DExample>();
         if (ui != null)
         {
