@@ -132,6 +132,52 @@ public class AchievementTests : CharacterTestBase
         Assert.Equal(new System.Numerics.Vector3(356, 80, 0), slide.To);
     }
 
+    private bool Pressable(string name) => ScriptTargets.TryFindWidget(World, name, out _, out _);
+
+    [Fact]
+    public void The_menu_opens_the_window_where_a_reached_goal_is_claimed_with_a_press_and_an_unreached_one_is_covered()
+    {
+        R(UIArchievementsMng.Trees).CurrentCondition = 20f;
+        Press("g_UIMainMenuBTN");
+        Host.Step(0.4f);
+        Press("BTN_Archievements");
+        Assert.True(Window.GameObject.ActiveInHierarchy);
+        Assert.False(Ui.g_UIMainMenuBTN!.ActiveSelf);
+        Assert.False(GameManager.m_bJoystickState);
+        Assert.False(Pressable("UIArchievementsBtn_5"));
+
+        var gems = Global.m_iMyGem;
+        Press("UIArchievementsBtn_6");
+        Assert.Equal(gems + 1, Global.m_iMyGem);
+        Assert.Equal(1, R(UIArchievementsMng.Trees).RewardCondition);
+        Assert.False(Pressable("UIArchievementsBtn_6"));
+
+        Press("g_UIArchievements_Close");
+        Assert.False(Window.GameObject.ActiveSelf);
+        Assert.True(Ui.g_UIMainMenuBTN.ActiveSelf);
+        Assert.True(GameManager.m_bJoystickState);
+    }
+
+    [Fact]
+    public void The_free_gems_popup_opens_the_offer_wall_stand_in_and_after_its_close_collects_the_balance_as_gems()
+    {
+        Window.GameObject.SetActive(true);
+        Press("ShopPopup");
+        Press("WALLPAY_FREECHARGE");
+        var overlay = Named("OfferWallOverlay");
+        Assert.True(Host.StepUntil(() => overlay.ActiveInHierarchy, 3f), "the offer wall never showed");
+        Host.OfferWallStandIn!.Balance = 12;
+        Press("OfferWallClose");
+        Assert.False(overlay.ActiveSelf);
+        Assert.True(Host.StepUntil(() => UserInfo.Instance!.WallpayGetCrystal == 12, 1f), "the balance was not asked after the close");
+
+        var gems = Global.m_iMyGem;
+        Press("WALLPAY_GETCRTSTAL");
+        Assert.True(Host.StepUntil(() => Global.m_iMyGem == gems + 12, 1f), "the spend was not credited");
+        Press("g_UIFreeCharge_Close");
+        Assert.True(Window.GameObject.ActiveInHierarchy);
+    }
+
     // ---- the raisers in the game scene ----
 
     private CollectManager Collect => World.FindObjectOfType<CollectManager>()!;
