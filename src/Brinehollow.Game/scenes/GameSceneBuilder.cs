@@ -23,10 +23,9 @@ public class GameSceneBuilder
 {
     public void Build(World world)
     {
+        LobbyManager.PrepareGameScene(world);
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        canvas.AddAtlas(LobbyArt.Paint());
-        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby, GameAtlases.Items);
         var manager = new GameManager();
         BuildSky(world, manager);
         var items = BuildItems(world, manager);
@@ -253,7 +252,8 @@ public class GameSceneBuilder
     protected virtual ps_EffectManager BuildHud(World world, GameManager manager, ItemManager items)
     {
         var ui = HudBuilder.Build(world);
-        DayCycle.Install(ui.Transform).WireTo(manager);
+        // The sky waits switched off for the start-up; the clock, sun and fog follow it, not a second one.
+        DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>()).WireTo(manager);
         PopupPanels.Install(ui.Transform);
         var effects = EffectPools.Install(null);
         if (manager._myCharacter != null) manager._myCharacter._effectManager = effects;

@@ -154,10 +154,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
 
-        // Opaque: merged static batches, then loose renderers.
+        // Opaque: merged static batches and loose renderers, by queue and nearest first, so the
+        // depth test turns away what is hidden before it is shaded.
         _batches.Refresh(reg);
+        _opaque.Clear();
         foreach (var b in _batches.Visible(volume, propDistance))
-            DrawParts(b.Parts, b.Material, Matrix4x4.Identity, volume, b.Limit(propDistance), worldSpace: true);
+            AddParts(b.Parts, b.Material, Matrix4x4.Identity, volume, b.Limit(propDistance), worldSpace: true);
         _transparent.Clear();
         foreach (var r in reg.Renderers)
         {
@@ -168,7 +170,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance);
             if (!volume.Sees(center, radius, limit)) continue;
             if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos), limit)); continue; }
-            DrawParts(_meshes.Get(mesh), mat, m, volume, limit);
+            AddParts(_meshes.Get(mesh), mat, m, volume, limit);
+        }
+        _opaque.Sort(NearestFirst);
+        foreach (var d in _opaque)
+        {
+            SelectLights(d.Center, d.Material.Unlit ? -1f : d.Radius);
+            DrawGpu(d.Part.Gpu, d.Material, d.Model, d.Part.Triangles, worldSpace: d.WorldSpace);
         }
         // The sky fills what the opaque scene left empty; shadows and transparent things go over it.
         if (sky != null && !fx.Underwater) _sky.Draw(sky, pos, cam.FarClip, volume, this);
@@ -337,6 +345,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (parts.Length > 1 && !volume.Sees(c, radius, limit)) continue;
             SelectLights(c, mat.Unlit ? -1f : radius);
             DrawGpu(part.Gpu, mat, m, part.Triangles, worldSpace: worldSpace);
+        }
+    }
+
+    /// <summary>One visible piece of an opaque mesh, in world space, waiting to be drawn in order.</summary>
+    private readonly record struct OpaqueDraw(GpuPart Part, Material Material, Matrix4x4 Model, Vector3 Center, float Radius, bool WorldSpace, int Queue, float Distance);
+
+    private readonly List<OpaqueDraw> _opaque = new();
+    private static readonly Comparison<OpaqueDraw> NearestFirst = (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
+
+    /// <summary>Queues the pieces of a mesh that the view takes in (a whole mesh is one piece, already culled).</summary>
+    private void AddParts(GpuPart[] parts, Material mat, Matrix4x4 m, ViewVolume volume, float limit, bool worldSpace = false)
+    {
+        var scale = worldSpace ? 1f : MaxScale(m);
+        foreach (var part in parts)
+        {
+            var c = worldSpace ? part.Center : Vector3.Transform(part.Center, m);
+            var radius = part.Radius * scale;
+            if (parts.Length > 1 && !volume.Sees(c, radius, limit)) continue;
+            // From the sphere's near side: a large piece around the camera comes before the small things on it.
+            var distance = MathF.Max(0f, Vector3.Distance(c, volume.Position) - radius);
+            _opaque.Add(new OpaqueDraw(part, mat, m, c, radius, worldSpace, mat.Queue, distance));
         }
     }
 
