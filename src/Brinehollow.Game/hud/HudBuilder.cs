@@ -495,7 +495,7 @@ public static partial class HudBuilder
         }
 
         ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
-        ui._ArchieveMng = BuildAchievements(b, ui);
+        ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);
         ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
