@@ -304,7 +304,7 @@ public static partial class HudBuilder
         var cells = new List<GameObject>();
         for (int i = 0; i < QuickSlotCount; i++)
         {
-            var cell = UiKit.Sprite(bar.Transform, $"QuickSlot{i + 1:00}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
+            var cell = UiKit.Sprite(bar.Transform, $"g_QuickSlotInven_{i + 1}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
             cell.GameObject.AddComponent<Button>();
             cells.Add(cell.GameObject);
         }
@@ -436,7 +436,8 @@ public static partial class HudBuilder
         ui.lbl_ItemDetail_Tooltip.Wrap = true;
         ui.lbl_ItemOption_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
         ui.lbl_ItemOption_Tooltip.Wrap = true;
-        tip.Depth = 20;
+        // Above the bag window, whose icons it describes.
+        tip.Depth = InventoryBuilder.WindowDepth + 10;
         tip.GameObject.SetActive(false);
         ui.g_ItemTooltip = tip.GameObject;
 

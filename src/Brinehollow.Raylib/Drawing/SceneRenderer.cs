@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Platform.UI;
 using RL = Raylib_cs;
 using static Raylib_cs.Raylib;
 using Light = Brinehollow.Platform.Rendering.Light;
@@ -206,6 +207,61 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _effects.DrawRain(fx, width, height, world.Clock.DeltaTime);
         _meshes.EndFrame();
+    }
+
+    private readonly Dictionary<UiModelView, RL.RenderTexture2D> _views = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _viewParts = new();
+
+    /// <summary>
+    /// A UI model view: the renderers under its subject through its camera's place, with its own
+    /// light and no fog, into its screen rectangle (between the UI's own drawing).
+    /// </summary>
+    public void DrawModelView(World world, UiModelView view, int x, int y, int w, int h)
+    {
+        if (view.Subject is not { } subject || view.ViewCamera is not { } cam) return;
+        if (!_views.TryGetValue(view, out var target) || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) UnloadRenderTexture(target);
+            target = LoadRenderTexture(w, h);
+            SetTextureFilter(target.Texture, RL.TextureFilter.Bilinear);
+            _views[view] = target;
+        }
+        _viewParts.Clear();
+        foreach (var r in subject.GameObject.GetComponentsInChildren<MeshRenderer>())
+            if (r.IsActiveAndEnabled && r.Mesh != null && r.Material != null) _viewParts.Add(r);
+        BeginTextureMode(target);
+        ClearBackground(GpuMeshes.ToRl(view.Background));
+        Begin3D(cam, w / (float)h);
+        foreach (var p in _programs)
+        {
+            p.Set(p.SunDir, Vector3.Normalize(view.LightDirection), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.SunColor, Scale(view.LightColor, 1f), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.Ambient, Scale(view.Ambient, 1f), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.ViewPos, cam.Transform.Position, RL.ShaderUniformDataType.Vec3);
+            p.Set(p.Time, world.Clock.Time, RL.ShaderUniformDataType.Float);
+            p.Set(p.Fog, Vector4.Zero, RL.ShaderUniformDataType.Vec4);
+        }
+        _frameLights.Clear();
+        _lastLightKey = -1;
+        // Opaque parts first, then the see-through ones over them without depth writes.
+        foreach (var transparent in new[] { false, true })
+        {
+            if (transparent) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.DisableDepthMask(); }
+            foreach (var r in _viewParts)
+            {
+                if (r.Material!.IsTransparent != transparent) continue;
+                foreach (var part in _meshes.Get(r.Mesh!))
+                {
+                    _lightsInUse = 0;
+                    DrawGpu(part.Gpu, r.Material, r.LocalToWorld, part.Triangles);
+                }
+            }
+            if (transparent) RL.Rlgl.EnableDepthMask();
+        }
+        EndMode3D();
+        EndTextureMode();
+        // Render textures are stored upside down.
+        DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, w, -h), new RL.Rectangle(x, y, w, h), Vector2.Zero, 0f, GpuMeshes.ToRl(view.Color));
     }
 
     /// <summary>The fade over everything, HUD included; drawn last.</summary>
@@ -479,6 +535,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         if (_outlineLayer.Id != 0) UnloadRenderTexture(_outlineLayer);
+        foreach (var v in _views.Values) UnloadRenderTexture(v);
+        _views.Clear();
         UnloadShader(_post);
         foreach (var p in _programs) p.Dispose();
     }

@@ -87,6 +87,7 @@ public static class DesktopRunner
         var text = new TextDrawer(chain);
         var ui = new UiDrawer(text);
         var renderer = new SceneRenderer();
+        ui.DrawModel = (view, x, y, w, h) => renderer.DrawModelView(world, view, x, y, w, h);
         var audio = o.Silent ? null : RaylibAudio.TryOpen();
         var mixer = AudioMixer.For(world);
         if (audio != null) mixer.Backend = audio;
