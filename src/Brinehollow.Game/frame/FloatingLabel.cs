@@ -136,6 +136,7 @@ public static class PoolKit
             label.Lifetime = seconds;
 
             var panel = UiKit.Group(null, name + "_" + i + "_Panel", 0, 0, Vector2.Zero, depth: 100);
+            panel.Floating = true;
             var panelObj = panel.GameObject;
             // The body fades; the panel above it only follows the world position.
             var body = UiKit.Group(panel.Transform, "Body", 0, 0, Vector2.Zero);

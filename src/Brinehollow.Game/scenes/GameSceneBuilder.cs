@@ -23,6 +23,8 @@ public class GameSceneBuilder
 {
     public void Build(World world)
     {
+        // Entered straight by name, the scene starts the services the lobby would have.
+        LobbyManager.StartOnlineServices();
         var canvas = UiCanvas.Of(world);
         canvas.AddAtlas(SpriteKit.Paint());
         canvas.AddAtlas(LobbyArt.Paint());

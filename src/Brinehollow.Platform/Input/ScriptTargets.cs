@@ -25,7 +25,9 @@ public static class ScriptTargets
         {
             var centre = Vector2.Transform(n.Widget.LocalRect.Center, n.ToCanvas);
             var hit = canvas.HitTest(centre);
-            if (hit != null && IsWithin(hit.Transform, n.Widget.Transform))
+            // The widget itself, or for one that takes no presses of its own (a group), what does inside it;
+            // a part of a pressable widget that takes the press in its place (a cover) covers it.
+            if (hit != null && (hit == n.Widget || (!UiCanvas.IsPointerTarget(n.Widget) && IsWithin(hit.Transform, n.Widget.Transform))))
             {
                 screen = canvas.CanvasToScreen(centre);
                 problem = "";
