@@ -34,28 +34,45 @@ public class GameStartUpTests : SceneTest
         UIInventory.INVENTORY_BAG_LEVEL = 2;
         UILoomManager.RECIPE_STATE_INDEX_2103 = 2;
         UILoomManager.RECIPE_STATE_INDEX_9003 = 1;
+        // Each record its own value, so one read from a neighbouring key shows.
         PlayerEquipManager.WEAPON_EQUIP_DATA = "1001,80,3";
+        PlayerEquipManager.SUB_WEAPON_EQUIP_DATA = "5030,20,4";
+        PlayerEquipManager.INSHIRT_EQUIP_DATA = "2203,30,5";
+        PlayerEquipManager.INPANTS_EQUIP_DATA = "2303,31,6";
+        PlayerEquipManager.COSTUME_EQUIP_DATA = "2003,100,101";
         PlayerEquipManager.HAT_EQUIP_DATA = "2101,100,105";
+        PlayerEquipManager.COLLECT_AXE_EQUIP_DATA = "1301,40,7";
+        PlayerEquipManager.COLLECT_PICKAXE_EQUIP_DATA = "1401,41,8";
         UIInventory.HEADLIGHT_DURA = 640;
         LobbyManager.PLAYER_CHAR_INDEX = 2;
         LobbyManager.PLAYER_HAIR_INDEX = 4;
         UITrainingManager.TRAINING_POINT = 6;
+        UITrainingManager.TRAINING_LEARNTIME01 = 100.5f;
         UITrainingManager.TRAINING_LEARNTIME02 = 300.5f;
+        UITrainingManager.TRAINING_LEARNTIME03 = 700.25f;
+        UITrainingManager.TRAINING_LEARNINDEX01 = 101;
         UITrainingManager.TRAINING_LEARNINDEX02 = 105;
-        EncryptedPlayerPrefs.SetInt("TRAINING_LEVEL_102", 3);
+        UITrainingManager.TRAINING_LEARNINDEX03 = 203;
+        foreach (var (id, i) in UITrainingManager.iTrainingIndexTable.Select((id, i) => (id, i)))
+            EncryptedPlayerPrefs.SetInt("TRAINING_LEVEL_" + id, i % 5 + 1);
 
         var game = StartGame();
 
         Assert.True(GameManager.m_bInGameStart);
         Assert.Equal(2, UIInventory.m_iInventoryBagLevel);
         Assert.Equal((2, 1), (UILoomManager.m_iRecipeStateItemIndex_2100[3], UILoomManager.m_iRecipeStateItemIndex_9000[3]));
-        Assert.Equal(("1001,80,3", "2101,100,105"), (PlayerEquipManager.m_WeaponEquipData, PlayerEquipManager.m_HatEquipData));
+        Assert.Equal(new[] { "1001,80,3", "5030,20,4", "2203,30,5", "2303,31,6", "2003,100,101", "2101,100,105", "1301,40,7", "1401,41,8" },
+            new[] { PlayerEquipManager.m_WeaponEquipData, PlayerEquipManager.m_SubWeaponEquipData, PlayerEquipManager.m_InShirtEquipData,
+                PlayerEquipManager.m_InPantsEquipData, PlayerEquipManager.m_CostumeEquipData, PlayerEquipManager.m_HatEquipData,
+                PlayerEquipManager.m_Collect_AxeEquipData, PlayerEquipManager.m_Collect_PickAxeEquipData });
         Assert.Equal(640f, MyCharacter.m_fHeadLightDuration);
         Assert.Equal(2, GameManager.iSelectCharacterIndex);
         Assert.Equal(480f, UITrainingManager.m_fTrainingLearnSpeed);
         Assert.Equal(6, UITrainingManager.m_iGetTrainingPoint);
-        Assert.Equal((300.5f, 105), (UITrainingManager.m_fTrainingLearnTime[1], UITrainingManager.m_iTrainingLearnIndex[1]));
-        Assert.Equal(3, UITrainingManager.m_iTrainingLevel[102]);
+        Assert.Equal(new[] { 100.5f, 300.5f, 700.25f }, UITrainingManager.m_fTrainingLearnTime);
+        Assert.Equal(new[] { 101, 105, 203 }, UITrainingManager.m_iTrainingLearnIndex);
+        foreach (var (id, i) in UITrainingManager.iTrainingIndexTable.Select((id, i) => (id, i)))
+            Assert.True(UITrainingManager.m_iTrainingLevel[id] == i % 5 + 1, $"skill {id}");
         // The body in the saved look, under the character, and its preview.
         var body = game.g_TempPlayerObject!;
         Assert.Same(game.Trs_PlayerParent, body.Transform.Parent);
@@ -70,7 +87,7 @@ public class GameStartUpTests : SceneTest
     [InlineData(4, "Idle")]
     public void A_new_game_opens_lying_down(int tutorialStep, string state)
     {
-        TutorialManager.m_iTutorialIndex = tutorialStep;
+        TutorialManager.TUTORIAL_INDEX = tutorialStep;
         var game = StartGame();
         Host.StepFrame();
         Assert.Equal(state, game._playerAnimator!.GetCurrentStateInfo(0).Name);
@@ -125,6 +142,76 @@ public class GameStartUpTests : SceneTest
         Assert.NotNull(me._mainCamera);
         Assert.NotNull(ui._ObjPool_CraftPay);
         Assert.NotNull(ui._ObjPool_ReceiveItem);
+    }
+
+    /// <summary>A game in progress as the save holds it; memory holds another game's leftovers.</summary>
+    private static void SaveAGameInProgress(int gameOver)
+    {
+        Global.WakeUp();
+        Global.MY_GEM = 777;
+        Global.GAME_OVER = gameOver;
+        LobbyManager.PLAYER_CHAR_INDEX = 2;
+        TutorialManager.TUTORIAL_INDEX = 14;
+        InventoryData.SetInventoryValue(1, "6001,12,0");
+        ItemData.SetItemIndex(6001, 12);
+        UITrainingManager.TRAINING_POINT = 9;
+        PlayerStatus.PLYAER_HP = 55f;
+        Global.m_iMyGem = 0;
+        InventoryData.m_Inventory_Data_ItemData[1] = "1001,5,0";
+        ItemData.m_iItemData_SaveCount_6000[1] = 0;
+        TutorialManager.m_iTutorialIndex = 0;
+        UITrainingManager.m_iGetTrainingPoint = 0;
+    }
+
+    [Fact]
+    public void A_game_scene_started_without_the_lobby_loads_the_save_as_the_lobby_does_and_saves_as_a_continued_game()
+    {
+        SaveAGameInProgress(gameOver: 0);
+        StartGame();
+        Host.StepFrame();
+
+        Assert.Equal((777, 777, "777"), (Global.MY_GEM, Global.m_iMyGem, UIManager._uiManager!.lbl_GemValue!.Text));
+        Assert.Equal("6001,12,0", InventoryData.m_Inventory_Data_ItemData[1]);
+        Assert.Equal(12, ItemData.m_iItemData_SaveCount_6000[1]);
+        Assert.Equal((14, 9), (TutorialManager.m_iTutorialIndex, UITrainingManager.m_iGetTrainingPoint));
+        Assert.Equal(55f, PlayerStatus.Live!.fCurrentHP);
+
+        // The autosave of a continued game, then the save on quitting.
+        foreach (var key in new[] { "SURVIVAL_DAY", "SURVIVAL_TIME", "PLYAER_HUNGRY" }) Prefs.DeleteKey(key);
+        Host.Step(8.2f);
+        Assert.True(Prefs.HasKey("SURVIVAL_DAY") && Prefs.HasKey("SURVIVAL_TIME") && Prefs.HasKey("PLYAER_HUNGRY"));
+        PlayerStatus.Live.m_fStatus_Hungry = 42f;
+        World.RequestQuit();
+        Assert.Equal(42f, PlayerStatus.PLYAER_HUNGRY);
+        Assert.Equal(777, Global.MY_GEM);
+    }
+
+    [Fact]
+    public void A_game_scene_started_on_a_finished_game_wipes_it_first_as_the_lobby_does()
+    {
+        SaveAGameInProgress(gameOver: 1);
+        StartGame();
+        Host.StepFrame();
+
+        Assert.Equal(0, Global.GAME_OVER);
+        Assert.Equal(("", ""), (InventoryData.Temp_GetInventoryValue(1), InventoryData.m_Inventory_Data_ItemData[1]));
+        Assert.Equal(0, ItemData.m_iItemData_SaveCount_6000[1]);
+        Assert.Equal((60f, 0), (PlayerStatus.PLYAER_HP, LobbyManager.PLAYER_CHAR_INDEX));
+        // What a game over keeps.
+        Assert.Equal((777, 14, 9), (Global.m_iMyGem, TutorialManager.m_iTutorialIndex, UITrainingManager.m_iGetTrainingPoint));
+    }
+
+    [Fact]
+    public void The_lobby_after_a_game_scene_started_without_it_keeps_the_one_lasting_global()
+    {
+        StartGame();
+        var kept = Assert.Single(World.FindObjectsOfType<Global>());
+        Assert.True(kept.GameObject.Lasting);
+        Enter(SceneNames.Lobby);
+        Host.StepFrame();
+        Assert.Same(kept, Assert.Single(World.FindObjectsOfType<Global>()));
+        Enter(SceneNames.Game);
+        Assert.Same(kept, Assert.Single(World.FindObjectsOfType<Global>()));
     }
 
     [Theory]

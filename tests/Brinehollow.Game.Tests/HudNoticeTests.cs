@@ -127,7 +127,11 @@ public class HudNoticeTests : HudTestBase
     }
 
     [Theory]
+    [InlineData(7007, 3, "g_NewImage02")]
     [InlineData(7009, 4, "g_NewImage02")]
+    [InlineData(7027, 7, "g_NewImage02")]
+    [InlineData(8003, 9, "g_NewImage02")]
+    [InlineData(8006, 10, "g_NewImage02")]
     [InlineData(8008, 11, "g_NewImage02")]
     [InlineData(6101, 8, "g_NewImage03")]
     public void A_craft_stand_recipe_lights_its_row_in_the_crafting_window(int id, int mark, string list)

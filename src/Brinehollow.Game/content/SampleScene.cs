@@ -148,7 +148,7 @@ public static class SampleScene
     private static void BuildHud(World world)
     {
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
+        canvas.AddAtlas(GameAtlases.Ui);
         var panel = UiKit.Panel(null, "Hint panel", "panel_wide", 700, 112, new Vector2(24, -20), UiAnchor.TopLeft);
         Label Line(string name, string text, float y, float size, Color color)
         {
@@ -168,7 +168,7 @@ public static class SampleScene
 
     private static void BuildQuickSlots(World world, UiCanvas canvas)
     {
-        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        canvas.AddAtlas(GameAtlases.Items);
         const float slot = 76f, gap = 8f;
         var left = -(QuickSlotItems.Length * slot + (QuickSlotItems.Length - 1) * gap) / 2f + slot / 2f;
         for (int i = 0; i < QuickSlotItems.Length; i++)

@@ -35,10 +35,11 @@ public sealed record WeatherParts(ParticleSystem Rain, ParticleSystem Splash, Ra
 /// </summary>
 public static class DayCycle
 {
-    public static DayCycleParts Install(Transform? hudRoot)
+    /// <param name="sky">The scene's sky dome; without one the scene's active sky, or a new one.</param>
+    public static DayCycleParts Install(Transform? hudRoot, SkyRenderer? sky = null)
     {
         var world = Engine.World;
-        var sky = world.FindObjectOfType<SkyRenderer>() ?? new GameObject("Sky").AddComponent<SkyRenderer>();
+        sky ??= world.FindObjectOfType<SkyRenderer>() ?? new GameObject("Sky").AddComponent<SkyRenderer>();
         var sun = world.FindObjectsOfType<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
         if (sun == null)
         {

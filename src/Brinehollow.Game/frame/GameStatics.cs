@@ -70,6 +70,7 @@ public static class GameStatics
         TutorialManager.Reset();
         UIResearchMng.Reset();
         ResearchManager.Reset();
+        LockManager.Reset();
         // scenes
         GameSceneSeams.Reset();
     }

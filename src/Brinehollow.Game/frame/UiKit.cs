@@ -46,6 +46,11 @@ public static class UiKit
         return s;
     }
 
+    /// <summary>A plain rectangle of a widget kind of its own (a 3D model view, a joystick zone).</summary>
+    public static T Group<T>(Transform? parent, string name, float w, float h, Vector2 at,
+        UiAnchor anchor = UiAnchor.None, Vector2? pivot = null, int depth = 0) where T : Widget, new() =>
+        Place(Make<T>(parent, name), w, h, at, anchor, pivot, depth);
+
     /// <summary>A picture that holds the widgets laid on it: a window, a box, a bar's back.</summary>
     public static UiSprite Panel(Transform? parent, string name, string sprite, float w, float h, Vector2 at,
         UiAnchor anchor = UiAnchor.None, Vector2? pivot = null, Color? color = null, int depth = 0) =>

@@ -38,17 +38,10 @@ public static class HudBuilder
     private static readonly Color GaugeHunger = new(0.95f, 0.8f, 0.35f);
     private static readonly Color GaugeBreath = new(0.45f, 0.85f, 1f);
 
-    // Painted once per process: they never change, and painting takes a while.
-    private static readonly Lazy<SpriteAtlas>[] Atlases =
-    {
-        new(() => SpriteKit.Paint()), new(ItemIcons.PaintAtlas), new(HudSprites.Paint),
-    };
-
     public static UIManager Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        foreach (var atlas in Atlases)
-            if (!canvas.Atlases.Any(x => x.Name == atlas.Value.Name)) canvas.AddAtlas(atlas.Value);
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud);
 
         var uiRoot = new GameObject(world, "UIRoot");
         var ui = uiRoot.AddComponent<UIManager>();
@@ -322,7 +315,7 @@ public static class HudBuilder
         var cells = new List<GameObject>();
         for (int i = 0; i < QuickSlotCount; i++)
         {
-            var cell = UiKit.Sprite(bar.Transform, $"QuickSlot{i + 1:00}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
+            var cell = UiKit.Sprite(bar.Transform, $"g_QuickSlotInven_{i + 1}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
             cell.GameObject.AddComponent<Button>();
             cells.Add(cell.GameObject);
         }
@@ -461,7 +454,8 @@ public static class HudBuilder
         ui.lbl_ItemDetail_Tooltip.Wrap = true;
         ui.lbl_ItemOption_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
         ui.lbl_ItemOption_Tooltip.Wrap = true;
-        tip.Depth = 20;
+        // Above the bag window, whose icons it describes.
+        tip.Depth = InventoryBuilder.WindowDepth + 10;
         tip.GameObject.SetActive(false);
         ui.g_ItemTooltip = tip.GameObject;
 

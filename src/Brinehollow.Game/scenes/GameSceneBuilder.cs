@@ -23,12 +23,9 @@ public class GameSceneBuilder
 {
     public void Build(World world)
     {
-        // Entered straight by name, the scene starts the services the lobby would have.
-        LobbyManager.StartOnlineServices();
+        LobbyManager.PrepareGameScene(world);
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        canvas.AddAtlas(LobbyArt.Paint());
-        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby, GameAtlases.Items);
         var manager = new GameManager();
         BuildSky(world, manager);
         var items = BuildItems(world, manager);
@@ -232,6 +229,19 @@ public class GameSceneBuilder
         }
     }
 
+    /// <summary>The bag window behind the menu's bag button.</summary>
+    protected static void BuildInventory(World world, GameManager manager, UIManager ui)
+    {
+        var inventory = InventoryBuilder.Build(world, ui, manager);
+        ui._inventory = inventory;
+        if (world.Objects.FirstOrDefault(o => o.Name == "BTN_Inventory")?.GetComponent<UICommonBtn>() is { } open)
+        {
+            // A full-screen window: the HUD hides and the joystick stops while it is open.
+            open._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.OPTION;
+            open.ObjEnableUI = inventory.GameObject;
+        }
+    }
+
     protected virtual void BuildSounds(World world)
     {
         var sources = new GameObject(world, "Music sources");
@@ -255,7 +265,11 @@ public class GameSceneBuilder
     protected virtual ps_EffectManager BuildHud(World world, GameManager manager, ItemManager items)
     {
         var ui = HudBuilder.Build(world);
-        DayCycle.Install(ui.Transform).WireTo(manager);
+        // The sky waits switched off for the start-up; the clock, sun and fog follow it, not a second one.
+        DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>()).WireTo(manager);
+        // The clock stands above the top edge of a full-screen window: it goes with the other HUD groups.
+        if (ui.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "DailyClock") is { } clock)
+            ui.GetComponent<UIHideManager>()?.Obj_HideUI.Add(clock.GameObject);
         PopupPanels.Install(ui.Transform);
         var effects = EffectPools.Install(null);
         if (manager._myCharacter != null) manager._myCharacter._effectManager = effects;
@@ -271,6 +285,7 @@ public class GameSceneBuilder
         var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);
         items.DropTextMade += (at, text, id) => dropTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
         items.DeleteTextMade += (at, text, id) => deleteTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
+        BuildInventory(world, manager, ui);
         OptionWindow.Build(world, out var options);
         // The HUD menu's option button opens it, as a full-screen window.
         if (world.Objects.FirstOrDefault(o => o.Name == "BTN_Option")?.GetComponent<UICommonBtn>() is { } open)

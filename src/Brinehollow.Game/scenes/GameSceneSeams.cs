@@ -111,11 +111,29 @@ public static class GameSceneSeams
 
     // ---- Seams waiting for their owners. Each owner, as it lands, binds its block's seams above its waits. ----
 
+    /// <summary>The bag window: drawn at the start and after changes of the bag, and the food the character eats.</summary>
     private static void BindBag(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref VitalLinks.RefreshOpenInventory, SeamOwner.Bag);
-        w.WaitForEvent(typeof(GameManager), nameof(GameManager.InventoryIconsRequested), SeamOwner.Bag);
-        w.WaitForEvent(typeof(UIQuickSlotManager), nameof(UIQuickSlotManager.QuickSlotRebuilt), SeamOwner.Bag);
+        s.Character._foodManager = s.Game.PlayerFoodManager;
+        if (s.Hud._inventory is not { } bag) throw new InvalidOperationException("The HUD has no bag window.");
+        VitalLinks.RefreshOpenInventory = bag.RefreshIfShown;
+        Action? paint = null;
+        paint = () =>
+        {
+            // A scene left behind drops its listener the next time a game scene starts.
+            if (bag.IsDestroyed) { GameManager.InventoryIconsRequested -= paint; return; }
+            bag.PaintIcons();
+            UIQuickSlotManager.InitQuickSlot();
+        };
+        GameManager.InventoryIconsRequested += paint;
+        if (s.Hud._QuickSlotManager is not { } bar) throw new InvalidOperationException("The HUD has no quick-slot bar.");
+        Action? rebuild = null;
+        rebuild = () =>
+        {
+            if (bar.IsDestroyed) { UIQuickSlotManager.QuickSlotRebuilt -= rebuild; return; }
+            bar.Rebuild();
+        };
+        UIQuickSlotManager.QuickSlotRebuilt += rebuild;
     }
 
     private static void BindStructures(GameSceneParts s, SeamWaits w)

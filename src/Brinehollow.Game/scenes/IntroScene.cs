@@ -12,8 +12,7 @@ public static class IntroScene
     public static void Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        canvas.AddAtlas(LobbyArt.Paint());
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby);
         var cam = new GameObject(world, "Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().ClearColor = new Color(0.05f, 0.07f, 0.1f);
 

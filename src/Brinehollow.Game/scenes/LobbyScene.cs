@@ -30,8 +30,7 @@ public static class LobbyScene
     public static void Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        canvas.AddAtlas(LobbyArt.Paint());
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby);
 
         // Global first: its first-run set-up must be done before the lobby wipes and loads.
         var global = new GameObject(world, "g_Global");

@@ -66,6 +66,8 @@ public sealed class SeamWaits
     public void Wait<T>(ref T seam, SeamOwner owner, [CallerArgumentExpression(nameof(seam))] string name = "") where T : Delegate?
     {
         var w = Add(name, owner);
+        // The stand-in of an earlier game scene in this process goes; the new one takes its place.
+        seam = (T)RemoveStandIns(seam)!;
         // A default is made by its own holder; anything else was bound, and a bound seam does not wait.
         var holder = w.Name.Split('.')[0];
         if (seam != null && seam.GetInvocationList().Any(h => Outermost(h.Method.DeclaringType)?.Name != holder))
@@ -98,13 +100,19 @@ public sealed class SeamWaits
         var e = holder.GetEvent(eventName, BindingFlags.Public | (target == null ? BindingFlags.Static : BindingFlags.Instance))
             ?? throw new ArgumentException($"{holder.Name} has no event {eventName}.");
         var w = Add($"{holder.Name}.{eventName}", owner);
-        if (holder.GetField(eventName, BindingFlags.NonPublic | (target == null ? BindingFlags.Static : BindingFlags.Instance))?.GetValue(target) != null)
+        var field = holder.GetField(eventName, BindingFlags.NonPublic | (target == null ? BindingFlags.Static : BindingFlags.Instance));
+        if (field?.GetValue(target) is Delegate heard)
+            foreach (var h in heard.GetInvocationList().Where(h => h.Target is WaitingSeam)) e.RemoveEventHandler(target, h);
+        if (field?.GetValue(target) != null)
             throw new InvalidOperationException($"{w.Name} is heard; it cannot wait too.");
         var listener = Sayer(e.EventHandlerType!, w);
         e.AddEventHandler(target, listener);
         w.StandIn = listener;
         w.Target = target;
     }
+
+    private static Delegate? RemoveStandIns(Delegate? seam) =>
+        seam == null ? null : Delegate.Combine(seam.GetInvocationList().Where(h => h.Target is not WaitingSeam).ToArray());
 
     private WaitingSeam Add(string name, SeamOwner owner)
     {
