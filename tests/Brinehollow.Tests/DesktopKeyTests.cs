@@ -7,7 +7,15 @@ using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Tests;
 
-/// <summary>The desktop's keys on the real game scene, in this process (the game's state is static: one test here).</summary>
+/// <summary>The game's state is static: tests that play a scene in this process run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessGame
+{
+    public const string Name = "a game in this process";
+}
+
+/// <summary>The desktop's keys on the real game scene.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class DesktopKeyTests : IDisposable
 {
     private readonly GameHost _host;

@@ -16,7 +16,7 @@ public static class HudSprites
     public const string DeadWindow = "dead_window", WideGreen = "btn_wide_green", WideGold = "btn_wide_gold", WideGrey = "btn_wide_grey",
         WideCover = "btn_wide_cover", StatusPanel = "status_panel", RunRing = "run_ring";
     public const int DeadWindowWidth = 720, DeadWindowHeight = 560, WideWidth = 206, WideHeight = 128;
-    public const int StatusPanelWidth = 400, StatusPanelHeight = 204;
+    public const int StatusPanelWidth = 340, StatusPanelHeight = 204;
     private static readonly Color Ink = SpriteKit.Cream;
     private static readonly Color Shade = new(0, 0, 0, 0.45f);
 

@@ -25,8 +25,11 @@ namespace Brinehollow.Game.Frame;
 /// </summary>
 public static class UiKit
 {
-    /// <summary>The size full-screen windows are drawn at: it fits the narrowest canvas.</summary>
-    public const float WindowWidth = 1080f, WindowHeight = 640f;
+    /// <summary>
+    /// The size full-screen windows are drawn at: it fits the narrowest canvas and leaves the gem
+    /// counter its strip along the top edge.
+    /// </summary>
+    public const float WindowWidth = 1080f, WindowHeight = 590f;
 
     public static Widget Group(Transform? parent, string name, float w, float h, Vector2 at,
         UiAnchor anchor = UiAnchor.None, Vector2? pivot = null, int depth = 0) =>

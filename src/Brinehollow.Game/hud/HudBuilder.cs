@@ -133,13 +133,13 @@ public static class HudBuilder
         (Label Current, Label? Rate, GameObject? Up, GameObject? Down) Row(string name, string icon, int text, int i, bool rate = true)
         {
             var y = -28 - i * 44f;
-            UiKit.Sprite(panel.Transform, name + "Icon", icon, 34, 34, new Vector2(34, y));
-            UiKit.Text(panel.Transform, name + "Name", Cs_Localization_UITEXT.GetGameText(text), 24, 130, 40, new Vector2(124, y), TextAlign.Left);
-            var current = UiKit.Text(panel.Transform, $"lbl_{name}CurrentValue", "", 26, 100, 40, new Vector2(246, y), TextAlign.Right);
+            UiKit.Sprite(panel.Transform, name + "Icon", icon, 30, 30, new Vector2(26, y));
+            UiKit.Text(panel.Transform, name + "Name", Cs_Localization_UITEXT.GetGameText(text), 24, 110, 40, new Vector2(105, y), TextAlign.Left);
+            var current = UiKit.Text(panel.Transform, $"lbl_{name}CurrentValue", "", 24, 90, 40, new Vector2(205, y), TextAlign.Right);
             if (!rate) return (current, null, null, null);
-            var state = UiKit.Text(panel.Transform, $"lbl_{name}StateValue", "", 22, 52, 40, new Vector2(330, y), TextAlign.Right, new Color(1f, 0.86f, 0.5f));
-            var up = UiKit.Sprite(panel.Transform, $"g_{name}StateUp", "arrow_up", 22, 22, new Vector2(372, y), color: new Color(0.55f, 0.95f, 0.5f));
-            var down = UiKit.Sprite(panel.Transform, $"g_{name}StateDown", "arrow_down", 22, 22, new Vector2(372, y), color: new Color(1f, 0.45f, 0.4f));
+            var state = UiKit.Text(panel.Transform, $"lbl_{name}StateValue", "", 22, 48, 40, new Vector2(276, y), TextAlign.Right, new Color(1f, 0.86f, 0.5f));
+            var up = UiKit.Sprite(panel.Transform, $"g_{name}StateUp", "arrow_up", 22, 22, new Vector2(316, y), color: new Color(0.55f, 0.95f, 0.5f));
+            var down = UiKit.Sprite(panel.Transform, $"g_{name}StateDown", "arrow_down", 22, 22, new Vector2(316, y), color: new Color(1f, 0.45f, 0.4f));
             up.GameObject.SetActive(false);
             down.GameObject.SetActive(false);
             return (current, state, up.GameObject, down.GameObject);
@@ -175,7 +175,8 @@ public static class HudBuilder
     {
         // Slides between y 80 (above the top edge) and 8, x 356 on the 1280-wide canvas, kept that far
         // from the right edge: left of the menu button. It waits out of sight until a window shows it.
-        var frame = UiKit.Pinned(root, "GemCounterFrame", UiAnchor.TopRight);
+        // Above the windows and the death popup, whose gem prices it shows.
+        var frame = UiKit.Pinned(root, "GemCounterFrame", UiAnchor.TopRight, depth: 35);
         var group = UiKit.Group(frame.Transform, "GemCounter", 220, 72, new Vector2(356, 80), UiAnchor.Top);
         var back = UiKit.Panel(group.Transform, "GemBack", "panel", 220, 58, new Vector2(0, -40));
         UiKit.Sprite(back.Transform, "GemIcon", "icon_gem", 44, 44, new Vector2(-78, 0));
@@ -261,7 +262,7 @@ public static class HudBuilder
 
     // ---- the middle, under the menu's row: the day and recipe notices ----
 
-    private const float NoticeWidth = 440f, NoticeHeight = 110f;
+    private const float NoticeWidth = 380f, NoticeHeight = 110f;
 
     private static void BuildNotices(Transform root, UIManager ui)
     {
@@ -271,8 +272,8 @@ public static class HudBuilder
         ui._alphaSurvivalDayNotice = Fader(day);
 
         var recipe = UiKit.Panel(root, "GetRecipeNotice", "panel", NoticeWidth, NoticeHeight, new Vector2(0, -240 - NoticeHeight - 10), UiAnchor.Top);
-        ui.sprite_GetRecipeItemIcon = UiKit.Sprite(recipe.Transform, "sprite_GetRecipeItemIcon", "", 76, 76, new Vector2(-162, -NoticeHeight / 2));
-        ui.lbl_GetRecipeText = UiKit.Text(recipe.Transform, "lbl_GetRecipeText", "", 26, 310, 90, new Vector2(46, -NoticeHeight / 2), TextAlign.Center);
+        ui.sprite_GetRecipeItemIcon = UiKit.Sprite(recipe.Transform, "sprite_GetRecipeItemIcon", "", 72, 72, new Vector2(-138, -NoticeHeight / 2));
+        ui.lbl_GetRecipeText = UiKit.Text(recipe.Transform, "lbl_GetRecipeText", "", 24, 270, 90, new Vector2(42, -NoticeHeight / 2), TextAlign.Center);
         ui._alphaGetRecipeNotice = Fader(recipe);
     }
 
@@ -333,6 +334,8 @@ public static class HudBuilder
     private static readonly Vector2 SecondSlot = new(-270, 168);
     private static readonly Vector2 RunSlot = new(-270, 300);
     private static readonly Vector2 JumpSlot = new(-110, 260);
+    /// <summary>Placing keeps the jump: the held rotate control stands over the run button.</summary>
+    private static readonly Vector2 RotateSlot = new(-270, 440);
 
     private static GameObject BuildActionSlot(Transform root, UIManager ui)
     {
@@ -385,7 +388,7 @@ public static class HudBuilder
         var build = UiKit.Group(group.Transform, "g_BuildUIBTN", 0, 0, Vector2.Zero);
         UiKit.RoundButton<UIBuildBTN>(build.Transform, "BuildConfirm", "icon_tick", MainButtonSize, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
         UiKit.RoundButton<UIBuildBTN>(build.Transform, "BuildCancel", "icon_cross", ButtonSize, SecondSlot)._buttonType = UIBuildBTN.Cancel;
-        UiKit.RoundButton<Button>(build.Transform, "BuildRotate", "icon_rotate", ButtonSize, JumpSlot).GameObject.Tag = "BuildRotate";
+        UiKit.RoundButton<Button>(build.Transform, "BuildRotate", "icon_rotate", ButtonSize, RotateSlot).GameObject.Tag = "BuildRotate";
         ui.g_BuildUIBTN = build.GameObject;
 
         var cook = UiKit.Group(group.Transform, "Obj_UICookBtnGroup", 0, 0, Vector2.Zero);
