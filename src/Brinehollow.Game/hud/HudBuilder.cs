@@ -22,7 +22,7 @@ namespace Brinehollow.Game.Hud;
 /// carry the names the game knows them by, so scripts can press them. <c>HudBuilder.Build(world)</c>
 /// is the whole call.
 /// </summary>
-public static class HudBuilder
+public static partial class HudBuilder
 {
     /// <summary>Side of the round action buttons; the main slot is larger.</summary>
     public const float ButtonSize = 96f;
@@ -162,7 +162,16 @@ public static class HudBuilder
         var blink = warning.GameObject.AddComponent<TweenAlpha>();
         blink.From = 1f; blink.To = 0.2f; blink.Duration = 0.5f; blink.Style = TweenStyle.PingPong;
         warning.GameObject.SetActive(false);
+        // The trend arrows ride on the bar's end: a meal's rise, a fire's warmth, breath coming back.
+        GameObject Arrow(string arrowName, string sprite, Color tint)
+        {
+            var arrow = UiKit.Sprite(row.Transform, arrowName, sprite, 24, 24, new Vector2(330, 0), color: tint, depth: 2);
+            arrow.GameObject.SetActive(false);
+            return arrow.GameObject;
+        }
         var gauge = row.GameObject.AddComponent<PlayerStatusGauge>();
+        gauge.Obj_Up = Arrow(PlayerStatusGauge.UpName, "arrow_up", new Color(0.55f, 1f, 0.5f));
+        gauge.Obj_Down = Arrow(PlayerStatusGauge.DownName, "arrow_down", new Color(1f, 0.5f, 0.45f));
         gauge.sprite_Gauge = fill;
         gauge.Obj_Warning = warning.GameObject;
         gauge.Alpha_Wairning = blink;
@@ -462,31 +471,12 @@ public static class HudBuilder
         tip.GameObject.SetActive(false);
         ui.g_ItemTooltip = tip.GameObject;
 
-        ui._ObjPool_PlayerText = Pool(root, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
-        ui._ObjPool_FieldObjectText = Pool(root, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
+        // Spoken lines rise in the HUD's units above the character's place on screen; field texts stand over their world points.
+        ui._ObjPool_PlayerText = PoolKit.BuildLabelPool(root, "_ObjPool_PlayerText", 4, withIcon: false, seconds: 1.5f, fontSize: 30f, onCanvas: true);
+        ui._ObjPool_PlayerText.Transform.LocalPosition = new Vector3(0, 110, 0);
+        ui._ObjPool_FieldObjectText = PoolKit.BuildLabelPool(null, "_ObjPool_FieldObjectText", 8, withIcon: false, seconds: 1.5f);
         ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(root, "_ObjPool_CraftPay", 6, withIcon: true);
         ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(root, "_ObjPool_ReceiveItem", 6, withIcon: true);
-    }
-
-    private static HudLabelPool Pool(Transform root, string name, Vector2 at, int count, bool world)
-    {
-        // Spoken lines and labels over things float over the HUD's layout.
-        var group = UiKit.Group(root, name, 0, 0, at);
-        group.Floating = true;
-        var holder = group.GameObject;
-        var label = UiKit.Text(holder.Transform, "PoolLabel", "", world ? 26 : 30, 560, 40, Vector2.Zero, depth: 10);
-        label.VerticalAlignment = TextVerticalAlign.Top;
-        var template = label.GameObject;
-        template.SetActive(false);
-        var rise = template.AddComponent<TweenPosition>();
-        rise.Enabled = !world;
-        var fade = template.AddComponent<TweenAlpha>();
-        fade.From = 1f; fade.To = 0f; fade.Duration = 0.6f; fade.Delay = 0.9f;
-        var pool = holder.AddComponent<HudLabelPool>();
-        pool.WorldSpace = world;
-        pool.Prepare(template, count);
-        GameObject.DestroyImmediate(template);
-        return pool;
     }
 
     // ---- the full-screen windows other subsystems fill, waiting switched off ----
@@ -518,7 +508,7 @@ public static class HudBuilder
         }
 
         ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
-        ui._ArchieveMng = Window<UIArchievementsMng>("g_UIArchievements");
+        ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);
         ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
@@ -570,6 +560,13 @@ public static class HudBuilder
         if (ui.Obj_UICraftBtn?.GetComponent<UICommonBtn>() is { } craft)
             craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.GameObject, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
         if (ui.Obj_UIResearchBtn?.GetComponent<UICommonBtn>() is { } research) research.ObjEnableUI = ui._researchManager?.GameObject;
+        // The menu's achievements button opens its window and folds the menu away (its button hides until the close).
+        if (ui.t_MenuScroll?.GameObject.GetComponentsInChildren<UICommonBtn>(true).FirstOrDefault(c => c.Name == "BTN_Archievements") is { } achievements)
+        {
+            achievements._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.MISSION;
+            achievements.ObjEnableUI = ui._ArchieveMng?.GameObject;
+            achievements.ObjDisableUI = ui.g_UIMainMenuBTN;
+        }
     }
 
     // ---- the death popup ----
