@@ -25,9 +25,9 @@ public static class ScriptTargets
         {
             var centre = Vector2.Transform(n.Widget.LocalRect.Center, n.ToCanvas);
             var hit = canvas.HitTest(centre);
-            // The widget itself, or for one that takes no presses of its own (a group), what does inside it;
-            // a part of a pressable widget that takes the press in its place (a cover) covers it.
-            if (hit != null && (hit == n.Widget || (!UiCanvas.IsPointerTarget(n.Widget) && IsWithin(hit.Transform, n.Widget.Transform))))
+            // The widget or a part of it that handles the press (an item icon in its cell); a part that
+            // only stops presses (a cover laid over a spent button) covers it.
+            if (hit != null && IsWithin(hit.Transform, n.Widget.Transform) && (hit == n.Widget || !IsCover(hit)))
             {
                 screen = canvas.CanvasToScreen(centre);
                 problem = "";
@@ -64,6 +64,8 @@ public static class ScriptTargets
         problem = "";
         return true;
     }
+
+    private static bool IsCover(Widget w) => !w.GameObject.Components.Any(c => c is IPointerTarget && c.Enabled && !c.IsDestroyed);
 
     private static bool IsWithin(Transform t, Transform root)
     {
