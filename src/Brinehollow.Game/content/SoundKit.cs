@@ -14,6 +14,8 @@ public static class SoundKit
 
     public const string Morning = "bgm_Morning", Night = "bgm_Night", Rain = "bgm_Rain", WaterDeep = "bgm_WaterDeep", Cave = "bgm_Cave";
     public const string LobbyMusic = "lobby_Music", LobbySea = "lobby_Sea", LobbyFire = "lobby_CampFire";
+    /// <summary>The kiln's roar while it burns (a placed campfire crackles with <see cref="LobbyFire"/>).</summary>
+    public const string KilnFire = "kiln_Fire";
 
     private static readonly Envelope Tap = new(0.002f, 0.05f, 0f, 0.02f);
     private static readonly Envelope Hit = new(0.002f, 0.09f, 0f, 0.04f);
@@ -179,7 +181,7 @@ public static class SoundKit
         return list.ToArray();
     }
 
-    /// <summary>The music and the lobby's loops.</summary>
+    /// <summary>The music and the loops of the lobby, the fires and the kiln.</summary>
     public static readonly IReadOnlyDictionary<string, Clip> Music = new Dictionary<string, Clip>(StringComparer.Ordinal)
     {
         [Morning] = Song(Morning, new[] { 3, 7, 10, 15, 14, 10, 7, 10, 12, 8, 5, 8, 10, R, 7, R, 3, 7, 10, 15, 17, 15, 14, 10, 12, 10, 8, 7, 3, R, R, R },
@@ -199,6 +201,8 @@ public static class SoundKit
         }),
         [LobbyFire] = Ambience(LobbyFire, 4f, 0.35f, Bed(4f, 0.25f, 600, 60), Enumerable.Range(0, 7).Select(i =>
             Noise((i * 0.377f % 1f) * 3.7f, 0.04f, 0.3f, Tap, 9000, 2200)).ToArray()),
+        [KilnFire] = Ambience(KilnFire, 4f, 0.3f, Bed(4f, 0.35f, 320, 35), Drone(4f, 43f, 0.12f, 180), Enumerable.Range(0, 4).Select(i =>
+            Noise((i * 0.53f % 1f) * 3.6f, 0.05f, 0.2f, Tap, 5000, 1500)).ToArray()),
     };
 
     /// <summary>Renders a clip at its peak.</summary>

@@ -1,5 +1,7 @@
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Hud;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Production;
 namespace Brinehollow.Game.Frame;
 
 /// <summary>
@@ -9,7 +11,9 @@ namespace Brinehollow.Game.Frame;
 public sealed class GameConfirmActions : IPopupConfirmActions
 {
     public void OpenTrainingSlot(int slot) => Missing("training window");
-    public void PlaceBuildAnew() => Missing("building");
+    public void PlaceBuildAnew() =>
+        (BuildManager._buildManager ?? throw new InvalidOperationException("A replacement was confirmed with no building manager in the scene."))
+            .SetMakeBuild(UICraftListBTN.m_iCurrentCraftIndex, true);
     public void Revive() => (MyCharacter._myCharacter ?? throw NoCharacter()).PlayerRevival();
     public void ShowPayReviveBlock() =>
         ((UIManager._uiManager?._UiPlayerDeadMng ?? throw new InvalidOperationException("The game scene has no death popup to cover."))

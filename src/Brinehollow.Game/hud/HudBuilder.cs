@@ -372,12 +372,21 @@ public static class HudBuilder
         ui.Obj_UIResearchBtn = Common("Obj_UIResearchBtn", "icon_magnifier", UICommonBtn.BUTTON_TYPE.RESEARCH).GameObject;
         ui.Obj_UITalkBtn = Slot("Obj_UITalkBtn", "icon_speech");
 
-        // Placement: confirm in the main slot, cancel and the held rotate control beside it.
+        // Placement: confirm in the main slot, cancel beside it and the held rotate control left of both.
         var build = b.Group(group, "g_BuildUIBTN", 0, 0, UiAnchor.None, Vector2.Zero);
-        b.RoundButton<UIBuildBTN>(build, "BuildConfirm", "icon_tick", MainButtonSize, UiAnchor.None, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
-        b.RoundButton<UIBuildBTN>(build, "BuildCancel", "icon_cross", ButtonSize, UiAnchor.None, SecondSlot)._buttonType = UIBuildBTN.Cancel;
-        b.RoundButton<Button>(build, "BuildRotate", "icon_rotate", ButtonSize, UiAnchor.None, new Vector2(-150, 360)).GameObject.Tag = "BuildRotate";
+        b.RoundButton<UIBuildBTN>(build, UIBuildBTN.ConfirmName, "icon_tick", MainButtonSize, UiAnchor.None, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
+        b.RoundButton<UIBuildBTN>(build, UIBuildBTN.CancelName, "icon_cross", ButtonSize, UiAnchor.None, SecondSlot)._buttonType = UIBuildBTN.Cancel;
+        var rotate = b.RoundButton<Button>(build, UIBuildBTN.RotateTag, "icon_rotate", ButtonSize, UiAnchor.None, new Vector2(-490, 96));
+        rotate.GameObject.Tag = UIBuildBTN.RotateTag;
         ui.g_BuildUIBTN = build.GameObject;
+        ui.g_BuildRotateBTN = rotate;
+
+        // Demolishing: beside the slot while a structure or boat is in reach.
+        var destroy = b.RoundButton<UICommonBtn>(group, nameof(UICommonBtn.BUTTON_TYPE.BUILD_DESTROY), "icon_hammer", ButtonSize, UiAnchor.None, new Vector2(-490, 96));
+        destroy._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.BUILD_DESTROY;
+        b.Text(destroy.GameObject.GetComponent<UiSprite>()!, "lbl_BuildDestroy", Cs_Localization_UITEXT.GetGameText(72), 24, 140, 32, new Vector2(0, -ButtonSize / 2 - 16), TextAlign.Center, Color.White);
+        destroy.GameObject.SetActive(false);
+        ui.g_BuildDestroyBTN = destroy.GameObject;
 
         var cook = b.Group(group, "Obj_UICookBtnGroup", 0, 0, UiAnchor.None, Vector2.Zero);
         b.RoundButton<UICommonBtn>(cook, "COOK", "icon_cook", MainButtonSize, UiAnchor.None, MainSlot, main: true)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COOK;

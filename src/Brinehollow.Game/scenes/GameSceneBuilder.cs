@@ -28,6 +28,7 @@ public class GameSceneBuilder
         var manager = new GameManager();
         BuildSky(world, manager);
         BuildWorld(world, manager);
+        BuildStructures(world);
         BuildCharacter(world, manager);
         BuildCamera(world, manager);
         BuildSounds(world);
@@ -57,6 +58,18 @@ public class GameSceneBuilder
         manager.g_SeaWater_OUT = built.SeaOut;
         manager.g_SeaWater_IN = built.SeaIn;
         manager._blur = ScreenEffects.Of(world);
+    }
+
+    /// <summary>
+    /// The building registry at the world's origin, the root of every placed structure and boat,
+    /// with the templates it places and restores from.
+    /// </summary>
+    protected virtual void BuildStructures(World world)
+    {
+        var templates = new GameObject(world, "Build templates");
+        templates.SetActive(false);
+        var registry = new GameObject(world, "BuildManager").AddComponent<BuildManager>();
+        BuildModels.BuildTemplates(world, templates.Transform, registry);
     }
 
     /// <summary>
@@ -179,8 +192,14 @@ public class GameSceneBuilder
             {
                 swim._swimUp = ui.g_SwimUpBTN?.GetComponent<Button>();
                 swim._swimDown = ui.g_SwimDownBTN?.GetComponent<Button>();
+                swim._buildRotate = ui.g_BuildRotateBTN;
+                swim._buildManager = BuildManager._buildManager;
             }
+            // Starting to swim cancels a placement as the cancel button does, without its sound.
+            if (ui.g_BuildUIBTN?.GetComponentsInChildren<UIBuildBTN>(true).FirstOrDefault(b => b._buttonType == UIBuildBTN.Cancel) is { } cancel)
+                CharacterLinks.CancelPlacement = () => cancel.SetClick(UIBuildBTN.SilentCancel);
         }
+        CommonButtonLinks.BoatInReach = () => BuildInfo.Current_BuildInfo != null;
         CharacterLinks.PlaySound = GameSceneLinks.PlayEffect;
         HudLinks.SetRun = character.SetChangeRunStatus;
         HudLinks.SetWalk = character.SetChangeWalkStatus;
