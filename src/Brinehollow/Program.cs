@@ -28,7 +28,7 @@ public static class Program
         if (options.ScriptFile != null)
         {
             IReadOnlyList<InputCommand> commands;
-            try { commands = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
+            try { commands = InputScript.Parse(File.ReadAllText(options.ScriptFile), GameScriptActions.All); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
             {
                 Console.Error.WriteLine($"error: script '{options.ScriptFile}': {e.Message}");
@@ -37,6 +37,12 @@ public static class Program
             if (options.QuitAfterSeconds is { } end && commands.Count(c => c.Time >= end) is var late and > 0)
                 Log.Warning($"Script '{options.ScriptFile}': {late} step(s) at or after {end:0.###} s (line {commands.First(c => c.Time >= end).Line} on) will not run: the run ends at --quit-after {end:0.###}.");
             script = new ScriptedInputSource(commands);
+        }
+
+        if (options.Fixture != null && SaveFixtures.Problem(options.Fixture) is { } noFixture)
+        {
+            Console.Error.WriteLine("error: " + noFixture);
+            return ExitCodes.Usage;
         }
 
         // Every folder the run writes to is checked before anything is written.
@@ -92,6 +98,7 @@ public static class Program
             return ExitCodes.Usage;
         }
         Log.Info($"Brinehollow: save at {store.Path}, {TextLanguage.Describe(options.Language)}, scene {scene}");
+        if (options.Fixture != null) SaveFixtures.Write(options.Fixture);
         host.World.Scenes.LoadSceneNow(scene);
 
         if (options.Headless) return RunHeadless(host, options, script);

@@ -16,14 +16,12 @@ public class AnimalHoldTests : AnimalTestBase
     [InlineData("death", false)]
     [InlineData("stun", false)]
     [InlineData("trap", false)]
-    [InlineData("distance", false)]
-    [InlineData("near", true)]
-    public void A_pending_bite_lands_only_on_a_live_free_animal_with_the_survivor_still_in_reach(string meanwhile, bool lands)
+    [InlineData("distance", true)]
+    public void A_pending_bite_lands_wherever_the_survivor_went_unless_the_animal_died_or_is_held(string meanwhile, bool lands)
     {
         var wolf = Spawn(5, Vector3.Zero);
         PutPlayer(new Vector3(1f, 0, 0));
         Assert.True(Host.StepUntil(() => wolf.BitePending, 2f));
-        var at = Player.Transform.Position;
         switch (meanwhile)
         {
             case "death": wolf.SetAnimalDamage(1000); break;
@@ -37,9 +35,8 @@ public class AnimalHoldTests : AnimalTestBase
                 AnimalAI.m_fAnimalTrapDuration = 4.2f;
                 wolf.Animal_Trap();
                 break;
-            // Out of reach, or just inside the bite range and its margin.
-            case "distance": PutPlayer(wolf.Transform.Position + new Vector3(4f, 0, 0)); break;
-            case "near": PutPlayer(wolf.Transform.Position + Vector3.Normalize(at - wolf.Transform.Position) * (wolf.EnemyAttackDistance + AnimalAI.BiteReachMargin - 0.05f)); break;
+            // Far out of the bite range before the bite lands.
+            case "distance": PutPlayer(wolf.Transform.Position + new Vector3(20f, 0, 0)); break;
         }
         Host.Step(0.6f);
         Assert.Equal(lands ? 1 : 0, Prey.Bites.Count);

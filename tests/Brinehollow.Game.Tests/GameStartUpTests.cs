@@ -76,6 +76,55 @@ public class GameStartUpTests : SceneTest
         Assert.Equal(state, game._playerAnimator!.GetCurrentStateInfo(0).Name);
         Assert.InRange(BGM_Sound.m_iInvokeRainRemainDay, 2, 4);
         Assert.InRange(BGM_Sound.m_iInvokeRainRemainHour, 50, 79);
+        // The phone's HUD button shows once the phone has been taken, in an earlier visit or this one.
+        Assert.Equal(tutorialStep > 0, UIManager._uiManager!.g_MainButton_Phone!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Taking_the_phone_shows_its_button_and_lays_the_main_buttons_out_again()
+    {
+        StartGame();
+        Host.StepFrames(2);
+        var ui = UIManager._uiManager!;
+        var phone = ui.g_MainButton_Phone!;
+        var training = ui.g_MainButton_Training!;
+        Assert.False(phone.ActiveSelf);
+        Assert.Equal(Vector3.Zero, training.Transform.LocalPosition);
+
+        Press("g_PickUpBTN");
+
+        Assert.Equal(1, TutorialManager.m_iTutorialIndex);
+        Assert.True(phone.ActiveSelf);
+        // Revealed at its parking place, then the grid puts it first and the training button under it.
+        Assert.Equal(Vector3.Zero, phone.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, -108, 0), training.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_driver_and_the_character_hold_the_parts_others_reach_through_them()
+    {
+        var game = StartGame();
+        var ui = UIManager._uiManager!;
+        Assert.Same(World.FindObjectOfType<IslandWorld.CollectManager>(), game._collectManager);
+        Assert.NotNull(game._collectManager);
+        Assert.Same(ItemManager._itemManager, game._itemManager);
+        Assert.NotNull(game._tutorialManager);
+        Assert.NotNull(game._researchManager);
+        // The sun and the night light on, the cave light off until a cave switches it.
+        Assert.NotNull(game.g_LightSun!.GetComponent<Platform.Rendering.Light>());
+        Assert.True(game.g_LightSun.ActiveSelf && game.g_LightNight!.ActiveSelf);
+        Assert.False(game.g_LightCave!.ActiveSelf);
+        Assert.NotNull(game.g_LightCave.GetComponent<Platform.Rendering.Light>());
+
+        var me = game._myCharacter!;
+        Assert.Same(PlayerStatus.Instance, me._playerStatus);
+        Assert.Same(ui._uiCookManager, me._uiCookManager);
+        Assert.Same(ui._ArchieveMng, me._ArchieveMng);
+        Assert.NotNull(me._ArchieveMng);
+        Assert.Same(me.g_CameraParent!.GetComponent<CameraRig>(), me._mainCamera);
+        Assert.NotNull(me._mainCamera);
+        Assert.NotNull(ui._ObjPool_CraftPay);
+        Assert.NotNull(ui._ObjPool_ReceiveItem);
     }
 
     [Theory]

@@ -126,55 +126,31 @@ public class HuntingLootTests : AnimalTestBase
         Assert.Equal(new[] { 5046, 5047, 5048, 6041, 6042, 6048, 6049, 6052, 5044 }, Enum.GetValues<AnimalDrop>().Select(AnimalLinks.ItemOf));
     }
 
-    [Fact]
-    public void A_trap_set_by_the_survivor_stands_ahead_and_an_unsprung_one_returns_to_the_bag_when_the_scene_ends()
+    [Theory]
+    [InlineData("quitting")]
+    [InlineData("the scene ending")]
+    public void A_trap_set_by_the_survivor_stands_ahead_and_is_not_handed_back_when_the_scene_ends(string end)
     {
         var me = Me;
         me.g_Trap = AnimalSpawner.BuildTrapTemplates(Host.World);
         PutPlayer(new Vector3(0, 0, 20));
         me.InstallTrap(5083);
+        // Templates wait switched off; the placed copy stands.
+        bool Placed(TrapInfo t) => t.GameObject.ActiveSelf;
         Host.Step(1.4f);
-        Assert.DoesNotContain(Host.World.FindObjectsOfType<TrapInfo>(), t => t.Placed);
+        Assert.DoesNotContain(Host.World.FindObjectsOfType<TrapInfo>(), Placed);
         Host.Step(0.2f);
-        var trap = Assert.Single(Host.World.FindObjectsOfType<TrapInfo>(), t => t.Placed);
+        var trap = Assert.Single(Host.World.FindObjectsOfType<TrapInfo>(), Placed);
         Assert.Equal(3, trap.Index);
         Assert.True(Flat(trap.Transform.Position, new Vector3(0, 0, 21.3f)) < 0.01f);
-        Assert.Equal(0, ItemData.GetItemIndex(5083));
+        Assert.False(trap.bFlag);
+
+        if (end == "quitting") Host.World.RequestQuit();
         GameObject.DestroyImmediate(trap.GameObject);
-        Assert.Equal(1, ItemData.GetItemIndex(5083));
-        // The templates themselves are never handed back.
-        foreach (var t in me.g_Trap) GameObject.DestroyImmediate(t);
-        Assert.Equal(1, ItemData.GetItemIndex(5083));
+        Assert.Equal(0, ItemData.GetItemIndex(5083));
+        Assert.Equal(0, InventoryData.GetInventoryItemIndex(1));
     }
 
-    [Fact]
-    public void A_sprung_trap_is_not_handed_back()
-    {
-        var templates = AnimalSpawner.BuildTrapTemplates(Host.World);
-        var trap = GameObject.Instantiate(templates[1]);
-        trap.GetComponent<TrapInfo>()!.Placed = true;
-        trap.Transform.Position = new Vector3(-5, 0, 0);
-        trap.SetActive(true);
-        Spawn(11, new Vector3(-5, 0, 0));
-        Host.StepFrames(2);
-        Assert.True(trap.GetComponent<TrapInfo>()!.bFlag);
-        Host.World.RequestQuit();
-        GameObject.DestroyImmediate(trap);
-        Assert.Equal(0, ItemData.GetItemIndex(5082));
-    }
-
-    [Fact]
-    public void Quitting_hands_an_unsprung_trap_back_once()
-    {
-        var templates = AnimalSpawner.BuildTrapTemplates(Host.World);
-        var trap = GameObject.Instantiate(templates[0]);
-        trap.GetComponent<TrapInfo>()!.Placed = true;
-        trap.SetActive(true);
-        Host.World.RequestQuit();
-        Assert.Equal(1, ItemData.GetItemIndex(5081));
-        GameObject.DestroyImmediate(trap);
-        Assert.Equal(1, ItemData.GetItemIndex(5081));
-    }
 }
 
 /// <summary>The animals' links with the real survivor and item manager.</summary>

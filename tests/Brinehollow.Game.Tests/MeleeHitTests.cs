@@ -18,17 +18,17 @@ public class MeleeHitTests : MeleeTestBase
     public static TheoryData<AnimalHit> AnimalHits => new()
     {
         new("a knife deals its damage and loses one point", 1001, 2, 5, "", 7, "1001,4,2", false, 1),
-        new("the blow that wears the knife out still deals the knife's damage", 1001, 2, 1, "", 7, "", true, 1),
+        new("the blow that wears the knife out deals an empty hand's damage", 1001, 2, 1, "", 4, "", true, 1),
         new("a great sword", 1023, 3, 9, "", 22, "1023,8,3", false, 1),
         new("a bow adds the arrow's damage", 1201, 4, 9, "5030,20,7", 7 + 4, "1201,8,4", false, 1),
-        new("a bow worn out by the hit still adds its own damage", 1201, 4, 1, "5030,20,7", 7 + 4, "", true, 1),
+        new("a bow worn out by the hit deals an empty hand's damage and the arrow's", 1201, 4, 1, "5030,20,7", 4 + 4, "", true, 1),
         new("a thrown stone wears nothing", 5027, 5, 3, "", 6, "5027,3,5", false, 1),
         new("a weapon in the bag's far end redraws no quick slot", 1001, 10, 5, "", 7, "1001,4,10", false, 0),
         new("bare hands wear nothing and say nothing", 0, 0, 0, "", 4, "", false, 0),
     };
 
     [Theory, MemberData(nameof(AnimalHits))]
-    public void An_animal_hit_deals_the_weapon_held_at_the_blow_then_wears_it(AnimalHit c)
+    public void An_animal_hit_wears_the_weapon_then_deals_the_damage_of_what_is_left_in_hand(AnimalHit c)
     {
         if (c.Weapon > 0) Wield((int)ItemType.WEAPON, c.Weapon, c.Position, c.Durability);
         if (c.Arrow != "") PlayerEquipManager.SetSubWeaponEquipData(c.Arrow);
@@ -41,7 +41,8 @@ public class MeleeHitTests : MeleeTestBase
         Assert.Equal(40 - c.Damage, animal.HitPoints);
         Assert.Equal(c.After, At(c.Position == 0 ? 0 : c.Position));
         Assert.Equal(c.Weapon == 0 || c.Broke ? "" : c.After, PlayerEquipManager.GetWeaponEquipData());
-        Assert.Equal(c.Broke ? new[] { ItemTexts.Ui(111) } : Array.Empty<string>(), SpokenLines.ToArray());
+        // A weapon worn out on an animal leaves silently.
+        Assert.Empty(SpokenLines);
         Assert.Equal(c.Weapon == 0 || c.Broke, Equips.Contains((0, 1)));
         Assert.Equal(c.Rebuilds, QuickSlotRebuilds - rebuilds);
         Assert.Single(Sounds, s => s.Clip is "_EnemyHit01" or "_EnemyHit02");

@@ -160,6 +160,28 @@ public class PopupTests : GameTest
     }
 
     [Theory]
+    [InlineData(SystemPopupConfirm.PopupConfirm.CRAFT_BUILDMAKE_FULL, "building")]
+    [InlineData(SystemPopupConfirm.PopupConfirm.TRAINING_CANCEL_02, "training window")]
+    [InlineData(SystemPopupConfirm.PopupConfirm.CRAFT_CANCEL_03, "craft stand")]
+    [InlineData(SystemPopupConfirm.PopupConfirm.GIVE_UP, "character")]
+    public void A_confirm_for_a_window_the_game_scene_lacks_is_logged_and_only_closes(SystemPopupConfirm.PopupConfirm id, string missing)
+    {
+        SystemPopupConfirm.Actions = new GameConfirmActions();
+        var warnings = new List<string>();
+        void Keep(LogLevel level, string text) { if (level == LogLevel.Warning) warnings.Add(text); }
+        Log.Message += Keep;
+        try
+        {
+            Gems(1000);
+            Confirm(id);
+        }
+        finally { Log.Message -= Keep; }
+        Assert.False(Window(SystempPopup.PopupType.TypeA).ActiveSelf);
+        Assert.Contains(warnings, w => w.Contains(missing));
+        Assert.Equal(1000, Global.MY_GEM);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(5)]
     [InlineData(14)]

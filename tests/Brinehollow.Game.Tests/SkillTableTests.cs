@@ -140,8 +140,13 @@ public class SkillTableTests : GameTest
         UITrainingManager.SetTrainingLevel(105, 9);
         Assert.Equal(9, Levels[105]);
         Assert.Equal(9, UITrainingManager.TRAINING_LEVEL_105);
-        UITrainingManager.SetTrainingLevel(150, 4);
-        Assert.Equal(4, Levels[150]);
-        Assert.False(Prefs.HasKey("TRAINING_LEVEL_150"));
+        // Ids without a skill, inside the store and past it, stay in memory and are not saved.
+        foreach (var id in new[] { 150, 320, 512 })
+        {
+            UITrainingManager.SetTrainingLevel(id, 4);
+            Assert.Equal(4, Levels[id]);
+            Assert.False(Prefs.HasKey("TRAINING_LEVEL_" + id));
+        }
+        Assert.Equal(9, Levels[105]);
     }
 }

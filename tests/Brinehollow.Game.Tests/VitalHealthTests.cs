@@ -144,18 +144,20 @@ public class VitalHealthTests : VitalsTestBase
     }
 
     [Fact]
-    public void A_spell_of_hurting_that_ends_does_not_shorten_the_next()
+    public void A_spell_of_hurting_that_ends_keeps_its_wait_for_the_next()
     {
         StartScene();
         Status.m_fStatus_Hungry = 5f;
         Host.Step(9f);
         Status.m_fStatus_Hungry = 50f;
-        Host.StepFrame();
-        Assert.Equal(0f, Status.fUpdateTime_01);
-        Status.m_fStatus_Hungry = 5f;
-        Host.Step(9.5f);
+        Host.Step(30f);
+        Assert.Equal(9f, Status.fUpdateTime_01, 0.05f);
         Assert.Equal(60f, Status.fCurrentHP);
-        Host.Step(0.6f);
+        // The next spell only finishes the first one's ten seconds.
+        Status.m_fStatus_Hungry = 5f;
+        Host.Step(0.9f);
+        Assert.Equal(60f, Status.fCurrentHP);
+        Host.Step(0.2f);
         Assert.Equal(55f, Status.fCurrentHP);
     }
 

@@ -10,6 +10,8 @@ public sealed class ScriptTargetTests : IDisposable
     private readonly GameHost _host = GameHost.CreateHeadless();
     private ScriptedInputSource? _script;
     private int _clicks;
+    private string? _droppedOn;
+    private readonly List<string> _given = new();
 
     public ScriptTargetTests()
     {
@@ -41,6 +43,18 @@ public sealed class ScriptTargetTests : IDisposable
         cover.Transform.LocalPosition = new Vector3(300, 0, 0);
         Button("Locked", -300).GameObject.GetComponent<UiHitArea>()!.Enabled = false;
         Button("Faded", -450).Alpha = 0f;
+        // A carried item and two slots under the buttons.
+        DropContainer Slot(string name, float x)
+        {
+            var slot = new GameObject(w, name).AddComponent<UiSprite>();
+            slot.Width = slot.Height = 100;
+            slot.Transform.LocalPosition = new Vector3(x, -200, 0);
+            return slot.GameObject.AddComponent<DropContainer>();
+        }
+        var icon = new GameObject(w, "Icon", Slot("SlotA", -150).Transform).AddComponent<UiSprite>();
+        icon.Width = icon.Height = 80;
+        icon.GameObject.AddComponent<DragItem>().Released += (_, c, _) => _droppedOn = c?.Name;
+        Slot("SlotB", 150);
         var cam = new GameObject(w, "Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>();
         var crate = new GameObject(w, "Crate");
@@ -51,9 +65,14 @@ public sealed class ScriptTargetTests : IDisposable
         behind.AddComponent<BoxCollider>();
     }
 
+    // A game's own command: "count N" is taken, "count 0" cannot be done.
+    private ScriptAction Count => new("count", "count N", 1,
+        a => int.TryParse(a[0], out _) ? null : $"'{a[0]}' is not a number",
+        (_, a) => { if (a[0] == "0") return "nothing to count"; _given.Add(a[0]); return null; });
+
     private void Run(string text, float seconds = 1f)
     {
-        _script = ScriptedInputSource.FromText(text);
+        _script = ScriptedInputSource.FromText(text, new[] { Count });
         InputState.Install(_host.World, _script);
         _host.Step(seconds);
     }
@@ -72,6 +91,48 @@ public sealed class ScriptTargetTests : IDisposable
         Assert.Equal(1, e.Line);
         Assert.Throws<InputScriptException>(() => InputScript.Parse("0 expect-scene Lobby Game"));
     }
+
+    [Fact]
+    public void Drag_widget_and_a_games_own_command_are_read_with_their_line()
+    {
+        var cmds = InputScript.Parse("1 drag-widget Icon SlotB 0.5\n2 COUNT 7", new[] { Count });
+        Assert.Equal(new DragWidgetCommand(1, 1, "Icon", "SlotB", 0.5), cmds[0]);
+        var own = Assert.IsType<ActionCommand>(cmds[1]);
+        Assert.Equal(("count", 2, "7"), (own.Action.Word, own.Line, Assert.Single(own.Args)));
+        Assert.Equal("line 1: expected drag-widget FROM TO SECONDS", Assert.Throws<InputScriptException>(() => InputScript.Parse("1 drag-widget Icon 0.5")).Message);
+        Assert.Equal("line 1: expected count N", Assert.Throws<InputScriptException>(() => InputScript.Parse("1 count", new[] { Count })).Message);
+        Assert.Equal("line 1: 'x' is not a number", Assert.Throws<InputScriptException>(() => InputScript.Parse("1 count x", new[] { Count })).Message);
+        // Without the game's commands the word is unknown.
+        Assert.Equal("line 1: unknown command 'count'", Assert.Throws<InputScriptException>(() => InputScript.Parse("1 count 7")).Message);
+    }
+
+    [Fact]
+    public void Drag_widget_carries_the_item_through_the_pointer_path_and_drops_it_on_the_target()
+    {
+        Run("0.1 drag-widget Icon SlotB 0.3\n0.6 count 3", 1f);
+        Assert.Null(_script!.Failure);
+        Assert.Equal("SlotB", _droppedOn);
+        Assert.Equal("SlotB", Named("Icon").Transform.Parent!.GameObject.Name);
+        Assert.Equal(new[] { "3" }, _given);
+        Assert.True(_script.Finished);
+        Assert.Empty(InputState.Of(_host.World).Touches);
+    }
+
+    [Theory]
+    [InlineData("drag-widget Nowhere SlotB 0.2", "drag-widget Nowhere SlotB", "no shown widget named 'Nowhere'")]
+    [InlineData("drag-widget Icon Nowhere 0.2", "drag-widget Icon Nowhere", "no shown widget named 'Nowhere'")]
+    [InlineData("drag-widget Icon Hidden 0.2", "drag-widget Icon Hidden", "covered by 'Cover'")]
+    [InlineData("count 0", "count 0", "nothing to count")]
+    public void A_drag_or_a_games_command_that_cannot_be_done_ends_the_script(string step, string named, string missing)
+    {
+        Run($"0.1 {step}\n0.5 press Start");
+        Assert.StartsWith($"line 1: {named}: ", _script!.Failure);
+        Assert.Contains(missing, _script.Failure);
+        Assert.Null(_droppedOn);
+        Assert.Equal(0, _clicks);
+    }
+
+    private GameObject Named(string name) => _host.World.Objects.First(o => !o.IsDestroyed && o.Name == name);
 
     [Fact]
     public void Press_taps_the_widget_through_the_pointer_path()

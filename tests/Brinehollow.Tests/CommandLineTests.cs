@@ -21,6 +21,8 @@ public class CommandLineTests
     [InlineData(new[] { "--script", " " }, "--script needs a file")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a folder")]
     [InlineData(new[] { "--scene", "" }, "--scene needs")]
+    [InlineData(new[] { "--fixture=continued-game" }, null)]
+    [InlineData(new[] { "--fixture", "--stats" }, "--fixture needs a fixture name")]
     [InlineData(new[] { "--stats=yes" }, "--stats takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "shots" }, "cannot be used with --headless")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]

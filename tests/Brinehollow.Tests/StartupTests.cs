@@ -1,4 +1,8 @@
 using Brinehollow.Hosting;
+using Brinehollow.Platform.Hosting;
+using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Tests;
 
@@ -56,6 +60,30 @@ public sealed class StartupTests : IDisposable
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("frame time median", r.Stdout);
         Assert.Contains("2 step(s) at or after 1 s (line 3 on) will not run", r.Stderr);
+    }
+
+    [Fact]
+    public void AnUnknownFixtureIsRefusedNamingTheFixturesBeforeTheSaveIsMade()
+    {
+        var r = GameRun.Run(new[] { "--headless", "--fixture", "nope", "--data-dir", In("data") });
+        Assert.True(r.ExitCode == ExitCodes.Usage, r.ToString());
+        Assert.Contains("no fixture 'nope'", r.Stderr);
+        Assert.Contains("continued-game", r.Stderr);
+        Assert.False(Directory.Exists(In("data")));
+    }
+
+    [Fact]
+    public void AFixtureGoesThroughTheSaveStoreWithItsChecksAndTheLobbyKeepsIt()
+    {
+        var r = GameRun.Run(new[] { "--headless", "--fixture", "continued-game", "--scene", "Lobby", "--quit-after", "1", "--data-dir", In("data") });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        using var host = GameHost.CreateHeadless(new SqlitePreferenceStore(Path.Combine(In("data"), SqlitePreferenceStore.FileName)));
+        EncryptedPlayerPrefs.Settings = SaveCheckSettings.LoadShipped();
+        // Read with their checks: a value written around the store would read as its default.
+        Assert.Equal(1, EncryptedPlayerPrefs.GetInt("LOGIN_INDEX", -1));
+        Assert.Equal(14, EncryptedPlayerPrefs.GetInt("TUTORIAL_INDEX", -1));
+        Assert.Equal(SaveFixtures.Gems, EncryptedPlayerPrefs.GetInt("MY_GEM", -1));
+        Assert.Equal(1, EncryptedPlayerPrefs.GetInt("NEW_PLAYER_01", -1));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Brinehollow.Platform;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.IslandWorld;
@@ -6,26 +7,33 @@ namespace Brinehollow.Game.Frame;
 
 /// <summary>
 /// What the game scene's confirm ids do. A window that is not in the game yet has no button that
-/// could arm its id; should one arrive anyway, the confirm fails loudly instead of doing nothing.
+/// could arm its id; should one arrive anyway, the confirm says so in the log and only closes.
 /// </summary>
 public sealed class GameConfirmActions : IPopupConfirmActions
 {
     public void OpenTrainingSlot(int slot) => Missing("training window");
-    public void PlaceBuildAnew() =>
-        (BuildManager._buildManager ?? throw new InvalidOperationException("A replacement was confirmed with no building manager in the scene."))
-            .SetMakeBuild(UICraftListBTN.m_iCurrentCraftIndex, true);
-    public void Revive() => (MyCharacter._myCharacter ?? throw NoCharacter()).PlayerRevival();
-    public void ShowPayReviveBlock() =>
-        ((UIManager._uiManager?._UiPlayerDeadMng ?? throw new InvalidOperationException("The game scene has no death popup to cover."))
-            .g_ReviveButton_Pay_Block ?? throw new InvalidOperationException("The death popup has no gem revival cover.")).SetActive(true);
-    public void GiveUp() => (MyCharacter._myCharacter ?? throw NoCharacter()).PlayerGiveUp();
+    public void PlaceBuildAnew()
+    {
+        if (BuildManager._buildManager is { } building) building.SetMakeBuild(UICraftListBTN.m_iCurrentCraftIndex, true); else Missing("building manager");
+    }
+    public void Revive()
+    {
+        if (MyCharacter._myCharacter is { } me) me.PlayerRevival(); else Missing("character");
+    }
+    public void ShowPayReviveBlock()
+    {
+        if (UIManager._uiManager?._UiPlayerDeadMng?.g_ReviveButton_Pay_Block is { } block) block.SetActive(true);
+        else Missing("death popup's gem revival cover");
+    }
+    public void GiveUp()
+    {
+        if (MyCharacter._myCharacter is { } me) me.PlayerGiveUp(); else Missing("character");
+    }
     public bool HasResearchItemSelected => false;
     public bool GrantResearchItem() { Missing("research loot list"); return false; }
     public void CancelTraining(int slot) => Missing("training window");
     public void CancelCraftStand(int makingIndex) => Missing("craft stand");
 
-    private static InvalidOperationException NoCharacter() => new("The game scene has no character to act on.");
-
     private static void Missing(string what) =>
-        throw new InvalidOperationException($"A confirm asked for the {what}, which this game scene does not have.");
+        Log.Warning($"A confirm asked for the {what}, which this game scene does not have; the popup only closes.");
 }

@@ -41,6 +41,15 @@ public partial class GameManager
     public WeaponManager? PlayerWeaponManager;
     public FoodManager? PlayerFoodManager;
     public EtcEquipManager? _etcEquipManager;
+    // The scene's shared parts that the world, the HUD and the story reach through the driver.
+    public CollectManager? _collectManager;
+    public ItemManager? _itemManager;
+    public TutorialManager? _tutorialManager;
+    public ResearchManager? _researchManager;
+    /// <summary>The sun, the night light and the cave light; caves switch the cave light on and the other two off.</summary>
+    public GameObject? g_LightSun;
+    public GameObject? g_LightNight;
+    public GameObject? g_LightCave;
 
     protected override void Awake()
     {
@@ -78,8 +87,12 @@ public partial class GameManager
         SetBGMSound();
         InventoryIconsRequested?.Invoke();
         if (TutorialManager.m_iTutorialIndex == 0) _playerAnimator?.Play("Laydown-Sleep");
-        // The phone lies beside the sleeper only until it is taken.
-        else foreach (var phone in World.FindObjectsOfType<PickInfo>().Where(p => p.ItemIndex == 1).ToArray()) phone.GameObject.SetActive(false);
+        else
+        {
+            // The phone lies beside the sleeper only until it is taken; after that its HUD button shows.
+            foreach (var phone in World.FindObjectsOfType<PickInfo>().Where(p => p.ItemIndex == 1).ToArray()) phone.GameObject.SetActive(false);
+            UIManager._uiManager?.ShowMainButtonPhone();
+        }
     }
 
     /// <summary>Raised on the first frame for the inventory window to paint its icons (bag 1 to 48, costumes 101 to 124).</summary>

@@ -121,9 +121,9 @@ public class SystemPopupConfirm : Button
         {
             case PopupConfirm.TRAINING_SLOT_BUY_02: BuyTrainingSlot(2, 500); break;
             case PopupConfirm.TRAINING_SLOT_BUY_03: BuyTrainingSlot(3, 600); break;
-            case PopupConfirm.CRAFT_BUILDMAKE_FULL: Need().PlaceBuildAnew(); break;
+            case PopupConfirm.CRAFT_BUILDMAKE_FULL: Need()?.PlaceBuildAnew(); break;
             case PopupConfirm.PAY_REVIVE: PayRevive(); break;
-            case PopupConfirm.GIVE_UP: Need().GiveUp(); break;
+            case PopupConfirm.GIVE_UP: Need()?.GiveUp(); break;
             case PopupConfirm.RESEARCH_ITEM_23: BuyResearchItem(2001); break;
             case PopupConfirm.RESEARCH_ITEM_31_2112: BuyResearchItem(2112); break;
             case PopupConfirm.TRAINING_CANCEL_01: CancelTraining(1); break;
@@ -135,18 +135,23 @@ public class SystemPopupConfirm : Button
         }
     }
 
-    private static IPopupConfirmActions Need() =>
-        Actions ?? throw new InvalidOperationException("No confirm actions: the game scene has not handed them to SystemPopupConfirm.");
+    // Outside a game scene nothing acts on a confirm: it is logged and the window only closes.
+    private static IPopupConfirmActions? Need()
+    {
+        if (Actions == null) Log.Warning("A confirm arrived where no scene handed SystemPopupConfirm its actions; the popup only closes.");
+        return Actions;
+    }
 
     private static void Refuse() =>
         SystempPopup._systemPopup?.ShowPopup(SystempPopup.PopupType.TypeA, PopupConfirm.NONE, NotEnoughGemsText, 0);
 
     private static void BuyTrainingSlot(int slot, int price)
     {
+        if (Need() is not { } actions) return;
         if (Global.m_iMyGem < price) { Refuse(); return; }
         UIManager.SetGem(-price);
         GlobalToast.Instance.ShowGlobalToast(Cs_Localization_UITEXT.GetGameText(237), "green");
-        Need().OpenTrainingSlot(slot);
+        actions.OpenTrainingSlot(slot);
     }
 
     private static void PayRevive()
@@ -155,7 +160,7 @@ public class SystemPopupConfirm : Button
         if (Global.REVIVE_COUNT_PAY >= MaxPaidRevivals) return;
         var price = PaidRevivePrice;
         if (Global.m_iMyGem < price) { Refuse(); return; }
-        var actions = Need();
+        if (Need() is not { } actions) return;
         UIManager.SetGem(-price);
         actions.Revive();
         Global.REVIVE_COUNT_PAY += 1;
@@ -165,7 +170,7 @@ public class SystemPopupConfirm : Button
     // Charged only once the loot is in the bag: a full bag keeps the gems.
     private static void BuyResearchItem(int itemIndex)
     {
-        var actions = Need();
+        if (Need() is not { } actions) return;
         if (!actions.HasResearchItemSelected) { Log.Warning("Research purchase confirmed with no row chosen: nothing bought."); return; }
         var price = ResearchGemPrice(itemIndex);
         if (Global.m_iMyGem < price) { Refuse(); return; }
@@ -177,13 +182,13 @@ public class SystemPopupConfirm : Button
     private static void CancelTraining(int slot)
     {
         PlayExit();
-        Need().CancelTraining(slot);
+        Need()?.CancelTraining(slot);
     }
 
     private static void CancelCraft(int makingIndex)
     {
         PlayExit();
-        Need().CancelCraftStand(makingIndex);
+        Need()?.CancelCraftStand(makingIndex);
     }
 
     private static void PlayExit()

@@ -27,7 +27,10 @@ public class GameButtonManager : Button
     private UIManager? Hud => _uiManager ?? UIManager._uiManager;
     private UIPhoneManager? Phone => Hud?._uiPhoneManager;
 
-    protected override void OnClicked()
+    protected override void OnClicked() => SetClick();
+
+    /// <summary>What a press does, by the button's kind.</summary>
+    public void SetClick()
     {
         switch (_buttonKind)
         {

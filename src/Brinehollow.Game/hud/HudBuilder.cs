@@ -234,6 +234,8 @@ public static class HudBuilder
         grid.CellHeight = 108;
         var phone = b.RoundButton<Button>(column, "g_MainButton_Phone", "icon_phone", 96, UiAnchor.None, Vector2.Zero);
         var training = b.RoundButton<Button>(column, "g_MainButton_Training", "icon_book", 96, UiAnchor.None, new Vector2(0, -108));
+        // The phone's button waits until the phone is taken.
+        phone.GameObject.SetActive(false);
         ui.g_MainButton_Phone = phone.GameObject;
         ui.g_MainButton_Training = training.GameObject;
         ui.g_NoticeImage_Phone = Badge(b, phone.Transform, "g_NoticeImage_Phone");
@@ -457,6 +459,8 @@ public static class HudBuilder
 
         ui._ObjPool_PlayerText = Pool(b, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
         ui._ObjPool_FieldObjectText = Pool(b, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
+        ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(b.Root, "_ObjPool_CraftPay", 6, withIcon: true);
+        ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(b.Root, "_ObjPool_ReceiveItem", 6, withIcon: true);
     }
 
     private static HudLabelPool Pool(Kit b, string name, Vector2 at, int count, bool world)

@@ -38,6 +38,18 @@ public partial class UIManager
 
     public void ShowFade() => Show(g_UISceneFade);
 
+    /// <summary>Where a main button is first put when it is revealed, before the grid lays it out.</summary>
+    public static readonly Vector3 MainButtonRevealAt = new(-560f, -470f, 0f);
+
+    /// <summary>The phone was taken: its main button shows and the main-button grid is laid out again.</summary>
+    public void ShowMainButtonPhone()
+    {
+        if (g_MainButton_Phone == null) return;
+        g_MainButton_Phone.Transform.LocalPosition = MainButtonRevealAt;
+        g_MainButton_Phone.SetActive(true);
+        _grid_MainButton?.Reposition();
+    }
+
     public void OpenCraftUI()
     {
         GameManager.m_bJoystickState = false;

@@ -35,6 +35,9 @@ public partial class UIManager : Component
     // ---- spoken lines and texts over the world ----
     public HudLabelPool? _ObjPool_PlayerText;
     public HudLabelPool? _ObjPool_FieldObjectText;
+    /// <summary>Icon labels of materials paid and of items received at the stations.</summary>
+    public ObjectPool? _ObjPool_CraftPay;
+    public ObjectPool? _ObjPool_ReceiveItem;
 
     // ---- objects the HUD uses itself ----
     public MyCharacter? _myCharacter;

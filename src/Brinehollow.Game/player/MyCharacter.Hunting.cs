@@ -46,7 +46,6 @@ public partial class MyCharacter
         var trap = GameObject.Instantiate(template);
         trap.Transform.LocalPosition = Transform.LocalPosition + Facing * 1.3f;
         trap.Transform.LocalRotation = template.Transform.LocalRotation;
-        if (trap.GetComponent<TrapInfo>() is { } info) info.Placed = true;
         trap.SetActive(true);
     }
 }

@@ -7,6 +7,7 @@ using Brinehollow.Game.Frame;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Hud;
+using Brinehollow.Game.Production;
 using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Player;
@@ -48,6 +49,14 @@ public partial class MyCharacter
     public UIManager? _uiManager;
     public GameManager? _gameManager;
     public ps_EffectManager? _effectManager;
+    /// <summary>The character's vital values.</summary>
+    public PlayerStatus? _playerStatus;
+    /// <summary>The cooking window, which a campfire in reach refreshes.</summary>
+    public UICookMng? _uiCookManager;
+    /// <summary>The achievements window and its records.</summary>
+    public UIArchievementsMng? _ArchieveMng;
+    /// <summary>The camera rig that follows the character.</summary>
+    public CameraRig? _mainCamera;
     public Rigidbody? _rigidbody;
     public CapsuleCollider? _collider;
     /// <summary>The character's root: its local position gives the height and the map coordinates.</summary>

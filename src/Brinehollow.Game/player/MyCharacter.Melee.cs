@@ -34,10 +34,9 @@ public partial class MyCharacter
         if (animal == null || animal.HitPoints <= 0) return false;
 
         GatherLinks.PlaySound(EnemyHitSound());
-        // The blow is the weapon's as it was held: the hit that wears it out still deals its damage.
-        var damage = AnimalHitDamage(_weaponType);
+        // Wear comes first: the hit that wears the weapon out already deals an empty hand's damage.
         WearWeapon(_weaponType);
-        animal.HitPoints -= damage;
+        animal.HitPoints -= AnimalHitDamage(_weaponType);
         AnimalHitEffect(animal);
         if (!GameManager.m_bAiming) TurnTo(animal.Transform);
 
@@ -86,11 +85,10 @@ public partial class MyCharacter
     }
 
     /// <summary>Wears the weapon slot by one point (a thrown stone wears nothing); a worn-out weapon
-    /// leaves the hand and its slot, and the character says so, as for tools and clothes.</summary>
+    /// silently leaves the hand and its slot.</summary>
     public static void WearWeapon(WeaponManager.WeaponType kind)
     {
         var position = WeaponManager.m_iEquipedWeaponInvenIndex;
-        var held = position != 0 && InventoryData.GetInventoryItemIndex(position) != 0;
         if (kind != WeaponManager.WeaponType.STONE)
         {
             var record = InventoryData.InventoryItemDurability(position, -1);
@@ -102,7 +100,6 @@ public partial class MyCharacter
             PlayerEquipManager.SetWeaponEquipData("");
             GatherLinks.SetEquip(0, 1);
             InventoryData.SetInventoryItemUsedCheck(position, 0, null);
-            if (held) UIManager.PlayerText(ItemTexts.Ui(111));
         }
         if (position is >= 1 and <= 6) UIQuickSlotManager.InitQuickSlot();
     }

@@ -118,12 +118,8 @@ public partial class PlayerStatus
     private void StepHurt(float dt)
     {
         var cause = HurtCause();
-        if (cause == null)
-        {
-            // Time spent hurting earlier must not shorten the wait of the next spell.
-            fUpdateTime_01 = 0f;
-            return;
-        }
+        // The wait is not reset when the hurting ends: a new spell finishes the old one's wait.
+        if (cause == null) return;
         fUpdateTime_01 += dt;
         if (fUpdateTime_01 <= fPlayerStatusHurtTime) return;
         fUpdateTime_01 = 0f;

@@ -166,10 +166,12 @@ public partial class UITrainingManager
         return pre == 0 || m_iTrainingLevel[pre] >= GetTrainingMaxLevel(pre);
     }
 
-    /// <summary>Keeps max(value, 0) as the skill's level and saves it for the 30 skills; no upper clamp.</summary>
+    /// <summary>Keeps max(value, 0) as the skill's level and saves it for the 30 skills; no upper clamp.
+    /// The store is sized for the skill table; an id past it grows the store, kept in memory only.</summary>
     public static void SetTrainingLevel(int id, int value)
     {
         var level = Math.Max(value, 0);
+        if (id >= m_iTrainingLevel.Length) Array.Resize(ref m_iTrainingLevel, id + 1);
         m_iTrainingLevel[id] = level;
         if (IsSkill(id)) EncryptedPlayerPrefs.SetInt(LevelKey(id), level);
     }

@@ -9,6 +9,7 @@ using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Scenes;
 
@@ -34,7 +35,38 @@ public class GameSceneBuilder
         BuildSounds(world);
         BuildHud(world, manager);
         WireCharacter(world, manager);
+        BindSceneReferences(world, manager);
         new GameObject(world, "GameManager").AddComponent(manager);
+    }
+
+    /// <summary>
+    /// The references the driver and the character hold for the other parts. The tutorial and
+    /// research managers are placed here for the story to fill in; the sun serves the night too
+    /// (it follows the sky's moon), so the night light is an object without a light of its own.
+    /// </summary>
+    protected virtual void BindSceneReferences(World world, GameManager manager)
+    {
+        manager._collectManager = world.FindObjectOfType<CollectManager>();
+        manager._itemManager = ItemManager._itemManager;
+        manager._tutorialManager = new GameObject(world, "TutorialManager").AddComponent<TutorialManager>();
+        manager._researchManager = new GameObject(world, "ResearchManager").AddComponent<ResearchManager>();
+        manager.g_LightSun = world.FindObjectsOfType<Light>().FirstOrDefault(l => l.GameObject.Name == "g_LightSun")?.GameObject;
+        manager.g_LightNight = new GameObject(world, "g_LightNight");
+        var cave = new GameObject(world, "g_LightCave");
+        cave.Transform.LocalEulerAngles = new Vector3(70f, 30f, 0);
+        var caveLight = cave.AddComponent<Light>();
+        caveLight.Kind = LightKind.Directional;
+        caveLight.Color = new Color(0.62f, 0.66f, 0.72f);
+        caveLight.Intensity = 0.45f;
+        cave.SetActive(false);
+        manager.g_LightCave = cave;
+        if (manager._myCharacter is { } character)
+        {
+            character._playerStatus = character.GetComponent<PlayerStatus>();
+            character._uiCookManager = UIManager._uiManager?._uiCookManager;
+            character._ArchieveMng = UIManager._uiManager?._ArchieveMng;
+            character._mainCamera = character.g_CameraParent?.GetComponent<CameraRig>();
+        }
     }
 
     protected virtual void BuildSky(World world, GameManager manager)

@@ -34,6 +34,7 @@ public static class GameSceneLinks
         };
         MeleeLinks.PlaySoundLater = PlayEffect;
         GatherLinks.SetPlayerActionBTN = kind => UIManager._uiManager?.SetPlayerActionBTN(kind);
+        GatherLinks.ShowPhoneButton = () => UIManager._uiManager?.ShowMainButtonPhone();
         GatherLinks.AddHungry = d => { if (PlayerStatus.Live is { } s) s.PlayerHungryValue = Math.Clamp(s.PlayerHungryValue + d, 0f, 100f); };
         if (effects != null)
             GatherLinks.MakeEffect = (pool, at, angles) => effects.Pool(pool)?.ObjectMake(at, false, angles);

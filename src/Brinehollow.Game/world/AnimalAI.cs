@@ -28,8 +28,6 @@ public partial class AnimalAI : Component
     /// <summary>The wander offsets along x and z.</summary>
     public static readonly float[] fWalkDis = { -5.8f, -5.5f, -5f, -4.5f, -4f, -3.5f, -3f, 3f, 3.5f, 4f, 4.5f, 5f, 5.5f, 5.8f };
 
-    /// <summary>A bite lands only while the survivor is still within the bite range and this much more.</summary>
-    public const float BiteReachMargin = 0.4f;
     /// <summary>Walking home ends this near home.</summary>
     public const float HomeReach = 3.5f;
 
@@ -266,11 +264,9 @@ public partial class AnimalAI : Component
         FacePlayer();
         yield return new WaitForSeconds(delay);
         _bite = null;
-        // A bite that was under way when the animal died, was stunned or trapped was cancelled; one
-        // whose target stepped out of reach misses.
+        // The bite lands wherever the survivor has gone meanwhile; one under way when the animal
+        // died, was stunned or trapped was cancelled (a dead animal does not bite).
         if (t_Player == null || mIsDead || m_bAnimalStun || m_bAnimalTrap) yield break;
-        var reach = EnemyAttackDistance + BiteReachMargin;
-        if (Vector3.DistanceSquared(Transform.Position, t_Player.Position) > reach * reach) yield break;
         var prey = AnimalLinks.Prey;
         if (iAnimalIndex is 3 or 5 && Utility.bProbability(prey.BleedingProb(iAnimalIndex))) prey.SetBleeding();
         if (iAnimalIndex == 22 && Utility.bProbability(prey.PoisonProb)) prey.SetPoison();

@@ -23,8 +23,10 @@ namespace Brinehollow.Platform;
    5.0 press g_GameStartButton  taps the centre of the shown, touchable widget of that object name
    6.0 tap-object LobbyCharacter1   taps where that scene object's collider centre is drawn
    7.0 expect-scene Lobby       checks which scene is running
+   8.0 drag-widget Icon Slot 0.6   holds the first widget, slides to the second over 0.6 s, lets go
 
- A press, tap-object or expect-scene that cannot be done ends the script: the source reports the
+ A game may add commands of its own (a ScriptAction: its word, its arguments and what it does).
+ A named step or a game command that cannot be done ends the script: the source reports the
  line and what was missing in Failure, and the host ends the run.
 
  A malformed line is refused with its line number.
@@ -48,11 +50,22 @@ public sealed record TouchCommand(double Time, int Line, int Finger, TouchPhase 
 public sealed record ScreenshotCommand(double Time, int Line, string Name) : InputCommand(Time, Line);
 public enum TargetKind { Widget, SceneObject, Scene }
 public sealed record TargetCommand(double Time, int Line, TargetKind Kind, string Name) : InputCommand(Time, Line);
+public sealed record DragWidgetCommand(double Time, int Line, string From, string To, double Duration) : InputCommand(Time, Line);
+/// <summary>A line of a game's own command; <see cref="Args"/> are the words after it.</summary>
+public sealed record ActionCommand(double Time, int Line, ScriptAction Action, IReadOnlyList<string> Args) : InputCommand(Time, Line);
+
+/// <summary>
+/// A command a game adds to its scripts. <see cref="Check"/> reads the words after the command
+/// when the script is parsed (null when they are fine, else what is wrong); <see cref="Run"/>
+/// carries it out in the running world (null when done, else why it could not be done).
+/// </summary>
+public sealed record ScriptAction(string Word, string Usage, int ArgCount, Func<IReadOnlyList<string>, string?> Check, Func<World, IReadOnlyList<string>, string?> Run);
 
 public static class InputScript
 {
-    public static IReadOnlyList<InputCommand> Parse(string text)
+    public static IReadOnlyList<InputCommand> Parse(string text, IEnumerable<ScriptAction>? actions = null)
     {
+        var own = (actions ?? Array.Empty<ScriptAction>()).ToDictionary(a => a.Word.ToLowerInvariant());
         var list = new List<InputCommand>();
         var lines = text.Replace("\r\n", "\n").Split('\n');
         double last = 0;
@@ -67,12 +80,12 @@ public static class InputScript
             if (time < last) throw new InputScriptException(n, $"time {w[0]} is earlier than the line before");
             last = time;
             if (w.Length < 2) throw new InputScriptException(n, "missing command");
-            list.Add(ParseCommand(w, time, n));
+            list.Add(ParseCommand(w, time, n, own));
         }
         return list;
     }
 
-    private static InputCommand ParseCommand(string[] w, double t, int n)
+    private static InputCommand ParseCommand(string[] w, double t, int n, Dictionary<string, ScriptAction> own)
     {
         switch (w[1].ToLowerInvariant())
         {
@@ -133,7 +146,19 @@ public static class InputScript
             case "expect-scene":
                 Expect(w, 3, n, "expect-scene NAME");
                 return new TargetCommand(t, n, TargetKind.Scene, w[2]);
+            case "drag-widget":
+                Expect(w, 5, n, "drag-widget FROM TO SECONDS");
+                var seconds = Num(w[4], n, "duration");
+                if (seconds < 0) throw new InputScriptException(n, "duration must not be negative");
+                return new DragWidgetCommand(t, n, w[2], w[3], seconds);
             default:
+                if (own.TryGetValue(w[1].ToLowerInvariant(), out var action))
+                {
+                    Expect(w, 2 + action.ArgCount, n, action.Usage);
+                    var args = w[2..];
+                    if (action.Check(args) is { } wrong) throw new InputScriptException(n, wrong);
+                    return new ActionCommand(t, n, action, args);
+                }
                 throw new InputScriptException(n, $"unknown command '{w[1]}'");
         }
     }
@@ -195,7 +220,7 @@ public sealed class ScriptedInputSource : IInputSource
     private bool _dragStarted;
 
     public ScriptedInputSource(IReadOnlyList<InputCommand> commands) => _commands = commands;
-    public static ScriptedInputSource FromText(string text) => new(InputScript.Parse(text));
+    public static ScriptedInputSource FromText(string text, IEnumerable<ScriptAction>? actions = null) => new(InputScript.Parse(text, actions));
     public static ScriptedInputSource FromFile(string path) => FromText(File.ReadAllText(path));
 
     public int ScreenWidth { get; set; } = 1280;
@@ -253,12 +278,44 @@ public sealed class ScriptedInputSource : IInputSource
             case TargetCommand target:
                 RunTarget(target);
                 break;
+            case DragWidgetCommand dw:
+                RunDragWidget(dw);
+                break;
+            case ActionCommand a:
+                RunAction(a);
+                break;
         }
+    }
+
+    private World? CurrentWorld => World ?? (Engine.HasWorld ? Engine.World : null);
+
+    private void RunDragWidget(DragWidgetCommand c)
+    {
+        var step = $"drag-widget {c.From} {c.To}";
+        var world = CurrentWorld;
+        if (world == null) { Fail(c.Line, step, "no game is running"); return; }
+        if (!ScriptTargets.TryFindWidget(world, c.From, out var from, out var why)) { Fail(c.Line, step, why); return; }
+        if (!ScriptTargets.TryFindWidget(world, c.To, out var to, out why)) { Fail(c.Line, step, why); return; }
+        // The normal pointer path: down on the first, held while it slides, up over the second.
+        _drag = new DragCommand(c.Time, c.Line, from, to, c.Duration);
+        _fingers[ScriptFinger] = from;
+        _dragStarted = false;
+    }
+
+    private void RunAction(ActionCommand c)
+    {
+        var step = string.Join(' ', c.Args.Prepend(c.Action.Word));
+        var world = CurrentWorld;
+        if (world == null) { Fail(c.Line, step, "no game is running"); return; }
+        string? problem;
+        try { problem = c.Action.Run(world, c.Args); }
+        catch (Exception e) { problem = e.Message; }
+        if (problem != null) Fail(c.Line, step, problem);
     }
 
     private void RunTarget(TargetCommand c)
     {
-        var world = World ?? (Engine.HasWorld ? Engine.World : null);
+        var world = CurrentWorld;
         if (world == null) { Fail(c, "no game is running"); return; }
         switch (c.Kind)
         {
@@ -282,7 +339,12 @@ public sealed class ScriptedInputSource : IInputSource
     private void Fail(TargetCommand c, string what)
     {
         var word = c.Kind switch { TargetKind.Widget => "press", TargetKind.SceneObject => "tap-object", _ => "expect-scene" };
-        Failure = $"line {c.Line}: {word} {c.Name}: {what}";
+        Fail(c.Line, $"{word} {c.Name}", what);
+    }
+
+    private void Fail(int line, string step, string what)
+    {
+        Failure = $"line {line}: {step}: {what}";
         _next = _commands.Count;
         _drag = null;
     }

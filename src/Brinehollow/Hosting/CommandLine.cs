@@ -16,12 +16,15 @@ public sealed class CommandLineOptions
     public int? Seed { get; set; }
     public int? Width { get; set; }
     public int? Height { get; set; }
+    /// <summary>A named save fixture to write before the first scene (see the README).</summary>
+    public string? Fixture { get; set; }
     /// <summary>--help was given: print <see cref="Usage"/> and stop.</summary>
     public bool Help { get; set; }
 
     public const string Usage =
         "usage: Brinehollow [--data-dir DIR] [--lang ko|zh] [--scene NAME] [--script FILE] [--screenshot DIR]\n" +
         "                   [--quit-after SECONDS] [--stats] [--headless] [--size WxH] [--seed N]\n" +
+        "                   [--fixture NAME]\n" +
         "Options take their value as the next word or after '=' (--lang=ko).";
 
     private static readonly HashSet<string> Flags = new() { "--stats", "--headless", "--help", "-h" };
@@ -52,6 +55,9 @@ public sealed class CommandLineOptions
                 case "--scene":
                     if (string.IsNullOrWhiteSpace(inline)) { error = "--scene needs a scene name"; return false; }
                     options.Scene = inline; break;
+                case "--fixture":
+                    if (string.IsNullOrWhiteSpace(inline)) { error = "--fixture needs a fixture name"; return false; }
+                    options.Fixture = inline; break;
                 case "--lang":
                     if (inline is not ("ko" or "zh")) { error = "--lang takes ko or zh"; return false; }
                     options.Language = inline; break;

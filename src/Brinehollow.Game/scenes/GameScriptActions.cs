@@ -1,0 +1,63 @@
+using System.Globalization;
+using Brinehollow.Platform;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+
+namespace Brinehollow.Game.Scenes;
+
+/// <summary>
+/// The game's own commands for input scripts (scripted runs only; a player has no way to them):
+/// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do.
+/// </summary>
+public static class GameScriptActions
+{
+    public static readonly ScriptAction Give = new("give", "give ITEM COUNT", 2, CheckGive, RunGive);
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give };
+
+    private static string? CheckGive(IReadOnlyList<string> args)
+    {
+        if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return $"item '{args[0]}' is not an item id";
+        if (!ItemTable.IsKnownItem(id)) return $"there is no item {id}";
+        if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1 || count > 1000)
+            return $"count '{args[1]}' must be a whole number from 1 to 1000";
+        return null;
+    }
+
+    private static string? RunGive(World world, IReadOnlyList<string> args)
+    {
+        var id = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var count = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var problem = GiveItem(id, count);
+        VitalLinks.RefreshOpenInventory();
+        return problem;
+    }
+
+    /// <summary>
+    /// Adds items as the game's own callers do: stacking items through the adding operation
+    /// (with their owned count), equipment one record each in the first free position, hats and
+    /// costumes in the costume inventory, story items as "id,1". Null when all went in, else why not
+    /// (what went in before the bag filled stays).
+    /// </summary>
+    public static string? GiveItem(int id, int count)
+    {
+        var type = (ItemType)ItemTable.GetItemType(id);
+        if (type == ItemType.BAG || id is >= 7000 and < 9000) return $"item {id} is never held in the bag";
+        if (ItemTable.bGetItemAmountItem(id))
+            return InventoryData.SetItemAmountInventory(id, count) ? null : $"no room in the bag for {count} of item {id}";
+        for (int i = 0; i < count; i++)
+        {
+            if (type is ItemType.COSTUME or ItemType.HAT)
+            {
+                if (!InventoryData.SetCostumeItemInventory(id)) return $"no free costume position for item {id}";
+                continue;
+            }
+            if (!InventoryData.GetCheckEmptyInventory_NoAmountItem() || InventoryData.GetEmptyInventoryPosition() is not (> 0 and var at))
+                return $"no room in the bag for item {id}";
+            InventoryData.SetInventoryValue(at, type == ItemType.NONE ? ItemTable.m_sItemValue(id, 1) : ItemTable.m_sItemValue(id));
+        }
+        UIQuickSlotManager.InitQuickSlot();
+        return null;
+    }
+}

@@ -1,0 +1,68 @@
+using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Story;
+
+namespace Brinehollow.Game.Scenes;
+
+/// <summary>
+/// Named saves for scripted runs, written through the game's own save store before the first
+/// scene loads (<c>--fixture NAME</c>), so a run can start where its subject is instead of playing
+/// there. Each fixture writes only the records it names over whatever the save holds; the first
+/// install's set-up runs first, so its defaults never land on top of a fixture later.
+/// A new fixture is one entry in <see cref="All"/>, usually <see cref="ContinuedGame"/> and then
+/// its own records.
+/// </summary>
+public static class SaveFixtures
+{
+    /// <summary>Gems in every fixture's balance, enough that a spend can be seen.</summary>
+    public const int Gems = 120;
+
+    public static IReadOnlyDictionary<string, (string About, Action Write)> All { get; } =
+        new Dictionary<string, (string, Action)>(StringComparer.Ordinal)
+        {
+            ["continued-game"] = ("a game past the tutorial at noon of day 2, character 1, 120 gems", ContinuedGame),
+        };
+
+    public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
+
+    /// <summary>Null when there is a fixture of that name, else the refusal naming those there are.</summary>
+    public static string? Problem(string name) =>
+        All.ContainsKey(name) ? null : $"there is no fixture '{name}'; fixtures: {string.Join(", ", Names)}";
+
+    /// <summary>Writes the fixture into the save of the running world, in one transaction.</summary>
+    public static void Write(string name)
+    {
+        if (Problem(name) is { } problem) throw new ArgumentException(problem, nameof(name));
+        // The first install's set-up reads the save, so it goes first, on its own.
+        Global.WakeUp();
+        EncryptedPlayerPrefs.WriteTogether(All[name].Write);
+        Global.m_iMyGem = Global.MY_GEM;
+        Log.Info($"Save fixture '{name}' written: {All[name].About}.");
+    }
+
+    /// <summary>
+    /// A game that exists and is past the tutorial, so the lobby's start button continues it and
+    /// nothing in the game scene waits on a tutorial step: character 1 in the first look, the
+    /// last tutorial step with its guide page read, noon of survival day 2, full vitals.
+    /// </summary>
+    public static void ContinuedGame()
+    {
+        LobbyManager.LOGIN_INDEX = 1;
+        LobbyManager.PLAYER_CHAR_INDEX = 1;
+        LobbyManager.PLAYER_HAIR_INDEX = 1;
+        LobbyManager.PLAYER_HAIRCOLOR_INDEX = 1;
+        LobbyManager.PLAYER_SKIN_INDEX = 1;
+        TutorialManager.TUTORIAL_INDEX = 14;
+        TutorialManager.TUTORIAL_PAGE_01 = 1;
+        DailyManager.SURVIVAL_DAY = 2;
+        DailyManager.SURVIVAL_TIME = 150f;
+        Global.SAVE_MAP_INDEX = 1;
+        Global.MY_GEM = Gems;
+        PlayerStatus.PLYAER_HP = PlayerInfo.GetStartHP();
+        PlayerStatus.PLYAER_TEMPERATURE = 100f;
+        PlayerStatus.PLYAER_FATIGUE = 100f;
+        PlayerStatus.PLYAER_HUNGRY = 100f;
+    }
+}
