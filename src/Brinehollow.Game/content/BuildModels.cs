@@ -19,7 +19,7 @@ public static class BuildModels
     /// <summary>How far above the feet the character's build anchor rides (it is at their height).</summary>
     public const float AnchorAboveFeet = 0f;
     /// <summary>A ghost's check collider reaches down to this height above level ground, so rocks and rises ahead turn it red.</summary>
-    public const float ProbeClearance = 0.3f;
+    public const float ProbeClearance = 0.6f;
 
     public static readonly int[] StructureIds = { 7001, 7003, 7006, 7007, 7009, 7021, 7023, 7027 };
     public static readonly int[] BoatIds = { 8001, 8003, 8006, 8008 };
@@ -308,8 +308,7 @@ public static class BuildModels
                 float t0 = row / 4f, t1 = (row + 1) / 4f + 0.05f;
                 Vector3 P(float t, float z) => new(side * w * (1 - t) + side * 0.12f, h * t + 0.06f, z);
                 var c = Shapes.Vary(row % 2 == 0 ? Straw : Leaf, r, 0.08f);
-                b.TwoSidedTriangle(P(t0, -d - 0.1f), P(t1, -d - 0.1f), P(t1, d + 0.1f), c, c * new Color(0.7f, 0.7f, 0.7f));
-                b.TwoSidedTriangle(P(t0, -d - 0.1f), P(t1, d + 0.1f), P(t0, d + 0.1f), c, c * new Color(0.7f, 0.7f, 0.7f));
+                Slab(b, 0.08f, c, c * new Color(0.7f, 0.7f, 0.7f), P(t0, -d - 0.1f), P(t1, -d - 0.1f), P(t1, d + 0.1f), P(t0, d + 0.1f));
             }
         // The back is closed with upright logs; a bed of leaves inside.
         for (int i = -3; i <= 3; i++)
@@ -331,11 +330,10 @@ public static class BuildModels
         Log(b, new Vector3(w, 0, -d), new Vector3(w, h, -d), 0.07f, Wood);
         Log(b, new Vector3(-w - 0.1f, h, -d), new Vector3(w + 0.1f, h, -d), 0.07f, DarkWood);
         var back = Cloth * new Color(0.82f, 0.82f, 0.82f);
-        b.TwoSidedTriangle(new Vector3(-w, h, -d), new Vector3(w, h, -d), new Vector3(w, 0.05f, d), Cloth, back);
-        b.TwoSidedTriangle(new Vector3(-w, h, -d), new Vector3(w, 0.05f, d), new Vector3(-w, 0.05f, d), Cloth, back);
+        Slab(b, 0.05f, Cloth, back, new Vector3(-w, h, -d), new Vector3(w, h, -d), new Vector3(w, 0.05f, d), new Vector3(-w, 0.05f, d));
         // Sides of cloth, and a stripe along the front edge.
-        b.TwoSidedTriangle(new Vector3(-w, h, -d), new Vector3(-w, 0.05f, d), new Vector3(-w, 0.05f, -d + 0.3f), back, Cloth);
-        b.TwoSidedTriangle(new Vector3(w, h, -d), new Vector3(w, 0.05f, -d + 0.3f), new Vector3(w, 0.05f, d), back, Cloth);
+        Slab(b, 0.05f, back, Cloth, new Vector3(-w, h, -d), new Vector3(-w, 0.05f, d), new Vector3(-w, 0.05f, -d + 0.3f));
+        Slab(b, 0.05f, back, Cloth, new Vector3(w, h, -d), new Vector3(w, 0.05f, -d + 0.3f), new Vector3(w, 0.05f, d));
         Shapes.AddBox(b, new Vector3(0, h - 0.05f, -d), new Vector3(2 * w, 0.1f, 0.05f), new Color(0.72f, 0.3f, 0.2f));
         for (int i = 0; i < 5; i++)
             Shapes.AddSphere(b, new Vector3(-w + i * w / 2f, 0.08f, d + 0.1f), new Vector3(0.16f, 0.12f, 0.16f), 0, Shapes.Vary(Stone, r, 0.12f), r);
@@ -416,6 +414,9 @@ public static class BuildModels
 
     // ---- boats ----
 
+    /// <summary>How far the boat's meshes sit above its place.</summary>
+    private const float FreeBoard = 0.25f;
+
     private static GameObject Boat(World world, int id, Transform? parent)
     {
         var (mesh, size, seat) = id switch
@@ -431,6 +432,8 @@ public static class BuildModels
         // The hull bobs on the water inside the boat, so the bobbing never fights the boat's own place.
         var hull = new GameObject(world, "Hull", go.Transform);
         var shape = new GameObject(world, "Body", hull.Transform);
+        // The boat's place is 0.2 under the sea's surface: the hull rides with its floor just below the water.
+        shape.Transform.LocalPosition = new Vector3(0, FreeBoard, 0);
         shape.AddComponent<MeshFilter>().Mesh = mesh;
         var renderer = shape.AddComponent<MeshRenderer>();
         renderer.Material = new Material("boat " + id);
@@ -442,7 +445,8 @@ public static class BuildModels
         var down = go.AddComponent(new TweenPosition { Duration = 1.1f, Ease = Ease.OutQuad, PlayOnEnable = false });
         down.Enabled = false;
         info._tweenPosition_ShipDown = down;
-        info._rigidBody = go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY });
+        // A boat lies where it was put: the shore and a passing survivor do not push it away.
+        info._rigidBody = go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Constraints = RigidbodyConstraints.FreezeAll });
 
         var solid = new GameObject(world, "Collider", go.Transform) { Tag = "SHIP" };
         var box = solid.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2f - 0.3f, 0) });
@@ -455,9 +459,9 @@ public static class BuildModels
         ray.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
         info.Trs_Ray = ray.Transform;
         var board = new GameObject(world, "Trs_BoardPos", hull.Transform);
-        board.Transform.LocalPosition = seat;
+        board.Transform.LocalPosition = seat + new Vector3(0, FreeBoard, 0);
         info.Trs_BoardPos = board.Transform;
-        if (id == 8008) info.t_Motor = Propeller(world, hull.Transform, size.Z);
+        if (id == 8008) info.t_Motor = Propeller(world, shape.Transform, size.Z);
 
         info._ShipEffect_IdleWave = Waves(world, go.Transform, "_ShipEffect_IdleWave", size, moving: false);
         info._ShipEffect_MoveWave = Waves(world, go.Transform, "_ShipEffect_MoveWave", size, moving: true);
@@ -541,18 +545,14 @@ public static class BuildModels
             var a0 = Station(i, top, 1f); var a1 = Station(i + 1, top, 1f);
             var k0 = Station(i, bottom, 0.6f); var k1 = Station(i + 1, bottom, 0.6f);
             // Sides, outside and inside, and the floor.
-            b.TwoSidedTriangle(k0[0], a0[0], a1[0], outside, inside);
-            b.TwoSidedTriangle(k0[0], a1[0], k1[0], outside, inside);
-            b.TwoSidedTriangle(a0[1], k0[1], k1[1], outside, inside);
-            b.TwoSidedTriangle(a0[1], k1[1], a1[1], outside, inside);
-            b.TwoSidedTriangle(k0[1], k0[0], k1[0], inside, outside);
-            b.TwoSidedTriangle(k0[1], k1[0], k1[1], inside, outside);
+            Slab(b, 0.07f, outside, inside, k0[0], a0[0], a1[0], k1[0]);
+            Slab(b, 0.07f, outside, inside, a0[1], k0[1], k1[1], a1[1]);
+            Slab(b, 0.07f, inside, outside, k0[1], k0[0], k1[0], k1[1]);
             Shapes.AddBox(b, (a0[0] + a1[0]) / 2, new Vector3(0.08f, 0.06f, Vector3.Distance(a0[0], a1[0]) + 0.04f), rim);
             Shapes.AddBox(b, (a0[1] + a1[1]) / 2, new Vector3(0.08f, 0.06f, Vector3.Distance(a0[1], a1[1]) + 0.04f), rim);
         }
         var s = Station(0, top, 1f); var sk = Station(0, bottom, 0.6f);
-        b.TwoSidedTriangle(s[0], sk[0], sk[1], outside, inside);
-        b.TwoSidedTriangle(s[0], sk[1], s[1], outside, inside);
+        Slab(b, 0.07f, outside, inside, s[0], sk[0], sk[1], s[1]);
     }
 
     private static Mesh Sailboat()
@@ -562,8 +562,8 @@ public static class BuildModels
         Shapes.AddBox(b, new Vector3(0, 0.25f, -0.4f), new Vector3(1.3f, 0.06f, 0.35f), Plank);
         Log(b, new Vector3(0, -0.2f, 0.5f), new Vector3(0, 3.6f, 0.5f), 0.06f, DarkWood);
         Log(b, new Vector3(0, 0.9f, 0.5f), new Vector3(0, 0.9f, -1.4f), 0.045f, DarkWood);
-        b.TwoSidedTriangle(new Vector3(0.02f, 3.5f, 0.48f), new Vector3(0.02f, 0.95f, 0.48f), new Vector3(0.02f, 0.95f, -1.35f), new Color(0.96f, 0.94f, 0.88f), new Color(0.85f, 0.83f, 0.78f));
-        b.TwoSidedTriangle(new Vector3(0.02f, 3.2f, 0.55f), new Vector3(0.02f, 0.95f, 1.75f), new Vector3(0.02f, 0.95f, 0.55f), new Color(0.85f, 0.3f, 0.25f), new Color(0.7f, 0.25f, 0.2f));
+        Slab(b, 0.04f, new Color(0.96f, 0.94f, 0.88f), new Color(0.85f, 0.83f, 0.78f), new Vector3(0.02f, 3.5f, 0.48f), new Vector3(0.02f, 0.95f, 0.48f), new Vector3(0.02f, 0.95f, -1.35f));
+        Slab(b, 0.04f, new Color(0.85f, 0.3f, 0.25f), new Color(0.7f, 0.25f, 0.2f), new Vector3(0.02f, 3.2f, 0.55f), new Vector3(0.02f, 0.95f, 1.75f), new Vector3(0.02f, 0.95f, 0.55f));
         Oar(b, new Vector3(0.55f, 0.35f, -0.8f));
         return b.Build("sailboat");
     }
@@ -598,7 +598,7 @@ public static class BuildModels
         Shapes.AddBox(b, new Vector3(0, 0.2f, -0.5f), new Vector3(1.1f, 0.45f, 0.55f), new Color(0.2f, 0.25f, 0.35f));
         Shapes.AddBox(b, new Vector3(0, 0.5f, -0.78f), new Vector3(1.1f, 0.55f, 0.12f), new Color(0.2f, 0.25f, 0.35f));
         // The windscreen ahead of the seat, the wheel on its console.
-        b.TwoSidedTriangle(new Vector3(-0.7f, 0.62f, 0.45f), new Vector3(0f, 1.05f, 0.3f), new Vector3(0.7f, 0.62f, 0.45f), new Color(0.6f, 0.8f, 0.9f), new Color(0.5f, 0.7f, 0.8f));
+        Slab(b, 0.04f, new Color(0.6f, 0.8f, 0.9f), new Color(0.5f, 0.7f, 0.8f), new Vector3(-0.7f, 0.62f, 0.45f), new Vector3(0f, 1.05f, 0.3f), new Vector3(0.7f, 0.62f, 0.45f));
         Shapes.AddBox(b, new Vector3(0.3f, 0.45f, 0.25f), new Vector3(0.45f, 0.5f, 0.35f), white);
         Shapes.AddCylinder(b, new Vector3(0.3f, 0.72f, 0.1f), 0.14f, 0.14f, 0.04f, 8, new Color(0.1f, 0.1f, 0.1f));
         // The outboard motor on the stern.
@@ -618,7 +618,7 @@ public static class BuildModels
             var a = MathF.Tau * i / 3;
             var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
             var side = new Vector3(-dir.Y, dir.X, 0) * 0.07f;
-            b.TwoSidedTriangle(dir * 0.04f - side, dir * 0.24f + new Vector3(0, 0, 0.03f), dir * 0.04f + side, blade, blade * new Color(0.8f, 0.8f, 0.8f));
+            Slab(b, 0.015f, blade, blade * new Color(0.8f, 0.8f, 0.8f), dir * 0.04f - side, dir * 0.24f + new Vector3(0, 0, 0.03f), dir * 0.04f + side);
         }
         var motor = new GameObject(world, "t_Motor", parent);
         motor.Transform.LocalPosition = new Vector3(0, -0.28f, -length / 2f - 0.22f);
@@ -628,6 +628,36 @@ public static class BuildModels
     }
 
     // ---- pieces ----
+
+    /// <summary>
+    /// A thin closed plate on a flat outline of three or four points: a face each side and the
+    /// edges between. Closed, so the outline drawn round a targeted structure stays an outline.
+    /// </summary>
+    private static void Slab(MeshBuilder b, float thickness, Color front, Color back, params Vector3[] outline)
+    {
+        var n = Vector3.Cross(outline[1] - outline[0], outline[2] - outline[0]);
+        if (n.LengthSquared() < 1e-12f) return;
+        n = Vector3.Normalize(n) * (thickness / 2f);
+        var centre = outline.Aggregate(Vector3.Zero, (acc, p) => acc + p) / outline.Length;
+        var top = outline.Select(p => p + n).ToArray();
+        var bottom = outline.Select(p => p - n).ToArray();
+        Face(b, n, front, top);
+        Face(b, -n, back, bottom);
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var j = (i + 1) % outline.Length;
+            Face(b, (outline[i] + outline[j]) / 2f - centre, back, top[i], top[j], bottom[j], bottom[i]);
+        }
+    }
+
+    /// <summary>A flat face of three or four points, wound to be seen from <paramref name="outward"/>.</summary>
+    private static void Face(MeshBuilder b, Vector3 outward, Color color, params Vector3[] p)
+    {
+        var flip = Vector3.Dot(Vector3.Cross(p[1] - p[0], p[2] - p[0]), outward) < 0f;
+        for (int i = 1; i + 1 < p.Length; i++)
+            if (flip) b.Triangle(p[0], p[i + 1], p[i], color);
+            else b.Triangle(p[0], p[i], p[i + 1], color);
+    }
 
     /// <summary>A log (or pole, rope, tube) from one point to another.</summary>
     private static void Log(MeshBuilder b, Vector3 from, Vector3 to, float radius, Color color, int segments = 5)

@@ -326,6 +326,8 @@ public static class HudBuilder
 
     private static readonly Vector2 MainSlot = new(-150, 170);
     private static readonly Vector2 SecondSlot = new(-330, 96);
+    /// <summary>Over the run button: the rotate control while placing, the demolish button while a structure is in reach.</summary>
+    private static readonly Vector2 AboveRun = new(-330, 404);
 
     private static GameObject BuildActionSlot(Kit b, UIManager ui)
     {
@@ -374,17 +376,17 @@ public static class HudBuilder
         ui.Obj_UIResearchBtn = Common("Obj_UIResearchBtn", "icon_magnifier", UICommonBtn.BUTTON_TYPE.RESEARCH).GameObject;
         ui.Obj_UITalkBtn = Slot("Obj_UITalkBtn", "icon_speech");
 
-        // Placement: confirm in the main slot, cancel beside it and the held rotate control left of both.
+        // Placement: confirm in the main slot, cancel beside it and the held rotate control above the run button.
         var build = b.Group(group, "g_BuildUIBTN", 0, 0, UiAnchor.None, Vector2.Zero);
         b.RoundButton<UIBuildBTN>(build, UIBuildBTN.ConfirmName, "icon_tick", MainButtonSize, UiAnchor.None, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
         b.RoundButton<UIBuildBTN>(build, UIBuildBTN.CancelName, "icon_cross", ButtonSize, UiAnchor.None, SecondSlot)._buttonType = UIBuildBTN.Cancel;
-        var rotate = b.RoundButton<Button>(build, UIBuildBTN.RotateTag, "icon_rotate", ButtonSize, UiAnchor.None, new Vector2(-490, 96));
+        var rotate = b.RoundButton<Button>(build, UIBuildBTN.RotateTag, "icon_rotate", ButtonSize, UiAnchor.None, AboveRun);
         rotate.GameObject.Tag = UIBuildBTN.RotateTag;
         ui.g_BuildUIBTN = build.GameObject;
         ui.g_BuildRotateBTN = rotate;
 
         // Demolishing: beside the slot while a structure or boat is in reach.
-        var destroy = b.RoundButton<UICommonBtn>(group, nameof(UICommonBtn.BUTTON_TYPE.BUILD_DESTROY), "icon_hammer", ButtonSize, UiAnchor.None, new Vector2(-490, 96));
+        var destroy = b.RoundButton<UICommonBtn>(group, nameof(UICommonBtn.BUTTON_TYPE.BUILD_DESTROY), "icon_hammer", ButtonSize, UiAnchor.None, AboveRun);
         destroy._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.BUILD_DESTROY;
         b.Text(destroy.GameObject.GetComponent<UiSprite>()!, "lbl_BuildDestroy", Cs_Localization_UITEXT.GetGameText(72), 24, 140, 32, new Vector2(0, -ButtonSize / 2 - 16), TextAlign.Center, Color.White);
         destroy.GameObject.SetActive(false);

@@ -116,8 +116,10 @@ public partial class BuildInfo : Component, ITriggerHandler, ICollisionHandler
 
     private void Paint(Color c)
     {
+        // A ghost shows in the plain colour of its state; a placed structure in its own colours.
+        var own = c == Color.White;
         foreach (var r in _meshRenderer)
-            if (r != null) r.Material.Color = c;
+            if (r != null) { r.Material.Color = c; r.Material.VertexColors = own; }
     }
 
     private void ShowOutline(Color c)
@@ -135,7 +137,8 @@ public partial class BuildInfo : Component, ITriggerHandler, ICollisionHandler
         {
             if (Trs_Ray != null) GroundCheck();
             // Physics may not push the ghost away from the character.
-            (_transform ?? Transform).LocalPosition = BuildManager.BuildStartPosition(Itemindex);
+            var t = _transform ?? Transform;
+            if (t.Parent != null && t.Parent == BuildManager._buildManager?.t_BuildParent) t.LocalPosition = BuildManager.BuildStartPosition(Itemindex);
             return;
         }
         if (IsBoat || bBuildFixFlag) { Stepping = false; return; }
@@ -182,13 +185,19 @@ public partial class BuildInfo : Component, ITriggerHandler, ICollisionHandler
     /// <summary>At rest: frozen, and a new one saved where it stands in the registry's root.</summary>
     private void Fix()
     {
-        bBuildFixFlag = true;
-        Stepping = false;
-        if (_rigidBody != null) { _rigidBody.Constraints = RigidbodyConstraints.FreezeAll; _rigidBody.Velocity = Vector3.Zero; }
+        Freeze();
         if (!bNewBuild) return;
         bNewBuild = false;
         var t = _transform ?? Transform;
         BuildManager.SaveRestingTransform(this, t.LocalPosition, t.LocalEulerAngles);
+    }
+
+    /// <summary>Frozen where it stands; nothing is saved.</summary>
+    public void Freeze()
+    {
+        bBuildFixFlag = true;
+        Stepping = false;
+        if (_rigidBody != null) { _rigidBody.Constraints = RigidbodyConstraints.FreezeAll; _rigidBody.Velocity = Vector3.Zero; }
     }
 
     // ---- contacts ----

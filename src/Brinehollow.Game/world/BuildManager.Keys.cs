@@ -61,9 +61,9 @@ public partial class BuildManager
 
     /// <summary>
     /// One number of a saved place: seven significant digits, a point for the decimals, no trailing
-    /// zeros, and the exponent form below 0.0001 ("5E-05").
+    /// zeros, the exponent form below 0.0001 ("5E-05"), and a plain "0" for zero of either sign.
     /// </summary>
-    public static string FormatNumber(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    public static string FormatNumber(float value) => (value == 0f ? 0f : value).ToString("G7", CultureInfo.InvariantCulture);
 
     public static string TransformText(float pos_x, float pos_y, float pos_z, float rot_x, float rot_y, float rot_z) =>
         string.Join(",", FormatNumber(pos_x), FormatNumber(pos_y), FormatNumber(pos_z), FormatNumber(rot_x), FormatNumber(rot_y), FormatNumber(rot_z));

@@ -31,7 +31,7 @@ public partial class BuildManager : Component
     /// <summary>The place just read for the object being restored.</summary>
     public static Vector3 v3_SaveBuildPosition, v3_SaveBuildRotation;
     /// <summary>Sound sources of placed campfires and kilns; the effects option sets their volume.</summary>
-    public static List<AudioSource?> lst_AudioBuild = new();
+    public static readonly List<AudioSource?> lst_AudioBuild = new();
     /// <summary>A structure or boat is being placed.</summary>
     public static bool m_bBuildCraftFlag;
     /// <summary>The boat sailed touches an island.</summary>
@@ -53,7 +53,7 @@ public partial class BuildManager : Component
     public static void Reset()
     {
         _buildManager = null;
-        lst_AudioBuild = new List<AudioSource?>();
+        lst_AudioBuild.Clear();
         m_bBuildCraftFlag = false;
         m_bRebuild = false;
         SceneReset();
@@ -276,6 +276,8 @@ public partial class BuildManager : Component
         if (newBuild) SaveBuildInfo_CAMPFIRE(fire.buildNumberCount);
         grill.buildNumberCount = fire.buildNumberCount;
         if (fire.buildNumberCount is >= 1 and <= 5) _CompleteBuildObject_Campfire[fire.buildNumberCount - 1] = grill;
+        // The campfire stands where it is from now on, under the grill.
+        fire.Freeze();
         if (fire._CheckCollider != null) fire._CheckCollider.Enabled = false;
         if (fire._outLine != null) fire._outLine.Outline = false;
         if (fire.g_CompleteEffect is { ActiveSelf: true } mark)
@@ -407,22 +409,20 @@ public partial class BuildManager : Component
                 }
                 continue;
             }
-            if (!HasTransformKey(id)) continue;
-            var pos = GetBuildPosition(id);
-            if (pos == Vector3.Zero) continue;
-            v3_SaveBuildPosition = pos;
-            v3_SaveBuildRotation = GetBuildRotation(id);
-            Restore(id)?.MakeBuild(false);
+            RestoreSaved(id);
         }
-        for (int id = 8000; id <= 8011; id++)
-        {
-            if (!HasTransformKey(id)) continue;
-            var pos = GetBuildPosition(id);
-            if (pos == Vector3.Zero) continue;
-            v3_SaveBuildPosition = pos;
-            v3_SaveBuildRotation = GetBuildRotation(id);
-            Restore(id)?.MakeBuild(false);
-        }
+        for (int id = 8000; id <= 8011; id++) RestoreSaved(id);
+    }
+
+    /// <summary>A structure (not a campfire) or boat with a saved place comes back there.</summary>
+    private void RestoreSaved(int id)
+    {
+        if (!HasTransformKey(id)) return;
+        var pos = GetBuildPosition(id);
+        if (pos == Vector3.Zero) return;
+        v3_SaveBuildPosition = pos;
+        v3_SaveBuildRotation = GetBuildRotation(id);
+        Restore(id)?.MakeBuild(false);
     }
 
     private BuildInfo? Restore(int id)
