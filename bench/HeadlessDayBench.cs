@@ -25,7 +25,7 @@ internal static class HeadlessDayBench
         using var host = GameHost.CreateHeadless(new MemoryPreferenceStore());
         GameSetup.Register(host);
         // Past the tutorial's opening sleep: the survivor stands at the start point.
-        TutorialManager.m_iTutorialIndex = 14;
+        TutorialManager.TUTORIAL_INDEX = 14;
         host.World.Scenes.LoadSceneNow(SceneNames.Game);
         host.Step(1f);
 

@@ -83,6 +83,12 @@ public static class Program
             Log.Error($"The game cannot save: {e.Message}");
             return ExitCodes.SaveUnusable;
         }
+        catch (SaveInUseException)
+        {
+            // Two games on one save would each write over what the other saved.
+            Log.Error($"The save folder '{dataDir}' is in use by another game that is running: close that one first, or choose another folder with --data-dir DIR.");
+            return ExitCodes.SaveInUse;
+        }
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
@@ -113,7 +119,7 @@ public static class Program
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             // Every text the game can show, so the glyph atlas is built once up front.
-            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·" })
+            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·", Game.Hud.UIItemDrag.BoatToast, Game.Hud.UIItemDrag.NoDiscardToast })
                 .Concat(CharacterPreview.Steps.Select(s => s.State)).ToArray(),
         });
     }

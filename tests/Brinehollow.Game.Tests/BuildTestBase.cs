@@ -27,6 +27,8 @@ public abstract class BuildTestBase : CharacterTestBase
 
     protected void StartBuilding()
     {
+        // A scene started again binds its seams afresh: the ones this test plugged in go back to waiting.
+        GatherLinks.Reset();
         StartGame();
         HudLinks.ShowToast = (text, colour) => Toasts.Add((text, colour));
         HudLinks.PlaySound = HudSounds.Add;

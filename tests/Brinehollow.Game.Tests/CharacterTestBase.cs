@@ -21,7 +21,7 @@ public abstract class CharacterTestBase : SceneTest
 
     protected void StartGame()
     {
-        TutorialManager.m_iTutorialIndex = 14;
+        TutorialManager.TUTORIAL_INDEX = 14;
         DailyManager.m_fSurvivalDateValue = 50f;
         Enter(SceneNames.Game);
         Host.StepFrame();

@@ -70,7 +70,7 @@ public class GameStartUpTests : SceneTest
     [InlineData(4, "Idle")]
     public void A_new_game_opens_lying_down(int tutorialStep, string state)
     {
-        TutorialManager.m_iTutorialIndex = tutorialStep;
+        TutorialManager.TUTORIAL_INDEX = tutorialStep;
         var game = StartGame();
         Host.StepFrame();
         Assert.Equal(state, game._playerAnimator!.GetCurrentStateInfo(0).Name);
@@ -125,6 +125,76 @@ public class GameStartUpTests : SceneTest
         Assert.NotNull(me._mainCamera);
         Assert.NotNull(ui._ObjPool_CraftPay);
         Assert.NotNull(ui._ObjPool_ReceiveItem);
+    }
+
+    /// <summary>A game in progress as the save holds it; memory holds another game's leftovers.</summary>
+    private static void SaveAGameInProgress(int gameOver)
+    {
+        Global.WakeUp();
+        Global.MY_GEM = 777;
+        Global.GAME_OVER = gameOver;
+        LobbyManager.PLAYER_CHAR_INDEX = 2;
+        TutorialManager.TUTORIAL_INDEX = 14;
+        InventoryData.SetInventoryValue(1, "6001,12,0");
+        ItemData.SetItemIndex(6001, 12);
+        UITrainingManager.TRAINING_POINT = 9;
+        PlayerStatus.PLYAER_HP = 55f;
+        Global.m_iMyGem = 0;
+        InventoryData.m_Inventory_Data_ItemData[1] = "1001,5,0";
+        ItemData.m_iItemData_SaveCount_6000[1] = 0;
+        TutorialManager.m_iTutorialIndex = 0;
+        UITrainingManager.m_iGetTrainingPoint = 0;
+    }
+
+    [Fact]
+    public void A_game_scene_started_without_the_lobby_loads_the_save_as_the_lobby_does_and_saves_as_a_continued_game()
+    {
+        SaveAGameInProgress(gameOver: 0);
+        StartGame();
+        Host.StepFrame();
+
+        Assert.Equal((777, 777, "777"), (Global.MY_GEM, Global.m_iMyGem, UIManager._uiManager!.lbl_GemValue!.Text));
+        Assert.Equal("6001,12,0", InventoryData.m_Inventory_Data_ItemData[1]);
+        Assert.Equal(12, ItemData.m_iItemData_SaveCount_6000[1]);
+        Assert.Equal((14, 9), (TutorialManager.m_iTutorialIndex, UITrainingManager.m_iGetTrainingPoint));
+        Assert.Equal(55f, PlayerStatus.Live!.fCurrentHP);
+
+        // The autosave of a continued game, then the save on quitting.
+        foreach (var key in new[] { "SURVIVAL_DAY", "SURVIVAL_TIME", "PLYAER_HUNGRY" }) Prefs.DeleteKey(key);
+        Host.Step(8.2f);
+        Assert.True(Prefs.HasKey("SURVIVAL_DAY") && Prefs.HasKey("SURVIVAL_TIME") && Prefs.HasKey("PLYAER_HUNGRY"));
+        PlayerStatus.Live.m_fStatus_Hungry = 42f;
+        World.RequestQuit();
+        Assert.Equal(42f, PlayerStatus.PLYAER_HUNGRY);
+        Assert.Equal(777, Global.MY_GEM);
+    }
+
+    [Fact]
+    public void A_game_scene_started_on_a_finished_game_wipes_it_first_as_the_lobby_does()
+    {
+        SaveAGameInProgress(gameOver: 1);
+        StartGame();
+        Host.StepFrame();
+
+        Assert.Equal(0, Global.GAME_OVER);
+        Assert.Equal(("", ""), (InventoryData.Temp_GetInventoryValue(1), InventoryData.m_Inventory_Data_ItemData[1]));
+        Assert.Equal(0, ItemData.m_iItemData_SaveCount_6000[1]);
+        Assert.Equal((60f, 0), (PlayerStatus.PLYAER_HP, LobbyManager.PLAYER_CHAR_INDEX));
+        // What a game over keeps.
+        Assert.Equal((777, 14, 9), (Global.m_iMyGem, TutorialManager.m_iTutorialIndex, UITrainingManager.m_iGetTrainingPoint));
+    }
+
+    [Fact]
+    public void The_lobby_after_a_game_scene_started_without_it_keeps_the_one_lasting_global()
+    {
+        StartGame();
+        var kept = Assert.Single(World.FindObjectsOfType<Global>());
+        Assert.True(kept.GameObject.Lasting);
+        Enter(SceneNames.Lobby);
+        Host.StepFrame();
+        Assert.Same(kept, Assert.Single(World.FindObjectsOfType<Global>()));
+        Enter(SceneNames.Game);
+        Assert.Same(kept, Assert.Single(World.FindObjectsOfType<Global>()));
     }
 
     [Theory]

@@ -69,6 +69,10 @@ public class GlobalWakeUpTests : GameTest
         var data = new TheoryData<string, string, Action<Platform.Prefs.IPreferenceStore, string>>();
         foreach (var flag in new[] { "NEW_PLAYER_01", "NEW_PLAYER_103", "SAVE_DATA" })
             foreach (var (what, act) in damage) data.Add(flag, what, act);
+        // Missing beside the rest of the save is damage too; for the costume flag it means an
+        // install from before the costume bag, which the migration is for.
+        foreach (var flag in new[] { "NEW_PLAYER_01", "SAVE_DATA" })
+            data.Add(flag, "missing with its checks", (s, k) => { s.DeleteKey(k); s.DeleteKey(k + "_encryption_check"); s.DeleteKey(k + "_used_key"); });
         return data;
     }
 
@@ -93,6 +97,23 @@ public class GlobalWakeUpTests : GameTest
         Assert.True(before.SequenceEqual(Snapshot().Where(kv => !kv.Key.StartsWith(flag, StringComparison.Ordinal))), what);
         Assert.Equal(1, EncryptedPlayerPrefs.GetInt(flag));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(flag));
+    }
+
+    [Theory]
+    [InlineData("NEW_PLAYER_01")]
+    [InlineData("TRAINING_POINT")]
+    [InlineData("PLYAER_MUSCLE")]
+    public void A_first_run_cut_short_writes_nothing_and_the_next_start_runs_it_whole(string killedAt)
+    {
+        IntroManager.NoticeCnt = 1;
+        var before = Snapshot();
+        Prefs.BeforeWrite = r => { if (r.Key == killedAt) throw new IOException("killed"); };
+        Assert.Throws<IOException>(() => Global.WakeUp());
+        Assert.Equal(before, Snapshot());
+
+        Prefs.BeforeWrite = null;
+        Wake();
+        Assert.Equal((1, 4, 0, 60f), (Global.NEW_PLAYER_01, UITrainingManager.TRAINING_POINT, Global.MY_GEM, PlayerStatus.PLYAER_HP));
     }
 
     public static TheoryData<string, int[], (int Position, string Record)[], int[]> Migrations => new()

@@ -179,3 +179,24 @@ public class ContinueTests : SceneTest
         Assert.False(popup.ActiveSelf);
     }
 }
+
+public class SceneReentryTests : SceneTest
+{
+    [Fact]
+    public void Entering_the_scenes_again_keeps_one_atlas_of_each_name_painted_once()
+    {
+        var canvas = Platform.UI.UiCanvas.Of(World);
+        Enter(SceneNames.Game);
+        Host.StepFrame();
+        var first = canvas.Atlases.ToArray();
+        Enter(SceneNames.Lobby);
+        Host.StepFrame();
+        Enter(SceneNames.Game);
+        Host.StepFrame();
+        var names = canvas.Atlases.Select(a => a.Name).ToArray();
+        Assert.Equal(names.Distinct(), names);
+        Assert.Contains("items", names);
+        // The same pictures, not a fresh painting of them.
+        foreach (var a in first) Assert.Same(a, canvas.Atlases.Single(b => b.Name == a.Name));
+    }
+}

@@ -4,14 +4,6 @@ namespace Brinehollow.Raylib.Tests;
 
 public class FrameShowcaseRunTests
 {
-    private static float MeanBrightness(string path)
-    {
-        var (px, _, _) = SceneRun.Pixels(path);
-        double sum = 0;
-        for (int i = 0; i < px.Length; i += 4) sum += 0.3 * px[i] + 0.59 * px[i + 1] + 0.11 * px[i + 2];
-        return (float)(sum / (px.Length / 4));
-    }
-
     [DisplayFact]
     public void The_showcase_shows_noon_dusk_night_a_toast_and_a_confirm_popup()
     {
@@ -23,9 +15,9 @@ public class FrameShowcaseRunTests
             Assert.DoesNotContain("failed", stderr);
             foreach (var (_, view) in FrameShowcase.Timeline)
                 Assert.Null(ScriptedRunTests.CheckFile(Path.Combine(shots, $"frame-{view}.png")));
-            var noon = MeanBrightness(Path.Combine(shots, "frame-noon.png"));
-            var dusk = MeanBrightness(Path.Combine(shots, "frame-dusk.png"));
-            var night = MeanBrightness(Path.Combine(shots, "frame-night.png"));
+            var noon = SceneRun.MeanLuma(Path.Combine(shots, "frame-noon.png"));
+            var dusk = SceneRun.MeanLuma(Path.Combine(shots, "frame-dusk.png"));
+            var night = SceneRun.MeanLuma(Path.Combine(shots, "frame-night.png"));
             Assert.True(noon > dusk && dusk > night, $"noon {noon}, dusk {dusk}, night {night}");
         }
         finally { Directory.Delete(dir, true); }

@@ -10,7 +10,8 @@ internal static class SceneRun
     public static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>Runs <paramref name="scene"/> under <paramref name="dir"/>, taking a picture NAME at each time; returns the pictures' folder and the run's error output.</summary>
-    public static (string Shots, string Stderr) Screenshots(string dir, string scene, IEnumerable<(float At, string Name)> pictures, float quitAfter)
+    public static (string Shots, string Stderr) Screenshots(string dir, string scene, IEnumerable<(float At, string Name)> pictures, float quitAfter,
+        params string[] more)
     {
         var shots = Path.Combine(dir, "shots");
         var script = Path.Combine(dir, scene + ".script");
@@ -18,7 +19,7 @@ internal static class SceneRun
         var exe = Path.Combine(AppContext.BaseDirectory, "Brinehollow.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { exe, "--scene", scene, "--script", script, "--screenshot", shots,
-                     "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data") })
+                     "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data") }.Concat(more))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
@@ -26,6 +27,15 @@ internal static class SceneRun
         Assert.True(p.WaitForExit(120_000), "the run did not end");
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
         return (shots, stderr.Result);
+    }
+
+    /// <summary>The mean luma of a picture, 0 to 255.</summary>
+    public static float MeanLuma(string path)
+    {
+        var (px, _, _) = Pixels(path);
+        double sum = 0;
+        for (int i = 0; i < px.Length; i += 4) sum += 0.3 * px[i] + 0.59 * px[i + 1] + 0.11 * px[i + 2];
+        return (float)(sum / (px.Length / 4));
     }
 
     /// <summary>A picture's pixels as RGBA bytes, row by row from the top.</summary>

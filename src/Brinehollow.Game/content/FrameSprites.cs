@@ -32,11 +32,11 @@ public static class FrameSprites
     private static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
     private static readonly Color Edge = new(0.42f, 0.29f, 0.19f);
 
-    /// <summary>Adds the atlas to the canvas once.</summary>
+    /// <summary>Adds the atlas (painted once per process) to the canvas once.</summary>
     public static void EnsureOn(UiCanvas canvas)
     {
         if (canvas.Atlases.Any(a => a.Name == AtlasName)) return;
-        canvas.AddAtlas(Paint());
+        canvas.AddAtlas(GameAtlases.Frame);
     }
 
     public static SpriteAtlas Paint()

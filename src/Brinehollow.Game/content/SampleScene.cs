@@ -148,36 +148,18 @@ public static class SampleScene
     private static void BuildHud(World world)
     {
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        var panel = new GameObject(world, "Hint panel").AddComponent<UiSprite>();
-        panel.SpriteName = "panel_wide";
-        panel.Anchor = UiAnchor.TopLeft;
-        panel.Pivot = new Vector2(0, 1);
-        panel.Width = 700; panel.Height = 112;
-        panel.Transform.LocalPosition = new Vector3(24, -20, 0);
+        canvas.AddAtlas(GameAtlases.Ui);
+        var panel = UiKit.Panel(null, "Hint panel", "panel_wide", 700, 112, new Vector2(24, -20), UiAnchor.TopLeft);
         Label Line(string name, string text, float y, float size, Color color)
         {
-            var l = new GameObject(world, name, panel.Transform).AddComponent<Label>();
-            l.Text = text;
-            l.FontSize = size;
-            l.Color = color;
-            l.Anchor = UiAnchor.TopLeft;
-            l.Pivot = new Vector2(0, 1);
-            l.Width = 660; l.Height = size * 1.3f;
-            l.Depth = 1;
-            l.Transform.LocalPosition = new Vector3(22, y, 0);
+            var l = UiKit.Text(panel.Transform, name, text, size, 660, size * 1.3f, new Vector2(22, y), TextAlign.Left, color, UiAnchor.TopLeft);
+            l.VerticalAlignment = TextVerticalAlign.Top;
             return l;
         }
         Line("Hint ko", KoreanLabel, -14, 32, Color.White);
         Line("Hint zh", ChineseLabel, -60, 28, new Color(1f, 0.92f, 0.72f));
         for (int i = 0; i < 3; i++)
-        {
-            var heart = new GameObject(world, "Heart " + i).AddComponent<UiSprite>();
-            heart.SpriteName = i < 2 ? "heart" : "heart_empty";
-            heart.Anchor = UiAnchor.TopRight;
-            heart.Width = heart.Height = 48;
-            heart.Transform.LocalPosition = new Vector3(-40 - i * 54, -46, 0);
-        }
+            UiKit.Sprite(null, "Heart " + i, i < 2 ? "heart" : "heart_empty", 48, 48, new Vector2(-40 - i * 54, -46), UiAnchor.TopRight, new Vector2(0.5f, 0.5f));
         BuildQuickSlots(world, canvas);
     }
 
@@ -186,24 +168,16 @@ public static class SampleScene
 
     private static void BuildQuickSlots(World world, UiCanvas canvas)
     {
-        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        canvas.AddAtlas(GameAtlases.Items);
         const float slot = 76f, gap = 8f;
         var left = -(QuickSlotItems.Length * slot + (QuickSlotItems.Length - 1) * gap) / 2f + slot / 2f;
         for (int i = 0; i < QuickSlotItems.Length; i++)
         {
-            var frame = new GameObject(world, "Quick slot " + i).AddComponent<UiSprite>();
-            frame.SpriteName = "slot";
-            frame.Anchor = UiAnchor.Bottom;
-            frame.Width = frame.Height = slot;
-            frame.Transform.LocalPosition = new Vector3(left + i * (slot + gap), 56, 0);
+            var frame = UiKit.Sprite(null, "Quick slot " + i, "slot", slot, slot, new Vector2(left + i * (slot + gap), 56), UiAnchor.Bottom, new Vector2(0.5f, 0.5f));
             var icon = ItemTable.GetItemIcon(QuickSlotItems[i]);
             if (icon.Width == 0) continue;
-            var image = new GameObject(world, "Icon", frame.Transform).AddComponent<UiSprite>();
-            image.SpriteName = icon.Name;
             var fit = (slot - 14f) / Math.Max(icon.Width, icon.Height);
-            image.Width = icon.Width * fit;
-            image.Height = icon.Height * fit;
-            image.Depth = 1;
+            UiKit.Sprite(frame.Transform, "Icon", icon.Name, icon.Width * fit, icon.Height * fit, Vector2.Zero, depth: 1);
         }
     }
 

@@ -35,10 +35,11 @@ public sealed record WeatherParts(ParticleSystem Rain, ParticleSystem Splash, Ra
 /// </summary>
 public static class DayCycle
 {
-    public static DayCycleParts Install(Transform? hudRoot)
+    /// <param name="sky">The scene's sky dome; without one the scene's active sky, or a new one.</param>
+    public static DayCycleParts Install(Transform? hudRoot, SkyRenderer? sky = null)
     {
         var world = Engine.World;
-        var sky = world.FindObjectOfType<SkyRenderer>() ?? new GameObject("Sky").AddComponent<SkyRenderer>();
+        sky ??= world.FindObjectOfType<SkyRenderer>() ?? new GameObject("Sky").AddComponent<SkyRenderer>();
         var sun = world.FindObjectsOfType<Light>().FirstOrDefault(l => l.Kind == LightKind.Directional);
         if (sun == null)
         {
@@ -102,29 +103,11 @@ public static class DayCycle
     public static (UiSprite Panel, Label Text, Transform Marker) BuildClockPanel(Transform? hudRoot)
     {
         FrameSprites.EnsureOn(UiCanvas.Of(Engine.World));
-        var panel = new GameObject("DailyClock", hudRoot).AddComponent<UiSprite>();
-        panel.SpriteName = FrameSprites.ClockPanel;
-        panel.Width = FrameSprites.ClockWidth; panel.Height = FrameSprites.ClockHeight;
-        panel.Anchor = UiAnchor.Top;
-        panel.Depth = 50;
-        panel.Transform.LocalPosition = new Vector3(0, -62, 0);
-        var text = new GameObject("lbl_SurvivalTime", panel.Transform).AddComponent<Label>();
-        text.FontSize = 34;
-        text.Color = Color.White;
-        text.Alignment = TextAlign.Center;
-        text.VerticalAlignment = TextVerticalAlign.Middle;
-        text.Width = FrameSprites.ClockWidth - 20; text.Height = 40;
-        text.Depth = 1;
-        text.Transform.LocalPosition = new Vector3(0, 16, 0);
-        var bar = new GameObject("DailyTimeBar", panel.Transform).AddComponent<UiSprite>();
-        bar.SpriteName = FrameSprites.TimeBar;
-        bar.Width = FrameSprites.TimeBarWidth; bar.Height = FrameSprites.TimeBarHeight;
-        bar.Depth = 1;
-        bar.Transform.LocalPosition = new Vector3(0, -24, 0);
-        var marker = new GameObject("Trs_DailyTimeBar", bar.Transform).AddComponent<UiSprite>();
-        marker.SpriteName = FrameSprites.TimeMarker;
-        marker.Width = 8; marker.Height = 26;
-        marker.Depth = 1;
+        var panel = UiKit.Panel(hudRoot, "DailyClock", FrameSprites.ClockPanel, FrameSprites.ClockWidth, FrameSprites.ClockHeight, new Vector2(0, -62),
+            UiAnchor.Top, new Vector2(0.5f, 0.5f), depth: 50);
+        var text = UiKit.Text(panel.Transform, "lbl_SurvivalTime", "", 34, FrameSprites.ClockWidth - 20, 40, new Vector2(0, 16), TextAlign.Center, Color.White);
+        var bar = UiKit.Sprite(panel.Transform, "DailyTimeBar", FrameSprites.TimeBar, FrameSprites.TimeBarWidth, FrameSprites.TimeBarHeight, new Vector2(0, -24), depth: 1);
+        var marker = UiKit.Sprite(bar.Transform, "Trs_DailyTimeBar", FrameSprites.TimeMarker, 8, 26, Vector2.Zero, depth: 1);
         return (panel, text, marker.Transform);
     }
 }

@@ -117,6 +117,16 @@ public static class EncryptedPlayerPrefs
         return Store.HasKey(key);
     }
 
+    /// <summary>The keys of the saved values, without their check records.</summary>
+    public static IEnumerable<string> StoredValueKeys()
+    {
+        RefuseInsideTogether();
+        return Store.Keys().Select(k =>
+            k.EndsWith(CheckSuffix, StringComparison.Ordinal) ? k[..^CheckSuffix.Length]
+            : k.EndsWith(UsedKeySuffix, StringComparison.Ordinal) ? k[..^UsedKeySuffix.Length]
+            : k).Distinct(StringComparer.Ordinal);
+    }
+
     private static void RefuseInsideTogether()
     {
         if (_together != null) throw new InvalidOperationException("A saved value was read inside WriteTogether, where it would read as it was before; read it first.");

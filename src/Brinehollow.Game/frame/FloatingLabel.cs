@@ -135,22 +135,12 @@ public static class PoolKit
             var label = o.AddComponent<FloatingLabel>();
             label.Lifetime = seconds;
 
-            var panelObj = new GameObject(name + "_" + i + "_Panel");
-            var panel = panelObj.AddComponent<Widget>();
-            panel.Width = 0; panel.Height = 0;
-            panel.Depth = 100;
+            var panel = UiKit.Group(null, name + "_" + i + "_Panel", 0, 0, Vector2.Zero, depth: 100);
+            var panelObj = panel.GameObject;
             // The body fades; the panel above it only follows the world position.
-            var body = new GameObject("Body", panelObj.Transform).AddComponent<Widget>();
-            body.Width = 0; body.Height = 0;
-            var back = new GameObject("Back", body.Transform).AddComponent<UiSprite>();
-            back.SpriteName = FrameSprites.LabelBack;
-            var text = new GameObject("lbl_Text", body.Transform).AddComponent<Label>();
-            text.FontSize = fontSize;
-            text.Color = SpokenColor;
-            text.Alignment = TextAlign.Center;
-            text.VerticalAlignment = TextVerticalAlign.Middle;
-            text.Width = 900; text.Height = fontSize * 1.4f;
-            text.Depth = 2;
+            var body = UiKit.Group(panel.Transform, "Body", 0, 0, Vector2.Zero);
+            var back = UiKit.Sprite(body.Transform, "Back", FrameSprites.LabelBack, 100, 100, Vector2.Zero);
+            var text = UiKit.Text(body.Transform, "lbl_Text", "", fontSize, 900, fontSize * 1.4f, Vector2.Zero, TextAlign.Center, SpokenColor, depth: 2);
             var fade = body.GameObject.AddComponent<TweenAlpha>();
             fade.From = 1f; fade.To = 0f;
             fade.Duration = seconds;
@@ -166,8 +156,7 @@ public static class PoolKit
             if (withIcon)
             {
                 var child = o.AddComponent<pool_child>();
-                var icon = new GameObject("sprite_Image", body.Transform).AddComponent<UiSprite>();
-                icon.Depth = 2;
+                var icon = UiKit.Sprite(body.Transform, "sprite_Image", "", 100, 100, Vector2.Zero, depth: 2);
                 child.sprite_Image = icon;
                 child.lbl_chilText = text;
             }

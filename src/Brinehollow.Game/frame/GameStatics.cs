@@ -4,6 +4,7 @@ using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Production;
 using Brinehollow.Game.Story;
+using Brinehollow.Game.Scenes;
 namespace Brinehollow.Game.Frame;
 
 /// <summary>
@@ -68,5 +69,8 @@ public static class GameStatics
         TutorialManager.Reset();
         UIResearchMng.Reset();
         ResearchManager.Reset();
+        LockManager.Reset();
+        // scenes
+        GameSceneSeams.Reset();
     }
 }

@@ -31,6 +31,19 @@ public partial class Global : Component
 
     private World? _quitHookWorld;
 
+    /// <summary>The copy that lives for the process, once one has been kept.</summary>
+    public static Global? LastingCopy(World world) =>
+        world.FindObjectsOfType<Global>(includeInactive: true).FirstOrDefault(g => g.GameObject.Lasting);
+
+    /// <summary>A game scene started without the lobby makes the lasting copy, which wakes as the lobby's does.</summary>
+    internal static void EnsureLasting(World world)
+    {
+        if (LastingCopy(world) != null) return;
+        var keep = new GameObject(world, "g_Global");
+        GameObject.DontDestroyOnLoad(keep);
+        keep.AddComponent<Global>();
+    }
+
     protected override void Awake()
     {
         WakeUp();
@@ -51,47 +64,77 @@ public partial class Global : Component
     {
         m_iMyGem = MY_GEM;
 
-        if (NotYetDone(nameof(NEW_PLAYER_01)))
+        if (IsFirstInstall()) FirstRun();
+        else KeepAsDone(nameof(NEW_PLAYER_01));
+
+        if (NotYetDone(nameof(NEW_PLAYER_103))) MigrateCostumes();
+
+        // A saved map means the start map was set: a lost flag must not move the character back.
+        if (EncryptedPlayerPrefs.HasKey(nameof(SAVE_MAP_INDEX))) KeepAsDone(nameof(SAVE_DATA));
+        else if (NotYetDone(nameof(SAVE_DATA)))
+            EncryptedPlayerPrefs.WriteTogether(() =>
+            {
+                SAVE_MAP_INDEX = 1;
+                SAVE_DATA = 1;
+            });
+    }
+
+    /// <summary>The records the first-run set-up writes, its flag among them.</summary>
+    internal static readonly string[] FirstRunKeys =
+    {
+        nameof(NEW_PLAYER_01), "TRAINING_POINT", nameof(MY_GEM), nameof(BAD_PLAYER_CHK),
+        "PLYAER_HP", "PLYAER_TEMPERATURE", "PLYAER_FATIGUE", "PLYAER_HUNGRY", "PLYAER_MUSCLE",
+    };
+
+    /// <summary>
+    /// A first install is a save that holds no game records: nothing but the launch count the
+    /// intro writes before the lobby, and whatever of the set-up's own records an earlier start
+    /// left when it was cut short (the set-up writes fixed values, so running it again is harmless).
+    /// A lost first-run flag beside other records is not a first install: the set-up would write
+    /// over the save.
+    /// </summary>
+    internal static bool IsFirstInstall() =>
+        EncryptedPlayerPrefs.StoredValueKeys().All(k => k == nameof(IntroManager.NoticeCnt) || FirstRunKeys.Contains(k));
+
+    // All of it in one transaction, so no start can find the flag without the values.
+    private static void FirstRun()
+    {
+        var hp = PlayerInfo.GetStartHP();
+        EncryptedPlayerPrefs.WriteTogether(() =>
         {
-            NEW_PLAYER_01 = 1;
             UITrainingManager.TRAINING_POINT = 4;
-            m_iMyGem = 0;
             MY_GEM = 0;
             BAD_PLAYER_CHK = 0;
-            PlayerStatus.PLYAER_HP = PlayerInfo.GetStartHP();
+            PlayerStatus.PLYAER_HP = hp;
             PlayerStatus.PLYAER_TEMPERATURE = 100f;
             PlayerStatus.PLYAER_FATIGUE = 100f;
             PlayerStatus.PLYAER_HUNGRY = 100f;
             PlayerStatus.PLYAER_MUSCLE = 0;
-        }
-
-        if (NotYetDone(nameof(NEW_PLAYER_103)))
-        {
-            NEW_PLAYER_103 = 1;
-            MigrateCostumes();
-        }
-
-        if (NotYetDone(nameof(SAVE_DATA)))
-        {
-            SAVE_DATA = 1;
-            SAVE_MAP_INDEX = 1;
-        }
+            NEW_PLAYER_01 = 1;
+        });
+        m_iMyGem = 0;
     }
 
-    /// <summary>
-    /// True only when a once-per-install flag was never written (a first install has no records
-    /// at all). A flag whose record fails its check is written again as done and the step is not
-    /// repeated: repeating it would write over the save (gems to 0, the map back to the start).
-    /// </summary>
+    /// <summary>True when a once-per-install flag was never written: the step is due.</summary>
     private static bool NotYetDone(string flag)
     {
         if (!EncryptedPlayerPrefs.HasKey(flag)) return true;
-        if (EncryptedPlayerPrefs.GetInt(flag) == 0)
-        {
-            Log.Warning($"The saved flag {flag} fails its check; it is written again and the save is kept as it is.");
-            EncryptedPlayerPrefs.SetInt(flag, 1);
-        }
+        KeepAsDone(flag);
         return false;
+    }
+
+    /// <summary>
+    /// A once-per-install flag whose step has run but that is missing or fails its check is written
+    /// again as done and the step is not repeated: repeating it would write over the save (gems
+    /// to 0, the map back to the start).
+    /// </summary>
+    private static void KeepAsDone(string flag)
+    {
+        if (EncryptedPlayerPrefs.GetInt(flag) == 1) return;
+        Log.Warning(EncryptedPlayerPrefs.HasKey(flag)
+            ? $"The saved flag {flag} fails its check; it is written again and the save is kept as it is."
+            : $"The saved flag {flag} is missing beside the rest of the save; it is written again and the save is kept as it is.");
+        EncryptedPlayerPrefs.SetInt(flag, 1);
     }
 
     private static void MigrateCostumes()
@@ -100,14 +143,19 @@ public partial class Global : Component
         // search for an empty position sees the saved costumes and overwrites none.
         for (int k = 1; k < InventoryData.m_Inventory_Data_ItemDataCostume.Length; k++)
             InventoryData.m_Inventory_Data_ItemDataCostume[k] = InventoryData.Temp_GetInventoryValue(100 + k);
+        var made = MigratedHats.Where(hat => RecipeState(hat) == 2).ToArray();
 
-        foreach (var hat in MigratedHats)
+        // The hats and the flag together: a cut-short start neither loses the hats nor grants them twice.
+        EncryptedPlayerPrefs.WriteTogether(() =>
         {
-            if (RecipeState(hat) != 2) continue;
-            var position = InventoryData.GetEmptyInventoryPosition_COSTUME();
-            if (position == 0) continue; // a full costume bag: the hat is not granted
-            InventoryData.SetInventoryValue(position, ItemTable.m_sItemValue(hat));
-        }
+            foreach (var hat in made)
+            {
+                var position = InventoryData.GetEmptyInventoryPosition_COSTUME();
+                if (position == 0) continue; // a full costume bag: the hat is not granted
+                InventoryData.SetInventoryValue(position, ItemTable.m_sItemValue(hat));
+            }
+            NEW_PLAYER_103 = 1;
+        });
     }
 
     private static int RecipeState(int hat) => hat switch

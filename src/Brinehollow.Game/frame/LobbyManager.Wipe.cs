@@ -134,7 +134,37 @@ public partial class LobbyManager
     public void InitSaveData()
     {
         LoadSavedState();
+        _loadedForGame = true;
         EndOfLoad();
+    }
+
+    // Set by the lobby's load, taken by the game scene that follows it.
+    private static bool _loadedForGame;
+
+    /// <summary>
+    /// The game scene's first step. One that the lobby did not just load for (a direct start, a
+    /// test, a bench) loads the saved state as the lobby does, the wipe of a finished game
+    /// included, so it neither plays on what memory held nor saves that over the save; and the
+    /// one lasting <see cref="Global"/> is there to autosave.
+    /// </summary>
+    public static void PrepareGameScene(World world)
+    {
+        Global.EnsureLasting(world);
+        if (!_loadedForGame)
+        {
+            // The lobby spreads these steps over frames only to spread the writes.
+            if (Global.GAME_OVER == 1)
+            {
+                WipeStep1();
+                WipeStep2();
+                WipeStep3();
+                WipeStep4();
+                WipeStep5();
+            }
+            ResetRunFlags();
+            LoadSavedState();
+        }
+        _loadedForGame = false;
     }
 
     internal static void LoadSavedState()

@@ -25,6 +25,7 @@ public partial class LobbyManager : Component
     {
         m_bStartFlag = false;
         m_bStartFlag2 = false;
+        _loadedForGame = false;
     }
 
     public GameObject? g_Global;
@@ -51,9 +52,15 @@ public partial class LobbyManager : Component
         {
             m_bStartFlag = true;
             PluginInit();
-            if (g_Global != null) GameObject.DontDestroyOnLoad(g_Global);
         }
-        else if (g_Global != null) GameObject.Destroy(g_Global);
+        // One Global for the process: the first one kept (by this lobby, or by a game scene
+        // started without it), every later copy removed.
+        if (g_Global != null)
+        {
+            var kept = Global.LastingCopy(World);
+            if (kept == null || kept.GameObject == g_Global) GameObject.DontDestroyOnLoad(g_Global);
+            else GameObject.Destroy(g_Global);
+        }
 
         Sound_EffectManager._effectSoundManager?.SetAllChannels(Global.SFX_CHK == 0);
 

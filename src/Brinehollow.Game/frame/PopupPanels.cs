@@ -34,37 +34,27 @@ public static class PopupPanels
     public static SystempPopup BuildSystemPopup(Transform? parent)
     {
         FrameSprites.EnsureOn(UiCanvas.Of(Engine.World));
-        var root = new GameObject("SystempPopup", parent);
-        var holder = root.AddComponent<Widget>();
-        holder.Depth = PopupDepth;
+        var root = UiKit.Group(parent, "SystempPopup", 0, 0, Vector2.Zero, depth: PopupDepth).GameObject;
         root.SetActive(false); // its Awake publishes it once the windows are in place
         var popup = root.AddComponent<SystempPopup>();
         foreach (var type in new[] { SystempPopup.PopupType.TypeA, SystempPopup.PopupType.TypeB })
         {
             var w = (int)type;
+            var amountWindow = type == SystempPopup.PopupType.TypeB;
             var window = Window(root.Transform, "SystemPopup_" + type, out var panel);
-            var text = TextLabel(panel.Transform, "lbl_Text", new Vector3(0, type == SystempPopup.PopupType.TypeB ? 62 : 40, 0), 540, type == SystempPopup.PopupType.TypeB ? 130 : 170);
+            var text = TextLabel(panel.Transform, new Vector2(0, amountWindow ? 62 : 40), amountWindow ? 130 : 170);
             popup.g_SystemPopup[w] = window;
             popup.lbl_Text[w] = text;
-            if (type == SystempPopup.PopupType.TypeB)
+            if (amountWindow)
             {
-                var gem = Sprite(panel.Transform, "sprite_Gem", FrameSprites.Gem, new Vector3(-56, -34, 0), 44, 44);
-                gem.Depth = 2;
-                var amount = new GameObject("lbl_CurrencyValue", panel.Transform).AddComponent<Label>();
-                amount.FontSize = 34;
-                amount.Color = new Color(0.1f, 0.32f, 0.7f);
-                amount.Alignment = TextAlign.Left;
-                amount.VerticalAlignment = TextVerticalAlign.Middle;
-                amount.Width = 200; amount.Height = 48;
-                amount.Pivot = new Vector2(0, 0.5f);
-                amount.Depth = 2;
-                amount.Transform.LocalPosition = new Vector3(-26, -34, 0);
-                popup.lbl_CurrencyValue = amount;
+                UiKit.Sprite(panel.Transform, "sprite_Gem", FrameSprites.Gem, 44, 44, new Vector2(-56, -34), depth: 2);
+                popup.lbl_CurrencyValue = UiKit.Text(panel.Transform, "lbl_CurrencyValue", "", 34, 200, 48, new Vector2(-26, -34), TextAlign.Left,
+                    new Color(0.1f, 0.32f, 0.7f), pivot: new Vector2(0, 0.5f), depth: 2);
             }
-            var confirm = PanelButton<SystemPopupConfirm>(panel.Transform, "SystemPopupConfirm_" + type, FrameSprites.ButtonOk, Cs_Localization_UITEXT.GetGameText(80), new Vector3(128, -118, 0));
+            var confirm = PanelButton<SystemPopupConfirm>(panel.Transform, "SystemPopupConfirm_" + type, FrameSprites.ButtonOk, 80, new Vector2(128, -118));
             confirm.g_SystemPopup = window;
             popup._systemPopupConfirm[w] = confirm;
-            var cancel = PanelButton<PopupCancel>(panel.Transform, "SystemPopupCancel_" + type, FrameSprites.ButtonCancel, Cs_Localization_UITEXT.GetGameText(272), new Vector3(-128, -118, 0));
+            var cancel = PanelButton<PopupCancel>(panel.Transform, "SystemPopupCancel_" + type, FrameSprites.ButtonCancel, 272, new Vector2(-128, -118));
             cancel.g_Window = window;
             window.SetActive(false);
         }
@@ -76,17 +66,17 @@ public static class PopupPanels
     public static PopupManager BuildMessagePopup()
     {
         FrameSprites.EnsureOn(UiCanvas.Of(Engine.World));
-        var root = new GameObject("PopupManager"); // a lasting service keeps its own root
-        root.AddComponent<Widget>().Depth = PopupDepth + 10;
+        // A lasting service keeps its own root.
+        var root = UiKit.Group(null, "PopupManager", 0, 0, Vector2.Zero, depth: PopupDepth + 10).GameObject;
         root.SetActive(false);
         var manager = root.AddComponent<PopupManager>();
         var window = Window(root.Transform, "UiPopup", out var panel);
         manager.g_UiPopup = window;
-        manager.lbl_Text = TextLabel(panel.Transform, "lbl_Text", new Vector3(0, 40, 0), 540, 170);
+        manager.lbl_Text = TextLabel(panel.Transform, new Vector2(0, 40), 170);
         manager.szMessage = Cs_Localization_UITEXT.GetGameText(81);
-        var ok = PanelButton<Popup_OK>(panel.Transform, "Popup_OK", FrameSprites.ButtonOk, Cs_Localization_UITEXT.GetGameText(80), new Vector3(128, -118, 0));
+        var ok = PanelButton<Popup_OK>(panel.Transform, "Popup_OK", FrameSprites.ButtonOk, 80, new Vector2(128, -118));
         ok.g_Window = window;
-        var cancel = PanelButton<PopupCancel>(panel.Transform, "PopupCancel", FrameSprites.ButtonCancel, Cs_Localization_UITEXT.GetGameText(272), new Vector3(-128, -118, 0));
+        var cancel = PanelButton<PopupCancel>(panel.Transform, "PopupCancel", FrameSprites.ButtonCancel, 272, new Vector2(-128, -118));
         cancel.g_Window = window;
         window.SetActive(false);
         root.SetActive(true);
@@ -101,21 +91,12 @@ public static class PopupPanels
         holder.Depth = ToastDepth;
         // As tall as the canvas, so the toast can hang from its top edge.
         holder.Width = UiCanvas.ReferenceWidth; holder.Height = UiCanvas.ReferenceHeight;
-        var panel = new GameObject("oGlobalToast", toast.Transform);
+        var bg = UiKit.Sprite(toast.Transform, "oGlobalToast", GlobalToast.RedSprite, FrameSprites.ToastWidth, FrameSprites.ToastHeight, new Vector2(0, -172),
+            UiAnchor.Top, new Vector2(0.5f, 0.5f));
+        var panel = bg.GameObject;
         panel.SetActive(false);
-        var bg = panel.AddComponent<UiSprite>();
-        bg.SpriteName = GlobalToast.RedSprite;
-        bg.Width = FrameSprites.ToastWidth; bg.Height = FrameSprites.ToastHeight;
-        bg.Anchor = UiAnchor.Top;
-        panel.Transform.LocalPosition = new Vector3(0, -172, 0);
-        var msg = new GameObject("lbl_Msg", panel.Transform).AddComponent<Label>();
-        msg.FontSize = 28;
-        msg.Color = Color.White;
-        msg.Alignment = TextAlign.Center;
-        msg.VerticalAlignment = TextVerticalAlign.Middle;
+        var msg = UiKit.Text(panel.Transform, "lbl_Msg", "", 28, FrameSprites.ToastWidth - 60, FrameSprites.ToastHeight - 8, Vector2.Zero, TextAlign.Center, Color.White);
         msg.Wrap = true;
-        msg.Width = FrameSprites.ToastWidth - 60; msg.Height = FrameSprites.ToastHeight - 8;
-        msg.Depth = 1;
         var scale = panel.AddComponent<TweenScale>();
         scale.From = new Vector3(0.82f, 0.82f, 1f);
         scale.To = Vector3.One;
@@ -134,64 +115,29 @@ public static class PopupPanels
         toast._tweenAlpha = alpha;
     }
 
+    /// <summary>A dialog window: the dimmed screen under a panel that pops in.</summary>
     private static GameObject Window(Transform parent, string name, out UiSprite panel)
     {
-        var window = new GameObject(name, parent);
-        var dim = window.AddComponent<UiSprite>();
-        dim.SpriteName = FrameSprites.Dim;
-        dim.Color = new Color(0f, 0f, 0f, 0.55f);
-        dim.Width = 4000; dim.Height = 2000; // past any window shape
-        dim.BlocksPointer = true;
-        panel = new GameObject("Panel", window.Transform).AddComponent<UiSprite>();
-        panel.SpriteName = FrameSprites.Window;
-        panel.Width = FrameSprites.WindowWidth; panel.Height = FrameSprites.WindowHeight;
+        var window = UiKit.Cover(parent, name, new Color(0f, 0f, 0f, 0.55f), 0, blocks: true);
+        panel = UiKit.Panel(window.Transform, "Panel", FrameSprites.Window, FrameSprites.WindowWidth, FrameSprites.WindowHeight, Vector2.Zero, depth: 1);
         panel.BlocksPointer = true;
-        panel.Depth = 1;
         var pop = panel.GameObject.AddComponent<TweenScale>();
         pop.From = new Vector3(0.9f, 0.9f, 1f);
         pop.To = Vector3.One;
         pop.Duration = 0.16f;
         pop.Ease = Ease.OutCubic;
-        return window;
+        return window.GameObject;
     }
 
-    private static Label TextLabel(Transform parent, string name, Vector3 at, float width, float height)
+    private static Label TextLabel(Transform parent, Vector2 at, float height)
     {
-        var l = new GameObject(name, parent).AddComponent<Label>();
-        l.FontSize = 28;
-        l.Color = TextDark;
-        l.Alignment = TextAlign.Center;
-        l.VerticalAlignment = TextVerticalAlign.Middle;
+        var l = UiKit.Text(parent, "lbl_Text", "", 28, 540, height, at, TextAlign.Center, TextDark, depth: 2);
         l.Wrap = true;
-        l.Width = width; l.Height = height;
-        l.Depth = 2;
-        l.Transform.LocalPosition = at;
         return l;
     }
 
-    private static UiSprite Sprite(Transform parent, string name, string sprite, Vector3 at, float w, float h)
-    {
-        var s = new GameObject(name, parent).AddComponent<UiSprite>();
-        s.SpriteName = sprite;
-        s.Width = w; s.Height = h;
-        s.Transform.LocalPosition = at;
-        return s;
-    }
-
-    private static T PanelButton<T>(Transform parent, string name, string sprite, string text, Vector3 at) where T : Button, new()
-    {
-        var bg = Sprite(parent, name, sprite, at, FrameSprites.ButtonWidth, FrameSprites.ButtonHeight);
-        bg.Depth = 2;
-        var label = new GameObject("Label", bg.Transform).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 30;
-        label.Color = Color.White;
-        label.Alignment = TextAlign.Center;
-        label.VerticalAlignment = TextVerticalAlign.Middle;
-        label.Width = FrameSprites.ButtonWidth - 20; label.Height = FrameSprites.ButtonHeight - 10;
-        label.Depth = 1;
-        return bg.GameObject.AddComponent<T>();
-    }
+    private static T PanelButton<T>(Transform parent, string name, string sprite, int row, Vector2 at) where T : Button, new() =>
+        UiKit.TextButton<T>(parent, name, sprite, FrameSprites.ButtonWidth, FrameSprites.ButtonHeight, at, row);
 }
 
 /// <summary>A dialog's cancel button: closes its window with the exit sound.</summary>

@@ -59,6 +59,9 @@ public partial class SkyboxCycleManager : Component
     {
         _dayNightCycle = World.FindObjectOfType<SkyRenderer>();
         Paused = TutorialManager.m_iTutorialIndex < ClockStartTutorialStep;
+        // A clock that starts paused still lights the scene for its time once: a game continued at
+        // night must not show the engine's daylight grey until the clock first moves.
+        ApplyAmbient();
     }
 
     protected override void Update() => Step(Clock.DeltaTime);
@@ -72,13 +75,17 @@ public partial class SkyboxCycleManager : Component
             CycleProgress = TimeOfDayOf(AllCycleProgress);
             DailyManager.m_iSurvivalDays = SurvivalDayOf(AllCycleProgress);
             DailyManager.m_fSurvivalDateValue = CycleProgress;
-            if (!MyCharacter.m_bCharacterInCave)
-            {
-                var g = AmbientGrey(CycleProgress);
-                RenderSettings.Of(World).AmbientColor = new Color(g, g, g, 1f);
-            }
+            ApplyAmbient();
         }
         if (_dayNightCycle != null && !_dayNightCycle.IsDestroyed) _dayNightCycle.TimeOfDay = CycleProgress % 100f;
+    }
+
+    // A cave sets its own light.
+    private void ApplyAmbient()
+    {
+        if (MyCharacter.m_bCharacterInCave) return;
+        var g = AmbientGrey(CycleProgress);
+        RenderSettings.Of(World).AmbientColor = new Color(g, g, g, 1f);
     }
 
     /// <summary>The time of day of a total progress, always below 100 (a remainder just under 100 would round up to it as a float).</summary>

@@ -32,38 +32,31 @@ public static class HudBuilder
     private static readonly Color GaugeHunger = new(0.95f, 0.8f, 0.35f);
     private static readonly Color GaugeBreath = new(0.45f, 0.85f, 1f);
 
-    // Painted once per process: they never change, and painting takes a while.
-    private static readonly Lazy<SpriteAtlas>[] Atlases =
-    {
-        new(() => SpriteKit.Paint()), new(ItemIcons.PaintAtlas), new(HudSprites.Paint),
-    };
-
     public static UIManager Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        foreach (var atlas in Atlases)
-            if (!canvas.Atlases.Any(x => x.Name == atlas.Value.Name)) canvas.AddAtlas(atlas.Value);
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud);
 
-        var root = new GameObject(world, "UIRoot");
-        var ui = root.AddComponent<UIManager>();
-        var hide = root.AddComponent<UIHideManager>();
-        var b = new Kit(world, root.Transform);
+        var uiRoot = new GameObject(world, "UIRoot");
+        var ui = uiRoot.AddComponent<UIManager>();
+        var hide = uiRoot.AddComponent<UIHideManager>();
+        var root = uiRoot.Transform;
 
         // The camera pad lies under everything else, so every widget takes its presses first.
-        var pad = BuildCameraPad(b, ui);
-        var status = BuildStatus(b, ui, out var statusDetail);
-        BuildMapCorner(b, ui, status);
-        var gem = BuildGemCounter(b, ui);
-        var (mainButtons, menuButton) = BuildMenu(b, ui, statusDetail);
-        BuildNotices(b, ui);
-        var joystick = BuildJoystick(b, ui);
-        var quick = BuildQuickSlots(b, ui);
-        var actions = BuildActionSlot(b, ui);
-        BuildPanels(b, ui);
-        BuildWindows(b, ui);
+        var pad = BuildCameraPad(root, ui);
+        var status = BuildStatus(root, ui, out var statusDetail);
+        BuildMapCorner(root, ui, status);
+        var gem = BuildGemCounter(root, ui);
+        var (mainButtons, menuButton) = BuildMenu(root, ui, statusDetail);
+        BuildNotices(root, ui);
+        var joystick = BuildJoystick(root, ui);
+        var quick = BuildQuickSlots(root, ui);
+        var actions = BuildActionSlot(root, ui);
+        BuildPanels(root, ui);
+        BuildWindows(root, ui);
         WireWindowButtons(ui);
-        BuildOverlays(b, ui);
-        BuildDeadPopup(b, ui, new[] { status, actions, quick, mainButtons, joystick, menuButton });
+        BuildOverlays(root, ui);
+        BuildDeadPopup(root, ui, new[] { status, actions, quick, mainButtons, joystick, menuButton });
 
         hide.Obj_HideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick, pad });
         hide.Obj_ActiveUI.Add(menuButton);
@@ -73,9 +66,9 @@ public static class HudBuilder
 
     // ---- the camera's touch pad: the screen right of the stick ----
 
-    private static GameObject BuildCameraPad(Kit b, UIManager ui)
+    private static GameObject BuildCameraPad(Transform root, UIManager ui)
     {
-        var pad = new GameObject(b.World, "CameraTouchPad", b.Root).AddComponent<CharacterTouchPad>();
+        var pad = new GameObject(root.GameObject.World, "CameraTouchPad", root).AddComponent<CharacterTouchPad>();
         pad.Anchor = UiAnchor.Right;
         pad.Pivot = new Vector2(1f, 0.5f);
         pad.Width = 860; pad.Height = 720;
@@ -88,61 +81,60 @@ public static class HudBuilder
 
     // ---- under the gauges: map coordinates and the compass ----
 
-    private static void BuildMapCorner(Kit b, UIManager ui, GameObject status)
+    private static void BuildMapCorner(Transform root, UIManager ui, GameObject status)
     {
-        var group = b.Group(status.Transform, "HUD_Map", 240, 56, UiAnchor.None, new Vector2(0, -250), pivot: new Vector2(0, 0.5f));
-        b.Sprite(group, "MapBack", "panel", 240, 56, Vector2.Zero, pivot: new Vector2(0, 0.5f));
-        var needle = b.Sprite(group, "t_Compass", "arrow_up", 40, 40, new Vector2(32, 0));
+        var group = UiKit.Group(status.Transform, "HUD_Map", 240, 56, new Vector2(0, -250), pivot: new Vector2(0, 0.5f));
+        UiKit.Sprite(group.Transform, "MapBack", "panel", 240, 56, Vector2.Zero, pivot: new Vector2(0, 0.5f));
+        var needle = UiKit.Sprite(group.Transform, "t_Compass", "arrow_up", 40, 40, new Vector2(32, 0));
         needle.Depth = 1;
         ui.t_Compass = needle.Transform;
-        ui.lbl_CharacterCoordinates = b.Text(group, "lbl_CharacterCoordinates", "0, 0", 26, 170, 44, new Vector2(150, 0), TextAlign.Center);
+        ui.lbl_CharacterCoordinates = UiKit.Text(group.Transform, "lbl_CharacterCoordinates", "0, 0", 26, 170, 44, new Vector2(150, 0), TextAlign.Center);
     }
 
     // ---- top left: hearts and the vital gauges ----
 
-    private static GameObject BuildStatus(Kit b, UIManager ui, out GameObject detail)
+    private static GameObject BuildStatus(Transform root, UIManager ui, out GameObject detail)
     {
-        var group = b.Group(b.Root, "HUD_Status", 400, 214, UiAnchor.TopLeft, new Vector2(20, -16), pivot: new Vector2(0, 1));
-        b.Sprite(group, "StatusBack", "panel", 400, 214, new Vector2(0, 0), pivot: new Vector2(0, 1));
+        var group = UiKit.Group(root, "HUD_Status", 400, 214, new Vector2(20, -16), UiAnchor.TopLeft, pivot: new Vector2(0, 1));
+        UiKit.Sprite(group.Transform, "StatusBack", "panel", 400, 214, new Vector2(0, 0), pivot: new Vector2(0, 1));
         var hearts = new List<PlayerStatusGauge>();
         for (int i = 0; i < HeartCount; i++)
         {
-            var back = b.Sprite(group, $"g_HP{i + 1:00}", "heart_empty", 46, 46, new Vector2(40 + i * 54, -38));
-            var fill = b.Sprite(back.Transform, "Fill", "heart", 46, 46, Vector2.Zero);
+            var back = UiKit.Sprite(group.Transform, $"g_HP{i + 1:00}", "heart_empty", 46, 46, new Vector2(40 + i * 54, -38));
+            var fill = UiKit.Sprite(back.Transform, "Fill", "heart", 46, 46, Vector2.Zero);
             fill.Fill = FillKind.Vertical;
             var gauge = back.GameObject.AddComponent<PlayerStatusGauge>();
             gauge.sprite_Gauge = fill;
             hearts.Add(gauge);
         }
         ui._statusGauge_HP = hearts.ToArray();
-        ui._statusGauge_Temperature = Gauge(b, group, "g_Temperature", "icon_thermo", GaugeTemperature, -90);
-        ui._statusGauge_Fatigue = Gauge(b, group, "g_Fatigue", "icon_moon", GaugeFatigue, -130);
-        ui._statusGauge_Hungry = Gauge(b, group, "g_Hungry", "icon_food", GaugeHunger, -170);
+        ui._statusGauge_Temperature = Gauge(root, group, "g_Temperature", "icon_thermo", GaugeTemperature, -90);
+        ui._statusGauge_Fatigue = Gauge(root, group, "g_Fatigue", "icon_moon", GaugeFatigue, -130);
+        ui._statusGauge_Hungry = Gauge(root, group, "g_Hungry", "icon_food", GaugeHunger, -170);
         // Breath shows only under water; the character switches it on.
-        ui._statusGauge_Swim = Gauge(b, group, "g_Swim", "icon_bubble", GaugeBreath, -210);
+        ui._statusGauge_Swim = Gauge(root, group, "g_Swim", "icon_bubble", GaugeBreath, -210);
         ui._statusGauge_Swim.GameObject.SetActive(false);
-        detail = BuildStatusDetail(b, group);
+        detail = BuildStatusDetail(root, group);
         return group.GameObject;
     }
 
     /// <summary>The detail panel under the gauges: each value out of 100 and the rate it moves at.</summary>
-    private static GameObject BuildStatusDetail(Kit b, Widget statusGroup)
+    private static GameObject BuildStatusDetail(Transform root, Widget statusGroup)
     {
-        var panel = b.Sprite(statusGroup, "g_UIStatusDetail", HudSprites.StatusPanel, HudSprites.StatusPanelWidth, HudSprites.StatusPanelHeight,
-            new Vector2(0, -220), pivot: new Vector2(0, 1));
+        var panel = UiKit.Sprite(statusGroup.Transform, "g_UIStatusDetail", HudSprites.StatusPanel, HudSprites.StatusPanelWidth, HudSprites.StatusPanelHeight, new Vector2(0, -220), pivot: new Vector2(0, 1));
         panel.BlocksPointer = true;
         panel.GameObject.SetActive(false);
         var detail = panel.GameObject.AddComponent<UIStatusDetail>();
         (Label Current, Label? Rate, GameObject? Up, GameObject? Down) Row(string name, string icon, int text, int i, bool rate = true)
         {
             var y = -30 - i * 48f;
-            b.Sprite(panel.Transform, name + "Icon", icon, 36, 36, new Vector2(34, y));
-            b.Text(panel, name + "Name", Cs_Localization_UITEXT.GetGameText(text), 24, 130, 40, new Vector2(124, y), TextAlign.Left);
-            var current = b.Text(panel, $"lbl_{name}CurrentValue", "", 26, 100, 40, new Vector2(246, y), TextAlign.Right);
+            UiKit.Sprite(panel.Transform, name + "Icon", icon, 36, 36, new Vector2(34, y));
+            UiKit.Text(panel.Transform, name + "Name", Cs_Localization_UITEXT.GetGameText(text), 24, 130, 40, new Vector2(124, y), TextAlign.Left);
+            var current = UiKit.Text(panel.Transform, $"lbl_{name}CurrentValue", "", 26, 100, 40, new Vector2(246, y), TextAlign.Right);
             if (!rate) return (current, null, null, null);
-            var state = b.Text(panel, $"lbl_{name}StateValue", "", 22, 52, 40, new Vector2(330, y), TextAlign.Right, new Color(1f, 0.86f, 0.5f));
-            var up = b.Sprite(panel.Transform, $"g_{name}StateUp", "arrow_up", 22, 22, new Vector2(372, y), color: new Color(0.55f, 0.95f, 0.5f));
-            var down = b.Sprite(panel.Transform, $"g_{name}StateDown", "arrow_down", 22, 22, new Vector2(372, y), color: new Color(1f, 0.45f, 0.4f));
+            var state = UiKit.Text(panel.Transform, $"lbl_{name}StateValue", "", 22, 52, 40, new Vector2(330, y), TextAlign.Right, new Color(1f, 0.86f, 0.5f));
+            var up = UiKit.Sprite(panel.Transform, $"g_{name}StateUp", "arrow_up", 22, 22, new Vector2(372, y), color: new Color(0.55f, 0.95f, 0.5f));
+            var down = UiKit.Sprite(panel.Transform, $"g_{name}StateDown", "arrow_down", 22, 22, new Vector2(372, y), color: new Color(1f, 0.45f, 0.4f));
             up.GameObject.SetActive(false);
             down.GameObject.SetActive(false);
             return (current, state, up.GameObject, down.GameObject);
@@ -154,14 +146,14 @@ public static class HudBuilder
         return panel.GameObject;
     }
 
-    private static PlayerStatusGauge Gauge(Kit b, Widget parent, string name, string icon, Color color, float y)
+    private static PlayerStatusGauge Gauge(Transform root, Widget parent, string name, string icon, Color color, float y)
     {
-        var row = b.Group(parent.Transform, name, 380, 36, UiAnchor.None, new Vector2(10, y), pivot: new Vector2(0, 0.5f));
-        b.Sprite(row.Transform, "Icon", icon, 34, 34, new Vector2(30, 0));
-        b.Sprite(row.Transform, "Back", "gauge_back", 300, 24, new Vector2(60, 0), pivot: new Vector2(0, 0.5f));
-        var fill = b.Sprite(row.Transform, "Fill", "gauge_fill", 292, 16, new Vector2(64, 0), pivot: new Vector2(0, 0.5f), color: color);
+        var row = UiKit.Group(parent.Transform, name, 380, 36, new Vector2(10, y), pivot: new Vector2(0, 0.5f));
+        UiKit.Sprite(row.Transform, "Icon", icon, 34, 34, new Vector2(30, 0));
+        UiKit.Sprite(row.Transform, "Back", "gauge_back", 300, 24, new Vector2(60, 0), pivot: new Vector2(0, 0.5f));
+        var fill = UiKit.Sprite(row.Transform, "Fill", "gauge_fill", 292, 16, new Vector2(64, 0), pivot: new Vector2(0, 0.5f), color: color);
         fill.Fill = FillKind.Horizontal;
-        var warning = b.Sprite(row.Transform, "Obj_Warning", "badge", 26, 26, new Vector2(356, 0));
+        var warning = UiKit.Sprite(row.Transform, "Obj_Warning", "badge", 26, 26, new Vector2(356, 0));
         var blink = warning.GameObject.AddComponent<TweenAlpha>();
         blink.From = 1f; blink.To = 0.2f; blink.Duration = 0.5f; blink.Style = TweenStyle.PingPong;
         warning.GameObject.SetActive(false);
@@ -174,13 +166,13 @@ public static class HudBuilder
 
     // ---- top right: gems, the main-menu button and its scroll, the main buttons ----
 
-    private static GameObject BuildGemCounter(Kit b, UIManager ui)
+    private static GameObject BuildGemCounter(Transform root, UIManager ui)
     {
         // Slides between y 80 (above the top edge) and 8; it waits out of sight until a window shows it.
-        var group = b.Group(b.Root, "GemCounter", 220, 64, UiAnchor.Top, new Vector2(356, 80), pivot: new Vector2(0.5f, 1));
-        b.Sprite(group, "GemBack", "panel", 220, 58, new Vector2(0, -34));
-        b.Sprite(group, "GemIcon", "icon_gem", 46, 46, new Vector2(-78, -34));
-        var label = b.Text(group, "lbl_GemValue", "0", 32, 150, 44, new Vector2(24, -34), TextAlign.Right);
+        var group = UiKit.Group(root, "GemCounter", 220, 64, new Vector2(356, 80), UiAnchor.Top, pivot: new Vector2(0.5f, 1));
+        UiKit.Sprite(group.Transform, "GemBack", "panel", 220, 58, new Vector2(0, -34));
+        UiKit.Sprite(group.Transform, "GemIcon", "icon_gem", 46, 46, new Vector2(-78, -34));
+        var label = UiKit.Text(group.Transform, "lbl_GemValue", "0", 32, 150, 44, new Vector2(24, -34), TextAlign.Right);
         var pop = label.GameObject.AddComponent<TweenScale>();
         pop.From = new Vector3(1.25f); pop.To = Vector3.One; pop.Duration = 0.25f; pop.Ease = Ease.OutQuad;
         var slide = Idle(group.GameObject.AddComponent<TweenPosition>());
@@ -192,16 +184,16 @@ public static class HudBuilder
         return group.GameObject;
     }
 
-    private static (GameObject MainButtons, GameObject MenuButton) BuildMenu(Kit b, UIManager ui, GameObject statusDetail)
+    private static (GameObject MainButtons, GameObject MenuButton) BuildMenu(Transform root, UIManager ui, GameObject statusDetail)
     {
-        var menu = b.RoundButton<GameButtonManager>(b.Root, "g_UIMainMenuBTN", "icon_menu", 96, UiAnchor.TopRight, new Vector2(-64, -64));
+        var menu = UiKit.RoundButton<GameButtonManager>(root, "g_UIMainMenuBTN", "icon_menu", 96, new Vector2(-16, -16), UiAnchor.TopRight);
         menu._buttonKind = GameButtonManager.ButtonKind.MENULIST;
         menu.GameObject.AddComponent<DisableHide>().iDisableType = 1;
         ui.g_UIMainMenuBTN = menu.GameObject;
 
         // The scroll unrolls to the left of the menu button.
-        var scroll = b.Group(b.Root, "t_MenuScroll", 560, 104, UiAnchor.TopRight, new Vector2(-122, -64), pivot: new Vector2(1, 0.5f));
-        b.Sprite(scroll, "ScrollBack", "panel_light", 560, 104, Vector2.Zero, pivot: new Vector2(1, 0.5f));
+        var scroll = UiKit.Group(root, "t_MenuScroll", 560, 104, new Vector2(-122, -64), UiAnchor.TopRight, pivot: new Vector2(1, 0.5f));
+        UiKit.Sprite(scroll.Transform, "ScrollBack", "panel_light", 560, 104, Vector2.Zero, pivot: new Vector2(1, 0.5f));
         var entries = new (string Name, string Icon)[]
         {
             ("BTN_Inventory", "bag01"), ("BTN_Crafting", "crafting_01"), ("BTN_Status", "icon_thermo"),
@@ -213,40 +205,40 @@ public static class HudBuilder
             switch (entries[i].Name)
             {
                 case "BTN_Status":
-                    b.RoundButton<UIStatusButton>(scroll, entries[i].Name, entries[i].Icon, 88, UiAnchor.None, at).g_UIStatusDetail = statusDetail;
+                    UiKit.RoundButton<UIStatusButton>(scroll.Transform, entries[i].Name, entries[i].Icon, 88, at).g_UIStatusDetail = statusDetail;
                     break;
                 default:
                     // Their windows are not in the game yet: a press says so. The game scene gives the option button its window.
-                    b.RoundButton<UICommonBtn>(scroll, entries[i].Name, entries[i].Icon, 88, UiAnchor.None, at)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COMINGSOON;
+                    UiKit.RoundButton<UICommonBtn>(scroll.Transform, entries[i].Name, entries[i].Icon, 88, at)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COMINGSOON;
                     break;
             }
         }
-        var store = b.RoundButton<GameButtonManager>(scroll, "FREEDOWN_LINK01", "icon_gem", 88, UiAnchor.None, new Vector2(-60 - entries.Length * 98, 0));
+        var store = UiKit.RoundButton<GameButtonManager>(scroll.Transform, "FREEDOWN_LINK01", "icon_gem", 88, new Vector2(-60 - entries.Length * 98, 0));
         store._buttonKind = GameButtonManager.ButtonKind.FREEDOWN_LINK01;
         scroll.Transform.LocalScale = UIManager.MenuClosedScale;
         scroll.GameObject.SetActive(false);
         ui.t_MenuScroll = scroll.Transform;
 
         // Main buttons in a column under the menu button.
-        var column = b.Group(b.Root, "_grid_MainButton", 104, 220, UiAnchor.TopRight, new Vector2(-64, -176));
+        var column = UiKit.Group(root, "_grid_MainButton", 104, 220, new Vector2(-64, -176), UiAnchor.TopRight, pivot: new Vector2(0.5f, 0.5f));
         var grid = column.GameObject.AddComponent<Grid>();
         grid.Arrangement = GridArrangement.Vertical;
         grid.CellHeight = 108;
-        var phone = b.RoundButton<Button>(column, "g_MainButton_Phone", "icon_phone", 96, UiAnchor.None, Vector2.Zero);
-        var training = b.RoundButton<Button>(column, "g_MainButton_Training", "icon_book", 96, UiAnchor.None, new Vector2(0, -108));
+        var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", 96, Vector2.Zero);
+        var training = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Training", "icon_book", 96, new Vector2(0, -108));
         // The phone's button waits until the phone is taken.
         phone.GameObject.SetActive(false);
         ui.g_MainButton_Phone = phone.GameObject;
         ui.g_MainButton_Training = training.GameObject;
-        ui.g_NoticeImage_Phone = Badge(b, phone.Transform, "g_NoticeImage_Phone");
-        ui.g_NoticeImage_Training = Badge(b, training.Transform, "g_NoticeImage_Training");
+        ui.g_NoticeImage_Phone = Badge(root, phone.Transform, "g_NoticeImage_Phone");
+        ui.g_NoticeImage_Training = Badge(root, training.Transform, "g_NoticeImage_Training");
         ui._grid_MainButton = grid;
         return (column.GameObject, menu.GameObject);
     }
 
-    private static GameObject Badge(Kit b, Transform on, string name)
+    private static GameObject Badge(Transform root, Transform on, string name)
     {
-        var badge = b.Sprite(on, name, "badge", 28, 28, new Vector2(34, 34));
+        var badge = UiKit.Sprite(on, name, "badge", 28, 28, new Vector2(34, 34));
         badge.Depth = 5;
         badge.GameObject.SetActive(false);
         return badge.GameObject;
@@ -254,18 +246,18 @@ public static class HudBuilder
 
     // ---- top centre: the day and recipe notices ----
 
-    private static void BuildNotices(Kit b, UIManager ui)
+    private static void BuildNotices(Transform root, UIManager ui)
     {
-        var day = b.Group(b.Root, "SurvivalDayNotice", 480, 120, UiAnchor.Top, new Vector2(0, -150));
-        b.Sprite(day, "NoticeBack", "panel", 480, 120, Vector2.Zero);
-        ui.Lb_SurvivalDayNotice = b.Text(day, "Lb_SurvivalDayNotice", "", 40, 450, 52, new Vector2(0, 22), TextAlign.Center);
-        ui.lbl_GetTrainingPoint = b.Text(day, "lbl_GetTrainingPoint", "", 28, 450, 38, new Vector2(0, -30), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
+        var day = UiKit.Group(root, "SurvivalDayNotice", 480, 120, new Vector2(0, -150), UiAnchor.Top, pivot: new Vector2(0.5f, 0.5f));
+        UiKit.Sprite(day.Transform, "NoticeBack", "panel", 480, 120, Vector2.Zero);
+        ui.Lb_SurvivalDayNotice = UiKit.Text(day.Transform, "Lb_SurvivalDayNotice", "", 40, 450, 52, new Vector2(0, 22), TextAlign.Center);
+        ui.lbl_GetTrainingPoint = UiKit.Text(day.Transform, "lbl_GetTrainingPoint", "", 28, 450, 38, new Vector2(0, -30), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
         ui._alphaSurvivalDayNotice = Fader(day);
 
-        var recipe = b.Group(b.Root, "GetRecipeNotice", 480, 120, UiAnchor.Top, new Vector2(0, -290));
-        b.Sprite(recipe, "NoticeBack", "panel", 480, 120, Vector2.Zero);
-        ui.sprite_GetRecipeItemIcon = b.Sprite(recipe, "sprite_GetRecipeItemIcon", "", 80, 80, new Vector2(-180, 0));
-        ui.lbl_GetRecipeText = b.Text(recipe, "lbl_GetRecipeText", "", 26, 340, 90, new Vector2(50, 0), TextAlign.Center);
+        var recipe = UiKit.Group(root, "GetRecipeNotice", 480, 120, new Vector2(0, -290), UiAnchor.Top, pivot: new Vector2(0.5f, 0.5f));
+        UiKit.Sprite(recipe.Transform, "NoticeBack", "panel", 480, 120, Vector2.Zero);
+        ui.sprite_GetRecipeItemIcon = UiKit.Sprite(recipe.Transform, "sprite_GetRecipeItemIcon", "", 80, 80, new Vector2(-180, 0));
+        ui.lbl_GetRecipeText = UiKit.Text(recipe.Transform, "lbl_GetRecipeText", "", 26, 340, 90, new Vector2(50, 0), TextAlign.Center);
         ui.lbl_GetRecipeText.VerticalAlignment = TextVerticalAlign.Middle;
         ui._alphaGetRecipeNotice = Fader(recipe);
     }
@@ -290,29 +282,29 @@ public static class HudBuilder
 
     // ---- bottom left and centre: joystick and quick slots ----
 
-    private static GameObject BuildJoystick(Kit b, UIManager ui)
+    private static GameObject BuildJoystick(Transform root, UIManager ui)
     {
-        var zone = new GameObject(b.World, "Joystick", b.Root).AddComponent<CharacterJoystick>();
+        var zone = new GameObject(root.GameObject.World, "Joystick", root).AddComponent<CharacterJoystick>();
         ui.MovementJoystick = zone;
         zone.Anchor = UiAnchor.BottomLeft;
         zone.Width = 400; zone.Height = 380;
         zone.Transform.LocalPosition = new Vector3(200, 190, 0);
-        zone.Base = b.Sprite(zone.Transform, "JoystickBase", "joystick_base", 210, 210, Vector2.Zero);
-        zone.Stick = b.Sprite(zone.Transform, "JoystickKnob", "joystick_knob", 96, 96, Vector2.Zero);
+        zone.Base = UiKit.Sprite(zone.Transform, "JoystickBase", "joystick_base", 210, 210, Vector2.Zero);
+        zone.Stick = UiKit.Sprite(zone.Transform, "JoystickKnob", "joystick_knob", 96, 96, Vector2.Zero);
         zone.Stick.Depth = 1;
         zone.DragRadius = 0.4f;
         return zone.GameObject;
     }
 
-    private static GameObject BuildQuickSlots(Kit b, UIManager ui)
+    private static GameObject BuildQuickSlots(Transform root, UIManager ui)
     {
         const float slot = 88f, gap = 10f;
         var width = QuickSlotCount * slot + (QuickSlotCount - 1) * gap;
-        var bar = b.Group(b.Root, "QuickSlotBar", width, slot, UiAnchor.Bottom, new Vector2(0, 64));
+        var bar = UiKit.Group(root, "QuickSlotBar", width, slot, new Vector2(0, 64), UiAnchor.Bottom, pivot: new Vector2(0.5f, 0.5f));
         var cells = new List<GameObject>();
         for (int i = 0; i < QuickSlotCount; i++)
         {
-            var cell = b.Sprite(bar, $"QuickSlot{i + 1:00}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
+            var cell = UiKit.Sprite(bar.Transform, $"g_QuickSlotInven_{i + 1}", "slot", slot, slot, new Vector2(-width / 2 + slot / 2 + i * (slot + gap), 0));
             cell.GameObject.AddComponent<Button>();
             cells.Add(cell.GameObject);
         }
@@ -329,15 +321,15 @@ public static class HudBuilder
     /// <summary>Over the run button: the rotate control while placing, the demolish button while a structure is in reach.</summary>
     private static readonly Vector2 AboveRun = new(-330, 404);
 
-    private static GameObject BuildActionSlot(Kit b, UIManager ui)
+    private static GameObject BuildActionSlot(Transform root, UIManager ui)
     {
-        var buttons = b.Group(b.Root, "HUD_Buttons", 0, 0, UiAnchor.BottomRight, Vector2.Zero);
-        var group = b.Group(buttons, "g_ActiveButtonGroup01", 0, 0, UiAnchor.None, Vector2.Zero);
+        var buttons = UiKit.Group(root, "HUD_Buttons", 0, 0, Vector2.Zero, UiAnchor.BottomRight, pivot: new Vector2(0.5f, 0.5f));
+        var group = UiKit.Group(buttons.Transform, "g_ActiveButtonGroup01", 0, 0, Vector2.Zero);
         ui.g_ActiveButtonGroup01 = group.GameObject;
 
         GameObject Slot(string name, string icon, Vector2? at = null, bool main = true) => SlotOf<Button>(name, icon, at, main).GameObject;
         T SlotOf<T>(string name, string icon, Vector2? at = null, bool main = true) where T : Button, new() =>
-            b.RoundButton<T>(group, name, icon, main ? MainButtonSize : ButtonSize, UiAnchor.None, at ?? MainSlot, main);
+            UiKit.RoundButton<T>(group.Transform, name, icon, main ? MainButtonSize : ButtonSize, at ?? MainSlot, main: main);
         UICommonBtn Common(string name, string icon, UICommonBtn.BUTTON_TYPE kind)
         {
             var button = SlotOf<UICommonBtn>(name, icon);
@@ -377,46 +369,46 @@ public static class HudBuilder
         ui.Obj_UITalkBtn = Slot("Obj_UITalkBtn", "icon_speech");
 
         // Placement: confirm in the main slot, cancel beside it and the held rotate control above the run button.
-        var build = b.Group(group, "g_BuildUIBTN", 0, 0, UiAnchor.None, Vector2.Zero);
-        b.RoundButton<UIBuildBTN>(build, UIBuildBTN.ConfirmName, "icon_tick", MainButtonSize, UiAnchor.None, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
-        b.RoundButton<UIBuildBTN>(build, UIBuildBTN.CancelName, "icon_cross", ButtonSize, UiAnchor.None, SecondSlot)._buttonType = UIBuildBTN.Cancel;
-        var rotate = b.RoundButton<Button>(build, UIBuildBTN.RotateTag, "icon_rotate", ButtonSize, UiAnchor.None, AboveRun);
+        var build = UiKit.Group(group.Transform, "g_BuildUIBTN", 0, 0, Vector2.Zero);
+        UiKit.RoundButton<UIBuildBTN>(build.Transform, UIBuildBTN.ConfirmName, "icon_tick", MainButtonSize, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
+        UiKit.RoundButton<UIBuildBTN>(build.Transform, UIBuildBTN.CancelName, "icon_cross", ButtonSize, SecondSlot)._buttonType = UIBuildBTN.Cancel;
+        var rotate = UiKit.RoundButton<Button>(build.Transform, UIBuildBTN.RotateTag, "icon_rotate", ButtonSize, AboveRun);
         rotate.GameObject.Tag = UIBuildBTN.RotateTag;
         ui.g_BuildUIBTN = build.GameObject;
         ui.g_BuildRotateBTN = rotate;
 
         // Demolishing: beside the slot while a structure or boat is in reach.
-        var destroy = b.RoundButton<UICommonBtn>(group, nameof(UICommonBtn.BUTTON_TYPE.BUILD_DESTROY), "icon_hammer", ButtonSize, UiAnchor.None, AboveRun);
+        var destroy = UiKit.RoundButton<UICommonBtn>(group.Transform, nameof(UICommonBtn.BUTTON_TYPE.BUILD_DESTROY), "icon_hammer", ButtonSize, AboveRun);
         destroy._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.BUILD_DESTROY;
-        b.Text(destroy.GameObject.GetComponent<UiSprite>()!, "lbl_BuildDestroy", Cs_Localization_UITEXT.GetGameText(72), 24, 140, 32, new Vector2(0, -ButtonSize / 2 - 16), TextAlign.Center, Color.White);
+        UiKit.UiText(destroy.Transform, "lbl_BuildDestroy", 72, 24, 140, 32, new Vector2(0, -ButtonSize / 2 - 16), color: Color.White);
         destroy.GameObject.SetActive(false);
         ui.g_BuildDestroyBTN = destroy.GameObject;
 
-        var cook = b.Group(group, "Obj_UICookBtnGroup", 0, 0, UiAnchor.None, Vector2.Zero);
-        b.RoundButton<UICommonBtn>(cook, "COOK", "icon_cook", MainButtonSize, UiAnchor.None, MainSlot, main: true)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COOK;
+        var cook = UiKit.Group(group.Transform, "Obj_UICookBtnGroup", 0, 0, Vector2.Zero);
+        UiKit.RoundButton<UICommonBtn>(cook.Transform, "COOK", "icon_cook", MainButtonSize, MainSlot, main: true)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COOK;
         ui.Obj_UICookBtnGroup = cook.GameObject;
 
         foreach (var o in ui.ActionButtons.Append(ui.Obj_UICookBtnGroup)) o!.SetActive(false);
         ui.g_PunchBTN.SetActive(true);
 
-        var run = b.RoundButton<GameButtonManager>(group, "g_RunButton", "icon_run", ButtonSize, UiAnchor.None, new Vector2(-330, 250));
+        var run = UiKit.RoundButton<GameButtonManager>(group.Transform, "g_RunButton", "icon_run", ButtonSize, new Vector2(-330, 250));
         run._buttonKind = GameButtonManager.ButtonKind.RUN;
         ui.g_RunButton = run.GameObject;
-        var marker = b.Sprite(run.Transform, "g_RunEnable", "frame", ButtonSize - 8, ButtonSize - 8, Vector2.Zero, color: new Color(1f, 0.85f, 0.3f));
+        var marker = UiKit.Sprite(run.Transform, "g_RunEnable", "frame", ButtonSize - 8, ButtonSize - 8, Vector2.Zero, color: new Color(1f, 0.85f, 0.3f));
         marker.Depth = 3;
         marker.GameObject.SetActive(false);
         ui.g_RunEnable = marker.GameObject;
         // Stamina: a bar under the run button; the gauge itself lives on the root, so it refills while the button hides.
-        var staminaBack = b.Sprite(run.Transform, "RunGuageBack", "gauge_back", ButtonSize, 16, new Vector2(0, -ButtonSize / 2 - 14));
-        var stamina = b.Sprite(staminaBack.Transform, "RunGuage", "gauge_fill", ButtonSize - 8, 10, Vector2.Zero, color: new Color(0.55f, 0.95f, 0.45f));
+        var staminaBack = UiKit.Sprite(run.Transform, "RunGuageBack", "gauge_back", ButtonSize, 16, new Vector2(0, -ButtonSize / 2 - 14));
+        var stamina = UiKit.Sprite(staminaBack.Transform, "RunGuage", "gauge_fill", ButtonSize - 8, 10, Vector2.Zero, color: new Color(0.55f, 0.95f, 0.45f));
         stamina.Fill = FillKind.Horizontal;
         stamina.Depth = 1;
-        ui._runGuage = b.Root.GameObject.AddComponent(new RunGuage { sprite_Gauge = stamina, g_RunEnable = marker.GameObject });
-        var jump = b.RoundButton<GameButtonManager>(group, "JUMP", "icon_jump", ButtonSize, UiAnchor.None, new Vector2(-150, 360));
+        ui._runGuage = root.GameObject.AddComponent(new RunGuage { sprite_Gauge = stamina, g_RunEnable = marker.GameObject });
+        var jump = UiKit.RoundButton<GameButtonManager>(group.Transform, "JUMP", "icon_jump", ButtonSize, new Vector2(-150, 360));
         jump._buttonKind = GameButtonManager.ButtonKind.JUMP;
 
-        ui.g_SwimUpBTN = b.RoundButton<Button>(buttons, "g_SwimUpBTN", "arrow_up", ButtonSize, UiAnchor.None, new Vector2(-150, 300)).GameObject;
-        ui.g_SwimDownBTN = b.RoundButton<Button>(buttons, "g_SwimDownBTN", "arrow_down", ButtonSize, UiAnchor.None, new Vector2(-150, 160)).GameObject;
+        ui.g_SwimUpBTN = UiKit.RoundButton<Button>(buttons.Transform, "g_SwimUpBTN", "arrow_up", ButtonSize, new Vector2(-150, 300)).GameObject;
+        ui.g_SwimDownBTN = UiKit.RoundButton<Button>(buttons.Transform, "g_SwimDownBTN", "arrow_down", ButtonSize, new Vector2(-150, 160)).GameObject;
         ui.g_SwimUpBTN.SetActive(false);
         ui.g_SwimDownBTN.SetActive(false);
         return buttons.GameObject;
@@ -424,13 +416,13 @@ public static class HudBuilder
 
     // ---- sliding panels, tooltip, pools ----
 
-    private static void BuildPanels(Kit b, UIManager ui)
+    private static void BuildPanels(Transform root, UIManager ui)
     {
         (GameObject Panel, TweenPosition Tween) Panel(string name, float width, Action done)
         {
-            var panel = b.Group(b.Root, name, width, 600, UiAnchor.None, new Vector2(UIManager.PanelHiddenX, 0));
+            var panel = UiKit.Group(root, name, width, 600, new Vector2(UIManager.PanelHiddenX, 0));
             panel.BlocksPointer = true;
-            b.Sprite(panel, "PanelBack", "panel_light", width, 600, Vector2.Zero);
+            UiKit.Sprite(panel.Transform, "PanelBack", "panel_light", width, 600, Vector2.Zero);
             var tween = Idle(panel.GameObject.AddComponent<TweenPosition>());
             tween.Duration = 0.25f;
             tween.Ease = Ease.OutQuad;
@@ -448,34 +440,32 @@ public static class HudBuilder
 
         // The tooltip's point is the icon's; the card stands a little above it so the icon stays in view.
         const float lift = 56f;
-        var tip = b.Group(b.Root, "g_ItemTooltip", 380, 210, UiAnchor.None, Vector2.Zero, pivot: new Vector2(0.5f, 0));
-        b.Sprite(tip, "TooltipBack", "panel", 380, 210, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
-        ui.lbl_ItemName_Tooltip = b.Text(tip, "lbl_ItemName_Tooltip", "", 28, 350, 36, new Vector2(0, lift + 180), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
-        ui.lbl_ItemDetail_Tooltip = b.Text(tip, "lbl_ItemDetail_Tooltip", "", 22, 350, 80, new Vector2(0, lift + 116), TextAlign.Left);
+        var tip = UiKit.Group(root, "g_ItemTooltip", 380, 210, Vector2.Zero, pivot: new Vector2(0.5f, 0));
+        UiKit.Sprite(tip.Transform, "TooltipBack", "panel", 380, 210, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
+        ui.lbl_ItemName_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemName_Tooltip", "", 28, 350, 36, new Vector2(0, lift + 180), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
+        ui.lbl_ItemDetail_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemDetail_Tooltip", "", 22, 350, 80, new Vector2(0, lift + 116), TextAlign.Left);
         ui.lbl_ItemDetail_Tooltip.Wrap = true;
-        ui.lbl_ItemOption_Tooltip = b.Text(tip, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
+        ui.lbl_ItemOption_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
         ui.lbl_ItemOption_Tooltip.Wrap = true;
-        tip.Depth = 20;
+        // Above the bag window, whose icons it describes.
+        tip.Depth = InventoryBuilder.WindowDepth + 10;
         tip.GameObject.SetActive(false);
         ui.g_ItemTooltip = tip.GameObject;
 
-        ui._ObjPool_PlayerText = Pool(b, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
-        ui._ObjPool_FieldObjectText = Pool(b, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
-        ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(b.Root, "_ObjPool_CraftPay", 6, withIcon: true);
-        ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(b.Root, "_ObjPool_ReceiveItem", 6, withIcon: true);
+        ui._ObjPool_PlayerText = Pool(root, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
+        ui._ObjPool_FieldObjectText = Pool(root, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
+        ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(root, "_ObjPool_CraftPay", 6, withIcon: true);
+        ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(root, "_ObjPool_ReceiveItem", 6, withIcon: true);
     }
 
-    private static HudLabelPool Pool(Kit b, string name, Vector2 at, int count, bool world)
+    private static HudLabelPool Pool(Transform root, string name, Vector2 at, int count, bool world)
     {
-        var holder = new GameObject(b.World, name, b.Root);
+        var holder = new GameObject(root.GameObject.World, name, root);
         holder.Transform.LocalPosition = new Vector3(at, 0);
-        var template = new GameObject(b.World, "PoolLabel", holder.Transform);
+        var label = UiKit.Text(holder.Transform, "PoolLabel", "", world ? 26 : 30, 560, 40, Vector2.Zero, depth: 10);
+        label.VerticalAlignment = TextVerticalAlign.Top;
+        var template = label.GameObject;
         template.SetActive(false);
-        var label = template.AddComponent<Label>();
-        label.FontSize = world ? 26 : 30;
-        label.Width = 560; label.Height = 40;
-        label.Alignment = TextAlign.Center;
-        label.Depth = 10;
         var rise = template.AddComponent<TweenPosition>();
         rise.Enabled = !world;
         var fade = template.AddComponent<TweenAlpha>();
@@ -489,16 +479,16 @@ public static class HudBuilder
 
     // ---- the full-screen windows other subsystems fill, waiting switched off ----
 
-    private static void BuildWindows(Kit b, UIManager ui)
+    private static void BuildWindows(Transform root, UIManager ui)
     {
         T Window<T>(string name, UIOnEnableManager.MANAGER_TYPE refresh = UIOnEnableManager.MANAGER_TYPE.NONE) where T : Component, new()
         {
-            var window = b.Group(b.Root, name, 1100, 640, UiAnchor.None, Vector2.Zero);
+            var window = UiKit.Group(root, name, 1100, 640, Vector2.Zero);
             window.BlocksPointer = true;
             window.Depth = 15;
-            b.Sprite(window, "WindowBack", "panel_light", 1100, 640, Vector2.Zero);
+            UiKit.Sprite(window.Transform, "WindowBack", "panel_light", 1100, 640, Vector2.Zero);
             // Its close gives the HUD and the joystick back; it also shuts the window at a death.
-            var close = b.RoundButton<WindowHide>(window, name + "_Close", "icon_cross", 84, UiAnchor.None, new Vector2(520, 290));
+            var close = UiKit.RoundButton<WindowHide>(window.Transform, name + "_Close", "icon_cross", 84, new Vector2(520, 290));
             close._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
             close.g_Window = window.GameObject;
             var controller = window.GameObject.AddComponent<T>();
@@ -527,11 +517,11 @@ public static class HudBuilder
 
     // ---- screen-wide overlays and popups ----
 
-    private static void BuildOverlays(Kit b, UIManager ui)
+    private static void BuildOverlays(Transform root, UIManager ui)
     {
         GameObject Cover(string name, Color color, int depth)
         {
-            var s = b.Sprite(b.Root, name, "gauge_fill", 4000, 2000, Vector2.Zero, color: color);
+            var s = UiKit.Sprite(root, name, "gauge_fill", 4000, 2000, Vector2.Zero, color: color);
             s.Depth = depth;
             s.GameObject.SetActive(false);
             return s.GameObject;
@@ -541,18 +531,18 @@ public static class HudBuilder
         ui.g_UISceneFade = Cover("g_UISceneFade", Color.Black, 40);
         ui.g_UISceneFade.GetComponent<Widget>()!.BlocksPointer = true;
 
-        var aim = b.Sprite(b.Root, "g_ArrowCenterAim", "icon_crosshair", 72, 72, Vector2.Zero);
+        var aim = UiKit.Sprite(root, "g_ArrowCenterAim", "icon_crosshair", 72, 72, Vector2.Zero);
         aim.GameObject.SetActive(false);
         ui.g_ArrowCenterAim = aim.GameObject;
 
-        var exit = b.Group(b.Root, "g_GameExitPopup", 460, 240, UiAnchor.None, Vector2.Zero);
+        var exit = UiKit.Group(root, "g_GameExitPopup", 460, 240, Vector2.Zero);
         exit.BlocksPointer = true;
         exit.Depth = 30;
-        b.Sprite(exit, "PopupBack", "panel_light", 460, 240, Vector2.Zero);
-        b.Sprite(exit, "PopupIcon", "icon_phone", 64, 64, new Vector2(0, 50));
-        var quit = b.RoundButton<GameButtonManager>(exit, "EXIT_GAME", "icon_tick", ButtonSize, UiAnchor.None, new Vector2(-90, -50));
+        UiKit.Sprite(exit.Transform, "PopupBack", "panel_light", 460, 240, Vector2.Zero);
+        UiKit.Sprite(exit.Transform, "PopupIcon", "icon_phone", 64, 64, new Vector2(0, 50));
+        var quit = UiKit.RoundButton<GameButtonManager>(exit.Transform, "EXIT_GAME", "icon_tick", ButtonSize, new Vector2(-90, -50));
         quit._buttonKind = GameButtonManager.ButtonKind.EXIT_GAME;
-        var stay = b.RoundButton<ScreenTouchUIHide>(exit, "ExitCancel", "icon_cross", ButtonSize, UiAnchor.None, new Vector2(90, -50));
+        var stay = UiKit.RoundButton<ScreenTouchUIHide>(exit.Transform, "ExitCancel", "icon_cross", ButtonSize, new Vector2(90, -50));
         stay.g_Window = exit.GameObject;
         exit.GameObject.SetActive(false);
         ui.g_GameExitPopup = exit.GameObject;
@@ -577,36 +567,36 @@ public static class HudBuilder
     /// three wide buttons named by their kinds — the video revival, the gem revival with its price,
     /// giving up. A cover over a revival button makes it unusable once it is spent.
     /// </summary>
-    private static void BuildDeadPopup(Kit b, UIManager ui, IEnumerable<GameObject> otherUi)
+    private static void BuildDeadPopup(Transform root, UIManager ui, IEnumerable<GameObject> otherUi)
     {
-        var dead = b.Group(b.Root, "Obj_UIDeadPopup", 0, 0, UiAnchor.None, Vector2.Zero);
+        var dead = UiKit.Group(root, "Obj_UIDeadPopup", 0, 0, Vector2.Zero);
         dead.Depth = 30;
         // Switched off before its controller is added: the controller fills the popup each time it shows.
         dead.GameObject.SetActive(false);
-        var dim = b.Sprite(dead, "DeadDim", "gauge_fill", 4000, 2000, Vector2.Zero, color: new Color(0.05f, 0.02f, 0.02f, 0.62f));
+        var dim = UiKit.Sprite(dead.Transform, "DeadDim", "gauge_fill", 4000, 2000, Vector2.Zero, color: new Color(0.05f, 0.02f, 0.02f, 0.62f));
         dim.BlocksPointer = true;
-        var window = b.Sprite(dead, "DeadWindow", HudSprites.DeadWindow, HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, Vector2.Zero);
+        var window = UiKit.Sprite(dead.Transform, "DeadWindow", HudSprites.DeadWindow, HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, Vector2.Zero);
         window.BlocksPointer = true;
         window.Depth = 1;
-        var w = b.Group(window.Transform, "DeadContent", HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, UiAnchor.None, Vector2.Zero);
+        var w = UiKit.Group(window.Transform, "DeadContent", HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, Vector2.Zero);
 
         var mng = dead.GameObject.AddComponent<UIPlayerDeadMng>();
-        mng.Lb_PlayerSuriveDay = b.Text(w, "Lb_PlayerSuriveDay", "", 46, 640, 60, new Vector2(0, 214), TextAlign.Center, DeadTitle);
-        mng.Lb_PlayerInfo = b.Text(w, "Lb_PlayerInfo", "", 26, 640, 36, new Vector2(0, 164), TextAlign.Center, DeadRed);
-        b.Sprite(w, "DeadRule", "gauge_fill", 560, 3, new Vector2(0, 138), color: new Color(0.45f, 0.3f, 0.2f, 0.35f));
-        mng.Lb_DeadText = b.Text(w, "Lb_DeadText", "", 23, 640, 200, new Vector2(0, 30), TextAlign.Center, DeadTitle);
+        mng.Lb_PlayerSuriveDay = UiKit.Text(w.Transform, "Lb_PlayerSuriveDay", "", 46, 640, 60, new Vector2(0, 214), TextAlign.Center, DeadTitle);
+        mng.Lb_PlayerInfo = UiKit.Text(w.Transform, "Lb_PlayerInfo", "", 26, 640, 36, new Vector2(0, 164), TextAlign.Center, DeadRed);
+        UiKit.Sprite(w.Transform, "DeadRule", "gauge_fill", 560, 3, new Vector2(0, 138), color: new Color(0.45f, 0.3f, 0.2f, 0.35f));
+        mng.Lb_DeadText = UiKit.Text(w.Transform, "Lb_DeadText", "", 23, 640, 200, new Vector2(0, 30), TextAlign.Center, DeadTitle);
         mng.Lb_DeadText.Wrap = true;
 
         const float row = -158f, gap = 226f;
         Label Caption(Widget on, string name, string text, float size, Vector2 at, TextAlign align = TextAlign.Center, float width = 190)
         {
-            var l = b.Text(on, name, text, size, width, 60, at, align, Color.White);
+            var l = UiKit.Text(on.Transform, name, text, size, width, 60, at, align, Color.White);
             l.Wrap = true;
             return l;
         }
         (UICommonBtn Button, UiSprite Face) Wide(string sprite, UICommonBtn.BUTTON_TYPE kind, float x)
         {
-            var face = b.Sprite(w, kind.ToString(), sprite, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row));
+            var face = UiKit.Sprite(w.Transform, kind.ToString(), sprite, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row));
             face.Depth = 2;
             var button = face.GameObject.AddComponent<UICommonBtn>();
             button._BUTTON_TYPE = kind;
@@ -614,22 +604,22 @@ public static class HudBuilder
         }
         GameObject Cover(string name, float x)
         {
-            var cover = b.Sprite(w, name, HudSprites.WideCover, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row));
+            var cover = UiKit.Sprite(w.Transform, name, HudSprites.WideCover, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row));
             cover.BlocksPointer = true;
             cover.Depth = 6;
-            b.Sprite(cover.Transform, "Icon", "icon_cross", 52, 52, Vector2.Zero, color: new Color(1f, 1f, 1f, 0.8f));
+            UiKit.Sprite(cover.Transform, "Icon", "icon_cross", 52, 52, Vector2.Zero, color: new Color(1f, 1f, 1f, 0.8f));
             cover.GameObject.SetActive(false);
             return cover.GameObject;
         }
 
         var (_, video) = Wide(HudSprites.WideGreen, UICommonBtn.BUTTON_TYPE.ADS_REVIVAL, -gap);
-        b.Sprite(video.Transform, "Icon", "icon_video", 48, 48, new Vector2(0, 30));
+        UiKit.Sprite(video.Transform, "Icon", "icon_video", 48, 48, new Vector2(0, 30));
         Caption(video, "Label", Cs_Localization_UITEXT.GetGameText(77), 21, new Vector2(0, -24));
         mng.g_ReviveButton_Ads_Block = Cover("g_ReviveButton_Ads_Block", -gap);
 
         var (_, pay) = Wide(HudSprites.WideGold, UICommonBtn.BUTTON_TYPE.PAY_REVIVAL, 0);
         mng.lbl_Button_PayReviveText = Caption(pay, "lbl_Button_PayReviveText", "", 23, new Vector2(0, 26));
-        b.Sprite(pay.Transform, "GemIcon", "icon_gem", 42, 42, new Vector2(-40, -26));
+        UiKit.Sprite(pay.Transform, "GemIcon", "icon_gem", 42, 42, new Vector2(-40, -26));
         mng.lbl_Button_PayReviveValue = Caption(pay, "lbl_Button_PayReviveValue", "", 30, new Vector2(-14, -26), TextAlign.Left, 110);
         mng.lbl_Button_PayReviveValue.Pivot = new Vector2(0, 0.5f);
         mng.g_ReviveButton_Pay_Block = Cover("g_ReviveButton_Pay_Block", 0);
@@ -637,83 +627,11 @@ public static class HudBuilder
         var (_, quit) = Wide(HudSprites.WideGrey, UICommonBtn.BUTTON_TYPE.GIVE_UP, gap);
         Caption(quit, "Label", Cs_Localization_UITEXT.GetGameText(79), 32, Vector2.Zero);
 
-        var hint = b.Text(w, "GiveUpHint", Cs_Localization_UITEXT.GetGameText(76), 19, 640, 30, new Vector2(0, -248), TextAlign.Center, new Color(0.45f, 0.35f, 0.28f));
+        var hint = UiKit.Text(w.Transform, "GiveUpHint", Cs_Localization_UITEXT.GetGameText(76), 19, 640, 30, new Vector2(0, -248), TextAlign.Center, new Color(0.45f, 0.35f, 0.28f));
         hint.Wrap = true;
 
         mng.Obj_OtherUI.AddRange(otherUi);
         ui._UiPlayerDeadMng = mng;
         ui.Obj_UIDeadPopup = dead.GameObject;
-    }
-
-    /// <summary>Small helpers that make named widgets under a parent.</summary>
-    private sealed class Kit
-    {
-        public Kit(World world, Transform root) { World = world; Root = root; }
-        public World World { get; }
-        public Transform Root { get; }
-
-        public Widget Group(Transform parent, string name, float w, float h, UiAnchor anchor, Vector2 at, Vector2? pivot = null)
-        {
-            var g = new GameObject(World, name, parent).AddComponent<Widget>();
-            g.Width = w; g.Height = h; g.Anchor = anchor;
-            if (pivot is { } p) g.Pivot = p;
-            g.Transform.LocalPosition = new Vector3(at, 0);
-            return g;
-        }
-
-        public Widget Group(Widget parent, string name, float w, float h, UiAnchor anchor, Vector2 at, Vector2? pivot = null) =>
-            Group(parent.Transform, name, w, h, anchor, at, pivot);
-
-        public UiSprite Sprite(Transform parent, string name, string sprite, float w, float h, Vector2 at, Vector2? pivot = null, Color? color = null)
-        {
-            var s = new GameObject(World, name, parent).AddComponent<UiSprite>();
-            s.SpriteName = sprite;
-            s.Width = w; s.Height = h;
-            if (pivot is { } p) s.Pivot = p;
-            if (color is { } c) s.Color = c;
-            s.Transform.LocalPosition = new Vector3(at, 0);
-            return s;
-        }
-
-        public UiSprite Sprite(Widget parent, string name, string sprite, float w, float h, Vector2 at, Vector2? pivot = null, Color? color = null) =>
-            Sprite(parent.Transform, name, sprite, w, h, at, pivot, color);
-
-        public Label Text(Widget parent, string name, string text, float size, float w, float h, Vector2 at, TextAlign align, Color? color = null)
-        {
-            var l = new GameObject(World, name, parent.Transform).AddComponent<Label>();
-            l.Text = text;
-            l.FontSize = size;
-            l.Width = w; l.Height = h;
-            l.Alignment = align;
-            l.VerticalAlignment = TextVerticalAlign.Middle;
-            l.Depth = 2;
-            if (color is { } c) l.Color = c;
-            l.Transform.LocalPosition = new Vector3(at, 0);
-            return l;
-        }
-
-        /// <summary>A round face with a picture on it, pressable through the component <typeparamref name="T"/>.</summary>
-        public T RoundButton<T>(Transform parent, string name, string icon, float size, UiAnchor anchor, Vector2 at, bool main = false) where T : Button, new()
-        {
-            var face = Sprite(parent, name, main ? "btn_round_main" : "btn_round", size, size, at);
-            face.Anchor = anchor;
-            var picture = Sprite(face.Transform, "Icon", icon, size * 0.56f, size * 0.56f, Vector2.Zero);
-            FitIcon(picture, size * 0.62f);
-            picture.Depth = 1;
-            return face.GameObject.AddComponent<T>();
-        }
-
-        public T RoundButton<T>(Widget parent, string name, string icon, float size, UiAnchor anchor, Vector2 at, bool main = false) where T : Button, new() =>
-            RoundButton<T>(parent.Transform, name, icon, size, anchor, at, main);
-
-        /// <summary>Item icons keep their shape inside the face.</summary>
-        private static void FitIcon(UiSprite picture, float box)
-        {
-            var s = picture.FindSprite();
-            if (s == null || s.Width == 0 || s.Height == 0) return;
-            var fit = box / Math.Max(s.Width, s.Height);
-            picture.Width = s.Width * fit;
-            picture.Height = s.Height * fit;
-        }
     }
 }

@@ -85,8 +85,9 @@ public partial class UIManager : Component
         if (_uiManager == this) _uiManager = null;
     }
 
-    // The first frame paints the saved balance.
-    protected override void Start() => SetGem(0);
+    // The first frame paints the balance; it writes nothing, so a HUD that starts before the
+    // balance is loaded cannot save 0 over it.
+    protected override void Start() => PaintGem(false);
 
     /// <summary>Puts the HUD's statics back to their start values.</summary>
     public static void Reset()
@@ -107,10 +108,15 @@ public partial class UIManager : Component
     {
         Global.m_iMyGem += _gem;
         Global.MY_GEM = Global.m_iMyGem;
+        PaintGem(_gem != 0);
+    }
+
+    private static void PaintGem(bool changed)
+    {
         var label = _uiManager?.lbl_GemValue;
         if (label == null) return;
         label.Text = Utility.SetComma(Global.m_iMyGem);
-        if (_gem != 0) RingReactivate(label.GameObject);
+        if (changed) RingReactivate(label.GameObject);
     }
 
     /// <summary>

@@ -54,8 +54,8 @@ public static class CharacterPreview
             Man = Dressed(world, 1, 0, new Vector3(0.95f, 0, 0), -35f),
             Woman = Dressed(world, 2, 2001, new Vector3(-0.95f, 0, 0), 35f),
         };
-        director.Caption = UiKit.Label(world, "StateName", null, 900, 60, new Vector2(0, 300), 40, color: Color.White);
-        director.Gear = UiKit.Label(world, "GearName", null, 1100, 40, new Vector2(0, -320), 24, color: new Color(1f, 0.95f, 0.8f));
+        director.Caption = UiKit.Text(null, "StateName", "", 40, 900, 60, new Vector2(0, 300), color: Color.White);
+        director.Gear = UiKit.Text(null, "GearName", "", 24, 1100, 40, new Vector2(0, -320), color: new Color(1f, 0.95f, 0.8f));
         new GameObject(world, "CharacterPreview").AddComponent(director);
     }
 

@@ -14,28 +14,34 @@ using Brinehollow.Game.Story;
 namespace Brinehollow.Game.Scenes;
 
 /// <summary>
-/// Builds the game scene. The world, the character and the HUD are hooks of their own, so the full
-/// world, the playable character and the HUD can take their places; the scene controller comes last,
-/// once everything it restores into is there.
+/// The game scene's composition root: it makes each subsystem once (the sky, the world with its
+/// animals and the one item manager, the character, the camera, the sounds and the HUD) and binds
+/// the seams between them (<see cref="GameSceneSeams"/>). The scene controller comes last, once
+/// everything it restores into is there.
 /// </summary>
 public class GameSceneBuilder
 {
     public void Build(World world)
     {
+        LobbyManager.PrepareGameScene(world);
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        canvas.AddAtlas(LobbyArt.Paint());
-        canvas.AddAtlas(ItemIcons.PaintAtlas());
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby, GameAtlases.Items);
         var manager = new GameManager();
         BuildSky(world, manager);
+        var items = BuildItems(world, manager);
         BuildWorld(world, manager);
         BuildStructures(world);
         BuildCharacter(world, manager);
         BuildCamera(world, manager);
         BuildSounds(world);
-        BuildHud(world, manager);
+        var effects = BuildHud(world, manager, items);
         WireCharacter(world, manager);
-        BindSceneReferences(world, manager);
+        BindSceneReferences(world, manager, items);
+        var character = manager._myCharacter ?? throw new InvalidOperationException("The game scene has no character.");
+        GameSceneSeams.Bind(new GameSceneParts(world, manager, character,
+            character.GetComponent<PlayerStatus>() ?? throw new InvalidOperationException("The character has no vital values."),
+            UIManager._uiManager ?? throw new InvalidOperationException("The game scene has no HUD."),
+            items, effects));
         new GameObject(world, "GameManager").AddComponent(manager);
     }
 
@@ -44,10 +50,10 @@ public class GameSceneBuilder
     /// research managers are placed here for the story to fill in; the sun serves the night too
     /// (it follows the sky's moon), so the night light is an object without a light of its own.
     /// </summary>
-    protected virtual void BindSceneReferences(World world, GameManager manager)
+    protected virtual void BindSceneReferences(World world, GameManager manager, ItemManager items)
     {
         manager._collectManager = world.FindObjectOfType<CollectManager>();
-        manager._itemManager = ItemManager._itemManager;
+        manager._itemManager = items;
         manager._tutorialManager = new GameObject(world, "TutorialManager").AddComponent<TutorialManager>();
         manager._researchManager = new GameObject(world, "ResearchManager").AddComponent<ResearchManager>();
         manager.g_LightSun = world.FindObjectsOfType<Light>().FirstOrDefault(l => l.GameObject.Name == "g_LightSun")?.GameObject;
@@ -78,12 +84,20 @@ public class GameSceneBuilder
 
     }
 
-    /// <summary>The island world, built from its layout file, with its animals and the loot they leave.</summary>
+    /// <summary>The one item manager: pick-ups, and the pools of props that trees, rocks and animals throw.</summary>
+    protected virtual ItemManager BuildItems(World world, GameManager manager)
+    {
+        var items = GatherSpawner.InstallItemManager(world);
+        items._gameManager = manager;
+        AnimalSpawner.InstallLootPools(items);
+        return items;
+    }
+
+    /// <summary>The island world, built from its layout file, with its animals.</summary>
     protected virtual void BuildWorld(World world, GameManager manager)
     {
         var built = WorldBuilder.Build(new GameObject(world, "World"));
         AnimalSpawner.SpawnAll(built);
-        AnimalSpawner.InstallLootPools(ItemManager._itemManager ?? GatherSpawner.InstallItemManager(world));
         var runaway = new GameObject(world, "g_AnimalRunawayObj");
         runaway.SetActive(false);
         manager.g_AnimalRunawayObj = runaway;
@@ -224,21 +238,21 @@ public class GameSceneBuilder
             {
                 swim._swimUp = ui.g_SwimUpBTN?.GetComponent<Button>();
                 swim._swimDown = ui.g_SwimDownBTN?.GetComponent<Button>();
-                swim._buildRotate = ui.g_BuildRotateBTN;
-                swim._buildManager = BuildManager._buildManager;
             }
-            // Starting to swim cancels a placement as the cancel button does, without its sound.
-            if (ui.g_BuildUIBTN?.GetComponentsInChildren<UIBuildBTN>(true).FirstOrDefault(b => b._buttonType == UIBuildBTN.Cancel) is { } cancel)
-                CharacterLinks.CancelPlacement = () => cancel.SetClick(UIBuildBTN.SilentCancel);
         }
-        CommonButtonLinks.BoatInReach = () => BuildInfo.Current_BuildInfo != null;
-        CharacterLinks.PlaySound = GameSceneLinks.PlayEffect;
-        HudLinks.SetRun = character.SetChangeRunStatus;
-        HudLinks.SetWalk = character.SetChangeWalkStatus;
-        HudLinks.Jump = character.Jump;
-        HudLinks.HasPendingTarget = () => character.g_TempTargetObject != null;
-        HudLinks.TargetCampfireGauge = () => character._currectTargetBuildInfo?._campFireGauge?.g_Guage;
-        HudLinks.TargetKilnFire = () => character._currectTargetBuildInfo?.Obj_KilnProccesingFire;
+    }
+
+    /// <summary>The bag window behind the menu's bag button.</summary>
+    protected static void BuildInventory(World world, GameManager manager, UIManager ui)
+    {
+        var inventory = InventoryBuilder.Build(world, ui, manager);
+        ui._inventory = inventory;
+        if (world.Objects.FirstOrDefault(o => o.Name == "BTN_Inventory")?.GetComponent<UICommonBtn>() is { } open)
+        {
+            // A full-screen window: the HUD hides and the joystick stops while it is open.
+            open._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.OPTION;
+            open.ObjEnableUI = inventory.GameObject;
+        }
     }
 
     protected virtual void BuildSounds(World world)
@@ -260,15 +274,17 @@ public class GameSceneBuilder
         Content.SoundKit.InstallEffects(null, 4);
     }
 
-    /// <summary>The HUD with the day clock, the popups and toasts, the effect pools and the options window.</summary>
-    protected virtual void BuildHud(World world, GameManager manager)
+    /// <summary>The HUD with the day clock, the popups and toasts, the effect pools, the item texts and the options window.</summary>
+    protected virtual ps_EffectManager BuildHud(World world, GameManager manager, ItemManager items)
     {
         var ui = HudBuilder.Build(world);
-        DayCycle.Install(ui.Transform).WireTo(manager);
+        // The sky waits switched off for the start-up; the clock, sun and fog follow it, not a second one.
+        DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>()).WireTo(manager);
+        // The clock stands above the top edge of a full-screen window: it goes with the other HUD groups.
+        if (ui.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "DailyClock") is { } clock)
+            ui.GetComponent<UIHideManager>()?.Obj_HideUI.Add(clock.GameObject);
         PopupPanels.Install(ui.Transform);
-        SystemPopupConfirm.Actions = new GameConfirmActions();
         var effects = EffectPools.Install(null);
-        GameSceneLinks.Wire(effects);
         if (manager._myCharacter != null) manager._myCharacter._effectManager = effects;
         // Gathering: the blows of the character and the items that fly, lie and float up as texts.
         var collect = new GameObject(world, "CollectManager").AddComponent<CollectManager>();
@@ -278,11 +294,11 @@ public class GameSceneBuilder
         attack._myCharacter = manager._myCharacter;
         attack._collectManager = collect;
         manager._myCharacter?.BuildTargetCollider();
-        var items = GatherSpawner.InstallItemManager(world);
         var dropTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDropItem_TEXT", 6, withIcon: true);
         var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);
         items.DropTextMade += (at, text, id) => dropTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
         items.DeleteTextMade += (at, text, id) => deleteTexts.ObjectMake_LABEL_THUMB(at, false, text, id);
+        BuildInventory(world, manager, ui);
         OptionWindow.Build(world, out var options);
         // The HUD menu's option button opens it, as a full-screen window.
         if (world.Objects.FirstOrDefault(o => o.Name == "BTN_Option")?.GetComponent<UICommonBtn>() is { } open)
@@ -290,6 +306,7 @@ public class GameSceneBuilder
             open._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.OPTION;
             open.ObjEnableUI = options;
         }
+        return effects;
     }
 }
 

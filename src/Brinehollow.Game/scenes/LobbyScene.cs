@@ -30,8 +30,7 @@ public static class LobbyScene
     public static void Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        canvas.AddAtlas(SpriteKit.Paint());
-        canvas.AddAtlas(LobbyArt.Paint());
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby);
 
         // Global first: its first-run set-up must be done before the lobby wipes and loads.
         var global = new GameObject(world, "g_Global");
@@ -150,52 +149,52 @@ public static class LobbyScene
         view.Depth = 10;
         var fade = view.GameObject.AddComponent(new TweenAlpha { From = 1f, To = 0f, Duration = 1.6f, Ease = Ease.InOutQuad });
         fade.Enabled = false;
-        UiKit.UiText(world, "Title", view.Transform, 58, 1000, 120, new Vector2(0, 150), 96, color: SpriteKit.Cream);
-        UiKit.Sprite(world, "Title line", view.Transform, LobbyArt.White, 420, 4, new Vector2(0, 84), 1, new Color(1f, 0.85f, 0.55f, 0.8f));
+        UiKit.UiText(view.Transform, "Title", 58, 96, 1000, 120, new Vector2(0, 150), color: SpriteKit.Cream);
+        UiKit.Sprite(view.Transform, "Title line", LobbyArt.White, 420, 4, new Vector2(0, 84), color: new Color(1f, 0.85f, 0.55f, 0.8f), depth: 1);
 
-        var start = UiKit.Button(world, "g_GameStartButton", view.Transform, "button", 260, 96, new Vector2(0, -230), new GameStart { _lobbyManager = lobby, _tweenAlpha_TitleView = fade }, 2);
+        var start = UiKit.Button(view.Transform, "g_GameStartButton", "button", 260, 96, new Vector2(0, -230), new GameStart { _lobbyManager = lobby, _tweenAlpha_TitleView = fade }, depth: 2);
         start._startCollider = start.GameObject.GetComponent<UiHitArea>();
-        UiKit.Sprite(world, "Play", start.Transform, LobbyArt.Play, 56, 56, Vector2.Zero, 1);
+        UiKit.Sprite(start.Transform, "Play", LobbyArt.Play, 56, 56, Vector2.Zero, depth: 1);
         start.GameObject.AddComponent(new TweenScale { From = Vector3.One, To = new Vector3(1.06f), Duration = 0.9f, Style = TweenStyle.PingPong, Ease = Ease.InOutQuad });
         start.GameObject.SetActive(false);
         lobby.g_GameStartButton = start.GameObject;
         lobby._gameStart = start;
 
-        var prompt = UiKit.Sprite(world, "g_UISlectCharacterText", null, "panel", 360, 64, new Vector2(0, -300), 5);
-        UiKit.UiText(world, "Prompt", prompt.Transform, 298, 340, 56, Vector2.Zero, 30, color: SpriteKit.Cream);
+        var prompt = UiKit.Sprite(null, "g_UISlectCharacterText", "panel", 360, 64, new Vector2(0, -300), depth: 5);
+        UiKit.UiText(prompt.Transform, "Prompt", 298, 30, 340, 56, Vector2.Zero, color: SpriteKit.Cream);
         prompt.GameObject.AddComponent(new TweenAlpha { From = 0.55f, To = 1f, Duration = 1.1f, Style = TweenStyle.PingPong });
         lobby.g_UISlectCharacterText = prompt.GameObject;
     }
 
     private static void BuildCharacterPanel(World world, LobbyManager lobby)
     {
-        var panel = UiKit.Sprite(world, "g_UISelectCharacterDetail", null, "panel", 520, 660, new Vector2(350, 0), 20);
+        var panel = UiKit.Sprite(null, "g_UISelectCharacterDetail", "panel", 520, 660, new Vector2(350, 0), depth: 20);
         panel.BlocksPointer = true;
         var fade = panel.GameObject.AddComponent(new TweenAlpha { From = 0f, To = 1f, Duration = 0.75f });
         lobby._tweenAlphaCharacterDetail = fade;
         var t = panel.Transform;
         var cream = SpriteKit.Cream;
 
-        lobby.lbl_CharacterName = UiKit.Label(world, "lbl_CharacterName", t, 300, 56, new Vector2(-60, 280), 44, TextAlign.Left, 2, cream);
-        lobby.lbl_CharacterAge = UiKit.Label(world, "lbl_CharacterAge", t, 200, 36, new Vector2(-110, 236), 26, TextAlign.Left, 2, new Color(1f, 0.85f, 0.55f));
-        lobby.lbl_CharacterDetail = UiKit.Label(world, "lbl_CharacterDetail", t, 10, 10, new Vector2(0, 0), 1, depth: 2);
+        lobby.lbl_CharacterName = UiKit.Text(t, "lbl_CharacterName", "", 44, 300, 56, new Vector2(-60, 280), TextAlign.Left, cream, depth: 2);
+        lobby.lbl_CharacterAge = UiKit.Text(t, "lbl_CharacterAge", "", 26, 200, 36, new Vector2(-110, 236), TextAlign.Left, new Color(1f, 0.85f, 0.55f), depth: 2);
+        lobby.lbl_CharacterDetail = UiKit.Text(t, "lbl_CharacterDetail", "", 1, 10, 10, new Vector2(0, 0), depth: 2);
         lobby.g_GenderIcon = new[]
         {
-            UiKit.Sprite(world, "g_GenderIcon_Male", t, LobbyArt.Male, 56, 56, new Vector2(190, 272), 2).GameObject,
-            UiKit.Sprite(world, "g_GenderIcon_Female", t, LobbyArt.Female, 56, 56, new Vector2(190, 272), 2).GameObject,
+            UiKit.Sprite(t, "g_GenderIcon_Male", LobbyArt.Male, 56, 56, new Vector2(190, 272), depth: 2).GameObject,
+            UiKit.Sprite(t, "g_GenderIcon_Female", LobbyArt.Female, 56, 56, new Vector2(190, 272), depth: 2).GameObject,
         };
 
         GameObject[] Row(int label, float y, int firstKind, Func<int, Transform, GameObject?> inside, out GameObject[] marks)
         {
-            UiKit.UiText(world, "Row " + label, t, label, 460, 34, new Vector2(0, y + 58), 24, TextAlign.Left, cream);
+            UiKit.UiText(t, "Row " + label, label, 24, 460, 34, new Vector2(0, y + 58), TextAlign.Left, color: cream);
             var list = new GameObject[6];
             marks = new GameObject[6];
             for (int i = 0; i < 6; i++)
             {
                 var kind = (LobbyButton.ButtonKind)(firstKind + i);
-                var b = UiKit.Button(world, kind.ToString(), t, "slot", 68, 68, new Vector2(-190 + i * 76, y), new LobbyButton { _buttonKind = kind, _lobbyManager = lobby }, 2);
+                var b = UiKit.Button(t, kind.ToString(), "slot", 68, 68, new Vector2(-190 + i * 76, y), new LobbyButton { _buttonKind = kind, _lobbyManager = lobby }, depth: 2);
                 inside(i + 1, b.Transform);
-                var mark = UiKit.Sprite(world, "Mark", b.Transform, LobbyArt.Mark, 76, 76, Vector2.Zero, 3);
+                var mark = UiKit.Sprite(b.Transform, "Mark", LobbyArt.Mark, 76, 76, Vector2.Zero, depth: 3);
                 mark.GameObject.SetActive(false);
                 marks[i] = mark.GameObject;
                 list[i] = b.GameObject;
@@ -207,27 +206,25 @@ public static class LobbyScene
         var woman = new GameObject[6];
         Row(295, 120, (int)LobbyButton.ButtonKind.CHAR_CUSTOM_HAIR_01, (n, p) =>
         {
-            man[n - 1] = UiKit.Sprite(world, "sprite_HairDesign_Man01", p, LobbyArt.HairPicture(1, n), 62, 62, Vector2.Zero, 1).GameObject;
-            woman[n - 1] = UiKit.Sprite(world, "sprite_HairDesign_Woman02", p, LobbyArt.HairPicture(2, n), 62, 62, Vector2.Zero, 1).GameObject;
+            man[n - 1] = UiKit.Sprite(p, "sprite_HairDesign_Man01", LobbyArt.HairPicture(1, n), 62, 62, Vector2.Zero, depth: 1).GameObject;
+            woman[n - 1] = UiKit.Sprite(p, "sprite_HairDesign_Woman02", LobbyArt.HairPicture(2, n), 62, 62, Vector2.Zero, depth: 1).GameObject;
             return null;
         }, out var hairMarks);
         Row(296, -20, (int)LobbyButton.ButtonKind.CHAR_CUSTOM_HAIRCOLOR_01, (n, p) =>
-            UiKit.Sprite(world, "Swatch", p, "circle", 48, 48, Vector2.Zero, 1, Figures.HairColors[n - 1]).GameObject, out var colourMarks);
+            UiKit.Sprite(p, "Swatch", "circle", 48, 48, Vector2.Zero, color: Figures.HairColors[n - 1], depth: 1).GameObject, out var colourMarks);
         Row(297, -160, (int)LobbyButton.ButtonKind.CHAR_CUSTOM_SKINCOLOR_01, (n, p) =>
-            UiKit.Sprite(world, "Swatch", p, "circle", 48, 48, Vector2.Zero, 1, Figures.SkinColors[n - 1]).GameObject, out var skinMarks);
+            UiKit.Sprite(p, "Swatch", "circle", 48, 48, Vector2.Zero, color: Figures.SkinColors[n - 1], depth: 1).GameObject, out var skinMarks);
         lobby.sprite_HairDesign_Man01 = man;
         lobby.sprite_HairDesign_Woman02 = woman;
         lobby.g_HairDesignSelectImage = hairMarks;
         lobby.g_HairColorSelectImage = colourMarks;
         lobby.g_SkinColorSelectImage = skinMarks;
 
-        var confirm = UiKit.Button(world, nameof(LobbyButton.ButtonKind.CHACACTER_SELECT), t, "button", 250, 76, new Vector2(110, -270),
-            new LobbyButton { _buttonKind = LobbyButton.ButtonKind.CHACACTER_SELECT, _lobbyManager = lobby }, 2);
-        UiKit.UiText(world, "Label", confirm.Transform, 80, 230, 60, Vector2.Zero, 32, color: Color.White);
-        var back = UiKit.Button(world, "g_CharacterBackButton", t, "button_red", 170, 76, new Vector2(-150, -270),
-            new LobbyButton { _buttonKind = LobbyButton.ButtonKind.CHACACTER_CANCEL, _lobbyManager = lobby }, 2);
-        UiKit.Sprite(world, "Arrow", back.Transform, "arrow_left", 34, 34, new Vector2(-52, 0), 1);
-        UiKit.UiText(world, "Label", back.Transform, 299, 110, 60, new Vector2(16, 0), 30, color: Color.White);
+        var confirm = UiKit.Button(t, nameof(LobbyButton.ButtonKind.CHACACTER_SELECT), "button", 250, 76, new Vector2(110, -270), new LobbyButton { _buttonKind = LobbyButton.ButtonKind.CHACACTER_SELECT, _lobbyManager = lobby }, depth: 2);
+        UiKit.UiText(confirm.Transform, "Label", 80, 32, 230, 60, Vector2.Zero, color: Color.White);
+        var back = UiKit.Button(t, "g_CharacterBackButton", "button_red", 170, 76, new Vector2(-150, -270), new LobbyButton { _buttonKind = LobbyButton.ButtonKind.CHACACTER_CANCEL, _lobbyManager = lobby }, depth: 2);
+        UiKit.Sprite(back.Transform, "Arrow", "arrow_left", 34, 34, new Vector2(-52, 0), depth: 1);
+        UiKit.UiText(back.Transform, "Label", 299, 30, 110, 60, new Vector2(16, 0), color: Color.White);
         lobby.g_CharacterBackButton = back.GameObject;
         panel.GameObject.SetActive(false);
         lobby.g_UISelectCharacterDetail = panel.GameObject;
@@ -235,25 +232,25 @@ public static class LobbyScene
 
     private static void BuildExitPopup(World world, LobbyManager lobby)
     {
-        var cover = UiKit.Cover(world, "g_GameExitPopup", null, new Color(0, 0, 0, 0.55f), 60);
+        var cover = UiKit.Cover(null, "g_GameExitPopup", new Color(0, 0, 0, 0.55f), 60);
         cover.BlocksPointer = true;
-        var box = UiKit.Sprite(world, "Exit box", cover.Transform, "panel_light", 560, 300, Vector2.Zero, 1);
-        UiKit.UiText(world, "Question", box.Transform, 81, 500, 130, new Vector2(0, 50), 28, color: SpriteKit.DarkWood);
-        var ok = UiKit.Button(world, "g_GameExitPopup_OK", box.Transform, "button_red", 200, 72, new Vector2(-110, -90), new ExitPopupButton { Quit = true, Popup = cover.GameObject }, 2);
-        UiKit.UiText(world, "Label", ok.Transform, 80, 180, 60, Vector2.Zero, 28, color: Color.White);
-        var cancel = UiKit.Button(world, "g_GameExitPopup_Cancel", box.Transform, "button", 200, 72, new Vector2(110, -90), new ExitPopupButton { Popup = cover.GameObject }, 2);
-        UiKit.UiText(world, "Label", cancel.Transform, 272, 180, 60, Vector2.Zero, 28, color: Color.White);
+        var box = UiKit.Sprite(cover.Transform, "Exit box", "panel_light", 560, 300, Vector2.Zero, depth: 1);
+        UiKit.UiText(box.Transform, "Question", 81, 28, 500, 130, new Vector2(0, 50), color: SpriteKit.DarkWood);
+        var ok = UiKit.Button(box.Transform, "g_GameExitPopup_OK", "button_red", 200, 72, new Vector2(-110, -90), new ExitPopupButton { Quit = true, Popup = cover.GameObject }, depth: 2);
+        UiKit.UiText(ok.Transform, "Label", 80, 28, 180, 60, Vector2.Zero, color: Color.White);
+        var cancel = UiKit.Button(box.Transform, "g_GameExitPopup_Cancel", "button", 200, 72, new Vector2(110, -90), new ExitPopupButton { Popup = cover.GameObject }, depth: 2);
+        UiKit.UiText(cancel.Transform, "Label", 272, 28, 180, 60, Vector2.Zero, color: Color.White);
         cover.GameObject.SetActive(false);
         lobby.g_GameExitPopup = cover.GameObject;
     }
 
     private static void BuildLoading(World world, LobbyManager lobby)
     {
-        var label = UiKit.Label(world, "lbl_LoadData", null, 900, 50, new Vector2(0, -300), 30, color: SpriteKit.Cream);
+        var label = UiKit.Text(null, "lbl_LoadData", "", 30, 900, 50, new Vector2(0, -300), color: SpriteKit.Cream);
         label.Depth = 30;
         label.GameObject.SetActive(false);
         lobby.lbl_LoadData = label;
-        var fade = UiKit.Cover(world, "_tweenAlpha_Loading", null, Color.Black, 100);
+        var fade = UiKit.Cover(null, "_tweenAlpha_Loading", Color.Black, 100);
         fade.Alpha = 0f;
         lobby._tweenAlpha_Loading = fade.GameObject.AddComponent(new TweenAlpha { From = 0f, To = 1f, Duration = 2f });
         fade.GameObject.SetActive(false);

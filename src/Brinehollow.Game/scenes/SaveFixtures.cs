@@ -23,6 +23,9 @@ public static class SaveFixtures
         new Dictionary<string, (string, Action)>(StringComparer.Ordinal)
         {
             ["continued-game"] = ("a game past the tutorial at noon of day 2, character 1, 120 gems", ContinuedGame),
+            ["night-game"] = ("the continued game at 01:12 of day 2 (time of day 5)", () => ContinuedGameAt(5f)),
+            ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
+            ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -40,6 +43,13 @@ public static class SaveFixtures
         EncryptedPlayerPrefs.WriteTogether(All[name].Write);
         Global.m_iMyGem = Global.MY_GEM;
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
+    }
+
+    /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>
+    public static void ContinuedGameAt(float timeOfDay)
+    {
+        ContinuedGame();
+        DailyManager.SURVIVAL_TIME = 100f + timeOfDay;
     }
 
     /// <summary>

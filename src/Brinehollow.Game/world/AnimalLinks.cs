@@ -122,8 +122,14 @@ public static class AnimalLinks
 
     internal static void Drop(AnimalDrop drop, Vector3 at)
     {
-        if (DropPickUp != null) { DropPickUp(drop, at); return; }
-        if (ItemManager._itemManager is { IsDestroyed: false } m && PoolOf(m, drop) is { } pool) { pool.Spawn(at); return; }
+        if (DropPickUp != null) DropPickUp(drop, at);
+        else DropFrom(ItemManager._itemManager is { IsDestroyed: false } m ? m : null, drop, at);
+    }
+
+    /// <summary>The next prop of the drop's pool of <paramref name="items"/> at the point; a drop with no pool is logged.</summary>
+    public static void DropFrom(ItemManager? items, AnimalDrop drop, Vector3 at)
+    {
+        if (items != null && PoolOf(items, drop) is { } pool) { pool.Spawn(at); return; }
         Log.Warning($"No pick-up pool for {drop} (item {ItemOf(drop)}) at {at}: the drop is lost.");
     }
 }

@@ -91,7 +91,8 @@ public static class WorldBuilder
                 heights[z * (cells + 1) + x] = ground.Floor(o.X + x * f.CellSize, o.Z + z * f.CellSize);
         built.SeaFloor.AddComponent<TerrainCollider>().SetHeights(cells + 1, cells + 1, heights, f.CellSize);
         const int block = 15;
-        var mat = new Material("sea floor");
+        // Under everything: drawn after the islands, so their ground hides it before it is shaded.
+        var mat = new Material("sea floor") { Queue = 1 };
         for (int bz = 0; bz < cells; bz += block)
             for (int bx = 0; bx < cells; bx += block)
             {

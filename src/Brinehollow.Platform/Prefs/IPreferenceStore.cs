@@ -13,8 +13,9 @@ public readonly record struct PrefRecord(string Key, PrefKind Kind, int IntValue
 /// <summary>
 /// Persistent key-value records of three kinds. A read of a missing key, or of a key stored
 /// under another kind, yields the caller's default. A write the storage refuses during play (a
-/// full disk, say) leaves every record as it was, sets <see cref="WriteProblem"/> and raises
-/// <see cref="WriteFailed"/> once; the next write tries again.
+/// full disk, say) sets <see cref="WriteProblem"/> and raises <see cref="WriteFailed"/> once; the
+/// refused values are kept (reads see them) and the latest of each is written ahead of the next
+/// write, until they land.
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {

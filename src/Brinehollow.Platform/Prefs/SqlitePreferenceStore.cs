@@ -7,10 +7,13 @@ namespace Brinehollow.Platform.Prefs;
 /// <summary>
 /// Preference store in one SQLite file: table prefs(key TEXT PRIMARY KEY, kind TEXT, value).
 /// WAL journal with synchronous=NORMAL: every <see cref="SetMany"/> is one committed transaction,
-/// so killing the game loses nothing already written and never leaves part of a batch.
+/// so killing the game loses nothing already written and never leaves part of a batch. A write
+/// the storage refuses is kept in memory (reads see it) and written, latest value of each key,
+/// ahead of the next write, until it lands.
 /// A file that is damaged or not of this layout is moved aside untouched and an empty save
 /// starts; a place where no save can be kept stops the start with
-/// <see cref="PreferenceStoreUnavailableException"/>.
+/// <see cref="PreferenceStoreUnavailableException"/>, and a save another process has open with
+/// <see cref="SaveInUseException"/>, before anything is written.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -26,7 +29,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 
     private readonly SqliteConnection _conn;
-    private readonly SqliteCommand _get, _put, _has, _del, _delAll, _begin, _commit, _rollback;
+    private readonly SaveLock _lock;
+    private readonly SqliteCommand _get, _put, _has, _del, _delAll, _begin, _commit, _rollback, _checkpoint;
     private readonly SqliteParameter _getKey, _putKey, _putKind, _putValue, _hasKey, _delKey;
 
     public string Path { get; }
@@ -34,6 +38,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public string? MovedAsidePath { get; }
     public string? WriteProblem { get; private set; }
     public event Action<string>? WriteFailed;
+
+    // What the storage refused, latest per key (null: deleted), and whether a delete-all was refused.
+    private readonly Dictionary<string, PrefRecord?> _kept = new(StringComparer.Ordinal);
+    private bool _keptDeleteAll;
+    private bool HasKept => _kept.Count > 0 || _keptDeleteAll;
+    private bool _disposed;
+
+    /// <summary>Tests: while it answers true, every write fails as on a full disk, at its commit.</summary>
+    internal Func<bool>? DiskFull { get; set; }
 
     public SqlitePreferenceStore(string path) : this(path, null) { }
 
@@ -45,18 +58,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var full = System.IO.Path.GetFullPath(path);
         PrepareFolder(path, full);
         string? movedAside = null;
+        SaveLock? held = null;
         try
         {
+            held = SaveLock.Take(full, path);
             _conn = OpenSave(full, configure, ref movedAside);
         }
-        catch (SqliteException e)
+        catch (Exception e)
         {
-            throw new PreferenceStoreUnavailableException(path, Reason(e), e);
+            held?.Release(startFailed: true);
+            if (e is SqliteException s) throw new PreferenceStoreUnavailableException(path, Reason(s), e);
+            if (e is IOException or UnauthorizedAccessException)
+                throw new PreferenceStoreUnavailableException(path, $"it is read-only or cannot be opened for writing ({e.Message})", e);
+            throw;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new PreferenceStoreUnavailableException(path, $"it is read-only or cannot be opened for writing ({e.Message})", e);
-        }
+        _lock = held;
         MovedAsidePath = movedAside;
 
         _get = Cmd("SELECT kind, value FROM prefs WHERE key = $k", out _getKey);
@@ -69,6 +85,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _begin = Cmd("BEGIN IMMEDIATE");
         _commit = Cmd("COMMIT");
         _rollback = Cmd("ROLLBACK");
+        _checkpoint = Cmd("PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
     // ---- opening ----
@@ -275,8 +292,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     // ---- reads ----
 
+    // A value still waiting to be written is what the game last set, so reads see it.
+    private bool TryKept(string key, out PrefRecord? record)
+    {
+        if (_kept.TryGetValue(key, out record)) return true;
+        record = null;
+        return _keptDeleteAll;
+    }
+
     private (string Kind, object? Value)? Read(string key)
     {
+        if (TryKept(key, out var kept))
+            return kept is { } k ? (k.Kind.ToWord(), k.Kind switch
+            {
+                PrefKind.Int => (object)(long)k.IntValue,
+                PrefKind.Float => (double)k.FloatValue,
+                _ => k.StringValue ?? "",
+            }) : null;
         _getKey.Value = key;
         using var r = _get.ExecuteReader();
         if (!r.Read()) return null;
@@ -306,6 +338,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public PrefKind? KindOf(string key)
     {
+        if (TryKept(key, out var kept)) return kept?.Kind;
         _hasKey.Value = key;
         return _has.ExecuteScalar() is string s ? PrefKindNames.FromWord(s) : null;
     }
@@ -316,8 +349,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         c.CommandText = "SELECT key FROM prefs ORDER BY key";
         using var r = c.ExecuteReader();
         var list = new List<string>();
-        while (r.Read()) list.Add(r.GetString(0));
-        return list;
+        if (!_keptDeleteAll)
+            while (r.Read()) list.Add(r.GetString(0));
+        if (!HasKept) return list;
+        var keys = new SortedSet<string>(list, StringComparer.Ordinal);
+        foreach (var (key, record) in _kept)
+            if (record != null) keys.Add(key); else keys.Remove(key);
+        return keys.ToList();
     }
 
     // ---- writes ----
@@ -329,44 +367,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void SetMany(IReadOnlyList<PrefRecord> records)
     {
         foreach (var rec in records) ArgumentNullException.ThrowIfNull(rec.Key);
-        Write(() =>
-        {
-            foreach (var rec in records)
-            {
-                _putKey.Value = rec.Key;
-                _putKind.Value = rec.Kind.ToWord();
-                _putValue.Value = rec.Kind switch
-                {
-                    PrefKind.Int => (object)(long)rec.IntValue,
-                    PrefKind.Float => (double)rec.FloatValue,
-                    _ => rec.StringValue ?? "",
-                };
-                _put.ExecuteNonQuery();
-            }
-        });
+        Write(false, records.Select(r => (r.Key, (PrefRecord?)r)).ToArray());
     }
 
-    public void DeleteKey(string key) => Write(() =>
-    {
-        _delKey.Value = key;
-        _del.ExecuteNonQuery();
-    });
+    public void DeleteKey(string key) => Write(false, new[] { (key, (PrefRecord?)null) });
 
-    public void DeleteAll() => Write(() => _delAll.ExecuteNonQuery());
+    public void DeleteAll() => Write(true, Array.Empty<(string, PrefRecord?)>());
 
-    /// <summary>One transaction. When the storage refuses it, everything rolls back, the problem is
-    /// reported once and the game goes on; the next write tries again.</summary>
-    private void Write(Action body)
+    /// <summary>
+    /// One transaction: first everything kept from writes the storage refused, then this change.
+    /// When the storage refuses it, everything rolls back, the change joins the kept ones, the
+    /// journal is checkpointed so it does not hold disk space meanwhile, the problem is reported
+    /// once and the game goes on; the next write tries again.
+    /// </summary>
+    private void Write(bool deleteAll, IReadOnlyList<(string Key, PrefRecord? Record)> changes)
     {
         try
         {
             _begin.ExecuteNonQuery();
-            body();
+            if (_keptDeleteAll) _delAll.ExecuteNonQuery();
+            foreach (var (key, record) in _kept) Apply(key, record);
+            if (deleteAll) _delAll.ExecuteNonQuery();
+            foreach (var (key, record) in changes) Apply(key, record);
+            if (DiskFull?.Invoke() == true) throw new SqliteException("database or disk is full", raw.SQLITE_FULL);
             _commit.ExecuteNonQuery();
         }
         catch (SqliteException e) when (IsStorageFault(e))
         {
             RollBack();
+            Keep(deleteAll, changes);
+            Checkpoint();
             Report(e);
             return;
         }
@@ -375,10 +405,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             RollBack();
             throw;
         }
+        _kept.Clear();
+        _keptDeleteAll = false;
         if (WriteProblem != null)
         {
             WriteProblem = null;
-            Log.Info($"Saving to '{Path}' works again.");
+            Log.Info($"Saving to '{Path}' works again; what could not be saved meanwhile is saved now.");
+        }
+    }
+
+    private void Apply(string key, PrefRecord? record)
+    {
+        if (record is not { } rec)
+        {
+            _delKey.Value = key;
+            _del.ExecuteNonQuery();
+            return;
+        }
+        _putKey.Value = rec.Key;
+        _putKind.Value = rec.Kind.ToWord();
+        _putValue.Value = rec.Kind switch
+        {
+            PrefKind.Int => (object)(long)rec.IntValue,
+            PrefKind.Float => (double)rec.FloatValue,
+            _ => rec.StringValue ?? "",
+        };
+        _put.ExecuteNonQuery();
+    }
+
+    private void Keep(bool deleteAll, IReadOnlyList<(string Key, PrefRecord? Record)> changes)
+    {
+        if (deleteAll)
+        {
+            _kept.Clear();
+            _keptDeleteAll = true;
+        }
+        foreach (var (key, record) in changes) _kept[key] = record;
+    }
+
+    // The journal keeps its size after its pages are written back; on a nearly full disk that
+    // space is what the next write needs.
+    private void Checkpoint()
+    {
+        try
+        {
+            _checkpoint.ExecuteNonQuery();
+        }
+        catch (SqliteException e) when (IsStorageFault(e))
+        {
+            // It tries again at the next refused write.
         }
     }
 
@@ -391,14 +466,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private void Report(SqliteException e)
     {
         if (WriteProblem != null) return;
-        WriteProblem = $"Saving failed: {Reason(e)}. The game goes on and tries again with the next save.";
+        WriteProblem = $"Saving failed: {Reason(e)}. The game goes on, keeps what it could not save and tries again with the next save.";
         Log.Error($"{WriteProblem} Save file '{Path}': {e.Message}");
         WriteFailed?.Invoke(WriteProblem);
     }
 
     public void Dispose()
     {
-        foreach (var c in new[] { _get, _put, _has, _del, _delAll, _begin, _commit, _rollback }) c.Dispose();
+        if (_disposed) return;
+        _disposed = true;
+        // A last try for what is still kept; what does not land now is lost with the process.
+        if (HasKept) Write(false, Array.Empty<(string, PrefRecord?)>());
+        if (HasKept) Log.Error($"{_kept.Count} saved value(s) could not be written to '{Path}' before the game ended: {WriteProblem}");
+        foreach (var c in new[] { _get, _put, _has, _del, _delAll, _begin, _commit, _rollback, _checkpoint }) c.Dispose();
         _conn.Dispose();
+        _lock.Dispose();
     }
 }

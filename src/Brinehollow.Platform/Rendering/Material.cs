@@ -24,6 +24,12 @@ public sealed class Material
     public bool DoubleSided { get; set; }
     /// <summary>Vertices sway as gentle waves in the backend's shader.</summary>
     public bool Water { get; set; }
+    /// <summary>
+    /// Opaque meshes are drawn by queue, lowest first, and nearest first within one. Something that
+    /// lies under everything else (the sea floor) takes a later queue, so what covers it is drawn
+    /// first and the depth test skips its hidden pixels.
+    /// </summary>
+    public int Queue { get; set; }
 
     public bool IsTransparent => Alpha < 0.999f || Color.A * Tint.A < 0.999f;
 
@@ -32,6 +38,6 @@ public sealed class Material
 
     public Material Clone(string? name = null) => new(name ?? Name, Color)
     {
-        Tint = Tint, Alpha = Alpha, VertexColors = VertexColors, Unlit = Unlit, DoubleSided = DoubleSided, Water = Water,
+        Tint = Tint, Alpha = Alpha, VertexColors = VertexColors, Unlit = Unlit, DoubleSided = DoubleSided, Water = Water, Queue = Queue,
     };
 }

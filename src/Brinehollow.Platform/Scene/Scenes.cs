@@ -14,6 +14,8 @@ public sealed class SceneManagerCore
     public IEnumerable<string> Registered => _builders.Keys;
     /// <summary>Raised after a scene's builder ran.</summary>
     public event Action<string>? SceneLoaded;
+    /// <summary>How long the last scene's builder took (start-up figures).</summary>
+    public TimeSpan LastBuildTime { get; private set; }
 
     public void Register(string name, Action<World> builder) => _builders[name] = builder;
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
@@ -43,7 +45,9 @@ public sealed class SceneManagerCore
         _pending = null;
         _world.DestroySceneObjects();
         ActiveSceneName = name;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _builders[name](_world);
+        LastBuildTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         SceneLoaded?.Invoke(name);
     }
 }

@@ -89,7 +89,8 @@ public class DragItem : Component, IDragHandler
         Finish(container, DropOutcome.Accepted);
     }
 
-    private void Finish(DropContainer? c, DropOutcome outcome)
+    /// <summary>The end of every release: grids lay out again and the release is told.</summary>
+    protected void Finish(DropContainer? c, DropOutcome outcome)
     {
         RelayoutParent();
         Released?.Invoke(this, c, outcome);

@@ -41,7 +41,13 @@ public sealed class UiCanvas : IFrameSystem
 
     public static UiCanvas Of(World world) => world.Service<UiCanvas>();
 
-    public void AddAtlas(SpriteAtlas atlas) { if (!_atlases.Contains(atlas)) _atlases.Add(atlas); }
+    /// <summary>Adds an atlas, known by its name: one of a name already there is replaced in its place, so entering a scene again never grows the list.</summary>
+    public void AddAtlas(SpriteAtlas atlas)
+    {
+        var i = _atlases.FindIndex(a => a.Name == atlas.Name);
+        if (i < 0) _atlases.Add(atlas);
+        else _atlases[i] = atlas;
+    }
 
     public Sprite? FindSprite(string name, SpriteAtlas? preferred = null)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Brinehollow.Platform.UI;
 
-public enum UiDrawKind { Sprite, Label }
+public enum UiDrawKind { Sprite, Label, Model }
 
 /// <summary>
 /// One thing to draw, in drawing order (first is at the back). Corners are <see cref="LocalRect"/>

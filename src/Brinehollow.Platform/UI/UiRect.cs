@@ -19,6 +19,14 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
         return new UiRect(x, y, MathF.Max(0, xm - x), MathF.Max(0, ym - y));
     }
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public UiRect Union(UiRect o)
+    {
+        var x = MathF.Min(X, o.X);
+        var y = MathF.Min(Y, o.Y);
+        return new UiRect(x, y, MathF.Max(XMax, o.XMax) - x, MathF.Max(YMax, o.YMax) - y);
+    }
+
     /// <summary>The bounds of this rectangle carried through a transform.</summary>
     public UiRect Transformed(Matrix3x2 m)
     {

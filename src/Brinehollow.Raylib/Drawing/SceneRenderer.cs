@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using Brinehollow.Platform.UI;
 using RL = Raylib_cs;
 using static Raylib_cs.Raylib;
 using Light = Brinehollow.Platform.Rendering.Light;
@@ -154,10 +155,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
 
-        // Opaque: merged static batches, then loose renderers.
+        // Opaque: merged static batches and loose renderers, by queue and nearest first, so the
+        // depth test turns away what is hidden before it is shaded.
         _batches.Refresh(reg);
+        _opaque.Clear();
         foreach (var b in _batches.Visible(volume, propDistance))
-            DrawParts(b.Parts, b.Material, Matrix4x4.Identity, volume, b.Limit(propDistance), worldSpace: true);
+            AddParts(b.Parts, b.Material, Matrix4x4.Identity, volume, b.Limit(propDistance), worldSpace: true);
         _transparent.Clear();
         foreach (var r in reg.Renderers)
         {
@@ -168,7 +171,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance);
             if (!volume.Sees(center, radius, limit)) continue;
             if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos), limit)); continue; }
-            DrawParts(_meshes.Get(mesh), mat, m, volume, limit);
+            AddParts(_meshes.Get(mesh), mat, m, volume, limit);
+        }
+        _opaque.Sort(NearestFirst);
+        foreach (var d in _opaque)
+        {
+            SelectLights(d.Center, d.Material.Unlit ? -1f : d.Radius);
+            DrawGpu(d.Part.Gpu, d.Material, d.Model, d.Part.Triangles, worldSpace: d.WorldSpace);
         }
         // The sky fills what the opaque scene left empty; shadows and transparent things go over it.
         if (sky != null && !fx.Underwater) _sky.Draw(sky, pos, cam.FarClip, volume, this);
@@ -198,6 +207,61 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _effects.DrawRain(fx, width, height, world.Clock.DeltaTime);
         _meshes.EndFrame();
+    }
+
+    private readonly Dictionary<UiModelView, RL.RenderTexture2D> _views = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _viewParts = new();
+
+    /// <summary>
+    /// A UI model view: the renderers under its subject through its camera's place, with its own
+    /// light and no fog, into its screen rectangle (between the UI's own drawing).
+    /// </summary>
+    public void DrawModelView(World world, UiModelView view, int x, int y, int w, int h)
+    {
+        if (view.Subject is not { } subject || view.ViewCamera is not { } cam) return;
+        if (!_views.TryGetValue(view, out var target) || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) UnloadRenderTexture(target);
+            target = LoadRenderTexture(w, h);
+            SetTextureFilter(target.Texture, RL.TextureFilter.Bilinear);
+            _views[view] = target;
+        }
+        _viewParts.Clear();
+        foreach (var r in subject.GameObject.GetComponentsInChildren<MeshRenderer>())
+            if (r.IsActiveAndEnabled && r.Mesh != null && r.Material != null) _viewParts.Add(r);
+        BeginTextureMode(target);
+        ClearBackground(GpuMeshes.ToRl(view.Background));
+        Begin3D(cam, w / (float)h);
+        foreach (var p in _programs)
+        {
+            p.Set(p.SunDir, Vector3.Normalize(view.LightDirection), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.SunColor, Scale(view.LightColor, 1f), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.Ambient, Scale(view.Ambient, 1f), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.ViewPos, cam.Transform.Position, RL.ShaderUniformDataType.Vec3);
+            p.Set(p.Time, world.Clock.Time, RL.ShaderUniformDataType.Float);
+            p.Set(p.Fog, Vector4.Zero, RL.ShaderUniformDataType.Vec4);
+        }
+        _frameLights.Clear();
+        _lastLightKey = -1;
+        // Opaque parts first, then the see-through ones over them without depth writes.
+        foreach (var transparent in new[] { false, true })
+        {
+            if (transparent) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.DisableDepthMask(); }
+            foreach (var r in _viewParts)
+            {
+                if (r.Material!.IsTransparent != transparent) continue;
+                foreach (var part in _meshes.Get(r.Mesh!))
+                {
+                    _lightsInUse = 0;
+                    DrawGpu(part.Gpu, r.Material, r.LocalToWorld, part.Triangles);
+                }
+            }
+            if (transparent) RL.Rlgl.EnableDepthMask();
+        }
+        EndMode3D();
+        EndTextureMode();
+        // Render textures are stored upside down.
+        DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, w, -h), new RL.Rectangle(x, y, w, h), Vector2.Zero, 0f, GpuMeshes.ToRl(view.Color));
     }
 
     /// <summary>The fade over everything, HUD included; drawn last.</summary>
@@ -340,6 +404,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One visible piece of an opaque mesh, in world space, waiting to be drawn in order.</summary>
+    private readonly record struct OpaqueDraw(GpuPart Part, Material Material, Matrix4x4 Model, Vector3 Center, float Radius, bool WorldSpace, int Queue, float Distance);
+
+    private readonly List<OpaqueDraw> _opaque = new();
+    private static readonly Comparison<OpaqueDraw> NearestFirst = (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
+
+    /// <summary>Queues the pieces of a mesh that the view takes in (a whole mesh is one piece, already culled).</summary>
+    private void AddParts(GpuPart[] parts, Material mat, Matrix4x4 m, ViewVolume volume, float limit, bool worldSpace = false)
+    {
+        var scale = worldSpace ? 1f : MaxScale(m);
+        foreach (var part in parts)
+        {
+            var c = worldSpace ? part.Center : Vector3.Transform(part.Center, m);
+            var radius = part.Radius * scale;
+            if (parts.Length > 1 && !volume.Sees(c, radius, limit)) continue;
+            // From the sphere's near side: a large piece around the camera comes before the small things on it.
+            var distance = MathF.Max(0f, Vector3.Distance(c, volume.Position) - radius);
+            _opaque.Add(new OpaqueDraw(part, mat, m, c, radius, worldSpace, mat.Queue, distance));
+        }
+    }
+
     /// <summary>Draws every piece of a mesh (outlines).</summary>
     private void DrawAllParts(Mesh mesh, Material mat, Matrix4x4 m, Color color)
     {
@@ -450,6 +535,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         if (_outlineLayer.Id != 0) UnloadRenderTexture(_outlineLayer);
+        foreach (var v in _views.Values) UnloadRenderTexture(v);
+        _views.Clear();
         UnloadShader(_post);
         foreach (var p in _programs) p.Dispose();
     }

@@ -24,6 +24,9 @@ public sealed class UiDrawer : IDisposable
 
     public UiDrawer(TextDrawer text) => _text = text;
 
+    /// <summary>Draws a 3D model view into a screen rectangle (x, y, width, height in pixels).</summary>
+    public Action<UiModelView, int, int, int, int>? DrawModel { get; set; }
+
     public void Draw(UiCanvas canvas)
     {
         UiRect? clip = null;
@@ -41,6 +44,7 @@ public sealed class UiDrawer : IDisposable
                 }
             }
             if (item.Kind == UiDrawKind.Sprite) DrawSprite(canvas, item);
+            else if (item.Kind == UiDrawKind.Model) DrawModelView(canvas, item);
             else DrawLabel(canvas, item);
         }
         if (clip != null) EndScissorMode();
@@ -118,6 +122,19 @@ public sealed class UiDrawer : IDisposable
             RL.Rlgl.End();
         }
         RL.Rlgl.SetTexture(0);
+    }
+
+    private void DrawModelView(UiCanvas canvas, UiDrawItem item)
+    {
+        if (DrawModel == null || item.Widget is not UiModelView view) return;
+        var r = item.LocalRect;
+        var a = canvas.CanvasToScreen(Vector2.Transform(new Vector2(r.X, r.YMax), item.ToCanvas));
+        var b = canvas.CanvasToScreen(Vector2.Transform(new Vector2(r.XMax, r.Y), item.ToCanvas));
+        int x = (int)MathF.Round(a.X), y = (int)MathF.Round(a.Y), w = (int)MathF.Round(b.X - a.X), h = (int)MathF.Round(b.Y - a.Y);
+        if (w < 2 || h < 2) return;
+        // What the UI drew so far goes out before the 3D pass switches targets.
+        RL.Rlgl.DrawRenderBatchActive();
+        DrawModel(view, x, y, w, h);
     }
 
     private void DrawLabel(UiCanvas canvas, UiDrawItem item)

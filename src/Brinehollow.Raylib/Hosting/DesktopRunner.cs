@@ -35,6 +35,15 @@ public sealed class DesktopRunOptions
     public int LastDrawCalls { get; internal set; }
     /// <summary>Frame times of the run, filled as it goes.</summary>
     public FrameStats Collected { get; } = new();
+    /// <summary>Each scene entered during the run: how long it took to build and when its first frame was on screen.</summary>
+    public List<SceneStart> SceneStarts { get; } = new();
+}
+
+/// <summary>A scene's start: its builder's time and its first drawn frame, in seconds since the process was launched.</summary>
+public readonly record struct SceneStart(string Scene, double BuildSeconds, double FirstFrameSeconds)
+{
+    public override string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"scene {Scene}: first frame {FirstFrameSeconds:F2} s after launch (built in {BuildSeconds:F2} s)");
 }
 
 /// <summary>
@@ -78,6 +87,7 @@ public static class DesktopRunner
         var text = new TextDrawer(chain);
         var ui = new UiDrawer(text);
         var renderer = new SceneRenderer();
+        ui.DrawModel = (view, x, y, w, h) => renderer.DrawModelView(world, view, x, y, w, h);
         var audio = o.Silent ? null : RaylibAudio.TryOpen();
         var mixer = AudioMixer.For(world);
         if (audio != null) mixer.Backend = audio;
@@ -130,6 +140,11 @@ public static class DesktopRunner
         double last = clock.Elapsed.TotalMilliseconds;
         var first = true;
         var warnedNoDir = false;
+        // The scene entered before the window opened counts from the launch too.
+        var starting = world.Scenes.ActiveSceneName.Length > 0 ? world.Scenes.ActiveSceneName : null;
+        void OnLoaded(string name) => starting = name;
+        world.Scenes.SceneLoaded += OnLoaded;
+        var launched = Process.GetCurrentProcess().StartTime;
 
         while (true)
         {
@@ -182,15 +197,26 @@ public static class DesktopRunner
             if (finishing && o.ScreenshotDir != null) writer.Take(o.ScreenshotDir, "final");
             EndDrawing();
 
+            if (starting != null)
+            {
+                o.SceneStarts.Add(new SceneStart(starting, world.Scenes.LastBuildTime.TotalSeconds, (DateTime.Now - launched).TotalSeconds));
+                starting = null;
+            }
             var t = clock.Elapsed.TotalMilliseconds;
             if (stats.Count > 0 || t - last < 1000) stats.Add(t - last);
             last = t;
             if (finishing) { world.RequestQuit(); break; }
         }
+        stats.Finish();
+        world.Scenes.SceneLoaded -= OnLoaded;
         // Pictures still being written are finished before the run reports and ends.
         var written = writer.Finish();
         if (o.ScreenshotDir != null) Log.Info($"{written} screenshot(s) in {Path.GetFullPath(o.ScreenshotDir)}");
-        if (o.Stats) Console.WriteLine(stats.ToString());
+        if (o.Stats)
+        {
+            Console.WriteLine(stats.ToString());
+            foreach (var start in o.SceneStarts) Console.WriteLine(start.ToString());
+        }
         return 0;
     }
 }

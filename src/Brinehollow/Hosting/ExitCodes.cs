@@ -16,4 +16,6 @@ public static class ExitCodes
     public const int ScreenshotsUnusable = 6;
     /// <summary>The save-check settings file is there but cannot be read.</summary>
     public const int SaveCheckSettings = 7;
+    /// <summary>Another running game has the save folder open.</summary>
+    public const int SaveInUse = 8;
 }

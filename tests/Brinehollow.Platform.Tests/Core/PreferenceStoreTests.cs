@@ -70,7 +70,8 @@ public class PreferenceStoreTests : IDisposable
         // A kill leaves the files as they are, the connection never closed: copy them now.
         var crash = _dir.File("crash");
         Directory.CreateDirectory(crash);
-        foreach (var f in Directory.GetFiles(_dir.Path, "prefs.db*"))
+        // The lock ends with the process; the save and its journal stay.
+        foreach (var f in Directory.GetFiles(_dir.Path, "prefs.db*").Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
             File.Copy(f, Path.Combine(crash, Path.GetFileName(f)));
         store.Dispose();
 
@@ -81,6 +82,23 @@ public class PreferenceStoreTests : IDisposable
             Assert.Equal($"c{i}", reopened.GetString($"K{i}_check"));
         }
         Assert.Null(reopened.MovedAsidePath);
+    }
+
+    [Fact]
+    public void A_save_open_in_one_store_is_refused_to_a_second_until_the_first_closes()
+    {
+        var db = _dir.File("prefs.db");
+        var first = new SqlitePreferenceStore(db);
+        first.SetInt("MY_GEM", 777);
+        var before = Snapshot(_dir.Path);
+        var e = Assert.Throws<SaveInUseException>(() => new SqlitePreferenceStore(db));
+        Assert.Equal(db, e.Path);
+        Assert.True(before.SequenceEqual(Snapshot(_dir.Path)), "the refused store changed the folder");
+        Assert.Equal(777, first.GetInt("MY_GEM"));
+        first.Dispose();
+
+        using var second = new SqlitePreferenceStore(db);
+        Assert.Equal(777, second.GetInt("MY_GEM"));
     }
 
     private static void Exec(SqliteConnection c, string sql)
@@ -225,13 +243,37 @@ public class PreferenceStoreTests : IDisposable
         }
     }
 
+    // A held lock file cannot be read here; it is empty, so its length tells all.
     private static string[] Snapshot(string dir) => Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories)
         .Order(StringComparer.Ordinal)
-        .Select(p => File.Exists(p) ? $"{p} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p)))}" : p)
+        .Select(p => !File.Exists(p) ? p
+            : p.EndsWith(".lock", StringComparison.Ordinal) ? $"{p} {new FileInfo(p).Length}"
+            : $"{p} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p)))}")
         .ToArray();
 
+    // Full: nothing more fits in the pages the file already has.
+    private static void Fill(SqliteConnection conn)
+    {
+        using var count = new SqliteCommand("PRAGMA page_count;", conn);
+        Exec(conn, $"PRAGMA max_page_count={(long)count.ExecuteScalar()!};");
+    }
+
+    private static void Free(SqliteConnection conn) => Exec(conn, "PRAGMA max_page_count=1000000;");
+
+    /// <summary>The records the file holds, read past the store (which would show what it keeps too).</summary>
+    private static Dictionary<string, object?> OnDisk(string db)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
+        c.Open();
+        using var q = new SqliteCommand("SELECT key, value FROM prefs", c);
+        using var r = q.ExecuteReader();
+        var found = new Dictionary<string, object?>(StringComparer.Ordinal);
+        while (r.Read()) found[r.GetString(0)] = r.IsDBNull(1) ? null : r.GetValue(1);
+        return found;
+    }
+
     [Fact]
-    public void A_write_the_disk_refuses_during_play_is_reported_once_keeps_what_was_saved_and_the_next_write_tries_again()
+    public void A_write_the_disk_refuses_during_play_is_reported_once_kept_and_written_with_the_next_write()
     {
         var db = _dir.File("prefs.db");
         SqliteConnection? conn = null;
@@ -244,20 +286,15 @@ public class PreferenceStoreTests : IDisposable
         store.WriteFailed += reports.Add;
         store.SetMany(new[] { PrefRecord.Int("A", 1), PrefRecord.String("B", "b") });
 
-        // Full: nothing more fits in the pages the file already has.
-        void Fill()
-        {
-            using var count = new SqliteCommand("PRAGMA page_count;", conn);
-            Exec(conn!, $"PRAGMA max_page_count={(long)count.ExecuteScalar()!};");
-        }
-        Fill();
+        Fill(conn!);
         var big = new string('x', 50_000);
         store.SetMany(new[] { PrefRecord.Int("A", 2), PrefRecord.String("C", big) });
         store.SetString("D", big);
 
-        Assert.Equal(1, store.GetInt("A"));
-        Assert.Equal("b", store.GetString("B"));
-        Assert.False(store.HasKey("C") || store.HasKey("D"));
+        // The file is as it was; the game reads what it last set.
+        Assert.Equal(new Dictionary<string, object?> { ["A"] = 1L, ["B"] = "b" }, OnDisk(db));
+        Assert.Equal((2, "b", big, big), (store.GetInt("A"), store.GetString("B"), store.GetString("C"), store.GetString("D")));
+        Assert.Equal(new[] { "A", "B", "C", "D" }, store.Keys());
         Assert.Single(reports);
         Assert.Contains("disk is full", store.WriteProblem);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(db));
@@ -265,21 +302,112 @@ public class PreferenceStoreTests : IDisposable
         SaveProblemNotice.Draw(canvas, store);
         Assert.Equal(store.WriteProblem, Assert.Single(canvas.Overlay).Text);
 
-        Exec(conn!, "PRAGMA max_page_count=1000000;");
-        store.SetString("D", big);
-        Assert.Equal(big, store.GetString("D"));
+        Free(conn!);
+        store.SetInt("E", 5);
+        Assert.Equal(new Dictionary<string, object?> { ["A"] = 2L, ["B"] = "b", ["C"] = big, ["D"] = big, ["E"] = 5L }, OnDisk(db));
         Assert.Null(store.WriteProblem);
         host.StepFrame();
         SaveProblemNotice.Draw(canvas, store);
         Assert.Empty(canvas.Overlay);
 
         // A later failure is reported again.
-        Fill();
-        store.SetString("E", big);
+        Fill(conn!);
+        store.SetString("F", big);
         Assert.Equal(2, reports.Count);
         host.Dispose();
-        using var reopened = new SqlitePreferenceStore(db);
-        Assert.Equal((1, "b", big, false), (reopened.GetInt("A"), reopened.GetString("B"), reopened.GetString("D"), reopened.HasKey("E")));
+        Assert.False(OnDisk(db).ContainsKey("F"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not be written"));
+    }
+
+    public static TheoryData<string, Action<IPreferenceStore>, Action<IPreferenceStore>, (string Key, object? Value)[], string[]> RefusedWrites => new()
+    {
+        // (what, writes while the disk is full, writes once it has room, the file after, keys in the order the landing write wrote them)
+        { "a one-off change lands with the next write of anything", s => s.SetInt("GEM", 70), s => s.SetInt("DAY", 3),
+            new[] { ("GEM", (object?)70L), ("DAY", 3L) }, new[] { "GEM", "DAY" } },
+        { "the latest of each key is written", s => { s.SetInt("GEM", 70); s.SetInt("HP", 0); s.SetInt("GEM", 40); }, s => s.SetInt("DAY", 3),
+            new[] { ("GEM", (object?)40L), ("HP", 0L), ("DAY", 3L) }, new[] { "GEM", "HP", "DAY" } },
+        { "a newer write of a kept key goes after it and wins", s => s.SetInt("GEM", 70), s => s.SetInt("GEM", 90),
+            new[] { ("GEM", (object?)90L) }, new[] { "GEM", "GEM" } },
+        { "a batch is kept whole", s => s.SetMany(new[] { PrefRecord.Float("HUNGER", 55.5f), PrefRecord.String("HUNGER_check", "c") }), s => s.SetInt("DAY", 3),
+            new[] { ("HUNGER", (object?)55.5), ("HUNGER_check", "c"), ("DAY", 3L) }, new[] { "HUNGER", "HUNGER_check", "DAY" } },
+        { "a refused delete is kept", s => s.DeleteKey("OLD"), s => s.SetInt("DAY", 3),
+            new[] { ("DAY", (object?)3L) }, new[] { "-OLD", "DAY" } },
+        { "a write refused again stays kept", s => s.SetInt("GEM", 70), s => { }, new[] { ("OLD", (object?)1L) }, Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedWrites))]
+    public void Refused_writes_land_ahead_of_the_next_write(string what, Action<IPreferenceStore> whileFull, Action<IPreferenceStore> afterwards,
+        (string Key, object? Value)[] expected, string[] order)
+    {
+        var db = _dir.File("prefs.db");
+        SqliteConnection? conn = null;
+        Log.WriteToConsole = false;
+        var full = false;
+        var store = new SqlitePreferenceStore(db, c => conn = c) { DiskFull = () => full };
+        try
+        {
+            store.SetInt("OLD", 1);
+            // The order of every write that lands, kept beside the save where the store cannot see it.
+            Exec(conn!, "PRAGMA temp_store=MEMORY;");
+            Exec(conn!, "CREATE TEMP TABLE landed (seq INTEGER PRIMARY KEY, key TEXT);");
+            Exec(conn!, "CREATE TEMP TRIGGER put AFTER INSERT ON main.prefs BEGIN INSERT INTO landed(key) VALUES (new.key); END;");
+            Exec(conn!, "CREATE TEMP TRIGGER change AFTER UPDATE ON main.prefs BEGIN INSERT INTO landed(key) VALUES (new.key); END;");
+            Exec(conn!, "CREATE TEMP TRIGGER gone AFTER DELETE ON main.prefs BEGIN INSERT INTO landed(key) VALUES ('-' || old.key); END;");
+            full = true;
+            whileFull(store);
+            Assert.True(store.WriteProblem != null, what);
+            full = order.Length == 0;
+            afterwards(store);
+            // A write that fails again keeps everything for the next one.
+            if (order.Length == 0) store.SetString("BIG", "x");
+
+            var landed = new List<string>();
+            using (var q = new SqliteCommand("SELECT key FROM landed ORDER BY seq", conn))
+            using (var r = q.ExecuteReader())
+                while (r.Read()) landed.Add(r.GetString(0));
+            Assert.True(order.SequenceEqual(landed), $"{what}: landed {string.Join(", ", landed)}");
+            var onDisk = OnDisk(db);
+            if (order.Length > 0) onDisk.Remove("OLD");
+            Assert.Equal(expected.ToDictionary(e => e.Key, e => e.Value), onDisk);
+            if (order.Length == 0) Assert.Equal((70, "x"), (store.GetInt("GEM"), store.GetString("BIG")));
+        }
+        finally
+        {
+            full = false;
+            store.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_refused_write_checkpoints_the_journal_so_it_holds_no_disk_space()
+    {
+        var db = _dir.File("prefs.db");
+        Log.WriteToConsole = false;
+        // Without automatic checkpoints the journal only grows, as it does between them.
+        var full = false;
+        var store = new SqlitePreferenceStore(db, c => Exec(c, "PRAGMA wal_autocheckpoint=0;")) { DiskFull = () => full };
+        try
+        {
+            for (int i = 0; i < 200; i++) store.SetString($"K{i}", new string('x', 2000));
+            Assert.True(new FileInfo(db + "-wal").Length > 400_000);
+
+            full = true;
+            store.SetString("BIG", new string('y', 50_000));
+
+            Assert.Equal(0, new FileInfo(db + "-wal").Length);
+            var onDisk = OnDisk(db);
+            Assert.Equal(200, onDisk.Count);
+            Assert.Equal(new string('x', 2000), onDisk["K199"]);
+            full = false;
+            store.SetInt("DAY", 3);
+            Assert.Equal(new string('y', 50_000), OnDisk(db)["BIG"]);
+        }
+        finally
+        {
+            full = false;
+            store.Dispose();
+        }
     }
 
     [Theory]
