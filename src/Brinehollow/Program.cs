@@ -14,7 +14,7 @@ public static class Program
     {
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine("error: " + error);
+            Console.Error.WriteLine(Echo.Line("error: " + error));
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return ExitCodes.Usage;
         }
@@ -28,27 +28,27 @@ public static class Program
         if (options.ScriptFile != null)
         {
             IReadOnlyList<InputCommand> commands;
-            try { commands = InputScript.Parse(File.ReadAllText(options.ScriptFile), GameScriptActions.All); }
+            try { commands = InputScript.Parse(ReadScript(options.ScriptFile), GameScriptActions.All); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
             {
-                Console.Error.WriteLine($"error: script '{options.ScriptFile}': {e.Message}");
+                Console.Error.WriteLine(Echo.Line($"error: script '{Echo.Of(options.ScriptFile)}': {e.Message}"));
                 return ExitCodes.Usage;
             }
             if (options.QuitAfterSeconds is { } end && commands.Count(c => c.Time >= end) is var late and > 0)
-                Log.Warning($"Script '{options.ScriptFile}': {late} step(s) at or after {end:0.###} s (line {commands.First(c => c.Time >= end).Line} on) will not run: the run ends at --quit-after {end:0.###}.");
+                Log.Warning($"Script '{Echo.Of(options.ScriptFile)}': {late} step(s) at or after {end:0.###} s (line {commands.First(c => c.Time >= end).Line} on) will not run: the run ends at --quit-after {end:0.###}.");
             script = new ScriptedInputSource(commands);
         }
 
         if (options.Fixture != null && SaveFixtures.Problem(options.Fixture) is { } noFixture)
         {
-            Console.Error.WriteLine("error: " + noFixture);
+            Console.Error.WriteLine(Echo.Line("error: " + noFixture));
             return ExitCodes.Usage;
         }
 
         // Every folder the run writes to is checked before anything is written.
         if (options.ScreenshotDir != null && PathChecks.FolderProblem(options.ScreenshotDir) is { } shotProblem)
         {
-            Log.Error($"The screenshot folder {shotProblem}.");
+            Log.Error(Echo.Line($"The screenshot folder {shotProblem}."));
             return ExitCodes.ScreenshotsUnusable;
         }
         // Without a display the run would stop at the window, after the save was made.
@@ -64,13 +64,13 @@ public static class Program
         }
         catch (SaveCheckSettingsException e)
         {
-            Log.Error(e.Message);
+            Log.Error(Echo.Line(e.Message));
             return ExitCodes.SaveCheckSettings;
         }
         var dataDir = DataPaths.ResolveDataDir(options.DataDir);
         if (PathChecks.SaveProblem(dataDir, SqlitePreferenceStore.FileName) is { } saveProblem)
         {
-            Log.Error($"The game cannot save: {saveProblem}. Choose another folder with --data-dir DIR.");
+            Log.Error(Echo.Line($"The game cannot save: {saveProblem}. Choose another folder with --data-dir DIR."));
             return ExitCodes.SaveUnusable;
         }
         SqlitePreferenceStore store;
@@ -80,13 +80,13 @@ public static class Program
         }
         catch (PreferenceStoreUnavailableException e)
         {
-            Log.Error($"The game cannot save: {e.Message}");
+            Log.Error(Echo.Line($"The game cannot save: {e.Message}"));
             return ExitCodes.SaveUnusable;
         }
         catch (SaveInUseException)
         {
             // Two games on one save would each write over what the other saved.
-            Log.Error($"The save folder '{dataDir}' is in use by another game that is running: close that one first, or choose another folder with --data-dir DIR.");
+            Log.Error($"The save folder '{Echo.Of(dataDir)}' is in use by another game that is running: close that one first, or choose another folder with --data-dir DIR.");
             return ExitCodes.SaveInUse;
         }
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
@@ -100,10 +100,10 @@ public static class Program
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!host.World.Scenes.IsRegistered(scene))
         {
-            Log.Error($"There is no scene '{scene}'. Scenes: {string.Join(", ", host.World.Scenes.Registered.Order(StringComparer.Ordinal))}.");
+            Log.Error($"There is no scene '{Echo.Of(scene)}'. Scenes: {string.Join(", ", host.World.Scenes.Registered.Order(StringComparer.Ordinal))}.");
             return ExitCodes.Usage;
         }
-        Log.Info($"Brinehollow: save at {store.Path}, {TextLanguage.Describe(options.Language)}, scene {scene}");
+        Log.Info($"Brinehollow: save at {Echo.Line(store.Path)}, {TextLanguage.Describe(options.Language)}, scene {scene}");
         if (options.Fixture != null) SaveFixtures.Write(options.Fixture);
         host.World.Scenes.LoadSceneNow(scene);
 
@@ -124,6 +124,13 @@ public static class Program
         });
     }
 
+    /// <summary>The script's text; a folder given for it is said to be one, not "access denied".</summary>
+    private static string ReadScript(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        return File.ReadAllText(path);
+    }
+
     /// <summary>Fixed steps as fast as they go; --stats times the steps (no drawing).</summary>
     private static int RunHeadless(GameHost host, CommandLineOptions options, ScriptedInputSource? script)
     {
@@ -139,7 +146,7 @@ public static class Program
             stats.Add(clock.Elapsed.TotalMilliseconds - start);
             if (script?.Failure is { } failure)
             {
-                Console.Error.WriteLine($"script '{options.ScriptFile}' {failure}");
+                Console.Error.WriteLine($"script '{Echo.Of(options.ScriptFile)}' {failure}");
                 host.World.RequestQuit();
                 return ExitCodes.ScriptStepFailed;
             }

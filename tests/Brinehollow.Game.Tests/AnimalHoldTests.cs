@@ -99,7 +99,7 @@ public class AnimalHoldTests : AnimalTestBase
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
         var ui = HudBuilder.Build(Engine.World);
         Host.StepFrame();
-        var label = ui._ObjPool_FieldObjectText!.Ring!.Current!;
+        var label = ui._ObjPool_FieldObjectText!.Current!;
         var bear = Spawn(3, Vector3.Zero);
         AnimalAI.m_fAnimalStunDuration = 4.33f;
         Rng.Seed(SeedRolling(25, success: false));
@@ -107,7 +107,7 @@ public class AnimalHoldTests : AnimalTestBase
         Assert.False(bear.m_bAnimalStun);
         Assert.False(bear.Agent.IsStopped);
         Host.StepFrame();
-        Assert.Equal(Cs_Localization_UITEXT.GetGameText(249), label.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.Equal(Cs_Localization_UITEXT.GetGameText(249), label.GetComponent<FloatingLabel>()!.Text);
     }
 
     [Theory]
@@ -172,10 +172,21 @@ public class AnimalHoldTests : AnimalTestBase
         Assert.False(wolf.m_bAnimalStun);
     }
 
+    // Every species: index, seconds from death to revival, hit points after it.
     [Theory]
+    [InlineData(1, 120f, 50)]
+    [InlineData(2, 120f, 35)]
     [InlineData(3, 320f, 360)]
+    [InlineData(4, 160f, 50)]
     [InlineData(5, 180f, 120)]
     [InlineData(11, 135f, 14)]
+    [InlineData(12, 185f, 160)]
+    [InlineData(13, 230f, 200)]
+    [InlineData(14, 230f, 180)]
+    [InlineData(22, 140f, 60)]
+    [InlineData(23, 200f, 150)]
+    [InlineData(25, 150f, 60)]
+    [InlineData(32, 150f, 80)]
     [InlineData(34, 150f, 110)]
     public void A_dead_animal_stands_up_where_it_fell_after_its_species_time(int index, float seconds, int hp)
     {

@@ -39,6 +39,34 @@ public class CharacterCreationTests : SceneTest
         Assert.True(Vector3.Distance(new Vector3(0.29f, 1.76f, -5f), lobby.t_MainCamera!.LocalPosition) < 0.01f);
     }
 
+    public static TheoryData<string, Vector3, Vector3> CameraPoses => new()
+    {
+        { "LobbyCharacter1", new Vector3(-0.39f, 1.76f, -4.83f), new Vector3(35f, 3.61f, 1f) },
+        { "LobbyCharacter2", new Vector3(0.29f, 1.76f, -5f), new Vector3(29.9f, 49.9f, 12.88f) },
+        { "g_CharacterBackButton", new Vector3(0f, 8f, -11.75f), new Vector3(31.4f, 0f, 0f) },
+    };
+
+    [Theory, MemberData(nameof(CameraPoses))]
+    public void The_camera_swings_to_each_figure_and_back_to_both(string tapped, Vector3 position, Vector3 angles)
+    {
+        var lobby = Ready();
+        var cam = lobby.t_MainCamera!;
+        if (tapped == "g_CharacterBackButton")
+        {
+            TapObject("LobbyCharacter2");
+            Host.Step(2.3f);
+            Press(tapped);
+        }
+        else TapObject(tapped);
+        Host.Step(2.3f);
+        Assert.True(Vector3.Distance(position, cam.LocalPosition) < 0.01f, $"camera at {cam.LocalPosition}");
+        var a = cam.LocalEulerAngles;
+        var turned = new Vector3(Wrap(a.X), Wrap(a.Y), Wrap(a.Z));
+        Assert.True(Vector3.Distance(angles, turned) < 0.05f, $"camera turned to {turned}");
+    }
+
+    private static float Wrap(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
     [Fact]
     public void The_mouse_alone_picks_a_figure_and_presses_the_panel()
     {

@@ -159,3 +159,40 @@ public class CharacterWaterTests : CharacterTestBase
         Assert.False(breath.GameObject.ActiveSelf);
     }
 }
+
+public class SwimButtonTests : CharacterTestBase
+{
+    public SwimButtonTests() => StartGame();
+
+    [Theory]
+    [InlineData("g_SwimDownBTN", CharacterStates.SwimDescend)]
+    [InlineData("g_SwimUpBTN", CharacterStates.SwimAscend)]
+    public void A_finger_resting_on_a_swim_button_swims_at_once_and_every_0_55_seconds(string button, string state)
+    {
+        // Deep enough that neither swim reaches the surface or the floor while the finger rests.
+        PlaceAt(OpenSea);
+        Host.StepFrame();
+        Me.SwimDown();
+        Host.Step(2f);
+        Me._rigidbody!.Velocity = Vector3.Zero;
+        Assert.True(ScriptTargets.TryFindWidget(World, button, out var at, out var why), why);
+        var anim = Me._playerAnim!;
+        var swims = new List<float>();
+        var last = float.MaxValue;
+        var start = Now;
+        Pointer.FingerDown(1, at);
+        while (Now - start < 1.7f)
+        {
+            Host.StepFrame();
+            var info = anim.GetCurrentStateInfo(0);
+            if (info.IsName(state) && info.Time < last) swims.Add(Now - start);
+            last = info.IsName(state) ? info.Time : float.MaxValue;
+        }
+        Pointer.FingerUp(1);
+        var frame = 1f / 45f;
+        Assert.True(swims.Count >= 3, $"swims at {string.Join(", ", swims)}");
+        Assert.True(swims[0] <= frame + 0.001f, $"the first swim came at {swims[0]}");
+        foreach (var (a, b) in swims.Zip(swims.Skip(1)))
+            Assert.InRange(b - a, 0.55f - 0.001f, 0.55f + frame);
+    }
+}

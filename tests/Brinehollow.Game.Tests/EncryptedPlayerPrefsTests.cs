@@ -231,6 +231,7 @@ public class SaveCheckSettingsTests : IDisposable
         Assert.Equal(path, e.Path);
         Assert.Contains(path, e.Message);
         Assert.NotEmpty(e.Problem);
+        if (content == "a folder") Assert.Equal("it is a folder, not a file", e.Problem);
     }
 
     public void Dispose()

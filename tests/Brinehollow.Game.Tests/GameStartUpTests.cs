@@ -34,28 +34,45 @@ public class GameStartUpTests : SceneTest
         UIInventory.INVENTORY_BAG_LEVEL = 2;
         UILoomManager.RECIPE_STATE_INDEX_2103 = 2;
         UILoomManager.RECIPE_STATE_INDEX_9003 = 1;
+        // Each record its own value, so one read from a neighbouring key shows.
         PlayerEquipManager.WEAPON_EQUIP_DATA = "1001,80,3";
+        PlayerEquipManager.SUB_WEAPON_EQUIP_DATA = "5030,20,4";
+        PlayerEquipManager.INSHIRT_EQUIP_DATA = "2203,30,5";
+        PlayerEquipManager.INPANTS_EQUIP_DATA = "2303,31,6";
+        PlayerEquipManager.COSTUME_EQUIP_DATA = "2003,100,101";
         PlayerEquipManager.HAT_EQUIP_DATA = "2101,100,105";
+        PlayerEquipManager.COLLECT_AXE_EQUIP_DATA = "1301,40,7";
+        PlayerEquipManager.COLLECT_PICKAXE_EQUIP_DATA = "1401,41,8";
         UIInventory.HEADLIGHT_DURA = 640;
         LobbyManager.PLAYER_CHAR_INDEX = 2;
         LobbyManager.PLAYER_HAIR_INDEX = 4;
         UITrainingManager.TRAINING_POINT = 6;
+        UITrainingManager.TRAINING_LEARNTIME01 = 100.5f;
         UITrainingManager.TRAINING_LEARNTIME02 = 300.5f;
+        UITrainingManager.TRAINING_LEARNTIME03 = 700.25f;
+        UITrainingManager.TRAINING_LEARNINDEX01 = 101;
         UITrainingManager.TRAINING_LEARNINDEX02 = 105;
-        EncryptedPlayerPrefs.SetInt("TRAINING_LEVEL_102", 3);
+        UITrainingManager.TRAINING_LEARNINDEX03 = 203;
+        foreach (var (id, i) in UITrainingManager.iTrainingIndexTable.Select((id, i) => (id, i)))
+            EncryptedPlayerPrefs.SetInt("TRAINING_LEVEL_" + id, i % 5 + 1);
 
         var game = StartGame();
 
         Assert.True(GameManager.m_bInGameStart);
         Assert.Equal(2, UIInventory.m_iInventoryBagLevel);
         Assert.Equal((2, 1), (UILoomManager.m_iRecipeStateItemIndex_2100[3], UILoomManager.m_iRecipeStateItemIndex_9000[3]));
-        Assert.Equal(("1001,80,3", "2101,100,105"), (PlayerEquipManager.m_WeaponEquipData, PlayerEquipManager.m_HatEquipData));
+        Assert.Equal(new[] { "1001,80,3", "5030,20,4", "2203,30,5", "2303,31,6", "2003,100,101", "2101,100,105", "1301,40,7", "1401,41,8" },
+            new[] { PlayerEquipManager.m_WeaponEquipData, PlayerEquipManager.m_SubWeaponEquipData, PlayerEquipManager.m_InShirtEquipData,
+                PlayerEquipManager.m_InPantsEquipData, PlayerEquipManager.m_CostumeEquipData, PlayerEquipManager.m_HatEquipData,
+                PlayerEquipManager.m_Collect_AxeEquipData, PlayerEquipManager.m_Collect_PickAxeEquipData });
         Assert.Equal(640f, MyCharacter.m_fHeadLightDuration);
         Assert.Equal(2, GameManager.iSelectCharacterIndex);
         Assert.Equal(480f, UITrainingManager.m_fTrainingLearnSpeed);
         Assert.Equal(6, UITrainingManager.m_iGetTrainingPoint);
-        Assert.Equal((300.5f, 105), (UITrainingManager.m_fTrainingLearnTime[1], UITrainingManager.m_iTrainingLearnIndex[1]));
-        Assert.Equal(3, UITrainingManager.m_iTrainingLevel[102]);
+        Assert.Equal(new[] { 100.5f, 300.5f, 700.25f }, UITrainingManager.m_fTrainingLearnTime);
+        Assert.Equal(new[] { 101, 105, 203 }, UITrainingManager.m_iTrainingLearnIndex);
+        foreach (var (id, i) in UITrainingManager.iTrainingIndexTable.Select((id, i) => (id, i)))
+            Assert.True(UITrainingManager.m_iTrainingLevel[id] == i % 5 + 1, $"skill {id}");
         // The body in the saved look, under the character, and its preview.
         var body = game.g_TempPlayerObject!;
         Assert.Same(game.Trs_PlayerParent, body.Transform.Parent);

@@ -44,6 +44,9 @@ public class GatherSequenceTests : GatherTestBase
         // It lies still until it sinks from 6.3 s on, out of sight.
         Host.StepUntil(() => Clock.Time - felled >= 6.25f, 10f);
         Assert.Equal(0f, tree._transform!.LocalPosition.Y);
+        Host.StepUntil(() => Clock.Time - felled >= 6.5f, 1f);
+        var sunk = Clock.Time - felled - 6.3f;
+        Assert.InRange(-tree._transform.LocalPosition.Y, TreeInfo.SinkSpeed * (sunk - 2 * Frame), TreeInfo.SinkSpeed * (sunk + Frame));
         Host.StepUntil(() => Clock.Time - felled >= 30f, 30f);
         Assert.True(tree._transform.LocalPosition.Y < TreeInfo.SinkDepth);
 
@@ -229,6 +232,48 @@ public class GatherSequenceTests : GatherTestBase
         Assert.Equal(c.Expected.Keys.Order(), counts.Keys.Order());
         foreach (var (value, p) in c.Expected)
             Assert.InRange(counts[value] / (double)n, p - 0.01, p + 0.01);
+    }
+
+    public record Threshold(string Name, int Level, string[] Rolls, Func<CollectManager.TreeDrops, int> Pick, int Expected)
+    {
+        public override string ToString() => Name;
+    }
+
+    // Each roll of a felled tree in the order it is made, as "<=n", ">n" or "=n" on the 1 to 100 roll;
+    // the last one sits on a threshold, where a chance one point off shows.
+    public static TheoryData<Threshold> Thresholds => new()
+    {
+        new("a fourth log on a 10 at level 2", 2, new[] { ">81", "=10" }, d => d.Logs, 4),
+        new("three logs on an 11", 2, new[] { ">81", "=11" }, d => d.Logs, 3),
+        new("two logs on an 81", 2, new[] { "=81" }, d => d.Logs, 2),
+        new("rosin on a 21", 0, new[] { "<=95", "<=43", ">50", "=21" }, d => d.Rosins, 1),
+        new("no rosin on a 22", 0, new[] { "<=95", "<=43", ">50", "=22" }, d => d.Rosins, 0),
+        new("a leaf, not a branch, on a 51", 0, new[] { "<=95", "<=43", "=51" }, d => d.Leaves, 1),
+    };
+
+    [Theory, MemberData(nameof(Thresholds))]
+    public void Tree_drop_rolls_turn_exactly_at_their_percent(Threshold c)
+    {
+        UITrainingManager.m_iTrainingLevel[211] = c.Level;
+        Rng.Seed(SeedRollingInTurn(c.Rolls));
+        Assert.Equal(c.Expected, c.Pick(CollectManager.RollTreeDrops(TreeInfo.TREE_TYPE.NONE)));
+    }
+
+    /// <summary>A seed whose first percent rolls meet the conditions in turn.</summary>
+    private static int SeedRollingInTurn(string[] rolls)
+    {
+        bool Meets(string rule, int roll) => rule[0] switch
+        {
+            '<' => roll <= int.Parse(rule[2..]),
+            '>' => roll > int.Parse(rule[1..]),
+            _ => roll == int.Parse(rule[1..]),
+        };
+        for (int seed = 1; seed < 10_000_000; seed++)
+        {
+            var r = new Random(seed);
+            if (rolls.All(rule => Meets(rule, r.Next(1, 101)))) return seed;
+        }
+        throw new InvalidOperationException("no seed rolls " + string.Join(" ", rolls));
     }
 
     [Fact]

@@ -65,6 +65,7 @@ public class HudActionSlotTests : HudTestBase
     [Theory]
     [InlineData(7006)]
     [InlineData(8003)]
+    [InlineData(-8001)] // the leave-ship button, standing on a boarded boat
     [InlineData(7023)]
     public void A_structure_keeps_the_slot_until_it_leaves_reach(int id)
     {
@@ -77,14 +78,18 @@ public class HudActionSlotTests : HudTestBase
         Assert.Equal(new[] { "g_ArrowAimingBTN" }, ShownSlot());
     }
 
-    [Fact]
-    public void Leaving_a_campfire_hides_its_fuel_gauge_and_the_cook_buttons()
+    [Theory]
+    [InlineData(7001)] // a campfire
+    [InlineData(7003)] // a grill on its campfire
+    public void Leaving_a_campfire_or_grill_hides_its_fuel_gauge_and_the_cook_buttons(int id)
     {
         var gauge = new Platform.GameObject("Gauge");
         HudLinks.TargetCampfireGauge = () => gauge;
-        Ui.EnableBuildActionBTN(7001);
-        Ui.DisableBuildActionBTN(7001);
+        Ui.EnableBuildActionBTN(id);
+        Assert.True(Ui.Obj_UICookBtnGroup!.ActiveSelf);
+        Ui.DisableBuildActionBTN(id);
         Assert.False(gauge.ActiveSelf);
+        Assert.False(Ui.Obj_UICookBtnGroup.ActiveSelf);
         Assert.Equal(new[] { "g_PunchBTN" }, ShownSlot());
     }
 

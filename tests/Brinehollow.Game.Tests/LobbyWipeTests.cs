@@ -85,6 +85,30 @@ public class LobbyWipeTests : SceneTest
         _ => Kind.Int,
     };
 
+    // Each key of the fixture holds its own number, so a record read from the wrong key shows.
+    private static readonly Dictionary<string, int> Numbers = Wiped.Keys.Concat(Kept.Select(k => k.Key))
+        .Select((key, i) => (key, i)).ToDictionary(p => p.key, p => 10 + p.i);
+
+    private static int IntOf(string key) =>
+        key == "TRAINING_LEVEL_101" ? 2 : key is "NEW_PLAYER_01" or "NEW_PLAYER_103" or "SAVE_DATA" or "GAME_OVER" ? 1 : Numbers[key];
+
+    private static float FloatOf(string key) => Numbers[key] + 0.5f;
+
+    // Slot records carry their own position as the amount or durability.
+    private static string TextOf(string key)
+    {
+        if (!key.StartsWith("INVENTORY_DATA_", StringComparison.Ordinal)) return "x" + Numbers[key];
+        var position = int.Parse(key["INVENTORY_DATA_".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        return position > 100 ? $"2003,{position - 100},0" : $"6001,{position}";
+    }
+
+    private static object FixtureOf(string key) => KindOf(key) switch
+    {
+        Kind.Int => IntOf(key),
+        Kind.Float => FloatOf(key),
+        _ => TextOf(key),
+    };
+
     /// <summary>Every family holds a record; GAME_OVER is set, skill 101 is at level 2.</summary>
     private void WriteFixture()
     {
@@ -92,11 +116,9 @@ public class LobbyWipeTests : SceneTest
         {
             switch (kind)
             {
-                case Kind.Int: EncryptedPlayerPrefs.SetInt(key, key == "TRAINING_LEVEL_101" ? 2 : key is "NEW_PLAYER_01" or "NEW_PLAYER_103" or "SAVE_DATA" or "GAME_OVER" ? 1 : 7); break;
-                case Kind.Float: EncryptedPlayerPrefs.SetFloat(key, 7.5f); break;
-                default:
-                    EncryptedPlayerPrefs.SetString(key, key.StartsWith("INVENTORY_DATA_1", StringComparison.Ordinal) && key.Length == 18 ? "2003,100,0" : key.Contains("INVENTORY") ? "6001,5" : "x");
-                    break;
+                case Kind.Int: EncryptedPlayerPrefs.SetInt(key, IntOf(key)); break;
+                case Kind.Float: EncryptedPlayerPrefs.SetFloat(key, FloatOf(key)); break;
+                default: EncryptedPlayerPrefs.SetString(key, TextOf(key)); break;
             }
         }
         foreach (var key in Wiped.Keys) Put(key, KindOf(key));
@@ -158,7 +180,7 @@ public class LobbyWipeTests : SceneTest
         Enter(SceneNames.Lobby);
         Host.Step(0.25f); // steps 1 to 3 are written
         Assert.Equal(0, LobbyManager.PLAYER_CHAR_INDEX);
-        Assert.Equal(7, DailyManager.SURVIVAL_DAY);
+        Assert.Equal(IntOf("SURVIVAL_DAY"), DailyManager.SURVIVAL_DAY);
         // The process ends here; the next one starts from the save alone.
         World.Shutdown();
         GameStatics.ResetAll();
@@ -168,21 +190,37 @@ public class LobbyWipeTests : SceneTest
         foreach (var (key, value) in Wiped) Assert.True(Equals(value, Read(key)), $"{key}: {Read(key)}");
     }
 
-    [Fact]
-    public void The_load_fills_memory_from_the_save_after_the_wipe()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_load_fills_memory_key_by_key_from_the_save_after_any_wipe(bool gameOver)
     {
         WriteFixture();
+        if (!gameOver) EncryptedPlayerPrefs.SetInt("GAME_OVER", 0);
         InventoryData.m_Inventory_Data_ItemData[3] = "1001,10,0";
         Enter(SceneNames.Lobby);
         Host.StepUntil(() => Lobby.m_bLoadEnded, 2f);
-        Assert.Equal("", InventoryData.m_Inventory_Data_ItemData[3]);
-        Assert.Equal("2003,100,0", InventoryData.m_Inventory_Data_ItemDataCostume[5]);
-        Assert.Equal(0, ItemData.m_iItemData_SaveCount_6000[1]);
-        Assert.Equal(7, TutorialManager.m_iTutorialIndex);
-        Assert.Equal(7, UIResearchMng.m_iResearch_State_Index[41]);
-        Assert.Equal((7, 0), (UIResearchMng.m_iResearch_ItemState[49], UIResearchMng.m_iResearch_ItemState[48]));
-        Assert.Equal(7, UITrainingManager.m_iGetTrainingPoint);
-        Assert.Equal((2, 7, 0), (UITrainingManager.m_iTrainingLevel[101], UITrainingManager.m_iTrainingLevel[314], UITrainingManager.m_iTrainingLevel[119]));
+
+        // What the save holds now: the wiped value after a game over, else the fixture's own.
+        object Saved(string key) => gameOver && Wiped.TryGetValue(key, out var v) ? v : FixtureOf(key);
+        for (int p = 1; p <= 48; p++)
+            Assert.True(Equals(Saved(InventoryData.InventoryKey(p)), InventoryData.m_Inventory_Data_ItemData[p]), $"bag slot {p}");
+        for (int p = 101; p <= 124; p++)
+            Assert.True(Equals(Saved(InventoryData.InventoryKey(p)), InventoryData.m_Inventory_Data_ItemDataCostume[p - 100]), $"costume slot {p}");
+        foreach (var id in ItemData.SavedItemIds)
+        {
+            var held = id < 6000 ? ItemData.m_iItemData_SaveCount_5000[id - 5000] : ItemData.m_iItemData_SaveCount_6000[id - 6000];
+            Assert.True(Equals(Saved(ItemData.ItemKey(id)), held), $"owned count of {id}: {held}");
+        }
+        Assert.Equal(Saved("TUTORIAL_INDEX"), TutorialManager.m_iTutorialIndex);
+        foreach (var line in new[] { 11, 21, 31, 41 })
+            Assert.True(Equals(Saved("RSC_STATE_INDEX_" + line), UIResearchMng.m_iResearch_State_Index[line]), $"research line {line}");
+        foreach (var item in new[] { 11, 12, 13, 14, 15, 21, 22, 23, 24, 31, 32, 33, 34, 35, 41, 42, 43, 47, 48, 49 })
+            Assert.True(Equals(Saved("RSC_ITEM_STATE_" + item), UIResearchMng.m_iResearch_ItemState[item]), $"research item {item}: {UIResearchMng.m_iResearch_ItemState[item]}");
+        Assert.Equal(Saved("TRAINING_POINT"), UITrainingManager.m_iGetTrainingPoint);
+        foreach (var id in UITrainingManager.iTrainingIndexTable)
+            Assert.True(Equals(Saved("TRAINING_LEVEL_" + id), UITrainingManager.m_iTrainingLevel[id]), $"skill {id}");
+        Assert.Equal(0, UITrainingManager.m_iTrainingLevel[119]);
     }
 
     [Fact]
@@ -196,21 +234,37 @@ public class LobbyWipeTests : SceneTest
         Assert.Equal(before, Raw());
     }
 
+    // Each flag a game scene can leave set, with how to set it and read it back.
+    private static readonly (string Name, Action<bool> Set, Func<bool> Get)[] RunFlags =
+    {
+        ("in game", v => GameManager.m_bInGameStart = v, () => GameManager.m_bInGameStart),
+        ("rain", v => GameManager.m_bRainState = v, () => GameManager.m_bRainState),
+        ("aiming", v => GameManager.m_bAiming = v, () => GameManager.m_bAiming),
+        ("placing", v => BuildManager.m_bBuildCraftFlag = v, () => BuildManager.m_bBuildCraftFlag),
+        ("dead", v => MyCharacter.m_bCharacterDeadState = v, () => MyCharacter.m_bCharacterDeadState),
+        ("running", v => MyCharacter.m_bCharacterRunState = v, () => MyCharacter.m_bCharacterRunState),
+        ("moving", v => MyCharacter.m_bCharacterMovingState = v, () => MyCharacter.m_bCharacterMovingState),
+        ("swimming", v => MyCharacter.m_bCharacterSwimState = v, () => MyCharacter.m_bCharacterSwimState),
+        ("diving", v => MyCharacter.m_bCharacterSwimDownState = v, () => MyCharacter.m_bCharacterSwimDownState),
+        ("asleep", v => MyCharacter.m_bCharacterSleepState = v, () => MyCharacter.m_bCharacterSleepState),
+        ("in a cave", v => MyCharacter.m_bCharacterInCave = v, () => MyCharacter.m_bCharacterInCave),
+        ("aboard", v => MyCharacter.m_bPlayerShipBoarding = v, () => MyCharacter.m_bPlayerShipBoarding),
+        ("in the water", v => MyCharacter.bSwimFlag = v, () => MyCharacter.bSwimFlag),
+    };
+
     [Fact]
     public void Every_entry_resets_the_run_flags_the_last_game_left()
     {
-        GameManager.m_bInGameStart = GameManager.m_bRainState = GameManager.m_bAiming = GameManager.m_bNightState = true;
+        foreach (var (_, set, _) in RunFlags) set(true);
+        GameManager.m_bNightState = true;
         GameManager.m_bJoystickState = false;
-        BuildManager.m_bBuildCraftFlag = true;
-        MyCharacter.m_bCharacterDeadState = MyCharacter.m_bCharacterSwimState = MyCharacter.m_bPlayerShipBoarding = MyCharacter.bSwimFlag = true;
         MyCharacter.m_CharacterCampFireCount = 2;
         BGM_Sound.m_iInvokeRainRemainDay = 3;
         InventoryData.m_iSpareInventoryItemCount = 4;
         GameManager.iSelectCharacterIndex = 2;
         Enter(SceneNames.Lobby);
-        Assert.False(GameManager.m_bInGameStart || GameManager.m_bRainState || GameManager.m_bAiming || BuildManager.m_bBuildCraftFlag);
+        Assert.Empty(RunFlags.Where(f => f.Get()).Select(f => f.Name));
         Assert.True(GameManager.m_bJoystickState);
-        Assert.False(MyCharacter.m_bCharacterDeadState || MyCharacter.m_bCharacterSwimState || MyCharacter.m_bPlayerShipBoarding || MyCharacter.bSwimFlag);
         Assert.Equal((0, 0, 0), (MyCharacter.m_CharacterCampFireCount, BGM_Sound.m_iInvokeRainRemainDay, InventoryData.m_iSpareInventoryItemCount));
         // Not the lobby's to reset.
         Assert.True(GameManager.m_bNightState);

@@ -11,26 +11,31 @@ public class LocomotionTests : CharacterTestBase
 {
     public LocomotionTests() => StartGame();
 
-    public static TheoryData<string, bool, bool, int, float, float> Speeds => new()
+    public static TheoryData<string, bool, bool, bool, int, float, float> Speeds => new()
     {
-        // case, running, aiming, boat id (0 on foot), turn value, units per second
-        { "walking", false, false, 0, 0f, 5f },
-        { "running", true, false, 0, 0f, 8f },
-        { "running through a sharp turn on foot", true, false, 0, 3f, 8f },
-        { "aiming", false, true, 0, 0f, 2.5f },
-        { "boat 8001", false, false, 8001, 0f, 8.7f / 1.55f },
-        { "boat 8008", false, false, 8008, 0f, 14.8f / 1.55f },
-        { "boat 8006 turning hard", false, false, 8006, 3f, 11.6f / (3f * 1.55f) },
-        { "boat 8011, which has no speed entry", false, false, 8011, 0f, 5f / 1.55f },
+        // case, running, aiming, placing, boat id (0 on foot), turn value, units per second
+        { "walking", false, false, false, 0, 0f, 5f },
+        { "running", true, false, false, 0, 0f, 8f },
+        { "running through a sharp turn on foot", true, false, false, 0, 3f, 8f },
+        { "aiming", false, true, false, 0, 0f, 2.5f },
+        { "boat 8001", false, false, false, 8001, 0f, 8.7f / 1.55f },
+        { "boat 8008", false, false, false, 8008, 0f, 14.8f / 1.55f },
+        { "boat 8006 turning hard", false, false, false, 8006, 3f, 11.6f / (3f * 1.55f) },
+        { "boat 8011, which has no speed entry", false, false, false, 8011, 0f, 5f / 1.55f },
+        // The run bonus comes after the divisor: it is not slowed by a turn while placing nor by a boat.
+        { "placing through a turn", false, false, true, 0, 2f, 2.5f },
+        { "running while placing through a turn", true, false, true, 0, 2f, 5f / 2f + 3f },
+        { "running aboard boat 8001", true, false, false, 8001, 0f, 8.7f / 1.55f + 3f },
     };
 
     [Theory]
     [MemberData(nameof(Speeds))]
-    public void Speed_on_foot_running_aiming_and_aboard(string name, bool running, bool aiming, int boat, float turn, float expected)
+    public void Speed_on_foot_running_aiming_and_aboard(string name, bool running, bool aiming, bool placing, int boat, float turn, float expected)
     {
         _ = name;
         MyCharacter.m_bCharacterRunState = running;
         GameManager.m_bAiming = aiming;
+        BuildManager.m_bBuildCraftFlag = placing;
         if (boat != 0)
         {
             MyCharacter.m_bPlayerShipBoarding = true;

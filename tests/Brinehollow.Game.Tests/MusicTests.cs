@@ -49,13 +49,16 @@ public class MusicTests : GameTest
         StartAt(80f);
         Assert.Equal(("morning", 1f), (Playing, _main.Volume));
         DailyManager.m_fSurvivalDateValue = 85f;
-        Host.Step(1.5f);
+        Host.StepFrame();
+        var start = _main.Volume;
+        Host.Step(1f);
         Assert.Equal("morning", Playing);
-        Assert.InRange(_main.Volume, 0.4f, 0.6f);
-        Host.Step(1.6f); // a full fade out takes about 2.9 s
-        Assert.Equal("night", Playing);
-        Assert.True(_main.Volume < 0.2f);
-        Host.Step(3.4f); // and the fade in about 3.3 s
+        Assert.Equal(0.35f, start - _main.Volume, 0.02f); // out at 0.35 a second
+        Assert.True(Host.StepUntil(() => Playing == "night", 2.2f), "the night clip did not start"); // about 2.9 s in all
+        start = _main.Volume;
+        Host.Step(1f);
+        Assert.Equal(0.3f, _main.Volume - start, 0.02f); // and in at 0.3 a second
+        Host.Step(2.4f); // the fade in takes about 3.3 s
         Assert.Equal(("night", 1f), (Playing, _main.Volume));
         Assert.False(_bgm.IsFading);
         Host.Step(10f); // the clouds fade out over 12.4 s

@@ -27,6 +27,28 @@ public class OptionTests : SceneTest
         Assert.Equal((0, 0, 0, 0), (Global.BGM_CHK, Global.SFX_CHK, Global.VIBRATION_CHK, Global.PUSH_CHK));
     }
 
+    [Theory]
+    [InlineData("BGM_CHK")]
+    [InlineData("SFX_CHK")]
+    [InlineData("VIBRATION_CHK")]
+    [InlineData("PUSH_CHK")]
+    public void Each_switch_starts_from_its_own_saved_state(string savedOff)
+    {
+        EncryptedPlayerPrefs.SetInt(savedOff, 1);
+        var o = Open();
+        var shown = new (string Key, GameObject? On, GameObject? Off)[]
+        {
+            ("BGM_CHK", o.g_BGM_ON, o.g_BGM_OFF), ("SFX_CHK", o.g_SFX_ON, o.g_SFX_OFF),
+            ("VIBRATION_CHK", o.Obj_VIBRATION_ON, o.Obj_VIBRATION_OFF), ("PUSH_CHK", o.g_PUSH_ON, o.g_PUSH_OFF),
+        };
+        foreach (var (key, on, off) in shown)
+        {
+            var isOff = key == savedOff;
+            Assert.True((on!.ActiveSelf, off!.ActiveSelf) == (!isOff, isOff), $"{key} shows {(on.ActiveSelf ? "on" : "off")}");
+            Assert.Equal(isOff ? 1 : 0, EncryptedPlayerPrefs.GetInt(key));
+        }
+    }
+
     [Fact]
     public void The_music_switch_is_applied_at_once_and_saved()
     {

@@ -62,12 +62,37 @@ public class SkillTableTests : GameTest
         }
     }
 
+    // The whole table: skill, name text (the description is the next text), icon.
     [Theory]
     [InlineData(101, 166, "passive_icon0100")]
+    [InlineData(102, 168, "passive_icon0200")]
     [InlineData(103, 170, "passive_icon1800")]
+    [InlineData(104, 172, "passive_icon0300")]
+    [InlineData(105, 174, "passive_icon0400")]
+    [InlineData(106, 176, "passive_icon0600")]
+    [InlineData(107, 178, "passive_icon0700")]
+    [InlineData(108, 180, "passive_icon0800")]
+    [InlineData(112, 182, "passive_icon0201")]
+    [InlineData(114, 184, "passive_icon0301")]
+    [InlineData(115, 186, "passive_icon0401")]
+    [InlineData(116, 188, "passive_icon0601")]
+    [InlineData(117, 190, "passive_icon0701")]
     [InlineData(118, 192, "passive_icon0801")]
+    [InlineData(201, 194, "passive_icon0900")]
+    [InlineData(202, 196, "passive_icon1000")]
+    [InlineData(203, 198, "passive_icon1100")]
     [InlineData(204, 200, "passive_icon0500")]
+    [InlineData(211, 202, "passive_icon0901")]
+    [InlineData(212, 204, "passive_icon1001")]
     [InlineData(213, 206, "passive_icon1101")]
+    [InlineData(301, 208, "passive_icon1500")]
+    [InlineData(302, 210, "passive_icon1200")]
+    [InlineData(303, 212, "passive_icon1300")]
+    [InlineData(304, 214, "passive_icon1400")]
+    [InlineData(305, 216, "passive_icon1600")]
+    [InlineData(306, 218, "passive_icon1700")]
+    [InlineData(312, 220, "passive_icon1201")]
+    [InlineData(313, 222, "passive_icon1301")]
     [InlineData(314, 224, "passive_icon1401")]
     public void Names_and_descriptions_are_the_skills_ui_texts(int id, int nameText, string icon)
     {

@@ -95,6 +95,39 @@ public sealed class StartupTests : IDisposable
         Assert.False(Directory.Exists(In("data")));
     }
 
+    public static TheoryData<string, Func<StartupTests, string[]>, int, string> EchoedInputs => new()
+    {
+        // (what, the command line, the exit code, a piece of the error line)
+        { "a press of a megabyte-long name", t => t.WithScript("0.1 press " + new string('n', 1_000_000)), ExitCodes.ScriptStepFailed, "more characters)" },
+        { "a binary script", t => t.WithScript(new Random(7).GetItems(Enumerable.Range(0, 256).Select(b => (char)b).ToArray(), 4000)), ExitCodes.Usage, "line 1:" },
+        { "a long option with terminal bytes", _ => new[] { "--" + new string('\u001b', 100_000) }, ExitCodes.Usage, "unknown option '--\\x1b" },
+        { "a scene that clears the terminal", _ => new[] { "--headless", "--scene", "\u001b[2J\u001b[H" }, ExitCodes.Usage, "no scene '\\x1b[2J\\x1b[H'" },
+        { "a folder as the script", t => new[] { "--headless", "--script", t._dir }, ExitCodes.Usage, "it is a folder, not a file" },
+    };
+
+    private string[] WithScript(string text)
+    {
+        File.WriteAllText(In("run.script"), text);
+        return new[] { "--headless", "--quit-after", "1", "--script", In("run.script") };
+    }
+
+    private string[] WithScript(char[] bytes)
+    {
+        File.WriteAllBytes(In("run.script"), bytes.Select(c => (byte)c).ToArray());
+        return new[] { "--headless", "--quit-after", "1", "--script", In("run.script") };
+    }
+
+    [Theory]
+    [MemberData(nameof(EchoedInputs))]
+    public void An_error_line_shows_the_input_it_echoes_cut_short_and_with_control_bytes_escaped(string what, Func<StartupTests, string[]> args, int code, string piece)
+    {
+        var r = GameRun.Run(args(this).Append("--data-dir").Append(In("data")));
+        Assert.True(r.ExitCode == code, $"{what}: {r.ExitCode}\n{r.Stderr[..Math.Min(r.Stderr.Length, 2000)]}");
+        Assert.Contains(piece, r.Stderr);
+        Assert.DoesNotContain(r.Stderr, c => char.IsControl(c) && c != '\n');
+        Assert.All(r.Stderr.Split('\n'), line => Assert.True(line.Length < 1000, $"{what}: a line of {line.Length} characters"));
+    }
+
     public static IEnumerable<object[]> UnusableSaves()
     {
         // (what, how to spoil the data folder, the folder given)

@@ -140,7 +140,7 @@ public static class BuildModels
         zone.Enabled = false;
         info._collider = info._collider.Append(zone).ToArray();
         var flames = Flames(world, gauge.Transform, 0.25f, 1f);
-        info._audioSound = Loop(flames, SoundKit.LobbyFire);
+        info._audioSound = Loop(flames, SoundKit.CampFire);
         gauge.g_CampFire_Effect = flames;
         var anchor = new GameObject(world, "Trs_GuageAnchor", gauge.Transform);
         anchor.Transform.LocalPosition = new Vector3(0, 2.1f, 0);

@@ -60,6 +60,7 @@ public sealed class SaveCheckSettings
             Log.Warning($"No save check settings at '{path}'; using the built-in texts.");
             return BuiltIn;
         }
+        if (Directory.Exists(path)) throw new SaveCheckSettingsException(path, "it is a folder, not a file");
         string json;
         try
         {

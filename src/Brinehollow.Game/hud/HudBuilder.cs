@@ -452,29 +452,12 @@ public static class HudBuilder
         tip.GameObject.SetActive(false);
         ui.g_ItemTooltip = tip.GameObject;
 
-        ui._ObjPool_PlayerText = Pool(root, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
-        ui._ObjPool_FieldObjectText = Pool(root, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
+        // Spoken lines rise in the HUD's units above the character's place on screen; field texts stand over their world points.
+        ui._ObjPool_PlayerText = PoolKit.BuildLabelPool(root, "_ObjPool_PlayerText", 4, withIcon: false, seconds: 1.5f, fontSize: 30f, onCanvas: true);
+        ui._ObjPool_PlayerText.Transform.LocalPosition = new Vector3(0, 110, 0);
+        ui._ObjPool_FieldObjectText = PoolKit.BuildLabelPool(null, "_ObjPool_FieldObjectText", 8, withIcon: false, seconds: 1.5f);
         ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(root, "_ObjPool_CraftPay", 6, withIcon: true);
         ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(root, "_ObjPool_ReceiveItem", 6, withIcon: true);
-    }
-
-    private static HudLabelPool Pool(Transform root, string name, Vector2 at, int count, bool world)
-    {
-        var holder = new GameObject(root.GameObject.World, name, root);
-        holder.Transform.LocalPosition = new Vector3(at, 0);
-        var label = UiKit.Text(holder.Transform, "PoolLabel", "", world ? 26 : 30, 560, 40, Vector2.Zero, depth: 10);
-        label.VerticalAlignment = TextVerticalAlign.Top;
-        var template = label.GameObject;
-        template.SetActive(false);
-        var rise = template.AddComponent<TweenPosition>();
-        rise.Enabled = !world;
-        var fade = template.AddComponent<TweenAlpha>();
-        fade.From = 1f; fade.To = 0f; fade.Duration = 0.6f; fade.Delay = 0.9f;
-        var pool = holder.AddComponent<HudLabelPool>();
-        pool.WorldSpace = world;
-        pool.Prepare(template, count);
-        GameObject.DestroyImmediate(template);
-        return pool;
     }
 
     // ---- the full-screen windows other subsystems fill, waiting switched off ----

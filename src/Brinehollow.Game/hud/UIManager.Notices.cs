@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Pools;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Frame;
@@ -126,7 +127,7 @@ public partial class UIManager
     private static void Fade(TweenAlpha? tween, float from, float to, float seconds, bool replay)
     {
         if (tween == null) return;
-        if (replay) RingReactivate(tween.GameObject);
+        if (replay) RingPool.Reactivate(tween.GameObject);
         tween.From = from;
         tween.To = to;
         tween.Duration = seconds;

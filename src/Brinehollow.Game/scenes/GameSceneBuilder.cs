@@ -261,17 +261,17 @@ public class GameSceneBuilder
         var main = sources.AddComponent<AudioSource>();
         main.Loop = true;
         var sub = new GameObject(world, "Waves", sources.Transform).AddComponent<AudioSource>();
-        sub.Clip = Synth.Make("waves");
+        sub.Clip = SoundKit.Get(SoundKit.Sea);
         sub.Loop = true;
         sub.Play();
         // The music service lasts for the process; each game scene hands it this scene's sources.
         var music = BGM_Sound.Current ?? new GameObject(world, "BGM_Sound").AddComponent<BGM_Sound>();
         music._audioSource = main;
         music._audioSource_Sub = sub;
-        Content.SoundKit.FillMusic(music);
+        SoundKit.FillMusic(music);
         if (Global.BGM_CHK != 0) music.SOUNDBGM_OFF(); else music.SOUNDBGM_ON();
 
-        Content.SoundKit.InstallEffects(null, 4);
+        SoundKit.InstallEffects(null, 4);
     }
 
     /// <summary>The HUD with the day clock, the popups and toasts, the effect pools, the item texts and the options window.</summary>

@@ -35,10 +35,10 @@ public static class GameScriptActions
 
     private static string? CheckGive(IReadOnlyList<string> args)
     {
-        if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return $"item '{args[0]}' is not an item id";
+        if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return $"item '{Echo.Of(args[0])}' is not an item id";
         if (!ItemTable.IsKnownItem(id)) return $"there is no item {id}";
         if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1 || count > 1000)
-            return $"count '{args[1]}' must be a whole number from 1 to 1000";
+            return $"count '{Echo.Of(args[1])}' must be a whole number from 1 to 1000";
         return null;
     }
 

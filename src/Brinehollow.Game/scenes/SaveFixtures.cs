@@ -32,7 +32,7 @@ public static class SaveFixtures
 
     /// <summary>Null when there is a fixture of that name, else the refusal naming those there are.</summary>
     public static string? Problem(string name) =>
-        All.ContainsKey(name) ? null : $"there is no fixture '{name}'; fixtures: {string.Join(", ", Names)}";
+        All.ContainsKey(name) ? null : $"there is no fixture '{Echo.Of(name)}'; fixtures: {string.Join(", ", Names)}";
 
     /// <summary>Writes the fixture into the save of the running world, in one transaction.</summary>
     public static void Write(string name)

@@ -16,9 +16,9 @@ public static class ScriptTargets
         var canvas = UiCanvas.Of(world);
         var nodes = canvas.Walk();
         var named = nodes.Where(n => n.Widget.GameObject.Name == name).ToList();
-        if (named.Count == 0) { problem = $"no shown widget named '{name}'"; return false; }
+        if (named.Count == 0) { problem = $"no shown widget named '{Echo.Of(name)}'"; return false; }
         var visible = named.Where(n => n.Alpha > 0.01f).ToList();
-        if (visible.Count == 0) { problem = $"widget '{name}' is fully transparent"; return false; }
+        if (visible.Count == 0) { problem = $"widget '{Echo.Of(name)}' is fully transparent"; return false; }
         string? why = null;
         // The topmost one that the pointer would reach at its centre.
         foreach (var n in Enumerable.Reverse(visible))
@@ -32,9 +32,9 @@ public static class ScriptTargets
                 return true;
             }
             var area = n.Widget.GameObject.GetComponent<UiHitArea>();
-            why ??= area != null && !area.Enabled ? $"widget '{name}' is locked"
-                : hit == null ? $"widget '{name}' takes no presses"
-                : $"widget '{name}' is covered by '{hit.GameObject.Name}'";
+            why ??= area != null && !area.Enabled ? $"widget '{Echo.Of(name)}' is locked"
+                : hit == null ? $"widget '{Echo.Of(name)}' takes no presses"
+                : $"widget '{Echo.Of(name)}' is covered by '{hit.GameObject.Name}'";
         }
         problem = why!;
         return false;
@@ -45,9 +45,9 @@ public static class ScriptTargets
     {
         screen = default;
         var objects = world.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name).ToList();
-        if (objects.Count == 0) { problem = $"no active object named '{name}'"; return false; }
+        if (objects.Count == 0) { problem = $"no active object named '{Echo.Of(name)}'"; return false; }
         var collider = objects.Select(o => o.GetComponentInChildren<Collider>()).FirstOrDefault(c => c != null && c.IsActiveAndEnabled);
-        if (collider == null) { problem = $"object '{name}' has no enabled collider"; return false; }
+        if (collider == null) { problem = $"object '{Echo.Of(name)}' has no enabled collider"; return false; }
         var camera = Camera.AllEnabled(world).FirstOrDefault(c => c.GameObject.CompareTag("MainCamera")) ?? Camera.AllEnabled(world).FirstOrDefault();
         if (camera == null) { problem = "no camera is on"; return false; }
         var centre = (collider.BoundsMin + collider.BoundsMax) / 2f;
@@ -55,7 +55,7 @@ public static class ScriptTargets
         var input = InputState.Of(world);
         if (p.Z <= 0 || p.X < 0 || p.Y < 0 || p.X > input.ScreenWidth || p.Y > input.ScreenHeight)
         {
-            problem = $"object '{name}' is not on screen";
+            problem = $"object '{Echo.Of(name)}' is not on screen";
             return false;
         }
         screen = new Vector2(p.X, p.Y);

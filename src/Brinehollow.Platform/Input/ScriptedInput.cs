@@ -80,7 +80,7 @@ public static class InputScript
             var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             var time = Num(w[0], n, "time");
             if (time < 0) throw new InputScriptException(n, "time must not be negative");
-            if (time < last) throw new InputScriptException(n, $"time {w[0]} is earlier than the line before");
+            if (time < last) throw new InputScriptException(n, $"time {Echo.Of(w[0])} is earlier than the line before");
             last = time;
             if (w.Length < 2) throw new InputScriptException(n, "missing command");
             list.Add(ParseCommand(w, time, n, own));
@@ -100,7 +100,7 @@ public static class InputScript
                     "down" => new KeyCommand(t, n, key, true, false),
                     "up" => new KeyCommand(t, n, key, false, false),
                     "tap" => new KeyCommand(t, n, key, true, true),
-                    _ => throw new InputScriptException(n, $"unknown key action '{w[2]}'"),
+                    _ => throw new InputScriptException(n, $"unknown key action '{Echo.Of(w[2])}'"),
                 };
             case "mouse":
                 if (w.Length < 3) throw new InputScriptException(n, "expected mouse move X Y | down [BUTTON] | up [BUTTON]");
@@ -114,7 +114,7 @@ public static class InputScript
                         if (w.Length > 4) throw new InputScriptException(n, "too many words");
                         var b = w.Length == 4 ? Button(w[3], n) : MouseButton.Left;
                         return new MouseButtonCommand(t, n, b, w[2].Equals("down", StringComparison.OrdinalIgnoreCase));
-                    default: throw new InputScriptException(n, $"unknown mouse action '{w[2]}'");
+                    default: throw new InputScriptException(n, $"unknown mouse action '{Echo.Of(w[2])}'");
                 }
             case "tap":
                 Expect(w, 4, n, "tap X Y");
@@ -132,13 +132,13 @@ public static class InputScript
                     case "down": Expect(w, 6, n, "touch down ID X Y"); return new TouchCommand(t, n, id, TouchPhase.Began, Point(w, 4, n));
                     case "move": Expect(w, 6, n, "touch move ID X Y"); return new TouchCommand(t, n, id, TouchPhase.Moved, Point(w, 4, n));
                     case "up": Expect(w, 4, n, "touch up ID"); return new TouchCommand(t, n, id, TouchPhase.Ended, Vector2.Zero);
-                    default: throw new InputScriptException(n, $"unknown touch action '{w[2]}'");
+                    default: throw new InputScriptException(n, $"unknown touch action '{Echo.Of(w[2])}'");
                 }
             case "screenshot":
                 Expect(w, 3, n, "screenshot NAME");
                 // The name becomes a file name: nothing that could climb out of the pictures folder.
                 if (w[2].Length > 64 || !w[2].All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_'))
-                    throw new InputScriptException(n, $"screenshot name '{w[2]}' may only hold letters, digits, '-' and '_'");
+                    throw new InputScriptException(n, $"screenshot name '{Echo.Of(w[2])}' may only hold letters, digits, '-' and '_'");
                 return new ScreenshotCommand(t, n, w[2]);
             case "press":
                 Expect(w, 3, n, "press NAME");
@@ -167,7 +167,7 @@ public static class InputScript
                     if (action.Check(args) is { } wrong) throw new InputScriptException(n, wrong);
                     return new ActionCommand(t, n, action, args);
                 }
-                throw new InputScriptException(n, $"unknown command '{w[1]}'");
+                throw new InputScriptException(n, $"unknown command '{Echo.Of(w[1])}'");
         }
     }
 
@@ -179,7 +179,7 @@ public static class InputScript
     private static double Num(string s, int n, string what)
     {
         if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
-            throw new InputScriptException(n, $"{what} '{s}' is not a number");
+            throw new InputScriptException(n, $"{what} '{Echo.Of(s)}' is not a number");
         return v;
     }
 
@@ -188,7 +188,7 @@ public static class InputScript
     private static Key KeyName(string s, int n)
     {
         if (Enum.TryParse<Key>(s, true, out var k) && k != Key.None && Enum.IsDefined(k) && !char.IsDigit(s[0])) return k;
-        throw new InputScriptException(n, $"unknown key '{s}'");
+        throw new InputScriptException(n, $"unknown key '{Echo.Of(s)}'");
     }
 
     private static MouseButton Button(string s, int n) => s.ToLowerInvariant() switch
@@ -196,13 +196,13 @@ public static class InputScript
         "left" => MouseButton.Left,
         "right" => MouseButton.Right,
         "middle" => MouseButton.Middle,
-        _ => throw new InputScriptException(n, $"unknown mouse button '{s}'"),
+        _ => throw new InputScriptException(n, $"unknown mouse button '{Echo.Of(s)}'"),
     };
 
     private static int Finger(string s, int n)
     {
         if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id >= 1) return id;
-        throw new InputScriptException(n, $"finger id '{s}' must be a whole number from 1");
+        throw new InputScriptException(n, $"finger id '{Echo.Of(s)}' must be a whole number from 1");
     }
 }
 
@@ -352,7 +352,7 @@ public sealed class ScriptedInputSource : IInputSource
         {
             case TargetKind.Scene:
                 var scene = world.Scenes.ActiveSceneName;
-                if (scene != c.Name) Fail(c, $"scene '{c.Name}' expected, '{scene}' is running");
+                if (scene != c.Name) Fail(c, $"scene '{Echo.Of(c.Name)}' expected, '{scene}' is running");
                 return;
             case TargetKind.Widget:
                 if (ScriptTargets.TryFindWidget(world, c.Name, out var at, out var why)) Tap(at);
@@ -375,7 +375,7 @@ public sealed class ScriptedInputSource : IInputSource
 
     private void Fail(int line, string step, string what)
     {
-        Failure = $"line {line}: {step}: {what}";
+        Failure = $"line {line}: {Echo.Of(step)}: {Echo.Line(what)}";
         _next = _commands.Count;
         _drag = null;
         _holdUntil = null;

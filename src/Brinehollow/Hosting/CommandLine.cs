@@ -78,7 +78,7 @@ public sealed class CommandLineOptions
                 case "--stats": options.Stats = true; break;
                 case "--headless": options.Headless = true; break;
                 case "-h": case "--help": options.Help = true; return true;
-                default: error = $"unknown option '{args[i]}'"; return false;
+                default: error = $"unknown option '{Platform.Echo.Of(args[i])}'"; return false;
             }
         }
         // Without a window nothing is drawn, so there is nothing to take a picture of.
