@@ -157,7 +157,16 @@ public static class HudBuilder
         var blink = warning.GameObject.AddComponent<TweenAlpha>();
         blink.From = 1f; blink.To = 0.2f; blink.Duration = 0.5f; blink.Style = TweenStyle.PingPong;
         warning.GameObject.SetActive(false);
+        // The trend arrows ride on the bar's end: a meal's rise, a fire's warmth, breath coming back.
+        GameObject Arrow(string arrowName, string sprite, Color tint)
+        {
+            var arrow = UiKit.Sprite(row.Transform, arrowName, sprite, 24, 24, new Vector2(330, 0), color: tint, depth: 2);
+            arrow.GameObject.SetActive(false);
+            return arrow.GameObject;
+        }
         var gauge = row.GameObject.AddComponent<PlayerStatusGauge>();
+        gauge.Obj_Up = Arrow(PlayerStatusGauge.UpName, "arrow_up", new Color(0.55f, 1f, 0.5f));
+        gauge.Obj_Down = Arrow(PlayerStatusGauge.DownName, "arrow_down", new Color(1f, 0.5f, 0.45f));
         gauge.sprite_Gauge = fill;
         gauge.Obj_Warning = warning.GameObject;
         gauge.Alpha_Wairning = blink;
