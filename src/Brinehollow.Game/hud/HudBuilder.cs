@@ -18,7 +18,7 @@ namespace Brinehollow.Game.Hud;
 /// and the context action slot bottom right. Objects carry the names the game knows them by, so
 /// scripts can press them. <c>HudBuilder.Build(world)</c> is the whole call.
 /// </summary>
-public static class HudBuilder
+public static partial class HudBuilder
 {
     /// <summary>Side of the round action buttons; the main slot is larger.</summary>
     public const float ButtonSize = 104f;
@@ -499,7 +499,7 @@ public static class HudBuilder
         }
 
         ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
-        ui._ArchieveMng = Window<UIArchievementsMng>("g_UIArchievements");
+        ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);
         ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
@@ -547,6 +547,13 @@ public static class HudBuilder
         if (ui.Obj_UICraftBtn?.GetComponent<UICommonBtn>() is { } craft)
             craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.GameObject, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
         if (ui.Obj_UIResearchBtn?.GetComponent<UICommonBtn>() is { } research) research.ObjEnableUI = ui._researchManager?.GameObject;
+        // The menu's achievements button opens its window and folds the menu away (its button hides until the close).
+        if (ui.t_MenuScroll?.GameObject.GetComponentsInChildren<UICommonBtn>(true).FirstOrDefault(c => c.Name == "BTN_Archievements") is { } achievements)
+        {
+            achievements._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.MISSION;
+            achievements.ObjEnableUI = ui._ArchieveMng?.GameObject;
+            achievements.ObjDisableUI = ui.g_UIMainMenuBTN;
+        }
     }
 
     // ---- the death popup ----
