@@ -20,7 +20,7 @@ public static class HudSprites
     public const int StatusPanelWidth = 400, StatusPanelHeight = 204;
     public const string AchievementsWindow = "ach_window", AchievementRow = "ach_row", ClaimButton = "btn_claim", ClaimCover = "btn_claim_cover",
         MaxMarker = "btn_max", PaperWindow = "paper_window", OfferWallPanel = "offerwall_panel";
-    public const int AchievementsWindowWidth = 1100, AchievementsWindowHeight = 596, AchievementRowWidth = 530, AchievementRowHeight = 78,
+    public const int AchievementsWindowWidth = (int)Frame.UiKit.WindowWidth, AchievementsWindowHeight = 596, AchievementRowWidth = 520, AchievementRowHeight = 78,
         ClaimWidth = 112, ClaimHeight = 60, PaperWindowWidth = 600, PaperWindowHeight = 380, OfferWallWidth = 720, OfferWallHeight = 440;
     private static readonly Color Ink = SpriteKit.Cream;
     private static readonly Color Shade = new(0, 0, 0, 0.45f);

@@ -31,7 +31,7 @@ public static partial class HudBuilder
         close.g_Window = window.GameObject;
         var mng = window.GameObject.AddComponent<UIArchievementsMng>();
 
-        const float rowStep = 84f, columnX = 272f;
+        const float rowStep = 84f, columnX = HudSprites.AchievementRowWidth / 2f + 6f;
         var top = h / 2 - 64 - HudSprites.AchievementRowHeight / 2f;
         Vector2 Slot(int i) => new(i < 6 ? -columnX : columnX, top - (i % 6) * rowStep);
         for (int i = 0; i < UIArchievementsMng.Count; i++) mng.UIArchievInfo[i] = BuildRow(window.Transform, mng, i, Slot(i));
@@ -59,10 +59,10 @@ public static partial class HudBuilder
     {
         var plate = UiKit.Panel(window, $"UIArchievementsInfo_{i + 1}", HudSprites.AchievementRow, HudSprites.AchievementRowWidth, HudSprites.AchievementRowHeight, at, depth: 1);
         var row = plate.GameObject.AddComponent<UIArchievementsInfo>();
-        UiKit.UiText(plate.Transform, "Title", 24 + i, 23, 236, 30, new Vector2(-132, 15), TextAlign.Left, PaperInk);
-        row.Lb_ArchieveContents = UiKit.Text(plate.Transform, "Lb_ArchieveContents", "", 18, 236, 26, new Vector2(-132, -16), TextAlign.Left, PaperInkSoft);
+        UiKit.UiText(plate.Transform, "Title", 24 + i, 23, 220, 30, new Vector2(-140, 15), TextAlign.Left, PaperInk);
+        row.Lb_ArchieveContents = UiKit.Text(plate.Transform, "Lb_ArchieveContents", "", 18, 220, 26, new Vector2(-140, -16), TextAlign.Left, PaperInkSoft);
 
-        var gauge = UiKit.Sprite(plate.Transform, "GaugeBack", "gauge_back", 160, 26, new Vector2(-26, 0), pivot: new Vector2(0, 0.5f), depth: 2);
+        var gauge = UiKit.Sprite(plate.Transform, "GaugeBack", "gauge_back", 160, 26, new Vector2(-34, 0), pivot: new Vector2(0, 0.5f), depth: 2);
         var fill = UiKit.Sprite(gauge.Transform, "Sprt_Gauge", "gauge_fill", 152, 18, new Vector2(4, 0), pivot: new Vector2(0, 0.5f), color: new Color(0.84f, 0.48f, 0.14f));
         fill.Fill = FillKind.Horizontal;
         row.Sprt_Gauge = fill;
