@@ -35,7 +35,7 @@ public static partial class HudBuilder
     public static UIManager Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud);
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud, GameAtlases.Inventory);
 
         var uiRoot = new GameObject(world, "UIRoot");
         var ui = uiRoot.AddComponent<UIManager>();
@@ -448,13 +448,14 @@ public static partial class HudBuilder
         ui._uiPhoneManager = ui.g_SmartPhone.AddComponent<UIPhoneManager>();
 
         // The tooltip's point is the icon's; the card stands a little above it so the icon stays in view.
-        const float lift = 56f;
-        var tip = UiKit.Group(root, "g_ItemTooltip", 380, 210, Vector2.Zero, pivot: new Vector2(0.5f, 0));
-        UiKit.Sprite(tip.Transform, "TooltipBack", "panel", 380, 210, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
-        ui.lbl_ItemName_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemName_Tooltip", "", 28, 350, 36, new Vector2(0, lift + 180), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
-        ui.lbl_ItemDetail_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemDetail_Tooltip", "", 22, 350, 80, new Vector2(0, lift + 116), TextAlign.Left);
+        const float lift = 56f, w = InventorySprites.TooltipWidth, h = InventorySprites.TooltipHeight, text = w - 40;
+        var tip = UiKit.Group(root, "g_ItemTooltip", w, h, Vector2.Zero, pivot: new Vector2(0.5f, 0));
+        UiKit.Sprite(tip.Transform, "TooltipBack", InventorySprites.Tooltip, w, h, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
+        ui.lbl_ItemName_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemName_Tooltip", "", 28, text, 38, new Vector2(0, lift + h - 32), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
+        UiKit.Sprite(tip.Transform, "TooltipRule", "gauge_fill", text, 2, new Vector2(0, lift + h - 58), color: new Color(1f, 0.86f, 0.4f, 0.35f));
+        ui.lbl_ItemDetail_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemDetail_Tooltip", "", 22, text, 70, new Vector2(0, lift + h - 100), TextAlign.Left);
         ui.lbl_ItemDetail_Tooltip.Wrap = true;
-        ui.lbl_ItemOption_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
+        ui.lbl_ItemOption_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemOption_Tooltip", "", 22, text, 60, new Vector2(0, lift + 44), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
         ui.lbl_ItemOption_Tooltip.Wrap = true;
         // Above the bag window, whose icons it describes.
         tip.Depth = InventoryBuilder.WindowDepth + 10;
