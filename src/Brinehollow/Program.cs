@@ -87,10 +87,6 @@ public static class Program
             Log.Error(Echo.Line($"The game cannot save: {saveProblem}. Choose another folder with --data-dir DIR."));
             return ExitCodes.SaveUnusable;
         }
-        // The methods this launch compiles are noted beside the save; the next launch compiles them
-        // on the other cores before the game needs them, and starts quicker.
-        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-        System.Runtime.ProfileOptimization.StartProfile(StartupProfile);
         SqlitePreferenceStore store;
         try
         {
@@ -107,6 +103,10 @@ public static class Program
             Log.Error($"The save folder '{Echo.Of(dataDir)}' is in use by another game that is running: close that one first, or choose another folder with --data-dir DIR.");
             return ExitCodes.SaveInUse;
         }
+        // The save is this game's now. The methods this launch compiles are noted beside it; the next
+        // launch compiles them on the other cores before the game needs them, and starts quicker.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(StartupProfile);
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
