@@ -19,6 +19,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
     private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit;
+    // The same four lit variants with a projector's pattern on them (the sea floor under water).
+    private readonly LitProgram _plainP, _lightsP, _plainWorldP, _lightsWorldP;
+    private readonly Dictionary<Image, RL.Texture2D> _projectorTextures = new(ReferenceEqualityComparer.Instance);
+    private bool _projectorOn;
+    private readonly LitProgram[] _pointLit, _projected;
     private readonly LitProgram[] _programs;
     private RL.Shader _post;
     private RL.RenderTexture2D _target, _outlineLayer;
@@ -36,7 +41,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lightsWorld = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE"));
         _unlit = new LitProgram(Shaders.UnlitVertex(farPlane: false));
         _farUnlit = new LitProgram(Shaders.UnlitVertex(farPlane: true));
-        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit };
+        _plainP = new LitProgram(Shaders.LitVertex("PROJECTOR"), Shaders.LitFragmentProjector);
+        _lightsP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "PROJECTOR"), Shaders.LitFragmentProjector);
+        _plainWorldP = new LitProgram(Shaders.LitVertex("WORLD_SPACE", "PROJECTOR"), Shaders.LitFragmentProjector);
+        _lightsWorldP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE", "PROJECTOR"), Shaders.LitFragmentProjector);
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainP, _lightsP, _plainWorldP, _lightsWorldP };
+        _pointLit = new[] { _lights, _lightsWorld, _lightsP, _lightsWorldP };
+        _projected = new[] { _plainP, _lightsP, _plainWorldP, _lightsWorldP };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
         _batches = new StaticBatches();
@@ -64,17 +75,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly RL.Shader Shader;
         public RL.Material Material;
         public readonly int SunDir, SunColor, Ambient, ViewPos, LightCount, LightPos, LightColor, LightDir, UseVertexColor, Unlit, Time, Fog, FogColor;
+        public readonly int ProjCenter, ProjFrame, ProjGrid;
         public int LastVertexColor = -1, LastUnlit = -1;
 
-        public LitProgram(string vertex)
+        public LitProgram(string vertex, string fragment = Shaders.LitFragment)
         {
-            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment);
+            Shader = LoadShaderFromMemory(vertex, fragment);
             Material = LoadMaterialDefault();
             Material.Shader = Shader;
             int L(string n) => GetShaderLocation(Shader, n);
             SunDir = L("sunDir"); SunColor = L("sunColor"); Ambient = L("ambient"); ViewPos = L("viewPos");
             LightCount = L("lightCount"); LightPos = L("lightPos"); LightColor = L("lightColor"); LightDir = L("lightDir");
             UseVertexColor = L("useVertexColor"); Unlit = L("unlit"); Time = L("time"); Fog = L("fog"); FogColor = L("fogColor");
+            ProjCenter = L("projCenter"); ProjFrame = L("projFrame"); ProjGrid = L("projGrid");
         }
 
         public void Set<T>(int loc, T value, RL.ShaderUniformDataType type) where T : unmanaged
@@ -109,7 +122,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var post = fx.Blur > 0.01f || fx.Underwater;
 
-        var sky = reg.Skies.Count > 0 ? reg.Skies[0] : null;
+        var sky = reg.Skies.Count > 0 && cam.ClearFlags == CameraClearFlags.Skybox ? reg.Skies[0] : null;
         var clear = sky != null ? _sky.HorizonColor(sky) : cam.ClearColor;
         var fogColor = settings.FogColor;
         var fogMode = settings.FogMode;
@@ -154,6 +167,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(cam, aspect);
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
+        SetProjector(reg, world.Clock.Time);
 
         // Opaque: merged static batches and loose renderers, by queue and nearest first, so the
         // depth test turns away what is hidden before it is shaded.
@@ -219,6 +233,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void DrawModelView(World world, UiModelView view, int x, int y, int w, int h)
     {
         if (view.Subject is not { } subject || view.ViewCamera is not { } cam) return;
+        _projectorOn = false;
         if (!_views.TryGetValue(view, out var target) || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (target.Id != 0) UnloadRenderTexture(target);
@@ -355,6 +370,42 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lightsInUse = 0;
     }
 
+    /// <summary>The first projector on, handed to the projector variants; none leaves them unused this frame.</summary>
+    private void SetProjector(RenderRegistry reg, float time)
+    {
+        _projectorOn = false;
+        Projector? pr = null;
+        foreach (var p in reg.Projectors) if (p.IsActiveAndEnabled && p.Frames != null) { pr = p; break; }
+        if (pr == null) return;
+        if (!_projectorTextures.TryGetValue(pr.Frames!, out var tex))
+        {
+            var img = pr.Frames!;
+            fixed (byte* px = img.Pixels)
+            {
+                var rl = new RL.Image { Data = px, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                tex = LoadTextureFromImage(rl);
+            }
+            SetTextureFilter(tex, RL.TextureFilter.Bilinear);
+            _projectorTextures[img] = tex;
+        }
+        _projectorOn = true;
+        var cols = Math.Max(pr.Columns, 1);
+        var rows = Math.Max(pr.Rows, 1);
+        var count = cols * rows;
+        var frame = time * pr.FramesPerSecond;
+        var a = (float)Math.Floor(frame);
+        var cellPixels = pr.Frames!.Width / (float)cols;
+        var inner = cellPixels > 2f ? (cellPixels - 2f) / cellPixels : 1f;
+        var p0 = pr.Transform.Position;
+        foreach (var lp in _projected)
+        {
+            lp.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = tex;
+            lp.Set(lp.ProjCenter, new Vector4(p0.X, p0.Z, MathF.Max(pr.Radius, 0.01f), MathF.Max(pr.TileSize, 0.01f)), RL.ShaderUniformDataType.Vec4);
+            lp.Set(lp.ProjFrame, new Vector4(a % count, (a + 1) % count, frame - a, pr.Intensity), RL.ShaderUniformDataType.Vec4);
+            lp.Set(lp.ProjGrid, new Vector4(cols, rows, inner, pr.BelowHeight), RL.ShaderUniformDataType.Vec4);
+        }
+    }
+
     private readonly List<(Vector4 Pos, Vector4 Color, Vector4 Dir)> _frameLights = new();
     private readonly Vector4[] _lp = new Vector4[Shaders.MaxLights], _lc = new Vector4[Shaders.MaxLights], _ld = new Vector4[Shaders.MaxLights];
     private long _lastLightKey = -1;
@@ -379,7 +430,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         key = key * 8 + n;
         if (n == 0 || key == _lastLightKey) return;
         _lastLightKey = key;
-        foreach (var lit in new[] { _lights, _lightsWorld })
+        foreach (var lit in _pointLit)
         {
             SetShaderValue(lit.Shader, lit.LightCount, n, RL.ShaderUniformDataType.Int);
             SetShaderValueV(lit.Shader, lit.LightPos, _lp, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
@@ -439,7 +490,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var unlit = mat.Unlit || forceUnlit;
         var lit = !unlit && _lightsInUse > 0;
-        var p = mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit) : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
+        var p = mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit)
+            : _projectorOn && mat.ReceivesProjector ? (worldSpace ? (lit ? _lightsWorldP : _plainWorldP) : lit ? _lightsP : _plainP)
+            : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
         p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
         p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
         p.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);
@@ -536,6 +589,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_target.Id != 0) UnloadRenderTexture(_target);
         if (_outlineLayer.Id != 0) UnloadRenderTexture(_outlineLayer);
         foreach (var v in _views.Values) UnloadRenderTexture(v);
+        foreach (var t in _projectorTextures.Values) UnloadTexture(t);
+        _projectorTextures.Clear();
         _views.Clear();
         UnloadShader(_post);
         foreach (var p in _programs) p.Dispose();

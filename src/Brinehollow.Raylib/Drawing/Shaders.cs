@@ -39,6 +39,9 @@ uniform float time;
 uniform vec4 fog;           // mode (0 none, 1 linear, 2 exp), start, end, density
 out vec4 vColor;
 out float vFog;
+#ifdef PROJECTOR
+out vec3 vWorld;
+#endif
 
 #ifdef POINT_LIGHTS
 vec3 PointLight(int i, vec3 p, vec3 n)
@@ -101,6 +104,9 @@ void main()
     f = fog.x > 0.5 && unlit == 0 ? f : 1.0;
     vColor = vec4(lit, base.a);
     vFog = f;
+#ifdef PROJECTOR
+    vWorld = world.xyz;
+#endif
     gl_Position = mvp * vec4(vertexPosition + vec3(0.0, lift, 0.0), 1.0);
 }
 """;
@@ -141,6 +147,37 @@ out vec4 finalColor;
 void main()
 {
     finalColor = vec4(mix(fogColor, vColor.rgb, vFog), vColor.a);
+}
+""";
+
+    /// <summary>
+    /// The lit fragment with a projector's animated pattern thrown down on it: two frames of the
+    /// atlas blended, faded out toward the projector's radius, only below its height.
+    /// </summary>
+    public const string LitFragmentProjector = """
+#version 330
+in vec4 vColor;
+in float vFog;
+in vec3 vWorld;
+uniform vec3 fogColor;
+uniform sampler2D texture0;
+uniform vec4 projCenter;  // x, z, radius, tile size
+uniform vec4 projFrame;   // frame a, frame b, blend, intensity
+uniform vec4 projGrid;    // columns, rows, inner share of a cell, height below which it shows
+out vec4 finalColor;
+vec2 Cell(float frame, vec2 local)
+{
+    vec2 cell = vec2(mod(frame, projGrid.x), floor(frame / projGrid.x));
+    return (cell + (1.0 - projGrid.z) * 0.5 + local * projGrid.z) / projGrid.xy;
+}
+void main()
+{
+    vec2 local = fract(vWorld.xz / projCenter.w);
+    float c = mix(texture(texture0, Cell(projFrame.x, local)).r, texture(texture0, Cell(projFrame.y, local)).r, projFrame.z);
+    vec2 off = (vWorld.xz - projCenter.xy) / projCenter.z;
+    float k = clamp(1.0 - dot(off, off), 0.0, 1.0) * step(vWorld.y, projGrid.w) * projFrame.w;
+    vec3 lit = vColor.rgb * (1.0 + c * k);
+    finalColor = vec4(mix(fogColor, lit, vFog), vColor.a);
 }
 """;
 
