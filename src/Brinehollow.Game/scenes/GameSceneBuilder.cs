@@ -292,10 +292,16 @@ public class GameSceneBuilder
         // Gathering: the blows of the character and the items that fly, lie and float up as texts.
         var collect = new GameObject(world, "CollectManager").AddComponent<CollectManager>();
         collect._myCharacter = manager._myCharacter;
+        collect._axeButton = ui.g_AxeBTN?.GetComponent<Button>();
+        collect._pickaxeButton = ui.g_PickAxeBTN?.GetComponent<Button>();
         // Melee: the HUD's attack buttons and the hit volume in front of the character.
         var attack = new GameObject(world, "AttackBTN").AddComponent<AttackBTN>();
         attack._myCharacter = manager._myCharacter;
         attack._collectManager = collect;
+        attack._punchButton = ui.g_PunchBTN?.GetComponent<Button>();
+        attack._swordButton = ui.g_WeaponBTN?.GetComponent<Button>();
+        attack._spearButton = ui.g_SpearBTN?.GetComponent<Button>();
+        attack._objectButton = ui.g_ObjectAttackBTN?.GetComponent<Button>();
         manager._myCharacter?.BuildTargetCollider();
         var dropTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDropItem_TEXT", 6, withIcon: true);
         var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);

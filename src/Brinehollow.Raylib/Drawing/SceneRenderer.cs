@@ -11,6 +11,12 @@ using Color = Brinehollow.Platform.Color;
 
 namespace Brinehollow.Raylib.Drawing;
 
+/// <summary>
+/// A draw call of the main pass as it went to the GPU: the mesh, its placement (our left-handed
+/// world), raylib's view and projection, and the state it was drawn in.
+/// </summary>
+public readonly record struct RecordedDraw(RL.Mesh Mesh, Matrix4x4 Model, Matrix4x4 View, Matrix4x4 Projection, int Triangles, bool DoubleSided, bool DepthWrites, bool Blending);
+
 /// <summary>Draws a world's cameras, meshes, sky, effects and full-screen passes. Needs an open window.</summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,13 +24,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
-    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit;
-    // The same four lit variants with a projector's pattern on them (the sea floor under water).
-    private readonly LitProgram _plainP, _lightsP, _plainWorldP, _lightsWorldP;
+    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat;
+    // The lit variants again with a projector's pattern on them (the sea floor's caustics under water).
+    private readonly LitProgram _plainP, _lightsP, _plainWorldP, _lightsWorldP, _plainFlatP, _plainWorldFlatP;
+    private readonly LitProgram[] _programs, _lightPrograms, _projected;
     private readonly Dictionary<Image, RL.Texture2D> _projectorTextures = new(ReferenceEqualityComparer.Instance);
     private bool _projectorOn;
-    private readonly LitProgram[] _pointLit, _projected;
-    private readonly LitProgram[] _programs;
     private RL.Shader _post;
     private RL.RenderTexture2D _target, _outlineLayer;
     private int _targetW, _targetH, _outlineW, _outlineH;
@@ -41,19 +46,38 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lightsWorld = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE"));
         _unlit = new LitProgram(Shaders.UnlitVertex(farPlane: false));
         _farUnlit = new LitProgram(Shaders.UnlitVertex(farPlane: true));
-        _plainP = new LitProgram(Shaders.LitVertex("PROJECTOR"), Shaders.LitFragmentProjector);
-        _lightsP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "PROJECTOR"), Shaders.LitFragmentProjector);
-        _plainWorldP = new LitProgram(Shaders.LitVertex("WORLD_SPACE", "PROJECTOR"), Shaders.LitFragmentProjector);
-        _lightsWorldP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE", "PROJECTOR"), Shaders.LitFragmentProjector);
-        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainP, _lightsP, _plainWorldP, _lightsWorldP };
-        _pointLit = new[] { _lights, _lightsWorld, _lightsP, _lightsWorldP };
-        _projected = new[] { _plainP, _lightsP, _plainWorldP, _lightsWorldP };
+        // Meshes with shared corners; point lights and water light each corner, so they draw the plain lists.
+        _plainFlat = new LitProgram(Shaders.LitVertex("FLAT"), flat: true);
+        _plainWorldFlat = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE"), flat: true);
+        _unlitFlat = new LitProgram(Shaders.UnlitVertex(farPlane: false, flat: true), flat: true);
+        _plainP = new LitProgram(Shaders.LitVertex("PROJECTOR"), projector: true);
+        _lightsP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "PROJECTOR"), projector: true);
+        _plainWorldP = new LitProgram(Shaders.LitVertex("WORLD_SPACE", "PROJECTOR"), projector: true);
+        _lightsWorldP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE", "PROJECTOR"), projector: true);
+        _plainFlatP = new LitProgram(Shaders.LitVertex("FLAT", "PROJECTOR"), flat: true, projector: true);
+        _plainWorldFlatP = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE", "PROJECTOR"), flat: true, projector: true);
+        _projected = new[] { _plainP, _lightsP, _plainWorldP, _lightsWorldP, _plainFlatP, _plainWorldFlatP };
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat }.Concat(_projected).ToArray();
+        _lightPrograms = new[] { _lights, _lightsWorld, _lightsP, _lightsWorldP };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
         _batches = new StaticBatches();
         _sky = new SkyDrawer();
-        _effects = new EffectDrawer(b => DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles, worldSpace: true));
+        // The effect drawer has turned depth writes off for the shadows.
+        _effects = new EffectDrawer(b =>
+        {
+            _depthWrites = false;
+            DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles, worldSpace: true);
+            _depthWrites = true;
+        });
     }
+
+    /// <summary>When set, each draw call of the main pass is added to it as it is made, for the frame bench to replay.</summary>
+    public List<RecordedDraw>? Recording { get; set; }
+    /// <summary>The colour the main pass cleared to in the last frame.</summary>
+    public RL.Color LastClearColor { get; private set; }
+    private bool _recording, _depthWrites = true, _blending = true;
+    private Matrix4x4 _view, _projection;
 
     /// <summary>Triangles and draw calls of the last frame, for the stats line.</summary>
     public int Triangles { get; private set; }
@@ -78,9 +102,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly int ProjCenter, ProjFrame, ProjGrid;
         public int LastVertexColor = -1, LastUnlit = -1;
 
-        public LitProgram(string vertex, string fragment = Shaders.LitFragment)
+        public LitProgram(string vertex, bool flat = false, bool projector = false)
         {
-            Shader = LoadShaderFromMemory(vertex, fragment);
+            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment(flat, projector));
             Material = LoadMaterialDefault();
             Material.Shader = Shader;
             int L(string n) => GetShaderLocation(Shader, n);
@@ -163,8 +187,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (post) EnsureTarget(width, height);
         if (post) BeginTextureMode(_target);
-        ClearBackground(GpuMeshes.ToRl(clear));
+        // The sky dome reaches all round and fills every pixel the scene leaves, so the colour
+        // needs no clearing under it: one full-screen write fewer.
+        var skyDrawn = sky != null && !fx.Underwater;
+        LastClearColor = GpuMeshes.ToRl(clear);
+        NativeGl.Clear(LastClearColor, color: !skyDrawn);
         Begin3D(cam, aspect);
+        _recording = Recording != null;
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
         SetProjector(reg, world.Clock.Time);
@@ -188,24 +217,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             AddParts(_meshes.Get(mesh), mat, m, volume, limit);
         }
         _opaque.Sort(NearestFirst);
+        // Nothing opaque needs what lies under it: without blending the rasteriser writes the colour straight.
+        Blending(false);
         foreach (var d in _opaque)
         {
             SelectLights(d.Center, d.Material.Unlit ? -1f : d.Radius);
-            DrawGpu(d.Part.Gpu, d.Material, d.Model, d.Part.Triangles, worldSpace: d.WorldSpace);
+            DrawPart(d.Part, d.Material, d.Model, worldSpace: d.WorldSpace);
         }
+        Blending(true);
+        // The opaque scene is most of the rasteriser's work: it starts on it now.
+        NativeGl.Flush();
         // The sky fills what the opaque scene left empty; shadows and transparent things go over it.
-        if (sky != null && !fx.Underwater) _sky.Draw(sky, pos, cam.FarClip, volume, this);
+        if (skyDrawn) _sky.Draw(sky!, pos, cam.FarClip, volume, this);
         _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
 
         // Transparent: far to near, no depth writes.
         _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableDepthMask();
+        DepthWrites(false);
         foreach (var (r, _, limit) in _transparent) DrawParts(_meshes.Get(r.Mesh!), r.Material, r.LocalToWorld, volume, limit);
-        RL.Rlgl.EnableDepthMask();
+        DepthWrites(true);
 
         _effects.DrawParticles(reg, t, volume);
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
+        _recording = false;
         EndMode3D();
         // Render textures are stored upside down.
         if (_outlined.Count > 0 && shells.X1 > shells.X0 && shells.Y1 > shells.Y0)
@@ -220,6 +254,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawPost(fx, world.Clock.Time, width, height);
         }
         _effects.DrawRain(fx, width, height, world.Clock.DeltaTime);
+        // And on the rest while the HUD is laid out.
+        NativeGl.Flush();
         _meshes.EndFrame();
     }
 
@@ -268,7 +304,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 foreach (var part in _meshes.Get(r.Mesh!))
                 {
                     _lightsInUse = 0;
-                    DrawGpu(part.Gpu, r.Material, r.LocalToWorld, part.Triangles);
+                    DrawPart(part, r.Material, r.LocalToWorld);
                 }
             }
             if (transparent) RL.Rlgl.EnableDepthMask();
@@ -320,7 +356,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
-    private static void Begin3D(Camera cam, float aspect)
+    /// <summary>Depth writes on or off for the draws that follow (the sky, the transparent pass).</summary>
+    internal void DepthWrites(bool on)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (on) RL.Rlgl.EnableDepthMask(); else RL.Rlgl.DisableDepthMask();
+        _depthWrites = on;
+    }
+
+    private void Blending(bool on)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (on) RL.Rlgl.EnableColorBlend(); else RL.Rlgl.DisableColorBlend();
+        _blending = on;
+    }
+
+    private void Begin3D(Camera cam, float aspect)
     {
         // Any camera opens the 3D mode; the matrices are then replaced with ours.
         BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, RL.CameraProjection.Perspective));
@@ -333,6 +384,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             : RL.Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
         RL.Rlgl.SetMatrixProjection(proj);
         RL.Rlgl.SetMatrixModelView(view);
+        _view = view;
+        _projection = proj;
     }
 
     private void SetFrameUniforms(World world, RenderRegistry reg, RenderSettings s, Vector3 viewPos, FogMode mode, Color fogColor, float start, float end, float density)
@@ -370,16 +423,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lightsInUse = 0;
     }
 
-    /// <summary>The first projector on, handed to the projector variants; none leaves them unused this frame.</summary>
+    /// <summary>The first projector on, handed to the projector variants; with none they stay unused this frame.</summary>
     private void SetProjector(RenderRegistry reg, float time)
     {
         _projectorOn = false;
         Projector? pr = null;
         foreach (var p in reg.Projectors) if (p.IsActiveAndEnabled && p.Frames != null) { pr = p; break; }
-        if (pr == null) return;
-        if (!_projectorTextures.TryGetValue(pr.Frames!, out var tex))
+        if (pr?.Frames is not { } img) return;
+        if (!_projectorTextures.TryGetValue(img, out var tex))
         {
-            var img = pr.Frames!;
             fixed (byte* px = img.Pixels)
             {
                 var rl = new RL.Image { Data = px, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
@@ -393,14 +445,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         var rows = Math.Max(pr.Rows, 1);
         var count = cols * rows;
         var frame = time * pr.FramesPerSecond;
-        var a = (float)Math.Floor(frame);
-        var cellPixels = pr.Frames!.Width / (float)cols;
+        var a = MathF.Floor(frame);
+        var cellPixels = img.Width / (float)cols;
         var inner = cellPixels > 2f ? (cellPixels - 2f) / cellPixels : 1f;
-        var p0 = pr.Transform.Position;
+        var at = pr.Transform.Position;
         foreach (var lp in _projected)
         {
             lp.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = tex;
-            lp.Set(lp.ProjCenter, new Vector4(p0.X, p0.Z, MathF.Max(pr.Radius, 0.01f), MathF.Max(pr.TileSize, 0.01f)), RL.ShaderUniformDataType.Vec4);
+            lp.Set(lp.ProjCenter, new Vector4(at.X, at.Z, MathF.Max(pr.Radius, 0.01f), MathF.Max(pr.TileSize, 0.01f)), RL.ShaderUniformDataType.Vec4);
             lp.Set(lp.ProjFrame, new Vector4(a % count, (a + 1) % count, frame - a, pr.Intensity), RL.ShaderUniformDataType.Vec4);
             lp.Set(lp.ProjGrid, new Vector4(cols, rows, inner, pr.BelowHeight), RL.ShaderUniformDataType.Vec4);
         }
@@ -430,7 +482,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         key = key * 8 + n;
         if (n == 0 || key == _lastLightKey) return;
         _lastLightKey = key;
-        foreach (var lit in _pointLit)
+        foreach (var lit in _lightPrograms)
         {
             SetShaderValue(lit.Shader, lit.LightCount, n, RL.ShaderUniformDataType.Int);
             SetShaderValueV(lit.Shader, lit.LightPos, _lp, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
@@ -451,7 +503,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var radius = part.Radius * scale;
             if (parts.Length > 1 && !volume.Sees(c, radius, limit)) continue;
             SelectLights(c, mat.Unlit ? -1f : radius);
-            DrawGpu(part.Gpu, mat, m, part.Triangles, worldSpace: worldSpace);
+            DrawPart(part, mat, m, worldSpace: worldSpace);
         }
     }
 
@@ -479,19 +531,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every piece of a mesh (outlines).</summary>
     private void DrawAllParts(Mesh mesh, Material mat, Matrix4x4 m, Color color)
     {
-        foreach (var part in _meshes.Get(mesh)) DrawGpu(part.Gpu, mat, m, part.Triangles, color, forceUnlit: true);
+        foreach (var part in _meshes.Get(mesh)) DrawPart(part, mat, m, color, forceUnlit: true);
+    }
+
+    /// <summary>A piece: its shared corners when it has them and nothing lights its corners one by one, else its plain list.</summary>
+    private void DrawPart(GpuPart part, Material mat, Matrix4x4 model, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false)
+    {
+        var unlit = mat.Unlit || forceUnlit;
+        var flat = part.Flat && !mat.Water && (unlit || _lightsInUse == 0);
+        DrawGpu(flat ? part.Gpu : part.Smooth, mat, model, part.Triangles, overrideColor, forceUnlit, worldSpace, flat: flat);
     }
 
     /// <summary>
     /// One mesh with the variant its material needs; <paramref name="worldSpace"/> when its vertices
-    /// are already placed (merged batches); <paramref name="farPlane"/> for the sky (unlit only).
+    /// are already placed (merged batches); <paramref name="farPlane"/> for the sky (unlit only);
+    /// <paramref name="flat"/> for shared corners.
     /// </summary>
-    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false, bool farPlane = false)
+    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false, bool farPlane = false, bool flat = false)
     {
         var unlit = mat.Unlit || forceUnlit;
         var lit = !unlit && _lightsInUse > 0;
-        var p = mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit)
-            : _projectorOn && mat.ReceivesProjector ? (worldSpace ? (lit ? _lightsWorldP : _plainWorldP) : lit ? _lightsP : _plainP)
+        var projected = _projectorOn && mat.ReceivesProjector && !unlit && !mat.Water;
+        var p = flat ? (unlit ? _unlitFlat : worldSpace ? (projected ? _plainWorldFlatP : _plainWorldFlat) : projected ? _plainFlatP : _plainFlat)
+            : mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit)
+            : projected ? (worldSpace ? (lit ? _lightsWorldP : _plainWorldP) : lit ? _lightsP : _plainP)
             : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
         p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
         p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
@@ -499,6 +562,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.DoubleSided) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.DisableBackfaceCulling(); }
         DrawMesh(gpu, p.Material, Matrix4x4.Transpose(model));
         if (mat.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
+        if (_recording) Recording!.Add(new RecordedDraw(gpu, model, _view, _projection, triangles, mat.DoubleSided, _depthWrites, _blending));
         _lightsInUse = 0;
         Triangles += triangles;
         DrawCalls++;

@@ -8,7 +8,10 @@ internal static class Shaders
 {
     public const int MaxLights = 4;
 
-    /// <summary>The lit vertex stage with the given features switched on (POINT_LIGHTS, WATER, WORLD_SPACE).</summary>
+    /// <summary>
+    /// The lit vertex stage with the given features switched on (POINT_LIGHTS, WATER, WORLD_SPACE,
+    /// FLAT: the colour is the face's, from its last corner, for meshes with shared corners).
+    /// </summary>
     public static string LitVertex(params string[] defines) =>
         "#version 330\n" + string.Concat(defines.Select(d => "#define " + d + "\n")) + LitVertexBody;
 
@@ -37,7 +40,11 @@ const int unlit = 0;        // unlit draws have a shader of their own
 #endif
 uniform float time;
 uniform vec4 fog;           // mode (0 none, 1 linear, 2 exp), start, end, density
+#ifdef FLAT
+flat out vec4 vColor;
+#else
 out vec4 vColor;
+#endif
 out float vFog;
 #ifdef PROJECTOR
 out vec3 vWorld;
@@ -116,8 +123,8 @@ void main()
     /// FAR_PLANE puts every vertex on the far plane, so with the depth test the sky fills only
     /// the pixels the scene left empty instead of the whole screen.
     /// </summary>
-    public static string UnlitVertex(bool farPlane) =>
-        "#version 330\n" + (farPlane ? "#define FAR_PLANE\n" : "") + UnlitVertexBody;
+    public static string UnlitVertex(bool farPlane, bool flat = false) =>
+        "#version 330\n" + (farPlane ? "#define FAR_PLANE\n" : "") + (flat ? "#define FLAT\n" : "") + UnlitVertexBody;
 
     private const string UnlitVertexBody = """
 in vec3 vertexPosition;
@@ -125,7 +132,11 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform vec4 colDiffuse;
 uniform int useVertexColor;
+#ifdef FLAT
+flat out vec4 vColor;
+#else
 out vec4 vColor;
+#endif
 out float vFog;
 void main()
 {
@@ -138,25 +149,18 @@ void main()
 }
 """;
 
-    public const string LitFragment = """
-#version 330
-in vec4 vColor;
-in float vFog;
-uniform vec3 fogColor;
-out vec4 finalColor;
-void main()
-{
-    finalColor = vec4(mix(fogColor, vColor.rgb, vFog), vColor.a);
-}
-""";
+    /// <summary>
+    /// The fragment stage: the colour through the fog; <paramref name="flat"/> takes the face's colour
+    /// as it is; <paramref name="projector"/> adds a projector's pattern (the vertex stage's PROJECTOR).
+    /// </summary>
+    public static string LitFragment(bool flat = false, bool projector = false) =>
+        "#version 330\n" + (flat ? "flat in vec4 vColor;\n" : "in vec4 vColor;\n") + (projector ? ProjectorFragmentBody : LitFragmentBody);
 
     /// <summary>
-    /// The lit fragment with a projector's animated pattern thrown down on it: two frames of the
-    /// atlas blended, faded out toward the projector's radius, only below its height.
+    /// A projector's animated pattern thrown down on the lit colour: two frames of the atlas blended,
+    /// faded out toward the projector's radius, only below its height.
     /// </summary>
-    public const string LitFragmentProjector = """
-#version 330
-in vec4 vColor;
+    private const string ProjectorFragmentBody = """
 in float vFog;
 in vec3 vWorld;
 uniform vec3 fogColor;
@@ -178,6 +182,16 @@ void main()
     float k = clamp(1.0 - dot(off, off), 0.0, 1.0) * step(vWorld.y, projGrid.w) * projFrame.w;
     vec3 lit = vColor.rgb * (1.0 + c * k);
     finalColor = vec4(mix(fogColor, lit, vFog), vColor.a);
+}
+""";
+
+    private const string LitFragmentBody = """
+in float vFog;
+uniform vec3 fogColor;
+out vec4 finalColor;
+void main()
+{
+    finalColor = vec4(mix(fogColor, vColor.rgb, vFog), vColor.a);
 }
 """;
 
