@@ -13,10 +13,10 @@ public static class Caustics
     public const int Columns = 4, Rows = 4, FrameSize = 96;
     public const int Cell = FrameSize + 2;
 
-    private static Image? _frames;
+    private static readonly Lazy<Image> _frames = new(() => Build(11));
 
     /// <summary>The frames, made once.</summary>
-    public static Image Frames => _frames ??= Build(11);
+    public static Image Frames => _frames.Value;
 
     public static Image Build(int seed)
     {
