@@ -85,12 +85,15 @@ public class FishAI : Component
         if (bAttackState && !MyCharacter.m_bCharacterDeadState) Attack();
     }
 
-    /// <summary>One step back or forward along the path, bouncing at its ends.</summary>
-    public Transform? RandSearchPath()
+    /// <summary>With equal chance one step back or forward along the path, bouncing at its ends.</summary>
+    public Transform? RandSearchPath() => StepPath(World.Random.Range(0, 2) == 0 ? -1 : 1);
+
+    /// <summary>One step along the path (−1 back, +1 forward): below the first point it bounces to the second, past the last to the last but one.</summary>
+    public Transform? StepPath(int step)
     {
         var n = lst_Path01.Count;
         if (n < 2) return t_CurrentPath;
-        var i = iPathIndex[1] + (World.Random.Range(0, 2) == 0 ? -1 : 1);
+        var i = iPathIndex[1] + step;
         if (i < 0) i = 1;
         else if (i >= n) i = n - 2;
         iPathIndex[1] = i;
