@@ -111,6 +111,20 @@ public class SharkTests : CharacterTestBase
     }
 
     [Fact]
+    public void A_bite_flashes_the_blood_overlay_which_fades_and_hides_itself()
+    {
+        SwimmerAnd(30f);
+        SharkFrames(1);
+        _shark.hitPlayer();
+        var blood = Ui.g_PlayerBlood!;
+        Assert.True(blood.ActiveSelf);
+        Host.Step(0.4f);
+        Assert.InRange(blood.GetComponent<Brinehollow.Platform.UI.Widget>()!.Alpha, 0.01f, 0.9f);
+        Host.Step(0.5f);
+        Assert.False(blood.ActiveSelf);
+    }
+
+    [Fact]
     public void After_a_bite_it_stalks_at_4_15_and_bites_no_more_while_the_swimmer_stays_near()
     {
         SwimmerAnd(30f);

@@ -21,7 +21,7 @@ public static class Caustics
     public static Image Build(int seed)
     {
         var r = new Random(seed);
-        const int points = 11;
+        const int points = 14;
         var centres = new Vector2[points];
         var phases = new float[points];
         for (int i = 0; i < points; i++)
@@ -66,7 +66,7 @@ public static class Caustics
             if (d < f1) { f2 = f1; f1 = d; }
             else if (d < f2) f2 = d;
         }
-        var edge = Math.Clamp(1f - (f2 - f1) / 0.09f, 0f, 1f);
-        return edge * edge * edge;
+        var edge = Math.Clamp(1f - (f2 - f1) / 0.075f, 0f, 1f);
+        return edge * edge * (0.55f + 0.45f * edge);
     }
 }

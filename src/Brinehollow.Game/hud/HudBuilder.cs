@@ -510,6 +510,9 @@ public static partial class HudBuilder
         }
         ui.g_PlayerSwim = Cover("g_PlayerSwim", new Color(0.1f, 0.35f, 0.55f, 0.25f), -5);
         ui.g_PlayerBlood = Cover("g_PlayerBlood", new Color(0.8f, 0.05f, 0.05f, 0.3f), -4);
+        // A hurt flashes it: shown at full strength, it fades and hides itself.
+        ui.g_PlayerBlood.AddComponent(new TweenAlpha { From = 1f, To = 0f, Duration = 0.8f, Ease = Ease.OutQuad });
+        ui.g_PlayerBlood.AddComponent(new TweenFinished { _TWEEN_TYPE = TweenFinished.TWEEN_TYPE.OBJ_DISABLE, _UI_TYPE = TweenFinished.UI_TYPE.NONE });
         ui.g_UISceneFade = Cover("g_UISceneFade", Color.Black, 40);
         ui.g_UISceneFade.GetComponent<Widget>()!.BlocksPointer = true;
         // Darkens, holds black while the scene changes behind it, clears; its end hides it and

@@ -212,8 +212,12 @@ public class GameSceneBuilder
     protected virtual void BuildSeaLife(World world, GameManager manager)
     {
         if (BuiltWorld.Of(world) is not { } built || manager._myCharacter is not { } character) return;
-        var life = SeaLifeSpawner.SpawnAll(built, character.Transform);
+        var life = SeaLifeSpawner.SpawnAll(built, character.Transform, character.t_mainCamera);
         character.g_WaterProject = life.Projector;
+        // The specks round the diver's view come and go with the caustics.
+        if (life.Projector is { } caustics)
+            foreach (var cloud in life.Specks.Where(c => c.Transform.Parent == character.t_mainCamera))
+                caustics.AddComponent(new TimeActiveTrue { g_Target = cloud.GameObject, HideOff = true });
         foreach (var cave in world.FindObjectsOfType<caveInfo>(true)) cave._myCharacter = character;
         foreach (var cabin in world.FindObjectsOfType<CabinInfo>(true)) cabin._myCharacter = character;
     }

@@ -30,9 +30,10 @@ public static class SeaLifeSpawner
     public const string SharkKind = "shark", FishKind = "fish", SchoolKind = "school", SpecksKind = "specks",
         TurningKind = "turning", RisingKind = "rising", FigureKind = "figure", ProjectorKind = "projector";
 
-    private static readonly Color SpeckColour = new(0.82f, 0.9f, 0.86f, 0.5f);
+    private static readonly Color SpeckColour = new(0.62f, 0.74f, 0.72f);
 
-    public static SeaLife SpawnAll(BuiltWorld built, Transform? player)
+    /// <summary>The layout's sea life; <paramref name="camera"/> carries what goes with the diver's view (none: it stays at its place).</summary>
+    public static SeaLife SpawnAll(BuiltWorld built, Transform? player, Transform? camera = null)
     {
         var life = new SeaLife();
         var world = built.Root.World;
@@ -57,6 +58,15 @@ public static class SeaLifeSpawner
                 case SchoolKind:
                     life.Schools.Add(School(root.Transform, p, place.Transform.Position, seed++));
                     break;
+                case SpecksKind when p.On == "camera" && camera != null:
+                    {
+                        var specks = Specks(camera, p, camera.Position);
+                        specks.Transform.LocalPosition = WorldLayout.V3(p.At.Length == 3 ? p.At : new[] { 0f, 0f, 0f });
+                        // Shown with the caustics while the character dives.
+                        specks.GameObject.SetActive(false);
+                        life.Specks.Add(specks);
+                        break;
+                    }
                 case SpecksKind:
                     life.Specks.Add(Specks(under.Transform, p, place.Transform.Position));
                     break;
@@ -187,7 +197,7 @@ public static class SeaLifeSpawner
         var count = p.Count > 0 ? p.Count : 4000;
         go.AddComponent(new ParticleSystem
         {
-            Look = ParticleLook.Soft, PlayOnAwake = false, EmissionRate = 0f, Gravity = Vector3.Zero, Drag = 1f,
+            Look = ParticleLook.Speck, PlayOnAwake = false, EmissionRate = 0f, Gravity = Vector3.Zero, Drag = 1f,
             StartColor = SpeckColour, MaxParticles = count,
         });
         return go.AddComponent(new WaterParticles { maxParticles = count });
@@ -271,7 +281,7 @@ public static class SeaLifeSpawner
         place.AddComponent(new Projector
         {
             Frames = frames, Columns = Caustics.Columns, Rows = Caustics.Rows, FramesPerSecond = 10f,
-            TileSize = 9f, Radius = 170f, Intensity = 0.85f, BelowHeight = built.SeaLevel - 0.3f,
+            TileSize = 11f, Radius = 170f, Intensity = 0.8f, BelowHeight = built.SeaLevel - 0.3f,
         });
         place.AddComponent(new AnimatedProjector_Movement { t_player = player });
         place.SetActive(false);

@@ -247,6 +247,8 @@ public sealed class PlaceLayout
     public float[]? Turn { get; set; }
     /// <summary>A rising prop switches itself off at its ceiling when 1.</summary>
     public int Hide { get; set; }
+    /// <summary>"camera": carried by the main camera (a speck cloud round the diver), <see cref="At"/> its offset; otherwise it stays at its place.</summary>
+    public string On { get; set; } = "";
 }
 
 /// <summary>Spots spread over an island's (or a cave's) ground for one kind of thing.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brinehollow.Platform.Rendering;
 
 /// <summary>Looks a backend gives a particle billboard.</summary>
-public enum ParticleLook { Soft, Ring, Bubble, Spark, Drop }
+public enum ParticleLook { Soft, Ring, Bubble, Spark, Drop, Speck }
 
 public enum EmitShape { Point, Sphere, Circle, Box }
 

@@ -34,6 +34,8 @@ internal sealed class EffectDrawer : IDisposable
             return d > 1 ? 0 : MathF.Max(rim, shine) + 0.12f;
         });
         _looks[ParticleLook.Spark] = Make(32, (u, v) => { var d = MathF.Abs(u) + MathF.Abs(v); return Math.Clamp(1 - d, 0, 1) * Math.Clamp(1 - d, 0, 1); });
+        // A small bright grain with a faint halo: a speck drifting in the water.
+        _looks[ParticleLook.Speck] = Make(32, (u, v) => { var d = MathF.Sqrt(u * u + v * v); return Math.Clamp(1 - d * 3.2f, 0, 1) + 0.25f * Math.Clamp(1 - d, 0, 1) * Math.Clamp(1 - d, 0, 1); });
         _looks[ParticleLook.Drop] = Make(32, (u, v) => Math.Clamp(1 - MathF.Abs(u) * 4f, 0, 1) * Math.Clamp(1 - MathF.Abs(v), 0, 1));
     }
 
