@@ -30,6 +30,8 @@ public static class SaveFixtures
             ["night-game"] = ("the continued game at 01:12 of day 2 (time of day 5)", () => ContinuedGameAt(5f)),
             ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
+            ["cave-island"] = ("the continued game last on the cave island (map index 3): it starts there, a short walk from cave 13", () => ContinuedGameOn(3)),
+            ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -54,6 +56,13 @@ public static class SaveFixtures
     {
         ContinuedGame();
         DailyManager.SURVIVAL_TIME = 100f + timeOfDay;
+    }
+
+    /// <summary>The continued game on another island: the next game scene starts at that island's start point.</summary>
+    public static void ContinuedGameOn(int mapIndex)
+    {
+        ContinuedGame();
+        Global.SAVE_MAP_INDEX = mapIndex;
     }
 
     /// <summary>
