@@ -144,8 +144,8 @@ public class BagUseTests : BagTestBase
         Bag.UseItem(quickSlot ? Bag._itemObj_QuickSlot[1]! : IconOn(2), quickSlot);
         if (!panel)
         {
-            // The locks are not in the game yet: said, and nothing else changes.
-            Assert.Equal(Cs_Localization_UITEXT.GetGameText(UICommonBtn.ComingSoonText), Assert.Single(Toasts).Text);
+            // A scene without the lock's panel skips the use: nothing changes.
+            Assert.Empty(Toasts);
             Assert.True(Bag.IsShown);
             Assert.Equal(0, LockManager.m_iCurrentSelectLockInvenIndex);
             return;

@@ -65,7 +65,6 @@ public class CommonButtonTests : HudTestBase
         // Systems not in the game yet: refused out loud, nothing switched.
         new(Kind.SHIP_BOARDING, false, false, false, None, true),
         new(Kind.SHIP_DROPING, false, false, false, None, true),
-        new(Kind.RESEARCH_HINT_11, false, false, false, None, true),
         new(Kind.TRAINING_POINT_CHARGE_ADS, false, false, false, None, true),
     };
 

@@ -16,6 +16,7 @@ public static class GameAtlases
     private static readonly Lazy<SpriteAtlas> ItemAtlas = new(() => Painting(ItemIcons.PaintAtlas()));
     private static readonly Lazy<SpriteAtlas> HudAtlas = new(() => Painting(HudSprites.Paint()));
     private static readonly Lazy<SpriteAtlas> FrameAtlas = new(() => Painting(FrameSprites.Paint()));
+    private static readonly Lazy<SpriteAtlas> StoryAtlas = new(() => Painting(StorySprites.Paint()));
 
     private static SpriteAtlas Painting(SpriteAtlas atlas)
     {
@@ -26,7 +27,7 @@ public static class GameAtlases
     /// <summary>Makes every atlas now (at launch), so their pictures are painted while the game starts.</summary>
     public static void StartPainting()
     {
-        _ = UiAtlas.Value; _ = LobbyAtlas.Value; _ = ItemAtlas.Value; _ = HudAtlas.Value; _ = FrameAtlas.Value;
+        _ = UiAtlas.Value; _ = LobbyAtlas.Value; _ = ItemAtlas.Value; _ = HudAtlas.Value; _ = FrameAtlas.Value; _ = StoryAtlas.Value;
     }
     private static readonly Lazy<SpriteAtlas> InventoryAtlas = new(InventorySprites.Paint);
 
@@ -40,6 +41,8 @@ public static class GameAtlases
     public static SpriteAtlas Hud => HudAtlas.Value;
     /// <summary>Toasts, dialogs, the clock and floating labels ("frame").</summary>
     public static SpriteAtlas Frame => FrameAtlas.Value;
+    /// <summary>Research, locks, talks and the phone's pages ("story").</summary>
+    public static SpriteAtlas Story => StoryAtlas.Value;
     /// <summary>The bag window and the item tooltip ("inventory").</summary>
     public static SpriteAtlas Inventory => InventoryAtlas.Value;
 

@@ -182,6 +182,9 @@ public static class GatherMeshes
             case >= RockInfo.FirstKind and <= RockInfo.LastKind:
                 b.Append(Rock(itemIndex, 500 + itemIndex, 0.45f), Matrix4x4.Identity, Color.White);
                 break;
+            case 11 or 21 or 31 or 131 or 132 or 133: // the story's locked boxes and wolf pieces
+                StoryProps.AddPickUp(b, itemIndex);
+                break;
             default:
                 Shapes.AddBox(b, Vector3.Zero, new Vector3(0.3f), new Color(0.7f, 0.6f, 0.45f));
                 break;

@@ -3,6 +3,7 @@ using Brinehollow.Game.Player;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Production;
+using Brinehollow.Game.Story;
 namespace Brinehollow.Game.Frame;
 
 /// <summary>
@@ -29,8 +30,8 @@ public sealed class GameConfirmActions : IPopupConfirmActions
     {
         if (MyCharacter._myCharacter is { } me) me.PlayerGiveUp(); else Missing("character");
     }
-    public bool HasResearchItemSelected => false;
-    public bool GrantResearchItem() { Missing("research loot list"); return false; }
+    public bool HasResearchItemSelected => UIResearchItemList._currentResearchItemListInfo is { Granted: false } row && row.GameObject.ActiveInHierarchy;
+    public bool GrantResearchItem() => UIResearchItemList._currentResearchItemListInfo?.GetResearchItem() ?? false;
     public void CancelTraining(int slot) => Missing("training window");
     public void CancelCraftStand(int makingIndex) => Missing("craft stand");
 

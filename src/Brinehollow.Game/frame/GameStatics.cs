@@ -71,6 +71,7 @@ public static class GameStatics
         UIResearchMng.Reset();
         ResearchManager.Reset();
         LockManager.Reset();
+        UIResearchItemList.Reset();
         // scenes
         GameSceneSeams.Reset();
     }

@@ -95,6 +95,7 @@ public partial class LobbyManager
     {
         UIResearchMng.RSC_ITEM_STATE_12 = UIResearchMng.RSC_ITEM_STATE_13 = UIResearchMng.RSC_ITEM_STATE_24 = 0;
         UIResearchMng.RSC_ITEM_STATE_43 = UIResearchMng.RSC_ITEM_STATE_47 = UIResearchMng.RSC_ITEM_STATE_48 = 0;
+        ResearchLines.RollBackCarried();
         UIQuickSlotManager.QUICKSLOT_DATA_01 = UIQuickSlotManager.QUICKSLOT_DATA_02 = UIQuickSlotManager.QUICKSLOT_DATA_03 = "";
         UIQuickSlotManager.QUICKSLOT_DATA_04 = UIQuickSlotManager.QUICKSLOT_DATA_05 = UIQuickSlotManager.QUICKSLOT_DATA_06 = "";
         UICookMng.COOKING_INDEX_01 = UICookMng.COOKING_INDEX_02 = UICookMng.COOKING_INDEX_03 = UICookMng.COOKING_INDEX_04 = UICookMng.COOKING_INDEX_05 = 0;

@@ -62,6 +62,7 @@ public static partial class HudBuilder
         WireWindowButtons(ui);
         BuildOverlays(root, ui);
         BuildDeadPopup(root, ui, new[] { status, actions, quick, mainButtons, joystick, menuButton });
+        StoryHudBuilder.Build(ui);
 
         hide.Obj_HideUI.AddRange(new[] { status, actions, quick, mainButtons, joystick, pad });
         hide.Obj_ActiveUI.Add(menuButton);
@@ -390,8 +391,9 @@ public static partial class HudBuilder
         var craft = Common("Obj_UICraftBtn", "crafting_01", UICommonBtn.BUTTON_TYPE.CRAFTING);
         ui.Obj_UICraftBtn = craft.GameObject;
         ui.UIBtnMng_Craft = craft._UIBtnMng = ui.Obj_UICraftBtn.AddComponent<UIBtnMng>();
-        ui.Obj_UIResearchBtn = Common("Obj_UIResearchBtn", "icon_magnifier", UICommonBtn.BUTTON_TYPE.RESEARCH).GameObject;
-        ui.Obj_UITalkBtn = Slot("Obj_UITalkBtn", "icon_speech");
+        // Held to fill the research gauge (the story gives it its gauge and caption).
+        ui.Obj_UIResearchBtn = SlotOf<UIResearchBtn>("Obj_UIResearchBtn", "icon_magnifier").GameObject;
+        ui.Obj_UITalkBtn = SlotOf<UITalkBTN>("Obj_UITalkBtn", "icon_speech").GameObject;
 
         // Placement: confirm in the main slot, cancel beside it and the held rotate control above the run button.
         var build = UiKit.Group(group.Transform, "g_BuildUIBTN", 0, 0, Vector2.Zero);
@@ -519,7 +521,6 @@ public static partial class HudBuilder
 
         ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
         ui._ArchieveMng = BuildAchievements(root, ui);
-        ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);
         ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
         ui._uiLoomManager = Window<UILoomManager>("g_UILoom", UIOnEnableManager.MANAGER_TYPE.LOOM);
@@ -573,7 +574,6 @@ public static partial class HudBuilder
         // The craft button opens window 2, 3 or 4 by the station in reach.
         if (ui.Obj_UICraftBtn?.GetComponent<UICommonBtn>() is { } craft)
             craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.GameObject, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
-        if (ui.Obj_UIResearchBtn?.GetComponent<UICommonBtn>() is { } research) research.ObjEnableUI = ui._researchManager?.GameObject;
         // The menu's achievements button opens its window and folds the menu away (its button hides until the close).
         if (ui.t_MenuScroll?.GameObject.GetComponentsInChildren<UICommonBtn>(true).FirstOrDefault(c => c.Name == "BTN_Archievements") is { } achievements)
         {

@@ -95,13 +95,7 @@ public partial class UIInventory
             31 => ui?.g_Research_Lock31,
             _ => null,
         };
-        if (id is not (11 or 21 or 31)) return;
-        if (panel == null)
-        {
-            // The locks are not in the game yet.
-            HudLinks.ShowToast(Cs_Localization_UITEXT.GetGameText(UICommonBtn.ComingSoonText), "red");
-            return;
-        }
+        if (panel == null) return;
         if (IsShown) GameObject.SetActive(false);
         panel.SetActive(true);
         if (id == 31) ui?._lockManager31?.SetLockItem_31(0);

@@ -56,7 +56,13 @@ public class GameSceneBuilder
         manager._collectManager = world.FindObjectOfType<CollectManager>();
         manager._itemManager = items;
         manager._tutorialManager = new GameObject(world, "TutorialManager").AddComponent<TutorialManager>();
-        manager._researchManager = new GameObject(world, "ResearchManager").AddComponent<ResearchManager>();
+        var research = manager._researchManager = new GameObject(world, "ResearchManager").AddComponent<ResearchManager>();
+        StoryWorldBuilder.Build(world, research, items);
+        if (UIManager._uiManager?._researchManager is { } control)
+        {
+            control._researchManager = research;
+            if (control.GetComponent<UITalkManager>() is { } talk) talk._gameManager = manager;
+        }
         manager.g_LightSun = world.FindObjectsOfType<Light>().FirstOrDefault(l => l.GameObject.Name == "g_LightSun")?.GameObject;
         manager.g_LightNight = new GameObject(world, "g_LightNight");
         var cave = new GameObject(world, "g_LightCave");

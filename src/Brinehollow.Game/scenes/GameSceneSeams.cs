@@ -196,15 +196,21 @@ public static class GameSceneSeams
         GatherLinks.RaiseArchievement = index => UIArchievementsMng.Raise(index);
     }
 
+    /// <summary>Research, locks and talks: the character's spot in reach, the kills that move lines, the phone's memo badges.</summary>
     private static void BindStory(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref CharacterLinks.InitResearch, SeamOwner.Story);
-        w.Wait(ref CharacterLinks.ResearchExit, SeamOwner.Story);
-        w.Wait(ref GatherLinks.SetMemoNoticeImage, SeamOwner.Story);
+        var research = s.Hud._researchManager ?? throw new InvalidOperationException("The HUD has no research control.");
+        var world = s.Game._researchManager ?? throw new InvalidOperationException("The game scene has no research manager.");
+        CharacterLinks.InitResearch = research.InitResearch;
+        CharacterLinks.ResearchExit = research.TargetLost;
+        AnimalLinks.ShowResearchSite = line => world.SetEntry(line, true);
+        AnimalLinks.ShowPaperNotice41 = () => UIManager.Show(research.g_Phone_PaperNotice_41);
+        if (s.Hud._uiPhoneManager is { } phone)
+        {
+            GatherLinks.SetMemoNoticeImage = phone.SetMemoNoticeImage;
+            w.WaitForEvent(phone, nameof(phone.KeyPressed), SeamOwner.Story);
+        }
         w.Wait(ref GatherLinks.ShowPhoneNotice, SeamOwner.Story);
-        w.Wait(ref AnimalLinks.ShowResearchSite, SeamOwner.Story);
-        w.Wait(ref AnimalLinks.ShowPaperNotice41, SeamOwner.Story);
-        if (s.Hud._uiPhoneManager is { } phone) w.WaitForEvent(phone, nameof(phone.KeyPressed), SeamOwner.Story);
     }
 
     /// <summary>Plays the effect clip of that slot name on the scene's effect channels.</summary>

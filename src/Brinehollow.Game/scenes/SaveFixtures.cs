@@ -32,6 +32,9 @@ public static class SaveFixtures
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
             ["cave-island"] = ("the continued game last on the cave island (map index 3): it starts there, a short walk from cave 13", () => ContinuedGameOn(3)),
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
+            ["research-body"] = ("the continued game at tutorial step 11, the body on the beach not yet investigated", ResearchBody),
+            ["locked-box"] = ("the continued game with box 11 found (research line 11 at 2) in the first bag position", LockedBox),
+            ["survivor"] = ("the continued game on the cave island, a short walk from the survivor, who has not been spoken to", () => ContinuedGameOn(3)),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -111,6 +114,22 @@ public static class SaveFixtures
         PlayerStatus.PLYAER_TEMPERATURE = 100f;
         PlayerStatus.PLYAER_FATIGUE = 100f;
         PlayerStatus.PLYAER_HUNGRY = 100f;
+    }
+
+    /// <summary>The continued game at the tutorial's research step, before the body has been looked at.</summary>
+    public static void ResearchBody()
+    {
+        ContinuedGame();
+        TutorialManager.TUTORIAL_INDEX = 11;
+    }
+
+    /// <summary>The continued game with the body's note taken and its box picked up, still locked, in bag position 1.</summary>
+    public static void LockedBox()
+    {
+        ContinuedGame();
+        UIResearchMng.RSC_STATE_INDEX_11 = 2;
+        UIResearchMng.RSC_ITEM_STATE_11 = 1;
+        InventoryData.INVENTORY_DATA_01 = ItemTable.m_sItemValue(11, 1);
     }
 
     /// <summary>The continued game with the trees' first tier ready to claim and the bears complete.</summary>

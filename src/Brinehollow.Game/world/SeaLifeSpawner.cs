@@ -267,10 +267,10 @@ public static class SeaLifeSpawner
         return go;
     }
 
-    /// <summary>A survivor figure posed for the story: 41 a man sitting, 21 a woman asleep.</summary>
+    /// <summary>A survivor figure posed for the story: 41 the ill woman sitting, 21 a woman asleep.</summary>
     private static EventCharacter Figure(GameObject place, PlaceLayout p)
     {
-        var body = CharacterModels.BuildBody(place.World, "Figure " + p.Index, p.Index == 21 ? 2 : 1, 0, place.Transform);
+        var body = CharacterModels.BuildBody(place.World, "Figure " + p.Index, p.Index is 21 or 41 ? 2 : 1, 0, place.Transform);
         return place.AddComponent(new EventCharacter { characterIndex = p.Index, _animator = body.GetComponentInChildren<Animator>(true) });
     }
 
