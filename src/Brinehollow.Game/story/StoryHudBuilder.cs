@@ -184,15 +184,17 @@ public static class StoryHudBuilder
         {
             var x = -165f + (k - 1) * 110f;
             var frame = UiKit.Sprite(box, $"WheelFrame_{k}", StorySprites.WheelFrame, StorySprites.WheelWidth + 20, StorySprites.WheelHeight + 20, new Vector2(x, 4), depth: 2);
-            var window = UiKit.Sprite(frame.Transform, $"LockLine_{lockIndex}_{k}", StorySprites.Wheel, StorySprites.WheelWidth, StorySprites.WheelHeight, Vector2.Zero, depth: 1);
+            // The strip steps 35 units a digit; the window shows it larger, so the digits read well.
+            var window = UiKit.Sprite(frame.Transform, $"LockLine_{lockIndex}_{k}", StorySprites.Wheel, StorySprites.WheelWidth / WheelZoom, StorySprites.WheelHeight / WheelZoom, Vector2.Zero, depth: 1);
+            window.Transform.LocalScale = new Vector3(WheelZoom, WheelZoom, 1);
             window.ClipsChildren = true;
             var line = window.GameObject.AddComponent<LockLine>();
             line._lockManager = m;
-            var strip = UiKit.Group(window.Transform, "t_numberLine", StorySprites.WheelWidth, StorySprites.WheelHeight, Vector2.Zero, depth: 1);
+            var strip = UiKit.Group(window.Transform, "t_numberLine", StorySprites.WheelWidth / WheelZoom, LockLine.StepHeight, Vector2.Zero, depth: 1);
             line.t_numberLine = strip.Transform;
             for (int d = 0; d < 3; d++)
-                line.lbl_Number[d] = UiKit.Text(strip.Transform, $"lbl_Number_{d}", d.ToString(System.Globalization.CultureInfo.InvariantCulture), 40,
-                    StorySprites.WheelWidth, LockLine.StepHeight - 1, new Vector2(0, LockLine.StepHeight * d), color: PaperInk);
+                line.lbl_Number[d] = UiKit.Text(strip.Transform, $"lbl_Number_{d}", d.ToString(System.Globalization.CultureInfo.InvariantCulture), 26,
+                    StorySprites.WheelWidth / WheelZoom, LockLine.StepHeight - 2, new Vector2(0, LockLine.StepHeight * d), color: PaperInk);
             m._lockLine[k - 1] = line;
             var turn = UiKit.RoundButton<LockLineBTN>(box, $"LockLineBTN_{lockIndex}_{k}", "arrow_down", 84, new Vector2(x, -128));
             turn.iLineNumber = k;
@@ -201,6 +203,8 @@ public static class StoryHudBuilder
         HintButton(plate, lockIndex, w, h);
         return panel;
     }
+
+    private const float WheelZoom = 1.4f;
 
     private static readonly int[] Parts31 = { 131, 132, 133, LockManager.WolfTooth, LockManager.WolfTooth };
 

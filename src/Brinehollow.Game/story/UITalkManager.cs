@@ -118,6 +118,9 @@ public class UITalkManager : Component
 
     private static CameraCollision? Dolly(MyCharacter me) => me.t_mainCamera?.GameObject.GetComponent<CameraCollision>();
 
+    /// <summary>The rig's turn before the close-up: the view goes back to it after the talk.</summary>
+    private Quaternion? _rigBefore;
+
     public void CameraZoomIn(int talkIndex)
     {
         GameManager.m_bJoystickState = false;
@@ -129,7 +132,10 @@ public class UITalkManager : Component
         // The camera stays where the close-up puts it instead of backing off from the scenery.
         if (Dolly(me) is { } dolly) dolly.Enabled = false;
         if (me.g_CameraParent?.Transform is { } rig && me._baseCharacterTransform is { } turned)
+        {
+            _rigBefore ??= rig.LocalRotation;
             Tween.LocalRotate(rig, Transform.FromEuler(turned.LocalEulerAngles), TurnSeconds).SetEase(Ease.OutExpo);
+        }
         Tween.LocalMove(cam, talkIndex == Woman ? CloseUpSitting : CloseUpStanding, MoveSeconds).SetEase(Ease.OutExpo);
         Tween.LocalRotate(cam, Quaternion.Identity, MoveSeconds).SetEase(Ease.OutExpo);
     }
@@ -139,6 +145,8 @@ public class UITalkManager : Component
         GameManager.m_bJoystickState = true;
         if (MyCharacter._myCharacter is not { } me) return;
         if (me._baseCharacterTransform is { } body) body.LocalPosition = Vector3.Zero;
+        if (me.g_CameraParent?.Transform is { } rig && _rigBefore is { } before) Tween.LocalRotate(rig, before, BackSeconds).SetEase(Ease.OutExpo);
+        _rigBefore = null;
         if (me.t_mainCamera is not { } cam) return;
         Tween.LocalMove(cam, me.Vec3_PreMainCamerPos, BackSeconds).SetEase(Ease.OutExpo)
             .OnComplete(() => { if (Dolly(me) is { } dolly) dolly.Enabled = true; });
