@@ -91,6 +91,8 @@ public static class CharacterPoses
 
     /// <summary>The upper-body layer (index 1) raised while aiming.</summary>
     public const string AimState = "Aiming";
+    /// <summary>The animator's aiming flag, the aim kind (0 bow, 1 stone) and the attack number.</summary>
+    public const string AimingBool = "Aiming", AimTypeInt = "AimType", AttackInt = "Attack";
 
     public static AnimatorController Controller()
     {

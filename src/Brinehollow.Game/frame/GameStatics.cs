@@ -56,6 +56,7 @@ public static class GameStatics
         CommonButtonLinks.Reset();
         UIBuildBTN.Reset();
         UIItemDrag.Reset();
+        ArrowBTN.Reset();
         // world
         BuildManager.Reset();
         WorldLayout.Reset();

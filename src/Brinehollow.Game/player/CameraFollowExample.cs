@@ -49,6 +49,8 @@ public class CameraCollision : Component
     public Vector3 dollyDir;
     public float distance;
     public Transform? _transform;
+    /// <summary>Another pose holds the camera (aiming over the shoulder): the collision leaves it be.</summary>
+    public bool Held;
 
     // The camera's direction from its rig is set by where the scene first puts it.
     protected override void Awake()
@@ -63,7 +65,7 @@ public class CameraCollision : Component
     public void Step(float dt)
     {
         var parent = Transform.Parent;
-        if (parent == null) return;
+        if (parent == null || Held) return;
         var desired = parent.TransformPoint(dollyDir * maxDistance);
         distance = Physics.Linecast(parent.Position, desired, out var hit)
             ? Math.Clamp(hit.Distance * 0.8f, minDistance, maxDistance)

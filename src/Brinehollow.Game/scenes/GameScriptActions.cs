@@ -3,18 +3,49 @@ using Brinehollow.Platform;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// The game's own commands for input scripts (scripted runs only; a player has no way to them):
-/// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do.
+/// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
+/// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks.
 /// </summary>
 public static class GameScriptActions
 {
     public static readonly ScriptAction Give = new("give", "give ITEM COUNT", 2, CheckGive, RunGive);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give };
+    public static readonly ScriptAction BringAnimal = new("bring-animal", "bring-animal SPECIES", 1, CheckBringAnimal, RunBringAnimal);
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, BringAnimal };
+
+    /// <summary>How far ahead the camera's look may meet the ground for an animal to be brought there.</summary>
+    public const float BringReach = 80f;
+
+    private static string? CheckBringAnimal(IReadOnlyList<string> args)
+    {
+        if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return $"species '{Echo.Of(args[0])}' is not an animal index";
+        return AnimalManager.Of(index) == null ? $"there is no land species {index}" : null;
+    }
+
+    private static string? RunBringAnimal(World world, IReadOnlyList<string> args)
+    {
+        var index = int.Parse(args[0], CultureInfo.InvariantCulture);
+        if (MyCharacter._myCharacter?.t_mainCamera is not { } cam) return "there is no survivor in this scene";
+        if (!Physics.Raycast(cam.Position, cam.Forward, out var ground, BringReach) || !ground.GameObject.CompareTag("ISLAND"))
+            return $"the camera does not look at island ground within {BringReach} units";
+        var me = MyCharacter._myCharacter.Transform.Position;
+        var animal = world.FindObjectsOfType<AnimalAI>()
+            .Where(a => a.iAnimalIndex == index && !a.mIsDead && a._animalInfo is { hp: > 0 })
+            .OrderBy(a => System.Numerics.Vector3.DistanceSquared(a.Transform.Position, me)).FirstOrDefault();
+        if (animal == null) return $"no living animal of species {index} is in this scene";
+        animal.Agent.Warp(ground.Point);
+        // Side on to the camera: the whole animal shows.
+        animal.Transform.Rotation = Transform.LookRotation(System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, cam.Forward with { Y = 0 }), System.Numerics.Vector3.UnitY);
+        Physics.SyncTransforms();
+        return null;
+    }
 
     private static string? CheckGive(IReadOnlyList<string> args)
     {
