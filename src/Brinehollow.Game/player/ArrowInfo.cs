@@ -97,17 +97,6 @@ public class ArrowInfo : Component, IArrowInfo
         if (Flying) bulletMove(TargetPoint, TargetAnimal, Clock.DeltaTime);
     }
 
-    // Nocked on a drawn bow the arrow lies from the drawing hand to the bow's grip, whatever way the hand turns.
-    protected override void LateUpdate()
-    {
-        if (Flying || bBulletFireFlag || !ReferenceEquals(ObjectPool.m_CurrentArrowInfo, this)) return;
-        if (MyCharacter._myCharacter?._weaponManager is not { } hands) return;
-        var bow = hands.GameModel(Items.InventoryData.GetItemIndexParse(Items.PlayerEquipManager.GetWeaponEquipData()));
-        if (bow is not { ActiveInHierarchy: true } || WeaponManager._WeaponType != WeaponManager.WeaponType.BOW) return;
-        var along = bow.Transform.Position - Body.Position;
-        if (along.LengthSquared() > 1e-4f) Body.Rotation = Transform.LookRotation(along, Vector3.UnitY);
-    }
-
     /// <summary>
     /// The target along the aim ray: the nearest animal it meets (behind other things too), else the
     /// nearest thing it hits, else a point ahead of the body; the speed follows from the distance.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Frame;
 
@@ -49,8 +50,8 @@ public class CameraCollision : Component
     public Vector3 dollyDir;
     public float distance;
     public Transform? _transform;
-    /// <summary>Another pose holds the camera (aiming over the shoulder): the collision leaves it be.</summary>
-    public bool Held;
+    /// <summary>While aiming, or while a tween moves the camera (into aiming, out of it, a close-up), the collision leaves it be.</summary>
+    public bool Held => GameManager.m_bAiming || Tween.IsTweening(_transform ?? Transform, "localPosition");
 
     // The camera's direction from its rig is set by where the scene first puts it.
     protected override void Awake()

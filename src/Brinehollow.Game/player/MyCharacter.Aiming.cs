@@ -57,7 +57,6 @@ public partial class MyCharacter
         if (t_mainCamera is { } cam)
         {
             _aimRestAngles = cam.LocalEulerAngles;
-            if (CameraHold is { } hold) hold.Held = true;
             Tween.LocalMove(cam, AimCameraPosition - (_mainCamera?.Offset ?? Vector3.Zero), AimCameraSeconds).SetEase(Ease.OutCubic);
             Tween.LocalRotate(cam, Transform.FromEuler(AimCameraAngles), AimCameraSeconds).SetEase(Ease.OutCubic);
         }
@@ -81,15 +80,16 @@ public partial class MyCharacter
         _SetLayerWeight(0f);
         UIManager.Hide(_uiManager?.g_ArrowCenterAim);
         UIManager.Hide(_uiManager?.g_ArrowFireBTN);
-        if (WeaponManager._WeaponType == WeaponManager.WeaponType.BOW && ObjectPool.m_CurrentArrowInfo is Component readied)
+        // The arrow on the string goes, even when the bow has just left the hand for the item equipped.
+        if (ObjectPool.m_CurrentArrowInfo is ArrowInfo { Flying: false } readied && ItemTable.m_bArrowItem(readied.ItemIndex))
             readied.GameObject.SetActive(false);
         if (t_mainCamera is { } cam)
         {
             var hold = CameraHold;
-            // The scene's camera rests where its collision keeps it; the tween takes it back there, then lets go.
+            // The scene's camera rests where its collision keeps it; the tween takes it back there.
             var to = hold != null ? hold.dollyDir * hold.distance : RestCameraPosition;
             var angles = hold != null ? _aimRestAngles : RestCameraAngles;
-            Tween.LocalMove(cam, to, AimCameraSeconds).SetEase(Ease.OutCubic).OnComplete(() => { if (hold != null && !GameManager.m_bAiming) hold.Held = false; });
+            Tween.LocalMove(cam, to, AimCameraSeconds).SetEase(Ease.OutCubic);
             Tween.LocalRotate(cam, Transform.FromEuler(angles), AimCameraSeconds).SetEase(Ease.OutCubic);
         }
         if (RunGuage.bTempRunSave)
@@ -189,7 +189,7 @@ public partial class MyCharacter
         if (animal.IsDestroyed || animal.hp <= 0) return;
         if (ItemTable.m_bArrowItem(projectileItem) && Utility.bProbability(ArrowMissPercent()))
         {
-            _uiManager?.FieldObjectText(Cs_Localization_UITEXT.GetGameText(105), animal.Transform.LocalPosition);
+            _uiManager?.FieldObjectText(Cs_Localization_UITEXT.GetGameText(105), animal.Transform.Position);
             return;
         }
         _currectTargetAnimalInfo = animal;

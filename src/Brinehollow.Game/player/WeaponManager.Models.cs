@@ -134,6 +134,18 @@ public partial class WeaponManager : Component
         if (pool == null) return;
         HideReadiedArrow();
         pool.ObjectMake_Arrow(System.Numerics.Vector3.Zero, true);
+        // The body may have been made again (a costume) since the last arrow: the hook goes on its pose each time.
+        if (_playerAnim?.GetComponent<CharacterRig>() is { } rig) rig.Posed = LayReadiedArrow;
+    }
+
+    /// <summary>An arrow nocked on the drawn bow lies from the drawing hand to the bow's grip, whatever way the hand turns.</summary>
+    public void LayReadiedArrow()
+    {
+        if (_WeaponType != WeaponType.BOW || m_CurrentArrow is not { } arrow) return;
+        var bow = GameModel(InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData()));
+        if (bow is not { ActiveInHierarchy: true }) return;
+        var along = bow.Transform.Position - arrow.Transform.Position;
+        if (along.LengthSquared() > 1e-4f) arrow.Transform.Rotation = Transform.LookRotation(along, System.Numerics.Vector3.UnitY);
     }
 
     /// <summary>Puts the readied arrow away (aim cancelled, or another one nocked).</summary>

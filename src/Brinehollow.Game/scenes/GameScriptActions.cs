@@ -36,10 +36,12 @@ public static class GameScriptActions
         if (!Physics.Raycast(cam.Position, cam.Forward, out var ground, BringReach) || !ground.GameObject.CompareTag("ISLAND"))
             return $"the camera does not look at island ground within {BringReach} units";
         var me = MyCharacter._myCharacter.Transform.Position;
+        // Only an animal that walks that ground: one from another island would stand on nothing it knows.
+        var area = Brinehollow.Platform.Navigation.NavAreas.Of(world).Under(ground.Point, Brinehollow.Platform.Navigation.NavAreaKind.Land);
         var animal = world.FindObjectsOfType<AnimalAI>()
-            .Where(a => a.iAnimalIndex == index && !a.mIsDead && a._animalInfo is { hp: > 0 })
+            .Where(a => a.iAnimalIndex == index && !a.mIsDead && a._animalInfo is { hp: > 0 } && a.Agent.Area == area)
             .OrderBy(a => System.Numerics.Vector3.DistanceSquared(a.Transform.Position, me)).FirstOrDefault();
-        if (animal == null) return $"no living animal of species {index} is in this scene";
+        if (animal == null) return $"no living animal of species {index} walks the ground the camera looks at";
         animal.Agent.Warp(ground.Point);
         // Side on to the camera: the whole animal shows.
         animal.Transform.Rotation = Transform.LookRotation(System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, cam.Forward with { Y = 0 }), System.Numerics.Vector3.UnitY);

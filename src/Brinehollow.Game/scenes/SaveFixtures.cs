@@ -28,6 +28,7 @@ public static class SaveFixtures
             ["night-game"] = ("the continued game at 01:12 of day 2 (time of day 5)", () => ContinuedGameAt(5f)),
             ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
+            ["archer"] = ("the continued game with the arrow skill (118) trained to its top level 3", Archer),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -45,6 +46,13 @@ public static class SaveFixtures
         EncryptedPlayerPrefs.WriteTogether(All[name].Write);
         Global.m_iMyGem = Global.MY_GEM;
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
+    }
+
+    /// <summary>The continued game with the arrow skill at its top: arrows miss 11 % of the time instead of 20 %.</summary>
+    public static void Archer()
+    {
+        ContinuedGame();
+        Production.UITrainingManager.TRAINING_LEVEL_118 = 3;
     }
 
     /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>
