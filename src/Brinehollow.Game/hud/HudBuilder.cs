@@ -225,7 +225,7 @@ public static class HudBuilder
         grid.Arrangement = GridArrangement.Vertical;
         grid.CellHeight = 108;
         var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", 96, Vector2.Zero);
-        var training = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Training", "icon_book", 96, new Vector2(0, -108));
+        var training = UiKit.RoundButton<UICommonBtn>(column.Transform, "g_MainButton_Training", "icon_book", 96, new Vector2(0, -108));
         // The phone's button waits until the phone is taken.
         phone.GameObject.SetActive(false);
         ui.g_MainButton_Phone = phone.GameObject;
@@ -495,7 +495,7 @@ public static class HudBuilder
             return controller;
         }
 
-        ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
+        ui._trainingManager = TrainingWindowBuilder.Build(root, ui);
         ui._ArchieveMng = Window<UIArchievementsMng>("g_UIArchievements");
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);

@@ -176,8 +176,10 @@ public static class GameSceneSeams
 
     private static void BindTrainingAndSleep(GameSceneParts s, SeamWaits w)
     {
+        var training = s.Hud._trainingManager ?? throw new InvalidOperationException("The HUD has no training window.");
+        // A video's point goes to this scene's window.
+        CommonButtonLinks.TrainingPoint = training.TrainingPoint;
         w.Wait(ref VitalLinks._StartSleeping, SeamOwner.TrainingAndSleep);
-        w.Refuse(ref CommonButtonLinks.TrainingPoint, SeamOwner.TrainingAndSleep);
     }
 
     private static void BindServices(GameSceneParts s, SeamWaits w)

@@ -26,6 +26,7 @@ public static class SaveFixtures
             ["night-game"] = ("the continued game at 01:12 of day 2 (time of day 5)", () => ContinuedGameAt(5f)),
             ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
+            ["training"] = ("the continued game with 20 training points and 1000 gems", Training),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -43,6 +44,14 @@ public static class SaveFixtures
         EncryptedPlayerPrefs.WriteTogether(All[name].Write);
         Global.m_iMyGem = Global.MY_GEM;
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
+    }
+
+    /// <summary>The continued game with points for a few trainings and gems for a slot and a point.</summary>
+    public static void Training()
+    {
+        ContinuedGame();
+        Production.UITrainingManager.TRAINING_POINT = 20;
+        Global.MY_GEM = 1000;
     }
 
     /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>
