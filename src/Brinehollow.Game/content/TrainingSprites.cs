@@ -58,7 +58,7 @@ public static class TrainingSprites
         InventorySprites.Plate(atlas, CancelButton, SmallWidth, SmallHeight, 16, new Color(0.8f, 0.36f, 0.3f), new Color(0.55f, 0.22f, 0.18f), 3);
         InventorySprites.Plate(atlas, BuyButton, BuyWidth, BuyHeight, 18, new Color(0.88f, 0.62f, 0.22f), new Color(0.58f, 0.38f, 0.1f), 3);
         InventorySprites.Plate(atlas, VideoButton, BuyWidth, BuyHeight, 18, new Color(0.3f, 0.66f, 0.38f), new Color(0.17f, 0.42f, 0.22f), 3);
-        InventorySprites.Plate(atlas, Trunk, 64, 12, 5, new Color(0.6f, 0.48f, 0.36f), new Color(0.6f, 0.48f, 0.36f), 0);
+        InventorySprites.Plate(atlas, Trunk, 640, 12, 5, new Color(0.6f, 0.48f, 0.36f), new Color(0.6f, 0.48f, 0.36f), 0);
         // Gauges, the fill white for the widget to tint, each at its shown size.
         InventorySprites.Plate(atlas, LevelBack, LevelWidth, LevelHeight, 6, new Color(0.25f, 0.18f, 0.13f, 0.75f), new Color(0.25f, 0.18f, 0.13f, 0.75f), 0);
         InventorySprites.Plate(atlas, LevelFill, LevelWidth - 6, LevelHeight - 6, 3, Color.White, Color.White, 0);
