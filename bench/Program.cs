@@ -19,6 +19,7 @@ public static class Program
         ["save"] = SaveBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["scene"] = SceneBench.Run,
+        ["scene1080"] = SceneBench.RunFullHd,
         ["headless"] = HeadlessDayBench.Run,
     };
 

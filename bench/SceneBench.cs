@@ -17,21 +17,24 @@ using Brinehollow.Game.Scenes;
 namespace Brinehollow.Bench;
 
 /// <summary>
-/// Frame time of the game scene (world, character, sky, weather, HUD) at the start point at
-/// 1280×720 with no frame cap, as the game runs it on a saved game, beside a bare raylib loop that
-/// draws what that frame shows with plain raylib calls: the visible meshes one by one with the
-/// default material, then the HUD's sprites and glyphs as textured rectangles. The bare loop has
-/// no game logic, sky, lighting, fog, water waves or shadows, and draws each visible mesh whole
-/// where the engine culls the pieces of large ones. Needs a display (Xvfb will do).
+/// Frame time of the game scene (world, character, sky, weather, HUD) at the start point with no
+/// frame cap, as the game runs it on a saved game, interleaved frame by frame in one window with
+/// two plain raylib loops: a replay of the game's own draw calls of one frame (the same pieces,
+/// culling, matrices and sky, each with raylib's default material; then the HUD's sprites and
+/// glyphs as textured rectangles), and the bare loop that draws each visible mesh whole. The
+/// replay has no game logic, lighting, fog, water waves, outlines or particles; it draws the same
+/// triangles. Needs a display (Xvfb will do).
 /// </summary>
 internal static class SceneBench
 {
-    private const float Seconds = 10f;
+    private const float Seconds = 30f;
     private const int Warmup = 30;
-    private const int Runs = 3;
-    private const int Width = 1280, Height = 720;
 
-    public static void Run()
+    public static void Run() => Run(1280, 720);
+
+    public static void RunFullHd() => Run(1920, 1080);
+
+    private static void Run(int width, int height)
     {
         if (DesktopRunner.DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), File.Exists) is { } problem)
         {
@@ -39,26 +42,110 @@ internal static class SceneBench
             return;
         }
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
-        // Runs take turns so a burst of load elsewhere on the machine lands on both sides alike.
-        var ours = new List<double>();
-        var bare = new List<double>();
-        int tris = 0, calls = 0, bareTris = 0, bareCalls = 0, quads = 0;
-        for (int i = 0; i < Runs; i++)
+        using var game = new SavedGame();
+        var host = game.Host;
+        SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        InitWindow(width, height, "scene bench");
+        SetTargetFPS(0);
+        var drawer = new FrameDrawer(host.World, LocalizationManager.AllTexts());
+        var canvas = UiCanvas.Of(host.World);
+        var world = host.World;
+        void EngineFrame()
         {
-            var e = Engine();
-            ours.AddRange(e.Ms); tris = e.Triangles; calls = e.Calls;
-            var b = Bare();
-            bare.AddRange(b.Ms); bareTris = b.Triangles; bareCalls = b.Calls; quads = b.Quads;
+            host.StepFrame(host.FixedDelta);
+            canvas.SetScreenSize(width, height);
+            BeginDrawing();
+            drawer.Draw(world, width, height);
+            EndDrawing();
         }
-        var (om, op) = Stats.Of(ours);
-        var (bm, bp) = Stats.Of(bare);
-        Console.WriteLine($"scene, game scene at the start point with the HUD, {Width}x{Height}, engine: median {om:F2} ms, p99 {op:F2} ms ({ours.Count} frames in {Runs} runs; {tris} triangles in {calls} draw calls in the last frame)");
-        Console.WriteLine($"scene, same visible meshes and HUD quads, bare raylib loop: median {bm:F2} ms, p99 {bp:F2} ms ({bare.Count} frames; {bareTris} triangles in {bareCalls} mesh draws, {quads} HUD quads)");
-        Console.WriteLine($"scene overhead ratio (engine / bare): median {om / bm:F2}, p99 {op / bp:F2}");
+        // The start-up places the character, the camera and the HUD; then caches fill.
+        for (int i = 0; i < Warmup; i++) EngineFrame();
+        var recorded = new List<RecordedDraw>();
+        drawer.Scene.Recording = recorded;
+        EngineFrame();
+        drawer.Scene.Recording = null;
+        var clear = drawer.Scene.LastClearColor;
+        int engineTris = drawer.Scene.Triangles, engineCalls = drawer.Scene.DrawCalls;
+
+        var cam = Camera.AllEnabled(world).First(c => c.GameObject.CompareTag("MainCamera"));
+        var bare = SceneRenderer.VisibleMeshes(world, width, height);
+        var gpu = new Dictionary<Platform.Rendering.Mesh, RL.Mesh>(ReferenceEqualityComparer.Instance);
+        foreach (var (m, _) in bare) if (!gpu.ContainsKey(m)) gpu[m] = RaylibMeshes.Upload(m);
+        var mat = LoadMaterialDefault();
+        var textures = new List<RL.Texture2D>();
+        var quads = HudQuads(canvas, drawer.Text.Atlas!, textures);
+        static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
+        var t = cam.Transform;
+        var camera = new RL.Camera3D(M(t.Position), M(t.Position + t.Forward), M(t.Up), cam.FieldOfView, RL.CameraProjection.Perspective);
+        var mirror = Matrix4x4.CreateScale(-1, 1, 1);
+
+        void ReplayFrame()
+        {
+            BeginDrawing();
+            ClearBackground(clear);
+            BeginMode3D(camera);
+            bool depthWrites = true, blending = true, culling = true;
+            foreach (var d in recorded)
+            {
+                if (d.DepthWrites != depthWrites || d.Blending != blending || d.DoubleSided == culling)
+                {
+                    RL.Rlgl.DrawRenderBatchActive();
+                    if (d.DepthWrites) RL.Rlgl.EnableDepthMask(); else RL.Rlgl.DisableDepthMask();
+                    if (d.Blending) RL.Rlgl.EnableColorBlend(); else RL.Rlgl.DisableColorBlend();
+                    if (d.DoubleSided) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
+                    (depthWrites, blending, culling) = (d.DepthWrites, d.Blending, !d.DoubleSided);
+                }
+                RL.Rlgl.SetMatrixProjection(d.Projection);
+                RL.Rlgl.SetMatrixModelView(d.View);
+                DrawMesh(d.Mesh, mat, Matrix4x4.Transpose(d.Model));
+            }
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.EnableDepthMask(); RL.Rlgl.EnableColorBlend(); RL.Rlgl.EnableBackfaceCulling();
+            EndMode3D();
+            DrawQuads(quads);
+            EndDrawing();
+        }
+
+        void BareFrame()
+        {
+            BeginDrawing();
+            ClearBackground(RL.Color.SkyBlue);
+            BeginMode3D(camera);
+            foreach (var (m, world4) in bare) DrawMesh(gpu[m], mat, Matrix4x4.Transpose(world4 * mirror));
+            EndMode3D();
+            DrawQuads(quads);
+            EndDrawing();
+        }
+
+        // Each kind of frame in turn, so a burst of load elsewhere on the machine lands on all alike.
+        var kinds = new Action[] { EngineFrame, ReplayFrame, BareFrame };
+        var ms = kinds.Select(_ => new List<double>()).ToArray();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; clock.Elapsed.TotalSeconds < Seconds && !WindowShouldClose(); i++)
+        {
+            var k = i % kinds.Length;
+            var start = clock.Elapsed.TotalMilliseconds;
+            kinds[k]();
+            if (i >= kinds.Length * 5) ms[k].Add(clock.Elapsed.TotalMilliseconds - start);
+        }
+        var (em, ep) = Stats.Of(ms[0]);
+        var (rm, rp) = Stats.Of(ms[1]);
+        var (bm, bp) = Stats.Of(ms[2]);
+        Console.WriteLine($"scene, game scene at the start point with the HUD, {width}x{height}, three kinds of frame taking turns in one window:");
+        Console.WriteLine($"  engine (game step and drawing): median {em:F2} ms, p99 {ep:F2} ms ({ms[0].Count} frames; {engineTris} triangles in {engineCalls} draw calls)");
+        Console.WriteLine($"  replay of its draw calls, raylib's default material, then {quads.Count} HUD quads: median {rm:F2} ms, p99 {rp:F2} ms ({recorded.Sum(d => d.Triangles)} triangles in {recorded.Count} draw calls)");
+        Console.WriteLine($"  bare loop, each visible mesh whole, then the HUD quads: median {bm:F2} ms, p99 {bp:F2} ms ({bare.Sum(d => d.Mesh.TriangleCount)} triangles in {bare.Count} mesh draws)");
+        Console.WriteLine($"scene ratio, engine / replay (equal triangles): median {em / rm:F2}, p99 {ep / rp:F2}");
+        Console.WriteLine($"scene ratio, engine / bare loop (the older comparison): median {em / bm:F2}, p99 {ep / bp:F2}");
+
+        foreach (var g in gpu.Values) UnloadMesh(g);
+        foreach (var tex in textures) UnloadTexture(tex);
+        drawer.Dispose();
+        CloseWindow();
     }
 
     /// <summary>A saved game on a fresh data folder, entered straight into the game scene, as "continue" does.</summary>
-    private sealed class SavedGame : IDisposable
+    internal sealed class SavedGame : IDisposable
     {
         private readonly string _dir = Path.Combine(Path.GetTempPath(), $"brinehollow-scene-bench-{Environment.ProcessId}-{Guid.NewGuid():N}");
         private readonly SqlitePreferenceStore _store;
@@ -93,73 +180,12 @@ internal static class SceneBench
         }
     }
 
-    private static (List<double> Ms, int Triangles, int Calls) Engine()
-    {
-        using var game = new SavedGame();
-        var o = new DesktopRunOptions
-        {
-            Width = Width, Height = Height, FrameRateOverride = 0, Silent = true, QuitAfterSeconds = Seconds,
-            Texts = LocalizationManager.AllTexts(),
-        };
-        DesktopRunner.Run(game.Host, o);
-        return (o.Collected.Samples.Skip(Warmup).ToList(), o.LastTriangles, o.LastDrawCalls);
-    }
-
     /// <summary>One textured rectangle of the HUD in window pixels.</summary>
     private readonly record struct Quad(RL.Texture2D Texture, RL.Rectangle Source, RL.Rectangle Dest, RL.Color Color);
 
-    private static (List<double> Ms, int Triangles, int Calls, int Quads) Bare()
+    private static void DrawQuads(List<Quad> quads)
     {
-        using var game = new SavedGame();
-        var host = game.Host;
-        SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        InitWindow(Width, Height, "bare raylib");
-        SetTargetFPS(0);
-        var chain = FontChain.LoadSystem();
-        var text = new TextDrawer(chain);
-        text.Prepare(LocalizationManager.AllTexts());
-        _ = text.LineHeight(1f); // builds the atlas
-        var canvas = UiCanvas.Of(host.World);
-        canvas.TextMeasurer = new AtlasTextMeasurer(text);
-        // A few steps so the start-up has placed the character, the camera and the HUD.
-        for (int i = 0; i < 5; i++) host.StepFrame();
-        canvas.SetScreenSize(Width, Height);
-
-        var world = host.World;
-        var cam = Camera.AllEnabled(world).First(c => c.GameObject.CompareTag("MainCamera"));
-        var draws = SceneRenderer.VisibleMeshes(world, Width, Height);
-        var gpu = new Dictionary<Platform.Rendering.Mesh, RL.Mesh>(ReferenceEqualityComparer.Instance);
-        foreach (var (m, _) in draws) if (!gpu.ContainsKey(m)) gpu[m] = RaylibMeshes.Upload(m);
-        var mat = LoadMaterialDefault();
-        var textures = new List<RL.Texture2D>();
-        var quads = HudQuads(canvas, text.Atlas!, textures);
-
-        static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
-        var t = cam.Transform;
-        var camera = new RL.Camera3D(M(t.Position), M(t.Position + t.Forward), M(t.Up), cam.FieldOfView, RL.CameraProjection.Perspective);
-        var mirror = Matrix4x4.CreateScale(-1, 1, 1);
-        var ms = new List<double>();
-        var sw = Stopwatch.StartNew();
-        double last = 0;
-        while (!WindowShouldClose() && sw.Elapsed.TotalSeconds < Seconds)
-        {
-            BeginDrawing();
-            ClearBackground(RL.Color.SkyBlue);
-            BeginMode3D(camera);
-            foreach (var (m, world4) in draws) DrawMesh(gpu[m], mat, Matrix4x4.Transpose(world4 * mirror));
-            EndMode3D();
-            foreach (var q in quads) DrawTexturePro(q.Texture, q.Source, q.Dest, Vector2.Zero, 0, q.Color);
-            EndDrawing();
-            var now = sw.Elapsed.TotalMilliseconds;
-            ms.Add(now - last);
-            last = now;
-        }
-        foreach (var g in gpu.Values) UnloadMesh(g);
-        foreach (var tex in textures) UnloadTexture(tex);
-        text.Dispose();
-        chain.Dispose();
-        CloseWindow();
-        return (ms.Skip(Warmup).ToList(), draws.Sum(d => d.Mesh.TriangleCount), draws.Count, quads.Count);
+        foreach (var q in quads) DrawTexturePro(q.Texture, q.Source, q.Dest, Vector2.Zero, 0, q.Color);
     }
 
     /// <summary>The HUD of this frame as rectangles: each sprite (a fill shortens it, a radial fill counts whole) and each glyph.</summary>

@@ -99,7 +99,7 @@ public class AnimalHoldTests : AnimalTestBase
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
         var ui = HudBuilder.Build(Engine.World);
         Host.StepFrame();
-        var label = ui._ObjPool_FieldObjectText!.Ring!.Current!;
+        var label = ui._ObjPool_FieldObjectText!.Current!;
         var bear = Spawn(3, Vector3.Zero);
         AnimalAI.m_fAnimalStunDuration = 4.33f;
         Rng.Seed(SeedRolling(25, success: false));
@@ -107,7 +107,7 @@ public class AnimalHoldTests : AnimalTestBase
         Assert.False(bear.m_bAnimalStun);
         Assert.False(bear.Agent.IsStopped);
         Host.StepFrame();
-        Assert.Equal(Cs_Localization_UITEXT.GetGameText(249), label.GetComponent<Platform.UI.Label>()!.Text);
+        Assert.Equal(Cs_Localization_UITEXT.GetGameText(249), label.GetComponent<FloatingLabel>()!.Text);
     }
 
     [Theory]

@@ -65,8 +65,6 @@ public class CommonButtonTests : HudTestBase
         // Systems not in the game yet: refused out loud, nothing switched.
         new(Kind.SHIP_BOARDING, false, false, false, None, true),
         new(Kind.SHIP_DROPING, false, false, false, None, true),
-        new(Kind.WALLPAY_FREECHARGE, false, false, false, None, true),
-        new(Kind.WALLPAY_GETCRTSTAL, false, false, false, None, true),
         new(Kind.RESEARCH_HINT_11, false, false, false, None, true),
         new(Kind.TRAINING_POINT_CHARGE_ADS, false, false, false, None, true),
     };
@@ -152,18 +150,6 @@ public class CommonButtonTests : HudTestBase
         Host.StepFrame();
         Assert.True(shelter.IsDestroyed);
         Assert.True(_open.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_offer_wall_buttons_reach_the_offer_wall_when_it_is_there()
-    {
-        var calls = new List<string>();
-        CommonButtonLinks.WallpayOfferWall = () => calls.Add("open");
-        CommonButtonLinks.WallpaySpendBalance = () => calls.Add("spend");
-        Make(Kind.WALLPAY_FREECHARGE).Click();
-        Make(Kind.WALLPAY_GETCRTSTAL).Click();
-        Assert.Equal(new[] { "open", "spend" }, calls);
-        Assert.Empty(Toasts);
     }
 
     [Fact]

@@ -8,29 +8,6 @@ namespace Brinehollow.Game.Tests;
 
 public class SynthTests
 {
-    public static IEnumerable<object[]> RecipeNames() => Synth.Recipes.Keys.Select(k => new object[] { k });
-
-    [Theory]
-    [MemberData(nameof(RecipeNames))]
-    public void EveryRecipeMakesAClipOfItsExactLengthThatIsHeardAndNeverClips(string name)
-    {
-        var recipe = Synth.Recipes[name];
-        var clip = Synth.Make(name);
-        Assert.Equal(name, clip.Name);
-        Assert.Equal((int)MathF.Round(recipe.Length * Synth.SampleRate), clip.FrameCount);
-        Assert.Equal(recipe.Length, clip.Length, 3);
-        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-        Assert.True(clip.Samples.Max(MathF.Abs) > 0.05f, "silent clip");
-    }
-
-    [Fact]
-    public void AnUnknownRecipeIsRefusedNamingTheKnownOnes()
-    {
-        var e = Assert.Throws<KeyNotFoundException>(() => Synth.Make("kazoo"));
-        Assert.Contains("kazoo", e.Message);
-        Assert.Contains("splash", e.Message);
-    }
-
     [Fact]
     public void ALoopingNoteRunningPastTheEndWrapsToTheStartInsteadOfBeingCut()
     {
@@ -191,6 +168,6 @@ public class SampleSceneTests
         Assert.Contains(reg.Lights, l => l.Kind == LightKind.Directional);
         Assert.NotNull(host.World.FindObjectOfType<Camera>());
         Assert.All(reg.Renderers, r => Assert.NotNull(r.Mesh));
-        Assert.Equal(new[] { "fire", "waves" }, AudioMixer.For(host.World).Voices.Where(v => v.Loop).Select(v => v.Clip.Name).Order());
+        Assert.Equal(new[] { SoundKit.CampFire, SoundKit.Sea }, AudioMixer.For(host.World).Voices.Where(v => v.Loop).Select(v => v.Clip.Name).Order());
     }
 }

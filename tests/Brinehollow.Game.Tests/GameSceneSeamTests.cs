@@ -12,7 +12,7 @@ namespace Brinehollow.Game.Tests;
 public class GameSceneSeamTests : SceneTest
 {
     /// <summary>Owners that are in the game: none of their seams may still wait. Add yours here as it lands.</summary>
-    private static readonly SeamOwner[] Landed = Array.Empty<SeamOwner>();
+    private static readonly SeamOwner[] Landed = { SeamOwner.Services };
 
     // Raised for tests and showcases to watch; nothing in the game needs a listener.
     private static readonly string[] ForWatching = { "UIManager.PlayerTextShown", "UIManager.SurvivalDayNoticeStarted", "AnimalLinks.Bitten" };
@@ -108,6 +108,25 @@ public class GameSceneSeamTests : SceneTest
             used.Add(w.Name);
         }
         Assert.All(used, name => Assert.Single(log.Lines, l => l.Text.StartsWith(name + " is not bound", StringComparison.Ordinal)));
+    }
+
+    // A second game in one process (a death, the lobby, a new game) builds the scene again over the same statics.
+    [Fact]
+    public void The_game_scene_built_again_waits_the_same_way_and_says_so_once_more()
+    {
+        Enter(SceneNames.Game);
+        Host.StepFrame();
+        Enter(SceneNames.Lobby);
+        using var log = new LogCapture();
+        Enter(SceneNames.Game);
+        Host.StepFrame();
+        foreach (var w in GameSceneSeams.Waiting.Where(w => !w.Refused))
+        {
+            var handler = (Delegate)StaticSeams().Concat(SceneEventSeams()).Single(s => s.Name == w.Name).Read()!;
+            Assert.Single(handler.GetInvocationList(), h => h.Target is WaitingSeam);
+            handler.DynamicInvoke(DefaultArgs(handler));
+            Assert.Single(log.Lines, l => l.Text.StartsWith(w.Name + " is not bound", StringComparison.Ordinal));
+        }
     }
 
     private static object?[] DefaultArgs(Delegate d) =>

@@ -134,11 +134,7 @@ public class GatherBlowTests : GatherTestBase
     {
         var input = InputState.Install(Host.World, new ManualInputSource());
         var source = (ManualInputSource)input.Source!;
-        var button = new GameObject(Host.World, "g_AxeBTN") { Tag = "Collect_Tree" };
-        button.Transform.LocalPosition = new Vector3(400, -200, 0);
-        var face = new GameObject(Host.World, "Face", button.Transform).AddComponent<UiSprite>();
-        face.Width = face.Height = 120;
-        face.BlocksPointer = true;
+        Collect._axeButton = HudButton("Collect_Tree", new Vector2(400, -200));
         Wield((int)ItemType.COLLECT_AXE, 1301, 2, 20);
         var tree = TargetTree();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.IslandWorld;
@@ -123,4 +124,14 @@ public abstract class GatherTestBase : ItemTestBase
 
     /// <summary>A bag with no room at all.</summary>
     protected static void FullBag() => Fill(1, 12, "6011,50");
+
+    /// <summary>A HUD button on the canvas at a canvas point, tagged as the game's.</summary>
+    protected Button HudButton(string tag, Vector2 at)
+    {
+        var go = new GameObject(Host.World, tag) { Tag = tag };
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var face = go.AddComponent<UiSprite>();
+        face.Width = face.Height = 120;
+        return go.AddComponent<Button>();
+    }
 }

@@ -224,7 +224,8 @@ public class HudGemAndButtonTests : HudTestBase
     {
         // Shown and waiting widgets alike, but not the panels parked off screen or the full-screen covers.
         var canvas = UiCanvas.Of(Engine.World);
-        var parked = new[] { Ui.g_Craft, Ui.Obj_UIGrillCook, Ui.g_SmartPhone, Ui.g_PlayerSwim, Ui.g_PlayerBlood, Ui.g_UISceneFade, Ui.tweenPosition_GemText!.GameObject, Named("DeadDim"), Named("TrainingPopupDim") };
+        var parked = new[] { Ui.g_Craft, Ui.Obj_UIGrillCook, Ui.g_SmartPhone, Ui.g_PlayerSwim, Ui.g_PlayerBlood, Ui.g_UISceneFade, Ui.tweenPosition_GemText!.GameObject, Named("DeadDim"),
+            Named("FreeChargeDim"), Named("OfferWallDim"), Named("TrainingPopupDim") };
         foreach (var w in Engine.World.Objects.Where(o => !o.IsDestroyed).Select(o => o.GetComponent<Widget>()).OfType<Widget>())
         {
             if (parked.Any(p => p != null && Under(w.Transform, p.Transform))) continue;

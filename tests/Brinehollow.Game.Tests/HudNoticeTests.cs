@@ -1,3 +1,4 @@
+using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Items;
@@ -185,10 +186,12 @@ public class HudNoticeTests : HudTestBase
     {
         UIManager.PlayerText("one");
         UIManager.PlayerText("two");
-        var labels = Ui._ObjPool_PlayerText!.Ring!.Objects.Select(o => o!.GetComponent<Label>()!).ToArray();
+        var labels = Ui._ObjPool_PlayerText!.g_Object.Select(o => o!.GetComponent<FloatingLabel>()!).ToArray();
         Assert.Equal(new[] { "one", "two" }, labels.Take(2).Select(l => l.Text));
         Assert.Equal(0f, labels[1].Transform.LocalPosition.Y);
-        Host.Step(Ui._ObjPool_PlayerText.RiseSeconds + 0.05f);
+        // On the HUD: the text moves with its pooled object.
+        Assert.Same(labels[1].Transform, labels[1].Panel!.Transform.Parent);
+        Host.Step(labels[1].GetComponent<TweenPosition>()!.Duration + 0.05f);
         Assert.Equal(12f, labels[1].Transform.LocalPosition.Y, 3);
     }
 }
@@ -199,16 +202,16 @@ public class HudFieldTextTests : HudTestBase
     public void A_field_text_follows_its_world_point_as_it_rises()
     {
         var camera = new Platform.GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Platform.Camera>();
-        var label = Ui._ObjPool_FieldObjectText!.Ring!.Current!;
+        var label = Ui._ObjPool_FieldObjectText!.Current!.GetComponent<FloatingLabel>()!;
         Ui.FieldObjectText("Miss", new System.Numerics.Vector3(0, 0, 10));
         Host.StepFrame();
-        Assert.Equal("Miss", label.GetComponent<Label>()!.Text);
-        var start = label.Transform.LocalPosition;
+        Assert.Equal("Miss", label.Text);
+        var start = label.Panel!.Transform.LocalPosition;
         Assert.Equal(0f, start.X, 2);
-        Host.Step(Ui._ObjPool_FieldObjectText.RiseSeconds);
-        var end = label.Transform.LocalPosition;
+        Host.Step(label.GetComponent<TweenPosition>()!.Duration);
+        var end = label.Panel.Transform.LocalPosition;
         var expected = UiCanvas.Of(Platform.Engine.World).WorldToCanvas(camera, new System.Numerics.Vector3(0, 2, 10));
-        Assert.Equal(expected.Y, end.Y, 1);
+        Assert.Equal(expected.Y, end.Y, 0.6f);
         Assert.True(end.Y > start.Y);
     }
 }

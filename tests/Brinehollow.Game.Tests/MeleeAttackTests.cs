@@ -103,6 +103,24 @@ public class MeleeAttackTests : MeleeTestBase
         Assert.Equal(0, Attack.attackAniCount);
     }
 
+    // Held means resting on the button: a finger that slides off stops, and one that slides on does not start.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Only_a_finger_pressed_and_resting_on_the_sword_button_attacks(bool pressedOnButton, int attacks)
+    {
+        Wield((int)ItemType.WEAPON, 1001, 2, 50);
+        var away = new Vector2(640, 360);
+        Fingers.FingerDown(1, pressedOnButton ? Screen(AttackBTN.SwordTag) : away);
+        Host.StepFrame();
+        Fingers.FingerMove(1, pressedOnButton ? away : Screen(AttackBTN.SwordTag));
+        Host.Step(2.5f);
+        Fingers.FingerUp(1);
+        Host.StepFrame();
+
+        Assert.Equal(attacks, Clips.Count);
+    }
+
     [Fact]
     public void A_punch_before_the_phone_is_taken_is_refused_with_one_toast_per_touch()
     {

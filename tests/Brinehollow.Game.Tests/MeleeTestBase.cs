@@ -45,18 +45,13 @@ public abstract class MeleeTestBase : GatherTestBase
 
         var input = InputState.Install(w, new ManualInputSource());
         Fingers = (ManualInputSource)input.Source!;
-        foreach (var (tag, at) in ButtonAt)
-        {
-            var button = new GameObject(w, tag) { Tag = tag };
-            button.Transform.LocalPosition = new Vector3(at, 0);
-            var face = new GameObject(w, "Face", button.Transform).AddComponent<UiSprite>();
-            face.Width = face.Height = 120;
-            face.BlocksPointer = true;
-        }
+        var buttons = ButtonAt.ToDictionary(b => b.Key, b => HudButton(b.Key, b.Value));
 
         Attack = new GameObject(w, "AttackBTN").AddComponent<AttackBTN>();
         Attack._myCharacter = Character;
         Attack._collectManager = Collect;
+        (Attack._punchButton, Attack._swordButton, Attack._spearButton, Attack._objectButton) =
+            (buttons[AttackBTN.PunchTag], buttons[AttackBTN.SwordTag], buttons[AttackBTN.SpearTag], buttons[AttackBTN.ObjectTag]);
         Character.BuildTargetCollider();
 
         TutorialManager.m_iTutorialIndex = 5;

@@ -114,14 +114,19 @@ public class UiPointerTests
 
         ui.Down(0, 0);
         Assert.Equal(btn.PressedTint, sprite.StateTint);
+        Assert.True(btn.HeldThisFrame);
         ui.Host.StepFrames(3);
+        Assert.True(btn.HeldThisFrame);
         ui.Up();
         Assert.Equal((1, 3), (clicks, holds));
+        Assert.False(btn.HeldThisFrame);
         Assert.Equal(new[] { true, false }, presses);
         Assert.Equal(btn.NormalTint, sprite.StateTint);
 
-        // Lifted off the button: a press and a release but no click.
-        ui.Down(0, 0); ui.MoveTo(300, 0); ui.Up();
+        // Lifted off the button: a press and a release but no click, and no longer resting on it once off.
+        ui.Down(0, 0); ui.MoveTo(300, 0);
+        Assert.False(btn.HeldThisFrame);
+        ui.Up();
         Assert.Equal(1, clicks);
 
         btn.Interactable = false;

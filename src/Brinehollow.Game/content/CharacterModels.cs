@@ -16,6 +16,7 @@ public static class CharacterModels
     /// <summary>Sizes of the model lists, one past the highest position any item uses.</summary>
     public const int SwordSlots = 25, SpearSlots = 6, BowSlots = 5, AxeSlots = 5, PickaxeSlots = 5, RodSlots = 2, StoneSlots = 2;
     public const int HatSlots = 15, BagSlots = 3, FoodSlots = 59, ArrowSlots = 23;
+    public const float FoodPropScale = 1.8f;
     public const float HipHeight = 0.86f;
 
     public static readonly int[] SwordIds = { 1001, 1002, 1003, 1004, 1011, 1012, 1013, 1014, 1022, 1023, 1024 };
@@ -272,6 +273,8 @@ public static class CharacterModels
         c.g_HeadLight = lamp;
         var food = new GameObject(world, "FoodContainer_Right", root.Transform).AddComponent<FoodContainer>();
         food.g_Food = Models(world, food.Transform, FoodSlots, FoodIds, 5000, Food, "food");
+        // Held food reads from the camera's distance only a good deal larger than life.
+        foreach (var prop in food.g_Food) if (prop != null) prop.Transform.LocalScale = new Vector3(FoodPropScale);
         c.FoodContainer_Right = food;
         c.t_FoodContainer_Left = new GameObject(world, "t_FoodContainer_Left", root.Transform).Transform;
         c.t_PlayerEtc = new GameObject(world, "t_PlayerEtc", root.Transform).Transform;

@@ -15,6 +15,7 @@ public static class GameAtlases
     private static readonly Lazy<SpriteAtlas> ItemAtlas = new(ItemIcons.PaintAtlas);
     private static readonly Lazy<SpriteAtlas> HudAtlas = new(HudSprites.Paint);
     private static readonly Lazy<SpriteAtlas> FrameAtlas = new(FrameSprites.Paint);
+    private static readonly Lazy<SpriteAtlas> InventoryAtlas = new(InventorySprites.Paint);
 
     /// <summary>Panels, buttons, hearts and gauges ("ui").</summary>
     public static SpriteAtlas Ui => UiAtlas.Value;
@@ -26,6 +27,8 @@ public static class GameAtlases
     public static SpriteAtlas Hud => HudAtlas.Value;
     /// <summary>Toasts, dialogs, the clock and floating labels ("frame").</summary>
     public static SpriteAtlas Frame => FrameAtlas.Value;
+    /// <summary>The bag window and the item tooltip ("inventory").</summary>
+    public static SpriteAtlas Inventory => InventoryAtlas.Value;
 
     /// <summary>Gives the canvas each atlas (one of a name stays one).</summary>
     public static void AddTo(UiCanvas canvas, params SpriteAtlas[] atlases)

@@ -6,8 +6,9 @@ namespace Brinehollow.Game.Content;
 /// <summary>
 /// The HUD's own pictures: round button faces and the glyphs drawn on them (fist, hand, gem,
 /// magnifier, speech, menu, phone, book, crosshair, run, jump, cook, tick, cross, rotate) and the
-/// gauge icons; the death popup's window and its wide buttons. Glyphs are cream on clear, 64
-/// pixels, y growing downward.
+/// gauge icons; the death popup's window and its wide buttons; the paper windows and the
+/// achievement rows with their claim button, its cover and the complete marker. Glyphs are cream
+/// on clear, 64 pixels, y growing downward.
 /// </summary>
 public static class HudSprites
 {
@@ -17,6 +18,10 @@ public static class HudSprites
         WideCover = "btn_wide_cover", StatusPanel = "status_panel";
     public const int DeadWindowWidth = 720, DeadWindowHeight = 560, WideWidth = 206, WideHeight = 128;
     public const int StatusPanelWidth = 400, StatusPanelHeight = 204;
+    public const string AchievementsWindow = "ach_window", AchievementRow = "ach_row", ClaimButton = "btn_claim", ClaimCover = "btn_claim_cover",
+        MaxMarker = "btn_max", PaperWindow = "paper_window", OfferWallPanel = "offerwall_panel";
+    public const int AchievementsWindowWidth = (int)Frame.UiKit.WindowWidth, AchievementsWindowHeight = 596, AchievementRowWidth = 520, AchievementRowHeight = 78,
+        ClaimWidth = 112, ClaimHeight = 60, PaperWindowWidth = 600, PaperWindowHeight = 380, OfferWallWidth = 720, OfferWallHeight = 440;
     private static readonly Color Ink = SpriteKit.Cream;
     private static readonly Color Shade = new(0, 0, 0, 0.45f);
 
@@ -51,6 +56,10 @@ public static class HudSprites
         Glyph(atlas, "icon_food", p => MathF.Min(Painter.Circle(p, new(38, 26), 18), Bar(p, new(26, 38), new(10, 56), 6)), new Color(0.9f, 0.6f, 0.3f));
         Glyph(atlas, "icon_bubble", p => MathF.Min(Ring(p, new(26, 36), 16, 4), Ring(p, new(46, 16), 9, 3)), new Color(0.55f, 0.85f, 1f));
         Glyph(atlas, "icon_video", p => MathF.Max(Painter.RoundRect(p, new(6, 12), new(58, 52), 8), -Painter.Polygon(p, new Vector2[] { new(26, 21), new(43, 32), new(26, 43) })));
+        Glyph(atlas, "icon_plus", p => MathF.Min(Bar(p, new(32, 12), new(32, 52), 6), Bar(p, new(12, 32), new(52, 32), 6)));
+        // A list of offers: three lines, each with a mark before it.
+        Glyph(atlas, "icon_offers", p => MathF.Min(MathF.Min(Painter.RoundRect(p, new(22, 10), new(56, 18), 3), Painter.RoundRect(p, new(22, 28), new(56, 36), 3)),
+            MathF.Min(Painter.RoundRect(p, new(22, 46), new(56, 54), 3), MathF.Min(Painter.Circle(p, new(12, 14), 5), MathF.Min(Painter.Circle(p, new(12, 32), 5), Painter.Circle(p, new(12, 50), 5))))));
         // Painted at the size they are shown, so their corners keep their round.
         Plate(atlas, DeadWindow, DeadWindowWidth, DeadWindowHeight, 30, SpriteKit.Cream, new Color(0.45f, 0.3f, 0.2f), 5, shadow: true);
         Plate(atlas, WideGreen, WideWidth, WideHeight, 22, new Color(0.30f, 0.66f, 0.38f), new Color(0.17f, 0.42f, 0.22f), 4);
@@ -58,6 +67,15 @@ public static class HudSprites
         Plate(atlas, WideGrey, WideWidth, WideHeight, 22, new Color(0.56f, 0.52f, 0.49f), new Color(0.38f, 0.35f, 0.33f), 4);
         Plate(atlas, WideCover, WideWidth, WideHeight, 22, new Color(0.22f, 0.2f, 0.19f, 0.8f), Color.Clear, 0);
         Plate(atlas, StatusPanel, StatusPanelWidth, StatusPanelHeight, 20, new Color(0.12f, 0.16f, 0.2f, 0.86f), new Color(1, 1, 1, 0.22f), 3);
+        // Paper windows (achievements, popups) in the death popup's cream and brown.
+        Plate(atlas, AchievementsWindow, AchievementsWindowWidth, AchievementsWindowHeight, 30, SpriteKit.Cream, new Color(0.45f, 0.3f, 0.2f), 5, shadow: true);
+        Plate(atlas, PaperWindow, PaperWindowWidth, PaperWindowHeight, 28, SpriteKit.Cream, new Color(0.45f, 0.3f, 0.2f), 5, shadow: true);
+        Plate(atlas, AchievementRow, AchievementRowWidth, AchievementRowHeight, 16, new Color(0.99f, 0.95f, 0.84f), new Color(0.74f, 0.6f, 0.44f), 2);
+        Plate(atlas, ClaimButton, ClaimWidth, ClaimHeight, 16, new Color(0.30f, 0.66f, 0.38f), new Color(0.17f, 0.42f, 0.22f), 3);
+        Plate(atlas, ClaimCover, ClaimWidth, ClaimHeight, 16, new Color(0.55f, 0.52f, 0.5f, 0.82f), Color.Clear, 0);
+        Plate(atlas, MaxMarker, ClaimWidth, ClaimHeight, 16, new Color(0.88f, 0.62f, 0.22f), new Color(0.58f, 0.38f, 0.1f), 3);
+        // The offer wall's stand-in: plain grey, nothing of the game's look.
+        Plate(atlas, OfferWallPanel, OfferWallWidth, OfferWallHeight, 10, new Color(0.93f, 0.93f, 0.94f), new Color(0.6f, 0.6f, 0.64f), 2);
         return atlas;
     }
 

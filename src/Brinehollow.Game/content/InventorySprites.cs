@@ -6,15 +6,15 @@ namespace Brinehollow.Game.Content;
 /// <summary>
 /// The bag window's pictures, painted at the size they are shown: the window plate, the
 /// character's stage, bag and equipment cells, a locked cell, the in-use mark, the highlight glow,
-/// the chosen tab's frame and the trash can. Item icons come from <see cref="ItemIcons"/>.
+/// the chosen tab's frame, the trash can and the item tooltip's card. Item icons come from <see cref="ItemIcons"/>.
 /// </summary>
 public static class InventorySprites
 {
     public const string Window = "inven_window", Stage = "inven_stage", Cell = "inven_cell", LockedCell = "inven_cell_locked",
         EquipCell = "inven_equip", Used = "inven_used", Glow = "inven_glow", Tab = "inven_tab", TabOn = "inven_tab_on",
-        Trash = "inven_trash", TrashGlyph = "icon_trash", AmountBack = "inven_amount";
+        Trash = "inven_trash", TrashGlyph = "icon_trash", AmountBack = "inven_amount", Tooltip = "item_tooltip";
     public const int WindowWidth = (int)Frame.UiKit.WindowWidth, WindowHeight = (int)Frame.UiKit.WindowHeight, StageWidth = 226, StageHeight = 450, CellSize = 86, EquipSize = 94,
-        TabWidth = 128, TabHeight = 62, UsedSize = 30;
+        TabWidth = 128, TabHeight = 62, UsedSize = 30, TooltipWidth = 400, TooltipHeight = 230;
 
     private static readonly Color Bark = new(0.45f, 0.3f, 0.2f);
 
@@ -31,6 +31,7 @@ public static class InventorySprites
         Ring(atlas, Glow, 104, 104, 20, new Color(1f, 0.85f, 0.3f), 5, new Color(1f, 0.9f, 0.5f, 0.22f));
         Plate(atlas, Trash, EquipSize, EquipSize, 18, new Color(0.72f, 0.36f, 0.3f), new Color(0.5f, 0.22f, 0.18f), 4);
         Plate(atlas, AmountBack, 52, 26, 12, new Color(0.16f, 0.12f, 0.1f, 0.72f), Color.Clear, 0);
+        Plate(atlas, Tooltip, TooltipWidth, TooltipHeight, 20, new Color(0.14f, 0.11f, 0.09f, 0.95f), new Color(0.86f, 0.7f, 0.4f), 3, shadow: true);
         UsedMark(atlas);
         TrashCan(atlas);
         return atlas;

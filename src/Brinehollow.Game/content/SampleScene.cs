@@ -65,13 +65,13 @@ public static class SampleScene
         if (hud) BuildHud(world);
 
         // The sea and the fire are heard as loops.
-        foreach (var (name, volume, at) in new[] { ("waves", 0.5f, spot), ("fire", 0.35f, fireAt) })
+        foreach (var (name, volume, at) in new[] { (SoundKit.Sea, 0.5f, spot), (SoundKit.CampFire, 0.35f, fireAt) })
         {
             var go = new GameObject(world, "Sound " + name);
             go.Transform.Position = at;
             go.SetActive(false);
             var src = go.AddComponent<AudioSource>();
-            src.Clip = Synth.Make(name);
+            src.Clip = SoundKit.Get(name);
             src.Loop = true;
             src.Volume = volume;
             src.PlayOnAwake = true;

@@ -5,7 +5,7 @@ namespace Brinehollow.Game.Content;
 
 /// <summary>
 /// Every clip of the game's sound: the effect slots of the effect manager by slot name, the music
-/// of day, night, rain, caves and deep water, and the lobby's loops. Each recipe is rendered and
+/// of day, night, rain, caves and deep water, the lobby's music and the sea and campfire loops. Each recipe is rendered and
 /// brought to its own peak, so a button tick sits quieter than a tree falling.
 /// </summary>
 public static class SoundKit
@@ -13,7 +13,8 @@ public static class SoundKit
     public sealed record Clip(Recipe Recipe, float Peak);
 
     public const string Morning = "bgm_Morning", Night = "bgm_Night", Rain = "bgm_Rain", WaterDeep = "bgm_WaterDeep", Cave = "bgm_Cave";
-    public const string LobbyMusic = "lobby_Music", LobbySea = "lobby_Sea", LobbyFire = "lobby_CampFire";
+    /// <summary>The lobby's music; the sea's waves (the lobby's and the game's second music source) and a campfire's crackle.</summary>
+    public const string LobbyMusic = "lobby_Music", Sea = "sea_Waves", CampFire = "campfire";
 
     private static readonly Envelope Tap = new(0.002f, 0.05f, 0f, 0.02f);
     private static readonly Envelope Hit = new(0.002f, 0.09f, 0f, 0.04f);
@@ -179,7 +180,7 @@ public static class SoundKit
         return list.ToArray();
     }
 
-    /// <summary>The music and the lobby's loops.</summary>
+    /// <summary>The music and the ambient loops.</summary>
     public static readonly IReadOnlyDictionary<string, Clip> Music = new Dictionary<string, Clip>(StringComparer.Ordinal)
     {
         [Morning] = Song(Morning, new[] { 3, 7, 10, 15, 14, 10, 7, 10, 12, 8, 5, 8, 10, R, 7, R, 3, 7, 10, 15, 17, 15, 14, 10, 12, 10, 8, 7, 3, R, R, R },
@@ -192,12 +193,12 @@ public static class SoundKit
         [Cave] = Ambience(Cave, 8f, 0.42f, Drone(8f, 49f, 0.3f, 300), Bed(8f, 0.08f, 900, 120), Drips(8f, 5, 1500, 0.25f)),
         [LobbyMusic] = Song(LobbyMusic, new[] { 10, R, 7, 3, 5, R, 7, R, 10, 12, 10, 7, 5, R, R, R, 3, R, 5, 7, 10, R, 12, R, 15, 14, 12, 10, 7, R, R, R },
             new[] { 3, 8, 5, -2 }, 0.4f, Wave.Triangle, 2400, 0.5f),
-        [LobbySea] = Ambience(LobbySea, 8f, 0.4f, new[]
+        [Sea] = Ambience(Sea, 8f, 0.4f, new[]
         {
             Noise(0, 4.6f, 0.45f, new Envelope(1.8f, 0.6f, 0.5f, 1.6f), 700, 60),
             Noise(4f, 4.6f, 0.4f, new Envelope(1.8f, 0.6f, 0.5f, 1.6f), 650, 60),
         }),
-        [LobbyFire] = Ambience(LobbyFire, 4f, 0.35f, Bed(4f, 0.25f, 600, 60), Enumerable.Range(0, 7).Select(i =>
+        [CampFire] = Ambience(CampFire, 4f, 0.35f, Bed(4f, 0.25f, 600, 60), Enumerable.Range(0, 7).Select(i =>
             Noise((i * 0.377f % 1f) * 3.7f, 0.04f, 0.3f, Tap, 9000, 2200)).ToArray()),
     };
 
@@ -258,7 +259,7 @@ public static class SoundKit
         if (bgm._audioSource_Sub == null)
         {
             var sub = bgm.GameObject.AddComponent<AudioSource>();
-            sub.Clip = Get(LobbySea);
+            sub.Clip = Get(Sea);
             sub.Loop = true;
             sub.Volume = BGM_Sound.TargetVolume * 0.6f;
             sub.Play();

@@ -32,7 +32,7 @@ public sealed record Voice(Wave Wave, float Start, float Length, float Frequency
 /// <summary>A clip as a short list of voices; <see cref="Length"/> is exact, music recipes loop.</summary>
 public sealed record Recipe(string Name, float Length, bool Loop, IReadOnlyList<Voice> Voices);
 
-/// <summary>Makes the game's effect sounds and music loops from recipes, so it ships no sound files.</summary>
+/// <summary>Renders recipes into clips, so the game ships no sound files; the recipes are <see cref="SoundKit"/>'s.</summary>
 public static class Synth
 {
     public const int SampleRate = 22050;
@@ -84,48 +84,5 @@ public static class Synth
             if (wrap) at %= buf.Length; else if (at >= buf.Length) break;
             buf[at] += s * v.Volume * env.At(t, v.Length);
         }
-    }
-
-    private static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
-
-    private static Recipe Music(string name, int[] melody, int[] bass, float beat, Wave lead, float lowPass)
-    {
-        var voices = new List<Voice>();
-        for (int i = 0; i < melody.Length; i++)
-            if (melody[i] != int.MinValue) voices.Add(new Voice(lead, i * beat, beat * 0.95f, Note(melody[i]), Volume: 0.28f, Shape: new Envelope(0.01f, 0.15f, 0.45f, 0.08f), LowPass: lowPass));
-        var bassBeat = beat * melody.Length / bass.Length;
-        for (int i = 0; i < bass.Length; i++)
-            voices.Add(new Voice(Wave.Triangle, i * bassBeat, bassBeat * 0.9f, Note(bass[i] - 24), Volume: 0.35f, Shape: Envelope.Soft));
-        return new Recipe(name, beat * melody.Length, true, voices);
-    }
-
-    private const int Rest = int.MinValue;
-
-    public static readonly IReadOnlyDictionary<string, Recipe> Recipes = new Dictionary<string, Recipe>(StringComparer.Ordinal)
-    {
-        ["click"] = new("click", 0.06f, false, new[] { new Voice(Wave.Square, 0, 0.05f, 1800, 900, 0.3f, Envelope.Pluck, LowPass: 5000) }),
-        ["button"] = new("button", 0.12f, false, new[] { new Voice(Wave.Sine, 0, 0.1f, 660, 990, 0.45f, Envelope.Pluck), new Voice(Wave.Sine, 0.03f, 0.08f, 1320, 0, 0.2f, Envelope.Pluck) }),
-        ["pickup"] = new("pickup", 0.25f, false, new[] { new Voice(Wave.Triangle, 0, 0.1f, Note(3), 0, 0.5f, Envelope.Pluck), new Voice(Wave.Triangle, 0.08f, 0.16f, Note(10), 0, 0.5f, Envelope.Pluck) }),
-        ["chop"] = new("chop", 0.22f, false, new[] { new Voice(Wave.Noise, 0, 0.12f, 1, 0, 0.8f, new Envelope(0.001f, 0.08f, 0, 0.03f), LowPass: 2200, HighPass: 300), new Voice(Wave.Sine, 0, 0.2f, 180, 90, 0.6f, Envelope.Pluck) }),
-        ["hit"] = new("hit", 0.18f, false, new[] { new Voice(Wave.Noise, 0, 0.1f, 1, 0, 0.7f, new Envelope(0.001f, 0.06f, 0, 0.03f), LowPass: 1200), new Voice(Wave.Square, 0, 0.15f, 140, 60, 0.3f, Envelope.Pluck, LowPass: 800) }),
-        ["stone"] = new("stone", 0.2f, false, new[] { new Voice(Wave.Noise, 0, 0.08f, 1, 0, 0.8f, new Envelope(0.001f, 0.05f, 0, 0.02f), LowPass: 4000, HighPass: 1200), new Voice(Wave.Triangle, 0, 0.15f, 900, 700, 0.25f, Envelope.Pluck) }),
-        ["splash"] = new("splash", 0.6f, false, new[] { new Voice(Wave.Noise, 0, 0.55f, 1, 0, 0.7f, new Envelope(0.01f, 0.25f, 0.2f, 0.25f), LowPass: 1800, HighPass: 200), new Voice(Wave.Sine, 0, 0.2f, 400, 150, 0.3f, Envelope.Pluck) }),
-        ["step"] = new("step", 0.1f, false, new[] { new Voice(Wave.Noise, 0, 0.08f, 1, 0, 0.5f, new Envelope(0.002f, 0.05f, 0, 0.02f), LowPass: 900) }),
-        ["eat"] = new("eat", 0.35f, false, new[] { new Voice(Wave.Noise, 0, 0.09f, 1, 0, 0.5f, Envelope.Pluck, LowPass: 2500, HighPass: 500), new Voice(Wave.Noise, 0.15f, 0.09f, 1, 0, 0.5f, Envelope.Pluck, LowPass: 2500, HighPass: 500) }),
-        ["fail"] = new("fail", 0.35f, false, new[] { new Voice(Wave.Square, 0, 0.15f, 220, 0, 0.25f, Envelope.Pluck, LowPass: 1500), new Voice(Wave.Square, 0.15f, 0.18f, 165, 0, 0.25f, Envelope.Pluck, LowPass: 1500) }),
-        ["success"] = new("success", 0.5f, false, new[] { new Voice(Wave.Triangle, 0, 0.15f, Note(3), 0, 0.4f, Envelope.Pluck), new Voice(Wave.Triangle, 0.12f, 0.15f, Note(7), 0, 0.4f, Envelope.Pluck), new Voice(Wave.Triangle, 0.24f, 0.25f, Note(10), 0, 0.4f, Envelope.Pluck) }),
-        ["fire"] = new("fire", 2f, true, new[] { new Voice(Wave.Noise, 0, 2f, 1, 0, 0.25f, Envelope.Hold, LowPass: 600), new Voice(Wave.Noise, 0.4f, 0.05f, 1, 0, 0.5f, Envelope.Pluck, HighPass: 2000), new Voice(Wave.Noise, 1.3f, 0.04f, 1, 0, 0.45f, Envelope.Pluck, HighPass: 2500) }),
-        ["rain"] = new("rain", 3f, true, new[] { new Voice(Wave.Noise, 0, 3f, 1, 0, 0.35f, Envelope.Hold, LowPass: 3500, HighPass: 400) }),
-        ["waves"] = new("waves", 6f, true, new[] { new Voice(Wave.Noise, 0, 3.2f, 1, 0, 0.4f, new Envelope(1.4f, 0.6f, 0.5f, 1.2f), LowPass: 700), new Voice(Wave.Noise, 3f, 3.2f, 1, 0, 0.35f, new Envelope(1.4f, 0.6f, 0.5f, 1.2f), LowPass: 600) }),
-        ["music_day"] = Music("music_day", new[] { 3, 5, 7, 10, 12, 10, 7, 5, 3, Rest, 0, 3, 5, 3, 0, Rest }, new[] { 3, 3, -2, 0 }, 0.3f, Wave.Triangle, 3000),
-        ["music_night"] = Music("music_night", new[] { 0, Rest, 3, Rest, 7, 5, 3, Rest, -2, Rest, 0, Rest, 3, 2, 0, Rest }, new[] { 0, -4, -7, -5 }, 0.45f, Wave.Sine, 1500),
-    };
-
-    /// <summary>The clip of a named recipe; unknown names are refused with the list of known ones.</summary>
-    public static AudioClip Make(string name)
-    {
-        if (!Recipes.TryGetValue(name, out var r))
-            throw new KeyNotFoundException($"No sound recipe '{name}'; known: {string.Join(", ", Recipes.Keys)}");
-        return Render(r);
     }
 }

@@ -7,14 +7,17 @@ using Brinehollow.Platform.UI;
 namespace Brinehollow.Game.Frame;
 
 /// <summary>
-/// A pooled label that lives in the 3D scene: its object sits (and rises) at a world position, and
-/// its text is drawn on the UI canvas where that position shows through the main camera, so it
-/// always faces the camera and keeps a readable size. It hides itself when its time is up.
+/// A pooled label. Over the world, its object sits (and rises) at a world position and its text is
+/// drawn on the UI canvas where that position shows through the main camera, so it always faces
+/// the camera and keeps a readable size. On the canvas, its widgets are the object's own children
+/// and move with it. It hides itself when its time is up.
 /// </summary>
 public class FloatingLabel : Component
 {
-    /// <summary>The widgets on the canvas: a root of their own, shown and hidden with this object.</summary>
+    /// <summary>The widgets: over the world a canvas root of their own, shown and hidden with this object; on the canvas a child.</summary>
     public Widget? Panel;
+    /// <summary>The label lives in canvas units under a widget, not at a world point.</summary>
+    public bool OnCanvas;
     public Label? Label;
     public UiSprite? Back;
     /// <summary>Seconds on show after each re-activation.</summary>
@@ -38,7 +41,7 @@ public class FloatingLabel : Component
 
     protected override void OnEnable()
     {
-        Panel?.GameObject.SetActive(true);
+        if (!OnCanvas) Panel?.GameObject.SetActive(true);
         Follow();
         CancelInvoke(Hide);
         Invoke(Hide, Lifetime);
@@ -46,12 +49,12 @@ public class FloatingLabel : Component
 
     protected override void OnDisable()
     {
-        if (Panel != null && !Panel.IsDestroyed) Panel.GameObject.SetActive(false);
+        if (!OnCanvas && Panel != null && !Panel.IsDestroyed) Panel.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (Panel != null && !Panel.IsDestroyed) GameObject.Destroy(Panel.GameObject);
+        if (!OnCanvas && Panel != null && !Panel.IsDestroyed) GameObject.Destroy(Panel.GameObject);
     }
 
     private void Hide() => GameObject.SetActive(false);
@@ -61,7 +64,7 @@ public class FloatingLabel : Component
     /// <summary>Puts the canvas panel where the object's world position shows.</summary>
     public void Follow()
     {
-        if (Panel == null) return;
+        if (Panel == null || OnCanvas) return;
         var cam = Camera.Main;
         if (cam == null) { OnScreen = false; Panel.Alpha = 0f; return; }
         var screen = cam.WorldToScreenPoint(Transform.Position);
@@ -112,9 +115,11 @@ public static class PoolKit
 
     /// <summary>
     /// A pool of <paramref name="count"/> rising labels under <paramref name="parent"/>; with
-    /// <paramref name="withIcon"/> each carries an item icon beside its text.
+    /// <paramref name="withIcon"/> each carries an item icon beside its text. Labels are placed at
+    /// world points, or with <paramref name="onCanvas"/> in the canvas units of a widget parent.
     /// </summary>
-    public static ObjectPool BuildLabelPool(Transform? parent, string name, int count, bool withIcon, float seconds = 1.6f, float fontSize = 26f)
+    public static ObjectPool BuildLabelPool(Transform? parent, string name, int count, bool withIcon, float seconds = 1.6f, float fontSize = 26f,
+        bool onCanvas = false)
     {
         var canvas = UiCanvas.Of(Engine.World);
         FrameSprites.EnsureOn(canvas);
@@ -134,8 +139,9 @@ public static class PoolKit
             }
             var label = o.AddComponent<FloatingLabel>();
             label.Lifetime = seconds;
+            label.OnCanvas = onCanvas;
 
-            var panel = UiKit.Group(null, name + "_" + i + "_Panel", 0, 0, Vector2.Zero, depth: 100);
+            var panel = UiKit.Group(onCanvas ? o.Transform : null, name + "_" + i + "_Panel", 0, 0, Vector2.Zero, depth: 100);
             var panelObj = panel.GameObject;
             // The body fades; the panel above it only follows the world position.
             var body = UiKit.Group(panel.Transform, "Body", 0, 0, Vector2.Zero);
@@ -163,7 +169,7 @@ public static class PoolKit
             label.Panel = panel;
             label.Label = text;
             label.Back = back;
-            panelObj.SetActive(false);
+            if (!onCanvas) panelObj.SetActive(false);
             objects[i] = o;
         }
         pool.g_Object = objects;

@@ -18,8 +18,8 @@ public partial class LobbyManager : Component
     /// <summary>Set by the first load of the process: sign-in the first time, the title sequence after.</summary>
     public static bool m_bStartFlag2;
 
-    /// <summary>The rewarded-video game id (a build setting).</summary>
-    public const string RewardedVideoGameId = "brinehollow-rv";
+    /// <summary>The rewarded-video game id (a setting of the online services).</summary>
+    public static string RewardedVideoGameId => Hud.OnlineServiceIds.Current.RewardedVideoGameId;
 
     public static void Reset()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Pools;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Items;
@@ -13,9 +14,9 @@ public interface IArrowInfo
 }
 
 /// <summary>
-/// A ring of objects prepared in the scene, reused in turn: each placement takes the object at the
-/// cursor, places and re-activates it (which restarts its tweens and effects) and moves the cursor
-/// on. The order of the steps differs per placement and is kept as it is.
+/// A ring of objects prepared in the scene, reused in turn (the engine's <see cref="RingPool"/>):
+/// each placement takes the next object, places and re-activates it (which restarts its tweens
+/// and effects). The order of the steps differs per placement and is kept as it is.
 /// </summary>
 public class ObjectPool : Component
 {
@@ -24,23 +25,30 @@ public class ObjectPool : Component
 
     public static void Reset() => m_CurrentArrowInfo = null;
 
+    private GameObject?[] _objects = Array.Empty<GameObject?>();
+    private RingPool? _ring;
+
     /// <summary>The prepared objects, in ring order.</summary>
-    public GameObject?[] g_Object = Array.Empty<GameObject?>();
+    public GameObject?[] g_Object
+    {
+        get => _objects;
+        set
+        {
+            _objects = value;
+            _ring = value.Length > 0 ? new RingPool(value) : null;
+        }
+    }
+
     /// <summary>Index of the next object to use.</summary>
-    public int iObjectCount;
+    public int iObjectCount => _ring?.Cursor ?? 0;
     /// <summary>The arrow record of the last arrow this pool placed.</summary>
     public IArrowInfo? _currentArrowInfo;
     public Label? lbl_UpLabel;
 
-    private GameObject? Current => g_Object.Length > 0
-        ? g_Object[iObjectCount]
-        : throw new InvalidOperationException($"Pool '{Name}' holds no objects.");
+    /// <summary>The object the next placement takes.</summary>
+    public GameObject? Current => Ring.Current;
 
-    private void Advance()
-    {
-        iObjectCount++;
-        if (iObjectCount >= g_Object.Length) iObjectCount = 0;
-    }
+    private RingPool Ring => _ring ?? throw new InvalidOperationException($"Pool '{Name}' holds no objects.");
 
     private static void Place(GameObject? o, Vector3 at, bool isLocal)
     {
@@ -50,36 +58,32 @@ public class ObjectPool : Component
 
     private static void Reactivate(GameObject? o)
     {
-        if (o == null) return;
-        o.SetActive(false);
-        o.SetActive(true);
+        if (o != null) RingPool.Reactivate(o);
     }
 
     /// <summary>Place, then re-activate.</summary>
     public GameObject? ObjectMake(Vector3 makePos, bool isLocal)
     {
-        var o = Current;
+        var o = Ring.TakeNext();
         Place(o, makePos, isLocal);
-        if (o != null) Reactivate(o);
-        Advance();
+        Reactivate(o);
         return o;
     }
 
     /// <summary>Re-activate, then place and turn.</summary>
     public GameObject? ObjectMake(Vector3 makePos, bool isLocal, Vector3 makeRot)
     {
-        var o = Current;
+        var o = Ring.TakeNext();
         Reactivate(o);
         Place(o, makePos, isLocal);
         if (o != null) o.Transform.LocalEulerAngles = makeRot;
-        Advance();
         return o;
     }
 
     /// <summary>The arrow nocked on the bow (or the stone in hand): under the pool, reset, published, re-activated.</summary>
     public GameObject? ObjectMake_Arrow(Vector3 makePos, bool isLocal)
     {
-        var o = Current;
+        var o = Ring.TakeNext();
         if (o != null)
         {
             o.Transform.SetParent(Transform, false);
@@ -91,14 +95,13 @@ public class ObjectPool : Component
             m_CurrentArrowInfo = arrow;
             Reactivate(o);
         }
-        Advance();
         return o;
     }
 
     /// <summary>A rising label: its tween is set first, then it is re-activated, placed, and given its text.</summary>
     public GameObject? ObjectMake_LABEL_TweenPos(Vector3 makePos, bool isLocal, string str, float StartPos, float EndPos)
     {
-        var o = Current;
+        var o = Ring.TakeNext();
         var tween = o?.GetComponent<TweenPosition>();
         if (tween != null)
         {
@@ -107,7 +110,6 @@ public class ObjectPool : Component
         }
         Reactivate(o);
         Place(o, makePos, isLocal);
-        Advance();
         SetLabelText(o, str);
         return o;
     }
@@ -115,10 +117,9 @@ public class ObjectPool : Component
     /// <summary>A label with an item's icon: re-activate, place, then the icon and the text.</summary>
     public GameObject? ObjectMake_LABEL_THUMB(Vector3 makePos, bool isLocal, string str, int _itemIndex)
     {
-        var o = Current;
+        var o = Ring.TakeNext();
         Reactivate(o);
         Place(o, makePos, isLocal);
-        Advance();
         var child = o?.GetComponent<pool_child>();
         if (child?.sprite_Image != null) pool_child.SetIcon(child.sprite_Image, _itemIndex);
         SetLabelText(o, str);

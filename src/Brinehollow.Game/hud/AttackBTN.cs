@@ -20,7 +20,6 @@ public class AttackBTN : Component
     /// <summary>Seconds without a chain step after which the chain starts over.</summary>
     public const float ChainReset = 1.2f;
     public const string PunchTag = "PunchBTN", SwordTag = "AttackBTN", SpearTag = "SpearBTN", ObjectTag = "ObjectAttackBTN";
-    private static readonly string[] Tags = { PunchTag, SwordTag, SpearTag, ObjectTag };
     /// <summary>While one of these plays the character cannot strike.</summary>
     private static readonly string[] BusyStates = { "Gather-Kneeling", "Unarmed-GetHit-F2", "Item-Eat", "Item-Drink" };
     /// <summary>Where the punch effect bursts, in the body's own frame.</summary>
@@ -28,6 +27,8 @@ public class AttackBTN : Component
 
     public MyCharacter? _myCharacter;
     public CollectManager? _collectManager;
+    /// <summary>The HUD's punch, sword, spear and held-object buttons.</summary>
+    public Button? _punchButton, _swordButton, _spearButton, _objectButton;
 
     /// <summary>Clock of the attack gate; it starts above every interval, so the first attack passes at once.</summary>
     public float fCurrentTime = 5f;
@@ -58,38 +59,36 @@ public class AttackBTN : Component
 
     private void _updateAttack()
     {
-        var canvas = UiCanvas.Of(World);
-        foreach (var touch in InputState.Of(World).Touches)
+        var punchHeld = Held(_punchButton);
+        try
         {
-            var tag = TagUnder(canvas.HitTest(canvas.ScreenToCanvas(touch.Position)));
-            if (tag == null) continue;
-            if (Character is { } c && c.InState(BusyStates)) continue;
-            switch (tag)
+            foreach (var (button, tag) in new[] { (_swordButton, SwordTag), (_spearButton, SpearTag), (_objectButton, ObjectTag), (_punchButton, PunchTag) })
             {
-                case SwordTag: SetAttack_Sword(); break;
-                case SpearTag: SetAttack_Spear(); break;
-                case ObjectTag: SetAttack_Object(); break;
-                case PunchTag:
-                    if (TutorialManager.m_iTutorialIndex <= 0)
-                    {
-                        // Said once per touch: a resting finger would repeat it every frame.
-                        if (touch.Phase == TouchPhase.Began)
-                            HudLinks.ShowToast(Cs_Localization_UITEXT.GetGameText(106), "red");
-                        return;
-                    }
-                    SetAttack_Punch();
-                    break;
+                if (!Held(button)) continue;
+                if (Character is { } c && c.InState(BusyStates)) continue;
+                switch (tag)
+                {
+                    case SwordTag: SetAttack_Sword(); break;
+                    case SpearTag: SetAttack_Spear(); break;
+                    case ObjectTag: SetAttack_Object(); break;
+                    case PunchTag:
+                        if (TutorialManager.m_iTutorialIndex <= 0)
+                        {
+                            // Said once per touch: a resting finger would repeat it every frame.
+                            if (!_punchHeldBefore) HudLinks.ShowToast(Cs_Localization_UITEXT.GetGameText(106), "red");
+                            return;
+                        }
+                        SetAttack_Punch();
+                        break;
+                }
             }
         }
+        finally { _punchHeldBefore = punchHeld; }
     }
 
-    // The tag sits on the button; the widget hit may be its face or glyph.
-    private static string? TagUnder(Widget? hit)
-    {
-        for (var t = hit?.Transform; t != null; t = t.Parent)
-            if (Array.IndexOf(Tags, t.GameObject.Tag) >= 0) return t.GameObject.Tag;
-        return null;
-    }
+    private bool _punchHeldBefore;
+
+    private static bool Held(Button? b) => b != null && !b.IsDestroyed && b.HeldThisFrame;
 
     // ---- the gate and the chains ----
 

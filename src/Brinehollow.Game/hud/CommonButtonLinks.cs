@@ -4,7 +4,7 @@ namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// What the common window buttons reach in systems that plug themselves in when they are part of
-/// the game: boats, the structure in reach, the offer wall and the training points. A link left
+/// the game: boats, the structure in reach and the training points. A link left
 /// empty means that system is not in this game, and a press that needs it is refused with the
 /// "work in progress" toast instead of doing nothing.
 /// </summary>
@@ -18,10 +18,6 @@ public static class CommonButtonLinks
     public static Action? PlayerShipDroping;
     /// <summary>The object of the structure in reach (<c>MyCharacter._currectTargetBuildInfo</c>), or null.</summary>
     public static Func<GameObject?>? TargetBuild;
-    /// <summary><c>UserInfo.WallpayOfferWall</c>: opens the offer wall.</summary>
-    public static Action? WallpayOfferWall;
-    /// <summary>Spends the offer wall's last reported balance.</summary>
-    public static Action? WallpaySpendBalance;
     /// <summary><c>UITrainingManager.TrainingPoint</c> on the HUD's training controller.</summary>
     public static Action<int>? TrainingPoint;
 
@@ -31,8 +27,6 @@ public static class CommonButtonLinks
         PlayerShipBoarding = null;
         PlayerShipDroping = null;
         TargetBuild = null;
-        WallpayOfferWall = null;
-        WallpaySpendBalance = null;
         TrainingPoint = null;
     }
 }

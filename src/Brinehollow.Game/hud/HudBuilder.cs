@@ -18,7 +18,7 @@ namespace Brinehollow.Game.Hud;
 /// and the context action slot bottom right. Objects carry the names the game knows them by, so
 /// scripts can press them. <c>HudBuilder.Build(world)</c> is the whole call.
 /// </summary>
-public static class HudBuilder
+public static partial class HudBuilder
 {
     /// <summary>Side of the round action buttons; the main slot is larger.</summary>
     public const float ButtonSize = 104f;
@@ -35,7 +35,7 @@ public static class HudBuilder
     public static UIManager Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud);
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud, GameAtlases.Inventory);
 
         var uiRoot = new GameObject(world, "UIRoot");
         var ui = uiRoot.AddComponent<UIManager>();
@@ -157,7 +157,16 @@ public static class HudBuilder
         var blink = warning.GameObject.AddComponent<TweenAlpha>();
         blink.From = 1f; blink.To = 0.2f; blink.Duration = 0.5f; blink.Style = TweenStyle.PingPong;
         warning.GameObject.SetActive(false);
+        // The trend arrows ride on the bar's end: a meal's rise, a fire's warmth, breath coming back.
+        GameObject Arrow(string arrowName, string sprite, Color tint)
+        {
+            var arrow = UiKit.Sprite(row.Transform, arrowName, sprite, 24, 24, new Vector2(330, 0), color: tint, depth: 2);
+            arrow.GameObject.SetActive(false);
+            return arrow.GameObject;
+        }
         var gauge = row.GameObject.AddComponent<PlayerStatusGauge>();
+        gauge.Obj_Up = Arrow(PlayerStatusGauge.UpName, "arrow_up", new Color(0.55f, 1f, 0.5f));
+        gauge.Obj_Down = Arrow(PlayerStatusGauge.DownName, "arrow_down", new Color(1f, 0.5f, 0.45f));
         gauge.sprite_Gauge = fill;
         gauge.Obj_Warning = warning.GameObject;
         gauge.Alpha_Wairning = blink;
@@ -428,42 +437,26 @@ public static class HudBuilder
         ui._uiPhoneManager = ui.g_SmartPhone.AddComponent<UIPhoneManager>();
 
         // The tooltip's point is the icon's; the card stands a little above it so the icon stays in view.
-        const float lift = 56f;
-        var tip = UiKit.Group(root, "g_ItemTooltip", 380, 210, Vector2.Zero, pivot: new Vector2(0.5f, 0));
-        UiKit.Sprite(tip.Transform, "TooltipBack", "panel", 380, 210, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
-        ui.lbl_ItemName_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemName_Tooltip", "", 28, 350, 36, new Vector2(0, lift + 180), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
-        ui.lbl_ItemDetail_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemDetail_Tooltip", "", 22, 350, 80, new Vector2(0, lift + 116), TextAlign.Left);
+        const float lift = 56f, w = InventorySprites.TooltipWidth, h = InventorySprites.TooltipHeight, text = w - 40;
+        var tip = UiKit.Group(root, "g_ItemTooltip", w, h, Vector2.Zero, pivot: new Vector2(0.5f, 0));
+        UiKit.Sprite(tip.Transform, "TooltipBack", InventorySprites.Tooltip, w, h, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
+        ui.lbl_ItemName_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemName_Tooltip", "", 28, text, 38, new Vector2(0, lift + h - 32), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
+        UiKit.Sprite(tip.Transform, "TooltipRule", "gauge_fill", text, 2, new Vector2(0, lift + h - 58), color: new Color(1f, 0.86f, 0.4f, 0.35f));
+        ui.lbl_ItemDetail_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemDetail_Tooltip", "", 22, text, 70, new Vector2(0, lift + h - 100), TextAlign.Left);
         ui.lbl_ItemDetail_Tooltip.Wrap = true;
-        ui.lbl_ItemOption_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemOption_Tooltip", "", 22, 350, 56, new Vector2(0, lift + 40), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
+        ui.lbl_ItemOption_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemOption_Tooltip", "", 22, text, 60, new Vector2(0, lift + 44), TextAlign.Left, new Color(0.7f, 0.95f, 0.7f));
         ui.lbl_ItemOption_Tooltip.Wrap = true;
         // Above the bag window, whose icons it describes.
         tip.Depth = InventoryBuilder.WindowDepth + 10;
         tip.GameObject.SetActive(false);
         ui.g_ItemTooltip = tip.GameObject;
 
-        ui._ObjPool_PlayerText = Pool(root, "_ObjPool_PlayerText", new Vector2(0, 110), 4, world: false);
-        ui._ObjPool_FieldObjectText = Pool(root, "_ObjPool_FieldObjectText", Vector2.Zero, 8, world: true);
+        // Spoken lines rise in the HUD's units above the character's place on screen; field texts stand over their world points.
+        ui._ObjPool_PlayerText = PoolKit.BuildLabelPool(root, "_ObjPool_PlayerText", 4, withIcon: false, seconds: 1.5f, fontSize: 30f, onCanvas: true);
+        ui._ObjPool_PlayerText.Transform.LocalPosition = new Vector3(0, 110, 0);
+        ui._ObjPool_FieldObjectText = PoolKit.BuildLabelPool(null, "_ObjPool_FieldObjectText", 8, withIcon: false, seconds: 1.5f);
         ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(root, "_ObjPool_CraftPay", 6, withIcon: true);
         ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(root, "_ObjPool_ReceiveItem", 6, withIcon: true);
-    }
-
-    private static HudLabelPool Pool(Transform root, string name, Vector2 at, int count, bool world)
-    {
-        var holder = new GameObject(root.GameObject.World, name, root);
-        holder.Transform.LocalPosition = new Vector3(at, 0);
-        var label = UiKit.Text(holder.Transform, "PoolLabel", "", world ? 26 : 30, 560, 40, Vector2.Zero, depth: 10);
-        label.VerticalAlignment = TextVerticalAlign.Top;
-        var template = label.GameObject;
-        template.SetActive(false);
-        var rise = template.AddComponent<TweenPosition>();
-        rise.Enabled = !world;
-        var fade = template.AddComponent<TweenAlpha>();
-        fade.From = 1f; fade.To = 0f; fade.Duration = 0.6f; fade.Delay = 0.9f;
-        var pool = holder.AddComponent<HudLabelPool>();
-        pool.WorldSpace = world;
-        pool.Prepare(template, count);
-        GameObject.DestroyImmediate(template);
-        return pool;
     }
 
     // ---- the full-screen windows other subsystems fill, waiting switched off ----
@@ -496,7 +489,7 @@ public static class HudBuilder
         }
 
         ui._trainingManager = TrainingWindowBuilder.Build(root, ui);
-        ui._ArchieveMng = Window<UIArchievementsMng>("g_UIArchievements");
+        ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);
         ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
@@ -544,6 +537,13 @@ public static class HudBuilder
         if (ui.Obj_UICraftBtn?.GetComponent<UICommonBtn>() is { } craft)
             craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.GameObject, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
         if (ui.Obj_UIResearchBtn?.GetComponent<UICommonBtn>() is { } research) research.ObjEnableUI = ui._researchManager?.GameObject;
+        // The menu's achievements button opens its window and folds the menu away (its button hides until the close).
+        if (ui.t_MenuScroll?.GameObject.GetComponentsInChildren<UICommonBtn>(true).FirstOrDefault(c => c.Name == "BTN_Archievements") is { } achievements)
+        {
+            achievements._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.MISSION;
+            achievements.ObjEnableUI = ui._ArchieveMng?.GameObject;
+            achievements.ObjDisableUI = ui.g_UIMainMenuBTN;
+        }
     }
 
     // ---- the death popup ----

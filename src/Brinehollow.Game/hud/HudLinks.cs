@@ -16,7 +16,9 @@ public static class HudLinks
     // Effect-sound clip names the HUD plays.
     public const string ButtonBase01 = "_ButtonBase01";
     public const string ButtonBase02 = "_ButtonBase02";
+    public const string ButtonBase03 = "_ButtonBase03";
     public const string ButtonExit01 = "_ButtonExit01";
+    public const string ButtonPaper01 = "_ButtonPaper01";
     public const string DefaultSound01 = "_DefaultSound01";
 
     /// <summary>Plays an effect-sound clip by name.</summary>

@@ -10,17 +10,6 @@ public partial class UIQuickSlotManager : Component
     public GameObject[] g_QuickSlot = Array.Empty<GameObject>();
 }
 
-/// <summary>The achievements window and its records; the HUD only holds it for others.</summary>
-public partial class UIArchievementsMng : Component
-{
-}
-
-/// <summary>An index holder on a HUD button: for the craft button, the window it opens.</summary>
-public partial class UIBtnMng : Component
-{
-    public int m_iButtonIndex;
-}
-
 /// <summary>The store-link reward's saved flag.</summary>
 public partial class ShopManager : Component
 {

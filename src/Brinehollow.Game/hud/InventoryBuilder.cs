@@ -25,8 +25,6 @@ public static class InventoryBuilder
     /// <summary>Where the character preview stands in the world, far below everything the main camera sees.</summary>
     public static readonly Vector3 StagePlace = new(0, -5000f, 0);
 
-    private static readonly Lazy<SpriteAtlas> Atlas = new(InventorySprites.Paint);
-
     // The right half: tabs and pages share one origin, so the tab places and the pages' tab frames agree.
     private static readonly Vector2 RightPanel = new(273.6f, 0);
     private const float GridLeft = -30f, GridTop = 125f;
@@ -49,8 +47,7 @@ public static class InventoryBuilder
 
     public static UIInventory Build(World world, UIManager ui, GameManager? manager)
     {
-        var canvas = UiCanvas.Of(world);
-        if (!canvas.Atlases.Contains(Atlas.Value)) canvas.AddAtlas(Atlas.Value);
+        GameAtlases.AddTo(UiCanvas.Of(world), GameAtlases.Inventory);
 
         var windowGo = new GameObject(world, WindowName, ui.Transform);
         // Switched off before its controller comes: the controller's opening runs when a button shows it.
@@ -92,8 +89,11 @@ public static class InventoryBuilder
         var stage = new GameObject(world, "InventoryPreviewStage");
         stage.Transform.Position = StagePlace;
         var eye = new GameObject(world, "InventoryPreviewCamera", stage.Transform);
-        eye.Transform.LocalPosition = new Vector3(0, -4.05f, 4.6f);
-        eye.Transform.LocalEulerAngles = new Vector3(2f, 180f, 0);
+        // A little from the right-hand side, so what the hand holds shows its length.
+        const float turn = 25f, distance = 4.6f;
+        var rad = turn * MathF.PI / 180f;
+        eye.Transform.LocalPosition = new Vector3(distance * MathF.Sin(rad), -4.05f, distance * MathF.Cos(rad));
+        eye.Transform.LocalEulerAngles = new Vector3(2f, 180f + turn, 0);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClip = 0.5f;
@@ -102,7 +102,7 @@ public static class InventoryBuilder
         var view = UiKit.Group<UiModelView>(w, "InventoryPreview", StageWidth, StageHeight, StageAt, depth: 1);
         view.Subject = stage.Transform;
         view.ViewCamera = camera;
-        view.LightDirection = Vector3.Normalize(new Vector3(-0.45f, 0.75f, 0.5f));
+        view.LightDirection = Vector3.Normalize(new Vector3(0.5f, 0.75f, 0.55f));
         if (manager?.Trs_UIPlayerParent is { } preview)
         {
             preview.SetParent(stage.Transform, false);

@@ -108,10 +108,10 @@ public class UICommonBtn : Button
                 UIManager._uiManager?.OpenCookUI();
                 break;
             case BUTTON_TYPE.WALLPAY_FREECHARGE:
-                if (CommonButtonLinks.WallpayOfferWall is { } wall) wall(); else ComingSoon();
+                UserInfo.Instance?.WallpayOfferWall();
                 break;
             case BUTTON_TYPE.WALLPAY_GETCRTSTAL:
-                if (CommonButtonLinks.WallpaySpendBalance is { } spend) spend(); else ComingSoon();
+                UserInfo.Instance?.WallpaySpend();
                 break;
             case BUTTON_TYPE.VIDADS_REWARDVIDEO:
                 ShowRewardedVideo();

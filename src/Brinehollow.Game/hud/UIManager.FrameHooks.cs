@@ -1,17 +1,14 @@
 namespace Brinehollow.Game.Hud;
 
-/// <summary>What the day clock tells the HUD: the day notice and the survival-days count.</summary>
+/// <summary>What the day clock tells the HUD: the day notice and the survival day.</summary>
 public partial class UIManager
 {
     /// <summary>Raised when the day notice is due (the HUD's notice routine shows it and grants its points).</summary>
     public static event Action? SurvivalDayNoticeStarted;
-    /// <summary>Raised each frame with the survival day, for the survival-days achievement.</summary>
-    public static event Action<int>? SurvivalDaysReported;
 
     private static void ResetFrameHooks()
     {
         SurvivalDayNoticeStarted = null;
-        SurvivalDaysReported = null;
     }
 
     /// <summary>The clock found the day's notice window: the HUD, when there is one, starts the notice.</summary>
@@ -21,5 +18,9 @@ public partial class UIManager
         _uiManager?.SurvivalDayNoticeStart();
     }
 
-    public static void ReportSurvivalDays(int days) => SurvivalDaysReported?.Invoke(days);
+    /// <summary>The clock's survival day, for the days-survived achievement of the scene's window.</summary>
+    public static void ReportSurvivalDays(int days)
+    {
+        _uiManager?._ArchieveMng?.ReachSurvivalDay(days);
+    }
 }

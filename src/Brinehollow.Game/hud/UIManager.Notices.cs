@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Pools;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Frame;
@@ -126,7 +127,7 @@ public partial class UIManager
     private static void Fade(TweenAlpha? tween, float from, float to, float seconds, bool replay)
     {
         if (tween == null) return;
-        if (replay) RingReactivate(tween.GameObject);
+        if (replay) RingPool.Reactivate(tween.GameObject);
         tween.From = from;
         tween.To = to;
         tween.Duration = seconds;
@@ -146,11 +147,14 @@ public partial class UIManager
         if (lbl_ItemName_Tooltip != null) lbl_ItemName_Tooltip.Text = ItemTable.GetItemName(_itemIndex);
         if (lbl_ItemDetail_Tooltip != null) lbl_ItemDetail_Tooltip.Text = ItemTable.GetItemDetail(_itemIndex);
         if (lbl_ItemOption_Tooltip != null) lbl_ItemOption_Tooltip.Text = ItemTable.GetItemOption01(_itemIndex, _etcValue);
-        KeepOnScreen(g_ItemTooltip);
+        KeepOnScreen(g_ItemTooltip, _pos.Y);
     }
 
-    /// <summary>Moves a shown group back inside the canvas where its pictures would leave it (an icon near an edge).</summary>
-    private static void KeepOnScreen(GameObject group, float margin = 8f)
+    /// <summary>
+    /// Keeps a shown group's pictures on the screen: one that would leave the top turns over to
+    /// below its point (so what was pressed stays in view), then it is moved inside the edges.
+    /// </summary>
+    private static void KeepOnScreen(GameObject group, float pointY, float margin = 8f)
     {
         var canvas = UiCanvas.Of(group.World);
         UiRect? bounds = null;
@@ -159,9 +163,10 @@ public partial class UIManager
         if (bounds is not { } r) return;
         var screen = canvas.Rect;
         float dx = 0, dy = 0;
+        if (r.YMax > screen.YMax - margin) dy = 2 * pointY - r.YMax - r.Y;
         if (r.XMax > screen.XMax - margin) dx = screen.XMax - margin - r.XMax;
         if (r.X + dx < screen.X + margin) dx = screen.X + margin - r.X;
-        if (r.YMax > screen.YMax - margin) dy = screen.YMax - margin - r.YMax;
+        if (r.YMax + dy > screen.YMax - margin) dy = screen.YMax - margin - r.YMax;
         if (r.Y + dy < screen.Y + margin) dy = screen.Y + margin - r.Y;
         if (dx != 0 || dy != 0) group.Transform.Position += new Vector3(dx, dy, 0);
     }

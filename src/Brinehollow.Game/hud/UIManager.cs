@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Pools;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Frame;
@@ -33,8 +34,8 @@ public partial class UIManager : Component
     public TweenPosition? tweenPosition_GemText;
 
     // ---- spoken lines and texts over the world ----
-    public HudLabelPool? _ObjPool_PlayerText;
-    public HudLabelPool? _ObjPool_FieldObjectText;
+    public ObjectPool? _ObjPool_PlayerText;
+    public ObjectPool? _ObjPool_FieldObjectText;
     /// <summary>Icon labels of materials paid and of items received at the stations.</summary>
     public ObjectPool? _ObjPool_CraftPay;
     public ObjectPool? _ObjPool_ReceiveItem;
@@ -116,7 +117,7 @@ public partial class UIManager : Component
         var label = _uiManager?.lbl_GemValue;
         if (label == null) return;
         label.Text = Utility.SetComma(Global.m_iMyGem);
-        if (changed) RingReactivate(label.GameObject);
+        if (changed) RingPool.Reactivate(label.GameObject);
     }
 
     /// <summary>
@@ -149,19 +150,13 @@ public partial class UIManager : Component
     public static void PlayerText(string Text)
     {
         PlayerTextShown?.Invoke(Text);
-        _uiManager?._ObjPool_PlayerText?.MakeRising(Vector3.Zero, Text, 0f, 12f);
+        _uiManager?._ObjPool_PlayerText?.ObjectMake_LABEL_TweenPos(Vector3.Zero, true, Text, 0f, 12f);
     }
 
     /// <summary>A short text over a point of the world (stun and miss labels).</summary>
     public void FieldObjectText(string Text, Vector3 position) =>
-        _ObjPool_FieldObjectText?.MakeRising(position, Text, 0f, 2f);
+        _ObjPool_FieldObjectText?.ObjectMake_LABEL_TweenPos(position, false, Text, 0f, 2f);
 
-    /// <summary>Off and on in one step, so the tweens on the object start over.</summary>
-    internal static void RingReactivate(GameObject go)
-    {
-        go.SetActive(false);
-        go.SetActive(true);
-    }
 
     internal static void Show(GameObject? go) => go?.SetActive(true);
     internal static void Hide(GameObject? go) => go?.SetActive(false);

@@ -53,7 +53,7 @@ public partial class MyCharacter
     public PlayerStatus? _playerStatus;
     /// <summary>The cooking window, which a campfire in reach refreshes.</summary>
     public UICookMng? _uiCookManager;
-    /// <summary>The achievements window and its records.</summary>
+    /// <summary>The achievements window and its records, loaded when the character starts.</summary>
     public UIArchievementsMng? _ArchieveMng;
     /// <summary>The camera rig that follows the character.</summary>
     public CameraRig? _mainCamera;
@@ -97,6 +97,7 @@ public partial class MyCharacter
 
     protected override void Start()
     {
+        _ArchieveMng?.DATA_INIT();
         _playerAnim ??= _gameManager?._playerAnimator;
         _playerAnim?.SetLayerWeight(1, 0f);
         var id = InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData());

@@ -248,17 +248,17 @@ public class GameSceneBuilder
         var main = sources.AddComponent<AudioSource>();
         main.Loop = true;
         var sub = new GameObject(world, "Waves", sources.Transform).AddComponent<AudioSource>();
-        sub.Clip = Synth.Make("waves");
+        sub.Clip = SoundKit.Get(SoundKit.Sea);
         sub.Loop = true;
         sub.Play();
         // The music service lasts for the process; each game scene hands it this scene's sources.
         var music = BGM_Sound.Current ?? new GameObject(world, "BGM_Sound").AddComponent<BGM_Sound>();
         music._audioSource = main;
         music._audioSource_Sub = sub;
-        Content.SoundKit.FillMusic(music);
+        SoundKit.FillMusic(music);
         if (Global.BGM_CHK != 0) music.SOUNDBGM_OFF(); else music.SOUNDBGM_ON();
 
-        Content.SoundKit.InstallEffects(null, 4);
+        SoundKit.InstallEffects(null, 4);
     }
 
     /// <summary>The HUD with the day clock, the popups and toasts, the effect pools, the item texts and the options window.</summary>
@@ -276,10 +276,16 @@ public class GameSceneBuilder
         // Gathering: the blows of the character and the items that fly, lie and float up as texts.
         var collect = new GameObject(world, "CollectManager").AddComponent<CollectManager>();
         collect._myCharacter = manager._myCharacter;
+        collect._axeButton = ui.g_AxeBTN?.GetComponent<Button>();
+        collect._pickaxeButton = ui.g_PickAxeBTN?.GetComponent<Button>();
         // Melee: the HUD's attack buttons and the hit volume in front of the character.
         var attack = new GameObject(world, "AttackBTN").AddComponent<AttackBTN>();
         attack._myCharacter = manager._myCharacter;
         attack._collectManager = collect;
+        attack._punchButton = ui.g_PunchBTN?.GetComponent<Button>();
+        attack._swordButton = ui.g_WeaponBTN?.GetComponent<Button>();
+        attack._spearButton = ui.g_SpearBTN?.GetComponent<Button>();
+        attack._objectButton = ui.g_ObjectAttackBTN?.GetComponent<Button>();
         manager._myCharacter?.BuildTargetCollider();
         var dropTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDropItem_TEXT", 6, withIcon: true);
         var deleteTexts = PoolKit.BuildLabelPool(ui.Transform, "_poolDeleteItem_TEXT", 6, withIcon: true);

@@ -47,7 +47,7 @@ public static class GameSceneSeams
         BindCrafting(s, waits);
         BindStations(s, waits);
         BindTrainingAndSleep(s, waits);
-        BindServices(s, waits);
+        BindServices(s);
         BindStory(s, waits);
         _waits = waits;
     }
@@ -182,13 +182,14 @@ public static class GameSceneSeams
         w.Wait(ref VitalLinks._StartSleeping, SeamOwner.TrainingAndSleep);
     }
 
-    private static void BindServices(GameSceneParts s, SeamWaits w)
+    /// <summary>
+    /// The achievements' raisers: every counter goes through the window's one entry point. The day
+    /// clock reaches the window itself, and the offer wall's buttons reach the lasting user info.
+    /// </summary>
+    private static void BindServices(GameSceneParts s)
     {
-        w.Wait(ref VitalLinks.CountDeath, SeamOwner.Services);
-        w.Wait(ref GatherLinks.RaiseArchievement, SeamOwner.Services);
-        w.WaitForEvent(typeof(UIManager), nameof(UIManager.SurvivalDaysReported), SeamOwner.Services);
-        w.Refuse(ref CommonButtonLinks.WallpayOfferWall, SeamOwner.Services);
-        w.Refuse(ref CommonButtonLinks.WallpaySpendBalance, SeamOwner.Services);
+        VitalLinks.CountDeath = () => UIArchievementsMng.Raise(UIArchievementsMng.Deaths);
+        GatherLinks.RaiseArchievement = index => UIArchievementsMng.Raise(index);
     }
 
     private static void BindStory(GameSceneParts s, SeamWaits w)

@@ -57,14 +57,9 @@ public static class GatherShowcase
         cam.Transform.Position = new Vector3(-1, 9f, -15);
         cam.Transform.LookAt(new Vector3(-1, 0.5f, 3));
 
-        // The effect slots are heard through the kit's nearest recipes.
+        // The effect slots are heard as the game's own clips.
         var voice = cam.AddComponent<AudioSource>();
-        var clips = new[] { "chop", "stone", "pickup", "hit" }.ToDictionary(n => n, Synth.Make);
-        GatherLinks.PlaySound = slot =>
-        {
-            var recipe = slot switch { "_TreeAxe01" or "_TreeAxe02" => "chop", "_PickObject01" => "pickup", _ when slot.StartsWith("_Pickaxe", StringComparison.Ordinal) => "stone", _ => "hit" };
-            voice.PlayOneShot(clips[recipe]);
-        };
+        GatherLinks.PlaySound = slot => voice.PlayOneShot(SoundKit.Get(slot));
 
         var texts = cam.AddComponent<FloatingTexts>();
         items.DropTextMade += (at, text, _) => texts.Add(at, text);

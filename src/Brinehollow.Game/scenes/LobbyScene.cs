@@ -100,15 +100,15 @@ public static class LobbyScene
             go.Transform.Position = at;
             go.SetActive(false);
             var src = go.AddComponent<AudioSource>();
-            src.Clip = Synth.Make(clip);
+            src.Clip = SoundKit.Get(clip);
             src.Loop = true;
             src.PlayOnAwake = true;
             go.SetActive(true);
             return src;
         }
-        lobby._audioSourceBGM = Loop("_audioSourceBGM", "music_night", Vector3.Zero);
-        lobby._audioSourceBGM_Sub = Loop("_audioSourceBGM_Sub", "waves", Vector3.Zero);
-        lobby._audioSourceBGM_CamFire = Loop("_audioSourceBGM_CamFire", "fire", FireAt);
+        lobby._audioSourceBGM = Loop("_audioSourceBGM", SoundKit.LobbyMusic, Vector3.Zero);
+        lobby._audioSourceBGM_Sub = Loop("_audioSourceBGM_Sub", SoundKit.Sea, Vector3.Zero);
+        lobby._audioSourceBGM_CamFire = Loop("_audioSourceBGM_CamFire", SoundKit.CampFire, FireAt);
     }
 
     private static void BuildFigures(World world, LobbyManager lobby)

@@ -1,5 +1,6 @@
 using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
+using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Story;
@@ -23,6 +24,7 @@ public static class SaveFixtures
         new Dictionary<string, (string, Action)>(StringComparer.Ordinal)
         {
             ["continued-game"] = ("a game past the tutorial at noon of day 2, character 1, 120 gems", ContinuedGame),
+            ["achievements"] = ("the continued game with 20 trees felled (the first tier's goal) and the bears complete at tier 19", Achievements),
             ["night-game"] = ("the continued game at 01:12 of day 2 (time of day 5)", () => ContinuedGameAt(5f)),
             ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
@@ -83,5 +85,16 @@ public static class SaveFixtures
         PlayerStatus.PLYAER_TEMPERATURE = 100f;
         PlayerStatus.PLYAER_FATIGUE = 100f;
         PlayerStatus.PLYAER_HUNGRY = 100f;
+    }
+
+    /// <summary>The continued game with the trees' first tier ready to claim and the bears complete.</summary>
+    public static void Achievements()
+    {
+        ContinuedGame();
+        var records = UIArchievementsMng.Fresh();
+        records[UIArchievementsMng.Trees].CurrentCondition = 20f;
+        records[UIArchievementsMng.Bears].CurrentCondition = 100f;
+        records[UIArchievementsMng.Bears].RewardCondition = UIArchievementsMng.LastTier;
+        UIArchievementsMng.ARCHIEVEMENTS_01 = ArchievementsRecord.Write(records);
     }
 }

@@ -19,6 +19,8 @@ namespace Brinehollow.Game.IslandWorld;
 public class CollectManager : Component
 {
     public MyCharacter? _myCharacter;
+    /// <summary>The HUD's axe and pickaxe buttons.</summary>
+    public Button? _axeButton, _pickaxeButton;
 
     private MyCharacter? Character => _myCharacter != null && !_myCharacter.IsDestroyed ? _myCharacter : MyCharacter._myCharacter;
 
@@ -29,22 +31,11 @@ public class CollectManager : Component
     protected override void Update()
     {
         if (MyCharacter.m_bCharacterSleepState || MyCharacter.m_bCharacterDeadState) return;
-        var canvas = UiCanvas.Of(World);
-        foreach (var touch in InputState.Of(World).Touches)
-        {
-            var tag = TagUnder(canvas.HitTest(canvas.ScreenToCanvas(touch.Position)));
-            if (tag == "Collect_Tree") SetTreeCollect();
-            else if (tag == "Collect_Rock") SetRockCollect();
-        }
+        if (Held(_axeButton)) SetTreeCollect();
+        if (Held(_pickaxeButton)) SetRockCollect();
     }
 
-    // The button's tag sits on the button; the widget hit may be its face or glyph.
-    private static string? TagUnder(Widget? hit)
-    {
-        for (var t = hit?.Transform; t != null; t = t.Parent)
-            if (t.GameObject.Tag is "Collect_Tree" or "Collect_Rock") return t.GameObject.Tag;
-        return null;
-    }
+    private static bool Held(Button? b) => b != null && !b.IsDestroyed && b.HeldThisFrame;
 
     // ---- trees ----
 

@@ -75,8 +75,10 @@ public abstract class LastingService<T> : Component where T : LastingService<T>,
             _instance = Engine.World.FindObjectOfType<T>(includeInactive: true);
             if (!IsLive(_instance))
             {
-                var go = new GameObject(typeof(T).Name);
-                _instance = go.AddComponent<T>();
+                var made = new T();
+                new GameObject(made.ObjectName).AddComponent(made);
+                if (!IsLive(_instance)) _instance = made;
+                made.Created();
             }
             return _instance!;
         }
@@ -103,4 +105,10 @@ public abstract class LastingService<T> : Component where T : LastingService<T>,
 
     /// <summary>Awake of the surviving instance only.</summary>
     protected virtual void AwakeService() { }
+
+    /// <summary>The name of the object made for it on first use when no scene holds one.</summary>
+    protected virtual string ObjectName => typeof(T).Name;
+
+    /// <summary>Runs after an instance was made on first use (not for one a scene holds).</summary>
+    protected virtual void Created() { }
 }

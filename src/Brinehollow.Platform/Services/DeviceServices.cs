@@ -12,6 +12,14 @@ public interface IDeviceServices
     void OpenUrl(string url);
     void Vibrate();
     void Quit();
+    /// <summary>The phone's host activity, called by method name; none on the desktop.</summary>
+    IHostActivity? HostActivity { get; }
+}
+
+/// <summary>The phone's host activity: methods called by name without arguments.</summary>
+public interface IHostActivity
+{
+    void Call(string method);
 }
 
 /// <summary>Desktop stand-in for the phone's device services.</summary>
@@ -68,6 +76,8 @@ public sealed class DesktopDeviceServices : IDeviceServices
     }
 
     public void Quit() => _quit();
+
+    public IHostActivity? HostActivity => null;
 
     /// <summary>Maps LC_ALL / LC_MESSAGES / LANG to the game's language names; an override ("ko", "zh") wins.</summary>
     public static string DetectLanguage(string? overrideCode, Func<string, string?>? env = null)

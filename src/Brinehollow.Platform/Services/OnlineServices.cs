@@ -10,6 +10,8 @@ public interface IGameService
     void Authenticate(Action<bool> onDone);
     void ReportProgress(string achievementId, double progress, Action<bool>? onDone = null);
     void ShowAchievementsUI();
+    void ReportScore(string leaderboardId, long score, Action<bool>? onDone = null);
+    void ShowLeaderboardUI();
 }
 
 public enum ShowResult { Finished, Skipped, Failed }
@@ -24,14 +26,39 @@ public interface IRewardedVideo
     void Show(string placement, Action<ShowResult> onResult);
 }
 
-/// <summary>Offer wall with its own virtual currency.</summary>
+/// <summary>One place of the offer wall: its content is asked for, becomes ready, and is shown.</summary>
+public interface IOfferWallPlacement
+{
+    string Name { get; }
+    bool IsContentReady { get; }
+    /// <summary>Asks for the content; it becomes ready later, or the wall reports a request failure.</summary>
+    void RequestContent();
+    void ShowContent();
+}
+
+/// <summary>The wall's answer to a spend: whether it went through, the amount spent and what is left.</summary>
+public readonly record struct OfferWallSpend(bool Succeeded, int Amount, string CurrencyName, int Balance);
+
+/// <summary>
+/// Offer wall with its own virtual currency. Its answers come later, on the main thread, through
+/// the events.
+/// </summary>
 public interface IOfferWall
 {
     bool IsConnected { get; }
-    void Connect(Action<bool>? onDone = null);
-    void ShowContent(string placement);
-    void RequestBalance(Action<int> onBalance);
-    void Spend(int amount, Action<bool> onDone);
+    void Connect();
+    IOfferWallPlacement CreatePlacement(string name);
+    void GetCurrencyBalance();
+    void SpendCurrency(int amount);
+
+    event Action? ConnectSucceeded;
+    /// <summary>A content request failed: the placement and the reason.</summary>
+    event Action<IOfferWallPlacement, string>? ContentRequestFailed;
+    /// <summary>Shown content was closed by the player.</summary>
+    event Action<IOfferWallPlacement>? ContentDismissed;
+    /// <summary>The balance: the currency's name and the amount.</summary>
+    event Action<string, int>? CurrencyBalanceReceived;
+    event Action<OfferWallSpend>? SpendCurrencyResponded;
 }
 
 public sealed class OnlineServices
@@ -92,6 +119,10 @@ public sealed class StandInGameService : IGameService
     public bool Activated { get; private set; }
     public int AchievementScreensShown { get; private set; }
     public Dictionary<string, double> Progress { get; } = new();
+    /// <summary>Every progress report asked for, signed in or not.</summary>
+    public List<(string Id, double Progress)> Reports { get; } = new();
+    public Dictionary<string, long> Scores { get; } = new();
+    public int LeaderboardScreensShown { get; private set; }
 
     public void Activate() => Activated = true;
 
@@ -109,6 +140,7 @@ public sealed class StandInGameService : IGameService
 
     public void ReportProgress(string achievementId, double progress, Action<bool>? onDone = null)
     {
+        Reports.Add((achievementId, progress));
         if (!IsAuthenticated) { onDone?.Invoke(false); return; }
         Progress[achievementId] = progress;
         if (DebugLog) Log.Info($"Achievement {achievementId}: {progress}");
@@ -119,6 +151,19 @@ public sealed class StandInGameService : IGameService
     {
         AchievementScreensShown++;
         Log.Info("Achievements screen (offline stand-in)");
+    }
+
+    public void ReportScore(string leaderboardId, long score, Action<bool>? onDone = null)
+    {
+        if (!IsAuthenticated) { onDone?.Invoke(false); return; }
+        Scores[leaderboardId] = score;
+        onDone?.Invoke(true);
+    }
+
+    public void ShowLeaderboardUI()
+    {
+        LeaderboardScreensShown++;
+        Log.Info("Leaderboard screen (offline stand-in)");
     }
 }
 
@@ -147,24 +192,97 @@ public sealed class StandInRewardedVideo : IRewardedVideo
     }
 }
 
-/// <summary>Offer wall stand-in with a local balance.</summary>
+/// <summary>
+/// Offer wall stand-in: answers through the world's clock after set delays, keeps a local balance
+/// that starts at 0, and can fail or stay silent. Shown content is handed to whoever draws it
+/// (<see cref="Opened"/>) until <see cref="Dismiss"/> closes it.
+/// </summary>
 public sealed class StandInOfferWall : IOfferWall
 {
+    public const string Currency = "Crystal";
     private readonly DelayedCallbacks _cb;
     public StandInOfferWall(DelayedCallbacks cb) => _cb = cb;
+
+    public StandInBehaviour Behaviour { get; set; } = StandInBehaviour.Succeed;
+    public float ConnectDelay { get; set; } = 0.3f;
+    public float ContentDelay { get; set; } = 0.3f;
+    public float BalanceDelay { get; set; } = 0.2f;
+    public float SpendDelay { get; set; } = 0.2f;
 
     public bool IsConnected { get; private set; }
     public int Balance { get; set; }
     public int ContentShown { get; private set; }
+    /// <summary>The placement whose content is on screen, or null.</summary>
+    public IOfferWallPlacement? Showing { get; private set; }
+    public List<int> Spends { get; } = new();
 
-    public void Connect(Action<bool>? onDone = null) => _cb.After(0.2f, () => { IsConnected = true; onDone?.Invoke(true); });
-    public void ShowContent(string placement) { ContentShown++; Log.Info($"Offer wall '{placement}' (offline stand-in)"); }
-    public void RequestBalance(Action<int> onBalance) => _cb.After(0.2f, () => onBalance(Balance));
+    public event Action? ConnectSucceeded;
+    public event Action<IOfferWallPlacement, string>? ContentRequestFailed;
+    public event Action<IOfferWallPlacement>? ContentDismissed;
+    public event Action<string, int>? CurrencyBalanceReceived;
+    public event Action<OfferWallSpend>? SpendCurrencyResponded;
+    /// <summary>Content was shown: the one who draws the stand-in's overlay shows it.</summary>
+    public event Action<IOfferWallPlacement>? Opened;
 
-    public void Spend(int amount, Action<bool> onDone)
+    private void Answer(float delay, Action answer)
     {
-        var ok = amount >= 0 && amount <= Balance;
-        if (ok) Balance -= amount;
-        _cb.After(0.2f, () => onDone(ok));
+        if (Behaviour != StandInBehaviour.Silent) _cb.After(delay, answer);
+    }
+
+    public void Connect() => Answer(ConnectDelay, () =>
+    {
+        if (Behaviour == StandInBehaviour.Fail) { Log.Info("Offer wall: connection failed (offline stand-in)"); return; }
+        IsConnected = true;
+        ConnectSucceeded?.Invoke();
+    });
+
+    public IOfferWallPlacement CreatePlacement(string name) => new Placement(this, name);
+
+    public void GetCurrencyBalance() => Answer(BalanceDelay, () =>
+    {
+        if (Behaviour == StandInBehaviour.Succeed && IsConnected) CurrencyBalanceReceived?.Invoke(Currency, Balance);
+    });
+
+    public void SpendCurrency(int amount)
+    {
+        Spends.Add(amount);
+        Answer(SpendDelay, () =>
+        {
+            var ok = Behaviour == StandInBehaviour.Succeed && IsConnected && amount >= 0 && amount <= Balance;
+            if (ok) Balance -= amount;
+            SpendCurrencyResponded?.Invoke(new OfferWallSpend(ok, ok ? amount : 0, Currency, Balance));
+        });
+    }
+
+    /// <summary>The player closed the shown content.</summary>
+    public void Dismiss()
+    {
+        if (Showing is not { } shown) return;
+        Showing = null;
+        ContentDismissed?.Invoke(shown);
+    }
+
+    private sealed class Placement(StandInOfferWall wall, string name) : IOfferWallPlacement
+    {
+        public string Name => name;
+        public bool IsContentReady { get; private set; }
+
+        public void RequestContent() => wall.Answer(wall.ContentDelay, () =>
+        {
+            if (wall.Behaviour == StandInBehaviour.Fail || !wall.IsConnected)
+                wall.ContentRequestFailed?.Invoke(this, wall.IsConnected ? "no content (offline stand-in)" : "not connected");
+            else IsContentReady = true;
+        });
+
+        public void ShowContent()
+        {
+            if (!IsContentReady) { Log.Info($"Offer wall '{name}': no content to show"); return; }
+            IsContentReady = false;
+            wall.ContentShown++;
+            wall.Showing = this;
+            Log.Info($"Offer wall '{name}' (offline stand-in)");
+            if (wall.Opened == null) Log.Info("Offer wall: nothing draws the stand-in here");
+            wall.Opened?.Invoke(this);
+        }
     }
 }

@@ -30,12 +30,18 @@ public class Button : Component, IPressHandler, IClickHandler, IHoldHandler
     public event Action<Button, bool>? PressChanged;
     public event Action<Button>? Held;
 
+    private int _restsFrame = -1;
+
+    /// <summary>A finger rests on the button in this frame: pressed on it now, or held on it since.</summary>
+    public bool HeldThisFrame => IsPressed && _restsFrame == World.Clock.FrameCount;
+
     protected override void OnEnable() { IsPressed = false; ApplyLook(); }
 
     void IPressHandler.OnPress(PointerEvent e, bool down)
     {
         if (!_interactable) return;
         IsPressed = down;
+        if (down) _restsFrame = World.Clock.FrameCount;
         ApplyLook();
         OnPressChanged(down);
         PressChanged?.Invoke(this, down);
@@ -50,6 +56,7 @@ public class Button : Component, IPressHandler, IClickHandler, IHoldHandler
     void IHoldHandler.OnHold(PointerEvent e)
     {
         if (!_interactable || !IsPressed) return;
+        _restsFrame = World.Clock.FrameCount;
         OnHeld();
         Held?.Invoke(this);
     }

@@ -25,7 +25,7 @@ internal sealed class GpuMeshes : IDisposable
 
     private static void Unload(GpuPart[] parts)
     {
-        foreach (var p in parts) RL.Raylib.UnloadMesh(p.Gpu);
+        foreach (var p in parts) p.Unload(RL.Raylib.UnloadMesh);
     }
 
     /// <summary>Frees meshes not drawn for a few seconds (a destroyed prop's unique mesh).</summary>
@@ -37,25 +37,38 @@ internal sealed class GpuMeshes : IDisposable
             if (_frame - e.LastFrame > 600) { Unload(e.Parts); _cache.Remove(m); }
     }
 
-    /// <summary>Copies the mesh as a plain triangle list (indices expanded) with byte colours.</summary>
+    /// <summary>Copies the mesh with byte colours: indexed when it has indices that fit 16 bits, else as a plain triangle list.</summary>
     public static unsafe RL.Mesh Upload(Mesh mesh, bool dynamic = false)
     {
         var tris = mesh.TriangleCount;
-        var gpu = new RL.Mesh(tris * 3, tris);
+        var indexed = mesh.Indices != null && mesh.Vertices.Length <= ushort.MaxValue;
+        var count = indexed ? mesh.Vertices.Length : tris * 3;
+        var gpu = new RL.Mesh(count, tris);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocColors();
         var v = gpu.VerticesAs<Vector3>();
         var n = gpu.NormalsAs<Vector3>();
         var c = gpu.ColorsAs<RL.Color>();
-        for (int t = 0; t < tris; t++)
+        if (indexed)
         {
-            var (a, b, cc) = mesh.Triangle(t);
-            int k = t * 3;
-            v[k] = mesh.Vertices[a]; v[k + 1] = mesh.Vertices[b]; v[k + 2] = mesh.Vertices[cc];
-            n[k] = mesh.Normals[a]; n[k + 1] = mesh.Normals[b]; n[k + 2] = mesh.Normals[cc];
-            c[k] = ColorAt(mesh, a); c[k + 1] = ColorAt(mesh, b); c[k + 2] = ColorAt(mesh, cc);
+            mesh.Vertices.CopyTo(v);
+            mesh.Normals.CopyTo(n);
+            for (int i = 0; i < count; i++) c[i] = ColorAt(mesh, i);
+            gpu.AllocIndices();
+            var idx = gpu.IndicesAs<ushort>();
+            var src = mesh.Indices!;
+            for (int i = 0; i < src.Length; i++) idx[i] = (ushort)src[i];
         }
+        else
+            for (int t = 0; t < tris; t++)
+            {
+                var (a, b, cc) = mesh.Triangle(t);
+                int k = t * 3;
+                v[k] = mesh.Vertices[a]; v[k + 1] = mesh.Vertices[b]; v[k + 2] = mesh.Vertices[cc];
+                n[k] = mesh.Normals[a]; n[k + 1] = mesh.Normals[b]; n[k + 2] = mesh.Normals[cc];
+                c[k] = ColorAt(mesh, a); c[k + 1] = ColorAt(mesh, b); c[k + 2] = ColorAt(mesh, cc);
+            }
         RL.Raylib.UploadMesh(ref gpu, dynamic);
         return gpu;
     }

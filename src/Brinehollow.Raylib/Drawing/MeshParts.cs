@@ -5,8 +5,55 @@ using Color = Brinehollow.Platform.Color;
 
 namespace Brinehollow.Raylib.Drawing;
 
-/// <summary>One uploaded piece of a mesh with the sphere around it, in the mesh's own space.</summary>
-internal readonly record struct GpuPart(RL.Mesh Gpu, int Triangles, Vector3 Center, float Radius);
+/// <summary>
+/// One uploaded piece of a mesh with the sphere around it, in the mesh's own space. A flat-shaded
+/// piece is uploaded with shared corners (<see cref="Flat"/>); the plain triangle list, whose
+/// corners each carry their own light, is uploaded when first wanted: for the point lights, which
+/// light each corner, and for water, whose waves do.
+/// </summary>
+internal sealed class GpuPart
+{
+    private readonly Mesh _piece;
+    private readonly Func<Mesh, RL.Mesh> _upload;
+    private RL.Mesh _smooth;
+    private bool _hasSmooth;
+
+    public GpuPart(Mesh piece, Func<Mesh, RL.Mesh> upload, float margin = 0f)
+    {
+        _piece = piece;
+        _upload = upload;
+        Triangles = piece.TriangleCount;
+        Center = piece.BoundsCenter;
+        Radius = piece.BoundsRadius + margin;
+        var shared = SharedCorners.Share(piece);
+        Flat = shared != null;
+        Gpu = upload(shared ?? piece);
+        if (!Flat) { _smooth = Gpu; _hasSmooth = true; }
+    }
+
+    /// <summary>The mesh as usually drawn: shared corners when <see cref="Flat"/>, else the plain list.</summary>
+    public RL.Mesh Gpu { get; }
+    public bool Flat { get; }
+    public int Triangles { get; }
+    public Vector3 Center { get; }
+    public float Radius { get; }
+
+    /// <summary>The plain triangle list, uploaded on first use.</summary>
+    public RL.Mesh Smooth
+    {
+        get
+        {
+            if (!_hasSmooth) { _smooth = _upload(_piece); _hasSmooth = true; }
+            return _smooth;
+        }
+    }
+
+    public void Unload(Action<RL.Mesh> unload)
+    {
+        unload(Gpu);
+        if (Flat && _hasSmooth) unload(_smooth);
+    }
+}
 
 /// <summary>
 /// Large meshes (an island's ground, the sea, the sea floor) cut into pieces by ground cell. Every
@@ -68,5 +115,5 @@ internal static class MeshParts
 
     /// <summary>Uploads the pieces of a mesh through <paramref name="upload"/>.</summary>
     public static GpuPart[] Upload(Mesh mesh, Func<Mesh, RL.Mesh> upload) =>
-        Split(mesh).Select(p => new GpuPart(upload(p), p.TriangleCount, p.BoundsCenter, p.BoundsRadius + Margin)).ToArray();
+        Split(mesh).Select(p => new GpuPart(p, upload, Margin)).ToArray();
 }

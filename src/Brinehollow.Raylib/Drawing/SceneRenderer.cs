@@ -11,6 +11,12 @@ using Color = Brinehollow.Platform.Color;
 
 namespace Brinehollow.Raylib.Drawing;
 
+/// <summary>
+/// A draw call of the main pass as it went to the GPU: the mesh, its placement (our left-handed
+/// world), raylib's view and projection, and the state it was drawn in.
+/// </summary>
+public readonly record struct RecordedDraw(RL.Mesh Mesh, Matrix4x4 Model, Matrix4x4 View, Matrix4x4 Projection, int Triangles, bool DoubleSided, bool DepthWrites, bool Blending);
+
 /// <summary>Draws a world's cameras, meshes, sky, effects and full-screen passes. Needs an open window.</summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,8 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
-    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit;
-    private readonly LitProgram[] _programs;
+    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat;
+    private readonly LitProgram[] _programs, _lightPrograms;
     private RL.Shader _post;
     private RL.RenderTexture2D _target, _outlineLayer;
     private int _targetW, _targetH, _outlineW, _outlineH;
@@ -36,13 +42,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lightsWorld = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE"));
         _unlit = new LitProgram(Shaders.UnlitVertex(farPlane: false));
         _farUnlit = new LitProgram(Shaders.UnlitVertex(farPlane: true));
-        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit };
+        // Meshes with shared corners; point lights and water light each corner, so they draw the plain lists.
+        _plainFlat = new LitProgram(Shaders.LitVertex("FLAT"), flat: true);
+        _plainWorldFlat = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE"), flat: true);
+        _unlitFlat = new LitProgram(Shaders.UnlitVertex(farPlane: false, flat: true), flat: true);
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat };
+        _lightPrograms = new[] { _lights, _lightsWorld };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
         _batches = new StaticBatches();
         _sky = new SkyDrawer();
-        _effects = new EffectDrawer(b => DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles, worldSpace: true));
+        // The effect drawer has turned depth writes off for the shadows.
+        _effects = new EffectDrawer(b =>
+        {
+            _depthWrites = false;
+            DrawGpu(b.Shadow, StaticBatches.ShadowMaterial, Matrix4x4.Identity, b.ShadowTriangles, worldSpace: true);
+            _depthWrites = true;
+        });
     }
+
+    /// <summary>When set, each draw call of the main pass is added to it as it is made, for the frame bench to replay.</summary>
+    public List<RecordedDraw>? Recording { get; set; }
+    /// <summary>The colour the main pass cleared to in the last frame.</summary>
+    public RL.Color LastClearColor { get; private set; }
+    private bool _recording, _depthWrites = true, _blending = true;
+    private Matrix4x4 _view, _projection;
 
     /// <summary>Triangles and draw calls of the last frame, for the stats line.</summary>
     public int Triangles { get; private set; }
@@ -66,9 +90,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly int SunDir, SunColor, Ambient, ViewPos, LightCount, LightPos, LightColor, LightDir, UseVertexColor, Unlit, Time, Fog, FogColor;
         public int LastVertexColor = -1, LastUnlit = -1;
 
-        public LitProgram(string vertex)
+        public LitProgram(string vertex, bool flat = false)
         {
-            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment);
+            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment(flat));
             Material = LoadMaterialDefault();
             Material.Shader = Shader;
             int L(string n) => GetShaderLocation(Shader, n);
@@ -150,8 +174,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (post) EnsureTarget(width, height);
         if (post) BeginTextureMode(_target);
-        ClearBackground(GpuMeshes.ToRl(clear));
+        // The sky dome reaches all round and fills every pixel the scene leaves, so the colour
+        // needs no clearing under it: one full-screen write fewer.
+        var skyDrawn = sky != null && !fx.Underwater;
+        LastClearColor = GpuMeshes.ToRl(clear);
+        NativeGl.Clear(LastClearColor, color: !skyDrawn);
         Begin3D(cam, aspect);
+        _recording = Recording != null;
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
 
@@ -174,24 +203,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             AddParts(_meshes.Get(mesh), mat, m, volume, limit);
         }
         _opaque.Sort(NearestFirst);
+        // Nothing opaque needs what lies under it: without blending the rasteriser writes the colour straight.
+        Blending(false);
         foreach (var d in _opaque)
         {
             SelectLights(d.Center, d.Material.Unlit ? -1f : d.Radius);
-            DrawGpu(d.Part.Gpu, d.Material, d.Model, d.Part.Triangles, worldSpace: d.WorldSpace);
+            DrawPart(d.Part, d.Material, d.Model, worldSpace: d.WorldSpace);
         }
+        Blending(true);
+        // The opaque scene is most of the rasteriser's work: it starts on it now.
+        NativeGl.Flush();
         // The sky fills what the opaque scene left empty; shadows and transparent things go over it.
-        if (sky != null && !fx.Underwater) _sky.Draw(sky, pos, cam.FarClip, volume, this);
+        if (skyDrawn) _sky.Draw(sky!, pos, cam.FarClip, volume, this);
         _effects.DrawBlobShadows(reg, _batches, volume, propDistance);
 
         // Transparent: far to near, no depth writes.
         _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableDepthMask();
+        DepthWrites(false);
         foreach (var (r, _, limit) in _transparent) DrawParts(_meshes.Get(r.Mesh!), r.Material, r.LocalToWorld, volume, limit);
-        RL.Rlgl.EnableDepthMask();
+        DepthWrites(true);
 
         _effects.DrawParticles(reg, t, volume);
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
+        _recording = false;
         EndMode3D();
         // Render textures are stored upside down.
         if (_outlined.Count > 0 && shells.X1 > shells.X0 && shells.Y1 > shells.Y0)
@@ -206,6 +240,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawPost(fx, world.Clock.Time, width, height);
         }
         _effects.DrawRain(fx, width, height, world.Clock.DeltaTime);
+        // And on the rest while the HUD is laid out.
+        NativeGl.Flush();
         _meshes.EndFrame();
     }
 
@@ -253,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 foreach (var part in _meshes.Get(r.Mesh!))
                 {
                     _lightsInUse = 0;
-                    DrawGpu(part.Gpu, r.Material, r.LocalToWorld, part.Triangles);
+                    DrawPart(part, r.Material, r.LocalToWorld);
                 }
             }
             if (transparent) RL.Rlgl.EnableDepthMask();
@@ -305,7 +341,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
-    private static void Begin3D(Camera cam, float aspect)
+    /// <summary>Depth writes on or off for the draws that follow (the sky, the transparent pass).</summary>
+    internal void DepthWrites(bool on)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (on) RL.Rlgl.EnableDepthMask(); else RL.Rlgl.DisableDepthMask();
+        _depthWrites = on;
+    }
+
+    private void Blending(bool on)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (on) RL.Rlgl.EnableColorBlend(); else RL.Rlgl.DisableColorBlend();
+        _blending = on;
+    }
+
+    private void Begin3D(Camera cam, float aspect)
     {
         // Any camera opens the 3D mode; the matrices are then replaced with ours.
         BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, RL.CameraProjection.Perspective));
@@ -318,6 +369,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             : RL.Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
         RL.Rlgl.SetMatrixProjection(proj);
         RL.Rlgl.SetMatrixModelView(view);
+        _view = view;
+        _projection = proj;
     }
 
     private void SetFrameUniforms(World world, RenderRegistry reg, RenderSettings s, Vector3 viewPos, FogMode mode, Color fogColor, float start, float end, float density)
@@ -379,7 +432,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         key = key * 8 + n;
         if (n == 0 || key == _lastLightKey) return;
         _lastLightKey = key;
-        foreach (var lit in new[] { _lights, _lightsWorld })
+        foreach (var lit in _lightPrograms)
         {
             SetShaderValue(lit.Shader, lit.LightCount, n, RL.ShaderUniformDataType.Int);
             SetShaderValueV(lit.Shader, lit.LightPos, _lp, RL.ShaderUniformDataType.Vec4, Shaders.MaxLights);
@@ -400,7 +453,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var radius = part.Radius * scale;
             if (parts.Length > 1 && !volume.Sees(c, radius, limit)) continue;
             SelectLights(c, mat.Unlit ? -1f : radius);
-            DrawGpu(part.Gpu, mat, m, part.Triangles, worldSpace: worldSpace);
+            DrawPart(part, mat, m, worldSpace: worldSpace);
         }
     }
 
@@ -428,24 +481,35 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every piece of a mesh (outlines).</summary>
     private void DrawAllParts(Mesh mesh, Material mat, Matrix4x4 m, Color color)
     {
-        foreach (var part in _meshes.Get(mesh)) DrawGpu(part.Gpu, mat, m, part.Triangles, color, forceUnlit: true);
+        foreach (var part in _meshes.Get(mesh)) DrawPart(part, mat, m, color, forceUnlit: true);
+    }
+
+    /// <summary>A piece: its shared corners when it has them and nothing lights its corners one by one, else its plain list.</summary>
+    private void DrawPart(GpuPart part, Material mat, Matrix4x4 model, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false)
+    {
+        var unlit = mat.Unlit || forceUnlit;
+        var flat = part.Flat && !mat.Water && (unlit || _lightsInUse == 0);
+        DrawGpu(flat ? part.Gpu : part.Smooth, mat, model, part.Triangles, overrideColor, forceUnlit, worldSpace, flat: flat);
     }
 
     /// <summary>
     /// One mesh with the variant its material needs; <paramref name="worldSpace"/> when its vertices
-    /// are already placed (merged batches); <paramref name="farPlane"/> for the sky (unlit only).
+    /// are already placed (merged batches); <paramref name="farPlane"/> for the sky (unlit only);
+    /// <paramref name="flat"/> for shared corners.
     /// </summary>
-    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false, bool farPlane = false)
+    internal void DrawGpu(RL.Mesh gpu, Material mat, Matrix4x4 model, int triangles, Color? overrideColor = null, bool forceUnlit = false, bool worldSpace = false, bool farPlane = false, bool flat = false)
     {
         var unlit = mat.Unlit || forceUnlit;
         var lit = !unlit && _lightsInUse > 0;
-        var p = mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit) : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
+        var p = flat ? (unlit ? _unlitFlat : worldSpace ? _plainWorldFlat : _plainFlat)
+            : mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit) : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
         p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
         p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
         p.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);
         if (mat.DoubleSided) { RL.Rlgl.DrawRenderBatchActive(); RL.Rlgl.DisableBackfaceCulling(); }
         DrawMesh(gpu, p.Material, Matrix4x4.Transpose(model));
         if (mat.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
+        if (_recording) Recording!.Add(new RecordedDraw(gpu, model, _view, _projection, triangles, mat.DoubleSided, _depthWrites, _blending));
         _lightsInUse = 0;
         Triangles += triangles;
         DrawCalls++;

@@ -8,7 +8,10 @@ internal static class Shaders
 {
     public const int MaxLights = 4;
 
-    /// <summary>The lit vertex stage with the given features switched on (POINT_LIGHTS, WATER, WORLD_SPACE).</summary>
+    /// <summary>
+    /// The lit vertex stage with the given features switched on (POINT_LIGHTS, WATER, WORLD_SPACE,
+    /// FLAT: the colour is the face's, from its last corner, for meshes with shared corners).
+    /// </summary>
     public static string LitVertex(params string[] defines) =>
         "#version 330\n" + string.Concat(defines.Select(d => "#define " + d + "\n")) + LitVertexBody;
 
@@ -37,7 +40,11 @@ const int unlit = 0;        // unlit draws have a shader of their own
 #endif
 uniform float time;
 uniform vec4 fog;           // mode (0 none, 1 linear, 2 exp), start, end, density
+#ifdef FLAT
+flat out vec4 vColor;
+#else
 out vec4 vColor;
+#endif
 out float vFog;
 
 #ifdef POINT_LIGHTS
@@ -110,8 +117,8 @@ void main()
     /// FAR_PLANE puts every vertex on the far plane, so with the depth test the sky fills only
     /// the pixels the scene left empty instead of the whole screen.
     /// </summary>
-    public static string UnlitVertex(bool farPlane) =>
-        "#version 330\n" + (farPlane ? "#define FAR_PLANE\n" : "") + UnlitVertexBody;
+    public static string UnlitVertex(bool farPlane, bool flat = false) =>
+        "#version 330\n" + (farPlane ? "#define FAR_PLANE\n" : "") + (flat ? "#define FLAT\n" : "") + UnlitVertexBody;
 
     private const string UnlitVertexBody = """
 in vec3 vertexPosition;
@@ -119,7 +126,11 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform vec4 colDiffuse;
 uniform int useVertexColor;
+#ifdef FLAT
+flat out vec4 vColor;
+#else
 out vec4 vColor;
+#endif
 out float vFog;
 void main()
 {
@@ -132,9 +143,10 @@ void main()
 }
 """;
 
-    public const string LitFragment = """
-#version 330
-in vec4 vColor;
+    /// <summary>The fragment stage: the colour through the fog; <paramref name="flat"/> takes the face's colour as it is.</summary>
+    public static string LitFragment(bool flat = false) => "#version 330\n" + (flat ? "flat in vec4 vColor;\n" : "in vec4 vColor;\n") + LitFragmentBody;
+
+    private const string LitFragmentBody = """
 in float vFog;
 uniform vec3 fogColor;
 out vec4 finalColor;

@@ -33,18 +33,20 @@ internal sealed class SkyDrawer : IDisposable
 
     public SkyDrawer()
     {
-        // Rings from a little below the horizon up to the zenith, as a triangle list over a grid of points.
-        _grid = new Vector3[(Rings + 1) * (Segments + 1)];
-        for (int ring = 0; ring <= Rings; ring++)
+        // Rings from a little below the horizon up to the zenith, as a triangle list over a grid of
+        // points, and one more down to the nadir: the dome reaches all round, so every pixel the
+        // scene leaves is the sky's and the colour buffer needs no clearing.
+        _grid = new Vector3[(Rings + 2) * (Segments + 1)];
+        for (int ring = 0; ring <= Rings + 1; ring++)
             for (int seg = 0; seg <= Segments; seg++)
             {
-                var e = -0.25f + (MathF.PI / 2f + 0.25f) * ring / Rings;
+                var e = ring == 0 ? -MathF.PI / 2f : -0.25f + (MathF.PI / 2f + 0.25f) * (ring - 1) / Rings;
                 var a = MathF.Tau * seg / Segments;
                 _grid[ring * (Segments + 1) + seg] = new Vector3(MathF.Cos(e) * MathF.Cos(a), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(a));
             }
         var points = new List<int>();
         int P(int ring, int seg) => ring * (Segments + 1) + seg;
-        for (int r = 0; r < Rings; r++)
+        for (int r = 0; r <= Rings; r++)
             for (int s = 0; s < Segments; s++)
                 points.AddRange(new[] { P(r, s), P(r + 1, s), P(r + 1, s + 1), P(r, s), P(r + 1, s + 1), P(r, s + 1) });
         _vertexPoint = points.ToArray();
@@ -117,10 +119,9 @@ internal sealed class SkyDrawer : IDisposable
         Recolor(sky);
 
         var radius = MathF.Min(far * 0.8f, 1500f);
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableDepthMask();
+        r.DepthWrites(false);
         var at = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos);
-        r.DrawGpu(_dome, _domeMat, at, Rings * Segments * 2, farPlane: true);
+        r.DrawGpu(_dome, _domeMat, at, (Rings + 1) * Segments * 2, farPlane: true);
 
         var night = 1f - sky.Daylight;
         if (night > 0.05f)
@@ -151,8 +152,7 @@ internal sealed class SkyDrawer : IDisposable
             foreach (var (gpu, tris, center, bound) in _clouds)
                 if (volume.Sees(center + offset, bound, float.MaxValue)) r.DrawGpu(gpu, _cloudMat, place, tris, farPlane: true);
         }
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.EnableDepthMask();
+        r.DepthWrites(true);
     }
 
     /// <summary>New dome colours when the sun or the daylight has moved since they were last worked out.</summary>

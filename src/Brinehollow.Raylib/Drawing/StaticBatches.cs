@@ -146,7 +146,7 @@ internal sealed class StaticBatches : IDisposable
 
     private void Free(Batch b)
     {
-        foreach (var p in b.Parts) _unload(p.Gpu);
+        foreach (var p in b.Parts) p.Unload(_unload);
         if (b.ShadowTriangles > 0) _unload(b.Shadow);
     }
 

@@ -20,6 +20,7 @@ public sealed class AtlasTextMeasurer : ITextMeasurer
 public sealed class UiDrawer : IDisposable
 {
     private readonly Dictionary<Image, RL.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Image, RL.Texture2D> _crisp = new(ReferenceEqualityComparer.Instance);
     private readonly TextDrawer _text;
 
     public UiDrawer(TextDrawer text) => _text = text;
@@ -51,9 +52,11 @@ public sealed class UiDrawer : IDisposable
         foreach (var o in canvas.Overlay) _text.Draw(o.Text, new Vector2(o.X, o.Y), o.FontSize, o.Color);
     }
 
-    private RL.Texture2D TextureOf(Image image)
+    /// <summary>The image's texture, filtered smoothly, or point-sampled (<paramref name="crisp"/>) for pixel-exact drawing.</summary>
+    private RL.Texture2D TextureOf(Image image, bool crisp)
     {
-        if (_textures.TryGetValue(image, out var t)) return t;
+        var cache = crisp ? _crisp : _textures;
+        if (cache.TryGetValue(image, out var t)) return t;
         unsafe
         {
             fixed (byte* p = image.Pixels)
@@ -62,23 +65,38 @@ public sealed class UiDrawer : IDisposable
                 t = LoadTextureFromImage(img);
             }
         }
-        SetTextureFilter(t, RL.TextureFilter.Bilinear);
+        SetTextureFilter(t, crisp ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
         // Filtering at an edge would otherwise blend in the opposite edge: a dark line from an icon's bottom showed above it.
         SetTextureWrap(t, RL.TextureWrap.Clamp);
-        _textures[image] = t;
+        cache[image] = t;
         return t;
     }
 
     private void DrawSprite(UiCanvas canvas, UiDrawItem item)
     {
         if (item.Sprite is not { } sprite || item.FillAmount <= 0) return;
-        var tex = TextureOf(sprite.Image);
         var r = item.LocalRect;
         float u0 = sprite.X / (float)sprite.Image.Width, v0 = sprite.Y / (float)sprite.Image.Height;
         float u1 = (sprite.X + sprite.Width) / (float)sprite.Image.Width, v1 = (sprite.Y + sprite.Height) / (float)sprite.Image.Height;
+        var m = item.ToCanvas;
+        // Shown at its own pixel size, unturned (most of the HUD at 1280x720): moved onto whole
+        // pixels, each texel lands on one pixel, so point sampling draws the same picture as
+        // filtering and costs the software rasteriser much less.
+        var corner = canvas.CanvasToScreen(Vector2.Transform(new Vector2(r.X, r.YMax), m));
+        var crisp = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 > 0
+            && MathF.Abs(r.Width * m.M11 * canvas.Scale - sprite.Width) < 0.01f && MathF.Abs(r.Height * m.M22 * canvas.Scale - sprite.Height) < 0.01f;
+        var shift = crisp ? new Vector2(MathF.Round(corner.X) - corner.X, MathF.Round(corner.Y) - corner.Y) : Vector2.Zero;
+        var tex = TextureOf(sprite.Image, crisp);
         // Local +Y is up, texture rows go down: the top of the rect takes v0.
-        Vector2 Screen(float lx, float ly) => canvas.CanvasToScreen(Vector2.Transform(new Vector2(lx, ly), item.ToCanvas));
+        Vector2 Screen(float lx, float ly) => canvas.CanvasToScreen(Vector2.Transform(new Vector2(lx, ly), m)) + shift;
         (float U, float V) Uv(float lx, float ly) => (u0 + (u1 - u0) * (lx - r.X) / r.Width, v1 - (v1 - v0) * (ly - r.Y) / r.Height);
+        void Vertex(float lx, float ly)
+        {
+            var (u, v) = Uv(lx, ly);
+            RL.Rlgl.TexCoord2f(u, v);
+            var s = Screen(lx, ly);
+            RL.Rlgl.Vertex2f(s.X, s.Y);
+        }
         var f = Math.Clamp(item.FillAmount, 0f, 1f);
         float x0 = r.X, x1 = r.XMax, y0 = r.Y, y1 = r.YMax;
         if (item.Fill == FillKind.Horizontal) { if (item.FillInverted) x0 = x1 - r.Width * f; else x1 = x0 + r.Width * f; }
@@ -103,8 +121,9 @@ public sealed class UiDrawer : IDisposable
             {
                 var a = Edge(MathF.Tau * f * i / steps); var b = Edge(MathF.Tau * f * (i + 1) / steps);
                 // Screen order counter-clockwise, as raylib draws 2D.
-                var pts = item.FillInverted ? new[] { c, a, b } : new[] { c, b, a };
-                foreach (var p in pts) { var (u, v) = Uv(p.X, p.Y); RL.Rlgl.TexCoord2f(u, v); var s = Screen(p.X, p.Y); RL.Rlgl.Vertex2f(s.X, s.Y); }
+                Vertex(c.X, c.Y);
+                if (item.FillInverted) { Vertex(a.X, a.Y); Vertex(b.X, b.Y); }
+                else { Vertex(b.X, b.Y); Vertex(a.X, a.Y); }
             }
             RL.Rlgl.End();
         }
@@ -112,13 +131,7 @@ public sealed class UiDrawer : IDisposable
         {
             RL.Rlgl.Begin((int)RL.DrawMode.Quads);
             RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            foreach (var (lx, ly) in new[] { (x0, y1), (x0, y0), (x1, y0), (x1, y1) })
-            {
-                var (u, v) = Uv(lx, ly);
-                RL.Rlgl.TexCoord2f(u, v);
-                var s = Screen(lx, ly);
-                RL.Rlgl.Vertex2f(s.X, s.Y);
-            }
+            Vertex(x0, y1); Vertex(x0, y0); Vertex(x1, y0); Vertex(x1, y1);
             RL.Rlgl.End();
         }
         RL.Rlgl.SetTexture(0);
@@ -153,6 +166,8 @@ public sealed class UiDrawer : IDisposable
     public void Dispose()
     {
         foreach (var t in _textures.Values) UnloadTexture(t);
+        foreach (var t in _crisp.Values) UnloadTexture(t);
         _textures.Clear();
+        _crisp.Clear();
     }
 }

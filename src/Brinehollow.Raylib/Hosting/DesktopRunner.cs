@@ -4,8 +4,6 @@ using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
 using Brinehollow.Platform.UI;
 using Brinehollow.Raylib.Audio;
-using Brinehollow.Raylib.Drawing;
-using Brinehollow.Raylib.Text;
 using RL = Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -83,31 +81,23 @@ public static class DesktopRunner
         Log.Info($"Window open: {GetScreenWidth()}x{GetScreenHeight()}, {(fps > 0 ? fps + " fps target" : "unthrottled")}");
 
         if (o.ScreenshotDir != null) Directory.CreateDirectory(o.ScreenshotDir);
-        var chain = FontChain.LoadSystem();
-        var text = new TextDrawer(chain);
-        var ui = new UiDrawer(text);
-        var renderer = new SceneRenderer();
-        ui.DrawModel = (view, x, y, w, h) => renderer.DrawModelView(world, view, x, y, w, h);
+        FrameDrawer? drawer = null;
         var audio = o.Silent ? null : RaylibAudio.TryOpen();
         var mixer = AudioMixer.For(world);
         if (audio != null) mixer.Backend = audio;
         try
         {
-            text.Prepare(o.Texts);
-            UiCanvas.Of(world).TextMeasurer = new AtlasTextMeasurer(text);
+            drawer = new FrameDrawer(world, o.Texts);
             var source = (IInputSource?)o.Script ?? new RaylibInputSource();
             InputState.Install(world, o.Shortcuts.Count > 0 ? new ButtonShortcuts(source, o.Shortcuts) : source);
-            return Loop(host, o, fps, renderer, ui, audio);
+            return Loop(host, o, fps, drawer, audio);
         }
         finally
         {
-            // Voices stop before the device closes; GPU objects go before the window: freeing them after its context is gone crashes.
+            // Voices stop before the device closes; GPU objects go before the window.
             mixer.Backend = NullAudioBackend.Instance;
             audio?.Dispose();
-            renderer.Dispose();
-            ui.Dispose();
-            text.Dispose();
-            chain.Dispose();
+            drawer?.Dispose();
             CloseWindow();
         }
     }
@@ -130,7 +120,7 @@ public static class DesktopRunner
         return socketExists("/tmp/.X11-unix/X" + number) ? null : $"no X server on display {display}";
     }
 
-    private static int Loop(GameHost host, DesktopRunOptions o, int fps, SceneRenderer renderer, UiDrawer ui, RaylibAudio? audio)
+    private static int Loop(GameHost host, DesktopRunOptions o, int fps, FrameDrawer drawer, RaylibAudio? audio)
     {
         var world = host.World;
         var canvas = UiCanvas.Of(world);
@@ -165,7 +155,7 @@ public static class DesktopRunner
                 Console.Error.WriteLine("script " + failure);
                 if (o.ScreenshotDir != null)
                 {
-                    BeginDrawing(); renderer.Draw(world, w, h); ui.Draw(canvas); writer.Take(o.ScreenshotDir, "failed"); EndDrawing();
+                    BeginDrawing(); drawer.Draw(world, w, h); writer.Take(o.ScreenshotDir, "failed"); EndDrawing();
                 }
                 writer.Finish();
                 world.RequestQuit();
@@ -176,11 +166,9 @@ public static class DesktopRunner
             if (o.FrameRateOverride == null && world.Clock.TargetFrameRate != fps) { fps = world.Clock.TargetFrameRate; SetTargetFPS(fps); }
 
             BeginDrawing();
-            renderer.Draw(world, w, h);
-            o.LastTriangles = renderer.Triangles;
-            o.LastDrawCalls = renderer.DrawCalls;
-            ui.Draw(canvas);
-            SceneRenderer.DrawFade(world, w, h);
+            drawer.Draw(world, w, h);
+            o.LastTriangles = drawer.Scene.Triangles;
+            o.LastDrawCalls = drawer.Scene.DrawCalls;
 
             var finishing = world.QuitRequested || (o.QuitAfterSeconds is { } q && world.Clock.UnscaledTime >= q);
             while (o.Script != null && o.Script.TryTakeScreenshotRequest(out var name))

@@ -1,0 +1,61 @@
+using System.Runtime.InteropServices;
+using RL = Raylib_cs;
+
+namespace Brinehollow.Raylib.Drawing;
+
+/// <summary>
+/// The two GL calls raylib does not offer, made on the window's context through the system GL
+/// library (Linux); elsewhere raylib's nearest call stands in.
+/// </summary>
+internal static partial class NativeGl
+{
+    private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+    private static bool _native = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Clears depth (and stencil), and the colour to <paramref name="clearColor"/> when
+    /// <paramref name="color"/> is asked for. raylib clears colour and depth but keeps the stencil,
+    /// and keeping it makes Mesa's software rasteriser rewrite the packed depth-and-stencil buffer
+    /// word by word; cleared with the depth, the buffer is filled in one go.
+    /// </summary>
+    public static void Clear(RL.Color clearColor, bool color)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, clearColor.A);
+        if (Try(() => glClear(DepthBit | StencilBit | (color ? ColorBit : 0)))) return;
+        RL.Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>
+    /// Hands what is drawn so far to the rasteriser. Mesa's software rasteriser starts on a frame
+    /// only when it is handed over; handed over in parts, the first part is filled in on the other
+    /// cores while this thread still works out the rest.
+    /// </summary>
+    public static void Flush()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        Try(glFlush);
+    }
+
+    private static bool Try(Action call)
+    {
+        if (!_native) return false;
+        try
+        {
+            call();
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _native = false;
+            return false;
+        }
+    }
+
+    // The stencil clear value stays at its default, 0.
+    [LibraryImport("libGL.so.1")]
+    private static partial void glClear(uint mask);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFlush();
+}
