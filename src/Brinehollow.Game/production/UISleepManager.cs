@@ -81,6 +81,8 @@ public class UISleepManager : Component
     /// <summary>The start sequence, run as a routine of the character: lie down, the screen fades in, then sleep.</summary>
     public IEnumerator _StartSleeping()
     {
+        // A second press while lying down or asleep starts nothing more.
+        if (FallingAsleep || MyCharacter.m_bCharacterSleepState) yield break;
         FallingAsleep = true;
         try
         {
@@ -114,6 +116,10 @@ public class UISleepManager : Component
     {
         if (_tweenFinished_Sleep != null) _tweenFinished_Sleep._TWEEN_TYPE = TweenFinished.TWEEN_TYPE.NONE;
         g_SleepLoading?.SetActive(true);
+        // The gauges show the body as it lies down, not what they showed at the last sleep.
+        ShowGauge(_statusGauge_Hungry, Status.m_fStatus_Hungry / 100f, ref m_bHungryFlag);
+        ShowGauge(_statusGauge_Fatigue, Status.m_fStatus_Fatigue / 100f, ref m_bFatigueFlag);
+        updateTemperature();
         if (_tweenAlpha_Sleep == null) return;
         _tweenAlpha_Sleep.GameObject.SetActive(true);
         Fade(_tweenAlpha_Sleep, 0f, 1f, FadeInSeconds);

@@ -179,7 +179,8 @@ public static class GameSceneSeams
         var training = s.Hud._trainingManager ?? throw new InvalidOperationException("The HUD has no training window.");
         // A video's point goes to this scene's window.
         CommonButtonLinks.TrainingPoint = training.TrainingPoint;
-        w.Wait(ref VitalLinks._StartSleeping, SeamOwner.TrainingAndSleep);
+        var sleep = s.Character._uiSleepManager ?? throw new InvalidOperationException("The character has no sleep screen.");
+        VitalLinks._StartSleeping = sleep._StartSleeping;
     }
 
     /// <summary>
