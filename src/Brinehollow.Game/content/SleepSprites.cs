@@ -38,10 +38,13 @@ public static class SleepSprites
         var img = new Image(SkyWidth, SkyHeight);
         var top = new Color(0.02f, 0.03f, 0.1f);
         var bottom = new Color(0.07f, 0.1f, 0.22f);
+        // The sides fade into the night cover, which shows beyond them on a wide screen.
+        const int edge = 160;
         for (int y = 0; y < SkyHeight; y++)
         {
             var c = Color.Lerp(top, bottom, (float)y / SkyHeight);
-            for (int x = 0; x < SkyWidth; x++) img.SetPixel(x, y, c);
+            for (int x = 0; x < SkyWidth; x++)
+                img.SetPixel(x, y, c.WithAlpha(Math.Clamp(Math.Min(x, SkyWidth - 1 - x) / (float)edge, 0f, 1f)));
         }
         var random = new Random(29);
         var p = new Painter(img);

@@ -24,9 +24,9 @@ public static class TrainingWindowBuilder
 
     private static readonly Lazy<SpriteAtlas> Atlas = new(TrainingSprites.Paint);
 
-    private static readonly Vector2 TreeAt = new(-160, -12);
-    private const float ColumnPitch = 88f, FirstRowY = 110f, SecondRowY = -100f, TrunkY = 200f;
-    private static readonly float[] SlotY = { 140f, -24f, -188f };
+    private static readonly Vector2 TreeAt = new(-160, -8);
+    private const float ColumnPitch = 88f, FirstRowY = 110f, SecondRowY = -100f, TrunkY = 196f, LevelY = -70f;
+    private static readonly float[] SlotY = { 126f, -46f, -218f };
     private const float SlotX = 375f;
     private static readonly Color Ink = new(0.3f, 0.2f, 0.13f);
     private static readonly Color SoftInk = new(0.45f, 0.35f, 0.27f);
@@ -43,16 +43,12 @@ public static class TrainingWindowBuilder
 
         var training = new GameObject(world, "UITrainingManager", root).AddComponent<UITrainingManager>();
 
-        var windowGo = new GameObject(world, WindowName, root);
-        windowGo.SetActive(false);
-        var window = windowGo.AddComponent<Widget>();
-        window.Width = TrainingSprites.WindowWidth;
-        window.Height = TrainingSprites.WindowHeight;
+        // Every piece lies on the plate it belongs to, as its child, so nothing overlaps what it is not part of.
+        var window = UiKit.Panel(root, WindowName, TrainingSprites.Window, TrainingSprites.WindowWidth, TrainingSprites.WindowHeight, Vector2.Zero, depth: WindowDepth);
         window.BlocksPointer = true;
-        window.Depth = WindowDepth;
+        var windowGo = window.GameObject;
         training.g_MainUIObject = windowGo;
         var w = windowGo.Transform;
-        UiKit.Panel(w, "WindowBack", TrainingSprites.Window, TrainingSprites.WindowWidth, TrainingSprites.WindowHeight, Vector2.Zero);
 
         BuildPages(training, w);
         BuildSlots(training, w);
@@ -67,6 +63,8 @@ public static class TrainingWindowBuilder
         var refresh = windowGo.AddComponent<UIOnEnableManager>();
         refresh._MANAGER_TYPE = UIOnEnableManager.MANAGER_TYPE.TRAINING;
         refresh._trainingManager = training;
+        // Shut as any window is shut, which also parks the gem counter where a closed window leaves it.
+        windowGo.SetActive(false);
 
         // The HUD's training button opens it as a full-screen window and puts its badge out.
         if (ui.g_MainButton_Training?.GetComponent<UICommonBtn>() is { } open)
@@ -82,15 +80,15 @@ public static class TrainingWindowBuilder
 
     private static void BuildPages(UITrainingManager m, Transform w)
     {
-        UiKit.Sprite(w, "TrainingTree", TrainingSprites.Tree, TrainingSprites.TreeWidth, TrainingSprites.TreeHeight, TreeAt);
+        var tree = UiKit.Sprite(w, "TrainingTree", TrainingSprites.Tree, TrainingSprites.TreeWidth, TrainingSprites.TreeHeight, TreeAt);
         var tabs = UiKit.Group(w, "TrainingTabs", 0, 0, Vector2.Zero, depth: 2).GameObject.AddComponent<TabGroup>();
         for (int page = 1; page <= 3; page++)
         {
-            var content = UiKit.Group(w, $"TrainingPage_{page}_Skills", 0, 0, TreeAt, depth: 1);
-            var at = new Vector2(-430 + (page - 1) * 132, 270);
+            var content = UiKit.Group(tree.Transform, $"TrainingPage_{page}_Skills", 0, 0, Vector2.Zero, depth: 1);
+            var at = new Vector2(-430 + (page - 1) * 132, 272);
             var (tab, face) = UiKit.Pressable<Button>(tabs.Transform, $"TrainingPage_{page}", TrainingSprites.Tab, TrainingSprites.TabWidth, TrainingSprites.TabHeight, at);
             UiKit.Icon(face.Transform, TabIcons[page - 1], 46);
-            var chosen = UiKit.Sprite(tabs.Transform, $"TrainingPage_{page}_Chosen", TrainingSprites.TabOn, TrainingSprites.TabWidth + 12, TrainingSprites.TabHeight + 12, at, depth: 5);
+            var chosen = UiKit.Sprite(face.Transform, $"TrainingPage_{page}_Chosen", TrainingSprites.TabOn, TrainingSprites.TabWidth + 12, TrainingSprites.TabHeight + 12, Vector2.Zero, depth: 5);
             tab.Clicked += _ => HudLinks.PlaySound(HudLinks.ButtonBase01);
             BuildPage(m, content.Transform, page);
             tabs.Add(tab, content.GameObject, chosen.GameObject);
@@ -114,27 +112,27 @@ public static class TrainingWindowBuilder
             var secondRow = UITrainingManager.GetTrainingPrerequisite(id) != 0;
             var at = new Vector2(Column(id), secondRow ? SecondRowY : FirstRowY);
             // The line comes down from the bar, or from the skill it needs.
-            var lineTop = secondRow ? FirstRowY - 70 : TrunkY;
+            var lineTop = secondRow ? FirstRowY + LevelY - 14 : TrunkY;
             var lineBottom = at.Y + TrainingSprites.CellSize / 2f;
             var line = UiKit.Sprite(page, $"sprite_LineImage_{id}", "passive_line01", TrainingSprites.LineWidth, lineTop - lineBottom, new Vector2(at.X, (lineTop + lineBottom) / 2));
             m.sprite_LineImage[UITrainingManager.GetTrainingIndexFlow(id)] = line;
 
-            UiKit.Sprite(page, $"TrainingCell_{id}", TrainingSprites.Cell, TrainingSprites.CellSize, TrainingSprites.CellSize, at, depth: 1);
-            var ring = UiKit.Sprite(page, $"g_TrainingRingEffect_{id}", TrainingSprites.Ring, TrainingSprites.RingSize, TrainingSprites.RingSize, at, depth: 3);
+            var cell = UiKit.Sprite(page, $"TrainingCell_{id}", TrainingSprites.Cell, TrainingSprites.CellSize, TrainingSprites.CellSize, at, depth: 1);
+            var ring = UiKit.Sprite(cell.Transform, $"g_TrainingRingEffect_{id}", TrainingSprites.Ring, TrainingSprites.RingSize, TrainingSprites.RingSize, Vector2.Zero, depth: 3);
             var pulse = ring.GameObject.AddComponent<Platform.Tweens.TweenAlpha>();
             pulse.From = 1f; pulse.To = 0.35f; pulse.Duration = 0.8f; pulse.Style = Platform.Tweens.TweenStyle.PingPong;
             ring.GameObject.SetActive(false);
-            var (button, icon) = UiKit.Pressable<UITrainingBTN>(page, IconName(id), UITrainingManager.GetTrainingSpriteName(id), TrainingSprites.IconSize, TrainingSprites.IconSize, at, depth: 2);
+            var (button, icon) = UiKit.Pressable<UITrainingBTN>(cell.Transform, IconName(id), UITrainingManager.GetTrainingSpriteName(id), TrainingSprites.IconSize, TrainingSprites.IconSize, Vector2.Zero, depth: 2);
             button._buttonKind = UITrainingBTN.ButtonKind.TRAINING_ICON;
             button._trainingManager = m;
             button.iTrainingIndex = id;
 
-            UiKit.Sprite(page, $"IconGaugeBack_{id}", TrainingSprites.LevelBack, TrainingSprites.LevelWidth, TrainingSprites.LevelHeight, at + new Vector2(0, -52), depth: 1);
+            var gaugeBack = UiKit.Sprite(page, $"IconGaugeBack_{id}", TrainingSprites.LevelBack, TrainingSprites.LevelWidth, TrainingSprites.LevelHeight, at + new Vector2(0, -52), depth: 1);
             var fillWidth = TrainingSprites.LevelWidth - 6;
-            var gauge = UiKit.Sprite(page, $"sprite_IconGauge_{id}", TrainingSprites.LevelFill, fillWidth, TrainingSprites.LevelHeight - 6, at + new Vector2(-fillWidth / 2f, -52),
-                pivot: new Vector2(0, 0.5f), color: new Color(0.98f, 0.74f, 0.2f), depth: 2);
+            var gauge = UiKit.Sprite(gaugeBack.Transform, $"sprite_IconGauge_{id}", TrainingSprites.LevelFill, fillWidth, TrainingSprites.LevelHeight - 6, new Vector2(-fillWidth / 2f, 0),
+                pivot: new Vector2(0, 0.5f), color: new Color(0.98f, 0.74f, 0.2f), depth: 1);
             gauge.Fill = FillKind.Horizontal;
-            var level = UiKit.Text(page, $"lbl_TrainingLevel_{id}", "", 20, 80, 24, at + new Vector2(0, -70), color: Ink);
+            var level = UiKit.Text(page, $"lbl_TrainingLevel_{id}", "", 20, 80, 24, at + new Vector2(0, LevelY), color: Ink);
 
             var entry = id % 100;
             var (icons, gauges, labels, rings) = number switch
@@ -161,27 +159,27 @@ public static class TrainingWindowBuilder
             var p = plate.Transform;
 
             var running = UiKit.Group(p, $"g_TrainingSlot_Training_{slot}", 0, 0, Vector2.Zero).GameObject;
-            UiKit.Sprite(running.Transform, "SlotCell", TrainingSprites.Cell, TrainingSprites.CellSize, TrainingSprites.CellSize, new Vector2(-96, 14));
-            m.sprite_TrainingIcon_Training[s] = UiKit.Sprite(running.Transform, $"sprite_TrainingIcon_Training_{slot}", "", TrainingSprites.IconSize, TrainingSprites.IconSize, new Vector2(-96, 14), depth: 1);
-            var done = UiKit.Sprite(running.Transform, $"g_CompleteNoticeImage_{slot}", TrainingSprites.Done, 40, 40, new Vector2(-62, 48), depth: 3);
+            var cell = UiKit.Sprite(running.Transform, "SlotCell", TrainingSprites.Cell, TrainingSprites.CellSize, TrainingSprites.CellSize, new Vector2(-98, 18));
+            m.sprite_TrainingIcon_Training[s] = UiKit.Sprite(cell.Transform, $"sprite_TrainingIcon_Training_{slot}", "", TrainingSprites.IconSize, TrainingSprites.IconSize, Vector2.Zero, depth: 1);
+            var done = UiKit.Sprite(cell.Transform, $"g_CompleteNoticeImage_{slot}", TrainingSprites.Done, 40, 40, new Vector2(34, 34), depth: 3);
             done.GameObject.SetActive(false);
             m.g_CompleteNoticeImage[s] = done.GameObject;
-            var speed = UiKit.Sprite(running.Transform, $"g_Training_1x5_SpeedText_{slot}", TrainingSprites.Speed, 84, 30, new Vector2(-96, -52), depth: 2);
+            var speed = UiKit.Sprite(running.Transform, $"g_Training_1x5_SpeedText_{slot}", TrainingSprites.Speed, 84, 30, new Vector2(-98, -52), depth: 2);
             // Training counts 3 game minutes a second, half as fast again as the day clock's 2.
             UiKit.Text(speed.Transform, "Label", "x1.5", 19, 52, 28, new Vector2(12, 0), color: new Color(1f, 0.86f, 0.45f));
             speed.GameObject.SetActive(false);
             m.g_Training_1x5_SpeedText[s] = speed.GameObject;
             // Two lines for a long skill name with its state.
-            var text = UiKit.Text(running.Transform, $"lbl_TrainingText_Training_{slot}", "", 19, 180, 48, new Vector2(-40, 46), TextAlign.Left, Ink,
+            var text = UiKit.Text(running.Transform, $"lbl_TrainingText_Training_{slot}", "", 19, 180, 44, new Vector2(-44, 54), TextAlign.Left, Ink,
                 pivot: new Vector2(0, 0.5f));
             text.Wrap = true;
             m.lbl_TrainingText_Training[s] = text;
-            UiKit.Sprite(running.Transform, "GaugeBack", TrainingSprites.BarBack, TrainingSprites.BarWidth, TrainingSprites.BarHeight, new Vector2(-40, 10), pivot: new Vector2(0, 0.5f));
-            var gauge = UiKit.Sprite(running.Transform, $"sprite_TrainingGauge_Training_{slot}", TrainingSprites.BarFill, TrainingSprites.BarWidth - 8, TrainingSprites.BarHeight - 8,
-                new Vector2(-36, 10), pivot: new Vector2(0, 0.5f), color: new Color(0.36f, 0.72f, 0.9f), depth: 1);
+            var bar = UiKit.Sprite(running.Transform, "GaugeBack", TrainingSprites.BarBack, TrainingSprites.BarWidth, TrainingSprites.BarHeight, new Vector2(-44, 22), pivot: new Vector2(0, 0.5f));
+            var gauge = UiKit.Sprite(bar.Transform, $"sprite_TrainingGauge_Training_{slot}", TrainingSprites.BarFill, TrainingSprites.BarWidth - 8, TrainingSprites.BarHeight - 8,
+                new Vector2(4, 0), pivot: new Vector2(0, 0.5f), color: new Color(0.36f, 0.72f, 0.9f), depth: 1);
             gauge.Fill = FillKind.Horizontal;
             m.sprite_TrainingGauge_Training[s] = gauge;
-            m.lbl_TrainingGaugeTime_Training[s] = UiKit.Text(running.Transform, $"lbl_TrainingGaugeTime_Training_{slot}", "", 17, 184, 24, new Vector2(-40, -14), TextAlign.Left, SoftInk,
+            m.lbl_TrainingGaugeTime_Training[s] = UiKit.Text(running.Transform, $"lbl_TrainingGaugeTime_Training_{slot}", "", 16, 184, 22, new Vector2(-44, 2), TextAlign.Left, SoftInk,
                 pivot: new Vector2(0, 0.5f));
             m.g_TrainingCancel[s] = SlotButton(m, running.Transform, UITrainingBTN.ButtonKind.SLOT_CANCEL, slot, TrainingSprites.CancelButton, 272);
             m.g_TrainingComplete[s] = SlotButton(m, running.Transform, UITrainingBTN.ButtonKind.SLOT_COMPLETE, slot, TrainingSprites.CollectButton, 69);
@@ -214,7 +212,7 @@ public static class TrainingWindowBuilder
     private static GameObject SlotButton(UITrainingManager m, Transform parent, UITrainingBTN.ButtonKind kind, int slot, string sprite, int text)
     {
         var (button, face) = UiKit.Pressable<UITrainingBTN>(parent, SlotButtonName(kind, slot), sprite, TrainingSprites.SmallWidth, TrainingSprites.SmallHeight,
-            new Vector2(55, -48));
+            new Vector2(45, -48));
         UiKit.UiText(face.Transform, "Label", text, 22, TrainingSprites.SmallWidth - 16, TrainingSprites.SmallHeight - 8, Vector2.Zero, color: Color.White);
         button._buttonKind = kind;
         button._trainingManager = m;
@@ -228,11 +226,15 @@ public static class TrainingWindowBuilder
     {
         m.lbl_TrainingPoint = UiKit.Text(w, "lbl_TrainingPoint", "", 27, 330, 44, new Vector2(-515, -292), TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
         var (open, _) = UiKit.Pressable<UICommonBtn>(w, "UITrainingBTN_CHARGEPOINT_POPUP", TrainingSprites.Plus, 50, 50, new Vector2(-160, -292));
-        UiKit.UiText(w, "TrainingPointTip", 276, 17, 380, 44, new Vector2(10, -292), TextAlign.Left, SoftInk, pivot: new Vector2(0, 0.5f)).Wrap = true;
+        UiKit.UiText(w, "TrainingPointTip", 276, 17, 300, 44, new Vector2(-100, -292), TextAlign.Left, SoftInk, pivot: new Vector2(0, 0.5f)).Wrap = true;
 
-        var charge = UiKit.Sprite(w, "g_TrainingPointCharge", TrainingSprites.Popup, TrainingSprites.PopupWidth, TrainingSprites.PopupHeight - 60, Vector2.Zero, depth: 20);
-        charge.BlocksPointer = true;
-        var c = charge.Transform;
+        // Over a dimmed window; a tap beside it closes it.
+        var charge = UiKit.Group(w, "g_TrainingPointCharge", 0, 0, Vector2.Zero, depth: 20);
+        var dim = UiKit.Cover(charge.Transform, "TrainingPointChargeDim", new Color(0.1f, 0.07f, 0.05f, 0.35f), 0, blocks: true);
+        dim.GameObject.AddComponent<ScreenTouchUIHide>().g_Window = charge.GameObject;
+        var panel = UiKit.Sprite(charge.Transform, "TrainingPointChargeBack", TrainingSprites.Popup, TrainingSprites.PopupWidth, TrainingSprites.PopupHeight - 60, Vector2.Zero, depth: 1);
+        panel.BlocksPointer = true;
+        var c = panel.Transform;
         UiKit.UiText(c, "Title", 323, 30, 500, 44, new Vector2(0, 120), color: Ink);
         UiKit.UiText(c, "Question", 82, 24, 500, 80, new Vector2(0, 40), color: SoftInk).Wrap = true;
         var (gem, gemFace) = UiKit.Pressable<UITrainingBTN>(c, "UITrainingBTN_CHARGEPOINT_GEM", TrainingSprites.BuyButton, TrainingSprites.BuyWidth, TrainingSprites.BuyHeight, new Vector2(-125, -70));

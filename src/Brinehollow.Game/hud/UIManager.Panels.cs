@@ -38,6 +38,20 @@ public partial class UIManager
 
     public void ShowFade() => Show(g_UISceneFade);
 
+    /// <summary>
+    /// A HUD group built beside the HUD (the day clock): full-screen windows hide it with the others,
+    /// the HUD's return brings it back, and the death popup hides it while it shows.
+    /// </summary>
+    public void AddHudGroup(GameObject group)
+    {
+        if (GetComponent<UIHideManager>() is { } hide)
+        {
+            hide.Obj_HideUI.Add(group);
+            hide.Obj_SceneHideUI.Add(group);
+        }
+        _UiPlayerDeadMng?.Obj_OtherUI.Add(group);
+    }
+
     /// <summary>Where a main button is first put when it is revealed, before the grid lays it out.</summary>
     public static readonly Vector3 MainButtonRevealAt = new(-560f, -470f, 0f);
 

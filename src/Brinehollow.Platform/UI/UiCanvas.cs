@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Brinehollow.Platform.UI;
 
 /// <summary>
-/// The UI's virtual canvas: 720 units high, as wide as the window's shape makes it (1280 at
-/// 16:9), origin at the centre, +X right, +Y up. The HUD's layout (panels sliding between
-/// x 1000 and 422, counters dropping from y 80 to 8 under the top edge) is written for it.
+/// The UI's virtual canvas: 720 units high and as wide as the window's shape makes it (1280 at
+/// 16:9), but never narrower than <see cref="MinimumWidth"/>: a squarer window (4:3, 5:4) gets a
+/// canvas that wide and taller instead, so a layout that fits 1120 × 720 fits every window.
+/// Origin at the centre, +X right, +Y up. The HUD's numbers (panels sliding between x 1000 and 422,
+/// counters dropping from y 80 to 8 under the top edge) are written for the 1280-wide canvas.
 /// Each frame, right after input, it hands presses to the topmost widget and claims those
 /// fingers so the 3D world does not see them.
 /// </summary>
@@ -13,6 +15,8 @@ public sealed class UiCanvas : IFrameSystem
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
+    /// <summary>The narrowest the canvas gets; layouts must fit this wide.</summary>
+    public const float MinimumWidth = 1120f;
 
     private readonly HashSet<Widget> _widgets = new();
     private readonly Dictionary<int, Capture> _captures = new();
@@ -24,7 +28,7 @@ public sealed class UiCanvas : IFrameSystem
     internal UiCanvas(World world) => _world = world;
 
     public float Width { get; private set; } = ReferenceWidth;
-    public float Height => ReferenceHeight;
+    public float Height { get; private set; } = ReferenceHeight;
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale { get; private set; } = 1f;
     public int ScreenWidth { get; private set; } = (int)ReferenceWidth;
@@ -70,8 +74,9 @@ public sealed class UiCanvas : IFrameSystem
     {
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
-        Scale = ScreenHeight / ReferenceHeight;
+        Scale = MathF.Min(ScreenHeight / ReferenceHeight, ScreenWidth / MinimumWidth);
         Width = ScreenWidth / Scale;
+        Height = ScreenHeight / Scale;
     }
 
     public Vector2 ScreenToCanvas(Vector2 s) => new((s.X - ScreenWidth / 2f) / Scale, (ScreenHeight / 2f - s.Y) / Scale);
@@ -208,7 +213,7 @@ public sealed class UiCanvas : IFrameSystem
         return false;
     }
 
-    private static bool IsPointerTarget(Widget w)
+    internal static bool IsPointerTarget(Widget w)
     {
         var area = w.GameObject.GetComponent<UiHitArea>();
         if (area != null && !area.Enabled) return false;
