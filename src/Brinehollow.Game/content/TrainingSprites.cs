@@ -20,8 +20,8 @@ public static class TrainingSprites
         BuyButton = "training_btn_buy", VideoButton = "training_btn_video", Trunk = "training_trunk", Plus = "training_plus",
         LevelBack = "training_level_back", LevelFill = "training_level_fill", BarBack = "training_bar_back", BarFill = "training_bar_fill";
     public const int WindowWidth = (int)Frame.UiKit.WindowWidth, WindowHeight = (int)Frame.UiKit.WindowHeight;
-    public const int TreeWidth = 730, TreeHeight = 472, IconSize = 72, CellSize = 86, RingSize = 100,
-        SlotWidth = 304, SlotHeight = 164, PopupWidth = 600, PopupHeight = 400, TabWidth = 120, TabHeight = 60,
+    public const int TreeWidth = 730, TreeHeight = 418, IconSize = 72, CellSize = 86, RingSize = 100,
+        SlotWidth = 304, SlotHeight = 150, PopupWidth = 600, PopupHeight = 400, TabWidth = 120, TabHeight = 60,
         StartWidth = 240, StartHeight = 66, SmallWidth = 118, SmallHeight = 46, BuyWidth = 210, BuyHeight = 56,
         LineWidth = 10, LineHeight = 48, LevelWidth = 74, LevelHeight = 12, BarWidth = 178, BarHeight = 18;
 

@@ -24,9 +24,12 @@ public static class TrainingWindowBuilder
 
     private static readonly Lazy<SpriteAtlas> Atlas = new(TrainingSprites.Paint);
 
-    private static readonly Vector2 TreeAt = new(-160, -8);
-    private const float ColumnPitch = 88f, FirstRowY = 110f, SecondRowY = -100f, TrunkY = 196f, LevelY = -70f;
-    private static readonly float[] SlotY = { 126f, -46f, -218f };
+    /// <summary>Below the gem counter's strip along the top edge.</summary>
+    private static readonly Vector2 WindowAt = new(0, -28);
+    private static readonly Vector2 TreeAt = new(-160, -10);
+    private const float ColumnPitch = 88f, FirstRowY = 110f, SecondRowY = -96f, TrunkY = 186f, LevelY = -70f;
+    private static readonly float[] SlotY = { 126f, -40f, -206f };
+    private const float TabY = 243f, PointsY = -263f;
     private const float SlotX = 375f;
     private static readonly Color Ink = new(0.3f, 0.2f, 0.13f);
     private static readonly Color SoftInk = new(0.45f, 0.35f, 0.27f);
@@ -44,7 +47,7 @@ public static class TrainingWindowBuilder
         var training = new GameObject(world, "UITrainingManager", root).AddComponent<UITrainingManager>();
 
         // Every piece lies on the plate it belongs to, as its child, so nothing overlaps what it is not part of.
-        var window = UiKit.Panel(root, WindowName, TrainingSprites.Window, TrainingSprites.WindowWidth, TrainingSprites.WindowHeight, Vector2.Zero, depth: WindowDepth);
+        var window = UiKit.Panel(root, WindowName, TrainingSprites.Window, TrainingSprites.WindowWidth, TrainingSprites.WindowHeight, WindowAt, depth: WindowDepth);
         window.BlocksPointer = true;
         var windowGo = window.GameObject;
         training.g_MainUIObject = windowGo;
@@ -55,7 +58,7 @@ public static class TrainingWindowBuilder
         var charge = BuildPoints(training, w);
         var popup = BuildPopup(training, w);
 
-        var close = UiKit.RoundButton<WindowHide>(w, WindowName + "_Close", "icon_cross", UiKit.MinTouch, new Vector2(484, 250));
+        var close = UiKit.RoundButton<WindowHide>(w, WindowName + "_Close", "icon_cross", UiKit.MinTouch, new Vector2(488, 245));
         close._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
         close.g_Window = windowGo;
         close.Objs_Window.AddRange(new[] { popup, charge });
@@ -72,6 +75,8 @@ public static class TrainingWindowBuilder
             open._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.TRAINING;
             open.ObjEnableUI = windowGo;
             open.A_ObjDisable.Add(ui.g_NoticeImage_Training);
+            // The menu button would stand over the window's corner; the close gives it back with the HUD.
+            open.A_ObjDisable.Add(ui.g_UIMainMenuBTN);
         }
         return training;
     }
@@ -85,7 +90,7 @@ public static class TrainingWindowBuilder
         for (int page = 1; page <= 3; page++)
         {
             var content = UiKit.Group(tree.Transform, $"TrainingPage_{page}_Skills", 0, 0, Vector2.Zero, depth: 1);
-            var at = new Vector2(-430 + (page - 1) * 132, 272);
+            var at = new Vector2(-430 + (page - 1) * 132, TabY);
             var (tab, face) = UiKit.Pressable<Button>(tabs.Transform, $"TrainingPage_{page}", TrainingSprites.Tab, TrainingSprites.TabWidth, TrainingSprites.TabHeight, at);
             UiKit.Icon(face.Transform, TabIcons[page - 1], 46);
             var chosen = UiKit.Sprite(face.Transform, $"TrainingPage_{page}_Chosen", TrainingSprites.TabOn, TrainingSprites.TabWidth + 12, TrainingSprites.TabHeight + 12, Vector2.Zero, depth: 5);
@@ -159,27 +164,27 @@ public static class TrainingWindowBuilder
             var p = plate.Transform;
 
             var running = UiKit.Group(p, $"g_TrainingSlot_Training_{slot}", 0, 0, Vector2.Zero).GameObject;
-            var cell = UiKit.Sprite(running.Transform, "SlotCell", TrainingSprites.Cell, TrainingSprites.CellSize, TrainingSprites.CellSize, new Vector2(-98, 18));
+            var cell = UiKit.Sprite(running.Transform, "SlotCell", TrainingSprites.Cell, TrainingSprites.CellSize, TrainingSprites.CellSize, new Vector2(-98, 20));
             m.sprite_TrainingIcon_Training[s] = UiKit.Sprite(cell.Transform, $"sprite_TrainingIcon_Training_{slot}", "", TrainingSprites.IconSize, TrainingSprites.IconSize, Vector2.Zero, depth: 1);
             var done = UiKit.Sprite(cell.Transform, $"g_CompleteNoticeImage_{slot}", TrainingSprites.Done, 40, 40, new Vector2(34, 34), depth: 3);
             done.GameObject.SetActive(false);
             m.g_CompleteNoticeImage[s] = done.GameObject;
-            var speed = UiKit.Sprite(running.Transform, $"g_Training_1x5_SpeedText_{slot}", TrainingSprites.Speed, 84, 30, new Vector2(-98, -52), depth: 2);
+            var speed = UiKit.Sprite(running.Transform, $"g_Training_1x5_SpeedText_{slot}", TrainingSprites.Speed, 84, 30, new Vector2(-98, -50), depth: 2);
             // Training counts 3 game minutes a second, half as fast again as the day clock's 2.
             UiKit.Text(speed.Transform, "Label", "x1.5", 19, 52, 28, new Vector2(12, 0), color: new Color(1f, 0.86f, 0.45f));
             speed.GameObject.SetActive(false);
             m.g_Training_1x5_SpeedText[s] = speed.GameObject;
             // Two lines for a long skill name with its state.
-            var text = UiKit.Text(running.Transform, $"lbl_TrainingText_Training_{slot}", "", 19, 180, 44, new Vector2(-44, 54), TextAlign.Left, Ink,
+            var text = UiKit.Text(running.Transform, $"lbl_TrainingText_Training_{slot}", "", 18, 180, 44, new Vector2(-44, 48), TextAlign.Left, Ink,
                 pivot: new Vector2(0, 0.5f));
             text.Wrap = true;
             m.lbl_TrainingText_Training[s] = text;
-            var bar = UiKit.Sprite(running.Transform, "GaugeBack", TrainingSprites.BarBack, TrainingSprites.BarWidth, TrainingSprites.BarHeight, new Vector2(-44, 22), pivot: new Vector2(0, 0.5f));
+            var bar = UiKit.Sprite(running.Transform, "GaugeBack", TrainingSprites.BarBack, TrainingSprites.BarWidth, TrainingSprites.BarHeight, new Vector2(-44, 20), pivot: new Vector2(0, 0.5f));
             var gauge = UiKit.Sprite(bar.Transform, $"sprite_TrainingGauge_Training_{slot}", TrainingSprites.BarFill, TrainingSprites.BarWidth - 8, TrainingSprites.BarHeight - 8,
                 new Vector2(4, 0), pivot: new Vector2(0, 0.5f), color: new Color(0.36f, 0.72f, 0.9f), depth: 1);
             gauge.Fill = FillKind.Horizontal;
             m.sprite_TrainingGauge_Training[s] = gauge;
-            m.lbl_TrainingGaugeTime_Training[s] = UiKit.Text(running.Transform, $"lbl_TrainingGaugeTime_Training_{slot}", "", 16, 184, 22, new Vector2(-44, 2), TextAlign.Left, SoftInk,
+            m.lbl_TrainingGaugeTime_Training[s] = UiKit.Text(running.Transform, $"lbl_TrainingGaugeTime_Training_{slot}", "", 16, 184, 22, new Vector2(-44, 1), TextAlign.Left, SoftInk,
                 pivot: new Vector2(0, 0.5f));
             m.g_TrainingCancel[s] = SlotButton(m, running.Transform, UITrainingBTN.ButtonKind.SLOT_CANCEL, slot, TrainingSprites.CancelButton, 272);
             m.g_TrainingComplete[s] = SlotButton(m, running.Transform, UITrainingBTN.ButtonKind.SLOT_COMPLETE, slot, TrainingSprites.CollectButton, 69);
@@ -196,8 +201,8 @@ public static class TrainingWindowBuilder
             var price = slot == 2 ? UITrainingManager.Slot2Price : UITrainingManager.Slot3Price;
             var locked = UiKit.Sprite(p, $"g_TrainingSlot_Lock_{slot}", TrainingSprites.SlotLocked, TrainingSprites.SlotWidth, TrainingSprites.SlotHeight, Vector2.Zero, depth: 4);
             locked.BlocksPointer = true;
-            UiKit.Sprite(locked.Transform, "LockIcon", TrainingSprites.Lock, 60, 60, new Vector2(-100, 8));
-            UiKit.UiText(locked.Transform, "Caption", 326, 21, 200, 34, new Vector2(40, 36), color: new Color(0.2f, 0.17f, 0.15f), value01: Num(price));
+            UiKit.Sprite(locked.Transform, "LockIcon", TrainingSprites.Lock, 60, 60, new Vector2(-100, 6));
+            UiKit.UiText(locked.Transform, "Caption", 326, 21, 200, 34, new Vector2(40, 34), color: new Color(0.2f, 0.17f, 0.15f), value01: Num(price));
             var (buy, face) = UiKit.Pressable<UITrainingBTN>(locked.Transform, SlotButtonName(UITrainingBTN.ButtonKind.SLOT_BUY_POPUP, slot), TrainingSprites.BuyButton,
                 TrainingSprites.BuyWidth, TrainingSprites.BuyHeight, new Vector2(40, -24), depth: 1);
             buy._buttonKind = UITrainingBTN.ButtonKind.SLOT_BUY_POPUP;
@@ -212,7 +217,7 @@ public static class TrainingWindowBuilder
     private static GameObject SlotButton(UITrainingManager m, Transform parent, UITrainingBTN.ButtonKind kind, int slot, string sprite, int text)
     {
         var (button, face) = UiKit.Pressable<UITrainingBTN>(parent, SlotButtonName(kind, slot), sprite, TrainingSprites.SmallWidth, TrainingSprites.SmallHeight,
-            new Vector2(45, -48));
+            new Vector2(45, -50));
         UiKit.UiText(face.Transform, "Label", text, 22, TrainingSprites.SmallWidth - 16, TrainingSprites.SmallHeight - 8, Vector2.Zero, color: Color.White);
         button._buttonKind = kind;
         button._trainingManager = m;
@@ -224,9 +229,9 @@ public static class TrainingWindowBuilder
 
     private static GameObject BuildPoints(UITrainingManager m, Transform w)
     {
-        m.lbl_TrainingPoint = UiKit.Text(w, "lbl_TrainingPoint", "", 27, 330, 44, new Vector2(-515, -292), TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
-        var (open, _) = UiKit.Pressable<UICommonBtn>(w, "UITrainingBTN_CHARGEPOINT_POPUP", TrainingSprites.Plus, 50, 50, new Vector2(-160, -292));
-        UiKit.UiText(w, "TrainingPointTip", 276, 17, 300, 44, new Vector2(-100, -292), TextAlign.Left, SoftInk, pivot: new Vector2(0, 0.5f)).Wrap = true;
+        m.lbl_TrainingPoint = UiKit.Text(w, "lbl_TrainingPoint", "", 27, 330, 44, new Vector2(-515, PointsY), TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
+        var (open, _) = UiKit.Pressable<UICommonBtn>(w, "UITrainingBTN_CHARGEPOINT_POPUP", TrainingSprites.Plus, 50, 50, new Vector2(-160, PointsY));
+        UiKit.UiText(w, "TrainingPointTip", 276, 17, 300, 44, new Vector2(-100, PointsY), TextAlign.Left, SoftInk, pivot: new Vector2(0, 0.5f)).Wrap = true;
 
         // Over a dimmed window; a tap beside it closes it.
         var charge = UiKit.Group(w, "g_TrainingPointCharge", 0, 0, Vector2.Zero, depth: 20);
