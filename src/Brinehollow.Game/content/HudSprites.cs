@@ -51,6 +51,7 @@ public static class HudSprites
         Glyph(atlas, "icon_tick", p => MathF.Min(Bar(p, new(10, 34), new(26, 50), 5), Bar(p, new(26, 50), new(54, 16), 5)), new Color(0.6f, 0.9f, 0.5f));
         Glyph(atlas, "icon_cross", p => MathF.Min(Bar(p, new(14, 14), new(50, 50), 5), Bar(p, new(50, 14), new(14, 50), 5)), new Color(0.95f, 0.5f, 0.45f));
         Glyph(atlas, "icon_rotate", p => MathF.Min(MathF.Max(Ring(p, new(32, 32), 18, 4.5f), -(p.X - 32)), Painter.Polygon(p, new Vector2[] { new(24, 4), new(40, 14), new(24, 24) })));
+        Glyph(atlas, "icon_hammer", p => MathF.Min(Bar(p, new(24, 24), new(50, 54), 5), Painter.Polygon(p, new Vector2[] { new(8, 22), new(24, 6), new(40, 22), new(24, 38) })), new Color(0.95f, 0.75f, 0.45f));
         Glyph(atlas, "icon_thermo", p => MathF.Min(Painter.Circle(p, new(32, 48), 10), Painter.RoundRect(p, new(27, 6), new(37, 46), 5)), new Color(0.95f, 0.45f, 0.35f));
         Glyph(atlas, "icon_moon", p => MathF.Max(Painter.Circle(p, new(30, 32), 24), -Painter.Circle(p, new(42, 24), 20)), new Color(0.85f, 0.8f, 0.5f));
         Glyph(atlas, "icon_food", p => MathF.Min(Painter.Circle(p, new(38, 26), 18), Bar(p, new(26, 38), new(10, 56), 6)), new Color(0.9f, 0.6f, 0.3f));

@@ -15,6 +15,8 @@ public static class SoundKit
     public const string Morning = "bgm_Morning", Night = "bgm_Night", Rain = "bgm_Rain", WaterDeep = "bgm_WaterDeep", Cave = "bgm_Cave";
     /// <summary>The lobby's music; the sea's waves (the lobby's and the game's second music source) and a campfire's crackle.</summary>
     public const string LobbyMusic = "lobby_Music", Sea = "sea_Waves", CampFire = "campfire";
+    /// <summary>The kiln's roar while it burns (a placed campfire crackles with <see cref="CampFire"/>).</summary>
+    public const string KilnFire = "kiln_Fire";
 
     private static readonly Envelope Tap = new(0.002f, 0.05f, 0f, 0.02f);
     private static readonly Envelope Hit = new(0.002f, 0.09f, 0f, 0.04f);
@@ -200,6 +202,8 @@ public static class SoundKit
         }),
         [CampFire] = Ambience(CampFire, 4f, 0.35f, Bed(4f, 0.25f, 600, 60), Enumerable.Range(0, 7).Select(i =>
             Noise((i * 0.377f % 1f) * 3.7f, 0.04f, 0.3f, Tap, 9000, 2200)).ToArray()),
+        [KilnFire] = Ambience(KilnFire, 4f, 0.3f, Bed(4f, 0.35f, 320, 35), Drone(4f, 43f, 0.12f, 180), Enumerable.Range(0, 4).Select(i =>
+            Noise((i * 0.53f % 1f) * 3.6f, 0.05f, 0.2f, Tap, 5000, 1500)).ToArray()),
     };
 
     /// <summary>Renders a clip at its peak.</summary>

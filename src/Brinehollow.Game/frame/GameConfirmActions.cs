@@ -1,6 +1,8 @@
 using Brinehollow.Platform;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Hud;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Production;
 namespace Brinehollow.Game.Frame;
 
 /// <summary>
@@ -14,7 +16,10 @@ public sealed class GameConfirmActions : IPopupConfirmActions
     {
         if (Training() is { } training) training.SetOpenSlot(slot); else Missing("training window");
     }
-    public void PlaceBuildAnew() => Missing("building");
+    public void PlaceBuildAnew()
+    {
+        if (BuildManager._buildManager is { } building) building.SetMakeBuild(UICraftListBTN.m_iCurrentCraftIndex, true); else Missing("building manager");
+    }
     public void Revive()
     {
         if (MyCharacter._myCharacter is { } me) me.PlayerRevival(); else Missing("character");

@@ -122,6 +122,7 @@ public partial class GameManager
             if (set.FoodContainer_Right != null) PlayerFoodManager?.FoodInit(set.FoodContainer_Right);
             if (set._bagContainer != null) _etcEquipManager?.BagInit(set._bagContainer);
             if (set._HeadContainer != null) _etcEquipManager?.HeadInit(set._HeadContainer);
+            if (BuildManager._buildManager is { } building && set.Trs_BuildParent != null) building.t_BuildParent = set.Trs_BuildParent;
         }
         _playerAnimator = parts?._animator ?? body.GetComponentInChildren<Animator>();
         if (_myCharacter != null) _myCharacter._playerAnim = _playerAnimator;

@@ -54,7 +54,6 @@ public static class GameStatics
         UIPlayerDeadMng.Reset();
         UICommonBtn.Reset();
         CommonButtonLinks.Reset();
-        UIBuildBTN.Reset();
         UIItemDrag.Reset();
         // world
         BuildManager.Reset();

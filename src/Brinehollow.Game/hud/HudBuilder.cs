@@ -343,7 +343,7 @@ public static partial class HudBuilder
     private static readonly Vector2 SecondSlot = new(-270, 168);
     private static readonly Vector2 RunSlot = new(-270, 300);
     private static readonly Vector2 JumpSlot = new(-110, 260);
-    /// <summary>Placing keeps the jump: the held rotate control stands over the run button.</summary>
+    /// <summary>Placing keeps the jump: the held rotate control stands over the run button, as the demolish button does while a structure is in reach.</summary>
     private static readonly Vector2 RotateSlot = new(-270, 440);
 
     private static GameObject BuildActionSlot(Transform root, UIManager ui)
@@ -393,12 +393,21 @@ public static partial class HudBuilder
         ui.Obj_UIResearchBtn = Common("Obj_UIResearchBtn", "icon_magnifier", UICommonBtn.BUTTON_TYPE.RESEARCH).GameObject;
         ui.Obj_UITalkBtn = Slot("Obj_UITalkBtn", "icon_speech");
 
-        // Placement: confirm in the main slot, cancel and the held rotate control beside it.
+        // Placement: confirm in the main slot, cancel beside it and the held rotate control above the run button.
         var build = UiKit.Group(group.Transform, "g_BuildUIBTN", 0, 0, Vector2.Zero);
-        UiKit.RoundButton<UIBuildBTN>(build.Transform, "BuildConfirm", "icon_tick", MainButtonSize, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
-        UiKit.RoundButton<UIBuildBTN>(build.Transform, "BuildCancel", "icon_cross", ButtonSize, SecondSlot)._buttonType = UIBuildBTN.Cancel;
-        UiKit.RoundButton<Button>(build.Transform, "BuildRotate", "icon_rotate", ButtonSize, RotateSlot).GameObject.Tag = "BuildRotate";
+        UiKit.RoundButton<UIBuildBTN>(build.Transform, UIBuildBTN.ConfirmName, "icon_tick", MainButtonSize, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
+        UiKit.RoundButton<UIBuildBTN>(build.Transform, UIBuildBTN.CancelName, "icon_cross", ButtonSize, SecondSlot)._buttonType = UIBuildBTN.Cancel;
+        var rotate = UiKit.RoundButton<Button>(build.Transform, UIBuildBTN.RotateTag, "icon_rotate", ButtonSize, RotateSlot);
+        rotate.GameObject.Tag = UIBuildBTN.RotateTag;
         ui.g_BuildUIBTN = build.GameObject;
+        ui.g_BuildRotateBTN = rotate;
+
+        // Demolishing: beside the slot while a structure or boat is in reach.
+        var destroy = UiKit.RoundButton<UICommonBtn>(group.Transform, nameof(UICommonBtn.BUTTON_TYPE.BUILD_DESTROY), "icon_hammer", ButtonSize, RotateSlot);
+        destroy._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.BUILD_DESTROY;
+        UiKit.UiText(destroy.Transform, "lbl_BuildDestroy", 72, 24, 140, 32, new Vector2(0, -ButtonSize / 2 - 16), color: Color.White);
+        destroy.GameObject.SetActive(false);
+        ui.g_BuildDestroyBTN = destroy.GameObject;
 
         var cook = UiKit.Group(group.Transform, "Obj_UICookBtnGroup", 0, 0, Vector2.Zero);
         UiKit.RoundButton<UICommonBtn>(cook.Transform, "COOK", "icon_cook", MainButtonSize, MainSlot, main: true)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COOK;

@@ -30,6 +30,7 @@ public class GameSceneBuilder
         BuildSky(world, manager);
         var items = BuildItems(world, manager);
         BuildWorld(world, manager);
+        BuildStructures(world);
         BuildCharacter(world, manager);
         BuildCamera(world, manager);
         BuildSounds(world);
@@ -103,6 +104,18 @@ public class GameSceneBuilder
         manager.g_SeaWater_OUT = built.SeaOut;
         manager.g_SeaWater_IN = built.SeaIn;
         manager._blur = ScreenEffects.Of(world);
+    }
+
+    /// <summary>
+    /// The building registry at the world's origin, the root of every placed structure and boat,
+    /// with the templates it places and restores from.
+    /// </summary>
+    protected virtual void BuildStructures(World world)
+    {
+        var templates = new GameObject(world, "Build templates");
+        templates.SetActive(false);
+        var registry = new GameObject(world, "BuildManager").AddComponent<BuildManager>();
+        BuildModels.BuildTemplates(world, templates.Transform, registry);
     }
 
     /// <summary>

@@ -136,10 +136,12 @@ public static class GameSceneSeams
         UIQuickSlotManager.QuickSlotRebuilt += rebuild;
     }
 
+    /// <summary>Placing: the held rotate control turns the ghost; the registry reaches the stations, cooking, tutorial and achievements at their own names.</summary>
     private static void BindStructures(GameSceneParts s, SeamWaits w)
     {
-        w.Refuse(ref UIBuildBTN.Placement, SeamOwner.Structures);
-        w.Wait(ref CommonButtonLinks.TargetBuild, SeamOwner.Structures);
+        var hold = s.Character.GetComponent<updateBTN>() ?? throw new InvalidOperationException("The character has no held-button step.");
+        hold._buildRotate = s.Hud.g_BuildRotateBTN ?? throw new InvalidOperationException("The HUD has no rotate control.");
+        hold._buildManager = BuildManager._buildManager ?? throw new InvalidOperationException("The game scene has no building manager.");
     }
 
     private static void BindIslands(GameSceneParts s, SeamWaits w)

@@ -3,18 +3,35 @@ using Brinehollow.Platform;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// The game's own commands for input scripts (scripted runs only; a player has no way to them):
-/// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do.
+/// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
+/// <c>build ID</c> starts placing a structure or boat as the crafting list does.
 /// </summary>
 public static class GameScriptActions
 {
     public static readonly ScriptAction Give = new("give", "give ITEM COUNT", 2, CheckGive, RunGive);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give };
+    public static readonly ScriptAction Build = new("build", "build ID", 1, CheckBuild, RunBuild);
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build };
+
+    private static string? CheckBuild(IReadOnlyList<string> args)
+    {
+        if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return $"building '{args[0]}' is not an id";
+        return BuildManager.GetBuildCraftFlowIndex(id) > 0 ? null : $"{id} is not a building or boat that can be placed";
+    }
+
+    private static string? RunBuild(World world, IReadOnlyList<string> args)
+    {
+        if (BuildManager._buildManager is not { } building) return "this scene has no building manager";
+        building.SetMakeBuild(int.Parse(args[0], CultureInfo.InvariantCulture), false);
+        return null;
+    }
 
     private static string? CheckGive(IReadOnlyList<string> args)
     {

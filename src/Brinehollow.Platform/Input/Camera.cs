@@ -41,13 +41,14 @@ public sealed class Camera : Component
     }
 
     /// <summary>The enabled camera tagged "MainCamera" in the current world, else the first enabled one.</summary>
-    public static Camera? Main
+    public static Camera? Main => MainOf(Engine.World);
+
+    /// <summary>The enabled camera tagged "MainCamera" in <paramref name="world"/>, else its first enabled one (the renderer's view).</summary>
+    public static Camera? MainOf(World world)
     {
-        get
         {
             // The same choice as over AllEnabled, without building the list: asked every frame by
             // several parts, so it is kept until a camera or a tag changes.
-            var world = Engine.World;
             var choice = world.GetOrAdd(() => new Choice());
             // A world's own cameras change only on its thread; another world's changes just make it look again.
             if (choice.Changes == Volatile.Read(ref _changes) && choice.Tags == GameObject.TagChanges) return choice.Camera;

@@ -14,6 +14,7 @@ internal sealed class EffectDrawer : IDisposable
     private readonly RL.Texture2D _soft;
     private readonly List<Drop> _drops = new();
     private readonly Random _rnd = new(99);
+    private readonly List<StaticBatches.Batch> _visible = new();
 
     private struct Drop { public float X, Y, Speed, Length, Width, Wait; }
 
@@ -78,7 +79,8 @@ internal sealed class EffectDrawer : IDisposable
         RL.Rlgl.DisableBackfaceCulling();
         // Soft shadows vanish into the ground a short way off; past that they only cost fill.
         var shadowDistance = MathF.Min(propDistance, ShadowDistance);
-        foreach (var b in batches.Visible(volume, shadowDistance))
+        batches.Visible(volume, shadowDistance, _visible);
+        foreach (var b in _visible)
             if (b.ShadowTriangles > 0) _drawStaticShadow(b);
         RL.Rlgl.SetTexture(_soft.Id);
         RL.Rlgl.Begin((int)RL.DrawMode.Quads);

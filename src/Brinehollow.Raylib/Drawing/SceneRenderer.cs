@@ -122,8 +122,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Triangles = 0; DrawCalls = 0;
         var reg = RenderRegistry.Of(world);
-        var cams = Camera.AllEnabled(world);
-        var cam = cams.FirstOrDefault(c => c.GameObject.CompareTag("MainCamera")) ?? cams.FirstOrDefault();
+        var cam = Camera.MainOf(world);
         var settings = RenderSettings.Of(world);
         var fx = ScreenEffects.Of(world);
         if (cam == null)
@@ -188,7 +187,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // depth test turns away what is hidden before it is shaded.
         _batches.Refresh(reg);
         _opaque.Clear();
-        foreach (var b in _batches.Visible(volume, propDistance))
+        _batches.Visible(volume, propDistance, _visibleBatches);
+        foreach (var b in _visibleBatches)
             AddParts(b.Parts, b.Material, Matrix4x4.Identity, volume, b.Limit(propDistance), worldSpace: true);
         _transparent.Clear();
         foreach (var r in reg.Renderers)
@@ -376,7 +376,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void SetFrameUniforms(World world, RenderRegistry reg, RenderSettings s, Vector3 viewPos, FogMode mode, Color fogColor, float start, float end, float density)
     {
         Light? sun = null;
-        var local = new List<Light>();
+        var local = _localLights;
+        local.Clear();
         foreach (var l in reg.Lights)
         {
             if (!l.IsActiveAndEnabled) continue;
@@ -398,17 +399,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Point and spot lights near the camera; each draw then takes the few that reach it.
-        local.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, viewPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, viewPos)));
+        if (local.Count > 1)
+        {
+            _lightsFrom = viewPos;
+            local.Sort(NearerLight);
+        }
         _frameLights.Clear();
-        foreach (var l in local.Take(16))
+        for (int i = 0; i < local.Count && i < 16; i++)
+        {
+            var l = local[i];
             _frameLights.Add((new Vector4(l.Transform.Position, MathF.Max(l.Range, 0.01f)),
                 new Vector4(Scale(l.Color, l.Intensity), l.Kind == LightKind.Spot ? MathF.Cos(l.SpotAngle * MathF.PI / 360f) : -2f),
                 new Vector4(l.Transform.Forward, 0)));
+        }
         _lastLightKey = -1;
         _lightsInUse = 0;
     }
 
     private readonly List<(Vector4 Pos, Vector4 Color, Vector4 Dir)> _frameLights = new();
+    private readonly List<Light> _localLights = new();
+    private static Vector3 _lightsFrom;
+    private static readonly Comparison<Light> NearerLight = (a, b) =>
+        Vector3.DistanceSquared(a.Transform.Position, _lightsFrom).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _lightsFrom));
     private readonly Vector4[] _lp = new Vector4[Shaders.MaxLights], _lc = new Vector4[Shaders.MaxLights], _ld = new Vector4[Shaders.MaxLights];
     private long _lastLightKey = -1;
     private int _lightsInUse;
@@ -461,6 +473,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly record struct OpaqueDraw(GpuPart Part, Material Material, Matrix4x4 Model, Vector3 Center, float Radius, bool WorldSpace, int Queue, float Distance);
 
     private readonly List<OpaqueDraw> _opaque = new();
+    private readonly List<StaticBatches.Batch> _visibleBatches = new();
     private static readonly Comparison<OpaqueDraw> NearestFirst = (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
 
     /// <summary>Queues the pieces of a mesh that the view takes in (a whole mesh is one piece, already culled).</summary>

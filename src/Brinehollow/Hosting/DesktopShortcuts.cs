@@ -13,7 +13,7 @@ public static class DesktopShortcuts
     {
         "g_PunchBTN", "g_WeaponBTN", "g_SpearBTN", "g_AxeBTN", "g_PickAxeBTN", "g_PickUpBTN", "g_ArrowFireBTN", "g_ArrowAimingBTN",
         "Obj_UISleepingBtn", "Obj_UIShipBoarding", "Obj_UIShipDroping", "Obj_UICraftBtn", "Obj_UIResearchBtn", "Obj_UITalkBtn",
-        "COOK", "BuildConfirm",
+        "COOK", "UIBuildBTN_1",
     };
 
     private static bool IsRunning() => Game.Player.MyCharacter.m_bCharacterRunState;
@@ -29,7 +29,7 @@ public static class DesktopShortcuts
         new KeyShortcut(Key.LeftControl, "g_SwimDownBTN"),
         new KeyShortcut(Key.E, Action),
         new KeyShortcut(Key.F, Action),
-        new KeyShortcut(Key.Q, "g_ObjectAttackBTN", "BuildCancel"),
+        new KeyShortcut(Key.Q, "g_ObjectAttackBTN", "UIBuildBTN_0"),
         new KeyShortcut(Key.M, "g_UIMainMenuBTN"),
     };
 }
