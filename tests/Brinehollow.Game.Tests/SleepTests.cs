@@ -21,18 +21,15 @@ public class SleepTests : CharacterTestBase
         PlayerStatus.PLYAER_HUNGRY = hunger;
         PlayerStatus.PLYAER_FATIGUE = fatigue;
         DailyManager.SURVIVAL_TIME = 100f + timeOfDay;
+        // A shelter the registry brings back from the save, a few steps ahead of the start point.
+        BuildManager.SaveBuildTransform(shelter, StartPoint + new Vector3(0, 0, 3.2f), Vector3.Zero);
         StartGame();
-        // A shelter's body just ahead, tagged as placed structures are, for the character to find.
         PlaceAt(Me.Transform.LocalPosition);
-        var hut = new GameObject(World, "Shelter");
-        hut.Transform.Position = Me.Transform.Position + new Vector3(0, 0, 2.5f);
-        hut.AddComponent<BuildInfo>().Itemindex = shelter;
-        var body = new GameObject(World, "ShelterBody", hut.Transform) { Tag = MyCharacter.BuildTag };
-        body.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        body.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 0.6f) });
-        Physics.SyncTransforms();
-        Assert.True(Host.StepUntil(() => Shown(Ui.Obj_UISleepingBtn), 1f), "the shelter is not in reach");
+        Assert.True(Host.StepUntil(() => Shown(Ui.Obj_UISleepingBtn), 2f), "the shelter is not in reach");
+        Assert.Equal(shelter, Me._currectTargetBuildInfo!.Itemindex);
     }
+
+    private static readonly Vector3 StartPoint = new(-381.4f, -13.275f, -965.2f);
 
     /// <summary>The sleep button, then the 1.3 seconds of lying down.</summary>
     private void LieDown()

@@ -38,10 +38,11 @@ public static class SleepScreenBuilder
         UiKit.Sprite(o, "SleepSky", SleepSprites.Sky, SleepSprites.SkyWidth, SleepSprites.SkyHeight, Vector2.Zero);
 
         var loading = UiKit.Group(o, "g_SleepLoading", 240, 160, new Vector2(0, 210), depth: 1);
-        UiKit.Sprite(loading.Transform, "Moon", SleepSprites.Moon, SleepSprites.MoonSize, SleepSprites.MoonSize, new Vector2(-30, 0));
+        var moon = UiKit.Sprite(loading.Transform, "Moon", SleepSprites.Moon, SleepSprites.MoonSize, SleepSprites.MoonSize, new Vector2(-30, 0));
+        // The Z's drift off the moon's edge, as part of it.
         for (int i = 0; i < 3; i++)
         {
-            var z = UiKit.Text(loading.Transform, $"Z{i + 1}", "Z", 34 - i * 7, 40, 40, new Vector2(36 + i * 26, 18 + i * 24), color: new Color(1f, 0.93f, 0.7f));
+            var z = UiKit.Text(moon.Transform, $"Z{i + 1}", "Z", 34 - i * 7, 40, 40, new Vector2(66 + i * 26, 18 + i * 24), color: new Color(1f, 0.93f, 0.7f));
             var blink = z.GameObject.AddComponent<TweenAlpha>();
             blink.From = 1f; blink.To = 0.15f; blink.Duration = 0.9f; blink.Delay = i * 0.3f; blink.Style = TweenStyle.PingPong;
         }

@@ -28,7 +28,7 @@ public static class SaveFixtures
             ["night-game"] = ("the continued game at 01:12 of day 2 (time of day 5)", () => ContinuedGameAt(5f)),
             ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
-            ["training"] = ("the continued game with 20 training points and 1000 gems", Training),
+            ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -48,12 +48,21 @@ public static class SaveFixtures
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
     }
 
-    /// <summary>The continued game with points for a few trainings and gems for a slot and a point.</summary>
+    /// <summary>Where the training fixture's tent stands: 3.4 m west of the start point, on its pad.</summary>
+    public static readonly System.Numerics.Vector3 TentPlace = new(-384.8f, -13.275f, -965.2f);
+
+    /// <summary>
+    /// The continued game with points for a few trainings, gems for a slot and a point, a survivor
+    /// tired and hungry enough to sleep, and the best shelter (7009) a few steps west of the start.
+    /// </summary>
     public static void Training()
     {
         ContinuedGame();
         Production.UITrainingManager.TRAINING_POINT = 20;
         Global.MY_GEM = 1000;
+        PlayerStatus.PLYAER_FATIGUE = 35f;
+        PlayerStatus.PLYAER_HUNGRY = 26f;
+        IslandWorld.BuildManager.SaveBuildTransform(7009, TentPlace, new System.Numerics.Vector3(0, 90f, 0));
     }
 
     /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>
