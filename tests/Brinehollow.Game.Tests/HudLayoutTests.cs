@@ -18,7 +18,7 @@ public class HudLayoutTests : SceneTest
 
     private UIManager Ui => UIManager._uiManager!;
 
-    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "asleep" };
+    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag", "asleep" };
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -75,6 +75,17 @@ public class HudLayoutTests : SceneTest
             case "dead":
                 PlayerStatus.Instance.SetHP(-999, "곰", 0);
                 SecondsUntil(() => ui.Obj_UIDeadPopup!.ActiveInHierarchy, 4f);
+                break;
+            case "the bag":
+                // Full cells, a worn knife with its marks, the training tab open.
+                Production.UITrainingManager.m_iTrainingLevel[104] = 1;
+                foreach (var (at, record) in new[] { (1, "5007,3"), (2, "1001,120,2"), (3, "6001,50"), (6, "5029,20,0"), (12, "2201,65,0") })
+                    Items.InventoryData.SetInventoryValue(at, record);
+                Items.PlayerEquipManager.SetWeaponEquipData("1001,120,2");
+                ui._QuickSlotManager!.Rebuild();
+                ui.OpenCloseMenuUI();
+                Host.Step(0.3f);
+                Press("BTN_Inventory");
                 break;
             case "a window":
                 // A full-screen window: its opener hides the HUD and the menu button, and the gem counter comes in.
