@@ -544,6 +544,10 @@ public static partial class HudBuilder
         var blood = ui.g_PlayerBlood;
         flash.Finished += _ => blood.SetActive(false);
         ui.g_UISceneFade = Cover("g_UISceneFade", Color.Black, 40, blocks: true);
+        // Darkens, holds black while the scene changes behind it, clears; its end hides it and
+        // lets the character move again.
+        ui.g_UISceneFade.AddComponent(new TweenAlpha { From = 0f, To = 1f, Duration = UIManager.SceneFadeSeconds, Curve = UIManager.SceneFadeCurve });
+        ui.g_UISceneFade.AddComponent(new TweenFinished { _TWEEN_TYPE = TweenFinished.TWEEN_TYPE.OBJ_DISABLE, _UI_TYPE = TweenFinished.UI_TYPE.SCENE });
 
         var aim = UiKit.Sprite(root, "g_ArrowCenterAim", "icon_crosshair", 72, 72, Vector2.Zero);
         aim.GameObject.SetActive(false);

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Brinehollow.Platform;
 
+public enum CameraClearFlags { Skybox, SolidColor }
+
 /// <summary>
 /// A view into the world: placed by its object's transform, looking along +Z with +Y up.
 /// The renderer draws through it; game code turns screen points into rays with it.
@@ -19,6 +21,8 @@ public sealed class Camera : Component
     /// <summary>Half the view height in world units when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    /// <summary>Whether the picture starts from the sky or from <see cref="ClearColor"/> alone (a cave).</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     /// <summary>Lower draws first when several cameras are on.</summary>
     public int Depth
     {
