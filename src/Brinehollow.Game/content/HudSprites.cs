@@ -96,34 +96,43 @@ public static class HudSprites
 
     private static void Glyph(SpriteAtlas atlas, string name, Func<Vector2, float> shape, Color? color = null)
     {
-        var img = new Image(G, G);
-        var p = new Painter(img);
-        var ink = color ?? Ink;
-        p.Fill(q => shape(q - new Vector2(0, 2)) - 1.5f, Shade);
-        p.Fill(q => shape(q), ink);
-        atlas.Add(name, img);
+        atlas.Add(name, G, G, () =>
+        {
+            var img = new Image(G, G);
+            var p = new Painter(img);
+            var ink = color ?? Ink;
+            p.Fill(q => shape(q - new Vector2(0, 2)) - 1.5f, Shade);
+            p.Fill(q => shape(q), ink);
+            return img;
+        });
     }
 
     private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
     {
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        var drop = shadow ? 8 : 0;
-        if (shadow) p.Fill(q => Painter.RoundRect(q, new(4, 8), new(w - 4, h - 1), radius), new Color(0, 0, 0, 0.3f));
-        p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
-        p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
-            q => q.Y < h * 0.38f ? Color.Lerp(fill, Color.White, 0.1f) : fill);
-        atlas.Add(name, img);
+        atlas.Add(name, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            var drop = shadow ? 8 : 0;
+            if (shadow) p.Fill(q => Painter.RoundRect(q, new(4, 8), new(w - 4, h - 1), radius), new Color(0, 0, 0, 0.3f));
+            p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
+            p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
+                q => q.Y < h * 0.38f ? Color.Lerp(fill, Color.White, 0.1f) : fill);
+            return img;
+        });
     }
 
     private static void Face(SpriteAtlas atlas, string name, Color fill, Color ring)
     {
         const int size = 128;
-        var img = new Image(size, size);
-        var p = new Painter(img);
-        var c = new Vector2(size / 2f);
-        p.Fill(q => Painter.Circle(q, c, size / 2f - 1), ring);
-        p.Fill(q => Painter.Circle(q, c, size / 2f - 6), q => q.Y < size * 0.42f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
-        atlas.Add(name, img);
+        atlas.Add(name, size, size, () =>
+        {
+            var img = new Image(size, size);
+            var p = new Painter(img);
+            var c = new Vector2(size / 2f);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - 1), ring);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - 6), q => q.Y < size * 0.42f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
+            return img;
+        });
     }
 }
