@@ -8,7 +8,7 @@ using Kind = Brinehollow.Game.Hud.UICommonBtn.BUTTON_TYPE;
 
 namespace Brinehollow.Game.Tests;
 
-/// <summary>The common window button's kinds, the window buttons and the placement buttons on the built HUD.</summary>
+/// <summary>The common window button's kinds and the window buttons on the built HUD.</summary>
 public class CommonButtonTests : HudTestBase
 {
     private readonly GameObject _open;
@@ -139,17 +139,6 @@ public class CommonButtonTests : HudTestBase
         Assert.Equal((true, false), (board.ActiveSelf, leave.ActiveSelf));
         Assert.Equal(new[] { "board", "leave" }, calls);
         Assert.Empty(Toasts);
-    }
-
-    [Fact]
-    public void Demolishing_destroys_the_structure_in_reach()
-    {
-        var shelter = new GameObject("Shelter");
-        CommonButtonLinks.TargetBuild = () => shelter;
-        Make(Kind.BUILD_DESTROY).Click();
-        Host.StepFrame();
-        Assert.True(shelter.IsDestroyed);
-        Assert.True(_open.ActiveSelf);
     }
 
     [Fact]
@@ -297,77 +286,5 @@ public class CommonButtonTests : HudTestBase
         Assert.False(panel.ActiveSelf);
         button.StatusHide();
         Assert.Equal(new[] { HudLinks.ButtonBase01, HudLinks.ButtonExit01, HudLinks.ButtonBase01 }, Sounds);
-    }
-
-    // ---- the placement buttons ----
-
-    private sealed class Ghost : IBuildPlacement
-    {
-        public bool Grill, Accepts = true;
-        public readonly List<string> Calls = new();
-        public bool GrillOverCampfire => Grill;
-        public void ClearGrillFlag() { Grill = false; Calls.Add("grill flag"); }
-        public void UntagGhostCheck() => Calls.Add("untag");
-        public void ClearPendingTarget() => Calls.Add("target");
-        public void DestroyGhost() => Calls.Add("destroy");
-        public bool CompleteBuild() { Calls.Add("complete"); return Accepts; }
-        public void CountBuilding() => Calls.Add("count");
-    }
-
-    private Ghost Placing(bool grill = false, bool accepts = true)
-    {
-        var ghost = new Ghost { Grill = grill, Accepts = accepts };
-        UIBuildBTN.Placement = ghost;
-        BuildManager.m_bBuildCraftFlag = true;
-        Ui.EnableBuildMakeBTN(7021);
-        return ghost;
-    }
-
-    private UIBuildBTN BuildButton(string name) => Named(name).GetComponent<UIBuildBTN>()!;
-
-    [Theory]
-    [InlineData(UIBuildBTN.Cancel, true)]
-    [InlineData(UIBuildBTN.SilentCancel, false)]
-    public void Cancelling_a_placement_drops_the_ghost_and_gives_the_slot_back(int type, bool sound)
-    {
-        var ghost = Placing();
-        BuildButton("BuildCancel").SetClick(type);
-        Assert.Equal(new[] { "untag", "target", "destroy" }, ghost.Calls);
-        Assert.False(BuildManager.m_bBuildCraftFlag);
-        Assert.False(Ui.g_BuildUIBTN!.ActiveSelf);
-        Assert.True(Ui.g_PunchBTN!.ActiveSelf);
-        Assert.Equal(sound ? new[] { HudLinks.ButtonExit01 } : Array.Empty<string>(), Sounds);
-    }
-
-    [Fact]
-    public void Cancelling_a_grill_brings_the_cook_buttons_and_the_campfire_s_gauge_back()
-    {
-        var gauge = Hidden("Fuel gauge");
-        HudLinks.TargetCampfireGauge = () => gauge;
-        var ghost = Placing(grill: true);
-        BuildButton("BuildCancel").Click();
-        Assert.Equal("grill flag", ghost.Calls[0]);
-        Assert.True(Ui.Obj_UICookBtnGroup!.ActiveSelf && gauge.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Confirming_places_and_counts_only_what_the_spot_accepts(bool accepts)
-    {
-        var ghost = Placing(accepts: accepts);
-        BuildButton("BuildConfirm").Click();
-        Assert.Equal(accepts ? new[] { "complete", "count" } : new[] { "complete" }, ghost.Calls);
-        Assert.Equal(!accepts, BuildManager.m_bBuildCraftFlag);
-        Assert.Equal(!accepts, Ui.g_BuildUIBTN!.ActiveSelf);
-        Assert.Equal(accepts ? new[] { HudLinks.ButtonBase01 } : Array.Empty<string>(), Sounds);
-    }
-
-    [Fact]
-    public void A_confirm_with_nothing_being_placed_is_a_fault_not_a_silent_press()
-    {
-        Assert.Throws<InvalidOperationException>(() => BuildButton("BuildConfirm").SetClick(UIBuildBTN.Confirm));
-        BuildButton("BuildCancel").SetClick(UIBuildBTN.Cancel);
-        Assert.False(BuildManager.m_bBuildCraftFlag);
     }
 }

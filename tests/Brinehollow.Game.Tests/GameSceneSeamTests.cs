@@ -12,7 +12,7 @@ namespace Brinehollow.Game.Tests;
 public class GameSceneSeamTests : SceneTest
 {
     /// <summary>Owners that are in the game: none of their seams may still wait. Add yours here as it lands.</summary>
-    private static readonly SeamOwner[] Landed = { SeamOwner.Bag, SeamOwner.Services };
+    private static readonly SeamOwner[] Landed = { SeamOwner.Bag, SeamOwner.Structures, SeamOwner.Services, SeamOwner.TrainingAndSleep };
 
     // Raised for tests and showcases to watch; nothing in the game needs a listener.
     private static readonly string[] ForWatching = { "UIManager.PlayerTextShown", "UIManager.SurvivalDayNoticeStarted", "AnimalLinks.Bitten" };
@@ -45,7 +45,7 @@ public class GameSceneSeamTests : SceneTest
     }
 
     // Plugged-in parts outside the link classes.
-    private static readonly string[] Extra = { "UIBuildBTN.Placement", "SystemPopupConfirm.Actions" };
+    private static readonly string[] Extra = { "SystemPopupConfirm.Actions" };
 
     // Events of the scene's own objects.
     private static IEnumerable<Seam> SceneEventSeams()

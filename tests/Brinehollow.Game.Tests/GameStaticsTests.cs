@@ -50,6 +50,7 @@ public class GameStaticsTests : GameTest
             bool b => !b,
             int i => i + 7,
             float x => x + 7f,
+            System.Numerics.Vector3 v3 => v3 + System.Numerics.Vector3.One,
             string s => s + "changed",
             Enum e => Enum.ToObject(t, Convert.ToInt64(e, null) + 1),
             Array a => Filled(a),
@@ -71,7 +72,9 @@ public class GameStaticsTests : GameTest
     {
         var copy = (Array)a.Clone();
         var element = a.GetType().GetElementType()!;
-        copy.SetValue(element == typeof(string) ? "changed" : Convert.ChangeType(7, element, null), a.Length - 1);
+        copy.SetValue(element == typeof(string) ? "changed"
+            : element.IsValueType ? Convert.ChangeType(7, element, null)
+            : RuntimeHelpers.GetUninitializedObject(element), a.Length - 1);
         return copy;
     }
 

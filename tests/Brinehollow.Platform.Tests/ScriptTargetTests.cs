@@ -132,6 +132,41 @@ public sealed class ScriptTargetTests : IDisposable
         Assert.Equal(0, _clicks);
     }
 
+    [Fact]
+    public void Hold_rests_a_finger_on_a_widget_for_its_seconds_while_taps_still_land()
+    {
+        Assert.Equal(new HoldCommand(1, 1, "Start", 0.5), InputScript.Parse("1 hold Start 0.5")[0]);
+        Assert.Equal("line 1: expected hold NAME SECONDS", Assert.Throws<InputScriptException>(() => InputScript.Parse("1 hold Start")).Message);
+        Assert.Equal("line 1: duration must not be negative", Assert.Throws<InputScriptException>(() => InputScript.Parse("1 hold Start -1")).Message);
+
+        var start = Named("Start").GetComponent<Button>()!;
+        _script = ScriptedInputSource.FromText("0.1 hold Start 0.6\n0.3 drag-widget Icon SlotB 0.1");
+        InputState.Install(_host.World, _script);
+        _host.Step(0.5f);
+        Assert.True(start.IsPressed);
+        Assert.Equal(0, _clicks);
+        Assert.Equal("SlotB", _droppedOn);
+        Assert.False(_script.Finished);
+        _host.Step(0.4f);
+        Assert.False(start.IsPressed);
+        Assert.Equal(1, _clicks);
+        Assert.True(_script.Finished);
+        Assert.Empty(InputState.Of(_host.World).Touches);
+    }
+
+    [Fact]
+    public void Hold_falls_back_to_a_scene_objects_screen_point_and_fails_when_neither_is_there()
+    {
+        Assert.True(ScriptTargets.TryFindObject(_host.World, "Crate", out var crate, out _));
+        Run("0.1 hold Crate 1", 0.5f);
+        Assert.Null(_script!.Failure);
+        Assert.Equal(crate, Assert.Single(InputState.Of(_host.World).Touches).Position);
+
+        Run("0.1 hold Nowhere 1\n0.3 press Start", 0.5f);
+        Assert.Equal("line 1: hold Nowhere: no shown widget named 'Nowhere'; no active object named 'Nowhere'", _script!.Failure);
+        Assert.Equal(0, _clicks);
+    }
+
     private GameObject Named(string name) => _host.World.Objects.First(o => !o.IsDestroyed && o.Name == name);
 
     [Fact]

@@ -15,9 +15,9 @@ public static class HudSprites
     private const int G = 64;
 
     public const string DeadWindow = "dead_window", WideGreen = "btn_wide_green", WideGold = "btn_wide_gold", WideGrey = "btn_wide_grey",
-        WideCover = "btn_wide_cover", StatusPanel = "status_panel", GaugeRing = "gauge_ring";
+        WideCover = "btn_wide_cover", StatusPanel = "status_panel", RunRing = "run_ring", GaugeRing = "gauge_ring";
     public const int DeadWindowWidth = 720, DeadWindowHeight = 560, WideWidth = 206, WideHeight = 128;
-    public const int StatusPanelWidth = 400, StatusPanelHeight = 204;
+    public const int StatusPanelWidth = 340, StatusPanelHeight = 204;
     public const string AchievementsWindow = "ach_window", AchievementRow = "ach_row", ClaimButton = "btn_claim", ClaimCover = "btn_claim_cover",
         MaxMarker = "btn_max", PaperWindow = "paper_window", OfferWallPanel = "offerwall_panel";
     public const int AchievementsWindowWidth = (int)Frame.UiKit.WindowWidth, AchievementsWindowHeight = 596, AchievementRowWidth = 520, AchievementRowHeight = 78,
@@ -51,10 +51,13 @@ public static class HudSprites
         Glyph(atlas, "icon_tick", p => MathF.Min(Bar(p, new(10, 34), new(26, 50), 5), Bar(p, new(26, 50), new(54, 16), 5)), new Color(0.6f, 0.9f, 0.5f));
         Glyph(atlas, "icon_cross", p => MathF.Min(Bar(p, new(14, 14), new(50, 50), 5), Bar(p, new(50, 14), new(14, 50), 5)), new Color(0.95f, 0.5f, 0.45f));
         Glyph(atlas, "icon_rotate", p => MathF.Min(MathF.Max(Ring(p, new(32, 32), 18, 4.5f), -(p.X - 32)), Painter.Polygon(p, new Vector2[] { new(24, 4), new(40, 14), new(24, 24) })));
+        Glyph(atlas, "icon_hammer", p => MathF.Min(Bar(p, new(24, 24), new(50, 54), 5), Painter.Polygon(p, new Vector2[] { new(8, 22), new(24, 6), new(40, 22), new(24, 38) })), new Color(0.95f, 0.75f, 0.45f));
         Glyph(atlas, "icon_thermo", p => MathF.Min(Painter.Circle(p, new(32, 48), 10), Painter.RoundRect(p, new(27, 6), new(37, 46), 5)), new Color(0.95f, 0.45f, 0.35f));
         Glyph(atlas, "icon_moon", p => MathF.Max(Painter.Circle(p, new(30, 32), 24), -Painter.Circle(p, new(42, 24), 20)), new Color(0.85f, 0.8f, 0.5f));
         Glyph(atlas, "icon_food", p => MathF.Min(Painter.Circle(p, new(38, 26), 18), Bar(p, new(26, 38), new(10, 56), 6)), new Color(0.9f, 0.6f, 0.3f));
         Glyph(atlas, "icon_bubble", p => MathF.Min(Ring(p, new(26, 36), 16, 4), Ring(p, new(46, 16), 9, 3)), new Color(0.55f, 0.85f, 1f));
+        // The running mark: a ring round the inside of a round face, open in the middle for its icon.
+        Glyph(atlas, RunRing, p => Ring(p, new(32, 32), 29.5f, 2f));
         Glyph(atlas, "icon_video", p => MathF.Max(Painter.RoundRect(p, new(6, 12), new(58, 52), 8), -Painter.Polygon(p, new Vector2[] { new(26, 21), new(43, 32), new(26, 43) })));
         Glyph(atlas, "icon_plus", p => MathF.Min(Bar(p, new(32, 12), new(32, 52), 6), Bar(p, new(12, 32), new(52, 32), 6)));
         // A list of offers: three lines, each with a mark before it.
@@ -97,24 +100,30 @@ public static class HudSprites
 
     private static void Glyph(SpriteAtlas atlas, string name, Func<Vector2, float> shape, Color? color = null)
     {
-        var img = new Image(G, G);
-        var p = new Painter(img);
-        var ink = color ?? Ink;
-        p.Fill(q => shape(q - new Vector2(0, 2)) - 1.5f, Shade);
-        p.Fill(q => shape(q), ink);
-        atlas.Add(name, img);
+        atlas.Add(name, G, G, () =>
+        {
+            var img = new Image(G, G);
+            var p = new Painter(img);
+            var ink = color ?? Ink;
+            p.Fill(q => shape(q - new Vector2(0, 2)) - 1.5f, Shade);
+            p.Fill(q => shape(q), ink);
+            return img;
+        });
     }
 
     private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
     {
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        var drop = shadow ? 8 : 0;
-        if (shadow) p.Fill(q => Painter.RoundRect(q, new(4, 8), new(w - 4, h - 1), radius), new Color(0, 0, 0, 0.3f));
-        p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
-        p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
-            q => q.Y < h * 0.38f ? Color.Lerp(fill, Color.White, 0.1f) : fill);
-        atlas.Add(name, img);
+        atlas.Add(name, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            var drop = shadow ? 8 : 0;
+            if (shadow) p.Fill(q => Painter.RoundRect(q, new(4, 8), new(w - 4, h - 1), radius), new Color(0, 0, 0, 0.3f));
+            p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
+            p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
+                q => q.Y < h * 0.38f ? Color.Lerp(fill, Color.White, 0.1f) : fill);
+            return img;
+        });
     }
 
     /// <summary>A white ring on clear, for gauges drawn round a button (tinted and filled by the widget).</summary>
@@ -130,11 +139,14 @@ public static class HudSprites
     private static void Face(SpriteAtlas atlas, string name, Color fill, Color ring)
     {
         const int size = 128;
-        var img = new Image(size, size);
-        var p = new Painter(img);
-        var c = new Vector2(size / 2f);
-        p.Fill(q => Painter.Circle(q, c, size / 2f - 1), ring);
-        p.Fill(q => Painter.Circle(q, c, size / 2f - 6), q => q.Y < size * 0.42f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
-        atlas.Add(name, img);
+        atlas.Add(name, size, size, () =>
+        {
+            var img = new Image(size, size);
+            var p = new Painter(img);
+            var c = new Vector2(size / 2f);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - 1), ring);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - 6), q => q.Y < size * 0.42f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
+            return img;
+        });
     }
 }

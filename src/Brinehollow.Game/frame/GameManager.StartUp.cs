@@ -122,6 +122,7 @@ public partial class GameManager
             if (set.FoodContainer_Right != null) PlayerFoodManager?.FoodInit(set.FoodContainer_Right);
             if (set._bagContainer != null) _etcEquipManager?.BagInit(set._bagContainer);
             if (set._HeadContainer != null) _etcEquipManager?.HeadInit(set._HeadContainer);
+            if (BuildManager._buildManager is { } building && set.Trs_BuildParent != null) building.t_BuildParent = set.Trs_BuildParent;
         }
         _playerAnimator = parts?._animator ?? body.GetComponentInChildren<Animator>();
         if (_myCharacter != null) _myCharacter._playerAnim = _playerAnimator;
@@ -190,15 +191,11 @@ public partial class GameManager
 
     public void InitTraining()
     {
-        UITrainingManager.m_fTrainingLearnSpeed = 480f;
+        UITrainingManager.m_fTrainingLearnSpeed = UITrainingManager.DefaultLearnSpeed;
         UITrainingManager.m_iGetTrainingPoint = UITrainingManager.TRAINING_POINT;
-        UITrainingManager.m_fTrainingLearnTime[0] = UITrainingManager.TRAINING_LEARNTIME01;
-        UITrainingManager.m_fTrainingLearnTime[1] = UITrainingManager.TRAINING_LEARNTIME02;
-        UITrainingManager.m_fTrainingLearnTime[2] = UITrainingManager.TRAINING_LEARNTIME03;
-        UITrainingManager.m_iTrainingLearnIndex[0] = UITrainingManager.TRAINING_LEARNINDEX01;
-        UITrainingManager.m_iTrainingLearnIndex[1] = UITrainingManager.TRAINING_LEARNINDEX02;
-        UITrainingManager.m_iTrainingLearnIndex[2] = UITrainingManager.TRAINING_LEARNINDEX03;
+        // The levels first: a slot whose time must start again takes it from the skill's level.
         UITrainingManager.LoadTrainingLevels();
+        UITrainingManager.LoadTrainingSlots();
     }
 
     public void ShowBlur() { if (_blur != null) _blur.Blur = WindowBlur; }

@@ -54,7 +54,6 @@ public static class GameStatics
         UIPlayerDeadMng.Reset();
         UICommonBtn.Reset();
         CommonButtonLinks.Reset();
-        UIBuildBTN.Reset();
         UIItemDrag.Reset();
         ArrowBTN.Reset();
         // world
@@ -63,6 +62,7 @@ public static class GameStatics
         GatherLinks.Reset();
         AnimalAI.Reset();
         AnimalLinks.Reset();
+        IslandLinks.Reset();
         // production
         UITrainingManager.Reset();
         UILoomManager.Reset();

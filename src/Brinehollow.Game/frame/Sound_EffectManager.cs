@@ -86,6 +86,7 @@ public class Sound_EffectManager : Component
     public void SetAllChannels(bool on)
     {
         foreach (var channel in _soundEffect) { if (on) channel.SOUNDEFFECT_ON(); else channel.SOUNDEFFECT_OFF(); }
+        IslandWorld.BuildManager.SetBuildSoundVolume(on ? 1f : 0f);
     }
 
     /// <summary>Plays at once on the first idle channel; nothing while effects are off, dropped when all channels are busy.</summary>

@@ -4,7 +4,7 @@ namespace Brinehollow.Game.Hud;
 
 /// <summary>
 /// What the common window buttons reach in systems that plug themselves in when they are part of
-/// the game: boats, the structure in reach and the training points. A link left
+/// the game: boats and the training points. A link left
 /// empty means that system is not in this game, and a press that needs it is refused with the
 /// "work in progress" toast instead of doing nothing.
 /// </summary>
@@ -16,8 +16,6 @@ public static class CommonButtonLinks
     public static Action? PlayerShipBoarding;
     /// <summary>The character's <c>PlayerShipDroping</c>.</summary>
     public static Action? PlayerShipDroping;
-    /// <summary>The object of the structure in reach (<c>MyCharacter._currectTargetBuildInfo</c>), or null.</summary>
-    public static Func<GameObject?>? TargetBuild;
     /// <summary><c>UITrainingManager.TrainingPoint</c> on the HUD's training controller.</summary>
     public static Action<int>? TrainingPoint;
 
@@ -26,7 +24,6 @@ public static class CommonButtonLinks
         BoatInReach = null;
         PlayerShipBoarding = null;
         PlayerShipDroping = null;
-        TargetBuild = null;
         TrainingPoint = null;
     }
 }

@@ -1,35 +1,15 @@
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Player;
 
 namespace Brinehollow.Game.Hud;
-
-/// <summary>What the placement buttons ask of the structure being placed; the placing side plugs it in.</summary>
-public interface IBuildPlacement
-{
-    /// <summary>A grill is being placed over a campfire (<c>BuildInfo.m_bGrillBuildFlag</c>).</summary>
-    bool GrillOverCampfire { get; }
-    void ClearGrillFlag();
-    /// <summary>Tags the ghost's check collider, if it has one, "Untagged".</summary>
-    void UntagGhostCheck();
-    /// <summary>Clears the character's pending target (<c>MyCharacter.g_TempTargetObject</c>).</summary>
-    void ClearPendingTarget();
-    /// <summary>Destroys the ghost (<c>BuildManager._currentBuildInfo</c>).</summary>
-    void DestroyGhost();
-    /// <summary><c>BuildInfo.CompleteBuild</c> on the ghost: false when the spot is refused.</summary>
-    bool CompleteBuild();
-    /// <summary>Raises the buildings achievement (record 9) and saves the records.</summary>
-    void CountBuilding();
-}
 
 /// <summary>The confirm (1) and cancel (0) buttons of structure placement; the character cancels with −1, without the sound.</summary>
 public class UIBuildBTN : Button
 {
     public const int Cancel = 0, Confirm = 1, SilentCancel = -1;
-
-    /// <summary>The structure being placed; none while placing is not part of the game.</summary>
-    public static IBuildPlacement? Placement;
-
-    public static void Reset() => Placement = null;
+    /// <summary>Object names of the two buttons (by type) and of the held rotate control, which carries its tag as its name.</summary>
+    public const string ConfirmName = "UIBuildBTN_1", CancelName = "UIBuildBTN_0", RotateTag = "BuildRotate";
 
     public int _buttonType;
 
@@ -39,29 +19,31 @@ public class UIBuildBTN : Button
     {
         if (__buttonType == Confirm) { ConfirmPlacement(); return; }
         if (__buttonType is not (Cancel or SilentCancel)) return;
-        var p = Placement;
         var ui = UIManager._uiManager;
-        if (p != null && p.GrillOverCampfire)
+        if (BuildInfo.m_bGrillBuildFlag)
         {
-            p.ClearGrillFlag();
+            BuildInfo.m_bGrillBuildFlag = false;
             UIManager.Show(ui?.Obj_UICookBtnGroup);
             UIManager.Show(HudLinks.TargetCampfireGauge());
         }
         if (__buttonType == Cancel) HudLinks.PlaySound(HudLinks.ButtonExit01);
-        p?.UntagGhostCheck();
-        p?.ClearPendingTarget();
+        if (MyCharacter._myCharacter is { } me) me.g_TempTargetObject = null;
         BuildManager.m_bBuildCraftFlag = false;
-        p?.DestroyGhost();
+        if (BuildManager._buildManager is { } manager) manager.DropGhost();
+        else if (BuildManager._currentBuildInfo is { } ghost) Platform.GameObject.Destroy(ghost.GameObject);
+        BuildManager._currentBuildInfo = null;
         ui?.DisableBuildMakeBTN();
     }
 
     private static void ConfirmPlacement()
     {
-        var p = Placement ?? throw new InvalidOperationException("Placement confirmed, but nothing is being placed in this game.");
-        if (!p.CompleteBuild()) return;
+        var ghost = BuildManager._currentBuildInfo;
+        if (ghost == null || ghost.IsDestroyed) throw new InvalidOperationException("Placement confirmed, but nothing is being placed.");
+        if (!ghost.CompleteBuild()) return;
+        BuildManager._buildManager?.PlacementDone();
         HudLinks.PlaySound(HudLinks.ButtonBase01);
         UIManager._uiManager?.DisableBuildMakeBTN();
-        p.CountBuilding();
+        GatherLinks.RaiseArchievement(9);
         BuildManager.m_bBuildCraftFlag = false;
     }
 }

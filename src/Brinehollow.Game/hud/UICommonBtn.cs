@@ -3,6 +3,7 @@ using Brinehollow.Platform.Services;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Hud;
 
@@ -73,7 +74,7 @@ public class UICommonBtn : Button
                 break;
             case BUTTON_TYPE.BUILD_DESTROY:
                 UI_Enable();
-                if (CommonButtonLinks.TargetBuild?.Invoke() is { } build) GameObject.Destroy(build);
+                if (MyCharacter._myCharacter?._currectTargetBuildInfo is { } build) BuildManager.DestroyBuild(build);
                 break;
             case BUTTON_TYPE.OPTION or BUTTON_TYPE.TRAINING or BUTTON_TYPE.MISSION:
                 HudLinks.PlaySound(HudLinks.ButtonBase01);

@@ -1,4 +1,5 @@
 using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.IslandWorld;
@@ -24,6 +25,10 @@ public partial class UIManager
     public GameObject? Obj_UIShipDroping;
     /// <summary>The placement's confirm and cancel group.</summary>
     public GameObject? g_BuildUIBTN;
+    /// <summary>The held control that turns the ghost (tagged "BuildRotate").</summary>
+    public Button? g_BuildRotateBTN;
+    /// <summary>Demolishes the structure or boat in reach; shown beside the slot while one is.</summary>
+    public GameObject? g_BuildDestroyBTN;
     public GameObject? Obj_UICraftBtn;
     /// <summary>The craft button's index holder: which window it opens (2 craft stand, 3 loom, 4 kiln).</summary>
     public UIBtnMng? UIBtnMng_Craft;
@@ -85,6 +90,7 @@ public partial class UIManager
     {
         foreach (var b in ActionButtons)
             if (Showing(b)) Hide(b);
+        if (Showing(g_BuildDestroyBTN)) Hide(g_BuildDestroyBTN);
     }
 
     /// <summary>The button of the weapon in the weapon slot.</summary>
@@ -108,6 +114,7 @@ public partial class UIManager
                 CraftBtnActive(4);
                 break;
         }
+        if (_itemIndex > 0) Show(g_BuildDestroyBTN);
     }
 
     /// <summary>A structure or boat left reach: its button goes and the weapon's comes back.</summary>
@@ -124,6 +131,7 @@ public partial class UIManager
             case 8001 or 8003 or 8006 or 8008 or 8011: Hide(Obj_UIShipBoarding); break;
             case 7021 or 7023 or 7027: Hide(Obj_UICraftBtn); break;
         }
+        Hide(g_BuildDestroyBTN);
         if (!BuildManager.m_bBuildCraftFlag) ShowEquippedWeaponButton();
     }
 

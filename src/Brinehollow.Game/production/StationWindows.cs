@@ -8,6 +8,17 @@ public partial class UICraft : Component
     /// <summary>New-recipe marks of the building list and of the other-items list, by row from 0.</summary>
     public GameObject?[] g_NewImage02 = Array.Empty<GameObject?>();
     public GameObject?[] g_NewImage03 = Array.Empty<GameObject?>();
+
+    /// <summary>How many of each building may stand, by id − 7000: five campfires and grills, one of each other.</summary>
+    public static readonly int[] m_iBuildMakeMaxCount = BuildLimits();
+
+    private static int[] BuildLimits()
+    {
+        var limits = new int[30];
+        limits[1] = limits[3] = 5;
+        foreach (var id in new[] { 7006, 7007, 7009, 7021, 7023, 7027 }) limits[id - 7000] = 1;
+        return limits;
+    }
 }
 
 /// <summary>The loom window; here its new-recipe marks and the known-recipe states.</summary>
@@ -49,6 +60,9 @@ public partial class UILoomManager : Component
 
     /// <summary>Refreshes the window each time it is shown; its rows come with the loom.</summary>
     public void LoomInit() { }
+
+    /// <summary>Empties making slot 0 to 2; a new loom does it to all three. The slots come with the loom.</summary>
+    public void LoomCraftCancle(int MakingIndex) { }
 }
 
 /// <summary>The craft stand's window.</summary>
@@ -56,6 +70,9 @@ public partial class UICraftStandMng : Component
 {
     /// <summary>Refreshes the window each time it is shown; its lines come with the craft stand.</summary>
     public void CraftStandInit() { }
+
+    /// <summary>Empties making slot 0 to 2; a new craft stand does it to all three. The slots come with the craft stand.</summary>
+    public void CraftStandCraftCancel(int MakingIndex) { }
 }
 
 /// <summary>The kiln's window.</summary>
@@ -66,6 +83,9 @@ public partial class UIKilnManager : Component
 
     /// <summary>Refreshes the window each time it is shown; its line comes with the kiln.</summary>
     public void KilnInit() { }
+
+    /// <summary>Empties the processing line; a new kiln does it. The line comes with the kiln.</summary>
+    public void ProccesingStop() { }
 }
 
 /// <summary>The cooking window of a campfire.</summary>
@@ -73,4 +93,20 @@ public partial class UICookMng : Component
 {
     /// <summary>Refreshes the window each time it is shown; its slots come with cooking.</summary>
     public void OnEnableInit() { }
+
+    /// <summary>Empties cooking slot 1 to 5 (a campfire replaced or demolished there).</summary>
+    public void ClearSaveData(int numberCount) => ClearSavedSlot(numberCount);
+
+    /// <summary>The slot's saved dish and finished mark, written as 0.</summary>
+    public static void ClearSavedSlot(int numberCount)
+    {
+        switch (numberCount)
+        {
+            case 1: COOKING_INDEX_01 = 0; COOKING_COMPLETE_01 = 0; break;
+            case 2: COOKING_INDEX_02 = 0; COOKING_COMPLETE_02 = 0; break;
+            case 3: COOKING_INDEX_03 = 0; COOKING_COMPLETE_03 = 0; break;
+            case 4: COOKING_INDEX_04 = 0; COOKING_COMPLETE_04 = 0; break;
+            case 5: COOKING_INDEX_05 = 0; COOKING_COMPLETE_05 = 0; break;
+        }
+    }
 }

@@ -30,8 +30,10 @@ public class GameSceneBuilder
         BuildSky(world, manager);
         var items = BuildItems(world, manager);
         BuildWorld(world, manager);
+        BuildStructures(world);
         BuildCharacter(world, manager);
         BuildCamera(world, manager);
+        BuildSeaLife(world, manager);
         BuildSounds(world);
         var effects = BuildHud(world, manager, items);
         WireCharacter(world, manager);
@@ -97,12 +99,26 @@ public class GameSceneBuilder
     {
         var built = WorldBuilder.Build(new GameObject(world, "World"));
         AnimalSpawner.SpawnAll(built);
+        // Each island's animals, rocks and pick-ups sleep until the character comes (or starts there).
+        foreach (var island in built.Islands) island.Volume.GetComponent<IslandCollider>()?.SetGroups(false);
         var runaway = new GameObject(world, "g_AnimalRunawayObj");
         runaway.SetActive(false);
         manager.g_AnimalRunawayObj = runaway;
         manager.g_SeaWater_OUT = built.SeaOut;
         manager.g_SeaWater_IN = built.SeaIn;
         manager._blur = ScreenEffects.Of(world);
+    }
+
+    /// <summary>
+    /// The building registry at the world's origin, the root of every placed structure and boat,
+    /// with the templates it places and restores from.
+    /// </summary>
+    protected virtual void BuildStructures(World world)
+    {
+        var templates = new GameObject(world, "Build templates");
+        templates.SetActive(false);
+        var registry = new GameObject(world, "BuildManager").AddComponent<BuildManager>();
+        BuildModels.BuildTemplates(world, templates.Transform, registry);
     }
 
     /// <summary>
@@ -209,6 +225,23 @@ public class GameSceneBuilder
         DayCycle.InstallWeather(cam.Transform).WireTo(manager);
     }
 
+    /// <summary>
+    /// The shark, fish, schools, speck clouds, turning and rising props, posed figures and the
+    /// caustics projector (shown while the character dives); the caves and cabins get the character.
+    /// </summary>
+    protected virtual void BuildSeaLife(World world, GameManager manager)
+    {
+        if (BuiltWorld.Of(world) is not { } built || manager._myCharacter is not { } character) return;
+        var life = SeaLifeSpawner.SpawnAll(built, character.Transform, character.t_mainCamera);
+        character.g_WaterProject = life.Projector;
+        // The specks round the diver's view come and go with the caustics.
+        if (life.Projector is { } caustics)
+            foreach (var cloud in life.Specks.Where(c => c.Transform.Parent == character.t_mainCamera))
+                caustics.AddComponent(new TimeActiveTrue { g_Target = cloud.GameObject, HideOff = true });
+        foreach (var cave in world.FindObjectsOfType<caveInfo>(true)) cave._myCharacter = character;
+        foreach (var cabin in world.FindObjectsOfType<CabinInfo>(true)) cabin._myCharacter = character;
+    }
+
     /// <summary>How far ahead of the camera the aim ray starts.</summary>
     public const float AimPointAhead = 3.5f;
 
@@ -276,11 +309,20 @@ public class GameSceneBuilder
     {
         var ui = HudBuilder.Build(world);
         // The sky waits switched off for the start-up; the clock, sun and fog follow it, not a second one.
-        DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>()).WireTo(manager);
+        var day = DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>());
+        day.WireTo(manager);
         // The clock stands above the top edge of a full-screen window: it goes with the other HUD groups.
         if (ui.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "DailyClock") is { } clock)
             ui.GetComponent<UIHideManager>()?.Obj_HideUI.Add(clock.GameObject);
         PopupPanels.Install(ui.Transform);
+        // The sleep screen measures a sleep on this scene's clock, for this scene's character.
+        var sleep = SleepScreenBuilder.Build(ui.Transform);
+        sleep._skyboxCycle = day.Clock;
+        if (manager._myCharacter is { } sleeper)
+        {
+            sleeper._uiSleepManager = sleep;
+            sleep._playerStatus = sleeper.GetComponent<PlayerStatus>();
+        }
         var effects = EffectPools.Install(null);
         if (manager._myCharacter != null) manager._myCharacter._effectManager = effects;
         // Gathering: the blows of the character and the items that fly, lie and float up as texts.

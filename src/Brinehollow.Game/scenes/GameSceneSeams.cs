@@ -136,14 +136,20 @@ public static class GameSceneSeams
         UIQuickSlotManager.QuickSlotRebuilt += rebuild;
     }
 
+    /// <summary>Placing: the held rotate control turns the ghost; the registry reaches the stations, cooking, tutorial and achievements at their own names.</summary>
     private static void BindStructures(GameSceneParts s, SeamWaits w)
     {
-        w.Refuse(ref UIBuildBTN.Placement, SeamOwner.Structures);
-        w.Wait(ref CommonButtonLinks.TargetBuild, SeamOwner.Structures);
+        var hold = s.Character.GetComponent<updateBTN>() ?? throw new InvalidOperationException("The character has no held-button step.");
+        hold._buildRotate = s.Hud.g_BuildRotateBTN ?? throw new InvalidOperationException("The HUD has no rotate control.");
+        hold._buildManager = BuildManager._buildManager ?? throw new InvalidOperationException("The game scene has no building manager.");
     }
 
     private static void BindIslands(GameSceneParts s, SeamWaits w)
     {
+        IslandLinks.ShowFade = s.Hud.ShowFade;
+        IslandLinks.ShowToast = (text, color) => GlobalToast.Instance.ShowGlobalToast(text, color);
+        IslandLinks.ClearTemperatureArrows = () => s.Hud._statusGauge_Temperature?.StatusClear();
+        IslandLinks.PlaySound = PlayEffect;
     }
 
     private static void BindBowAndBoats(GameSceneParts s, SeamWaits w)
@@ -177,8 +183,11 @@ public static class GameSceneSeams
 
     private static void BindTrainingAndSleep(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref VitalLinks._StartSleeping, SeamOwner.TrainingAndSleep);
-        w.Refuse(ref CommonButtonLinks.TrainingPoint, SeamOwner.TrainingAndSleep);
+        var training = s.Hud._trainingManager ?? throw new InvalidOperationException("The HUD has no training window.");
+        // A video's point goes to this scene's window.
+        CommonButtonLinks.TrainingPoint = training.TrainingPoint;
+        var sleep = s.Character._uiSleepManager ?? throw new InvalidOperationException("The character has no sleep screen.");
+        VitalLinks._StartSleeping = sleep._StartSleeping;
     }
 
     /// <summary>

@@ -10,15 +10,31 @@ namespace Brinehollow.Game.Scenes;
 /// <summary>
 /// The game's own commands for input scripts (scripted runs only; a player has no way to them):
 /// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
+/// <c>build ID</c> starts placing a structure or boat as the crafting list does;
 /// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks.
 /// </summary>
 public static class GameScriptActions
 {
     public static readonly ScriptAction Give = new("give", "give ITEM COUNT", 2, CheckGive, RunGive);
 
+    public static readonly ScriptAction Build = new("build", "build ID", 1, CheckBuild, RunBuild);
+
     public static readonly ScriptAction BringAnimal = new("bring-animal", "bring-animal SPECIES", 1, CheckBringAnimal, RunBringAnimal);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, BringAnimal };
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal };
+
+    private static string? CheckBuild(IReadOnlyList<string> args)
+    {
+        if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return $"building '{args[0]}' is not an id";
+        return BuildManager.GetBuildCraftFlowIndex(id) > 0 ? null : $"{id} is not a building or boat that can be placed";
+    }
+
+    private static string? RunBuild(World world, IReadOnlyList<string> args)
+    {
+        if (BuildManager._buildManager is not { } building) return "this scene has no building manager";
+        building.SetMakeBuild(int.Parse(args[0], CultureInfo.InvariantCulture), false);
+        return null;
+    }
 
     /// <summary>How far ahead the camera's look may meet the ground for an animal to be brought there.</summary>
     public const float BringReach = 80f;

@@ -1,3 +1,4 @@
+using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Game.Frame;
 
@@ -8,13 +9,29 @@ public static class GameSetup
 {
     public const string FirstScene = SceneNames.Intro;
 
+    /// <summary>The scenes by name, in the order they are registered.</summary>
+    public static IReadOnlyList<string> Names => Scenes().Select(s => s.Name).ToArray();
+
+    /// <summary>Every text the game can show, so the window's glyph atlas is built once, up front.</summary>
+    public static string[] Texts() =>
+        LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·", Hud.UIItemDrag.BoatToast, Hud.UIItemDrag.NoDiscardToast })
+            .Concat(CharacterPreview.Steps.Select(s => s.State)).ToArray();
+
     public static void Register(GameHost host)
     {
-        host.Register(SceneNames.Intro, IntroScene.Build);
-        host.Register(SceneNames.Lobby, LobbyScene.Build);
-        host.Register(SceneNames.Game, new GameSceneBuilder().Build);
-        host.Register(WorldTour.Name, WorldTour.Build);
-        host.Register(GatherShowcase.Name, GatherShowcase.Build);
-        host.Register(AnimalShowcase.Name, AnimalShowcase.Build);
+        foreach (var (name, build) in Scenes()) host.Register(name, build);
+        // Pictures and sounds are made meanwhile on other threads; the first scene seldom waits for one.
+        Content.GameAtlases.StartPainting();
+        Content.SoundKit.StartRendering();
     }
+
+    private static (string Name, Action<World> Build)[] Scenes() => new (string, Action<World>)[]
+    {
+        (SceneNames.Intro, IntroScene.Build),
+        (SceneNames.Lobby, LobbyScene.Build),
+        (SceneNames.Game, new GameSceneBuilder().Build),
+        (WorldTour.Name, WorldTour.Build),
+        (GatherShowcase.Name, GatherShowcase.Build),
+        (AnimalShowcase.Name, AnimalShowcase.Build),
+    };
 }

@@ -13,20 +13,23 @@ public static class DesktopShortcuts
     {
         "g_PunchBTN", "g_WeaponBTN", "g_SpearBTN", "g_AxeBTN", "g_PickAxeBTN", "g_PickUpBTN", "g_ArrowFireBTN", "g_ArrowAimingBTN",
         "Obj_UISleepingBtn", "Obj_UIShipBoarding", "Obj_UIShipDroping", "Obj_UICraftBtn", "Obj_UIResearchBtn", "Obj_UITalkBtn",
-        "COOK", "BuildConfirm",
+        "COOK", "UIBuildBTN_1",
     };
+
+    private static bool IsRunning() => Game.Player.MyCharacter.m_bCharacterRunState;
 
     public static readonly IReadOnlyList<KeyShortcut> All = new[]
     {
-        new KeyShortcut(Key.LeftShift, "g_RunButton"),
-        new KeyShortcut(Key.RightShift, "g_RunButton"),
+        // The run button switches running on and off; Shift runs while it is held.
+        new KeyShortcut(Key.LeftShift, "g_RunButton") { HeldSwitch = IsRunning },
+        new KeyShortcut(Key.RightShift, "g_RunButton") { HeldSwitch = IsRunning },
         // On land the jump; in the water, where the jump button hides, swimming up.
         new KeyShortcut(Key.Space, "JUMP", "g_SwimUpBTN"),
         new KeyShortcut(Key.C, "g_SwimDownBTN"),
         new KeyShortcut(Key.LeftControl, "g_SwimDownBTN"),
         new KeyShortcut(Key.E, Action),
         new KeyShortcut(Key.F, Action),
-        new KeyShortcut(Key.Q, "g_ObjectAttackBTN", "BuildCancel"),
+        new KeyShortcut(Key.Q, "g_ObjectAttackBTN", "UIBuildBTN_0"),
         new KeyShortcut(Key.M, "g_UIMainMenuBTN"),
     };
 }
