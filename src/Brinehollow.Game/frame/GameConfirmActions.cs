@@ -32,7 +32,10 @@ public sealed class GameConfirmActions : IPopupConfirmActions
     public bool HasResearchItemSelected => false;
     public bool GrantResearchItem() { Missing("research loot list"); return false; }
     public void CancelTraining(int slot) => Missing("training window");
-    public void CancelCraftStand(int makingIndex) => Missing("craft stand");
+    public void CancelCraftStand(int makingIndex)
+    {
+        if (UIManager._uiManager?._uiCraftStandManager is { } stand) stand.CraftStandCraftCancel(makingIndex); else Missing("craft stand");
+    }
 
     private static void Missing(string what) =>
         Log.Warning($"A confirm asked for the {what}, which this game scene does not have; the popup only closes.");
