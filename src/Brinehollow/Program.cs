@@ -119,7 +119,8 @@ public static class Program
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             // Every text the game can show, so the glyph atlas is built once up front.
-            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·", Game.Hud.UIItemDrag.BoatToast, Game.Hud.UIItemDrag.NoDiscardToast })
+            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·", Game.Hud.UIItemDrag.BoatToast, Game.Hud.UIItemDrag.NoDiscardToast,
+                    Game.Production.UICraftStandMng.NothingFinishedToast, Game.Production.CraftPanelBuilder.NewMarkText, "x/()s." })
                 .Concat(CharacterPreview.Steps.Select(s => s.State)).ToArray(),
         });
     }

@@ -17,9 +17,9 @@ public static class CraftSprites
         StandChip = "stand_chip", Choose = "stand_choose", CraftButton = "stand_craft", ReceiveButton = "stand_receive";
     public const int PanelWidth = 420, PanelHeight = 600, TabWidth = 104, TabHeight = 56, RowWidth = 396, RowHeight = 80,
         ChipWidth = 78, ChipHeight = 30, CellSize = 66, NewWidth = 58, NewHeight = 26,
-        StandRowWidth = 620, StandRowHeight = 60, SlotWidth = 390, SlotHeight = 168, SlotEmptySize = 96,
-        VariantCellWidth = 50, VariantCellHeight = 52, VariantPitch = 52, StandChipWidth = 78, StandChipHeight = 40,
-        ChooseWidth = 116, ChooseHeight = 46, CraftButtonWidth = 100, CraftButtonHeight = 48, ReceiveWidth = 176, ReceiveHeight = 54;
+        StandRowWidth = 620, StandRowHeight = 76, SlotWidth = 390, SlotHeight = 168, SlotEmptySize = 96,
+        VariantCellWidth = 62, VariantCellHeight = 62, VariantPitch = 80, StandChipWidth = 78, StandChipHeight = 40,
+        ChooseWidth = 116, ChooseHeight = 48, CraftButtonWidth = 100, CraftButtonHeight = 52, ReceiveWidth = 176, ReceiveHeight = 54;
 
     private static readonly Color Bark = new(0.45f, 0.3f, 0.2f);
     private static readonly Color DarkPlate = new(0.3f, 0.23f, 0.18f, 0.96f);
@@ -28,7 +28,8 @@ public static class CraftSprites
     private static readonly Color Green = new(0.30f, 0.66f, 0.38f), DarkGreen = new(0.17f, 0.42f, 0.22f);
 
     /// <summary>The width of a variant list of <paramref name="entries"/> entries.</summary>
-    public static int VariantListWidth(int entries) => 16 + entries * VariantPitch;
+    public static int VariantListWidth(int entries) => 12 + entries * VariantPitch;
+    public const int VariantListHeight = 72;
 
     public static SpriteAtlas Paint()
     {
@@ -45,7 +46,7 @@ public static class CraftSprites
         HudSprites.Plate(atlas, SlotLocked, SlotWidth, SlotHeight, 20, new Color(0.5f, 0.47f, 0.44f, 0.92f), new Color(0.36f, 0.33f, 0.31f), 3);
         // The variant list is as wide as its entries: three or four.
         foreach (var n in new[] { 3, 4 })
-            HudSprites.Plate(atlas, VariantList + n, VariantListWidth(n), VariantCellHeight + 6, 14, new Color(0.98f, 0.93f, 0.8f), Gold, 3);
+            HudSprites.Plate(atlas, VariantList + n, VariantListWidth(n), VariantListHeight, 14, new Color(0.98f, 0.93f, 0.8f), Gold, 3);
         HudSprites.Plate(atlas, VariantCell, VariantCellWidth, VariantCellHeight, 12, new Color(0.83f, 0.74f, 0.6f), new Color(0.62f, 0.5f, 0.37f), 2);
         HudSprites.Plate(atlas, StandChip, StandChipWidth, StandChipHeight, 16, new Color(0.12f, 0.09f, 0.07f, 0.62f), Color.Clear, 0);
         HudSprites.Plate(atlas, Choose, ChooseWidth, ChooseHeight, 18, new Color(0.12f, 0.09f, 0.07f, 0.7f), Gold, 2);

@@ -80,6 +80,32 @@ public static class UiKit
         return s.GameObject.AddComponent(button ?? new T());
     }
 
+    /// <summary>The least width and height of a touch area: about what a finger covers.</summary>
+    public const float FingerSize = 80f;
+
+    /// <summary>
+    /// A face of <paramref name="w"/> × <paramref name="h"/> on a touch area at least
+    /// <see cref="FingerSize"/> each way (a plate lower than a finger is wide), pressable anywhere
+    /// on the area through the component <typeparamref name="T"/>; a button's look shows on the face.
+    /// </summary>
+    public static T AreaButton<T>(Transform? parent, string name, string sprite, float w, float h, Vector2 at, int depth = 0, T? button = null)
+        where T : Component, new()
+    {
+        var area = FingerArea(parent, name, sprite, w, h, at, depth, out var face);
+        area.GameObject.AddComponent<UiHitArea>();
+        var b = area.GameObject.AddComponent(button ?? new T());
+        if (b is Button pressable) pressable.Target = face;
+        return b;
+    }
+
+    /// <summary>The same area without a button: a face with the finger-sized area around it.</summary>
+    public static Widget FingerArea(Transform? parent, string name, string sprite, float w, float h, Vector2 at, int depth, out UiSprite face)
+    {
+        var area = Group(parent, name, MathF.Max(w, FingerSize), MathF.Max(h, FingerSize), at, depth: depth);
+        face = Sprite(area.Transform, "Face", sprite, w, h, Vector2.Zero);
+        return area;
+    }
+
     /// <summary>A round face (the larger main-slot face with <paramref name="main"/>) with a picture on it.</summary>
     public static T RoundButton<T>(Transform? parent, string name, string icon, float size, Vector2 at,
         UiAnchor anchor = UiAnchor.None, bool main = false, T? button = null) where T : Component, new()

@@ -25,6 +25,8 @@ public static class CraftPanelBuilder
     public static readonly int[] Others = { 5001, 5003, 5004, 5027, 5029, 6031, 5081, 6101 };
 
     private const float RowPitch = 84f, ListTop = 212f, ListHeight = 506f;
+    /// <summary>The new-recipe badge's word.</summary>
+    public const string NewMarkText = "NEW";
     private static readonly Color Ink = SpriteKit.Cream;
 
     /// <summary>The row number of a product in its tab's recipe table, from 1.</summary>
@@ -62,9 +64,11 @@ public static class CraftPanelBuilder
             back.BlocksPointer = true;
         }
         var behind = UiKit.Cover(t, "g_Craft_Back", new Color(0.02f, 0.03f, 0.05f, 0.28f), -1);
+        // Centred beside the panel (it reaches past every edge anyway), where a tap lands on it.
+        behind.Transform.LocalPosition = new Vector3(-UIManager.CraftOpenX - 300f, 0, 0);
         behind.GameObject.AddComponent<UiHitArea>();
         behind.GameObject.AddComponent(new ScreenTouchUIHide { str_Name = "craft", WindowType = 1 });
-        var close = UiKit.RoundButton<ScreenTouchUIHide>(t, "g_Craft_Close", "icon_cross", 62, new Vector2(170, 258));
+        var close = UiKit.RoundButton<ScreenTouchUIHide>(t, "g_Craft_Close", "icon_cross", UiKit.FingerSize, new Vector2(166, 258));
         close.str_Name = "craft";
         close.WindowType = 1;
 
@@ -76,7 +80,7 @@ public static class CraftPanelBuilder
         {
             var (products, caption, icon) = lists[i];
             var tab = i + 1;
-            var button = UiKit.Button<Button>(t, $"UICraftTab_{tab}", CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight,
+            var button = UiKit.AreaButton<Button>(t, $"UICraftTab_{tab}", CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight,
                 new Vector2(-156 + i * 108, 258), depth: 1);
             var glyph = UiKit.Sprite(button.Transform, "Icon", "", 36, 36, new Vector2(-28, 0), depth: 1);
             glyph.GameObject.AddComponent(new IconBox { Box = 36 });
@@ -156,7 +160,7 @@ public static class CraftPanelBuilder
         var marked = tab == 2 ? UICraft.LockedBuildRows.Any(l => l.Product == product) : tab == 3 && product == 6101;
         if (!marked) return (info, null);
         var mark = UiKit.Sprite(row, "NewMark", CraftSprites.NewBadge, CraftSprites.NewWidth, CraftSprites.NewHeight, new Vector2(-170, 30), depth: 4);
-        UiKit.Text(mark.Transform, "Label", "NEW", 15, CraftSprites.NewWidth, CraftSprites.NewHeight, Vector2.Zero, color: Color.White, depth: 1);
+        UiKit.Text(mark.Transform, "Label", NewMarkText, 15, CraftSprites.NewWidth, CraftSprites.NewHeight, Vector2.Zero, color: Color.White, depth: 1);
         mark.GameObject.SetActive(false);
         return (info, mark.GameObject);
     }

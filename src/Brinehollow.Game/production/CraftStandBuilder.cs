@@ -25,7 +25,7 @@ public static class CraftStandBuilder
     public const string WindowName = "g_UICraftStand";
     public const int WindowDepth = 15;
     private const float W = UiKit.WindowWidth, H = UiKit.WindowHeight;
-    private const float RowsX = -215f, RowsTop = 206f, RowPitch = 66f;
+    private const float RowsX = -215f, RowPitch = 82f, ListTop = 226f, ListHeight = 530f;
     private const float SlotsX = 318f, SlotPitch = 178f, SlotsTop = 172f;
     private static readonly Color Ink = SpriteKit.Cream;
     private static readonly Color PaperInk = new(0.3f, 0.18f, 0.12f);
@@ -50,17 +50,20 @@ public static class CraftStandBuilder
         var tabs = window.GameObject.AddComponent<TabGroup>();
         foreach (var (tab, caption, icon) in new[] { (1, 12, 1003), (2, 14, 5031) })
         {
-            var button = UiKit.Button<Button>(window.Transform, $"UICraftStandTab_{tab}", CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight,
-                new Vector2(RowsX - 248 + (tab - 1) * 112, H / 2 - 46), depth: 1);
+            var button = UiKit.AreaButton<Button>(window.Transform, $"UICraftStandTab_{tab}", CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight,
+                new Vector2(RowsX - 248 + (tab - 1) * 112, H / 2 - 50), depth: 1);
             var glyph = UiKit.Sprite(button.Transform, "Icon", "", 36, 36, new Vector2(-28, 0), depth: 1);
             glyph.GameObject.AddComponent(new IconBox { Box = 36 });
             StationIcons.Show(glyph, icon);
             UiKit.UiText(button.Transform, "Label", caption, 21, 60, 40, new Vector2(20, 0), color: Ink);
             var mark = UiKit.Sprite(button.Transform, "Selected", CraftSprites.TabOn, CraftSprites.TabWidth + 10, CraftSprites.TabHeight + 10, Vector2.Zero, depth: 2);
-            var page = UiKit.Group(window.Transform, $"UICraftStandList_{tab}", CraftSprites.StandRowWidth, 8 * RowPitch, new Vector2(RowsX, 0), depth: 1);
+            var page = UiKit.Group(window.Transform, $"UICraftStandList_{tab}", CraftSprites.StandRowWidth, ListHeight, new Vector2(RowsX, ListTop - ListHeight / 2), depth: 1);
             page.GameObject.AddComponent(new UICraftStandList { _uiCraftStandMng = stand, TapIndex = tab });
+            // More rows than the window is high: the list scrolls.
+            var scroll = UiKit.Group<ScrollView>(page.Transform, "Scroll", CraftSprites.StandRowWidth + 8, ListHeight, Vector2.Zero);
+            var content = UiKit.Group(scroll.Transform, "Content", CraftSprites.StandRowWidth, 0, new Vector2(0, ListHeight / 2 - RowPitch / 2));
             var rows = new UICraftStandCraftInfo?[UICraftStandMng.RowCount(tab)];
-            for (int r = 1; r <= rows.Length; r++) rows[r - 1] = BuildRow(stand, page.Transform, tab, r, new Vector2(0, RowsTop - (r - 1) * RowPitch));
+            for (int r = 1; r <= rows.Length; r++) rows[r - 1] = BuildRow(stand, content.Transform, tab, r, new Vector2(0, -(r - 1) * RowPitch));
             if (tab == 1) stand.CraftStandInfo_01 = rows; else stand.CraftStandInfo_02 = rows;
             tabs.Add(button, page.GameObject, mark.GameObject);
         }
@@ -86,7 +89,7 @@ public static class CraftStandBuilder
         info.Lb_CraftItemName = UiKit.Text(row, "Lb_CraftItemName", ItemTable.GetItemName(product), 19, 160, 28, new Vector2(-244, 0),
             TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
 
-        var craft = UiKit.Button<UICraftStandCraftBtn>(row, $"UICraftStandCraftBtn_{tab}_{r}", CraftSprites.CraftButton, CraftSprites.CraftButtonWidth,
+        var craft = UiKit.AreaButton<UICraftStandCraftBtn>(row, $"UICraftStandCraftBtn_{tab}_{r}", CraftSprites.CraftButton, CraftSprites.CraftButtonWidth,
             CraftSprites.CraftButtonHeight, new Vector2(256, 0), depth: 1);
         craft._craftStandManager = stand;
         craft.m_iTapIndex = tab;
@@ -100,7 +103,7 @@ public static class CraftStandBuilder
         float x = -70f;
         if (variants)
         {
-            var choose = UiKit.Button<UICraftStand_MatertialBTN>(row, $"UICraftStand_MatertialBTN_{tab}_{r}", CraftSprites.Choose, CraftSprites.ChooseWidth,
+            var choose = UiKit.AreaButton<UICraftStand_MatertialBTN>(row, $"UICraftStand_MatertialBTN_{tab}_{r}", CraftSprites.Choose, CraftSprites.ChooseWidth,
                 CraftSprites.ChooseHeight, new Vector2(x, 0), depth: 1);
             info.sprite_ChangeMatImage = ItemIcon(choose.Transform, "sprite_ChangeMatImage", 34, new Vector2(-36, 0));
             labels.Add(UiKit.Text(choose.Transform, "Lb_MatAmount", "", 18, 52, 28, new Vector2(-14, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2));
@@ -138,18 +141,19 @@ public static class CraftStandBuilder
         GameObject others, int tab, int r, UICraftStandCraftInfo info)
     {
         var count = UICraftStandMng.VariantCount(tab, r);
-        var list = UiKit.Panel(row, "g_MaterialList", CraftSprites.VariantList + count, CraftSprites.VariantListWidth(count), CraftSprites.VariantCellHeight + 6,
-            new Vector2(-16, 0), pivot: new Vector2(0, 0.5f), depth: 3);
+        // Over the variant button and the other materials while open, clear of the craft button.
+        var list = UiKit.Panel(row, "g_MaterialList", CraftSprites.VariantList + count, CraftSprites.VariantListWidth(count), CraftSprites.VariantListHeight,
+            new Vector2(-134, 0), pivot: new Vector2(0, 0.5f), depth: 3);
         list.BlocksPointer = true;
         var amounts = new Label?[count];
         for (int v = 1; v <= count; v++)
         {
-            var entry = UiKit.Button<UICraftStand_MatertialBTN>(list.Transform, $"UICraftStand_MatertialBTN_{tab}_{r}_{v}", CraftSprites.VariantCell,
-                CraftSprites.VariantCellWidth, CraftSprites.VariantCellHeight, new Vector2(8 + CraftSprites.VariantPitch / 2f + (v - 1) * CraftSprites.VariantPitch, 0), depth: 1);
-            StationIcons.Show(ItemIcon(entry.Transform, "Icon", 28, new Vector2(0, 9)), UICraftStandMng.VariantMaterial(tab, r, v));
+            var entry = UiKit.AreaButton<UICraftStand_MatertialBTN>(list.Transform, $"UICraftStand_MatertialBTN_{tab}_{r}_{v}", CraftSprites.VariantCell,
+                CraftSprites.VariantCellWidth, CraftSprites.VariantCellHeight, new Vector2(6 + CraftSprites.VariantPitch / 2f + (v - 1) * CraftSprites.VariantPitch, 0), depth: 1);
+            StationIcons.Show(ItemIcon(entry.Transform, "Icon", 32, new Vector2(0, 10)), UICraftStandMng.VariantMaterial(tab, r, v));
             // The count reads on a dark strip at the entry's foot.
-            UiKit.Sprite(entry.Transform, "AmountBack", InventorySprites.AmountBack, 46, 18, new Vector2(0, -14), depth: 1);
-            amounts[v - 1] = UiKit.Text(entry.Transform, "lbl_AddMatAmount", "", 14, 48, 18, new Vector2(0, -14), color: Color.White, depth: 2);
+            UiKit.Sprite(entry.Transform, "AmountBack", InventorySprites.AmountBack, 56, 20, new Vector2(0, -17), depth: 1);
+            amounts[v - 1] = UiKit.Text(entry.Transform, "lbl_AddMatAmount", "", 15, 56, 20, new Vector2(0, -17), color: Color.White, depth: 2);
             entry._craftStandManager = stand;
             entry._craftStandCraftBtn = craft;
             entry._materialBtnType = UICraftStand_MatertialBTN.MaterialBtnType.MATERIAL_LIST_SELECT_BTN;
@@ -204,14 +208,15 @@ public static class CraftStandBuilder
         info.Lb_ReceiveTime = UiKit.Text(back.Transform, "Lb_ReceiveTime", "", 17, 188, 26, new Vector2(98, 0), color: Color.White, depth: 2);
         info.Lb_ReceiveGauge = UiKit.Text(b, "Lb_ReceiveGauge", "", 20, 60, 30, new Vector2(184, 14), TextAlign.Right, Ink, pivot: new Vector2(1, 0.5f));
 
-        var receive = UiKit.Button<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_RECEIVE_{slot}", CraftSprites.ReceiveButton, CraftSprites.ReceiveWidth,
-            CraftSprites.ReceiveHeight, new Vector2(16, -46), depth: 1);
+        var receive = UiKit.AreaButton<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_RECEIVE_{slot}", CraftSprites.ReceiveButton, CraftSprites.ReceiveWidth,
+            CraftSprites.ReceiveHeight, new Vector2(12, -44), depth: 1);
         receive._BUTTON_TYPE = UICraftStandReceiveBtn.BUTTON_TYPE.RECEIVE;
         receive._craftStandManager = stand;
         receive.m_iReceiveIndex = slot;
         info.Sprt_ReceiveItem = ItemIcon(receive.Transform, "Sprt_ReceiveItem", 34, new Vector2(-56, 0));
         UiKit.UiText(receive.Transform, "Label", 7, 23, 110, 40, new Vector2(18, 0), color: Color.White);
-        var cancel = UiKit.RoundButton<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_CANCLE_{slot}", "icon_cross", 58, new Vector2(156, -46));
+        var cancel = UiKit.AreaButton<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_CANCLE_{slot}", "btn_round", 58, 58, new Vector2(150, -44), depth: 1);
+        UiKit.Icon(cancel.Transform, "icon_cross", 36);
         cancel._BUTTON_TYPE = UICraftStandReceiveBtn.BUTTON_TYPE.CANCLE;
         cancel._craftStandManager = stand;
         cancel.m_iReceiveIndex = slot;
