@@ -20,6 +20,9 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["scene"] = SceneBench.Run,
         ["scene1080"] = SceneBench.RunFullHd,
+        ["cap"] = PlayBench.Cap,
+        ["cap1080"] = PlayBench.CapFullHd,
+        ["start"] = PlayBench.Start,
         ["headless"] = HeadlessDayBench.Run,
     };
 
@@ -28,6 +31,7 @@ public static class Program
     public static int Main(string[] args)
     {
         Log.WriteToConsole = false;
+        if (args is [PlayBench.StartOnce]) { PlayBench.Once(); return 0; }
         var names = args.Length > 0 ? args : Benches.Keys.ToArray();
         foreach (var n in names)
         {

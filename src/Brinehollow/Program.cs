@@ -36,7 +36,18 @@ public static class Program
             }
             if (options.QuitAfterSeconds is { } end && commands.Count(c => c.Time >= end) is var late and > 0)
                 Log.Warning($"Script '{Echo.Of(options.ScriptFile)}': {late} step(s) at or after {end:0.###} s (line {commands.First(c => c.Time >= end).Line} on) will not run: the run ends at --quit-after {end:0.###}.");
+            if (options.Headless && commands.OfType<ScreenshotCommand>().ToList() is { Count: > 0 } shots)
+                Log.Warning($"Script '{Echo.Of(options.ScriptFile)}': its {shots.Count} screenshot step(s) (line {shots[0].Line} on) take no pictures: --headless has no window to take them from.");
             script = new ScriptedInputSource(commands);
+        }
+
+        // An unknown scene is a bad command line, whether or not there is a display to open.
+        var scene = options.Scene ?? GameSetup.FirstScene;
+        var scenes = GameSetup.Names.Concat(Previews.Select(p => p.Name)).ToArray();
+        if (!scenes.Contains(scene))
+        {
+            Log.Error($"There is no scene '{Echo.Of(scene)}'. Scenes: {string.Join(", ", scenes.Order(StringComparer.Ordinal))}.");
+            return ExitCodes.Usage;
         }
 
         if (options.Fixture != null && SaveFixtures.Problem(options.Fixture) is { } noFixture)
@@ -92,17 +103,7 @@ public static class Program
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
-        host.Register(HudPreviewScene.Name, HudPreviewScene.Build);
-        host.Register(FrameShowcase.Name, FrameShowcase.Build);
-        host.Register(CharacterPreview.Name, CharacterPreview.Build);
-        host.Register(DeathPreviewScene.Name, DeathPreviewScene.Build);
-
-        var scene = options.Scene ?? GameSetup.FirstScene;
-        if (!host.World.Scenes.IsRegistered(scene))
-        {
-            Log.Error($"There is no scene '{Echo.Of(scene)}'. Scenes: {string.Join(", ", host.World.Scenes.Registered.Order(StringComparer.Ordinal))}.");
-            return ExitCodes.Usage;
-        }
+        foreach (var (name, build) in Previews) host.Register(name, build);
         Log.Info($"Brinehollow: save at {Echo.Line(store.Path)}, {TextLanguage.Describe(options.Language)}, scene {scene}");
         if (options.Fixture != null) SaveFixtures.Write(options.Fixture);
         host.World.Scenes.LoadSceneNow(scene);
@@ -124,6 +125,15 @@ public static class Program
                 .Concat(CharacterPreview.Steps.Select(s => s.State)).ToArray(),
         });
     }
+
+    /// <summary>The preview scenes a user can start by name, beside the game's own.</summary>
+    private static readonly (string Name, Action<World> Build)[] Previews =
+    {
+        (HudPreviewScene.Name, HudPreviewScene.Build),
+        (FrameShowcase.Name, FrameShowcase.Build),
+        (CharacterPreview.Name, CharacterPreview.Build),
+        (DeathPreviewScene.Name, DeathPreviewScene.Build),
+    };
 
     /// <summary>The script's text; a folder given for it is said to be one, not "access denied".</summary>
     private static string ReadScript(string path)

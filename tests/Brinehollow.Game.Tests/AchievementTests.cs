@@ -225,7 +225,8 @@ public class AchievementTests : CharacterTestBase
     [Theory, MemberData(nameof(Animals))]
     public void A_hunted_animal_counts_for_its_kind(int animal, int index)
     {
-        var ai = World.FindObjectsOfType<AnimalAI>().First(a => a.iAnimalIndex == animal);
+        // Islands away from the character sleep with their animals.
+        var ai = World.FindObjectsOfType<AnimalAI>(true).First(a => a.iAnimalIndex == animal);
         ai.SetDie();
         Assert.Equal(1f, R(index).CurrentCondition);
         Assert.Equal(1f, Saved()[index].CurrentCondition);

@@ -83,6 +83,8 @@ public class BagDropTests : BagTestBase
         new("aboard a boat the bag still sorts", I((3, "6001,10")), NoneWorn, Cell(3), Cell(7), I((3, ""), (7, "6001,10")), S(Drop), Setup: Boat),
         new("onto the bag tab: its first free cell", I((1, "6001,5"), (2, "6002,5"), (4, "6011,5")), NoneWorn, Cell(4), UIItemDrag.BagTabName,
             I((3, "6011,5"), (4, "")), S(Drop), Check: t => Assert.False(t.Bag.g_TapMovePoint[0]!.ActiveSelf)),
+        new("from the training tab onto the bag tab", I((1, "6002,1"), (25, "6001,5")), NoneWorn, Cell(25), UIItemDrag.BagTabName,
+            I((2, "6001,5"), (25, "")), S(Drop), Setup: t => t.Press(UIItemDrag.TrainingTabName)),
         new("onto the training tab: its first free cell", I((1, "6001,5")), NoneWorn, Cell(1), UIItemDrag.TrainingTabName,
             I((1, ""), (25, "6001,5")), S(Drop)),
         new("a full training tab takes nothing, in silence", I((1, "6001,5"), (25, "6002,1"), (26, "6003,1"), (27, "6004,1")), NoneWorn,
@@ -144,6 +146,30 @@ public class BagDropTests : BagTestBase
         c.Check?.Invoke(this);
         Assert.False(UIItemDrag.m_bItemSelectMoveState);
         AssertCountsInStep();
+    }
+
+    [Fact]
+    public void Dropped_back_on_its_own_cell_nothing_changes_and_the_drop_sounds()
+    {
+        StartBag();
+        Put(3, "1001,120,3");
+        PlayerEquipManager.SetWeaponEquipData("1001,120,0");
+        OpenBag();
+        Sounds.Clear();
+        var at = ScreenOf(Cell(3));
+        Pointer.FingerDown(1, at);
+        Host.StepFrame();
+        foreach (var dx in new[] { 30f, 60f, 30f, 0f })
+        {
+            Pointer.FingerMove(1, at + new System.Numerics.Vector2(dx, 0));
+            Host.StepFrame();
+        }
+        Pointer.FingerUp(1);
+        Host.StepFrame();
+        Assert.Equal("1001,120,3", At(3));
+        Assert.Equal(3, WeaponManager.m_iEquipedWeaponInvenIndex);
+        Assert.Equal(new[] { Drop }, Sounds);
+        Assert.Same(Bag._DragDropContainer_Inventory[2]!.Transform, IconOn(3).Transform.Parent);
     }
 
     [Fact]

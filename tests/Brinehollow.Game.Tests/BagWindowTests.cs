@@ -40,6 +40,21 @@ public class BagWindowTests : BagTestBase
         Assert.All(Bag._itemObj.Where(i => i != null), i => Assert.False(i!.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void The_scene_start_finds_the_worn_items_by_their_markers_before_the_window_ever_opens()
+    {
+        // A continued game: the records as the save left them.
+        InventoryData.SetInventoryValue(4, "1002,90,4");
+        InventoryData.SetInventoryValue(9, "2201,40,9");
+        InventoryData.SetInventoryValue(30, "1301,70,30");
+        InventoryData.SetInventoryValue(103, "2101,0,103");
+        StartBag();
+        Assert.False(Bag.IsShown);
+        Assert.Equal((4, 9, 30, 103), (WeaponManager.m_iEquipedWeaponInvenIndex, WeaponManager.m_iEquipedInShirtsInvenIndex,
+            WeaponManager.m_iEquipedAxeInvenIndex, WeaponManager.m_iEquipedHatInvenIndex));
+        Assert.True(Bag._itemObj_QuickSlot[3]!.g_UsedChk!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 12, 0, 1)]
     [InlineData(1, 0, 0, 18, 0, 1)]

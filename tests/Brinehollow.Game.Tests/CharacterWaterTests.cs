@@ -84,6 +84,27 @@ public class CharacterWaterTests : CharacterTestBase
         Assert.Equal(-1f, Me.fSwimOutTime);
     }
 
+    [Theory]
+    [InlineData(CharacterStates.SwimAscend, false)]
+    [InlineData(CharacterStates.SwimTreadWater, false)]
+    [InlineData(CharacterStates.SwimSurface, true)]
+    [InlineData(CharacterStates.SwimDescend, true)]
+    public void Ashore_no_swimming_pose_stays(string swimState, bool walking)
+    {
+        PlaceAt(OpenSea);
+        Host.StepFrame();
+        Me.PlayState(swimState);
+        // Out on the start island, standing or walking on.
+        PlaceAt(Global.StartIslandPosition);
+        if (walking) Pointer.Press(Key.W);
+        Host.Step(1f);
+        var info = Me._playerAnim!.GetCurrentStateInfo(0);
+        Assert.True(info.IsName(walking ? CharacterStates.Walk : "Idle"), info.Name);
+        Pointer.Release(Key.W);
+        Host.Step(7f);
+        Assert.False(Me.InState(CharacterStates.SwimSurface, CharacterStates.SwimTreadWater, CharacterStates.SwimAscend, CharacterStates.SwimDescend));
+    }
+
     [Fact]
     public void Coming_back_within_half_a_second_plays_no_entry_splash()
     {

@@ -4,6 +4,8 @@ using Brinehollow.Platform.Prefs;
 using Brinehollow.Game.Frame;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each of the assemblies built from these sources runs its share of them (see GameTests.props).
+[assembly: TestFramework("Brinehollow.Testing.ShardedTestFramework", "Brinehollow.Testing")]
 
 namespace Brinehollow.Game.Tests;
 

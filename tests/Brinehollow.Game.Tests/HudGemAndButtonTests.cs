@@ -228,10 +228,11 @@ public class HudGemAndButtonTests : HudTestBase
     [Fact]
     public void The_hud_stays_on_the_canvas()
     {
-        // Shown and waiting widgets alike, but not the panels parked off screen or the full-screen covers.
+        // Shown and waiting widgets alike, but not the panels parked off screen, the full-screen covers or
+        // the camera's touch pad, which reaches past the edges of any canvas.
         var canvas = UiCanvas.Of(Engine.World);
-        var parked = new[] { Ui.g_Craft, Ui.Obj_UIGrillCook, Ui.g_SmartPhone, Ui.g_PlayerSwim, Ui.g_PlayerBlood, Ui.g_UISceneFade, Ui.tweenPosition_GemText!.GameObject, Named("DeadDim"),
-            Named("FreeChargeDim"), Named("OfferWallDim") };
+        var parked = new[] { Ui.g_Craft, Ui.Obj_UIGrillCook, Ui.g_SmartPhone, Ui.g_PlayerSwim, Ui.g_PlayerBlood, Ui.g_UISceneFade, Ui.tweenPosition_GemText!.GameObject,
+            Named("DeadDim"), Named("FreeChargeDim"), Named("OfferWallDim"), Ui.g_GameExitPopup, Ui.CameraTouchPad!.GameObject };
         foreach (var w in Engine.World.Objects.Where(o => !o.IsDestroyed).Select(o => o.GetComponent<Widget>()).OfType<Widget>())
         {
             if (parked.Any(p => p != null && Under(w.Transform, p.Transform))) continue;

@@ -28,6 +28,20 @@ public class OptionTests : SceneTest
     }
 
     [Theory]
+    [InlineData("Korean")]
+    [InlineData("ChineseSimplified")]
+    public void Every_switch_row_has_its_label_from_the_texts(string language)
+    {
+        Host.World.Device = new DesktopDeviceServices(language, "1.0.5", () => { }, _ => true);
+        Open();
+        var panel = World.Objects.First(o => !o.IsDestroyed && o.Name == "Option panel");
+        var labels = panel.GetComponentsInChildren<Platform.UI.Label>().Where(l => l.GameObject.Name == "Label" && l.Transform.Parent == panel.Transform)
+            .Select(l => l.Text).ToList();
+        Assert.Equal(new[] { 21, 23, 22, OptionWindow.PushLabelText }.Select(id => Cs_Localization_UITEXT.GetGameText(id)), labels);
+        Assert.All(labels, l => Assert.NotEqual("", l));
+    }
+
+    [Theory]
     [InlineData("BGM_CHK")]
     [InlineData("SFX_CHK")]
     [InlineData("VIBRATION_CHK")]

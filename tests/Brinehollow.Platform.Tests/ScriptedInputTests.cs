@@ -40,6 +40,25 @@ public class ScriptedInputTests
     }
 
     [Theory]
+    [InlineData("Shift", Key.LeftShift)]
+    [InlineData("ctrl", Key.LeftControl)]
+    [InlineData("Control", Key.LeftControl)]
+    [InlineData("ALT", Key.LeftAlt)]
+    [InlineData("Enter", Key.Enter)]
+    [InlineData("Return", Key.Enter)]
+    [InlineData("Esc", Key.Escape)]
+    [InlineData("Up", Key.UpArrow)]
+    [InlineData("down", Key.DownArrow)]
+    [InlineData("Left", Key.LeftArrow)]
+    [InlineData("Right", Key.RightArrow)]
+    [InlineData("RightShift", Key.RightShift)]
+    [InlineData("uparrow", Key.UpArrow)]
+    public void Keys_go_by_their_names_and_the_usual_short_ones(string name, Key key)
+    {
+        Assert.Equal(new KeyCommand(1.0, 1, key, true, false), InputScript.Parse($"1.0 key down {name}").Single());
+    }
+
+    [Theory]
     [InlineData("1.0 jump", 1, "unknown command 'jump'")]
     [InlineData("0.5 key down W\n\n# fine\nabc key down W", 4, "time 'abc' is not a number")]
     [InlineData("1.0 key down Shiftt", 1, "unknown key 'Shiftt'")]

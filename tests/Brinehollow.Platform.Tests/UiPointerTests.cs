@@ -82,6 +82,16 @@ public class UiPointerTests
         Assert.Equal(new Vector2(-640, 360), ui.Canvas.ScreenToCanvas(Vector2.Zero));
         Assert.Equal(new Vector2(2560, 1440), ui.Canvas.CanvasToScreen(new Vector2(640, -360)));
         Assert.True(ui.Canvas.IsOverUi(new Vector2(2540, 720)));
+
+        // 4:3 and 5:4 keep the canvas's narrowest width and grow it in height instead.
+        ui.Source.ScreenWidth = 800; ui.Source.ScreenHeight = 600;
+        ui.Host.StepFrame();
+        Assert.Equal((UiCanvas.MinimumWidth, 840f), (ui.Canvas.Width, ui.Canvas.Height));
+        Assert.Equal(new Vector2(800, 600), ui.Canvas.CanvasToScreen(new Vector2(560, -420)));
+        Assert.Equal(new Vector2(550, 0), w.CanvasRect.Center);
+        ui.Source.ScreenWidth = 1280; ui.Source.ScreenHeight = 1024;
+        ui.Host.StepFrame();
+        Assert.Equal((UiCanvas.MinimumWidth, 896f), (ui.Canvas.Width, MathF.Round(ui.Canvas.Height, 2)));
     }
 
     [Fact]

@@ -42,13 +42,17 @@ public sealed class StartupTests : IDisposable
         Assert.Contains("usage:", r.Stderr);
     }
 
-    [Fact]
-    public void AnUnknownSceneIsAnErrorNamingTheScenesThereAre()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // no display either: the scene is the first thing wrong
+    public void AnUnknownSceneIsAnErrorNamingTheScenesThereAre(bool headless)
     {
-        var r = GameRun.Run(new[] { "--headless", "--scene", "NoSuchScene", "--data-dir", In("data") });
+        var r = GameRun.Run((headless ? new[] { "--headless" } : Array.Empty<string>()).Concat(new[] { "--scene", "NoSuchScene", "--data-dir", In("data") }));
         Assert.True(r.ExitCode == ExitCodes.Usage, r.ToString());
         Assert.Contains("no scene 'NoSuchScene'", r.Stderr);
         Assert.Contains("Lobby", r.Stderr);
+        Assert.Contains("DeathPreview", r.Stderr);
+        Assert.False(Directory.Exists(In("data")));
     }
 
     [Fact]
@@ -60,6 +64,17 @@ public sealed class StartupTests : IDisposable
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("frame time median", r.Stdout);
         Assert.Contains("2 step(s) at or after 1 s (line 3 on) will not run", r.Stderr);
+    }
+
+    [Fact]
+    public void AHeadlessRunSaysOnceThatItsScriptTakesNoPictures()
+    {
+        var script = In("shots.script");
+        File.WriteAllLines(script, new[] { "0.1 screenshot first", "0.2 key tap W", "0.4 screenshot second" });
+        var r = GameRun.Run(new[] { "--headless", "--quit-after", "1", "--script", script, "--data-dir", In("data") });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var said = Assert.Single(r.Stderr.Split('\n'), l => l.Contains("screenshot"));
+        Assert.Contains("2 screenshot step(s) (line 1 on) take no pictures", said);
     }
 
     [Fact]

@@ -15,9 +15,9 @@ public static class HudSprites
     private const int G = 64;
 
     public const string DeadWindow = "dead_window", WideGreen = "btn_wide_green", WideGold = "btn_wide_gold", WideGrey = "btn_wide_grey",
-        WideCover = "btn_wide_cover", StatusPanel = "status_panel";
+        WideCover = "btn_wide_cover", StatusPanel = "status_panel", RunRing = "run_ring";
     public const int DeadWindowWidth = 720, DeadWindowHeight = 560, WideWidth = 206, WideHeight = 128;
-    public const int StatusPanelWidth = 400, StatusPanelHeight = 204;
+    public const int StatusPanelWidth = 340, StatusPanelHeight = 204;
     public const string AchievementsWindow = "ach_window", AchievementRow = "ach_row", ClaimButton = "btn_claim", ClaimCover = "btn_claim_cover",
         MaxMarker = "btn_max", PaperWindow = "paper_window", OfferWallPanel = "offerwall_panel";
     public const int AchievementsWindowWidth = (int)Frame.UiKit.WindowWidth, AchievementsWindowHeight = 596, AchievementRowWidth = 520, AchievementRowHeight = 78,
@@ -56,6 +56,8 @@ public static class HudSprites
         Glyph(atlas, "icon_moon", p => MathF.Max(Painter.Circle(p, new(30, 32), 24), -Painter.Circle(p, new(42, 24), 20)), new Color(0.85f, 0.8f, 0.5f));
         Glyph(atlas, "icon_food", p => MathF.Min(Painter.Circle(p, new(38, 26), 18), Bar(p, new(26, 38), new(10, 56), 6)), new Color(0.9f, 0.6f, 0.3f));
         Glyph(atlas, "icon_bubble", p => MathF.Min(Ring(p, new(26, 36), 16, 4), Ring(p, new(46, 16), 9, 3)), new Color(0.55f, 0.85f, 1f));
+        // The running mark: a ring round the inside of a round face, open in the middle for its icon.
+        Glyph(atlas, RunRing, p => Ring(p, new(32, 32), 29.5f, 2f));
         Glyph(atlas, "icon_video", p => MathF.Max(Painter.RoundRect(p, new(6, 12), new(58, 52), 8), -Painter.Polygon(p, new Vector2[] { new(26, 21), new(43, 32), new(26, 43) })));
         Glyph(atlas, "icon_plus", p => MathF.Min(Bar(p, new(32, 12), new(32, 52), 6), Bar(p, new(12, 32), new(52, 32), 6)));
         // A list of offers: three lines, each with a mark before it.

@@ -53,7 +53,8 @@ public static class DayCycle
         clouds.AddComponent<CloudSkyLink>().Material = cloudMat;
 
         var clock = new GameObject("SkyboxCycleManager").AddComponent<SkyboxCycleManager>();
-        var (_, text, marker) = BuildClockPanel(hudRoot);
+        var (panel, text, marker) = BuildClockPanel(hudRoot);
+        hudRoot?.GameObject.GetComponent<Hud.UIManager>()?.AddHudGroup(panel.GameObject);
         var dailyObject = new GameObject("DailyManager");
         dailyObject.SetActive(false);
         var daily = dailyObject.AddComponent<DailyManager>();
@@ -103,8 +104,8 @@ public static class DayCycle
     public static (UiSprite Panel, Label Text, Transform Marker) BuildClockPanel(Transform? hudRoot)
     {
         FrameSprites.EnsureOn(UiCanvas.Of(Engine.World));
-        var panel = UiKit.Panel(hudRoot, "DailyClock", FrameSprites.ClockPanel, FrameSprites.ClockWidth, FrameSprites.ClockHeight, new Vector2(0, -62),
-            UiAnchor.Top, new Vector2(0.5f, 0.5f), depth: 50);
+        var panel = UiKit.Panel(hudRoot, "DailyClock", FrameSprites.ClockPanel, FrameSprites.ClockWidth, FrameSprites.ClockHeight, new Vector2(0, -16 - FrameSprites.ClockHeight / 2f),
+            UiAnchor.Top, new Vector2(0.5f, 0.5f));
         var text = UiKit.Text(panel.Transform, "lbl_SurvivalTime", "", 34, FrameSprites.ClockWidth - 20, 40, new Vector2(0, 16), TextAlign.Center, Color.White);
         var bar = UiKit.Sprite(panel.Transform, "DailyTimeBar", FrameSprites.TimeBar, FrameSprites.TimeBarWidth, FrameSprites.TimeBarHeight, new Vector2(0, -24), depth: 1);
         var marker = UiKit.Sprite(bar.Transform, "Trs_DailyTimeBar", FrameSprites.TimeMarker, 8, 26, Vector2.Zero, depth: 1);

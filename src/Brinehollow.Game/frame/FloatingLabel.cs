@@ -143,6 +143,8 @@ public static class PoolKit
             label.OnCanvas = onCanvas;
 
             var panel = UiKit.Group(onCanvas ? o.Transform : null, name + "_" + i + "_Panel", 0, 0, Vector2.Zero, depth: 100);
+            // Over a world point or a spoken line: it floats over the HUD's layout.
+            panel.Floating = true;
             var panelObj = panel.GameObject;
             // The body fades; the panel above it only follows the world position.
             var body = UiKit.Group(panel.Transform, "Body", 0, 0, Vector2.Zero);

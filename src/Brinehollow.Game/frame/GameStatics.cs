@@ -61,6 +61,7 @@ public static class GameStatics
         GatherLinks.Reset();
         AnimalAI.Reset();
         AnimalLinks.Reset();
+        IslandLinks.Reset();
         // production
         UITrainingManager.Reset();
         UILoomManager.Reset();

@@ -150,6 +150,8 @@ public partial class LobbyManager
     public static void PrepareGameScene(World world)
     {
         Global.EnsureLasting(world);
+        // Entered straight by name, the scene starts the services the lobby would have.
+        StartOnlineServices();
         if (!_loadedForGame)
         {
             // The lobby spreads these steps over frames only to spread the writes.

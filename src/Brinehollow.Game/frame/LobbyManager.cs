@@ -80,9 +80,17 @@ public partial class LobbyManager : Component
     private static void SetVolume(AudioSource? source, float volume) { if (source != null) source.Volume = volume; }
 
     /// <summary>Starts the game service and, where supported, the rewarded videos.</summary>
-    public void PluginInit()
+    public void PluginInit() => StartOnlineServices();
+
+    /// <summary>
+    /// The service start, once per process: the lobby's first visit does it, and a scene entered
+    /// straight by name (<c>--scene Game</c>) does it itself, so its video revival and achievements work.
+    /// </summary>
+    public static void StartOnlineServices()
     {
         var online = Engine.Online;
+        if (online.Started) return;
+        online.Started = true;
         try
         {
             online.GameService.DebugLog = true;

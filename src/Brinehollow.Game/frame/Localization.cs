@@ -22,7 +22,8 @@ public class LocalizationManager : Component
         return UserInfo.m_szUserLanguage == Korean ? TextColumn.Korean : TextColumn.Chinese;
     }
 
-    private static readonly Lazy<TextTable> UiRows = new(() => new TextTable("ui", id => id is >= 1 and <= 351));
+    // 401 is the game's own row beyond the table: the push option's label, which the table lacks.
+    private static readonly Lazy<TextTable> UiRows = new(() => new TextTable("ui", id => id is >= 1 and <= 351 or 401));
     private static readonly Lazy<TextTable> ItemRows = new(() => new TextTable("item", id => id is >= -2 and <= 192 or -118 or -71));
     private static readonly Lazy<TextTable> MessageRows = new(() => new TextTable("message", id => id is >= 1 and <= 45));
 

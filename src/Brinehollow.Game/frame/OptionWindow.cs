@@ -9,6 +9,9 @@ namespace Brinehollow.Game.Frame;
 /// <summary>The options window; the HUD menu's option button opens it.</summary>
 public static class OptionWindow
 {
+    /// <summary>The push row's label: the tables' option labels stop at music, vibration and effect sounds.</summary>
+    public const int PushLabelText = 401;
+
     public static OptionManager Build(World world, out GameObject windowObject)
     {
         var window = UiKit.Cover(null, "OptionWindow", new Color(0, 0, 0, 0.5f), 70);
@@ -21,14 +24,14 @@ public static class OptionWindow
             (OptionBtn.BUTTON_TYPE.BGM, LobbyArt.Music, 21, "g_BGM"),
             (OptionBtn.BUTTON_TYPE.SFX, LobbyArt.Sound, 23, "g_SFX"),
             (OptionBtn.BUTTON_TYPE.VIBRATION, LobbyArt.Vibrate, 22, "Obj_VIBRATION"),
-            (OptionBtn.BUTTON_TYPE.PUSH, LobbyArt.Push, 0, "g_PUSH"),
+            (OptionBtn.BUTTON_TYPE.PUSH, LobbyArt.Push, PushLabelText, "g_PUSH"),
         };
         var indicators = new (GameObject On, GameObject Off)[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             var y = 200 - i * 86f;
             UiKit.Sprite(t, "Icon", rows[i].Icon, 52, 52, new Vector2(-220, y), depth: 2);
-            if (rows[i].Text > 0) UiKit.UiText(t, "Label", rows[i].Text, 28, 240, 50, new Vector2(-60, y), TextAlign.Left, color: SpriteKit.Cream);
+            UiKit.UiText(t, "Label", rows[i].Text, 28, 240, 50, new Vector2(-60, y), TextAlign.Left, color: SpriteKit.Cream);
             var button = UiKit.Button(t, rows[i].Kind.ToString(), "slot", 120, 64, new Vector2(170, y), new OptionBtn { _BUTTON_TYPE = rows[i].Kind, _OptionMng = manager }, depth: 2);
             var on = UiKit.Sprite(button.Transform, rows[i].Indicator + "_ON", LobbyArt.On, 96, 48, Vector2.Zero, depth: 1);
             var off = UiKit.Sprite(button.Transform, rows[i].Indicator + "_OFF", LobbyArt.Off, 96, 48, Vector2.Zero, depth: 1);

@@ -89,8 +89,12 @@ public static class PopupPanels
         FrameSprites.EnsureOn(UiCanvas.Of(Engine.World));
         var holder = toast.GameObject.GetComponent<Widget>() ?? toast.GameObject.AddComponent<Widget>();
         holder.Depth = ToastDepth;
-        // As tall as the canvas, so the toast can hang from its top edge.
+        // It pops up over whatever shows.
+        holder.Floating = true;
+        // Hung from the canvas's top edge, so the toast keeps its place under it on a taller canvas.
         holder.Width = UiCanvas.ReferenceWidth; holder.Height = UiCanvas.ReferenceHeight;
+        holder.Anchor = UiAnchor.Top;
+        holder.Pivot = new Vector2(0.5f, 1f);
         var bg = UiKit.Sprite(toast.Transform, "oGlobalToast", GlobalToast.RedSprite, FrameSprites.ToastWidth, FrameSprites.ToastHeight, new Vector2(0, -172),
             UiAnchor.Top, new Vector2(0.5f, 0.5f));
         var panel = bg.GameObject;

@@ -8,7 +8,8 @@ namespace Brinehollow.Game.Frame;
 /// The one way the game builds its widgets: HUD, lobby, popups and windows. Each call makes one
 /// named object under <c>parent</c> (a root of its own when null) and returns its widget.
 /// <list type="bullet">
-/// <item><c>Group</c>: a plain rectangle that holds others; <c>Panel</c>: a picture that holds others.</item>
+/// <item><c>Group</c>: a plain rectangle that holds others; <c>Panel</c>: a picture that holds others;
+/// <c>Widget&lt;T&gt;</c>: a widget of its own kind (a joystick, a touch pad).</item>
 /// <item><c>Sprite</c>: a picture from the atlases; <c>Text</c>: a label; <c>UiText</c>: a label showing a UI text row whenever it shows.</item>
 /// <item><c>Button</c>: a picture with the game's button component on it; <c>RoundButton</c> a round face with an icon,
 /// <c>TextButton</c> a face with a UI text caption.</item>
@@ -24,12 +25,20 @@ namespace Brinehollow.Game.Frame;
 /// </summary>
 public static class UiKit
 {
-    /// <summary>The size full-screen windows are drawn at: it fits the narrowest canvas.</summary>
-    public const float WindowWidth = 1080f, WindowHeight = 640f;
+    /// <summary>
+    /// The size full-screen windows are drawn at: it fits the narrowest canvas and leaves the gem
+    /// counter its strip along the top edge.
+    /// </summary>
+    public const float WindowWidth = 1080f, WindowHeight = 590f;
 
     public static Widget Group(Transform? parent, string name, float w, float h, Vector2 at,
         UiAnchor anchor = UiAnchor.None, Vector2? pivot = null, int depth = 0) =>
-        Place(Make<Widget>(parent, name), w, h, at, anchor, pivot, depth);
+        Widget<Widget>(parent, name, w, h, at, anchor, pivot, depth);
+
+    /// <summary>A widget of a kind of its own (a joystick, a touch pad, a scroll view), placed like the others.</summary>
+    public static T Widget<T>(Transform? parent, string name, float w, float h, Vector2 at,
+        UiAnchor anchor = UiAnchor.None, Vector2? pivot = null, int depth = 0) where T : Widget, new() =>
+        Place(Make<T>(parent, name), w, h, at, anchor, pivot, depth);
 
     public static UiSprite Sprite(Transform? parent, string name, string sprite, float w, float h, Vector2 at,
         UiAnchor anchor = UiAnchor.None, Vector2? pivot = null, Color? color = null, int depth = 0)

@@ -12,17 +12,23 @@ using Brinehollow.Game.Story;
 namespace Brinehollow.Game.Hud;
 
 /// <summary>
-/// Builds the game scene's HUD on the 720-unit canvas and wires every reference the HUD
-/// controller and its companions expect: hearts and gauges top left, the gem counter top right
-/// under the menu, notices top centre, the joystick bottom left, the quick slots bottom centre
-/// and the context action slot bottom right. Objects carry the names the game knows them by, so
-/// scripts can press them. <c>HudBuilder.Build(world)</c> is the whole call.
+/// Builds the game scene's HUD and wires every reference the HUD controller and its companions
+/// expect. Each group is anchored to its corner or edge, laid out so that nothing shown together
+/// overlaps on the narrowest canvas (1120 wide, <see cref="UiCanvas.MinimumWidth"/>) and wider:
+/// hearts and gauges top left with the map corner and the status panel under them; the menu
+/// button top right with the main buttons under it, its scroll unrolling leftwards in the second
+/// row and the gem counter left of it; the notices in the middle under that row; the joystick
+/// bottom left, the quick slots bottom centre and the context action slot bottom right. Objects
+/// carry the names the game knows them by, so scripts can press them. <c>HudBuilder.Build(world)</c>
+/// is the whole call.
 /// </summary>
 public static partial class HudBuilder
 {
     /// <summary>Side of the round action buttons; the main slot is larger.</summary>
-    public const float ButtonSize = 104f;
-    public const float MainButtonSize = 150f;
+    public const float ButtonSize = 96f;
+    public const float MainButtonSize = 140f;
+    /// <summary>Margin between the HUD and the screen's edges.</summary>
+    public const float Margin = 16f;
     /// <summary>Hearts the HP bar has room for: 20 HP each, up to the highest HP level.</summary>
     public const int HeartCount = 6;
     public const int QuickSlotCount = 6;
@@ -45,7 +51,6 @@ public static partial class HudBuilder
         // The camera pad lies under everything else, so every widget takes its presses first.
         var pad = BuildCameraPad(root, ui);
         var status = BuildStatus(root, ui, out var statusDetail);
-        BuildMapCorner(root, ui, status);
         var gem = BuildGemCounter(root, ui);
         var (mainButtons, menuButton) = BuildMenu(root, ui, statusDetail);
         BuildNotices(root, ui);
@@ -68,11 +73,8 @@ public static partial class HudBuilder
 
     private static GameObject BuildCameraPad(Transform root, UIManager ui)
     {
-        var pad = new GameObject(root.GameObject.World, "CameraTouchPad", root).AddComponent<CharacterTouchPad>();
-        pad.Anchor = UiAnchor.Right;
-        pad.Pivot = new Vector2(1f, 0.5f);
-        pad.Width = 860; pad.Height = 720;
-        pad.Depth = -10;
+        // As tall as any canvas; the stick's zone and the buttons lie over it and take their presses first.
+        var pad = UiKit.Widget<CharacterTouchPad>(root, "CameraTouchPad", 860, 2000, Vector2.Zero, UiAnchor.Right, depth: -10);
         // A finger's movement per frame over this many units is one unit of turn.
         pad.DragRadius = 0.002f;
         ui.CameraTouchPad = pad;
@@ -81,60 +83,63 @@ public static partial class HudBuilder
 
     // ---- under the gauges: map coordinates and the compass ----
 
-    private static void BuildMapCorner(Transform root, UIManager ui, GameObject status)
+    private static void BuildMapCorner(UIManager ui, Transform status)
     {
-        var group = UiKit.Group(status.Transform, "HUD_Map", 240, 56, new Vector2(0, -250), pivot: new Vector2(0, 0.5f));
-        UiKit.Sprite(group.Transform, "MapBack", "panel", 240, 56, Vector2.Zero, pivot: new Vector2(0, 0.5f));
-        var needle = UiKit.Sprite(group.Transform, "t_Compass", "arrow_up", 40, 40, new Vector2(32, 0));
-        needle.Depth = 1;
+        var back = UiKit.Panel(status, "HUD_Map", "panel", 240, 50, new Vector2(0, -StatusHeight - 8), pivot: new Vector2(0, 1));
+        var needle = UiKit.Sprite(back.Transform, "t_Compass", "arrow_up", 36, 36, new Vector2(30, -25), depth: 1);
         ui.t_Compass = needle.Transform;
-        ui.lbl_CharacterCoordinates = UiKit.Text(group.Transform, "lbl_CharacterCoordinates", "0, 0", 26, 170, 44, new Vector2(150, 0), TextAlign.Center);
+        ui.lbl_CharacterCoordinates = UiKit.Text(back.Transform, "lbl_CharacterCoordinates", "0, 0", 26, 170, 44, new Vector2(148, -25), TextAlign.Center);
     }
 
     // ---- top left: hearts and the vital gauges ----
 
+    private const float StatusWidth = 400f, StatusHeight = 204f;
+
     private static GameObject BuildStatus(Transform root, UIManager ui, out GameObject detail)
     {
-        var group = UiKit.Group(root, "HUD_Status", 400, 214, new Vector2(20, -16), UiAnchor.TopLeft, pivot: new Vector2(0, 1));
-        UiKit.Sprite(group.Transform, "StatusBack", "panel", 400, 214, new Vector2(0, 0), pivot: new Vector2(0, 1));
+        var group = UiKit.Panel(root, "HUD_Status", "panel", StatusWidth, StatusHeight, new Vector2(Margin, -Margin), UiAnchor.TopLeft);
         var hearts = new List<PlayerStatusGauge>();
         for (int i = 0; i < HeartCount; i++)
         {
-            var back = UiKit.Sprite(group.Transform, $"g_HP{i + 1:00}", "heart_empty", 46, 46, new Vector2(40 + i * 54, -38));
-            var fill = UiKit.Sprite(back.Transform, "Fill", "heart", 46, 46, Vector2.Zero);
+            var back = UiKit.Sprite(group.Transform, $"g_HP{i + 1:00}", "heart_empty", 44, 44, new Vector2(36 + i * 52, -34));
+            var fill = UiKit.Sprite(back.Transform, "Fill", "heart", 44, 44, Vector2.Zero);
             fill.Fill = FillKind.Vertical;
             var gauge = back.GameObject.AddComponent<PlayerStatusGauge>();
             gauge.sprite_Gauge = fill;
             hearts.Add(gauge);
+            // The HP painting shows the hearts the maximum HP has (20 HP each); the rest stay hidden.
+            back.GameObject.SetActive(false);
         }
         ui._statusGauge_HP = hearts.ToArray();
-        ui._statusGauge_Temperature = Gauge(root, group, "g_Temperature", "icon_thermo", GaugeTemperature, -90);
-        ui._statusGauge_Fatigue = Gauge(root, group, "g_Fatigue", "icon_moon", GaugeFatigue, -130);
-        ui._statusGauge_Hungry = Gauge(root, group, "g_Hungry", "icon_food", GaugeHunger, -170);
+        ui._statusGauge_Temperature = Gauge(group, "g_Temperature", "icon_thermo", GaugeTemperature, -78);
+        ui._statusGauge_Fatigue = Gauge(group, "g_Fatigue", "icon_moon", GaugeFatigue, -112);
+        ui._statusGauge_Hungry = Gauge(group, "g_Hungry", "icon_food", GaugeHunger, -146);
         // Breath shows only under water; the character switches it on.
-        ui._statusGauge_Swim = Gauge(root, group, "g_Swim", "icon_bubble", GaugeBreath, -210);
+        ui._statusGauge_Swim = Gauge(group, "g_Swim", "icon_bubble", GaugeBreath, -180);
         ui._statusGauge_Swim.GameObject.SetActive(false);
-        detail = BuildStatusDetail(root, group);
+        BuildMapCorner(ui, group.Transform);
+        detail = BuildStatusDetail(group);
         return group.GameObject;
     }
 
-    /// <summary>The detail panel under the gauges: each value out of 100 and the rate it moves at.</summary>
-    private static GameObject BuildStatusDetail(Transform root, Widget statusGroup)
+    /// <summary>The detail panel under the map corner: each value out of 100 and the rate it moves at.</summary>
+    private static GameObject BuildStatusDetail(Widget statusGroup)
     {
-        var panel = UiKit.Sprite(statusGroup.Transform, "g_UIStatusDetail", HudSprites.StatusPanel, HudSprites.StatusPanelWidth, HudSprites.StatusPanelHeight, new Vector2(0, -220), pivot: new Vector2(0, 1));
+        var panel = UiKit.Panel(statusGroup.Transform, "g_UIStatusDetail", HudSprites.StatusPanel, HudSprites.StatusPanelWidth, HudSprites.StatusPanelHeight,
+            new Vector2(0, -StatusHeight - 66), pivot: new Vector2(0, 1));
         panel.BlocksPointer = true;
         panel.GameObject.SetActive(false);
         var detail = panel.GameObject.AddComponent<UIStatusDetail>();
         (Label Current, Label? Rate, GameObject? Up, GameObject? Down) Row(string name, string icon, int text, int i, bool rate = true)
         {
-            var y = -30 - i * 48f;
-            UiKit.Sprite(panel.Transform, name + "Icon", icon, 36, 36, new Vector2(34, y));
-            UiKit.Text(panel.Transform, name + "Name", Cs_Localization_UITEXT.GetGameText(text), 24, 130, 40, new Vector2(124, y), TextAlign.Left);
-            var current = UiKit.Text(panel.Transform, $"lbl_{name}CurrentValue", "", 26, 100, 40, new Vector2(246, y), TextAlign.Right);
+            var y = -28 - i * 44f;
+            UiKit.Sprite(panel.Transform, name + "Icon", icon, 30, 30, new Vector2(26, y));
+            UiKit.Text(panel.Transform, name + "Name", Cs_Localization_UITEXT.GetGameText(text), 24, 110, 40, new Vector2(105, y), TextAlign.Left);
+            var current = UiKit.Text(panel.Transform, $"lbl_{name}CurrentValue", "", 24, 90, 40, new Vector2(205, y), TextAlign.Right);
             if (!rate) return (current, null, null, null);
-            var state = UiKit.Text(panel.Transform, $"lbl_{name}StateValue", "", 22, 52, 40, new Vector2(330, y), TextAlign.Right, new Color(1f, 0.86f, 0.5f));
-            var up = UiKit.Sprite(panel.Transform, $"g_{name}StateUp", "arrow_up", 22, 22, new Vector2(372, y), color: new Color(0.55f, 0.95f, 0.5f));
-            var down = UiKit.Sprite(panel.Transform, $"g_{name}StateDown", "arrow_down", 22, 22, new Vector2(372, y), color: new Color(1f, 0.45f, 0.4f));
+            var state = UiKit.Text(panel.Transform, $"lbl_{name}StateValue", "", 22, 48, 40, new Vector2(276, y), TextAlign.Right, new Color(1f, 0.86f, 0.5f));
+            var up = UiKit.Sprite(panel.Transform, $"g_{name}StateUp", "arrow_up", 22, 22, new Vector2(316, y), color: new Color(0.55f, 0.95f, 0.5f));
+            var down = UiKit.Sprite(panel.Transform, $"g_{name}StateDown", "arrow_down", 22, 22, new Vector2(316, y), color: new Color(1f, 0.45f, 0.4f));
             up.GameObject.SetActive(false);
             down.GameObject.SetActive(false);
             return (current, state, up.GameObject, down.GameObject);
@@ -146,14 +151,14 @@ public static partial class HudBuilder
         return panel.GameObject;
     }
 
-    private static PlayerStatusGauge Gauge(Transform root, Widget parent, string name, string icon, Color color, float y)
+    private static PlayerStatusGauge Gauge(Widget parent, string name, string icon, Color color, float y)
     {
-        var row = UiKit.Group(parent.Transform, name, 380, 36, new Vector2(10, y), pivot: new Vector2(0, 0.5f));
-        UiKit.Sprite(row.Transform, "Icon", icon, 34, 34, new Vector2(30, 0));
-        UiKit.Sprite(row.Transform, "Back", "gauge_back", 300, 24, new Vector2(60, 0), pivot: new Vector2(0, 0.5f));
-        var fill = UiKit.Sprite(row.Transform, "Fill", "gauge_fill", 292, 16, new Vector2(64, 0), pivot: new Vector2(0, 0.5f), color: color);
+        var row = UiKit.Group(parent.Transform, name, 380, 30, new Vector2(10, y), pivot: new Vector2(0, 0.5f));
+        UiKit.Sprite(row.Transform, "Icon", icon, 30, 30, new Vector2(26, 0));
+        UiKit.Sprite(row.Transform, "Back", "gauge_back", 290, 22, new Vector2(50, 0), pivot: new Vector2(0, 0.5f));
+        var fill = UiKit.Sprite(row.Transform, "Fill", "gauge_fill", 282, 14, new Vector2(54, 0), pivot: new Vector2(0, 0.5f), color: color);
         fill.Fill = FillKind.Horizontal;
-        var warning = UiKit.Sprite(row.Transform, "Obj_Warning", "badge", 26, 26, new Vector2(356, 0));
+        var warning = UiKit.Sprite(row.Transform, "Obj_Warning", "badge", 24, 24, new Vector2(358, 0));
         var blink = warning.GameObject.AddComponent<TweenAlpha>();
         blink.From = 1f; blink.To = 0.2f; blink.Duration = 0.5f; blink.Style = TweenStyle.PingPong;
         warning.GameObject.SetActive(false);
@@ -177,11 +182,14 @@ public static partial class HudBuilder
 
     private static GameObject BuildGemCounter(Transform root, UIManager ui)
     {
-        // Slides between y 80 (above the top edge) and 8; it waits out of sight until a window shows it.
-        var group = UiKit.Group(root, "GemCounter", 220, 64, new Vector2(356, 80), UiAnchor.Top, pivot: new Vector2(0.5f, 1));
-        UiKit.Sprite(group.Transform, "GemBack", "panel", 220, 58, new Vector2(0, -34));
-        UiKit.Sprite(group.Transform, "GemIcon", "icon_gem", 46, 46, new Vector2(-78, -34));
-        var label = UiKit.Text(group.Transform, "lbl_GemValue", "0", 32, 150, 44, new Vector2(24, -34), TextAlign.Right);
+        // Slides between y 80 (above the top edge) and 8, x 356 on the 1280-wide canvas, kept that far
+        // from the right edge: left of the menu button. It waits out of sight until a window shows it.
+        // Above the windows and the death popup, whose gem prices it shows.
+        var frame = UiKit.Pinned(root, "GemCounterFrame", UiAnchor.TopRight, depth: 35);
+        var group = UiKit.Group(frame.Transform, "GemCounter", 220, 72, new Vector2(356, 80), UiAnchor.Top);
+        var back = UiKit.Panel(group.Transform, "GemBack", "panel", 220, 58, new Vector2(0, -40));
+        UiKit.Sprite(back.Transform, "GemIcon", "icon_gem", 44, 44, new Vector2(-78, 0));
+        var label = UiKit.Text(back.Transform, "lbl_GemValue", "0", 32, 140, 44, new Vector2(28, 0), TextAlign.Right);
         var pop = label.GameObject.AddComponent<TweenScale>();
         pop.From = new Vector3(1.25f); pop.To = Vector3.One; pop.Duration = 0.25f; pop.Ease = Ease.OutQuad;
         var slide = Idle(group.GameObject.AddComponent<TweenPosition>());
@@ -193,81 +201,88 @@ public static partial class HudBuilder
         return group.GameObject;
     }
 
+    /// <summary>Side of the round buttons in the menu scroll, and their spacing.</summary>
+    private const float ScrollButton = 80f, ScrollPitch = 90f;
+
     private static (GameObject MainButtons, GameObject MenuButton) BuildMenu(Transform root, UIManager ui, GameObject statusDetail)
     {
-        var menu = UiKit.RoundButton<GameButtonManager>(root, "g_UIMainMenuBTN", "icon_menu", 96, new Vector2(-16, -16), UiAnchor.TopRight);
+        const float menuSize = 96f;
+        var menu = UiKit.RoundButton<GameButtonManager>(root, "g_UIMainMenuBTN", "icon_menu", menuSize, new Vector2(-Margin, -Margin), UiAnchor.TopRight);
         menu._buttonKind = GameButtonManager.ButtonKind.MENULIST;
         menu.GameObject.AddComponent<DisableHide>().iDisableType = 1;
         ui.g_UIMainMenuBTN = menu.GameObject;
 
-        // The scroll unrolls to the left of the menu button.
-        var scroll = UiKit.Group(root, "t_MenuScroll", 560, 104, new Vector2(-122, -64), UiAnchor.TopRight, pivot: new Vector2(1, 0.5f));
-        UiKit.Sprite(scroll.Transform, "ScrollBack", "panel_light", 560, 104, Vector2.Zero, pivot: new Vector2(1, 0.5f));
-        var entries = new (string Name, string Icon)[]
-        {
-            ("BTN_Inventory", "bag01"), ("BTN_Crafting", "crafting_01"), ("BTN_Status", "icon_thermo"),
-            ("BTN_Archievements", "icon_book"), ("BTN_Option", "icon_menu"),
-        };
-        for (int i = 0; i < entries.Length; i++)
-        {
-            var at = new Vector2(-60 - i * 98, 0);
-            switch (entries[i].Name)
-            {
-                case "BTN_Status":
-                    UiKit.RoundButton<UIStatusButton>(scroll.Transform, entries[i].Name, entries[i].Icon, 88, at).g_UIStatusDetail = statusDetail;
-                    break;
-                default:
-                    // Their windows are not in the game yet: a press says so. The game scene gives the option button its window.
-                    UiKit.RoundButton<UICommonBtn>(scroll.Transform, entries[i].Name, entries[i].Icon, 88, at)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COMINGSOON;
-                    break;
-            }
-        }
-        var store = UiKit.RoundButton<GameButtonManager>(scroll.Transform, "FREEDOWN_LINK01", "icon_gem", 88, new Vector2(-60 - entries.Length * 98, 0));
-        store._buttonKind = GameButtonManager.ButtonKind.FREEDOWN_LINK01;
-        scroll.Transform.LocalScale = UIManager.MenuClosedScale;
-        scroll.GameObject.SetActive(false);
-        ui.t_MenuScroll = scroll.Transform;
-
         // Main buttons in a column under the menu button.
-        var column = UiKit.Group(root, "_grid_MainButton", 104, 220, new Vector2(-64, -176), UiAnchor.TopRight, pivot: new Vector2(0.5f, 0.5f));
+        var columnX = -Margin - menuSize / 2f;
+        var column = UiKit.Group(root, "_grid_MainButton", menuSize, 2 * menuSize + 12, new Vector2(columnX, -2 * Margin - menuSize - menuSize / 2f),
+            UiAnchor.TopRight, pivot: new Vector2(0.5f, 0.5f));
         var grid = column.GameObject.AddComponent<Grid>();
         grid.Arrangement = GridArrangement.Vertical;
-        grid.CellHeight = 108;
-        var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", 96, Vector2.Zero);
-        var training = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Training", "icon_book", 96, new Vector2(0, -108));
+        grid.CellHeight = menuSize + 12;
+        var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", menuSize, Vector2.Zero);
+        var training = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Training", "icon_book", menuSize, new Vector2(0, -grid.CellHeight));
         // The phone's button waits until the phone is taken.
         phone.GameObject.SetActive(false);
         ui.g_MainButton_Phone = phone.GameObject;
         ui.g_MainButton_Training = training.GameObject;
-        ui.g_NoticeImage_Phone = Badge(root, phone.Transform, "g_NoticeImage_Phone");
-        ui.g_NoticeImage_Training = Badge(root, training.Transform, "g_NoticeImage_Training");
+        ui.g_NoticeImage_Phone = Badge(phone.Transform, "g_NoticeImage_Phone");
+        ui.g_NoticeImage_Training = Badge(training.Transform, "g_NoticeImage_Training");
         ui._grid_MainButton = grid;
+
+        // The scroll unrolls leftwards in the row under the menu button, from the main buttons' column.
+        var entries = new (string Name, string Icon)[]
+        {
+            ("BTN_Inventory", "bag01"), ("BTN_Crafting", "crafting_01"), ("BTN_Status", "icon_thermo"),
+            ("BTN_Archievements", "icon_book"), ("BTN_Option", "icon_menu"), ("FREEDOWN_LINK01", "icon_gem"),
+        };
+        var scrollWidth = entries.Length * ScrollPitch + 12;
+        var scroll = UiKit.Panel(root, "t_MenuScroll", "panel_light", scrollWidth, ScrollButton + 16,
+            new Vector2(-2 * Margin - menuSize, -2 * Margin - menuSize - menuSize / 2f), UiAnchor.TopRight, pivot: new Vector2(1, 0.5f));
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var at = new Vector2(-6 - ScrollPitch / 2f - i * ScrollPitch, 0);
+            var (name, icon) = entries[i];
+            switch (name)
+            {
+                case "BTN_Status":
+                    UiKit.RoundButton<UIStatusButton>(scroll.Transform, name, icon, ScrollButton, at).g_UIStatusDetail = statusDetail;
+                    break;
+                case "FREEDOWN_LINK01":
+                    UiKit.RoundButton<GameButtonManager>(scroll.Transform, name, icon, ScrollButton, at)._buttonKind = GameButtonManager.ButtonKind.FREEDOWN_LINK01;
+                    break;
+                default:
+                    // Their windows are not in the game yet: a press says so. The game scene gives the option button its window.
+                    UiKit.RoundButton<UICommonBtn>(scroll.Transform, name, icon, ScrollButton, at)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COMINGSOON;
+                    break;
+            }
+        }
+        scroll.Transform.LocalScale = UIManager.MenuClosedScale;
+        scroll.GameObject.SetActive(false);
+        ui.t_MenuScroll = scroll.Transform;
         return (column.GameObject, menu.GameObject);
     }
 
-    private static GameObject Badge(Transform root, Transform on, string name)
+    private static GameObject Badge(Transform on, string name)
     {
-        var badge = UiKit.Sprite(on, name, "badge", 28, 28, new Vector2(34, 34));
-        badge.Depth = 5;
+        var badge = UiKit.Sprite(on, name, "badge", 26, 26, new Vector2(33, 33), depth: 5);
         badge.GameObject.SetActive(false);
         return badge.GameObject;
     }
 
-    // ---- top centre: the day and recipe notices ----
+    // ---- the middle, under the menu's row: the day and recipe notices ----
+
+    private const float NoticeWidth = 380f, NoticeHeight = 110f;
 
     private static void BuildNotices(Transform root, UIManager ui)
     {
-        var day = UiKit.Group(root, "SurvivalDayNotice", 480, 120, new Vector2(0, -150), UiAnchor.Top, pivot: new Vector2(0.5f, 0.5f));
-        UiKit.Sprite(day.Transform, "NoticeBack", "panel", 480, 120, Vector2.Zero);
-        ui.Lb_SurvivalDayNotice = UiKit.Text(day.Transform, "Lb_SurvivalDayNotice", "", 40, 450, 52, new Vector2(0, 22), TextAlign.Center);
-        ui.lbl_GetTrainingPoint = UiKit.Text(day.Transform, "lbl_GetTrainingPoint", "", 28, 450, 38, new Vector2(0, -30), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
+        var day = UiKit.Panel(root, "SurvivalDayNotice", "panel", NoticeWidth, NoticeHeight, new Vector2(0, -240), UiAnchor.Top);
+        ui.Lb_SurvivalDayNotice = UiKit.Text(day.Transform, "Lb_SurvivalDayNotice", "", 38, NoticeWidth - 30, 50, new Vector2(0, -36), TextAlign.Center);
+        ui.lbl_GetTrainingPoint = UiKit.Text(day.Transform, "lbl_GetTrainingPoint", "", 28, NoticeWidth - 30, 36, new Vector2(0, -82), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
         ui._alphaSurvivalDayNotice = Fader(day);
 
-        var recipe = UiKit.Group(root, "GetRecipeNotice", 480, 120, new Vector2(0, -290), UiAnchor.Top, pivot: new Vector2(0.5f, 0.5f));
-        UiKit.Sprite(recipe.Transform, "NoticeBack", "panel", 480, 120, Vector2.Zero);
-        ui.sprite_GetRecipeItemIcon = UiKit.Sprite(recipe.Transform, "sprite_GetRecipeItemIcon", "", 80, 80, new Vector2(-180, 0));
-        ui.lbl_GetRecipeText = UiKit.Text(recipe.Transform, "lbl_GetRecipeText", "", 26, 340, 90, new Vector2(50, 0), TextAlign.Center);
-        ui.lbl_GetRecipeText.VerticalAlignment = TextVerticalAlign.Middle;
+        var recipe = UiKit.Panel(root, "GetRecipeNotice", "panel", NoticeWidth, NoticeHeight, new Vector2(0, -240 - NoticeHeight - 10), UiAnchor.Top);
+        ui.sprite_GetRecipeItemIcon = UiKit.Sprite(recipe.Transform, "sprite_GetRecipeItemIcon", "", 72, 72, new Vector2(-138, -NoticeHeight / 2));
+        ui.lbl_GetRecipeText = UiKit.Text(recipe.Transform, "lbl_GetRecipeText", "", 24, 270, 90, new Vector2(42, -NoticeHeight / 2), TextAlign.Center);
         ui._alphaGetRecipeNotice = Fader(recipe);
     }
 
@@ -293,23 +308,20 @@ public static partial class HudBuilder
 
     private static GameObject BuildJoystick(Transform root, UIManager ui)
     {
-        var zone = new GameObject(root.GameObject.World, "Joystick", root).AddComponent<CharacterJoystick>();
-        ui.MovementJoystick = zone;
-        zone.Anchor = UiAnchor.BottomLeft;
-        zone.Width = 400; zone.Height = 380;
-        zone.Transform.LocalPosition = new Vector3(200, 190, 0);
-        zone.Base = UiKit.Sprite(zone.Transform, "JoystickBase", "joystick_base", 210, 210, Vector2.Zero);
-        zone.Stick = UiKit.Sprite(zone.Transform, "JoystickKnob", "joystick_knob", 96, 96, Vector2.Zero);
-        zone.Stick.Depth = 1;
-        zone.DragRadius = 0.4f;
-        return zone.GameObject;
+        // The stick rests at the zone's centre; a finger anywhere in the zone takes it there.
+        var stick = UiKit.Widget<CharacterJoystick>(root, "Joystick", 300, 260, new Vector2(150, 130), UiAnchor.BottomLeft, pivot: new Vector2(0.5f, 0.5f));
+        ui.MovementJoystick = stick;
+        stick.Base = UiKit.Sprite(stick.Transform, "JoystickBase", "joystick_base", 180, 180, Vector2.Zero);
+        stick.Stick = UiKit.Sprite(stick.Transform, "JoystickKnob", "joystick_knob", 84, 84, Vector2.Zero, depth: 1);
+        stick.DragRadius = 0.4f;
+        return stick.GameObject;
     }
 
     private static GameObject BuildQuickSlots(Transform root, UIManager ui)
     {
-        const float slot = 88f, gap = 10f;
+        const float slot = 80f, gap = 8f;
         var width = QuickSlotCount * slot + (QuickSlotCount - 1) * gap;
-        var bar = UiKit.Group(root, "QuickSlotBar", width, slot, new Vector2(0, 64), UiAnchor.Bottom, pivot: new Vector2(0.5f, 0.5f));
+        var bar = UiKit.Group(root, "QuickSlotBar", width, slot, new Vector2(0, Margin + slot / 2), UiAnchor.Bottom, pivot: new Vector2(0.5f, 0.5f));
         var cells = new List<GameObject>();
         for (int i = 0; i < QuickSlotCount; i++)
         {
@@ -325,10 +337,14 @@ public static partial class HudBuilder
 
     // ---- bottom right: the context action slot and its neighbours ----
 
-    private static readonly Vector2 MainSlot = new(-150, 170);
-    private static readonly Vector2 SecondSlot = new(-330, 96);
-    /// <summary>Over the run button: the rotate control while placing, the demolish button while a structure is in reach.</summary>
-    private static readonly Vector2 AboveRun = new(-330, 404);
+    // From the bottom-right corner: the main slot in the corner, the second slot left of it above
+    // the quick slots' row, the run button over that and the jump over the main slot.
+    private static readonly Vector2 MainSlot = new(-110, 110);
+    private static readonly Vector2 SecondSlot = new(-270, 168);
+    private static readonly Vector2 RunSlot = new(-270, 300);
+    private static readonly Vector2 JumpSlot = new(-110, 260);
+    /// <summary>Placing keeps the jump: the held rotate control stands over the run button, as the demolish button does while a structure is in reach.</summary>
+    private static readonly Vector2 RotateSlot = new(-270, 440);
 
     private static GameObject BuildActionSlot(Transform root, UIManager ui)
     {
@@ -381,13 +397,13 @@ public static partial class HudBuilder
         var build = UiKit.Group(group.Transform, "g_BuildUIBTN", 0, 0, Vector2.Zero);
         UiKit.RoundButton<UIBuildBTN>(build.Transform, UIBuildBTN.ConfirmName, "icon_tick", MainButtonSize, MainSlot, main: true)._buttonType = UIBuildBTN.Confirm;
         UiKit.RoundButton<UIBuildBTN>(build.Transform, UIBuildBTN.CancelName, "icon_cross", ButtonSize, SecondSlot)._buttonType = UIBuildBTN.Cancel;
-        var rotate = UiKit.RoundButton<Button>(build.Transform, UIBuildBTN.RotateTag, "icon_rotate", ButtonSize, AboveRun);
+        var rotate = UiKit.RoundButton<Button>(build.Transform, UIBuildBTN.RotateTag, "icon_rotate", ButtonSize, RotateSlot);
         rotate.GameObject.Tag = UIBuildBTN.RotateTag;
         ui.g_BuildUIBTN = build.GameObject;
         ui.g_BuildRotateBTN = rotate;
 
         // Demolishing: beside the slot while a structure or boat is in reach.
-        var destroy = UiKit.RoundButton<UICommonBtn>(group.Transform, nameof(UICommonBtn.BUTTON_TYPE.BUILD_DESTROY), "icon_hammer", ButtonSize, AboveRun);
+        var destroy = UiKit.RoundButton<UICommonBtn>(group.Transform, nameof(UICommonBtn.BUTTON_TYPE.BUILD_DESTROY), "icon_hammer", ButtonSize, RotateSlot);
         destroy._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.BUILD_DESTROY;
         UiKit.UiText(destroy.Transform, "lbl_BuildDestroy", 72, 24, 140, 32, new Vector2(0, -ButtonSize / 2 - 16), color: Color.White);
         destroy.GameObject.SetActive(false);
@@ -400,24 +416,24 @@ public static partial class HudBuilder
         foreach (var o in ui.ActionButtons.Append(ui.Obj_UICookBtnGroup)) o!.SetActive(false);
         ui.g_PunchBTN.SetActive(true);
 
-        var run = UiKit.RoundButton<GameButtonManager>(group.Transform, "g_RunButton", "icon_run", ButtonSize, new Vector2(-330, 250));
+        var run = UiKit.RoundButton<GameButtonManager>(group.Transform, "g_RunButton", "icon_run", ButtonSize, RunSlot);
         run._buttonKind = GameButtonManager.ButtonKind.RUN;
         ui.g_RunButton = run.GameObject;
-        var marker = UiKit.Sprite(run.Transform, "g_RunEnable", "frame", ButtonSize - 8, ButtonSize - 8, Vector2.Zero, color: new Color(1f, 0.85f, 0.3f));
-        marker.Depth = 3;
+        // While running, a gold ring round the inside of the button's face.
+        var marker = UiKit.Sprite(run.Transform, "g_RunEnable", HudSprites.RunRing, ButtonSize, ButtonSize, Vector2.Zero, color: new Color(1f, 0.85f, 0.3f), depth: 3);
         marker.GameObject.SetActive(false);
         ui.g_RunEnable = marker.GameObject;
         // Stamina: a bar under the run button; the gauge itself lives on the root, so it refills while the button hides.
-        var staminaBack = UiKit.Sprite(run.Transform, "RunGuageBack", "gauge_back", ButtonSize, 16, new Vector2(0, -ButtonSize / 2 - 14));
-        var stamina = UiKit.Sprite(staminaBack.Transform, "RunGuage", "gauge_fill", ButtonSize - 8, 10, Vector2.Zero, color: new Color(0.55f, 0.95f, 0.45f));
+        var staminaBack = UiKit.Sprite(run.Transform, "RunGuageBack", "gauge_back", ButtonSize, 14, new Vector2(0, -ButtonSize / 2 - 12));
+        var stamina = UiKit.Sprite(staminaBack.Transform, "RunGuage", "gauge_fill", ButtonSize - 8, 8, Vector2.Zero, color: new Color(0.55f, 0.95f, 0.45f), depth: 1);
         stamina.Fill = FillKind.Horizontal;
-        stamina.Depth = 1;
         ui._runGuage = root.GameObject.AddComponent(new RunGuage { sprite_Gauge = stamina, g_RunEnable = marker.GameObject });
-        var jump = UiKit.RoundButton<GameButtonManager>(group.Transform, "JUMP", "icon_jump", ButtonSize, new Vector2(-150, 360));
+        var jump = UiKit.RoundButton<GameButtonManager>(group.Transform, "JUMP", "icon_jump", ButtonSize, JumpSlot);
         jump._buttonKind = GameButtonManager.ButtonKind.JUMP;
 
-        ui.g_SwimUpBTN = UiKit.RoundButton<Button>(buttons.Transform, "g_SwimUpBTN", "arrow_up", ButtonSize, new Vector2(-150, 300)).GameObject;
-        ui.g_SwimDownBTN = UiKit.RoundButton<Button>(buttons.Transform, "g_SwimDownBTN", "arrow_down", ButtonSize, new Vector2(-150, 160)).GameObject;
+        // In the water the swim buttons stand where the jump and the main slot were.
+        ui.g_SwimUpBTN = UiKit.RoundButton<Button>(buttons.Transform, "g_SwimUpBTN", "arrow_up", ButtonSize, JumpSlot).GameObject;
+        ui.g_SwimDownBTN = UiKit.RoundButton<Button>(buttons.Transform, "g_SwimDownBTN", "arrow_down", ButtonSize, MainSlot).GameObject;
         ui.g_SwimUpBTN.SetActive(false);
         ui.g_SwimDownBTN.SetActive(false);
         return buttons.GameObject;
@@ -427,9 +443,11 @@ public static partial class HudBuilder
 
     private static void BuildPanels(Transform root, UIManager ui)
     {
+        // The panels slide between x 1000 and their open place on the 1280-wide canvas, kept that far from the right edge.
+        var frame = UiKit.Pinned(root, "PanelFrame", UiAnchor.Right);
         (GameObject Panel, TweenPosition Tween) Panel(string name, float width, Action done)
         {
-            var panel = UiKit.Group(root, name, width, 600, new Vector2(UIManager.PanelHiddenX, 0));
+            var panel = UiKit.Group(frame.Transform, name, width, 600, new Vector2(UIManager.PanelHiddenX, 0));
             panel.BlocksPointer = true;
             UiKit.Sprite(panel.Transform, "PanelBack", "panel_light", width, 600, Vector2.Zero);
             var tween = Idle(panel.GameObject.AddComponent<TweenPosition>());
@@ -450,6 +468,7 @@ public static partial class HudBuilder
         // The tooltip's point is the icon's; the card stands a little above it so the icon stays in view.
         const float lift = 56f, w = InventorySprites.TooltipWidth, h = InventorySprites.TooltipHeight, text = w - 40;
         var tip = UiKit.Group(root, "g_ItemTooltip", w, h, Vector2.Zero, pivot: new Vector2(0.5f, 0));
+        tip.Floating = true;
         UiKit.Sprite(tip.Transform, "TooltipBack", InventorySprites.Tooltip, w, h, new Vector2(0, lift), pivot: new Vector2(0.5f, 0));
         ui.lbl_ItemName_Tooltip = UiKit.Text(tip.Transform, "lbl_ItemName_Tooltip", "", 28, text, 38, new Vector2(0, lift + h - 32), TextAlign.Center, new Color(1f, 0.86f, 0.4f));
         UiKit.Sprite(tip.Transform, "TooltipRule", "gauge_fill", text, 2, new Vector2(0, lift + h - 58), color: new Color(1f, 0.86f, 0.4f, 0.35f));
@@ -479,12 +498,11 @@ public static partial class HudBuilder
     {
         T Window<T>(string name, UIOnEnableManager.MANAGER_TYPE refresh = UIOnEnableManager.MANAGER_TYPE.NONE) where T : Component, new()
         {
-            var window = UiKit.Group(root, name, 1100, 640, Vector2.Zero);
+            var window = UiKit.Panel(root, name, "panel_light", UiKit.WindowWidth, UiKit.WindowHeight, Vector2.Zero, depth: 15);
             window.BlocksPointer = true;
-            window.Depth = 15;
-            UiKit.Sprite(window.Transform, "WindowBack", "panel_light", 1100, 640, Vector2.Zero);
             // Its close gives the HUD and the joystick back; it also shuts the window at a death.
-            var close = UiKit.RoundButton<WindowHide>(window.Transform, name + "_Close", "icon_cross", 84, new Vector2(520, 290));
+            var close = UiKit.RoundButton<WindowHide>(window.Transform, name + "_Close", "icon_cross", 84,
+                new Vector2(UiKit.WindowWidth / 2 - 54, UiKit.WindowHeight / 2 - 54));
             close._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
             close.g_Window = window.GameObject;
             var controller = window.GameObject.AddComponent<T>();
@@ -514,34 +532,42 @@ public static partial class HudBuilder
 
     private static void BuildOverlays(Transform root, UIManager ui)
     {
-        GameObject Cover(string name, Color color, int depth)
+        GameObject Cover(string name, Color color, int depth, bool blocks = false)
         {
-            var s = UiKit.Sprite(root, name, "gauge_fill", 4000, 2000, Vector2.Zero, color: color);
-            s.Depth = depth;
-            s.GameObject.SetActive(false);
-            return s.GameObject;
+            var cover = UiKit.Cover(root, name, color, depth, blocks).GameObject;
+            cover.SetActive(false);
+            return cover;
         }
         ui.g_PlayerSwim = Cover("g_PlayerSwim", new Color(0.1f, 0.35f, 0.55f, 0.25f), -5);
         ui.g_PlayerBlood = Cover("g_PlayerBlood", new Color(0.8f, 0.05f, 0.05f, 0.3f), -4);
-        ui.g_UISceneFade = Cover("g_UISceneFade", Color.Black, 40);
-        ui.g_UISceneFade.GetComponent<Widget>()!.BlocksPointer = true;
+        // A hurt flashes red and fades; the overlay switches itself off at the end.
+        var flash = ui.g_PlayerBlood.AddComponent<TweenAlpha>();
+        flash.From = 1f; flash.To = 0f; flash.Duration = BloodFlashSeconds; flash.Ease = Ease.InQuad;
+        var blood = ui.g_PlayerBlood;
+        flash.Finished += _ => blood.SetActive(false);
+        ui.g_UISceneFade = Cover("g_UISceneFade", Color.Black, 40, blocks: true);
+        // Darkens, holds black while the scene changes behind it, clears; its end hides it and
+        // lets the character move again.
+        ui.g_UISceneFade.AddComponent(new TweenAlpha { From = 0f, To = 1f, Duration = UIManager.SceneFadeSeconds, Curve = UIManager.SceneFadeCurve });
+        ui.g_UISceneFade.AddComponent(new TweenFinished { _TWEEN_TYPE = TweenFinished.TWEEN_TYPE.OBJ_DISABLE, _UI_TYPE = TweenFinished.UI_TYPE.SCENE });
 
         var aim = UiKit.Sprite(root, "g_ArrowCenterAim", "icon_crosshair", 72, 72, Vector2.Zero);
         aim.GameObject.SetActive(false);
         ui.g_ArrowCenterAim = aim.GameObject;
 
-        var exit = UiKit.Group(root, "g_GameExitPopup", 460, 240, Vector2.Zero);
-        exit.BlocksPointer = true;
-        exit.Depth = 30;
-        UiKit.Sprite(exit.Transform, "PopupBack", "panel_light", 460, 240, Vector2.Zero);
-        UiKit.Sprite(exit.Transform, "PopupIcon", "icon_phone", 64, 64, new Vector2(0, 50));
-        var quit = UiKit.RoundButton<GameButtonManager>(exit.Transform, "EXIT_GAME", "icon_tick", ButtonSize, new Vector2(-90, -50));
-        quit._buttonKind = GameButtonManager.ButtonKind.EXIT_GAME;
-        var stay = UiKit.RoundButton<ScreenTouchUIHide>(exit.Transform, "ExitCancel", "icon_cross", ButtonSize, new Vector2(90, -50));
-        stay.g_Window = exit.GameObject;
+        // The back key's question, asked as the lobby asks it.
+        var exit = UiKit.Cover(root, "g_GameExitPopup", new Color(0, 0, 0, 0.55f), 30, blocks: true);
+        var box = UiKit.Panel(exit.Transform, "ExitBox", "panel_light", 560, 300, Vector2.Zero, depth: 1);
+        box.BlocksPointer = true;
+        UiKit.UiText(box.Transform, "Question", 81, 28, 500, 130, new Vector2(0, 50), color: SpriteKit.DarkWood);
+        UiKit.TextButton<GameButtonManager>(box.Transform, "EXIT_GAME", "button_red", 210, 80, new Vector2(-115, -86), 80, 28)._buttonKind = GameButtonManager.ButtonKind.EXIT_GAME;
+        UiKit.TextButton<ScreenTouchUIHide>(box.Transform, "ExitCancel", "button", 210, 80, new Vector2(115, -86), 272, 28).g_Window = exit.GameObject;
         exit.GameObject.SetActive(false);
         ui.g_GameExitPopup = exit.GameObject;
     }
+
+    /// <summary>Seconds the hurt overlay takes to fade.</summary>
+    public const float BloodFlashSeconds = 0.8f;
 
     /// <summary>What the action slot's window buttons open.</summary>
     private static void WireWindowButtons(UIManager ui)
@@ -585,11 +611,9 @@ public static partial class HudBuilder
         dead.Depth = 30;
         // Switched off before its controller is added: the controller fills the popup each time it shows.
         dead.GameObject.SetActive(false);
-        var dim = UiKit.Sprite(dead.Transform, "DeadDim", "gauge_fill", 4000, 2000, Vector2.Zero, color: new Color(0.05f, 0.02f, 0.02f, 0.62f));
-        dim.BlocksPointer = true;
-        var window = UiKit.Sprite(dead.Transform, "DeadWindow", HudSprites.DeadWindow, HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, Vector2.Zero);
+        UiKit.Cover(dead.Transform, "DeadDim", new Color(0.05f, 0.02f, 0.02f, 0.62f), 0, blocks: true);
+        var window = UiKit.Panel(dead.Transform, "DeadWindow", HudSprites.DeadWindow, HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, Vector2.Zero, depth: 1);
         window.BlocksPointer = true;
-        window.Depth = 1;
         var w = UiKit.Group(window.Transform, "DeadContent", HudSprites.DeadWindowWidth, HudSprites.DeadWindowHeight, Vector2.Zero);
 
         var mng = dead.GameObject.AddComponent<UIPlayerDeadMng>();
@@ -608,17 +632,15 @@ public static partial class HudBuilder
         }
         (UICommonBtn Button, UiSprite Face) Wide(string sprite, UICommonBtn.BUTTON_TYPE kind, float x)
         {
-            var face = UiKit.Sprite(w.Transform, kind.ToString(), sprite, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row));
-            face.Depth = 2;
-            var button = face.GameObject.AddComponent<UICommonBtn>();
+            var button = UiKit.Button<UICommonBtn>(w.Transform, kind.ToString(), sprite, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row), depth: 2);
             button._BUTTON_TYPE = kind;
-            return (button, face);
+            return (button, button.GetComponent<UiSprite>()!);
         }
-        GameObject Cover(string name, float x)
+        // Over its button, above the caption: a spent revival's button takes no press.
+        GameObject Cover(UiSprite on, string name)
         {
-            var cover = UiKit.Sprite(w.Transform, name, HudSprites.WideCover, HudSprites.WideWidth, HudSprites.WideHeight, new Vector2(x, row));
+            var cover = UiKit.Sprite(on.Transform, name, HudSprites.WideCover, HudSprites.WideWidth, HudSprites.WideHeight, Vector2.Zero, depth: 6);
             cover.BlocksPointer = true;
-            cover.Depth = 6;
             UiKit.Sprite(cover.Transform, "Icon", "icon_cross", 52, 52, Vector2.Zero, color: new Color(1f, 1f, 1f, 0.8f));
             cover.GameObject.SetActive(false);
             return cover.GameObject;
@@ -627,14 +649,14 @@ public static partial class HudBuilder
         var (_, video) = Wide(HudSprites.WideGreen, UICommonBtn.BUTTON_TYPE.ADS_REVIVAL, -gap);
         UiKit.Sprite(video.Transform, "Icon", "icon_video", 48, 48, new Vector2(0, 30));
         Caption(video, "Label", Cs_Localization_UITEXT.GetGameText(77), 21, new Vector2(0, -24));
-        mng.g_ReviveButton_Ads_Block = Cover("g_ReviveButton_Ads_Block", -gap);
+        mng.g_ReviveButton_Ads_Block = Cover(video, "g_ReviveButton_Ads_Block");
 
         var (_, pay) = Wide(HudSprites.WideGold, UICommonBtn.BUTTON_TYPE.PAY_REVIVAL, 0);
         mng.lbl_Button_PayReviveText = Caption(pay, "lbl_Button_PayReviveText", "", 23, new Vector2(0, 26));
         UiKit.Sprite(pay.Transform, "GemIcon", "icon_gem", 42, 42, new Vector2(-40, -26));
         mng.lbl_Button_PayReviveValue = Caption(pay, "lbl_Button_PayReviveValue", "", 30, new Vector2(-14, -26), TextAlign.Left, 110);
         mng.lbl_Button_PayReviveValue.Pivot = new Vector2(0, 0.5f);
-        mng.g_ReviveButton_Pay_Block = Cover("g_ReviveButton_Pay_Block", 0);
+        mng.g_ReviveButton_Pay_Block = Cover(pay, "g_ReviveButton_Pay_Block");
 
         var (_, quit) = Wide(HudSprites.WideGrey, UICommonBtn.BUTTON_TYPE.GIVE_UP, gap);
         Caption(quit, "Label", Cs_Localization_UITEXT.GetGameText(79), 32, Vector2.Zero);

@@ -21,19 +21,19 @@ public static class InventoryBuilder
 {
     public const string WindowName = "g_UIInventory";
     public const int WindowDepth = 55;
-    public const float CellPitch = 92f;
+    public const float CellPitch = 90f;
     /// <summary>Where the character preview stands in the world, far below everything the main camera sees.</summary>
     public static readonly Vector3 StagePlace = new(0, -5000f, 0);
 
     // The right half: tabs and pages share one origin, so the tab places and the pages' tab frames agree.
-    private static readonly Vector2 RightPanel = new(273.6f, 0);
-    private const float GridLeft = -30f, GridTop = 125f;
-    private static readonly Vector2 StageAt = new(-315, 2);
-    private const float StageWidth = 226f, StageHeight = 450f;
+    private static readonly Vector2 RightPanel = new(273.6f, 20f);
+    private const float GridLeft = -30f, GridTop = 151f;
+    private static readonly Vector2 StageAt = new(-315, 0);
+    private const float StageWidth = 226f, StageHeight = 420f;
     private const float EquipLeftX = -482f, EquipRightX = -148f;
     private static readonly float[] EquipRows = { 168f, 56f, -56f, -168f };
-    private static readonly Vector2 TrashAt = new(431, -258);
-    private static readonly Vector2 CloseAt = new(496, 270);
+    private static readonly Vector2 TrashAt = new(421, -216);
+    private static readonly Vector2 CloseAt = new(496, 255);
     private static readonly Color Ghost = new(0.1f, 0.07f, 0.05f, 0.22f);
 
     // Each slot: its column, its row and the picture shown while it is empty.
@@ -49,18 +49,16 @@ public static class InventoryBuilder
     {
         GameAtlases.AddTo(UiCanvas.Of(world), GameAtlases.Inventory);
 
-        var windowGo = new GameObject(world, WindowName, ui.Transform);
+        // The window is its plate: everything in it lies on the plate.
+        var window = UiKit.Panel(ui.Transform, WindowName, InventorySprites.Window, InventorySprites.WindowWidth, InventorySprites.WindowHeight, Vector2.Zero);
+        var windowGo = window.GameObject;
         // Switched off before its controller comes: the controller's opening runs when a button shows it.
         windowGo.SetActive(false);
-        var window = windowGo.AddComponent<Widget>();
-        window.Width = InventorySprites.WindowWidth;
-        window.Height = InventorySprites.WindowHeight;
         window.BlocksPointer = true;
         // Over the HUD's clock; the tooltip and the popups stand above it.
         window.Depth = WindowDepth;
         var inv = windowGo.AddComponent<UIInventory>();
         var w = windowGo.Transform;
-        UiKit.Panel(w, "WindowBack", InventorySprites.Window, InventorySprites.WindowWidth, InventorySprites.WindowHeight, Vector2.Zero);
 
         var parked = new GameObject(world, "t_ItemParent", w);
         parked.SetActive(false);
@@ -116,21 +114,24 @@ public static class InventoryBuilder
         {
             var at = new Vector2(left ? EquipLeftX : EquipRightX, EquipRows[row]);
             var slot = Container($"_DragDropContainer_MainEquipSlot_{(int)type}", w, InventorySprites.EquipCell, InventorySprites.EquipSize, at, -(int)type);
-            UiKit.Icon(slot.Transform, ghost, 58, name: "EmptySlot").Color = Ghost;
+            // The slot's empty look holds the icon that fills it, which covers it.
+            var empty = UiKit.Icon(slot.Transform, ghost, 58, name: "EmptySlot");
+            empty.Color = Ghost;
+            slot.PlacementPoint = empty.Transform;
             var glow = UiKit.Sprite(slot.Transform, $"g_EquipSelect_{(int)type}", InventorySprites.Glow, 108, 108, Vector2.Zero, depth: 4);
             glow.GameObject.SetActive(false);
             inv._DragDropContainer_MainEquipSlot[(int)type] = slot;
             inv.g_EquipSelect[(int)type] = glow.GameObject;
             switch (type)
             {
-                case ItemType.WEAPON: inv.t_WeaponPartsParent = slot.Transform; break;
-                case ItemType.SUB_WEAPON: inv.t_SubWeaponPartsParent = slot.Transform; break;
-                case ItemType.INSHIRT: inv.t_InShirtPartsParent = slot.Transform; break;
-                case ItemType.INPANTS: inv.t_InPantsPartsParent = slot.Transform; break;
-                case ItemType.COSTUME: inv.t_InCostumePartsParent = slot.Transform; break;
-                case ItemType.HAT: inv.t_HatPartsParent = slot.Transform; break;
-                case ItemType.COLLECT_AXE: inv.t_CollectAxePartsParent = slot.Transform; break;
-                case ItemType.COLLECT_PICKAXE: inv.t_CollectPickaxePartsParent = slot.Transform; break;
+                case ItemType.WEAPON: inv.t_WeaponPartsParent = slot.PlacementPoint; break;
+                case ItemType.SUB_WEAPON: inv.t_SubWeaponPartsParent = slot.PlacementPoint; break;
+                case ItemType.INSHIRT: inv.t_InShirtPartsParent = slot.PlacementPoint; break;
+                case ItemType.INPANTS: inv.t_InPantsPartsParent = slot.PlacementPoint; break;
+                case ItemType.COSTUME: inv.t_InCostumePartsParent = slot.PlacementPoint; break;
+                case ItemType.HAT: inv.t_HatPartsParent = slot.PlacementPoint; break;
+                case ItemType.COLLECT_AXE: inv.t_CollectAxePartsParent = slot.PlacementPoint; break;
+                case ItemType.COLLECT_PICKAXE: inv.t_CollectPickaxePartsParent = slot.PlacementPoint; break;
             }
         }
     }
@@ -152,12 +153,9 @@ public static class InventoryBuilder
         {
             var page = position <= 24 ? bag : training;
             var at = CellPlace(position - 1 - (position <= 24 ? 0 : 24));
-            UiKit.Sprite(page.Transform, $"LockedCell_{position:00}", InventorySprites.LockedCell, InventorySprites.CellSize, InventorySprites.CellSize, at);
-            var cell = Container($"_DragDropContainer_Inventory_{position:00}", page.Transform, InventorySprites.Cell, InventorySprites.CellSize, at, position);
-            // The first row is what the quick-slot bar shows.
-            if (position <= HudBuilder.QuickSlotCount)
-                UiKit.Text(cell.Transform, "QuickSlotNumber", position.ToString(System.Globalization.CultureInfo.InvariantCulture), 17, 22, 22,
-                    new Vector2(-30, 29), color: new Color(0.45f, 0.32f, 0.22f, 0.75f), depth: 0);
+            // A cell lies on its locked look, which shows while the bag level or the skills keep it shut.
+            var locked = UiKit.Sprite(page.Transform, $"LockedCell_{position:00}", InventorySprites.LockedCell, InventorySprites.CellSize, InventorySprites.CellSize, at);
+            var cell = Container($"_DragDropContainer_Inventory_{position:00}", locked.Transform, InventorySprites.Cell, InventorySprites.CellSize, Vector2.Zero, position);
             // Positions past the first twelve wait until the bag level or the training skills open them.
             if (position > 12) cell.GameObject.SetActive(false);
             inv._DragDropContainer_Inventory[position - 1] = cell;
@@ -183,14 +181,16 @@ public static class InventoryBuilder
         {
             var frame = UiKit.Sprite(page.Transform, "TabChosen", InventorySprites.TabOn, InventorySprites.TabWidth + 12, InventorySprites.TabHeight + 12,
                 Flat(inv.v3_tapPosition[index - 1]), depth: 5);
+            // A highlight laid over its tab, not a part of the layout.
+            frame.Floating = true;
             return frame.GameObject;
         }
         Chosen(bag, 1);
         var bagTab = Tab(UIItemDrag.BagTabName, 1, "bag01", UIDragDropContainer.BagTab);
         var trainingTab = Tab(UIItemDrag.TrainingTabName, 2, "bag02", UIDragDropContainer.TrainingTab);
         var costumeTab = Tab("Sprite_dis03", 3, "costume01", 0);
-        inv.g_TapMovePoint[0] = Glow(bagTab.Transform, "g_TapMovePoint_0", InventorySprites.TabWidth + 16, InventorySprites.TabHeight + 16);
-        inv.g_TapMovePoint[1] = Glow(trainingTab.Transform, "g_TapMovePoint_1", InventorySprites.TabWidth + 16, InventorySprites.TabHeight + 16);
+        inv.g_TapMovePoint[0] = Glow(bagTab.Transform, "g_TapMovePoint_0", InventorySprites.TabWidth + 8, InventorySprites.TabHeight + 12);
+        inv.g_TapMovePoint[1] = Glow(trainingTab.Transform, "g_TapMovePoint_1", InventorySprites.TabWidth + 8, InventorySprites.TabHeight + 12);
         // A tab's frame rides with its tab button when the tabs move, so it is listed beside it.
         inv.g_AddInventoryTap = new GameObject?[] { trainingTab.GameObject, Chosen(training, 2) };
         inv.g_CostumeInventoryTap = new GameObject?[] { costumeTab.GameObject, Chosen(costumes, 3) };
@@ -237,11 +237,12 @@ public static class InventoryBuilder
         var icon = go.AddComponent<UIItemObj>();
         icon._inventory = inv;
         icon.PressedTint = new Color(0.85f, 0.85f, 0.85f);
-        icon.sprite_itemImage = UiKit.Sprite(go.Transform, "sprite_itemImage", "", 70, 70, new Vector2(0, 3), depth: 1);
-        var back = UiKit.Sprite(go.Transform, "CountBack", InventorySprites.AmountBack, 52, 26, new Vector2(14, -28), depth: 2);
+        // The picture carries the amount and the in-use mark laid on it.
+        var picture = icon.sprite_itemImage = UiKit.Sprite(go.Transform, "sprite_itemImage", "", 70, 70, Vector2.Zero, depth: 1);
+        var back = UiKit.Sprite(picture.Transform, "CountBack", InventorySprites.AmountBack, 52, 26, new Vector2(14, -29), depth: 2);
         icon.g_CountBack = back.GameObject;
-        icon.lbl_itemCount = UiKit.Text(go.Transform, "lbl_itemCount", "", 19, 52, 26, new Vector2(14, -28), color: Color.White, depth: 3);
-        var used = UiKit.Sprite(go.Transform, "g_UsedChk", InventorySprites.Used, InventorySprites.UsedSize, InventorySprites.UsedSize, new Vector2(28, 28), depth: 4);
+        icon.lbl_itemCount = UiKit.Text(back.Transform, "lbl_itemCount", "", 19, 52, 26, Vector2.Zero, color: Color.White, depth: 3);
+        var used = UiKit.Sprite(picture.Transform, "g_UsedChk", InventorySprites.Used, InventorySprites.UsedSize, InventorySprites.UsedSize, new Vector2(27, 27), depth: 4);
         used.GameObject.SetActive(false);
         icon.g_UsedChk = used.GameObject;
         var drag = go.AddComponent<UIItemDrag>();

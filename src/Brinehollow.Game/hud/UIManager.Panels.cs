@@ -38,6 +38,32 @@ public partial class UIManager
 
     public void ShowFade() => Show(g_UISceneFade);
 
+    /// <summary>The scene fade: black from 0.9 s to 1.3 s, clear again at 2.4 s.</summary>
+    public const float SceneFadeSeconds = 2.4f;
+    public const float SceneFadeBlackFrom = 0.9f, SceneFadeBlackTo = 1.3f;
+
+    public static float SceneFadeCurve(float t)
+    {
+        var s = t * SceneFadeSeconds;
+        if (s <= SceneFadeBlackFrom) return s / SceneFadeBlackFrom;
+        if (s <= SceneFadeBlackTo) return 1f;
+        return Math.Clamp(1f - (s - SceneFadeBlackTo) / (SceneFadeSeconds - SceneFadeBlackTo), 0f, 1f);
+    }
+
+    /// <summary>
+    /// A HUD group built beside the HUD (the day clock): full-screen windows hide it with the others,
+    /// the HUD's return brings it back, and the death popup hides it while it shows.
+    /// </summary>
+    public void AddHudGroup(GameObject group)
+    {
+        if (GetComponent<UIHideManager>() is { } hide)
+        {
+            hide.Obj_HideUI.Add(group);
+            hide.Obj_SceneHideUI.Add(group);
+        }
+        _UiPlayerDeadMng?.Obj_OtherUI.Add(group);
+    }
+
     /// <summary>Where a main button is first put when it is revealed, before the grid lays it out.</summary>
     public static readonly Vector3 MainButtonRevealAt = new(-560f, -470f, 0f);
 

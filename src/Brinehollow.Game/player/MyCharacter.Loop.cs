@@ -204,6 +204,9 @@ public partial class MyCharacter
         if (fSwimOutTime >= 0f) fSwimOutTime += dt;
         m_bCharacterSwimState = false;
         m_bCharacterSwimDownState = false;
+        // Ashore no swimming pose stays (the swim buttons' rise and dive are left running in the
+        // water): the character stands, and the step flags take it on to walking or running.
+        if (InState(SwimStates)) PlayState("Idle");
         if (bSwimFlag)
         {
             bSwimFlag = false;
@@ -223,6 +226,9 @@ public partial class MyCharacter
         if (_uiManager?._statusGauge_Swim is { } breath && breath.sprite_Gauge is { FillAmount: >= 1f } && breath.GameObject.ActiveSelf)
             breath.GameObject.SetActive(false);
     }
+
+    private static readonly string[] SwimStates =
+        { CharacterStates.SwimSurface, CharacterStates.SwimTreadWater, CharacterStates.SwimAscend, CharacterStates.SwimDescend };
 
     private void Splash()
     {

@@ -21,8 +21,11 @@ public static class DeathPreviewScene
         SampleScene.Build(world, hud: false);
         world.Find("Hint panel")?.SetActive(false);
         Global.m_iMyGem = Global.MY_GEM;
+        // Started by name, the scene starts what its popup's buttons use: the video service, the confirm actions.
+        LobbyManager.StartOnlineServices();
         var ui = HudBuilder.Build(world);
         PopupPanels.Install(ui.Transform);
+        SystemPopupConfirm.Actions = new PreviewActions();
         ui.GameObject.AddComponent<Pose>();
     }
 
@@ -47,6 +50,9 @@ public static class DeathPreviewScene
             (detail.lbl_FatigueCurrentValue!.Text, detail.lbl_FatigueStateValue!.Text) = ("81/100", "0.7");
             detail.lbl_MuscleCurrentValue!.Text = "132";
             foreach (var down in new[] { detail.g_TempStateDown, detail.g_HungerStateDown, detail.g_FatigueStateDown }) down!.SetActive(true);
+            // Three hearts of a new survivor, the last one half gone.
+            for (int i = 0; i < 3; i++) Ui._statusGauge_HP[i].GameObject.SetActive(true);
+            Ui._statusGauge_HP[2].sprite_Gauge!.FillAmount = 0.5f;
             Ui._statusGauge_Temperature!.sprite_Gauge!.FillAmount = 0.18f;
             Ui._statusGauge_Hungry!.sprite_Gauge!.FillAmount = 0.64f;
             Ui._statusGauge_Fatigue!.sprite_Gauge!.FillAmount = 0.81f;
@@ -59,5 +65,20 @@ public static class DeathPreviewScene
             Ui._UiPlayerDeadMng!.UIDisable();
             Ui.Obj_UIDeadPopup!.SetActive(true);
         }
+    }
+
+    /// <summary>The game's confirm actions; giving up leaves for the lobby though no survivor stands here.</summary>
+    private sealed class PreviewActions : IPopupConfirmActions
+    {
+        private readonly GameConfirmActions _game = new();
+        public void OpenTrainingSlot(int slot) => _game.OpenTrainingSlot(slot);
+        public void PlaceBuildAnew() => _game.PlaceBuildAnew();
+        public void Revive() => _game.Revive();
+        public void ShowPayReviveBlock() => _game.ShowPayReviveBlock();
+        public void GiveUp() => SceneManager.LoadScene(Player.MyCharacter.LobbyScene);
+        public bool HasResearchItemSelected => _game.HasResearchItemSelected;
+        public bool GrantResearchItem() => _game.GrantResearchItem();
+        public void CancelTraining(int slot) => _game.CancelTraining(slot);
+        public void CancelCraftStand(int makingIndex) => _game.CancelCraftStand(makingIndex);
     }
 }

@@ -33,6 +33,7 @@ public class GameSceneBuilder
         BuildStructures(world);
         BuildCharacter(world, manager);
         BuildCamera(world, manager);
+        BuildSeaLife(world, manager);
         BuildSounds(world);
         var effects = BuildHud(world, manager, items);
         WireCharacter(world, manager);
@@ -98,6 +99,8 @@ public class GameSceneBuilder
     {
         var built = WorldBuilder.Build(new GameObject(world, "World"));
         AnimalSpawner.SpawnAll(built);
+        // Each island's animals, rocks and pick-ups sleep until the character comes (or starts there).
+        foreach (var island in built.Islands) island.Volume.GetComponent<IslandCollider>()?.SetGroups(false);
         var runaway = new GameObject(world, "g_AnimalRunawayObj");
         runaway.SetActive(false);
         manager.g_AnimalRunawayObj = runaway;
@@ -213,6 +216,23 @@ public class GameSceneBuilder
         }
         // Rain falls around the camera, off until the weather starts it.
         DayCycle.InstallWeather(cam.Transform).WireTo(manager);
+    }
+
+    /// <summary>
+    /// The shark, fish, schools, speck clouds, turning and rising props, posed figures and the
+    /// caustics projector (shown while the character dives); the caves and cabins get the character.
+    /// </summary>
+    protected virtual void BuildSeaLife(World world, GameManager manager)
+    {
+        if (BuiltWorld.Of(world) is not { } built || manager._myCharacter is not { } character) return;
+        var life = SeaLifeSpawner.SpawnAll(built, character.Transform, character.t_mainCamera);
+        character.g_WaterProject = life.Projector;
+        // The specks round the diver's view come and go with the caustics.
+        if (life.Projector is { } caustics)
+            foreach (var cloud in life.Specks.Where(c => c.Transform.Parent == character.t_mainCamera))
+                caustics.AddComponent(new TimeActiveTrue { g_Target = cloud.GameObject, HideOff = true });
+        foreach (var cave in world.FindObjectsOfType<caveInfo>(true)) cave._myCharacter = character;
+        foreach (var cabin in world.FindObjectsOfType<CabinInfo>(true)) cabin._myCharacter = character;
     }
 
     /// <summary>The camera's direction from the rig: behind, a little above.</summary>

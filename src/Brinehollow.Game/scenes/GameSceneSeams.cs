@@ -146,6 +146,10 @@ public static class GameSceneSeams
 
     private static void BindIslands(GameSceneParts s, SeamWaits w)
     {
+        IslandLinks.ShowFade = s.Hud.ShowFade;
+        IslandLinks.ShowToast = (text, color) => GlobalToast.Instance.ShowGlobalToast(text, color);
+        IslandLinks.ClearTemperatureArrows = () => s.Hud._statusGauge_Temperature?.StatusClear();
+        IslandLinks.PlaySound = PlayEffect;
     }
 
     private static void BindBowAndBoats(GameSceneParts s, SeamWaits w)

@@ -1,3 +1,4 @@
+using Brinehollow.Platform;
 using Brinehollow.Platform.Hosting;
 using Brinehollow.Game.Frame;
 
@@ -8,13 +9,21 @@ public static class GameSetup
 {
     public const string FirstScene = SceneNames.Intro;
 
+    /// <summary>The scenes by name, in the order they are registered.</summary>
+    public static IReadOnlyList<string> Names => Scenes().Select(s => s.Name).ToArray();
+
     public static void Register(GameHost host)
     {
-        host.Register(SceneNames.Intro, IntroScene.Build);
-        host.Register(SceneNames.Lobby, LobbyScene.Build);
-        host.Register(SceneNames.Game, new GameSceneBuilder().Build);
-        host.Register(WorldTour.Name, WorldTour.Build);
-        host.Register(GatherShowcase.Name, GatherShowcase.Build);
-        host.Register(AnimalShowcase.Name, AnimalShowcase.Build);
+        foreach (var (name, build) in Scenes()) host.Register(name, build);
     }
+
+    private static (string Name, Action<World> Build)[] Scenes() => new (string, Action<World>)[]
+    {
+        (SceneNames.Intro, IntroScene.Build),
+        (SceneNames.Lobby, LobbyScene.Build),
+        (SceneNames.Game, new GameSceneBuilder().Build),
+        (WorldTour.Name, WorldTour.Build),
+        (GatherShowcase.Name, GatherShowcase.Build),
+        (AnimalShowcase.Name, AnimalShowcase.Build),
+    };
 }

@@ -38,7 +38,8 @@ public static class HudPreviewScene
             var notice = ui._alphaSurvivalDayNotice!.GameObject;
             notice.SetActive(true);
             notice.GetComponent<Widget>()!.Alpha = 1f;
-            ui._statusGauge_HP[5].GameObject.SetActive(false);
+            // A survivor of 100 HP at 90: five hearts, the last half full.
+            for (int i = 0; i < 5; i++) ui._statusGauge_HP[i].GameObject.SetActive(true);
             ui._statusGauge_HP[4].sprite_Gauge!.FillAmount = 0.5f;
             ui._statusGauge_Temperature!.sprite_Gauge!.FillAmount = 0.8f;
             ui._statusGauge_Fatigue!.sprite_Gauge!.FillAmount = 0.55f;

@@ -143,16 +143,13 @@ public static class LobbyScene
 
     private static void BuildTitle(World world, LobbyManager lobby)
     {
-        var view = new GameObject(world, "TitleView").AddComponent<Widget>();
-        view.Width = UiCanvas.ReferenceWidth;
-        view.Height = UiCanvas.ReferenceHeight;
-        view.Depth = 10;
+        var view = UiKit.Group(null, "TitleView", UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight, Vector2.Zero, depth: 10);
         var fade = view.GameObject.AddComponent(new TweenAlpha { From = 1f, To = 0f, Duration = 1.6f, Ease = Ease.InOutQuad });
         fade.Enabled = false;
         UiKit.UiText(view.Transform, "Title", 58, 96, 1000, 120, new Vector2(0, 150), color: SpriteKit.Cream);
         UiKit.Sprite(view.Transform, "Title line", LobbyArt.White, 420, 4, new Vector2(0, 84), color: new Color(1f, 0.85f, 0.55f, 0.8f), depth: 1);
 
-        var start = UiKit.Button(view.Transform, "g_GameStartButton", "button", 260, 96, new Vector2(0, -230), new GameStart { _lobbyManager = lobby, _tweenAlpha_TitleView = fade }, depth: 2);
+        var start = UiKit.Button(view.Transform, "g_GameStartButton", "button", 260, 96, new Vector2(0, -190), new GameStart { _lobbyManager = lobby, _tweenAlpha_TitleView = fade }, depth: 2);
         start._startCollider = start.GameObject.GetComponent<UiHitArea>();
         UiKit.Sprite(start.Transform, "Play", LobbyArt.Play, 56, 56, Vector2.Zero, depth: 1);
         start.GameObject.AddComponent(new TweenScale { From = Vector3.One, To = new Vector3(1.06f), Duration = 0.9f, Style = TweenStyle.PingPong, Ease = Ease.InOutQuad });
@@ -160,15 +157,16 @@ public static class LobbyScene
         lobby.g_GameStartButton = start.GameObject;
         lobby._gameStart = start;
 
-        var prompt = UiKit.Sprite(null, "g_UISlectCharacterText", "panel", 360, 64, new Vector2(0, -300), depth: 5);
-        UiKit.UiText(prompt.Transform, "Prompt", 298, 30, 340, 56, Vector2.Zero, color: SpriteKit.Cream);
+        var prompt = UiKit.Panel(null, "g_UISlectCharacterText", "panel", 360, 64, new Vector2(0, 28), UiAnchor.Bottom, depth: 5);
+        UiKit.UiText(prompt.Transform, "Prompt", 298, 30, 340, 56, Vector2.Zero, color: SpriteKit.Cream, anchor: UiAnchor.Center);
         prompt.GameObject.AddComponent(new TweenAlpha { From = 0.55f, To = 1f, Duration = 1.1f, Style = TweenStyle.PingPong });
         lobby.g_UISlectCharacterText = prompt.GameObject;
     }
 
     private static void BuildCharacterPanel(World world, LobbyManager lobby)
     {
-        var panel = UiKit.Sprite(null, "g_UISelectCharacterDetail", "panel", 520, 660, new Vector2(350, 0), depth: 20);
+        // Against the right edge, leaving the figures the rest of the view.
+        var panel = UiKit.Panel(null, "g_UISelectCharacterDetail", "panel", 520, 660, new Vector2(-16 - 260, 0), UiAnchor.Right, new Vector2(0.5f, 0.5f), depth: 20);
         panel.BlocksPointer = true;
         var fade = panel.GameObject.AddComponent(new TweenAlpha { From = 0f, To = 1f, Duration = 0.75f });
         lobby._tweenAlphaCharacterDetail = fade;
@@ -246,7 +244,7 @@ public static class LobbyScene
 
     private static void BuildLoading(World world, LobbyManager lobby)
     {
-        var label = UiKit.Text(null, "lbl_LoadData", "", 30, 900, 50, new Vector2(0, -300), color: SpriteKit.Cream);
+        var label = UiKit.Text(null, "lbl_LoadData", "", 30, 900, 50, new Vector2(0, 60), color: SpriteKit.Cream, anchor: UiAnchor.Bottom, pivot: new Vector2(0.5f, 0.5f));
         label.Depth = 30;
         label.GameObject.SetActive(false);
         lobby.lbl_LoadData = label;

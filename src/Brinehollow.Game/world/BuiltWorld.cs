@@ -78,6 +78,8 @@ public sealed class BuiltCave
     public TerrainCollider? Ground { get; init; }
     public GameObject? Rocks { get; init; }
     public GameObject? Animals { get; init; }
+    /// <summary>None when the layout spreads no pick-ups in the room.</summary>
+    public GameObject? PickUps { get; init; }
     public NavArea? LandArea { get; init; }
     public Vector3? Arrival { get; init; }
     public Vector3? LeaveTo { get; init; }

@@ -92,7 +92,7 @@ public static class WorldBuilder
         built.SeaFloor.AddComponent<TerrainCollider>().SetHeights(cells + 1, cells + 1, heights, f.CellSize);
         const int block = 15;
         // Under everything: drawn after the islands, so their ground hides it before it is shaded.
-        var mat = new Material("sea floor") { Queue = 1 };
+        var mat = new Material("sea floor") { Queue = 1, ReceivesProjector = true };
         for (int bz = 0; bz < cells; bz += block)
             for (int bx = 0; bx < cells; bx += block)
             {
@@ -176,11 +176,20 @@ public static class WorldBuilder
         detail.Radius = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise);
 
         var half = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise) + 6f;
-        var volume = Child(root, "Island volume", new Vector3(il.Center[0], l.SeaLevel + 37f, il.Center[1]));
-        var box = volume.AddComponent(new BoxCollider { Size = new Vector3(2 * half, 80f, 2 * half), IsTrigger = true });
+        var volumeAt = il.Volume is { } vl ? WorldLayout.V3(vl.At) : new Vector3(il.Center[0], l.SeaLevel + 37f, il.Center[1]);
+        var volume = Child(root, "Island volume", volumeAt);
+        var box = volume.AddComponent(new BoxCollider { Size = il.Volume is { } vs ? WorldLayout.V3(vs.Size) : new Vector3(2 * half, 80f, 2 * half), IsTrigger = true });
         volume.Layer = Layers.IgnoreRaycast;
 
         var island = new Groups(Child(root, "Trees"), Child(root, "Rocks"), Child(root, "Pick-ups"), Child(root, "Animals"), Child(root, "Seabed"));
+        var wakes = il.Volume?.Groups ?? new VolumeLayout().Groups;
+        volume.AddComponent(new IslandCollider
+        {
+            iMapIndex = il.MapIndex,
+            g_AnimalGroup = wakes.Contains("animals") ? island.Animals : null,
+            g_RockGroup = wakes.Contains("rocks") ? island.Rocks : null,
+            g_PickObjectGroup = wakes.Contains("pickups") ? island.PickUps : null,
+        });
         var blocked = new List<(Vector3 At, float Radius)>();
         var keepClear = il.Pads.Select(p => (new Vector2(p.At[0], p.At[2]), p.Radius + 3f)).ToList();
         foreach (var place in l.Places.Where(p => p.Kind is "research" or "cabin" or "figure" or "structures" or "tree" or "rock" or "pickup"))
@@ -285,7 +294,8 @@ public static class WorldBuilder
     private sealed class Props
     {
         public readonly Material Material = new("props");
-        public readonly Material Ground = new("ground");
+        // The caustics fall on the ground that lies under the sea.
+        public readonly Material Ground = new("ground") { ReceivesProjector = true };
         public readonly Mesh[] Trees = Enumerable.Range(0, 4).Select(i => Shapes.Tree(70 + i, 7f, pine: false)).ToArray();
         public readonly Mesh[] Pines = Enumerable.Range(0, 3).Select(i => Shapes.Tree(80 + i, 9f, pine: true)).ToArray();
         public readonly Mesh[] Palms = Enumerable.Range(0, 3).Select(i => Shapes.Palm(90 + i, 7.5f)).ToArray();
@@ -328,6 +338,7 @@ public static class WorldBuilder
         // Volumes that only notice the character stay out of the game's ray casts.
         entrance.Layer = Layers.IgnoreRaycast;
         BuildMouth(entrance, c, kit);
+        var enter = entrance.AddComponent(new caveInfo { iCaveIndex = c.CaveIndex, iCaveType = caveInfo.EntranceType });
         if (c.Interior is not { } room) return new BuiltCave { CaveIndex = c.CaveIndex, Entrance = entrance };
 
         var center = WorldLayout.V3(room.Center);
@@ -396,12 +407,22 @@ public static class WorldBuilder
         groups.PickUps.SetActive(false);
         GameObject.Destroy(groups.Trees);
         GameObject.Destroy(groups.Seabed);
+        var pickUps = groups.PickUps.Transform.ChildCount > 0 ? groups.PickUps : null;
+        if (pickUps == null) GameObject.Destroy(groups.PickUps);
+        enter.g_AnimalGroup = groups.Animals; enter.g_RockGroup = groups.Rocks; enter.g_PickObjectGroup = pickUps;
+        enter.v3_MoveTo = WorldLayout.V3(c.Arrival);
+        exit.AddComponent(new caveInfo
+        {
+            iCaveIndex = c.CaveIndex, iCaveType = caveInfo.ExitType,
+            g_AnimalGroup = groups.Animals, g_RockGroup = groups.Rocks, g_PickObjectGroup = pickUps,
+            v3_MoveTo = WorldLayout.V3(c.LeaveTo!),
+        });
         var grid = NavGrid.FromSurface(corner with { Y = center.Y }, (int)(cells * room.CellSize / 2f), (int)(cells * room.CellSize / 2f), 2f, Walkable);
         foreach (var (p, r) in blocked) grid.BlockCircle(p, r);
         return new BuiltCave
         {
             CaveIndex = c.CaveIndex, Entrance = entrance, Interior = interior, Exit = exit, Ground = terrain,
-            Rocks = groups.Rocks, Animals = groups.Animals,
+            Rocks = groups.Rocks, Animals = groups.Animals, PickUps = pickUps,
             LandArea = NavAreas.Of(built.Root.World).Add(new NavArea($"Cave {c.CaveIndex}", NavAreaKind.Land, grid)),
             Arrival = WorldLayout.V3(c.Arrival), LeaveTo = WorldLayout.V3(c.LeaveTo!),
         };
@@ -511,9 +532,11 @@ public static class WorldBuilder
             var m = Matrix4x4.CreateRotationZ(-side * 0.55f) * Matrix4x4.CreateTranslation(side * w * 0.26f, h + 0.9f, 0);
             roof.Append(Shapes.Box(new Vector3(w * 0.6f, 0.18f, d + 0.6f), new Color(0.55f, 0.27f, 0.2f)), m, Color.White);
         }
-        Show(Child(cabin, "Roof"), roof.Build("roof"), new Material("cabin roof"), isStatic: false);
+        var roofGo = Child(cabin, "Roof");
+        Show(roofGo, roof.Build("roof"), new Material("cabin roof"), isStatic: false);
         var inside = Child(cabin, "Cabin volume");
         inside.AddComponent(new BoxCollider { Center = new Vector3(0, h / 2, 0), Size = new Vector3(w - 0.6f, h, d - 0.6f), IsTrigger = true });
         inside.Layer = Layers.IgnoreRaycast;
+        inside.AddComponent(new CabinInfo { g_CabinRoof = roofGo });
     }
 }

@@ -81,6 +81,11 @@ public sealed class WorldLayout
             if (i.Radius.Any(r => r <= 0) || i.CellSize <= 0) Fail($"island {i.MapIndex}: radius and cell size must be above 0");
             foreach (var p in i.Pads) if (p.At.Length != 3) Fail($"island {i.MapIndex}: pad '{p.Name}' needs [x, y, z]");
             foreach (var h in i.Hills) if (h.At.Length != 2 || h.Radius <= 0) Fail($"island {i.MapIndex}: hills need [x, z] and a radius");
+            if (i.Volume is { } v)
+            {
+                if (v.At.Length != 3 || v.Size.Length != 3 || v.Size.Any(d => d <= 0)) Fail($"island {i.MapIndex}: the volume needs at [x, y, z] and a size [x, y, z] above 0");
+                foreach (var g in v.Groups) if (g is not ("animals" or "rocks" or "pickups")) Fail($"island {i.MapIndex}: the volume names an unknown group '{g}'");
+            }
         }
         foreach (var dup in Islands.GroupBy(i => i.MapIndex).Where(g => g.Count() > 1)) Fail($"map index {dup.Key} is used twice");
         foreach (var c in Caves)
@@ -89,7 +94,14 @@ public sealed class WorldLayout
             if (c.Interior != null && (c.Arrival?.Length != 3 || c.ExitAt?.Length != 2 || c.LeaveTo?.Length != 3 || c.Interior.Center.Length != 3))
                 Fail($"cave {c.CaveIndex}: an interior needs arrival [x, y, z], exitAt [x, z] and leaveTo [x, y, z]");
         }
-        foreach (var p in Places) if (p.At.Length is not (2 or 3)) Fail($"place '{p.Name}': at is [x, z] or [x, y, z]");
+        foreach (var p in Places)
+        {
+            if (p.At.Length is not (2 or 3)) Fail($"place '{p.Name}': at is [x, z] or [x, y, z]");
+            foreach (var q in p.Path) if (q.Length is not (2 or 3)) Fail($"place '{p.Name}': path points are [x, z] or [x, y, z]");
+            if (p.Kind == "fish" && p.Index == 101 && p.Path.Count < 2) Fail($"place '{p.Name}': a biting fish needs a path of two points or more");
+            if (p.Turn is { Length: not 3 }) Fail($"place '{p.Name}': turn is [x, y, z]");
+            if (p.Count < 0) Fail($"place '{p.Name}': count must not be negative");
+        }
         foreach (var dup in Places.GroupBy(p => p.Name).Where(g => g.Count() > 1)) Fail($"place '{dup.Key}' is named twice");
         foreach (var s in Scatter)
         {
@@ -154,6 +166,18 @@ public sealed class IslandLayout
     public float CellSize { get; set; } = 4f;
     public List<HillLayout> Hills { get; set; } = new();
     public List<PadLayout> Pads { get; set; } = new();
+    /// <summary>The trigger over the island whose entry makes it the island the next game starts on.</summary>
+    public VolumeLayout? Volume { get; set; }
+}
+
+/// <summary>A box trigger and the island's groups it wakes ("animals", "rocks", "pickups").</summary>
+public sealed class VolumeLayout
+{
+    /// <summary>[x, y, z] of the box's middle.</summary>
+    public float[] At { get; set; } = Array.Empty<float>();
+    /// <summary>[x, y, z] full sizes.</summary>
+    public float[] Size { get; set; } = Array.Empty<float>();
+    public string[] Groups { get; set; } = { "animals", "rocks", "pickups" };
 }
 
 public sealed class HillLayout
@@ -208,8 +232,23 @@ public sealed class PlaceLayout
     public float[] At { get; set; } = Array.Empty<float>();
     public float Yaw { get; set; }
     public float Radius { get; set; }
-    /// <summary>A number the place's kind gives meaning to (a figure's index).</summary>
+    /// <summary>A number the place's kind gives meaning to (a figure's index, a fish's animal index).</summary>
     public int Index { get; set; }
+    /// <summary>A fish's path points, [x, z] at the fish level or [x, y, z].</summary>
+    public List<float[]> Path { get; set; } = new();
+    /// <summary>How many: the fish of a school, the specks of a cloud, the props of a column.</summary>
+    public int Count { get; set; }
+    /// <summary>Which prop stands there ("windvane", "buoy", "bubble").</summary>
+    public string Model { get; set; } = "";
+    /// <summary>A turning prop's axis ("x", "y" or "z") and its degrees a second, or a rising prop's units a second.</summary>
+    public string Axis { get; set; } = "";
+    public float Speed { get; set; }
+    /// <summary>Degrees a second about each local axis, for a prop that turns in its own space.</summary>
+    public float[]? Turn { get; set; }
+    /// <summary>A rising prop switches itself off at its ceiling when 1.</summary>
+    public int Hide { get; set; }
+    /// <summary>"camera": carried by the main camera (a speck cloud round the diver), <see cref="At"/> its offset; otherwise it stays at its place.</summary>
+    public string On { get; set; } = "";
 }
 
 /// <summary>Spots spread over an island's (or a cave's) ground for one kind of thing.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Brinehollow.Platform;
 
+public enum CameraClearFlags { Skybox, SolidColor }
+
 /// <summary>
 /// A view into the world: placed by its object's transform, looking along +Z with +Y up.
 /// The renderer draws through it; game code turns screen points into rays with it.
@@ -19,6 +21,8 @@ public sealed class Camera : Component
     /// <summary>Half the view height in world units when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    /// <summary>Whether the picture starts from the sky or from <see cref="ClearColor"/> alone (a cave).</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     /// <summary>Lower draws first when several cameras are on.</summary>
     public int Depth
     {
@@ -41,13 +45,14 @@ public sealed class Camera : Component
     }
 
     /// <summary>The enabled camera tagged "MainCamera" in the current world, else the first enabled one.</summary>
-    public static Camera? Main
+    public static Camera? Main => MainOf(Engine.World);
+
+    /// <summary>The enabled camera tagged "MainCamera" in <paramref name="world"/>, else its first enabled one (the renderer's view).</summary>
+    public static Camera? MainOf(World world)
     {
-        get
         {
             // The same choice as over AllEnabled, without building the list: asked every frame by
             // several parts, so it is kept until a camera or a tag changes.
-            var world = Engine.World;
             var choice = world.GetOrAdd(() => new Choice());
             // A world's own cameras change only on its thread; another world's changes just make it look again.
             if (choice.Changes == Volatile.Read(ref _changes) && choice.Tags == GameObject.TagChanges) return choice.Camera;

@@ -25,7 +25,9 @@ public static class ScriptTargets
         {
             var centre = Vector2.Transform(n.Widget.LocalRect.Center, n.ToCanvas);
             var hit = canvas.HitTest(centre);
-            if (hit != null && IsWithin(hit.Transform, n.Widget.Transform))
+            // The widget or a part of it that handles the press (an item icon in its cell); a part that
+            // only stops presses (a cover laid over a spent button) covers it.
+            if (hit != null && IsWithin(hit.Transform, n.Widget.Transform) && (hit == n.Widget || !IsCover(hit)))
             {
                 screen = canvas.CanvasToScreen(centre);
                 problem = "";
@@ -62,6 +64,8 @@ public static class ScriptTargets
         problem = "";
         return true;
     }
+
+    private static bool IsCover(Widget w) => !w.GameObject.Components.Any(c => c is IPointerTarget && c.Enabled && !c.IsDestroyed);
 
     private static bool IsWithin(Transform t, Transform root)
     {

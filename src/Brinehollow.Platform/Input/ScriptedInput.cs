@@ -8,7 +8,8 @@ namespace Brinehollow.Platform;
  script began (unscaled, non-decreasing). Blank lines and lines starting with # are skipped.
  Positions are screen pixels, origin top-left; numbers use '.' as the decimal mark.
 
-   1.5 key down W              hold a key (names of the Key list, any case)
+   1.5 key down W              hold a key (names of the Key list, any case, or Shift, Ctrl, Alt,
+                               Enter, Esc, Up, Down, Left, Right)
    3.0 key up W                let it go
    2.2 key tap Escape          down for one frame
    0.5 mouse move 640 360      move the pointer
@@ -23,6 +24,8 @@ namespace Brinehollow.Platform;
    5.0 press g_GameStartButton  taps the centre of the shown, touchable widget of that object name
    6.0 tap-object LobbyCharacter1   taps where that scene object's collider centre is drawn
    7.0 expect-scene Lobby       checks which scene is running
+   8.0 expect-layout            checks that no shown widget one can press or read overlaps another
+                               or leaves the screen (UiLayoutCheck)
    8.0 drag-widget Icon Slot 0.6   holds the first widget, slides to the second over 0.6 s, lets go
    9.0 hold BuildRotate 1.5    rests a finger on that shown widget (or, when none, on the screen
                                point of that scene object, as tap-object finds it) for 1.5 s
@@ -50,7 +53,7 @@ public sealed record TapCommand(double Time, int Line, Vector2 Position) : Input
 public sealed record DragCommand(double Time, int Line, Vector2 From, Vector2 To, double Duration) : InputCommand(Time, Line);
 public sealed record TouchCommand(double Time, int Line, int Finger, TouchPhase Phase, Vector2 Position) : InputCommand(Time, Line);
 public sealed record ScreenshotCommand(double Time, int Line, string Name) : InputCommand(Time, Line);
-public enum TargetKind { Widget, SceneObject, Scene }
+public enum TargetKind { Widget, SceneObject, Scene, Layout }
 public sealed record TargetCommand(double Time, int Line, TargetKind Kind, string Name) : InputCommand(Time, Line);
 public sealed record DragWidgetCommand(double Time, int Line, string From, string To, double Duration) : InputCommand(Time, Line);
 public sealed record HoldCommand(double Time, int Line, string Name, double Duration) : InputCommand(Time, Line);
@@ -149,6 +152,9 @@ public static class InputScript
             case "expect-scene":
                 Expect(w, 3, n, "expect-scene NAME");
                 return new TargetCommand(t, n, TargetKind.Scene, w[2]);
+            case "expect-layout":
+                Expect(w, 2, n, "expect-layout");
+                return new TargetCommand(t, n, TargetKind.Layout, "");
             case "drag-widget":
                 Expect(w, 5, n, "drag-widget FROM TO SECONDS");
                 var seconds = Num(w[4], n, "duration");
@@ -185,8 +191,17 @@ public static class InputScript
 
     private static Vector2 Point(string[] w, int at, int n) => new((float)Num(w[at], n, "x"), (float)Num(w[at + 1], n, "y"));
 
+    /// <summary>The usual short names, for the left key where there are two.</summary>
+    public static readonly IReadOnlyDictionary<string, Key> KeyAliases = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Shift"] = Key.LeftShift, ["Ctrl"] = Key.LeftControl, ["Control"] = Key.LeftControl, ["Alt"] = Key.LeftAlt,
+        ["Return"] = Key.Enter, ["Esc"] = Key.Escape,
+        ["Up"] = Key.UpArrow, ["Down"] = Key.DownArrow, ["Left"] = Key.LeftArrow, ["Right"] = Key.RightArrow,
+    };
+
     private static Key KeyName(string s, int n)
     {
+        if (KeyAliases.TryGetValue(s, out var alias)) return alias;
         if (Enum.TryParse<Key>(s, true, out var k) && k != Key.None && Enum.IsDefined(k) && !char.IsDigit(s[0])) return k;
         throw new InputScriptException(n, $"unknown key '{Echo.Of(s)}'");
     }
@@ -358,6 +373,10 @@ public sealed class ScriptedInputSource : IInputSource
                 if (ScriptTargets.TryFindWidget(world, c.Name, out var at, out var why)) Tap(at);
                 else Fail(c, why);
                 return;
+            case TargetKind.Layout:
+                var problems = UI.UiLayoutCheck.Problems(UI.UiCanvas.Of(world));
+                if (problems.Count > 0) Fail(c, string.Join("; ", problems));
+                return;
             default:
                 if (ScriptTargets.TryFindObject(world, c.Name, out var point, out var problem)) Tap(point);
                 else Fail(c, problem);
@@ -369,8 +388,8 @@ public sealed class ScriptedInputSource : IInputSource
 
     private void Fail(TargetCommand c, string what)
     {
-        var word = c.Kind switch { TargetKind.Widget => "press", TargetKind.SceneObject => "tap-object", _ => "expect-scene" };
-        Fail(c.Line, $"{word} {c.Name}", what);
+        var word = c.Kind switch { TargetKind.Widget => "press", TargetKind.SceneObject => "tap-object", TargetKind.Layout => "expect-layout", _ => "expect-scene" };
+        Fail(c.Line, c.Name.Length > 0 ? $"{word} {c.Name}" : word, what);
     }
 
     private void Fail(int line, string step, string what)

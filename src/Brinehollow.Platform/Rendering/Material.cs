@@ -30,6 +30,8 @@ public sealed class Material
     /// first and the depth test skips its hidden pixels.
     /// </summary>
     public int Queue { get; set; }
+    /// <summary>Takes the pattern of a <see cref="Projector"/> above it (the sea floor's caustics).</summary>
+    public bool ReceivesProjector { get; set; }
 
     public bool IsTransparent => Alpha < 0.999f || Color.A * Tint.A < 0.999f;
 
@@ -38,6 +40,6 @@ public sealed class Material
 
     public Material Clone(string? name = null) => new(name ?? Name, Color)
     {
-        Tint = Tint, Alpha = Alpha, VertexColors = VertexColors, Unlit = Unlit, DoubleSided = DoubleSided, Water = Water, Queue = Queue,
+        Tint = Tint, Alpha = Alpha, VertexColors = VertexColors, Unlit = Unlit, DoubleSided = DoubleSided, Water = Water, Queue = Queue, ReceivesProjector = ReceivesProjector,
     };
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brinehollow.Platform.Rendering;
 
 /// <summary>Looks a backend gives a particle billboard.</summary>
-public enum ParticleLook { Soft, Ring, Bubble, Spark, Drop }
+public enum ParticleLook { Soft, Ring, Bubble, Spark, Drop, Speck }
 
 public enum EmitShape { Point, Sphere, Circle, Box }
 
@@ -15,6 +15,9 @@ public struct Particle
     public float Age;
     public float Lifetime;
     public float Seed;
+    /// <summary>Its own size and colour, drawn as they are when the system <see cref="ParticleSystem.OwnLooks"/>.</summary>
+    public float Size;
+    public Color Color;
     public float Life01 => Lifetime <= 0 ? 1f : Math.Clamp(Age / Lifetime, 0f, 1f);
 }
 
@@ -30,6 +33,12 @@ public sealed class ParticleSystem : RegisteredComponent<ParticleSystem>
 
     public int Count { get; private set; }
     public ReadOnlySpan<Particle> Live => _particles.AsSpan(0, Count);
+    /// <summary>The living particles to change in place (a component that keeps its own set).</summary>
+    public Span<Particle> Particles => _particles.AsSpan(0, Count);
+    /// <summary>Each particle is drawn at the size and colour it carries instead of the start-to-end blend.</summary>
+    public bool OwnLooks { get; set; }
+    /// <summary>How far round the object its particles may stray (the backend culls the system by it).</summary>
+    public float CullRadius { get; set; } = 20f;
 
     public ParticleLook Look { get; set; } = ParticleLook.Soft;
     public EmitShape Shape { get; set; } = EmitShape.Point;
@@ -90,7 +99,17 @@ public sealed class ParticleSystem : RegisteredComponent<ParticleSystem>
             p.Age = 0;
             p.Lifetime = rnd.Range(LifetimeMin, MathF.Max(LifetimeMin, LifetimeMax));
             p.Seed = rnd.Value;
+            p.Size = StartSize;
+            p.Color = StartColor;
         }
+    }
+
+    /// <summary>Adds one particle as given, up to <see cref="MaxParticles"/>.</summary>
+    public void Emit(in Particle particle)
+    {
+        if (Count >= MaxParticles) return;
+        if (Count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(_particles.Length * 2, 1)));
+        _particles[Count++] = particle;
     }
 
     private Vector3 ShapeOffset(RandomSource rnd)
@@ -137,6 +156,6 @@ public sealed class ParticleSystem : RegisteredComponent<ParticleSystem>
         if (n > 0) Emit(n);
     }
 
-    public float SizeAt(in Particle p) => StartSize + (EndSize - StartSize) * p.Life01;
-    public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life01);
+    public float SizeAt(in Particle p) => OwnLooks ? p.Size : StartSize + (EndSize - StartSize) * p.Life01;
+    public Color ColorAt(in Particle p) => OwnLooks ? p.Color : Color.Lerp(StartColor, EndColor, p.Life01);
 }

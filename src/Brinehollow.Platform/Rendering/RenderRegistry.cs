@@ -12,6 +12,7 @@ public sealed class RenderRegistry
     public List<TrailRenderer> Trails { get; } = new();
     public List<LineRenderer> Lines { get; } = new();
     public List<SkyRenderer> Skies { get; } = new();
+    public List<Projector> Projectors { get; } = new();
     /// <summary>Bumped when a static renderer comes or goes, so merged batches are rebuilt.</summary>
     public int StaticVersion { get; internal set; }
 

@@ -35,7 +35,8 @@ public sealed class World
         Device = device;
         Online = online;
         Clock = new FrameClock();
-        Random = seed.HasValue ? new RandomSource(seed.Value) : new RandomSource();
+        Seed = seed ?? System.Random.Shared.Next();
+        Random = new RandomSource(Seed);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManagerCore(this);
@@ -49,7 +50,10 @@ public sealed class World
     }
 
     public FrameClock Clock { get; }
+    /// <summary>The shared random source, seeded with <see cref="Seed"/>.</summary>
     public RandomSource Random { get; }
+    /// <summary>The run's seed (given, or drawn from the system); parts with random sources of their own derive them from it.</summary>
+    public int Seed { get; }
     public RoutineScheduler Routines { get; }
     public InvokeScheduler Invokes { get; }
     public SceneManagerCore Scenes { get; }

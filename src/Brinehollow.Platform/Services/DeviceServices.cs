@@ -28,11 +28,17 @@ public sealed class DesktopDeviceServices : IDeviceServices
     private readonly Action _quit;
     private readonly Func<string, bool>? _launcher;
     private readonly Action<Exception, string>? _report;
+    private readonly string _opener;
 
-    /// <summary>A link that cannot be opened goes to <c>report</c> (the world's failure report) when there is one.</summary>
+    /// <summary>
+    /// Links open through <paramref name="opener"/> (the desktop's link opener). A desktop without
+    /// one says so in one line; any other failure to open goes to <c>report</c> (the world's
+    /// failure report) when there is one.
+    /// </summary>
     public DesktopDeviceServices(string systemLanguage, string appVersion, Action quit, Func<string, bool>? launcher = null,
-        Action<Exception, string>? report = null)
+        Action<Exception, string>? report = null, string opener = "xdg-open")
     {
+        _opener = opener;
         SystemLanguage = systemLanguage;
         AppVersion = appVersion;
         _quit = quit;
@@ -55,9 +61,14 @@ public sealed class DesktopDeviceServices : IDeviceServices
         try
         {
             // Argument list, never a shell string: the URL cannot become a command.
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            var psi = new ProcessStartInfo(_opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(url);
             using var p = Process.Start(psi);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No program to start (not installed, not on the path): nothing failed in the game.
+            Log.Warning($"This desktop has no '{_opener}' to open links with; the link was: {url}");
         }
         catch (Exception e) when (_report != null)
         {

@@ -73,6 +73,8 @@ public sealed class OnlineServices
     public IGameService GameService { get; set; }
     public IRewardedVideo RewardedVideo { get; set; }
     public IOfferWall OfferWall { get; set; }
+    /// <summary>The game has started the services in this process: they start once, whichever scene comes first.</summary>
+    public bool Started { get; set; }
 
     /// <summary>Stand-ins that answer through the world's clock, as the real services answer later on the main thread.</summary>
     public static OnlineServices StandIns(DelayedCallbacks callbacks) =>

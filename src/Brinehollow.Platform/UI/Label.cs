@@ -117,26 +117,42 @@ public class Label : Widget
         return lines;
     }
 
+    // What the last layout was made from, and the layout with its tint; the HUD's labels change
+    // far less often than they are drawn.
+    private (string Text, float FontSize, TextAlign Align, TextVerticalAlign VAlign, bool Wrap, bool Codes, Color Color, UiRect Rect, ITextMeasurer Measurer) _laidOut;
+    private TextLayout? _layout, _tinted;
+    private (Color Tint, float Alpha) _tintedWith;
+    private UiDrawItem? _drawItem;
+
     internal override void AddDrawItems(List<UiDrawItem> into, in UiDrawContext ctx)
     {
         if (Text.Length == 0) return;
-        var layout = Layout();
+        var measurer = Canvas.TextMeasurer;
+        var shape = (Text, FontSize, Alignment, VerticalAlignment, Wrap, ColorCodes, Color, LocalRect, measurer);
+        if (_layout == null || !shape.Equals(_laidOut))
+        {
+            _layout = Layout(measurer);
+            _laidOut = shape;
+            _tinted = null;
+        }
         var tint = StateTint;
         var alpha = ctx.Alpha;
-        var lines = layout.Lines.Select(l => l with
+        if (_tinted == null || _tintedWith != (tint, alpha))
         {
-            Runs = l.Runs.Select(r => r with { Color = (r.Color * tint).WithAlpha(r.Color.A * tint.A * alpha) }).ToList(),
-        }).ToList();
-        into.Add(new UiDrawItem
-        {
-            Widget = this,
-            Kind = UiDrawKind.Label,
-            ToCanvas = ctx.ToCanvas,
-            LocalRect = LocalRect,
-            Color = (Color * tint).WithAlpha(Color.A * tint.A * alpha),
-            Clip = ctx.Clip,
-            Text = layout with { Lines = lines },
-            FontSize = FontSize,
-        });
+            var lines = _layout.Lines.Select(l => l with
+            {
+                Runs = l.Runs.Select(r => r with { Color = (r.Color * tint).WithAlpha(r.Color.A * tint.A * alpha) }).ToList(),
+            }).ToList();
+            _tinted = _layout with { Lines = lines };
+            _tintedWith = (tint, alpha);
+        }
+        var item = _drawItem ??= new UiDrawItem(this, UiDrawKind.Label);
+        item.ToCanvas = ctx.ToCanvas;
+        item.LocalRect = LocalRect;
+        item.Color = (Color * tint).WithAlpha(Color.A * tint.A * alpha);
+        item.Clip = ctx.Clip;
+        item.Text = _tinted;
+        item.FontSize = FontSize;
+        into.Add(item);
     }
 }

@@ -1,11 +1,14 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Brinehollow.Platform.UI;
 
 /// <summary>
-/// The UI's virtual canvas: 720 units high, as wide as the window's shape makes it (1280 at
-/// 16:9), origin at the centre, +X right, +Y up. The HUD's layout (panels sliding between
-/// x 1000 and 422, counters dropping from y 80 to 8 under the top edge) is written for it.
+/// The UI's virtual canvas: 720 units high and as wide as the window's shape makes it (1280 at
+/// 16:9), but never narrower than <see cref="MinimumWidth"/>: a squarer window (4:3, 5:4) gets a
+/// canvas that wide and taller instead, so a layout that fits 1120 × 720 fits every window.
+/// Origin at the centre, +X right, +Y up. The HUD's numbers (panels sliding between x 1000 and 422,
+/// counters dropping from y 80 to 8 under the top edge) are written for the 1280-wide canvas.
 /// Each frame, right after input, it hands presses to the topmost widget and claims those
 /// fingers so the 3D world does not see them.
 /// </summary>
@@ -13,6 +16,8 @@ public sealed class UiCanvas : IFrameSystem
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
+    /// <summary>The narrowest the canvas gets; layouts must fit this wide.</summary>
+    public const float MinimumWidth = 1120f;
 
     private readonly HashSet<Widget> _widgets = new();
     private readonly Dictionary<int, Capture> _captures = new();
@@ -24,7 +29,7 @@ public sealed class UiCanvas : IFrameSystem
     internal UiCanvas(World world) => _world = world;
 
     public float Width { get; private set; } = ReferenceWidth;
-    public float Height => ReferenceHeight;
+    public float Height { get; private set; } = ReferenceHeight;
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale { get; private set; } = 1f;
     public int ScreenWidth { get; private set; } = (int)ReferenceWidth;
@@ -70,8 +75,9 @@ public sealed class UiCanvas : IFrameSystem
     {
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
-        Scale = ScreenHeight / ReferenceHeight;
+        Scale = MathF.Min(ScreenHeight / ReferenceHeight, ScreenWidth / MinimumWidth);
         Width = ScreenWidth / Scale;
+        Height = ScreenHeight / Scale;
     }
 
     public Vector2 ScreenToCanvas(Vector2 s) => new((s.X - ScreenWidth / 2f) / Scale, (ScreenHeight / 2f - s.Y) / Scale);
@@ -130,15 +136,45 @@ public sealed class UiCanvas : IFrameSystem
     public List<Node> Walk()
     {
         var nodes = new List<Node>();
-        _widgets.RemoveWhere(w => w.IsDestroyed);
-        if (Dragged != null && Dragged.GameObject.IsDestroyed) Dragged = null;
-        var roots = _widgets.Where(w => w.IsActiveAndEnabled).Select(w => w.Transform.Root).Distinct()
-            .OrderBy(r => r.GameObject.GetComponent<Widget>()?.Depth ?? 0).ThenBy(r => r.GameObject.Id).ToList();
-        var deferred = new List<(Transform T, Matrix3x2 Parent, float Alpha)>();
-        foreach (var r in roots) Visit(r, Matrix3x2.Identity, 1f, null, nodes, deferred);
-        // What is being dragged floats over everything and leaves any clipping behind.
-        foreach (var (t, parent, alpha) in deferred) Visit(t, parent, alpha, null, nodes, null);
+        WalkInto(nodes);
         return nodes;
+    }
+
+    // Kept from frame to frame: walking and drawing the UI allocate nothing once they have grown.
+    private readonly List<Node> _drawNodes = new(), _hitNodes = new();
+    private readonly List<UiDrawItem> _drawItems = new();
+    private readonly List<Transform> _roots = new();
+    private readonly HashSet<Transform> _rootSet = new();
+    private readonly List<(Transform T, Matrix3x2 Parent, float Alpha)> _deferred = new();
+
+    private static readonly Predicate<Widget> Gone = w => w.IsDestroyed;
+    private static readonly Comparison<Transform> RootOrder = (a, b) =>
+    {
+        int da = DepthOf(a), db = DepthOf(b);
+        return da != db ? da.CompareTo(db) : a.GameObject.Id.CompareTo(b.GameObject.Id);
+    };
+    private static readonly Comparison<Transform> SiblingOrder = (a, b) =>
+    {
+        int da = DepthOf(a), db = DepthOf(b);
+        return da != db ? da.CompareTo(db) : a.SiblingIndex.CompareTo(b.SiblingIndex);
+    };
+
+    private static int DepthOf(Transform t) => t.GameObject.GetComponent<Widget>()?.Depth ?? 0;
+
+    private void WalkInto(List<Node> nodes)
+    {
+        nodes.Clear();
+        _widgets.RemoveWhere(Gone);
+        if (Dragged != null && Dragged.GameObject.IsDestroyed) Dragged = null;
+        _roots.Clear();
+        _rootSet.Clear();
+        foreach (var w in _widgets)
+            if (w.IsActiveAndEnabled && _rootSet.Add(w.Transform.Root)) _roots.Add(w.Transform.Root);
+        _roots.Sort(RootOrder);
+        _deferred.Clear();
+        foreach (var r in _roots) Visit(r, Matrix3x2.Identity, 1f, null, nodes, _deferred);
+        // What is being dragged floats over everything and leaves any clipping behind.
+        for (int i = 0; i < _deferred.Count; i++) Visit(_deferred[i].T, _deferred[i].Parent, _deferred[i].Alpha, null, nodes, null);
     }
 
     private void Visit(Transform t, Matrix3x2 parent, float alpha, UiRect? clip, List<Node> nodes, List<(Transform, Matrix3x2, float)>? deferred)
@@ -158,27 +194,35 @@ public sealed class UiCanvas : IFrameSystem
                 clip = clip.HasValue ? clip.Value.Intersect(own) : own;
             }
         }
-        if (t.ChildCount == 0) return;
-        var children = t.Children.ToArray();
-        Array.Sort(children, (a, b) =>
+        var count = t.ChildCount;
+        if (count == 0) return;
+        // A copy in drawing order: a visited child's handlers may not run here, but the tree is
+        // only read, and the pool hands the same arrays back frame after frame.
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        try
         {
-            var da = a.GameObject.GetComponent<Widget>()?.Depth ?? 0;
-            var db = b.GameObject.GetComponent<Widget>()?.Depth ?? 0;
-            return da != db ? da.CompareTo(db) : a.SiblingIndex.CompareTo(b.SiblingIndex);
-        });
-        foreach (var c in children) Visit(c, m, alpha, clip, nodes, deferred);
+            for (int i = 0; i < count; i++) children[i] = t.Children[i];
+            children.AsSpan(0, count).Sort(SiblingOrder);
+            for (int i = 0; i < count; i++) Visit(children[i], m, alpha, clip, nodes, deferred);
+        }
+        finally
+        {
+            Array.Clear(children, 0, count);
+            ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 
-    /// <summary>What the renderer draws this frame, back to front.</summary>
+    /// <summary>What the renderer draws this frame, back to front: the canvas's own list, filled again on each call.</summary>
     public List<UiDrawItem> BuildDrawList()
     {
-        var items = new List<UiDrawItem>();
-        foreach (var n in Walk())
+        WalkInto(_drawNodes);
+        _drawItems.Clear();
+        foreach (var n in _drawNodes)
         {
             if (n.Alpha <= 0f) continue;
-            n.Widget.AddDrawItems(items, new UiDrawContext(n.ToCanvas, n.Alpha, n.Clip));
+            n.Widget.AddDrawItems(_drawItems, new UiDrawContext(n.ToCanvas, n.Alpha, n.Clip));
         }
-        return items;
+        return _drawItems;
     }
 
     // ---- pointer ----
@@ -186,7 +230,8 @@ public sealed class UiCanvas : IFrameSystem
     /// <summary>The topmost widget that takes presses at a canvas point, or null.</summary>
     public Widget? HitTest(Vector2 canvasPoint, Transform? leaveOut = null)
     {
-        var nodes = Walk();
+        var nodes = _hitNodes;
+        WalkInto(nodes);
         for (int i = nodes.Count - 1; i >= 0; i--)
         {
             var n = nodes[i];
@@ -208,7 +253,7 @@ public sealed class UiCanvas : IFrameSystem
         return false;
     }
 
-    private static bool IsPointerTarget(Widget w)
+    internal static bool IsPointerTarget(Widget w)
     {
         var area = w.GameObject.GetComponent<UiHitArea>();
         if (area != null && !area.Enabled) return false;

@@ -20,17 +20,16 @@ public sealed class UiModelView : Widget
     public Color LightColor { get; set; } = new(0.95f, 0.92f, 0.85f);
     public Color Ambient { get; set; } = new(0.5f, 0.52f, 0.58f);
 
+    private UiDrawItem? _drawItem;
+
     internal override void AddDrawItems(List<UiDrawItem> into, in UiDrawContext ctx)
     {
         if (Subject == null || ViewCamera == null || Subject.GameObject.IsDestroyed || !Subject.GameObject.ActiveInHierarchy) return;
-        into.Add(new UiDrawItem
-        {
-            Widget = this,
-            Kind = UiDrawKind.Model,
-            ToCanvas = ctx.ToCanvas,
-            LocalRect = LocalRect,
-            Color = Color.WithAlpha(Color.A * ctx.Alpha),
-            Clip = ctx.Clip,
-        });
+        var item = _drawItem ??= new UiDrawItem(this, UiDrawKind.Model);
+        item.ToCanvas = ctx.ToCanvas;
+        item.LocalRect = LocalRect;
+        item.Color = Color.WithAlpha(Color.A * ctx.Alpha);
+        item.Clip = ctx.Clip;
+        into.Add(item);
     }
 }

@@ -7,6 +7,7 @@ public enum FillKind { None, Horizontal, Vertical, Radial }
 public class UiSprite : Widget
 {
     private float _fill = 1f;
+    private UiDrawItem? _drawItem;
 
     public string SpriteName { get; set; } = "";
     /// <summary>Looked in first; otherwise every atlas the canvas knows.</summary>
@@ -33,19 +34,16 @@ public class UiSprite : Widget
         if (SpriteName.Length == 0) return;
         if (Fill != FillKind.None && FillAmount <= 0f) return;
         var c = Color * StateTint;
-        into.Add(new UiDrawItem
-        {
-            Widget = this,
-            Kind = UiDrawKind.Sprite,
-            ToCanvas = ctx.ToCanvas,
-            LocalRect = LocalRect,
-            Color = c.WithAlpha(c.A * ctx.Alpha),
-            Clip = ctx.Clip,
-            SpriteName = SpriteName,
-            Sprite = FindSprite(),
-            Fill = Fill,
-            FillAmount = Fill == FillKind.None ? 1f : FillAmount,
-            FillInverted = FillInverted,
-        });
+        var item = _drawItem ??= new UiDrawItem(this, UiDrawKind.Sprite);
+        item.ToCanvas = ctx.ToCanvas;
+        item.LocalRect = LocalRect;
+        item.Color = c.WithAlpha(c.A * ctx.Alpha);
+        item.Clip = ctx.Clip;
+        item.SpriteName = SpriteName;
+        item.Sprite = FindSprite();
+        item.Fill = Fill;
+        item.FillAmount = Fill == FillKind.None ? 1f : FillAmount;
+        item.FillInverted = FillInverted;
+        into.Add(item);
     }
 }

@@ -28,6 +28,11 @@ public class Widget : Component
     public bool BlocksPointer { get; set; }
     /// <summary>Children outside this rectangle are cut off and cannot be pressed there.</summary>
     public bool ClipsChildren { get; set; }
+    /// <summary>
+    /// Drawn over the laid-out screen rather than in it (a label following a world point, a tooltip
+    /// over what it describes, a toast): the layout check leaves it and what it holds out.
+    /// </summary>
+    public bool Floating { get; set; }
 
     public UiCanvas Canvas => UiCanvas.Of(World);
 

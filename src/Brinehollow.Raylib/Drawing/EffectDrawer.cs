@@ -14,6 +14,7 @@ internal sealed class EffectDrawer : IDisposable
     private readonly RL.Texture2D _soft;
     private readonly List<Drop> _drops = new();
     private readonly Random _rnd = new(99);
+    private readonly List<StaticBatches.Batch> _visible = new();
 
     private struct Drop { public float X, Y, Speed, Length, Width, Wait; }
 
@@ -34,6 +35,8 @@ internal sealed class EffectDrawer : IDisposable
             return d > 1 ? 0 : MathF.Max(rim, shine) + 0.12f;
         });
         _looks[ParticleLook.Spark] = Make(32, (u, v) => { var d = MathF.Abs(u) + MathF.Abs(v); return Math.Clamp(1 - d, 0, 1) * Math.Clamp(1 - d, 0, 1); });
+        // A small bright grain with a faint halo: a speck drifting in the water.
+        _looks[ParticleLook.Speck] = Make(32, (u, v) => { var d = MathF.Sqrt(u * u + v * v); return Math.Clamp(1 - d * 3.2f, 0, 1) + 0.25f * Math.Clamp(1 - d, 0, 1) * Math.Clamp(1 - d, 0, 1); });
         _looks[ParticleLook.Drop] = Make(32, (u, v) => Math.Clamp(1 - MathF.Abs(u) * 4f, 0, 1) * Math.Clamp(1 - MathF.Abs(v), 0, 1));
     }
 
@@ -78,7 +81,8 @@ internal sealed class EffectDrawer : IDisposable
         RL.Rlgl.DisableBackfaceCulling();
         // Soft shadows vanish into the ground a short way off; past that they only cost fill.
         var shadowDistance = MathF.Min(propDistance, ShadowDistance);
-        foreach (var b in batches.Visible(volume, shadowDistance))
+        batches.Visible(volume, shadowDistance, _visible);
+        foreach (var b in _visible)
             if (b.ShadowTriangles > 0) _drawStaticShadow(b);
         RL.Rlgl.SetTexture(_soft.Id);
         RL.Rlgl.Begin((int)RL.DrawMode.Quads);
@@ -107,17 +111,20 @@ internal sealed class EffectDrawer : IDisposable
         RL.Rlgl.DisableBackfaceCulling();
         foreach (var ps in reg.Particles)
         {
-            if (ps.Count == 0 || !volume.Sees(ps.Transform.Position, 20f, 400f)) continue;
+            if (ps.Count == 0 || !volume.Sees(ps.Transform.Position, ps.CullRadius, 400f)) continue;
             if (ps.Additive) BeginBlendMode(RL.BlendMode.Additive);
             RL.Rlgl.SetTexture(_looks[ps.Look].Id);
             RL.Rlgl.Begin((int)RL.DrawMode.Quads);
             foreach (ref readonly var p in ps.Live)
             {
+                var c = ps.ColorAt(p);
+                // Faded out: nothing to draw.
+                if (c.A <= 0.004f) continue;
                 var s = ps.SizeAt(p) * 0.5f;
-                if (ps.Horizontal) { Quad(p.Position, new Vector3(s, 0, 0), new Vector3(0, 0, s), ps.ColorAt(p)); continue; }
+                if (ps.Horizontal) { Quad(p.Position, new Vector3(s, 0, 0), new Vector3(0, 0, s), c); continue; }
                 var u = up * s;
                 if (ps.Look == ParticleLook.Drop) u = Vector3.UnitY * s * 3f;
-                Quad(p.Position, right * s, u, ps.ColorAt(p));
+                Quad(p.Position, right * s, u, c);
             }
             RL.Rlgl.End();
             RL.Rlgl.DrawRenderBatchActive();

@@ -22,7 +22,15 @@ internal static partial class NativeGl
     {
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, clearColor.A);
-        if (Try(() => glClear(DepthBit | StencilBit | (color ? ColorBit : 0)))) return;
+        if (_native)
+        {
+            try
+            {
+                glClear(DepthBit | StencilBit | (color ? ColorBit : 0));
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _native = false; }
+        }
         RL.Rlgl.ClearScreenBuffers();
     }
 
@@ -34,22 +42,9 @@ internal static partial class NativeGl
     public static void Flush()
     {
         RL.Rlgl.DrawRenderBatchActive();
-        Try(glFlush);
-    }
-
-    private static bool Try(Action call)
-    {
-        if (!_native) return false;
-        try
-        {
-            call();
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _native = false;
-            return false;
-        }
+        if (!_native) return;
+        try { glFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _native = false; }
     }
 
     // The stencil clear value stays at its default, 0.

@@ -25,7 +25,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
     private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat;
-    private readonly LitProgram[] _programs, _lightPrograms;
+    // The lit variants again with a projector's pattern on them (the sea floor's caustics under water).
+    private readonly LitProgram _plainP, _lightsP, _plainWorldP, _lightsWorldP, _plainFlatP, _plainWorldFlatP;
+    private readonly LitProgram[] _programs, _lightPrograms, _projected;
+    private readonly Dictionary<Image, RL.Texture2D> _projectorTextures = new(ReferenceEqualityComparer.Instance);
+    private bool _projectorOn;
     private RL.Shader _post;
     private RL.RenderTexture2D _target, _outlineLayer;
     private int _targetW, _targetH, _outlineW, _outlineH;
@@ -46,8 +50,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _plainFlat = new LitProgram(Shaders.LitVertex("FLAT"), flat: true);
         _plainWorldFlat = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE"), flat: true);
         _unlitFlat = new LitProgram(Shaders.UnlitVertex(farPlane: false, flat: true), flat: true);
-        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat };
-        _lightPrograms = new[] { _lights, _lightsWorld };
+        _plainP = new LitProgram(Shaders.LitVertex("PROJECTOR"), projector: true);
+        _lightsP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "PROJECTOR"), projector: true);
+        _plainWorldP = new LitProgram(Shaders.LitVertex("WORLD_SPACE", "PROJECTOR"), projector: true);
+        _lightsWorldP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "WORLD_SPACE", "PROJECTOR"), projector: true);
+        _plainFlatP = new LitProgram(Shaders.LitVertex("FLAT", "PROJECTOR"), flat: true, projector: true);
+        _plainWorldFlatP = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE", "PROJECTOR"), flat: true, projector: true);
+        _projected = new[] { _plainP, _lightsP, _plainWorldP, _lightsWorldP, _plainFlatP, _plainWorldFlatP };
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat }.Concat(_projected).ToArray();
+        _lightPrograms = new[] { _lights, _lightsWorld, _lightsP, _lightsWorldP };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
         _batches = new StaticBatches();
@@ -88,17 +99,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly RL.Shader Shader;
         public RL.Material Material;
         public readonly int SunDir, SunColor, Ambient, ViewPos, LightCount, LightPos, LightColor, LightDir, UseVertexColor, Unlit, Time, Fog, FogColor;
+        public readonly int ProjCenter, ProjFrame, ProjGrid;
         public int LastVertexColor = -1, LastUnlit = -1;
 
-        public LitProgram(string vertex, bool flat = false)
+        public LitProgram(string vertex, bool flat = false, bool projector = false)
         {
-            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment(flat));
+            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment(flat, projector));
             Material = LoadMaterialDefault();
             Material.Shader = Shader;
             int L(string n) => GetShaderLocation(Shader, n);
             SunDir = L("sunDir"); SunColor = L("sunColor"); Ambient = L("ambient"); ViewPos = L("viewPos");
             LightCount = L("lightCount"); LightPos = L("lightPos"); LightColor = L("lightColor"); LightDir = L("lightDir");
             UseVertexColor = L("useVertexColor"); Unlit = L("unlit"); Time = L("time"); Fog = L("fog"); FogColor = L("fogColor");
+            ProjCenter = L("projCenter"); ProjFrame = L("projFrame"); ProjGrid = L("projGrid");
         }
 
         public void Set<T>(int loc, T value, RL.ShaderUniformDataType type) where T : unmanaged
@@ -122,8 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Triangles = 0; DrawCalls = 0;
         var reg = RenderRegistry.Of(world);
-        var cams = Camera.AllEnabled(world);
-        var cam = cams.FirstOrDefault(c => c.GameObject.CompareTag("MainCamera")) ?? cams.FirstOrDefault();
+        var cam = Camera.MainOf(world);
         var settings = RenderSettings.Of(world);
         var fx = ScreenEffects.Of(world);
         if (cam == null)
@@ -133,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var post = fx.Blur > 0.01f || fx.Underwater;
 
-        var sky = reg.Skies.Count > 0 ? reg.Skies[0] : null;
+        var sky = reg.Skies.Count > 0 && cam.ClearFlags == CameraClearFlags.Skybox ? reg.Skies[0] : null;
         var clear = sky != null ? _sky.HorizonColor(sky) : cam.ClearColor;
         var fogColor = settings.FogColor;
         var fogMode = settings.FogMode;
@@ -183,12 +195,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _recording = Recording != null;
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
+        SetProjector(reg, world.Clock.Time);
 
         // Opaque: merged static batches and loose renderers, by queue and nearest first, so the
         // depth test turns away what is hidden before it is shaded.
         _batches.Refresh(reg);
         _opaque.Clear();
-        foreach (var b in _batches.Visible(volume, propDistance))
+        _batches.Visible(volume, propDistance, _visibleBatches);
+        foreach (var b in _visibleBatches)
             AddParts(b.Parts, b.Material, Matrix4x4.Identity, volume, b.Limit(propDistance), worldSpace: true);
         _transparent.Clear();
         foreach (var r in reg.Renderers)
@@ -255,6 +269,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void DrawModelView(World world, UiModelView view, int x, int y, int w, int h)
     {
         if (view.Subject is not { } subject || view.ViewCamera is not { } cam) return;
+        _projectorOn = false;
         if (!_views.TryGetValue(view, out var target) || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (target.Id != 0) UnloadRenderTexture(target);
@@ -376,7 +391,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void SetFrameUniforms(World world, RenderRegistry reg, RenderSettings s, Vector3 viewPos, FogMode mode, Color fogColor, float start, float end, float density)
     {
         Light? sun = null;
-        var local = new List<Light>();
+        var local = _localLights;
+        local.Clear();
         foreach (var l in reg.Lights)
         {
             if (!l.IsActiveAndEnabled) continue;
@@ -398,17 +414,63 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Point and spot lights near the camera; each draw then takes the few that reach it.
-        local.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, viewPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, viewPos)));
+        if (local.Count > 1)
+        {
+            _lightsFrom = viewPos;
+            local.Sort(NearerLight);
+        }
         _frameLights.Clear();
-        foreach (var l in local.Take(16))
+        for (int i = 0; i < local.Count && i < 16; i++)
+        {
+            var l = local[i];
             _frameLights.Add((new Vector4(l.Transform.Position, MathF.Max(l.Range, 0.01f)),
                 new Vector4(Scale(l.Color, l.Intensity), l.Kind == LightKind.Spot ? MathF.Cos(l.SpotAngle * MathF.PI / 360f) : -2f),
                 new Vector4(l.Transform.Forward, 0)));
+        }
         _lastLightKey = -1;
         _lightsInUse = 0;
     }
 
+    /// <summary>The first projector on, handed to the projector variants; with none they stay unused this frame.</summary>
+    private void SetProjector(RenderRegistry reg, float time)
+    {
+        _projectorOn = false;
+        Projector? pr = null;
+        foreach (var p in reg.Projectors) if (p.IsActiveAndEnabled && p.Frames != null) { pr = p; break; }
+        if (pr?.Frames is not { } img) return;
+        if (!_projectorTextures.TryGetValue(img, out var tex))
+        {
+            fixed (byte* px = img.Pixels)
+            {
+                var rl = new RL.Image { Data = px, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                tex = LoadTextureFromImage(rl);
+            }
+            SetTextureFilter(tex, RL.TextureFilter.Bilinear);
+            _projectorTextures[img] = tex;
+        }
+        _projectorOn = true;
+        var cols = Math.Max(pr.Columns, 1);
+        var rows = Math.Max(pr.Rows, 1);
+        var count = cols * rows;
+        var frame = time * pr.FramesPerSecond;
+        var a = MathF.Floor(frame);
+        var cellPixels = img.Width / (float)cols;
+        var inner = cellPixels > 2f ? (cellPixels - 2f) / cellPixels : 1f;
+        var at = pr.Transform.Position;
+        foreach (var lp in _projected)
+        {
+            lp.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = tex;
+            lp.Set(lp.ProjCenter, new Vector4(at.X, at.Z, MathF.Max(pr.Radius, 0.01f), MathF.Max(pr.TileSize, 0.01f)), RL.ShaderUniformDataType.Vec4);
+            lp.Set(lp.ProjFrame, new Vector4(a % count, (a + 1) % count, frame - a, pr.Intensity), RL.ShaderUniformDataType.Vec4);
+            lp.Set(lp.ProjGrid, new Vector4(cols, rows, inner, pr.BelowHeight), RL.ShaderUniformDataType.Vec4);
+        }
+    }
+
     private readonly List<(Vector4 Pos, Vector4 Color, Vector4 Dir)> _frameLights = new();
+    private readonly List<Light> _localLights = new();
+    private static Vector3 _lightsFrom;
+    private static readonly Comparison<Light> NearerLight = (a, b) =>
+        Vector3.DistanceSquared(a.Transform.Position, _lightsFrom).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _lightsFrom));
     private readonly Vector4[] _lp = new Vector4[Shaders.MaxLights], _lc = new Vector4[Shaders.MaxLights], _ld = new Vector4[Shaders.MaxLights];
     private long _lastLightKey = -1;
     private int _lightsInUse;
@@ -461,6 +523,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly record struct OpaqueDraw(GpuPart Part, Material Material, Matrix4x4 Model, Vector3 Center, float Radius, bool WorldSpace, int Queue, float Distance);
 
     private readonly List<OpaqueDraw> _opaque = new();
+    private readonly List<StaticBatches.Batch> _visibleBatches = new();
     private static readonly Comparison<OpaqueDraw> NearestFirst = (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
 
     /// <summary>Queues the pieces of a mesh that the view takes in (a whole mesh is one piece, already culled).</summary>
@@ -501,8 +564,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var unlit = mat.Unlit || forceUnlit;
         var lit = !unlit && _lightsInUse > 0;
-        var p = flat ? (unlit ? _unlitFlat : worldSpace ? _plainWorldFlat : _plainFlat)
-            : mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit) : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
+        var projected = _projectorOn && mat.ReceivesProjector && !unlit && !mat.Water;
+        var p = flat ? (unlit ? _unlitFlat : worldSpace ? (projected ? _plainWorldFlatP : _plainWorldFlat) : projected ? _plainFlatP : _plainFlat)
+            : mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit)
+            : projected ? (worldSpace ? (lit ? _lightsWorldP : _plainWorldP) : lit ? _lightsP : _plainP)
+            : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
         p.Flag(p.UseVertexColor, mat.VertexColors && overrideColor == null ? 1 : 0, ref p.LastVertexColor);
         p.Flag(p.Unlit, unlit ? 1 : 0, ref p.LastUnlit);
         p.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = GpuMeshes.ToRl(overrideColor ?? mat.Effective);
@@ -600,6 +666,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_target.Id != 0) UnloadRenderTexture(_target);
         if (_outlineLayer.Id != 0) UnloadRenderTexture(_outlineLayer);
         foreach (var v in _views.Values) UnloadRenderTexture(v);
+        foreach (var t in _projectorTextures.Values) UnloadTexture(t);
+        _projectorTextures.Clear();
         _views.Clear();
         UnloadShader(_post);
         foreach (var p in _programs) p.Dispose();

@@ -46,6 +46,9 @@ flat out vec4 vColor;
 out vec4 vColor;
 #endif
 out float vFog;
+#ifdef PROJECTOR
+out vec3 vWorld;
+#endif
 
 #ifdef POINT_LIGHTS
 vec3 PointLight(int i, vec3 p, vec3 n)
@@ -108,6 +111,9 @@ void main()
     f = fog.x > 0.5 && unlit == 0 ? f : 1.0;
     vColor = vec4(lit, base.a);
     vFog = f;
+#ifdef PROJECTOR
+    vWorld = world.xyz;
+#endif
     gl_Position = mvp * vec4(vertexPosition + vec3(0.0, lift, 0.0), 1.0);
 }
 """;
@@ -143,8 +149,41 @@ void main()
 }
 """;
 
-    /// <summary>The fragment stage: the colour through the fog; <paramref name="flat"/> takes the face's colour as it is.</summary>
-    public static string LitFragment(bool flat = false) => "#version 330\n" + (flat ? "flat in vec4 vColor;\n" : "in vec4 vColor;\n") + LitFragmentBody;
+    /// <summary>
+    /// The fragment stage: the colour through the fog; <paramref name="flat"/> takes the face's colour
+    /// as it is; <paramref name="projector"/> adds a projector's pattern (the vertex stage's PROJECTOR).
+    /// </summary>
+    public static string LitFragment(bool flat = false, bool projector = false) =>
+        "#version 330\n" + (flat ? "flat in vec4 vColor;\n" : "in vec4 vColor;\n") + (projector ? ProjectorFragmentBody : LitFragmentBody);
+
+    /// <summary>
+    /// A projector's animated pattern thrown down on the lit colour: two frames of the atlas blended,
+    /// faded out toward the projector's radius, only below its height.
+    /// </summary>
+    private const string ProjectorFragmentBody = """
+in float vFog;
+in vec3 vWorld;
+uniform vec3 fogColor;
+uniform sampler2D texture0;
+uniform vec4 projCenter;  // x, z, radius, tile size
+uniform vec4 projFrame;   // frame a, frame b, blend, intensity
+uniform vec4 projGrid;    // columns, rows, inner share of a cell, height below which it shows
+out vec4 finalColor;
+vec2 Cell(float frame, vec2 local)
+{
+    vec2 cell = vec2(mod(frame, projGrid.x), floor(frame / projGrid.x));
+    return (cell + (1.0 - projGrid.z) * 0.5 + local * projGrid.z) / projGrid.xy;
+}
+void main()
+{
+    vec2 local = fract(vWorld.xz / projCenter.w);
+    float c = mix(texture(texture0, Cell(projFrame.x, local)).r, texture(texture0, Cell(projFrame.y, local)).r, projFrame.z);
+    vec2 off = (vWorld.xz - projCenter.xy) / projCenter.z;
+    float k = clamp(1.0 - dot(off, off), 0.0, 1.0) * step(vWorld.y, projGrid.w) * projFrame.w;
+    vec3 lit = vColor.rgb * (1.0 + c * k);
+    finalColor = vec4(mix(fogColor, lit, vFog), vColor.a);
+}
+""";
 
     private const string LitFragmentBody = """
 in float vFog;

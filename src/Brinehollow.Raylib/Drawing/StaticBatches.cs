@@ -138,10 +138,12 @@ internal sealed class StaticBatches : IDisposable
         return new Mesh("blob shadows", v.ToArray(), n.ToArray(), c.ToArray());
     }
 
-    public IEnumerable<Batch> Visible(ViewVolume volume, float propDistance)
+    /// <summary>Fills <paramref name="into"/> with the batches the view may take in.</summary>
+    public void Visible(ViewVolume volume, float propDistance, List<Batch> into)
     {
+        into.Clear();
         foreach (var b in _batches.Values)
-            if (volume.Sees(b.Center, b.Radius, b.Limit(propDistance))) yield return b;
+            if (volume.Sees(b.Center, b.Radius, b.Limit(propDistance))) into.Add(b);
     }
 
     private void Free(Batch b)

@@ -33,7 +33,7 @@ public sealed class UiDrawer : IDisposable
         UiRect? clip = null;
         foreach (var item in canvas.BuildDrawList())
         {
-            if (!Equals(item.Clip, clip))
+            if (!Nullable.Equals(item.Clip, clip))
             {
                 if (clip != null) EndScissorMode();
                 clip = item.Clip;
@@ -155,9 +155,12 @@ public sealed class UiDrawer : IDisposable
         if (item.Text is not { } layout) return;
         var m = item.ToCanvas;
         var scale = new Vector2(m.M11, m.M12).Length() * canvas.Scale;
-        foreach (var line in layout.Lines)
-            foreach (var run in line.Runs)
+        // Index loops: the layout's lists are read-only interfaces, whose enumerators are allocated.
+        for (int i = 0; i < layout.Lines.Count; i++)
+            for (int j = 0; j < layout.Lines[i].Runs.Count; j++)
             {
+                var line = layout.Lines[i];
+                var run = line.Runs[j];
                 var at = canvas.CanvasToScreen(Vector2.Transform(new Vector2(line.X + run.X, line.Y), m));
                 _text.Draw(run.Text, at, item.FontSize * scale, run.Color);
             }

@@ -12,8 +12,9 @@ public sealed class FrameStats
     public const int SettleFrames = 90;
 
     private readonly List<double> _ms = new();
+    private readonly List<long> _bytes = new();
     private TimeSpan _cpuFrom, _cpuTo;
-    private long _bytesFrom, _bytesTo;
+    private long _bytesFrom, _bytesTo, _lastBytes;
     private int _framesFrom = -1, _framesTo;
 
     public int Count => _ms.Count;
@@ -23,6 +24,9 @@ public sealed class FrameStats
     public void Add(double milliseconds)
     {
         _ms.Add(milliseconds);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (_ms.Count > SettleFrames) _bytes.Add(bytes - _lastBytes);
+        _lastBytes = bytes;
         if (_ms.Count == SettleFrames) Mark(out _cpuFrom, out _bytesFrom, out _framesFrom);
     }
 
@@ -43,8 +47,18 @@ public sealed class FrameStats
     public int CostFrames => _framesFrom >= 0 ? _framesTo - _framesFrom : 0;
     /// <summary>Process CPU time (all threads) per frame after the first <see cref="SettleFrames"/>.</summary>
     public double CpuMsPerFrame => CostFrames > 0 ? (_cpuTo - _cpuFrom).TotalMilliseconds / CostFrames : 0;
-    /// <summary>Bytes the drawing thread allocated per frame after the first <see cref="SettleFrames"/>.</summary>
+    /// <summary>Bytes the drawing thread allocated per frame after the first <see cref="SettleFrames"/>, on average (one-off growth included).</summary>
     public double BytesPerFrame => CostFrames > 0 ? (_bytesTo - _bytesFrom) / (double)CostFrames : 0;
+    /// <summary>The median of the same: what an ordinary frame leaves behind.</summary>
+    public double MedianBytesPerFrame
+    {
+        get
+        {
+            if (_bytes.Count == 0) return 0;
+            var s = _bytes.Order().ToArray();
+            return s[s.Length / 2];
+        }
+    }
 
     public (double Median, double P99, double Fps) Summary()
     {
@@ -61,7 +75,7 @@ public sealed class FrameStats
         var line = string.Create(CultureInfo.InvariantCulture, $"frame time median {m:F2} ms, p99 {p:F2} ms, {f:F1} fps over {Count} frames");
         if (CostFrames > 0)
             line += string.Create(CultureInfo.InvariantCulture,
-                $"\nprocess CPU {CpuMsPerFrame:F1} ms a frame, {BytesPerFrame / 1024:F1} KB allocated a frame by the drawing thread (the {CostFrames} frames after the first {SettleFrames})");
+                $"\nprocess CPU {CpuMsPerFrame:F1} ms a frame, {MedianBytesPerFrame / 1024:F1} KB allocated a frame by the drawing thread (median; mean {BytesPerFrame / 1024:F1} KB), over the {CostFrames} frames after the first {SettleFrames}");
         return line;
     }
 }

@@ -16,10 +16,13 @@ public static class DesktopShortcuts
         "COOK", "UIBuildBTN_1",
     };
 
+    private static bool IsRunning() => Game.Player.MyCharacter.m_bCharacterRunState;
+
     public static readonly IReadOnlyList<KeyShortcut> All = new[]
     {
-        new KeyShortcut(Key.LeftShift, "g_RunButton"),
-        new KeyShortcut(Key.RightShift, "g_RunButton"),
+        // The run button switches running on and off; Shift runs while it is held.
+        new KeyShortcut(Key.LeftShift, "g_RunButton") { HeldSwitch = IsRunning },
+        new KeyShortcut(Key.RightShift, "g_RunButton") { HeldSwitch = IsRunning },
         // On land the jump; in the water, where the jump button hides, swimming up.
         new KeyShortcut(Key.Space, "JUMP", "g_SwimUpBTN"),
         new KeyShortcut(Key.C, "g_SwimDownBTN"),

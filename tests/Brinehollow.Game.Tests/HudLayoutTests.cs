@@ -1,0 +1,99 @@
+using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Story;
+
+namespace Brinehollow.Game.Tests;
+
+/// <summary>
+/// The real game scene's HUD in each of its states, on the narrowest canvas and wider ones: what
+/// shows together neither overlaps nor leaves the screen. (The headed run checks the picture with
+/// the window's font; this one reaches the states a short script does not.)
+/// </summary>
+public class HudLayoutTests : SceneTest
+{
+    public HudLayoutTests() => Host.Register(SceneNames.Lobby, _ => { });
+
+    private UIManager Ui => UIManager._uiManager!;
+
+    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag" };
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var state in States)
+            foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (1280, 1024), (2560, 1080) })
+                data.Add(state, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Nothing_shown_together_overlaps_or_leaves_the_screen(string state, int width, int height)
+    {
+        Pointer.ScreenWidth = width;
+        Pointer.ScreenHeight = height;
+        TutorialManager.TUTORIAL_INDEX = 14;
+        Enter(SceneNames.Game);
+        Host.Step(0.5f);
+        Show(state);
+        Host.Step(1.2f);
+        Assert.Equal(width / (float)height, UiCanvas.Of(World).Width / UiCanvas.Of(World).Height, 3);
+        Assert.Empty(UiLayoutCheck.Problems(UiCanvas.Of(World)));
+    }
+
+    private void Show(string state)
+    {
+        var ui = Ui;
+        switch (state)
+        {
+            case "menu, status panel and both notices":
+                ui.OpenCloseMenuUI();
+                Host.Step(0.3f);
+                Press("BTN_Status");
+                ui.SurvivalDayNoticeStart();
+                ui.ShowGetRecipeNotice(7007);
+                break;
+            case "in the water":
+                ui.SwimBtnEnable();
+                ui.RunButtonOrAbilityDisable();
+                ui.g_ActiveButtonGroup01!.SetActive(false);
+                ui._statusGauge_Swim!.GameObject.SetActive(true);
+                break;
+            case "aiming a stone":
+                ui.SetPlayerActionBTN(WeaponManager.WeaponType.STONE);
+                ui.g_ArrowCenterAim!.SetActive(true);
+                break;
+            case "placing":
+                ui.EnableBuildMakeBTN(7001);
+                break;
+            case "at a campfire":
+                ui.EnableBuildActionBTN(7001);
+                break;
+            case "dead":
+                PlayerStatus.Instance.SetHP(-999, "곰", 0);
+                SecondsUntil(() => ui.Obj_UIDeadPopup!.ActiveInHierarchy, 4f);
+                break;
+            case "the bag":
+                // Full cells, a worn knife with its marks, the training tab open.
+                Production.UITrainingManager.m_iTrainingLevel[104] = 1;
+                foreach (var (at, record) in new[] { (1, "5007,3"), (2, "1001,120,2"), (3, "6001,50"), (6, "5029,20,0"), (12, "2201,65,0") })
+                    Items.InventoryData.SetInventoryValue(at, record);
+                Items.PlayerEquipManager.SetWeaponEquipData("1001,120,2");
+                ui._QuickSlotManager!.Rebuild();
+                ui.OpenCloseMenuUI();
+                Host.Step(0.3f);
+                Press("BTN_Inventory");
+                break;
+            case "a window":
+                // A full-screen window: its opener hides the HUD and the menu button, and the gem counter comes in.
+                UIHideManager.HIDEMNG!.UIHide();
+                ui.g_UIMainMenuBTN!.SetActive(false);
+                ui._trainingManager!.GameObject.SetActive(true);
+                ui.ShowGem();
+                break;
+        }
+    }
+}
