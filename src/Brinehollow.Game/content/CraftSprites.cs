@@ -5,19 +5,19 @@ namespace Brinehollow.Game.Content;
 
 /// <summary>
 /// The crafting panel's and the craft stand's pictures, painted at the size they are shown: the
-/// paper panel, its tabs, the dark recipe rows with their material chips and icon cells, the
+/// paper panel, its tabs and the chosen tab's bar, the dark recipe rows with their material chips and icon cells, the
 /// new-recipe badge, the stand's making slots (open, locked, empty) with the padlock, and the
 /// variant list. Buttons, gauges and item icons come from the HUD, UI and item atlases.
 /// </summary>
 public static class CraftSprites
 {
-    public const string Panel = "craft_panel", Tab = "craft_tab", TabOn = "craft_tab_on", Row = "craft_row", Chip = "craft_chip",
+    public const string Panel = "craft_panel", Tab = "craft_tab", TabBar = "craft_tab_bar", Row = "craft_row", Chip = "craft_chip",
         Cell = "craft_cell", NewBadge = "craft_new", StandRow = "stand_row", Slot = "stand_slot", SlotLocked = "stand_slot_locked",
         SlotEmpty = "stand_slot_empty", Lock = "icon_lock", VariantList = "stand_variants", VariantCell = "stand_variant", Caret = "icon_caret",
         StandChip = "stand_chip", Choose = "stand_choose", CraftButton = "stand_craft", ReceiveButton = "stand_receive";
     public const int PanelWidth = 420, PanelHeight = 600, TabWidth = 104, TabHeight = 56, RowWidth = 396, RowHeight = 80,
         ChipWidth = 78, ChipHeight = 30, CellSize = 66, NewWidth = 58, NewHeight = 26,
-        StandRowWidth = 620, StandRowHeight = 76, SlotWidth = 390, SlotHeight = 168, SlotEmptySize = 96,
+        StandRowWidth = 620, StandRowHeight = 76, SlotWidth = 390, SlotHeight = 160, SlotEmptySize = 96,
         VariantCellWidth = 62, VariantCellHeight = 62, VariantPitch = 80, StandChipWidth = 78, StandChipHeight = 40,
         ChooseWidth = 116, ChooseHeight = 48, CraftButtonWidth = 100, CraftButtonHeight = 52, ReceiveWidth = 176, ReceiveHeight = 54;
 
@@ -36,7 +36,7 @@ public static class CraftSprites
         var atlas = new SpriteAtlas("craft");
         HudSprites.Plate(atlas, Panel, PanelWidth, PanelHeight, 28, SpriteKit.Cream, Bark, 5, shadow: true);
         HudSprites.Plate(atlas, Tab, TabWidth, TabHeight, 16, new Color(0.72f, 0.6f, 0.45f), Bark, 3);
-        InventorySprites.Ring(atlas, TabOn, TabWidth + 10, TabHeight + 10, 20, Gold, 5, new Color(1f, 0.95f, 0.7f, 0.28f));
+        HudSprites.Plate(atlas, TabBar, TabWidth - 16, 8, 4, Gold, Color.Clear, 0);
         HudSprites.Plate(atlas, Row, RowWidth, RowHeight, 16, DarkPlate, DarkEdge, 2);
         HudSprites.Plate(atlas, Chip, ChipWidth, ChipHeight, 14, new Color(0.12f, 0.09f, 0.07f, 0.62f), Color.Clear, 0);
         HudSprites.Plate(atlas, Cell, CellSize, CellSize, 14, new Color(0.83f, 0.74f, 0.6f), new Color(0.62f, 0.5f, 0.37f), 3);

@@ -50,7 +50,7 @@ public static class InventorySprites
     }
 
     /// <summary>A frame with a faint fill, laid over a cell or a tab.</summary>
-    internal static void Ring(SpriteAtlas atlas, string name, int w, int h, float radius, Color edge, int border, Color fill)
+    private static void Ring(SpriteAtlas atlas, string name, int w, int h, float radius, Color edge, int border, Color fill)
     {
         var img = new Image(w, h);
         var p = new Painter(img);

@@ -95,12 +95,13 @@ public static class UiKit
     /// <summary>
     /// A face of <paramref name="w"/> × <paramref name="h"/> on a touch area at least
     /// <see cref="FingerSize"/> each way (a plate lower than a finger is wide), pressable anywhere
-    /// on the area through the component <typeparamref name="T"/>; a button's look shows on the face.
+    /// on the area through the component <typeparamref name="T"/>; a button's look shows on the face,
+    /// and the button's pieces (icon, caption) go on <paramref name="face"/>.
     /// </summary>
-    public static T AreaButton<T>(Transform? parent, string name, string sprite, float w, float h, Vector2 at, int depth = 0, T? button = null)
+    public static T AreaButton<T>(Transform? parent, string name, string sprite, float w, float h, Vector2 at, out UiSprite face, int depth = 0, T? button = null)
         where T : Component, new()
     {
-        var area = FingerArea(parent, name, sprite, w, h, at, depth, out var face);
+        var area = FingerArea(parent, name, sprite, w, h, at, depth, out face);
         area.GameObject.AddComponent<UiHitArea>();
         var b = area.GameObject.AddComponent(button ?? new T());
         if (b is Button pressable) pressable.Target = face;

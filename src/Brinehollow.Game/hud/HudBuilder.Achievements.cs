@@ -92,7 +92,7 @@ public static partial class HudBuilder
 
     /// <summary>A plate area pressable through the component <typeparamref name="T"/>.</summary>
     private static T PressArea<T>(Transform parent, string name, string sprite, Vector2 at, int depth) where T : Component, new() =>
-        UiKit.AreaButton<T>(parent, name, sprite, HudSprites.ClaimWidth, HudSprites.ClaimHeight, at, depth);
+        UiKit.AreaButton<T>(parent, name, sprite, HudSprites.ClaimWidth, HudSprites.ClaimHeight, at, out _, depth);
 
     /// <summary>A plate area that takes the presses of what lies under it while it shows.</summary>
     private static Widget Blocker(Transform parent, string name, string sprite, Vector2 at, int depth)

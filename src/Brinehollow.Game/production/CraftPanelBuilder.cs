@@ -54,24 +54,24 @@ public static class CraftPanelBuilder
     public static UICraft Build(UIManager ui, GameObject panel)
     {
         var craft = panel.AddComponent<UICraft>();
-        var t = panel.Transform;
-        if (t.Children.FirstOrDefault(c => c.GameObject.Name == "PanelBack")?.GameObject.GetComponent<UiSprite>() is { } back)
-        {
-            back.SpriteName = CraftSprites.Panel;
-            back.Width = CraftSprites.PanelWidth;
-            back.Height = CraftSprites.PanelHeight;
-            // Taps on the panel stay on it; only the background beside it closes it.
-            back.BlocksPointer = true;
-        }
-        var behind = UiKit.Cover(t, "g_Craft_Back", new Color(0.02f, 0.03f, 0.05f, 0.28f), -1);
+        var back = panel.Transform.Children.Select(c => c.GameObject.GetComponent<UiSprite>()).FirstOrDefault(b => b?.Name == "PanelBack")
+            ?? throw new InvalidOperationException("The crafting panel has no back.");
+        back.SpriteName = CraftSprites.Panel;
+        back.Width = CraftSprites.PanelWidth;
+        back.Height = CraftSprites.PanelHeight;
+        // Taps on the panel stay on it; only the background beside it closes it.
+        back.BlocksPointer = true;
+        var behind = UiKit.Cover(panel.Transform, "g_Craft_Back", new Color(0.02f, 0.03f, 0.05f, 0.28f), -1);
         // Centred beside the panel (it reaches past every edge anyway), where a tap lands on it.
         behind.Transform.LocalPosition = new Vector3(-UIManager.CraftOpenX - 300f, 0, 0);
         behind.GameObject.AddComponent<UiHitArea>();
         behind.GameObject.AddComponent(new ScreenTouchUIHide { str_Name = "craft", WindowType = 1 });
+
+        // Everything else lies on the panel's back.
+        var t = back.Transform;
         var close = UiKit.RoundButton<ScreenTouchUIHide>(t, "g_Craft_Close", "icon_cross", UiKit.FingerSize, new Vector2(166, 258));
         close.str_Name = "craft";
         close.WindowType = 1;
-
         var tabs = panel.AddComponent<TabGroup>();
         // Each tab: its products, its caption (UI text) and the item its icon shows.
         var lists = new[] { (Tools, 12, 1301), (Buildings, 13, 7001), (Others, 14, 5029) };
@@ -80,15 +80,8 @@ public static class CraftPanelBuilder
         {
             var (products, caption, icon) = lists[i];
             var tab = i + 1;
-            var button = UiKit.AreaButton<Button>(t, $"UICraftTab_{tab}", CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight,
-                new Vector2(-156 + i * 108, 258), depth: 1);
-            var glyph = UiKit.Sprite(button.Transform, "Icon", "", 36, 36, new Vector2(-28, 0), depth: 1);
-            glyph.GameObject.AddComponent(new IconBox { Box = 36 });
-            StationIcons.Show(glyph, icon);
-            UiKit.UiText(button.Transform, "Label", caption, 21, 60, 40, new Vector2(20, 0), color: Ink);
-            var mark = UiKit.Sprite(button.Transform, "Selected", CraftSprites.TabOn, CraftSprites.TabWidth + 10, CraftSprites.TabHeight + 10, Vector2.Zero, depth: 2);
             var (page, grid, rows) = BuildList(craft, t, tab, products);
-            tabs.Add(button, page, mark.GameObject);
+            Tab(tabs, t, $"UICraftTab_{tab}", caption, icon, new Vector2(-156 + i * 108, 258), page);
             if (tab == UICraft.BuildingTab) craft._craftBuildListGrid = grid;
             pages.Add(rows);
         }
@@ -98,11 +91,24 @@ public static class CraftPanelBuilder
         return craft;
     }
 
+    /// <summary>A tab of a station's window: an item icon and a caption on a plate a finger can hit, a gold bar under it while chosen.</summary>
+    internal static Button Tab(TabGroup tabs, Transform parent, string name, int caption, int iconItem, Vector2 at, GameObject page)
+    {
+        var button = UiKit.AreaButton<Button>(parent, name, CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight, at, out var face, depth: 1);
+        var glyph = UiKit.Sprite(face.Transform, "Icon", "", 36, 36, new Vector2(-28, 0), depth: 1);
+        glyph.GameObject.AddComponent(new IconBox { Box = 36 });
+        StationIcons.Show(glyph, iconItem);
+        UiKit.UiText(face.Transform, "Label", caption, 21, 60, 40, new Vector2(20, 0), color: Ink);
+        var bar = UiKit.Sprite(button.Transform, "Selected", CraftSprites.TabBar, CraftSprites.TabWidth - 16, 8, new Vector2(0, -CraftSprites.TabHeight / 2f - 7), depth: 2);
+        tabs.Add(button, page, bar.GameObject);
+        return button;
+    }
+
     private static (GameObject Page, Grid Grid, UICraftInfo?[] Rows) BuildList(UICraft craft, Transform panel, int tab, int[] products)
     {
         var page = UiKit.Group(panel, $"UICraftList_{tab}", CraftSprites.RowWidth, ListHeight, new Vector2(0, ListTop - ListHeight / 2));
         page.GameObject.AddComponent(new UICraftList { _uiCraft = craft, TapIndex = tab });
-        var scroll = UiKit.Group<ScrollView>(page.Transform, "Scroll", CraftSprites.RowWidth + 8, ListHeight, Vector2.Zero);
+        var scroll = UiKit.Widget<ScrollView>(page.Transform, "Scroll", CraftSprites.RowWidth + 8, ListHeight, Vector2.Zero);
         var content = UiKit.Group(scroll.Transform, "Content", CraftSprites.RowWidth, 0, new Vector2(0, ListHeight / 2 - CraftSprites.RowHeight / 2 - 2));
         var grid = content.GameObject.AddComponent(new Grid { Arrangement = GridArrangement.Vertical, CellHeight = RowPitch });
         var rows = new UICraftInfo?[products.Length];
@@ -159,7 +165,8 @@ public static class CraftPanelBuilder
 
         var marked = tab == 2 ? UICraft.LockedBuildRows.Any(l => l.Product == product) : tab == 3 && product == 6101;
         if (!marked) return (info, null);
-        var mark = UiKit.Sprite(row, "NewMark", CraftSprites.NewBadge, CraftSprites.NewWidth, CraftSprites.NewHeight, new Vector2(-170, 30), depth: 4);
+        // On the icon, at its cell's top-left corner.
+        var mark = UiKit.Sprite(icon.Transform, "NewMark", CraftSprites.NewBadge, CraftSprites.NewWidth, CraftSprites.NewHeight, new Vector2(-13, 30), depth: 4);
         UiKit.Text(mark.Transform, "Label", NewMarkText, 15, CraftSprites.NewWidth, CraftSprites.NewHeight, Vector2.Zero, color: Color.White, depth: 1);
         mark.GameObject.SetActive(false);
         return (info, mark.GameObject);

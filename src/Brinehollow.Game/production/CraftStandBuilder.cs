@@ -25,8 +25,8 @@ public static class CraftStandBuilder
     public const string WindowName = "g_UICraftStand";
     public const int WindowDepth = 15;
     private const float W = UiKit.WindowWidth, H = UiKit.WindowHeight;
-    private const float RowsX = -215f, RowPitch = 82f, ListTop = 226f, ListHeight = 530f;
-    private const float SlotsX = 318f, SlotPitch = 178f, SlotsTop = 172f;
+    private const float RowsX = -215f, RowPitch = 82f, ListTop = 206f, ListHeight = 488f, TabsY = H / 2 - 44;
+    private const float SlotsX = 318f, SlotPitch = 168f, SlotsTop = 140f;
     private static readonly Color Ink = SpriteKit.Cream;
     private static readonly Color PaperInk = new(0.3f, 0.18f, 0.12f);
     private static readonly Color Soft = new(1f, 0.95f, 0.85f, 0.7f);
@@ -45,27 +45,20 @@ public static class CraftStandBuilder
         var close = UiKit.RoundButton<WindowHide>(window.Transform, WindowName + "_Close", "icon_cross", 84, new Vector2(W / 2 - 34, H / 2 - 30));
         close._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
         close.g_Window = window.GameObject;
-        UiKit.Text(window.Transform, "Title", ItemTable.GetItemName(UICraftStandMng.BuildingId), 30, 300, 44, new Vector2(SlotsX - 30, H / 2 - 36), color: PaperInk);
+        UiKit.Text(window.Transform, "Title", ItemTable.GetItemName(UICraftStandMng.BuildingId), 30, 300, 44, new Vector2(SlotsX - 30, H / 2 - 38), color: PaperInk);
 
         var tabs = window.GameObject.AddComponent<TabGroup>();
         foreach (var (tab, caption, icon) in new[] { (1, 12, 1003), (2, 14, 5031) })
         {
-            var button = UiKit.AreaButton<Button>(window.Transform, $"UICraftStandTab_{tab}", CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight,
-                new Vector2(RowsX - 248 + (tab - 1) * 112, H / 2 - 50), depth: 1);
-            var glyph = UiKit.Sprite(button.Transform, "Icon", "", 36, 36, new Vector2(-28, 0), depth: 1);
-            glyph.GameObject.AddComponent(new IconBox { Box = 36 });
-            StationIcons.Show(glyph, icon);
-            UiKit.UiText(button.Transform, "Label", caption, 21, 60, 40, new Vector2(20, 0), color: Ink);
-            var mark = UiKit.Sprite(button.Transform, "Selected", CraftSprites.TabOn, CraftSprites.TabWidth + 10, CraftSprites.TabHeight + 10, Vector2.Zero, depth: 2);
             var page = UiKit.Group(window.Transform, $"UICraftStandList_{tab}", CraftSprites.StandRowWidth, ListHeight, new Vector2(RowsX, ListTop - ListHeight / 2), depth: 1);
             page.GameObject.AddComponent(new UICraftStandList { _uiCraftStandMng = stand, TapIndex = tab });
             // More rows than the window is high: the list scrolls.
-            var scroll = UiKit.Group<ScrollView>(page.Transform, "Scroll", CraftSprites.StandRowWidth + 8, ListHeight, Vector2.Zero);
+            var scroll = UiKit.Widget<ScrollView>(page.Transform, "Scroll", CraftSprites.StandRowWidth + 8, ListHeight, Vector2.Zero);
             var content = UiKit.Group(scroll.Transform, "Content", CraftSprites.StandRowWidth, 0, new Vector2(0, ListHeight / 2 - RowPitch / 2));
             var rows = new UICraftStandCraftInfo?[UICraftStandMng.RowCount(tab)];
             for (int r = 1; r <= rows.Length; r++) rows[r - 1] = BuildRow(stand, content.Transform, tab, r, new Vector2(0, -(r - 1) * RowPitch));
             if (tab == 1) stand.CraftStandInfo_01 = rows; else stand.CraftStandInfo_02 = rows;
-            tabs.Add(button, page.GameObject, mark.GameObject);
+            CraftPanelBuilder.Tab(tabs, window.Transform, $"UICraftStandTab_{tab}", caption, icon, new Vector2(RowsX - 248 + (tab - 1) * 112, TabsY), page.GameObject);
         }
 
         var slots = new UICraftStandCraftInfo?[MakingSlots.Count];
@@ -90,11 +83,11 @@ public static class CraftStandBuilder
             TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
 
         var craft = UiKit.AreaButton<UICraftStandCraftBtn>(row, $"UICraftStandCraftBtn_{tab}_{r}", CraftSprites.CraftButton, CraftSprites.CraftButtonWidth,
-            CraftSprites.CraftButtonHeight, new Vector2(256, 0), depth: 1);
+            CraftSprites.CraftButtonHeight, new Vector2(256, 0), out var craftFace, depth: 1);
         craft._craftStandManager = stand;
         craft.m_iTapIndex = tab;
         craft.m_iCraftIndex = r;
-        UiKit.UiText(craft.Transform, "Label", 11, 22, 96, 40, Vector2.Zero, color: Color.White);
+        UiKit.UiText(craftFace.Transform, "Label", 11, 22, 96, 40, Vector2.Zero, color: Color.White);
         info._craftStandCraftBtn = craft;
 
         var recipe = UICraftStandMng.Recipe(tab, r, 1);
@@ -104,10 +97,10 @@ public static class CraftStandBuilder
         if (variants)
         {
             var choose = UiKit.AreaButton<UICraftStand_MatertialBTN>(row, $"UICraftStand_MatertialBTN_{tab}_{r}", CraftSprites.Choose, CraftSprites.ChooseWidth,
-                CraftSprites.ChooseHeight, new Vector2(x, 0), depth: 1);
-            info.sprite_ChangeMatImage = ItemIcon(choose.Transform, "sprite_ChangeMatImage", 34, new Vector2(-36, 0));
-            labels.Add(UiKit.Text(choose.Transform, "Lb_MatAmount", "", 18, 52, 28, new Vector2(-14, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2));
-            UiKit.Sprite(choose.Transform, "Caret", CraftSprites.Caret, 20, 20, new Vector2(44, 0), depth: 2);
+                CraftSprites.ChooseHeight, new Vector2(x, 0), out var chooseFace, depth: 1);
+            info.sprite_ChangeMatImage = ItemIcon(chooseFace.Transform, "sprite_ChangeMatImage", 34, new Vector2(-36, 0));
+            labels.Add(UiKit.Text(chooseFace.Transform, "Lb_MatAmount", "", 18, 52, 28, new Vector2(-14, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2));
+            UiKit.Sprite(chooseFace.Transform, "Caret", CraftSprites.Caret, 20, 20, new Vector2(44, 0), depth: 2);
             choose._craftStandManager = stand;
             choose._craftStandCraftBtn = craft;
             choose._materialBtnType = UICraftStand_MatertialBTN.MaterialBtnType.MATERIAL_LIST_BTN;
@@ -149,11 +142,12 @@ public static class CraftStandBuilder
         for (int v = 1; v <= count; v++)
         {
             var entry = UiKit.AreaButton<UICraftStand_MatertialBTN>(list.Transform, $"UICraftStand_MatertialBTN_{tab}_{r}_{v}", CraftSprites.VariantCell,
-                CraftSprites.VariantCellWidth, CraftSprites.VariantCellHeight, new Vector2(6 + CraftSprites.VariantPitch / 2f + (v - 1) * CraftSprites.VariantPitch, 0), depth: 1);
-            StationIcons.Show(ItemIcon(entry.Transform, "Icon", 32, new Vector2(0, 10)), UICraftStandMng.VariantMaterial(tab, r, v));
+                CraftSprites.VariantCellWidth, CraftSprites.VariantCellHeight, new Vector2(6 + CraftSprites.VariantPitch / 2f + (v - 1) * CraftSprites.VariantPitch, 0),
+                out var entryFace, depth: 1);
+            StationIcons.Show(ItemIcon(entryFace.Transform, "Icon", 32, new Vector2(0, 10)), UICraftStandMng.VariantMaterial(tab, r, v));
             // The count reads on a dark strip at the entry's foot.
-            UiKit.Sprite(entry.Transform, "AmountBack", InventorySprites.AmountBack, 56, 20, new Vector2(0, -17), depth: 1);
-            amounts[v - 1] = UiKit.Text(entry.Transform, "lbl_AddMatAmount", "", 15, 56, 20, new Vector2(0, -17), color: Color.White, depth: 2);
+            var strip = UiKit.Sprite(entryFace.Transform, "AmountBack", InventorySprites.AmountBack, 56, 20, new Vector2(0, -18), depth: 1);
+            amounts[v - 1] = UiKit.Text(strip.Transform, "lbl_AddMatAmount", "", 15, 56, 20, Vector2.Zero, color: Color.White, depth: 1);
             entry._craftStandManager = stand;
             entry._craftStandCraftBtn = craft;
             entry._materialBtnType = UICraftStand_MatertialBTN.MaterialBtnType.MATERIAL_LIST_SELECT_BTN;
@@ -195,11 +189,12 @@ public static class CraftStandBuilder
 
         var busy = UiKit.Group(open.Transform, "Obj_Making", CraftSprites.SlotWidth, CraftSprites.SlotHeight, Vector2.Zero, depth: 1);
         var b = busy.Transform;
-        var cell = UiKit.Sprite(b, "Cell", CraftSprites.Cell, 96, 96, new Vector2(-132, 10), depth: 1);
+        var cell = UiKit.Sprite(b, "Cell", CraftSprites.Cell, 96, 96, new Vector2(-132, 8), depth: 1);
         info.Sprt_CraftItem = ItemIcon(cell.Transform, "Sprt_CraftItem", 76, Vector2.Zero);
-        UiKit.Sprite(cell.Transform, "AmountBack", InventorySprites.AmountBack, 60, 26, new Vector2(20, -34), depth: 2);
-        info.Lb_ReceiveAmount = UiKit.Text(cell.Transform, "Lb_ReceiveAmount", "", 19, 60, 26, new Vector2(20, -34), color: Color.White, depth: 3);
-        info.Lb_CraftItemName = UiKit.Text(b, "Lb_CraftItemName", "", 20, 262, 30, new Vector2(-72, 54), TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
+        // The finished count on a dark strip over the icon's foot.
+        var count = UiKit.Sprite(info.Sprt_CraftItem.Transform, "AmountBack", InventorySprites.AmountBack, 60, 26, new Vector2(20, -34), depth: 2);
+        info.Lb_ReceiveAmount = UiKit.Text(count.Transform, "Lb_ReceiveAmount", "", 19, 60, 26, Vector2.Zero, color: Color.White, depth: 1);
+        info.Lb_CraftItemName = UiKit.Text(b, "Lb_CraftItemName", "", 20, 262, 30, new Vector2(-72, 52), TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
         var back = UiKit.Sprite(b, "GaugeBack", "gauge_back", 196, 26, new Vector2(-72, 14), pivot: new Vector2(0, 0.5f), depth: 1);
         var fill = UiKit.Sprite(back.Transform, "Sprt_ReceiveGauge", "gauge_fill", 188, 18, new Vector2(4, 0), pivot: new Vector2(0, 0.5f), color: new Color(0.45f, 0.82f, 0.4f));
         fill.Fill = FillKind.Horizontal;
@@ -209,14 +204,14 @@ public static class CraftStandBuilder
         info.Lb_ReceiveGauge = UiKit.Text(b, "Lb_ReceiveGauge", "", 20, 60, 30, new Vector2(184, 14), TextAlign.Right, Ink, pivot: new Vector2(1, 0.5f));
 
         var receive = UiKit.AreaButton<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_RECEIVE_{slot}", CraftSprites.ReceiveButton, CraftSprites.ReceiveWidth,
-            CraftSprites.ReceiveHeight, new Vector2(12, -44), depth: 1);
+            CraftSprites.ReceiveHeight, new Vector2(12, -42), out var receiveFace, depth: 1);
         receive._BUTTON_TYPE = UICraftStandReceiveBtn.BUTTON_TYPE.RECEIVE;
         receive._craftStandManager = stand;
         receive.m_iReceiveIndex = slot;
-        info.Sprt_ReceiveItem = ItemIcon(receive.Transform, "Sprt_ReceiveItem", 34, new Vector2(-56, 0));
-        UiKit.UiText(receive.Transform, "Label", 7, 23, 110, 40, new Vector2(18, 0), color: Color.White);
-        var cancel = UiKit.AreaButton<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_CANCLE_{slot}", "btn_round", 58, 58, new Vector2(150, -44), depth: 1);
-        UiKit.Icon(cancel.Transform, "icon_cross", 36);
+        info.Sprt_ReceiveItem = ItemIcon(receiveFace.Transform, "Sprt_ReceiveItem", 34, new Vector2(-56, 0));
+        UiKit.UiText(receiveFace.Transform, "Label", 7, 23, 110, 40, new Vector2(18, 0), color: Color.White);
+        var cancel = UiKit.AreaButton<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_CANCLE_{slot}", "btn_round", 58, 58, new Vector2(150, -42), out var cancelFace, depth: 1);
+        UiKit.Icon(cancelFace.Transform, "icon_cross", 36);
         cancel._BUTTON_TYPE = UICraftStandReceiveBtn.BUTTON_TYPE.CANCLE;
         cancel._craftStandManager = stand;
         cancel.m_iReceiveIndex = slot;
