@@ -203,8 +203,8 @@ public class HandCraftingTests : CraftTestBase
         Assert.True(Row(6101).GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_building_row_starts_its_placement_and_pays_only_when_the_placement_is_confirmed()
+    /// <summary>A campfire's materials, the character on open sand, and the campfire chosen on the panel's buildings tab.</summary>
+    private BuildInfo CampfireFromThePanel()
     {
         StartBuilding();
         Give(new[] { (6001, 5), (6011, 3) });
@@ -215,8 +215,13 @@ public class HandCraftingTests : CraftTestBase
         Craft.g_NewImage02[3]!.SetActive(true);
         Press("UICraftListBTN_7001");
         Host.StepFrames(2);
+        return Ghost ?? throw new InvalidOperationException("no ghost");
+    }
 
-        var ghost = Ghost ?? throw new InvalidOperationException("no ghost");
+    [Fact]
+    public void A_building_row_starts_its_placement_and_pays_only_when_the_placement_is_confirmed()
+    {
+        var ghost = CampfireFromThePanel();
         Assert.Equal(7001, UICraftListBTN.m_iCurrentCraftIndex);
         Assert.Equal((5, 3), (Have(6001), Have(6011)));
         Host.Step(0.4f);
@@ -233,15 +238,7 @@ public class HandCraftingTests : CraftTestBase
     [Fact]
     public void Materials_spent_while_a_placement_from_the_panel_waits_are_refused_at_its_confirmation()
     {
-        StartBuilding();
-        Give(new[] { (6001, 5), (6011, 3) });
-        var (dx, dz) = Spot(1);
-        Stand(dx, dz, 180f);
-        OpenPanel();
-        Press("UICraftTab_2");
-        Press("UICraftListBTN_7001");
-        Host.StepFrames(2);
-        var ghost = Ghost!;
+        var ghost = CampfireFromThePanel();
         // Two logs go into something else meanwhile.
         ItemData.SetItemIndex(6001, 3);
         InventoryData.SetDeclineItemAmountInventory(6001, 2);
