@@ -47,7 +47,7 @@ internal static class SceneBench
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
         InitWindow(width, height, "scene bench");
         SetTargetFPS(0);
-        var drawer = new FrameDrawer(host.World, LocalizationManager.AllTexts());
+        var drawer = new FrameDrawer(host.World, GameSetup.Texts());
         var canvas = UiCanvas.Of(host.World);
         var world = host.World;
         void EngineFrame()

@@ -89,31 +89,22 @@ public static class UiKit
         return s.GameObject.AddComponent(button ?? new T());
     }
 
-    /// <summary>The least width and height of a touch area: about what a finger covers.</summary>
-    public const float FingerSize = 80f;
+    /// <summary>The least width and height a finger can press well, in canvas units.</summary>
+    public const float MinTouch = 80f;
 
     /// <summary>
-    /// A face of <paramref name="w"/> × <paramref name="h"/> on a touch area at least
-    /// <see cref="FingerSize"/> each way (a plate lower than a finger is wide), pressable anywhere
-    /// on the area through the component <typeparamref name="T"/>; a button's look shows on the face,
-    /// and the button's pieces (icon, caption) go on <paramref name="face"/>.
+    /// A <paramref name="w"/>×<paramref name="h"/> face whose touch area is at least <see cref="MinTouch"/>
+    /// each way: the named object is the area, carrying <typeparamref name="T"/>; the face, its child, shows the pressed look.
     /// </summary>
-    public static T AreaButton<T>(Transform? parent, string name, string sprite, float w, float h, Vector2 at, out UiSprite face, int depth = 0, T? button = null)
-        where T : Component, new()
+    public static (T Button, UiSprite Face) Pressable<T>(Transform? parent, string name, string sprite, float w, float h, Vector2 at,
+        int depth = 0) where T : Platform.UI.Button, new()
     {
-        var area = FingerArea(parent, name, sprite, w, h, at, depth, out face);
+        var area = Group(parent, name, Math.Max(w, MinTouch), Math.Max(h, MinTouch), at, depth: depth);
         area.GameObject.AddComponent<UiHitArea>();
-        var b = area.GameObject.AddComponent(button ?? new T());
-        if (b is Button pressable) pressable.Target = face;
-        return b;
-    }
-
-    /// <summary>The same area without a button: a face with the finger-sized area around it.</summary>
-    public static Widget FingerArea(Transform? parent, string name, string sprite, float w, float h, Vector2 at, int depth, out UiSprite face)
-    {
-        var area = Group(parent, name, MathF.Max(w, FingerSize), MathF.Max(h, FingerSize), at, depth: depth);
-        face = Sprite(area.Transform, "Face", sprite, w, h, Vector2.Zero);
-        return area;
+        var face = Sprite(area.Transform, "Face", sprite, w, h, Vector2.Zero);
+        var button = area.GameObject.AddComponent<T>();
+        button.Target = face;
+        return (button, face);
     }
 
     /// <summary>A round face (the larger main-slot face with <paramref name="main"/>) with a picture on it.</summary>

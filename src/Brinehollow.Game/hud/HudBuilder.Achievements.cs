@@ -87,12 +87,20 @@ public static partial class HudBuilder
     }
 
     /// <summary>A claim-sized plate inside an area a finger can hit (the plate is lower than a finger is wide).</summary>
-    private static Widget PlateArea(Transform parent, string name, string sprite, Vector2 at, int depth) =>
-        UiKit.FingerArea(parent, name, sprite, HudSprites.ClaimWidth, HudSprites.ClaimHeight, at, depth, out _);
+    private static Widget PlateArea(Transform parent, string name, string sprite, Vector2 at, int depth)
+    {
+        var area = UiKit.Group(parent, name, HudSprites.ClaimWidth, 80, at, depth: depth);
+        UiKit.Sprite(area.Transform, "Face", sprite, HudSprites.ClaimWidth, HudSprites.ClaimHeight, Vector2.Zero);
+        return area;
+    }
 
     /// <summary>A plate area pressable through the component <typeparamref name="T"/>.</summary>
-    private static T PressArea<T>(Transform parent, string name, string sprite, Vector2 at, int depth) where T : Component, new() =>
-        UiKit.AreaButton<T>(parent, name, sprite, HudSprites.ClaimWidth, HudSprites.ClaimHeight, at, out _, depth);
+    private static T PressArea<T>(Transform parent, string name, string sprite, Vector2 at, int depth) where T : Component, new()
+    {
+        var area = PlateArea(parent, name, sprite, at, depth);
+        area.GameObject.AddComponent<UiHitArea>();
+        return area.GameObject.AddComponent<T>();
+    }
 
     /// <summary>A plate area that takes the presses of what lies under it while it shows.</summary>
     private static Widget Blocker(Transform parent, string name, string sprite, Vector2 at, int depth)

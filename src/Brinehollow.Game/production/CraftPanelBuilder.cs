@@ -69,7 +69,7 @@ public static class CraftPanelBuilder
 
         // Everything else lies on the panel's back.
         var t = back.Transform;
-        var close = UiKit.RoundButton<ScreenTouchUIHide>(t, "g_Craft_Close", "icon_cross", UiKit.FingerSize, new Vector2(166, 258));
+        var close = UiKit.RoundButton<ScreenTouchUIHide>(t, "g_Craft_Close", "icon_cross", UiKit.MinTouch, new Vector2(166, 258));
         close.str_Name = "craft";
         close.WindowType = 1;
         var tabs = panel.AddComponent<TabGroup>();
@@ -94,7 +94,7 @@ public static class CraftPanelBuilder
     /// <summary>A tab of a station's window: an item icon and a caption on a plate a finger can hit, a gold bar under it while chosen.</summary>
     internal static Button Tab(TabGroup tabs, Transform parent, string name, int caption, int iconItem, Vector2 at, GameObject page)
     {
-        var button = UiKit.AreaButton<Button>(parent, name, CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight, at, out var face, depth: 1);
+        var (button, face) = UiKit.Pressable<Button>(parent, name, CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight, at, depth: 1);
         var glyph = UiKit.Sprite(face.Transform, "Icon", "", 36, 36, new Vector2(-28, 0), depth: 1);
         glyph.GameObject.AddComponent(new IconBox { Box = 36 });
         StationIcons.Show(glyph, iconItem);

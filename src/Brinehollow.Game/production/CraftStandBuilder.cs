@@ -82,8 +82,8 @@ public static class CraftStandBuilder
         info.Lb_CraftItemName = UiKit.Text(row, "Lb_CraftItemName", ItemTable.GetItemName(product), 19, 160, 28, new Vector2(-244, 0),
             TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
 
-        var craft = UiKit.AreaButton<UICraftStandCraftBtn>(row, $"UICraftStandCraftBtn_{tab}_{r}", CraftSprites.CraftButton, CraftSprites.CraftButtonWidth,
-            CraftSprites.CraftButtonHeight, new Vector2(256, 0), out var craftFace, depth: 1);
+        var (craft, craftFace) = UiKit.Pressable<UICraftStandCraftBtn>(row, $"UICraftStandCraftBtn_{tab}_{r}", CraftSprites.CraftButton, CraftSprites.CraftButtonWidth,
+            CraftSprites.CraftButtonHeight, new Vector2(256, 0), depth: 1);
         craft._craftStandManager = stand;
         craft.m_iTapIndex = tab;
         craft.m_iCraftIndex = r;
@@ -96,8 +96,8 @@ public static class CraftStandBuilder
         float x = -70f;
         if (variants)
         {
-            var choose = UiKit.AreaButton<UICraftStand_MatertialBTN>(row, $"UICraftStand_MatertialBTN_{tab}_{r}", CraftSprites.Choose, CraftSprites.ChooseWidth,
-                CraftSprites.ChooseHeight, new Vector2(x, 0), out var chooseFace, depth: 1);
+            var (choose, chooseFace) = UiKit.Pressable<UICraftStand_MatertialBTN>(row, $"UICraftStand_MatertialBTN_{tab}_{r}", CraftSprites.Choose, CraftSprites.ChooseWidth,
+                CraftSprites.ChooseHeight, new Vector2(x, 0), depth: 1);
             info.sprite_ChangeMatImage = ItemIcon(chooseFace.Transform, "sprite_ChangeMatImage", 34, new Vector2(-36, 0));
             labels.Add(UiKit.Text(chooseFace.Transform, "Lb_MatAmount", "", 18, 52, 28, new Vector2(-14, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2));
             UiKit.Sprite(chooseFace.Transform, "Caret", CraftSprites.Caret, 20, 20, new Vector2(44, 0), depth: 2);
@@ -141,9 +141,8 @@ public static class CraftStandBuilder
         var amounts = new Label?[count];
         for (int v = 1; v <= count; v++)
         {
-            var entry = UiKit.AreaButton<UICraftStand_MatertialBTN>(list.Transform, $"UICraftStand_MatertialBTN_{tab}_{r}_{v}", CraftSprites.VariantCell,
-                CraftSprites.VariantCellWidth, CraftSprites.VariantCellHeight, new Vector2(6 + CraftSprites.VariantPitch / 2f + (v - 1) * CraftSprites.VariantPitch, 0),
-                out var entryFace, depth: 1);
+            var (entry, entryFace) = UiKit.Pressable<UICraftStand_MatertialBTN>(list.Transform, $"UICraftStand_MatertialBTN_{tab}_{r}_{v}", CraftSprites.VariantCell,
+                CraftSprites.VariantCellWidth, CraftSprites.VariantCellHeight, new Vector2(6 + CraftSprites.VariantPitch / 2f + (v - 1) * CraftSprites.VariantPitch, 0), depth: 1);
             StationIcons.Show(ItemIcon(entryFace.Transform, "Icon", 32, new Vector2(0, 10)), UICraftStandMng.VariantMaterial(tab, r, v));
             // The count reads on a dark strip at the entry's foot.
             var strip = UiKit.Sprite(entryFace.Transform, "AmountBack", InventorySprites.AmountBack, 56, 20, new Vector2(0, -18), depth: 1);
@@ -203,14 +202,14 @@ public static class CraftStandBuilder
         info.Lb_ReceiveTime = UiKit.Text(back.Transform, "Lb_ReceiveTime", "", 17, 188, 26, new Vector2(98, 0), color: Color.White, depth: 2);
         info.Lb_ReceiveGauge = UiKit.Text(b, "Lb_ReceiveGauge", "", 20, 60, 30, new Vector2(184, 14), TextAlign.Right, Ink, pivot: new Vector2(1, 0.5f));
 
-        var receive = UiKit.AreaButton<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_RECEIVE_{slot}", CraftSprites.ReceiveButton, CraftSprites.ReceiveWidth,
-            CraftSprites.ReceiveHeight, new Vector2(12, -42), out var receiveFace, depth: 1);
+        var (receive, receiveFace) = UiKit.Pressable<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_RECEIVE_{slot}", CraftSprites.ReceiveButton, CraftSprites.ReceiveWidth,
+            CraftSprites.ReceiveHeight, new Vector2(12, -42), depth: 1);
         receive._BUTTON_TYPE = UICraftStandReceiveBtn.BUTTON_TYPE.RECEIVE;
         receive._craftStandManager = stand;
         receive.m_iReceiveIndex = slot;
         info.Sprt_ReceiveItem = ItemIcon(receiveFace.Transform, "Sprt_ReceiveItem", 34, new Vector2(-56, 0));
         UiKit.UiText(receiveFace.Transform, "Label", 7, 23, 110, 40, new Vector2(18, 0), color: Color.White);
-        var cancel = UiKit.AreaButton<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_CANCLE_{slot}", "btn_round", 58, 58, new Vector2(150, -42), out var cancelFace, depth: 1);
+        var (cancel, cancelFace) = UiKit.Pressable<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_CANCLE_{slot}", "btn_round", 58, 58, new Vector2(150, -42), depth: 1);
         UiKit.Icon(cancelFace.Transform, "icon_cross", 36);
         cancel._BUTTON_TYPE = UICraftStandReceiveBtn.BUTTON_TYPE.CANCLE;
         cancel._craftStandManager = stand;

@@ -86,9 +86,11 @@ public static class WorldBuilder
         var o = new Vector3(-cells * f.CellSize / 2f, 0, -cells * f.CellSize / 2f);
         built.SeaFloor = Child(root, "Sea floor", o);
         var heights = new float[(cells + 1) * (cells + 1)];
-        for (int z = 0; z <= cells; z++)
+        Parallel.For(0, cells + 1, z =>
+        {
             for (int x = 0; x <= cells; x++)
                 heights[z * (cells + 1) + x] = ground.Floor(o.X + x * f.CellSize, o.Z + z * f.CellSize);
+        });
         built.SeaFloor.AddComponent<TerrainCollider>().SetHeights(cells + 1, cells + 1, heights, f.CellSize);
         const int block = 15;
         // Under everything: drawn after the islands, so their ground hides it before it is shaded.
@@ -132,7 +134,8 @@ public static class WorldBuilder
         int cells = (int)(l.Sea.Size / cell);
         var o = new Vector3(-cells * cell / 2f, l.FishLevel, -cells * cell / 2f);
         // Fish keep 2 units above the ground.
-        return NavGrid.FromSurface(o, cells, cells, cell, (x, z) => ground.Height(x, z) < l.FishLevel - 2f ? l.FishLevel : null);
+        // The ground's height is a pure function of the point: the rows are filled on several threads.
+        return NavGrid.FromSurface(o, cells, cells, cell, (x, z) => ground.Height(x, z) < l.FishLevel - 2f ? l.FishLevel : null, parallel: true);
     }
 
     // ---- islands ---------------------------------------------------------------------------
@@ -150,7 +153,9 @@ public static class WorldBuilder
         var field = new HeightField(shape.Cells, il.CellSize, Vector3.Zero);
         var n = shape.Cells + 1;
         var heights = new float[n * n];
-        for (int z = 0; z < n; z++)
+        // The ground is a pure function of the point: rows are sampled on several threads.
+        Parallel.For(0, n, z =>
+        {
             for (int x = 0; x < n; x++)
             {
                 float wx = at.X + x * il.CellSize, wz = at.Z + z * il.CellSize;
@@ -158,6 +163,7 @@ public static class WorldBuilder
                 field.Heights[x, z] = h;
                 heights[z * n + x] = h;
             }
+        });
         var terrain = groundGo.AddComponent<TerrainCollider>();
         terrain.SetHeights(n, n, heights, il.CellSize);
         // Near the island every sample is drawn down to where the slope is deep, from there every third
@@ -203,7 +209,7 @@ public static class WorldBuilder
             if (h < l.SeaLevel + LandAbove) return null;
             var slope = MathF.Max(MathF.Abs(ground.Height(x + 1, z) - ground.Height(x - 1, z)), MathF.Abs(ground.Height(x, z + 1) - ground.Height(x, z - 1))) / 2f;
             return slope <= 0.9f ? h : null;
-        });
+        }, parallel: true);
         foreach (var (p, r) in blocked) grid.BlockCircle(p, r);
         return new BuiltIsland
         {
