@@ -220,7 +220,7 @@ public static partial class HudBuilder
         grid.Arrangement = GridArrangement.Vertical;
         grid.CellHeight = menuSize + 12;
         var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", menuSize, Vector2.Zero);
-        var training = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Training", "icon_book", menuSize, new Vector2(0, -grid.CellHeight));
+        var training = UiKit.RoundButton<UICommonBtn>(column.Transform, "g_MainButton_Training", "icon_book", menuSize, new Vector2(0, -grid.CellHeight));
         // The phone's button waits until the phone is taken.
         phone.GameObject.SetActive(false);
         ui.g_MainButton_Phone = phone.GameObject;
@@ -517,7 +517,7 @@ public static partial class HudBuilder
             return controller;
         }
 
-        ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
+        ui._trainingManager = TrainingWindowBuilder.Build(root, ui);
         ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);

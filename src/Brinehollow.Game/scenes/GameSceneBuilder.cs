@@ -299,11 +299,20 @@ public class GameSceneBuilder
     {
         var ui = HudBuilder.Build(world);
         // The sky waits switched off for the start-up; the clock, sun and fog follow it, not a second one.
-        DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>()).WireTo(manager);
+        var day = DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>());
+        day.WireTo(manager);
         // The clock stands above the top edge of a full-screen window: it goes with the other HUD groups.
         if (ui.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "DailyClock") is { } clock)
             ui.GetComponent<UIHideManager>()?.Obj_HideUI.Add(clock.GameObject);
         PopupPanels.Install(ui.Transform);
+        // The sleep screen measures a sleep on this scene's clock, for this scene's character.
+        var sleep = SleepScreenBuilder.Build(ui.Transform);
+        sleep._skyboxCycle = day.Clock;
+        if (manager._myCharacter is { } sleeper)
+        {
+            sleeper._uiSleepManager = sleep;
+            sleep._playerStatus = sleeper.GetComponent<PlayerStatus>();
+        }
         var effects = EffectPools.Install(null);
         if (manager._myCharacter != null) manager._myCharacter._effectManager = effects;
         // Gathering: the blows of the character and the items that fly, lie and float up as texts.

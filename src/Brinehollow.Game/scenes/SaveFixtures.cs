@@ -32,6 +32,7 @@ public static class SaveFixtures
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
             ["cave-island"] = ("the continued game last on the cave island (map index 3): it starts there, a short walk from cave 13", () => ContinuedGameOn(3)),
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
+            ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -49,6 +50,23 @@ public static class SaveFixtures
         EncryptedPlayerPrefs.WriteTogether(All[name].Write);
         Global.m_iMyGem = Global.MY_GEM;
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
+    }
+
+    /// <summary>Where the training fixture's tent stands: 3.4 m west of the start point, on its pad.</summary>
+    public static readonly System.Numerics.Vector3 TentPlace = new(-384.8f, -13.275f, -965.2f);
+
+    /// <summary>
+    /// The continued game with points for a few trainings, gems for a slot and a point, a survivor
+    /// tired and hungry enough to sleep, and the best shelter (7009) a few steps west of the start.
+    /// </summary>
+    public static void Training()
+    {
+        ContinuedGame();
+        Production.UITrainingManager.TRAINING_POINT = 20;
+        Global.MY_GEM = 1000;
+        PlayerStatus.PLYAER_FATIGUE = 35f;
+        PlayerStatus.PLYAER_HUNGRY = 26f;
+        IslandWorld.BuildManager.SaveBuildTransform(7009, TentPlace, new System.Numerics.Vector3(0, 90f, 0));
     }
 
     /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>
