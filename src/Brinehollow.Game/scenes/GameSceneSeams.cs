@@ -154,7 +154,8 @@ public static class GameSceneSeams
 
     private static void BindBowAndBoats(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref VitalLinks.SetAimCancel, SeamOwner.BowAndBoats);
+        var character = s.Character;
+        VitalLinks.SetAimCancel = character.SetAimCancel;
         w.Wait(ref VitalLinks.PlayerShipDroping, SeamOwner.BowAndBoats);
         w.Wait(ref CharacterLinks.ShipMove, SeamOwner.BowAndBoats);
         w.Wait(ref CharacterLinks.PlayBoatPadding, SeamOwner.BowAndBoats);

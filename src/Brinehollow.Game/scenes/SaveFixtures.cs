@@ -33,6 +33,7 @@ public static class SaveFixtures
             ["cave-island"] = ("the continued game last on the cave island (map index 3): it starts there, a short walk from cave 13", () => ContinuedGameOn(3)),
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
             ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
+            ["archer"] = ("the continued game with the arrow skill (118) trained to its top level 3", Archer),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -50,6 +51,13 @@ public static class SaveFixtures
         EncryptedPlayerPrefs.WriteTogether(All[name].Write);
         Global.m_iMyGem = Global.MY_GEM;
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
+    }
+
+    /// <summary>The continued game with the arrow skill at its top: arrows miss 11 % of the time instead of 20 %.</summary>
+    public static void Archer()
+    {
+        ContinuedGame();
+        Production.UITrainingManager.TRAINING_LEVEL_118 = 3;
     }
 
     /// <summary>Where the training fixture's tent stands: 3.4 m west of the start point, on its pad.</summary>
