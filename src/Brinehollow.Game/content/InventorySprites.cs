@@ -37,7 +37,7 @@ public static class InventorySprites
         return atlas;
     }
 
-    private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
+    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
     {
         atlas.Add(name, w, h, () =>
         {
@@ -53,7 +53,7 @@ public static class InventorySprites
     }
 
     /// <summary>A frame with a faint fill, laid over a cell or a tab.</summary>
-    private static void Ring(SpriteAtlas atlas, string name, int w, int h, float radius, Color edge, int border, Color fill)
+    internal static void Ring(SpriteAtlas atlas, string name, int w, int h, float radius, Color edge, int border, Color fill)
     {
         atlas.Add(name, w, h, () =>
         {

@@ -36,6 +36,17 @@ public sealed class Painter
 
     public static float Circle(Vector2 p, Vector2 c, float r) => (p - c).Length() - r;
 
+    /// <summary>Distance to a line from a to b with round ends, half-width w.</summary>
+    public static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return (p - (a + ab * t)).Length() - w;
+    }
+
+    /// <summary>Distance to a ring of radius r and half-width w.</summary>
+    public static float Ring(Vector2 p, Vector2 c, float r, float w) => MathF.Abs((p - c).Length() - r) - w;
+
     /// <summary>Distance to a convex polygon (either winding), negative inside.</summary>
     public static float Polygon(Vector2 p, IReadOnlyList<Vector2> pts)
     {

@@ -103,8 +103,28 @@ public static class WorldBuilder
                 for (int z = 0; z <= field.Cells; z++)
                     for (int x = 0; x <= field.Cells; x++)
                         field.Heights[x, z] = heights[Math.Min(bz + z, cells) * (cells + 1) + Math.Min(bx + x, cells)] - 0.4f;
-                Show(Child(built.SeaFloor, "Floor block", o), TerrainMeshes.Build(field, l.SeaLevel, f.Seed + bx * 31 + bz, skipDepth: 1e6f, palette: FloorPalette), mat);
+                // Under an island's dry land the floor is always covered by the island's ground: it
+                // would only be rasterised to fail the depth test over most of the screen.
+                var at = field.Origin + o;
+                bool UnderLand(int x, int z) => AllLand(ground, l.SeaLevel, at.X + x * f.CellSize, at.Z + z * f.CellSize, f.CellSize);
+                Show(Child(built.SeaFloor, "Floor block", o), TerrainMeshes.Build(field, l.SeaLevel, f.Seed + bx * 31 + bz, skipDepth: 1e6f, palette: FloorPalette, hidden: UnderLand), mat);
             }
+    }
+
+    /// <summary>Finer than any island's cells: a square this fine that is land at every sample is land all through.</summary>
+    private const float LandSampling = 4f;
+
+    /// <summary>Whether the square from (x, z) of side <paramref name="size"/> is dry land (above <paramref name="above"/>) all through.</summary>
+    private static bool AllLand(WorldGround ground, float above, float x, float z, float size)
+    {
+        // The corners first: most squares of sea fail there at once.
+        if (ground.Height(x, z) <= above || ground.Height(x + size, z) <= above || ground.Height(x, z + size) <= above || ground.Height(x + size, z + size) <= above)
+            return false;
+        var n = (int)MathF.Ceiling(size / LandSampling);
+        for (int i = 0; i <= n; i++)
+            for (int j = 0; j <= n; j++)
+                if (ground.Height(x + size * i / n, z + size * j / n) <= above) return false;
+        return true;
     }
 
     /// <summary>A square of sea in even quads, turquoise over the shallows and blue over the deep.</summary>
@@ -120,6 +140,8 @@ public static class WorldBuilder
             {
                 var a = new Vector3(o + x * step, l.SeaLevel, o + z * step);
                 var p10 = a + new Vector3(step, 0, 0); var p01 = a + new Vector3(0, 0, step); var p11 = a + new Vector3(step, 0, step);
+                // Sea wholly over dry land (clear of the waves) is never seen: the land hides it.
+                if (AllLand(ground, l.SeaLevel + 0.5f, a.X, a.Z, step)) continue;
                 var depth = l.SeaLevel - ground.Height(a.X + step / 2, a.Z + step / 2);
                 var col = Color.Lerp(shallow, deep, Math.Clamp((depth - 6f) / 30f, 0, 1));
                 if (up) b.Quad(a, p01, p11, p10, col);
