@@ -44,13 +44,14 @@ public abstract class StoryTestBase : CharacterTestBase
     /// <summary>The research object of a spot, by its name in the world.</summary>
     protected ResearchInfo SpotInfo(int index, int step) => Named(step == 0 && index is 43 or 44 ? $"Research_{index}" : $"Research_{index}_{step}").GetComponent<ResearchInfo>()!;
 
-    /// <summary>Stands the character just in front of the spot, facing it, and lets a few frames pass.</summary>
+    /// <summary>Stands the character in the spot's trigger (in front of a safe or a door), facing the spot, and lets a few frames pass.</summary>
     protected void StandAt(int index, int step)
     {
-        var spot = SpotInfo(index, step).Transform;
-        var at = spot.Position - new Vector3(0, 0, 1.2f);
-        PlaceAt(at + new Vector3(0, 0.2f, 0));
-        Me.TurnTo(spot);
+        var info = SpotInfo(index, step);
+        var trigger = info.GetComponentInChildren<ResearchObject>(true)!.GetComponent<SphereCollider>()!;
+        var at = trigger.Transform.TransformPoint(trigger.Center);
+        PlaceAt(new Vector3(at.X, info.Transform.Position.Y + 0.2f, at.Z));
+        Me.TurnTo(info.Transform);
         Host.Step(0.3f);
     }
 
