@@ -18,7 +18,8 @@ public class HudLayoutTests : SceneTest
 
     private UIManager Ui => UIManager._uiManager!;
 
-    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag", "asleep" };
+    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag", "asleep",
+        "at a research spot", "the loot list", "a dial lock", "lock 31", "the safe", "a talk" };
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -86,6 +87,32 @@ public class HudLayoutTests : SceneTest
                 ui.OpenCloseMenuUI();
                 Host.Step(0.3f);
                 Press("BTN_Inventory");
+                break;
+            case "at a research spot":
+                ui._researchManager!.InitResearch(11, 0, 1);
+                ui.EnableEventBTN(1);
+                ui._researchManager.sprite_RSCGaugeTypeA!.FillAmount = 0.6f;
+                break;
+            case "the loot list":
+                ui._researchManager!.InitResearch(21, 0, 0);
+                StoryWindows.Open(ui._researchManager.g_ResearchList);
+                break;
+            case "a dial lock":
+                StoryWindows.Open(ui.g_Research_Lock11);
+                break;
+            case "lock 31":
+                StoryWindows.Open(ui.g_Research_Lock31);
+                break;
+            case "the safe":
+                StoryWindows.Open(ui.g_Research_Lock41);
+                break;
+            case "a talk":
+                var talk = ui._researchManager!.GetComponent<UITalkManager>()!;
+                StoryWindows.Open(talk.g_TalkBox);
+                talk.lbl_TalkName!.Text = Cs_Localization_UITEXT.GetGameText(UITalkManager.SurvivorName);
+                talk.SampleString = Cs_Localization_MESSEGE.GetGameText(37);
+                talk.g_ConfirmBTN!.SetActive(true);
+                talk.g_CancelBTN!.SetActive(true);
                 break;
             case "a window":
                 // A full-screen window: its opener hides the HUD and the menu button, and the gem counter comes in.

@@ -53,6 +53,8 @@ public static class StoryHudBuilder
         button.Tag = UIResearchMng.ResearchTag;
         var t = button.Transform;
         var back = UiKit.Sprite(t, "g_RSCGaugeTypeA", StorySprites.RingBack, StorySprites.RingSize, StorySprites.RingSize, Vector2.Zero, depth: -1);
+        // A ring round the button's edge: it frames the control, it lies on nothing.
+        back.Floating = true;
         var fill = UiKit.Sprite(back.Transform, "sprite_RSCGaugeTypeA", StorySprites.Ring, StorySprites.RingSize, StorySprites.RingSize, Vector2.Zero,
             color: new Color(1f, 0.8f, 0.3f), depth: 1);
         fill.Fill = FillKind.Radial;
@@ -60,6 +62,12 @@ public static class StoryHudBuilder
         back.GameObject.SetActive(false);
         research.g_RSCGaugeTypeA = back.GameObject;
         research.sprite_RSCGaugeTypeA = fill;
+        // The magnifier moves up to leave the caption the bottom of the face.
+        if (t.Children.FirstOrDefault(c => c.GameObject.Name == "Icon") is { } icon)
+        {
+            icon.LocalPosition += new Vector3(0, 9, 0);
+            icon.LocalScale = new Vector3(0.85f, 0.85f, 1);
+        }
         var caption = UiKit.Sprite(t, "ResearchCaption", StorySprites.Caption, StorySprites.CaptionWidth, StorySprites.CaptionHeight, new Vector2(0, -52), depth: 3);
         research.lbl_ResearchText = UiKit.Text(caption.Transform, "lbl_ResearchText", Cs_Localization_UITEXT.GetGameText(UIResearchMng.InvestigateText), 22,
             StorySprites.CaptionWidth - 12, StorySprites.CaptionHeight, Vector2.Zero, color: Color.White, depth: 1);
@@ -256,8 +264,8 @@ public static class StoryHudBuilder
         var repair = UiKit.Button<LockItemBTN>(box, "LockItemBTN_41", HudSprites.WideGreen, HudSprites.WideWidth, 96, new Vector2(0, -140), depth: 2);
         repair.iButtonIndex = LockItemBTN.Repair;
         repair._lockManager = m;
-        UiKit.Icon(repair.Transform, "icon_hammer", 52, new Vector2(-52, 0));
-        UiKit.UiText(repair.Transform, "Label", RepairText, 30, 110, 60, new Vector2(26, 0), color: Color.White);
+        UiKit.Icon(repair.Transform, "icon_hammer", 52, new Vector2(-66, 0));
+        UiKit.UiText(repair.Transform, "Label", RepairText, 28, 116, 60, new Vector2(30, 0), color: Color.White);
         return panel;
     }
 
