@@ -24,7 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
-    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat;
+    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat, _clearFlat, _clearWorldFlat;
     // The lit variants again with a projector's pattern on them (the sea floor's caustics under water).
     private readonly LitProgram _plainP, _lightsP, _plainWorldP, _lightsWorldP, _plainFlatP, _plainWorldFlatP;
     private readonly LitProgram[] _programs, _lightPrograms, _projected;
@@ -49,6 +49,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Meshes with shared corners; point lights and water light each corner, so they draw the plain lists.
         _plainFlat = new LitProgram(Shaders.LitVertex("FLAT"), flat: true);
         _plainWorldFlat = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE"), flat: true);
+        // Pieces wholly short of the fog: the same picture without the fog's per-pixel work.
+        _clearFlat = new LitProgram(Shaders.LitVertex("FLAT"), fragment: Shaders.ClearFlatFragment);
+        _clearWorldFlat = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE"), fragment: Shaders.ClearFlatFragment);
         _unlitFlat = new LitProgram(Shaders.UnlitVertex(farPlane: false, flat: true), flat: true);
         _plainP = new LitProgram(Shaders.LitVertex("PROJECTOR"), projector: true);
         _lightsP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "PROJECTOR"), projector: true);
@@ -57,7 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _plainFlatP = new LitProgram(Shaders.LitVertex("FLAT", "PROJECTOR"), flat: true, projector: true);
         _plainWorldFlatP = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE", "PROJECTOR"), flat: true, projector: true);
         _projected = new[] { _plainP, _lightsP, _plainWorldP, _lightsWorldP, _plainFlatP, _plainWorldFlatP };
-        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat }.Concat(_projected).ToArray();
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat, _clearFlat, _clearWorldFlat }.Concat(_projected).ToArray();
         _lightPrograms = new[] { _lights, _lightsWorld, _lightsP, _lightsWorldP };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
@@ -77,6 +80,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The colour the main pass cleared to in the last frame.</summary>
     public RL.Color LastClearColor { get; private set; }
     private bool _recording, _depthWrites = true, _blending = true;
+    // Distance within which no fog shows this frame; set for the next opaque draw when it lies wholly inside.
+    private float _fogFree;
+    private bool _clearOfFog;
     private Matrix4x4 _view, _projection;
 
     /// <summary>Triangles and draw calls of the last frame, for the stats line.</summary>
@@ -102,9 +108,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly int ProjCenter, ProjFrame, ProjGrid;
         public int LastVertexColor = -1, LastUnlit = -1;
 
-        public LitProgram(string vertex, bool flat = false, bool projector = false)
+        public LitProgram(string vertex, bool flat = false, bool projector = false, string? fragment = null)
         {
-            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment(flat, projector));
+            Shader = LoadShaderFromMemory(vertex, fragment ?? Shaders.LitFragment(flat, projector));
             Material = LoadMaterialDefault();
             Material.Shader = Shader;
             int L(string n) => GetShaderLocation(Shader, n);
@@ -195,6 +201,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _recording = Recording != null;
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
+        // Short of this no fog shows at all: linear fog starts there, and without fog it never does.
+        _fogFree = fogMode == FogMode.None ? float.PositiveInfinity : fogMode == FogMode.Linear ? fogStart : 0f;
         SetProjector(reg, world.Clock.Time);
 
         // Opaque: merged static batches and loose renderers, by queue and nearest first, so the
@@ -222,6 +230,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var d in _opaque)
         {
             SelectLights(d.Center, d.Material.Unlit ? -1f : d.Radius);
+            _clearOfFog = Vector3.Distance(d.Center, pos) + d.Radius < _fogFree;
             DrawPart(d.Part, d.Material, d.Model, worldSpace: d.WorldSpace);
         }
         Blending(true);
@@ -565,7 +574,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var unlit = mat.Unlit || forceUnlit;
         var lit = !unlit && _lightsInUse > 0;
         var projected = _projectorOn && mat.ReceivesProjector && !unlit && !mat.Water;
-        var p = flat ? (unlit ? _unlitFlat : worldSpace ? (projected ? _plainWorldFlatP : _plainWorldFlat) : projected ? _plainFlatP : _plainFlat)
+        var p = flat && _clearOfFog && !unlit && !projected ? (worldSpace ? _clearWorldFlat : _clearFlat)
+            : flat ? (unlit ? _unlitFlat : worldSpace ? (projected ? _plainWorldFlatP : _plainWorldFlat) : projected ? _plainFlatP : _plainFlat)
             : mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit)
             : projected ? (worldSpace ? (lit ? _lightsWorldP : _plainWorldP) : lit ? _lightsP : _plainP)
             : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
@@ -577,6 +587,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
         if (_recording) Recording!.Add(new RecordedDraw(gpu, model, _view, _projection, triangles, mat.DoubleSided, _depthWrites, _blending));
         _lightsInUse = 0;
+        _clearOfFog = false;
         Triangles += triangles;
         DrawCalls++;
     }
