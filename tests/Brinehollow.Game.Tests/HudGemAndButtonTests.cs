@@ -232,7 +232,8 @@ public class HudGemAndButtonTests : HudTestBase
         // the camera's touch pad, which reaches past the edges of any canvas.
         var canvas = UiCanvas.Of(Engine.World);
         var parked = new[] { Ui.g_Craft, Ui.Obj_UIGrillCook, Ui.g_SmartPhone, Ui.g_PlayerSwim, Ui.g_PlayerBlood, Ui.g_UISceneFade, Ui.tweenPosition_GemText!.GameObject,
-            Named("DeadDim"), Named("FreeChargeDim"), Named("OfferWallDim"), Named("TrainingPopupDim"), Named("TrainingPointChargeDim"), Ui.g_GameExitPopup, Ui.CameraTouchPad!.GameObject };
+            Named("DeadDim"), Named("FreeChargeDim"), Named("OfferWallDim"), Named("TrainingPopupDim"), Named("TrainingPointChargeDim"), Ui.g_GameExitPopup, Ui.CameraTouchPad!.GameObject }
+            .Concat(Engine.World.Objects.Where(o => o.Name is "ResearchListDim" or "LockDim" or "HintDim")).ToArray();
         foreach (var w in Engine.World.Objects.Where(o => !o.IsDestroyed).Select(o => o.GetComponent<Widget>()).OfType<Widget>())
         {
             if (parked.Any(p => p != null && Under(w.Transform, p.Transform))) continue;

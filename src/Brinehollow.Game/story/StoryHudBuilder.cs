@@ -116,18 +116,18 @@ public static class StoryHudBuilder
         row.g_PaperItem01 = UiKit.Icon(plate.Transform, StorySprites.Paper, 62, new Vector2(-w / 2 + 48, 0), "g_PaperItem01").GameObject;
         row.lbl_ItemName = UiKit.Text(plate.Transform, "lbl_ItemName", "", 26, 360, 60, new Vector2(-w / 2 + 96, 0), TextAlign.Left, PaperInk, pivot: new Vector2(0, 0.5f));
         var buttonAt = new Vector2(w / 2 - 16 - HudSprites.ClaimWidth / 2f, 0);
-        var normal = UiKit.Button<UIResearchGetBTN>(plate.Transform, $"UIResearchGetBTN_{i}", HudSprites.ClaimButton, HudSprites.ClaimWidth, HudSprites.ClaimHeight, buttonAt, depth: 2);
+        var (normal, normalFace) = UiKit.Pressable<UIResearchGetBTN>(plate.Transform, $"UIResearchGetBTN_{i}", HudSprites.ClaimButton, HudSprites.ClaimWidth, HudSprites.ClaimHeight, buttonAt, depth: 2);
         normal._uiResearchItemListInfo = row;
-        UiKit.UiText(normal.Transform, "Label", ObtainText, 24, HudSprites.ClaimWidth - 10, HudSprites.ClaimHeight - 8, Vector2.Zero, color: Color.White);
+        UiKit.UiText(normalFace.Transform, "Label", ObtainText, 24, HudSprites.ClaimWidth - 10, HudSprites.ClaimHeight - 8, Vector2.Zero, color: Color.White);
         row.g_GetButton_Normal = normal.GameObject;
-        var gem = UiKit.Button<UIResearchGetBTN>(plate.Transform, $"UIResearchGetBTN_Gem_{i}", HudSprites.MaxMarker, HudSprites.ClaimWidth, HudSprites.ClaimHeight, buttonAt, depth: 2);
+        var (gem, gemFace) = UiKit.Pressable<UIResearchGetBTN>(plate.Transform, $"UIResearchGetBTN_Gem_{i}", HudSprites.MaxMarker, HudSprites.ClaimWidth, HudSprites.ClaimHeight, buttonAt, depth: 2);
         gem._uiResearchItemListInfo = row;
-        UiKit.Icon(gem.Transform, "icon_gem", 34, new Vector2(-28, 0), "GemIcon");
-        gem.lbl_GemPrice = UiKit.Text(gem.Transform, "lbl_GemPrice", "", 24, 64, 40, new Vector2(16, 0), color: Color.White, depth: 2);
+        UiKit.Icon(gemFace.Transform, "icon_gem", 34, new Vector2(-28, 0), "GemIcon");
+        gem.lbl_GemPrice = UiKit.Text(gemFace.Transform, "lbl_GemPrice", "", 24, 64, 40, new Vector2(16, 0), color: Color.White, depth: 2);
         row.g_GetButton_Gem = gem.GameObject;
         row._uiResearchGetBTN_GEM = gem;
-        var video = UiKit.Button<UIResearchGetBTN>(plate.Transform, $"UIResearchGetBTN_Video_{i}", HudSprites.ClaimButton, HudSprites.ClaimWidth, HudSprites.ClaimHeight, buttonAt, depth: 2);
-        UiKit.Icon(video.Transform, "icon_video", 40);
+        var (video, videoFace) = UiKit.Pressable<UIResearchGetBTN>(plate.Transform, $"UIResearchGetBTN_Video_{i}", HudSprites.ClaimButton, HudSprites.ClaimWidth, HudSprites.ClaimHeight, buttonAt, depth: 2);
+        UiKit.Icon(videoFace.Transform, "icon_video", 40);
         video._uiResearchItemListInfo = row;
         row.g_GetButton_Video = video.GameObject;
         var slide = plate.GameObject.AddComponent<TweenPosition>();
@@ -284,7 +284,7 @@ public static class StoryHudBuilder
             var code = lockIndex == 11 ? ItemTable.LockCombination11 : ItemTable.LockCombination21;
             UiKit.Text(paper.Transform, "HintCode", string.Join("  ", code.ToCharArray()), 64, 360, 90, new Vector2(0, 14), color: PaperInk);
         }
-        var close = UiKit.RoundButton<WindowHide>(paper.Transform, $"g_UIResearch_Hint_{lockIndex}_Close", "icon_cross", 72,
+        var close = UiKit.RoundButton<WindowHide>(paper.Transform, $"g_UIResearch_Hint_{lockIndex}_Close", "icon_cross", UiKit.MinTouch,
             new Vector2(StorySprites.HintWidth / 2 - 26, StorySprites.HintHeight / 2 - 26));
         close.g_Window = holder.GameObject;
         holder.GameObject.SetActive(false);
@@ -310,7 +310,7 @@ public static class StoryHudBuilder
         talk.lbl_TalkDetail.Wrap = true;
         UITalkBTN Button(string objectName, string sprite, UITalkBTN.TalkButtonType kind, int caption, Vector2 at)
         {
-            var b = UiKit.TextButton<UITalkBTN>(box.Transform, objectName, sprite, 200, 74, at, caption, 28);
+            var b = UiKit.TextButton<UITalkBTN>(box.Transform, objectName, sprite, 200, UiKit.MinTouch, at, caption, 28);
             b._talkButtonType = kind;
             b._uiTalkManager = talk;
             b._researchManager = ui._researchManager;
