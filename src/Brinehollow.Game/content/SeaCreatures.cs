@@ -138,6 +138,7 @@ public sealed class SwimPose : Component
     /// <summary>Tail beats a second at rest and per unit of speed.</summary>
     public float BeatRate = 1.2f, BeatPerSpeed = 0.25f;
     public float TailSwing = 22f;
+    public float ShownWithin = 180f;
     private Animator? _animator;
     private Vector3 _last;
     private float _phase;
@@ -153,6 +154,8 @@ public sealed class SwimPose : Component
         var dt = Clock.DeltaTime;
         if (dt <= 0f) return;
         var p = Transform.Position;
+        // Too far to be drawn: the swing waits (a later frame takes it up where it is).
+        if (Camera.Main is { } cam && Vector3.DistanceSquared(cam.Transform.Position, p) > ShownWithin * ShownWithin) { _last = p; return; }
         var speed = Vector3.Distance(p, _last) / dt;
         _last = p;
         var attacking = _animator != null && _animator.GetCurrentStateInfo(0).IsName("Attack");
