@@ -87,7 +87,7 @@ internal static class SceneBench
     {
         using var game = new SavedGame();
         var host = game.Host;
-        var drawer = new FrameDrawer(host.World, LocalizationManager.AllTexts());
+        var drawer = new FrameDrawer(host.World, GameSetup.Texts());
         var canvas = UiCanvas.Of(host.World);
         var world = host.World;
         void EngineFrame()

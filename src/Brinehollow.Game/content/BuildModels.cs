@@ -263,7 +263,7 @@ public static class BuildModels
         Colliders(world, go, info, 7027, size, "BUILD");
         var fire = Flames(world, go.Transform, 0.35f, 0.7f);
         fire.Name = "Obj_KilnProccesingFire";
-        fire.Transform.LocalPosition = new Vector3(0, 0.35f, 0.75f);
+        fire.Transform.LocalPosition = new Vector3(0, 0.35f, -0.75f);
         info.Obj_KilnProccesingFire = fire;
         info._audioSound = Loop(fire, SoundKit.KilnFire);
         return go;
@@ -275,15 +275,15 @@ public static class BuildModels
         var r = new Random(7027);
         Shapes.AddCylinder(b, Vector3.Zero, 1.1f, 1.0f, 0.9f, 9, Shapes.Vary(Stone, r));
         b.Sphere(new Vector3(0, 0.9f, 0), new Vector3(1.0f, 0.9f, 1.0f), 1, p => Shapes.Vary(p.Y > 0.1f ? Stone : DarkStone, r, 0.1f), p => p with { Y = MathF.Max(p.Y, 0f) });
-        // Stones set in the wall, the mouth in front and the chimney at the back.
+        // Stones set in the wall, the mouth in front (−z, toward the character who set it) and the chimney at the back.
         for (int i = 0; i < 10; i++)
         {
             var a = MathF.Tau * i / 10 + 0.3f;
             Shapes.AddBox(b, new Vector3(MathF.Cos(a) * 1.08f, 0.3f + 0.25f * (i % 3), MathF.Sin(a) * 1.08f), new Vector3(0.3f, 0.2f, 0.3f), Shapes.Vary(DarkStone, r, 0.15f));
         }
-        Shapes.AddBox(b, new Vector3(0, 0.45f, 1.0f), new Vector3(0.8f, 0.7f, 0.3f), new Color(0.08f, 0.06f, 0.05f));
-        Shapes.AddBox(b, new Vector3(0, 0.86f, 1.07f), new Vector3(1.0f, 0.14f, 0.3f), DarkStone);
-        Shapes.AddCylinder(b, new Vector3(0, 1.4f, -0.45f), 0.3f, 0.24f, 1.3f, 6, Shapes.Vary(DarkStone, r), new Color(0.1f, 0.1f, 0.1f));
+        Shapes.AddBox(b, new Vector3(0, 0.45f, -1.0f), new Vector3(0.8f, 0.7f, 0.3f), new Color(0.08f, 0.06f, 0.05f));
+        Shapes.AddBox(b, new Vector3(0, 0.86f, -1.07f), new Vector3(1.0f, 0.14f, 0.3f), DarkStone);
+        Shapes.AddCylinder(b, new Vector3(0, 1.4f, 0.45f), 0.3f, 0.24f, 1.3f, 6, Shapes.Vary(DarkStone, r), new Color(0.1f, 0.1f, 0.1f));
         return b.Build("kiln");
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
 
@@ -216,21 +217,20 @@ public static class SoundKit
         return audio;
     }
 
-    private static readonly Dictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Rendered = new(StringComparer.Ordinal);
 
-    /// <summary>A clip by name, rendered once per process.</summary>
-    public static AudioClip Get(string name)
-    {
-        lock (Rendered)
+    /// <summary>A clip by name, rendered once per process (asked from two threads, still once).</summary>
+    public static AudioClip Get(string name) =>
+        Rendered.GetOrAdd(name, n => new Lazy<AudioClip>(() => Render(Effects.GetValueOrDefault(n) ?? Music.GetValueOrDefault(n)
+            ?? throw new KeyNotFoundException($"No clip '{n}'.")))).Value;
+
+    /// <summary>Renders every clip on the pool's threads (at launch), so a scene seldom waits for one.</summary>
+    public static void StartRendering() => ThreadPool.QueueUserWorkItem(_ =>
+        Parallel.ForEach(Effects.Keys.Concat(Music.Keys).ToArray(), name =>
         {
-            if (Rendered.TryGetValue(name, out var c)) return c;
-            var recipe = Effects.GetValueOrDefault(name) ?? Music.GetValueOrDefault(name)
-                ?? throw new KeyNotFoundException($"No clip '{name}'.");
-            c = Render(recipe);
-            Rendered[name] = c;
-            return c;
-        }
-    }
+            try { Get(name); }
+            catch (Exception) { /* thrown again to the scene that asks for it */ }
+        }));
 
     /// <summary>Fills every clip slot of an effect manager.</summary>
     public static void FillEffects(Sound_EffectManager manager)

@@ -55,6 +55,7 @@ public static class GameStatics
         UICommonBtn.Reset();
         CommonButtonLinks.Reset();
         UIItemDrag.Reset();
+        ArrowBTN.Reset();
         // world
         BuildManager.Reset();
         WorldLayout.Reset();

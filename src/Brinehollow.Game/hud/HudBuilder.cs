@@ -220,7 +220,7 @@ public static partial class HudBuilder
         grid.Arrangement = GridArrangement.Vertical;
         grid.CellHeight = menuSize + 12;
         var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", menuSize, Vector2.Zero);
-        var training = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Training", "icon_book", menuSize, new Vector2(0, -grid.CellHeight));
+        var training = UiKit.RoundButton<UICommonBtn>(column.Transform, "g_MainButton_Training", "icon_book", menuSize, new Vector2(0, -grid.CellHeight));
         // The phone's button waits until the phone is taken.
         phone.GameObject.SetActive(false);
         ui.g_MainButton_Phone = phone.GameObject;
@@ -377,8 +377,10 @@ public static partial class HudBuilder
         var pickUp = SlotOf<CollectBTN>("g_PickUpBTN", "icon_hand");
         pickUp._collectType = CollectBTN.CollectType.PICKUP;
         ui.g_PickUpBTN = pickUp.GameObject;
-        ui.g_ArrowAimingBTN = Slot("g_ArrowAimingBTN", "icon_crosshair");
-        ui.g_ArrowFireBTN = Slot("g_ArrowFireBTN", "arrow02");
+        var aim = SlotOf<ArrowBTN>("g_ArrowAimingBTN", "icon_crosshair");
+        aim._arrowType = ArrowBTN.Button_ArrowType.ARROW_AIMING;
+        ui.g_ArrowAimingBTN = aim.GameObject;
+        ui.g_ArrowFireBTN = BuildFireButton(group.Transform);
         ui.Obj_UISleepingBtn = Common("Obj_UISleepingBtn", "shelter01", UICommonBtn.BUTTON_TYPE.PLAYER_SLEEPING).GameObject;
         var board = Common("Obj_UIShipBoarding", "boat01", UICommonBtn.BUTTON_TYPE.SHIP_BOARDING);
         var leave = Common("Obj_UIShipDroping", "icon_jump", UICommonBtn.BUTTON_TYPE.SHIP_DROPING);
@@ -437,6 +439,28 @@ public static partial class HudBuilder
         ui.g_SwimUpBTN.SetActive(false);
         ui.g_SwimDownBTN.SetActive(false);
         return buttons.GameObject;
+    }
+
+    /// <summary>Where the fire button shows while aiming: above the run button, clear of the aim button it sits beside.</summary>
+    public static readonly Vector2 FireSlot = new(-340, 400);
+
+    /// <summary>The fire button: a big face with a ring round it that fills in its gauge's time, bright once full.</summary>
+    private static GameObject BuildFireButton(Transform group)
+    {
+        var fire = UiKit.RoundButton<ArrowBTN>(group, "g_ArrowFireBTN", "icon_arrow", MainButtonSize, FireSlot, main: true);
+        fire._arrowType = ArrowBTN.Button_ArrowType.ARROW_FIRE;
+        const float ring = MainButtonSize + 22;
+        var back = UiKit.Sprite(fire.Transform, "FireGaugeBack", HudSprites.GaugeRing, ring, ring, Vector2.Zero, color: new Color(0f, 0f, 0f, 0.35f));
+        back.Depth = -1;
+        var fill = UiKit.Sprite(fire.Transform, "FireGauge", HudSprites.GaugeRing, ring, ring, Vector2.Zero, color: new Color(1f, 0.78f, 0.28f));
+        fill.Fill = FillKind.Radial;
+        fill.FillAmount = 0f;
+        fill.Depth = 2;
+        var ready = UiKit.Sprite(fire.Transform, "FireReady", HudSprites.GaugeRing, ring + 10, ring + 10, Vector2.Zero, color: new Color(1f, 0.95f, 0.6f, 0.9f));
+        ready.Depth = 3;
+        ready.GameObject.SetActive(false);
+        fire._arrowFireGauge = fire.GameObject.AddComponent(new ArrowFireGauge { sprite_Gauge = fill, g_Ready = ready.GameObject });
+        return fire.GameObject;
     }
 
     // ---- sliding panels, tooltip, pools ----
@@ -517,7 +541,7 @@ public static partial class HudBuilder
             return controller;
         }
 
-        ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
+        ui._trainingManager = TrainingWindowBuilder.Build(root, ui);
         ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);

@@ -14,6 +14,7 @@ public static class CharacterStates
     public const string Run = "Run";
     public const string Jump = "Jump";
     public const string FireStraight = "Fire-Straight";
+    public const string StoneStraight = "Stone-Straight";
     public const string SwimSurface = "Swim-Surface";
     public const string SwimTreadWater = "Swim-TreadWater";
     public const string SwimAscend = "Swim-Ascend";

@@ -154,7 +154,8 @@ public static class GameSceneSeams
 
     private static void BindBowAndBoats(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref VitalLinks.SetAimCancel, SeamOwner.BowAndBoats);
+        var character = s.Character;
+        VitalLinks.SetAimCancel = character.SetAimCancel;
         w.Wait(ref VitalLinks.PlayerShipDroping, SeamOwner.BowAndBoats);
         w.Wait(ref CharacterLinks.ShipMove, SeamOwner.BowAndBoats);
         w.Wait(ref CharacterLinks.PlayBoatPadding, SeamOwner.BowAndBoats);
@@ -182,8 +183,11 @@ public static class GameSceneSeams
 
     private static void BindTrainingAndSleep(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref VitalLinks._StartSleeping, SeamOwner.TrainingAndSleep);
-        w.Refuse(ref CommonButtonLinks.TrainingPoint, SeamOwner.TrainingAndSleep);
+        var training = s.Hud._trainingManager ?? throw new InvalidOperationException("The HUD has no training window.");
+        // A video's point goes to this scene's window.
+        CommonButtonLinks.TrainingPoint = training.TrainingPoint;
+        var sleep = s.Character._uiSleepManager ?? throw new InvalidOperationException("The character has no sleep screen.");
+        VitalLinks._StartSleeping = sleep._StartSleeping;
     }
 
     /// <summary>

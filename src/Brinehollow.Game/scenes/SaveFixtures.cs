@@ -2,6 +2,7 @@ using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
+using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Story;
 
@@ -25,11 +26,14 @@ public static class SaveFixtures
         {
             ["continued-game"] = ("a game past the tutorial at noon of day 2, character 1, 120 gems", ContinuedGame),
             ["achievements"] = ("the continued game with 20 trees felled (the first tier's goal) and the bears complete at tier 19", Achievements),
+            ["structures"] = ("the continued game with every structure on the sand north of the start point and the four boats on the sea south of it", Structures),
             ["night-game"] = ("the continued game at 01:12 of day 2 (time of day 5)", () => ContinuedGameAt(5f)),
             ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
             ["cave-island"] = ("the continued game last on the cave island (map index 3): it starts there, a short walk from cave 13", () => ContinuedGameOn(3)),
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
+            ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
+            ["archer"] = ("the continued game with the arrow skill (118) trained to its top level 3", Archer),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -49,6 +53,30 @@ public static class SaveFixtures
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
     }
 
+    /// <summary>The continued game with the arrow skill at its top: arrows miss 11 % of the time instead of 20 %.</summary>
+    public static void Archer()
+    {
+        ContinuedGame();
+        Production.UITrainingManager.TRAINING_LEVEL_118 = 3;
+    }
+
+    /// <summary>Where the training fixture's tent stands: 3.4 m west of the start point, on its pad.</summary>
+    public static readonly System.Numerics.Vector3 TentPlace = new(-384.8f, -13.275f, -965.2f);
+
+    /// <summary>
+    /// The continued game with points for a few trainings, gems for a slot and a point, a survivor
+    /// tired and hungry enough to sleep, and the best shelter (7009) a few steps west of the start.
+    /// </summary>
+    public static void Training()
+    {
+        ContinuedGame();
+        Production.UITrainingManager.TRAINING_POINT = 20;
+        Global.MY_GEM = 1000;
+        PlayerStatus.PLYAER_FATIGUE = 35f;
+        PlayerStatus.PLYAER_HUNGRY = 26f;
+        IslandWorld.BuildManager.SaveBuildTransform(7009, TentPlace, new System.Numerics.Vector3(0, 90f, 0));
+    }
+
     /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>
     public static void ContinuedGameAt(float timeOfDay)
     {
@@ -61,6 +89,30 @@ public static class SaveFixtures
     {
         ContinuedGame();
         Global.SAVE_MAP_INDEX = mapIndex;
+    }
+
+    /// <summary>
+    /// The continued game with every structure standing in a row on the sand north of the start
+    /// point (a grill on the campfire), their fronts to the south, and the four boats on the sea south of it.
+    /// Each is saved a little above the sand and settles there when the game starts.
+    /// </summary>
+    public static void Structures()
+    {
+        ContinuedGame();
+        const float x = -381.4f, z = -965.2f, above = -11f;
+        string At(float dx, float dz, float y, float yaw) => BuildManager.TransformText(x + dx, y, z + dz, 0f, yaw, 0f);
+        BuildManager.BUILD_TRANSFORM_7001_01 = At(-15f, 13f, above, 90f);
+        BuildManager.BUILD_INFO_7001_01 = BuildManager.GrillMark;
+        BuildManager.BUILD_TRANSFORM_7006 = At(-7.5f, 15f, above, 0f);
+        BuildManager.BUILD_TRANSFORM_7007 = At(-2f, 15f, above, 0f);
+        BuildManager.BUILD_TRANSFORM_7009 = At(4f, 15f, above, 0f);
+        BuildManager.BUILD_TRANSFORM_7021 = At(10f, 14f, above, 0f);
+        BuildManager.BUILD_TRANSFORM_7023 = At(14.5f, 14f, above, 0f);
+        BuildManager.BUILD_TRANSFORM_7027 = At(19.5f, 14f, above, 0f);
+        BuildManager.BOAT_TRANSFORM_8001 = At(-15f, -24f, BuildInfo.BoatWaterHeight, 90f);
+        BuildManager.BOAT_TRANSFORM_8003 = At(-5f, -24f, BuildInfo.BoatWaterHeight, 70f);
+        BuildManager.BOAT_TRANSFORM_8006 = At(5f, -24f, BuildInfo.BoatWaterHeight, 110f);
+        BuildManager.BOAT_TRANSFORM_8008 = At(15f, -24f, BuildInfo.BoatWaterHeight, 90f);
     }
 
     /// <summary>

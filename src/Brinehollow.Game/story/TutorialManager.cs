@@ -11,6 +11,9 @@ public partial class TutorialManager : Component
     /// <summary>The tutorial counters.</summary>
     public static int[] m_iTutorialValue;
 
+    /// <summary>The highlight on the HUD's training button; the training window hides it when shown.</summary>
+    public GameObject? g_SelectEffect_Training;
+
     static TutorialManager() => Reset();
 
     [MemberNotNull(nameof(m_iTutorialValue))]
