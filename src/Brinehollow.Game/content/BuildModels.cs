@@ -219,16 +219,17 @@ public static class BuildModels
         var gauge = new GameObject(world, "g_Guage", parent);
         var frame = new MeshBuilder();
         Shapes.AddBox(frame, new Vector3(0.07f, 0, 0), new Vector3(width + 0.14f, 0.2f, 0.04f), new Color(0.12f, 0.1f, 0.08f));
-        Shapes.AddBox(frame, new Vector3(0, 0, 0.015f), new Vector3(barWidth, 0.12f, 0.02f), new Color(0.3f, 0.24f, 0.18f));
+        // The empty track, in front of the frame (the camera looks at the -z side).
+        Shapes.AddBox(frame, new Vector3(0, 0, -0.03f), new Vector3(barWidth, 0.12f, 0.01f), new Color(0.3f, 0.24f, 0.18f));
         // The flame mark at the left end.
         var flame = new Color(1f, 0.62f, 0.15f);
-        frame.TwoSidedTriangle(new Vector3(-width / 2f - 0.16f, -0.08f, -0.03f), new Vector3(-width / 2f - 0.02f, -0.08f, -0.03f), new Vector3(-width / 2f - 0.09f, 0.12f, -0.03f), flame, flame);
+        frame.TwoSidedTriangle(new Vector3(-width / 2f - 0.16f, -0.08f, -0.05f), new Vector3(-width / 2f - 0.02f, -0.08f, -0.05f), new Vector3(-width / 2f - 0.09f, 0.12f, -0.05f), flame, flame);
         gauge.AddComponent<MeshFilter>().Mesh = frame.Build("fuel gauge");
         gauge.AddComponent<MeshRenderer>().Material = new Material("fuel gauge") { Unlit = true };
         var pivot = new GameObject(world, "Fill", gauge.Transform);
-        pivot.Transform.LocalPosition = new Vector3(-barWidth / 2f, 0, -0.01f);
+        pivot.Transform.LocalPosition = new Vector3(-barWidth / 2f, 0, -0.045f);
         var bar = new MeshBuilder();
-        Shapes.AddBox(bar, new Vector3(barWidth / 2f, 0, 0), new Vector3(barWidth, 0.1f, 0.02f), new Color(1f, 0.55f, 0.12f));
+        Shapes.AddBox(bar, new Vector3(barWidth / 2f, 0, 0), new Vector3(barWidth, 0.1f, 0.01f), new Color(1f, 0.55f, 0.12f));
         var shown = new GameObject(world, "Bar", pivot.Transform);
         shown.AddComponent<MeshFilter>().Mesh = bar.Build("fuel");
         shown.AddComponent<MeshRenderer>().Material = new Material("fuel") { Unlit = true };

@@ -247,7 +247,7 @@ public static class SeaLifeSpawner
         var world = under.GameObject.World;
         var column = new GameObject(world, "Rising " + p.Name, under);
         column.Transform.Position = at;
-        var mesh = Shapes.Sphere(0.12f, new Color(0.8f, 0.92f, 1f));
+        var mesh = Shapes.Sphere(0.08f, new Color(0.8f, 0.92f, 1f));
         var mat = new Material("bubble") { Alpha = 0.6f };
         var count = Math.Max(p.Count, 1);
         for (int i = 0; i < count; i++)
