@@ -219,6 +219,12 @@ public class HudGemAndButtonTests : HudTestBase
         return false;
     }
 
+    private static bool Clipped(Transform t)
+    {
+        for (var at = t.Parent; at != null; at = at.Parent) if (at.GameObject.GetComponent<Widget>() is { ClipsChildren: true }) return true;
+        return false;
+    }
+
     [Fact]
     public void The_hud_stays_on_the_canvas()
     {
@@ -230,6 +236,8 @@ public class HudGemAndButtonTests : HudTestBase
         foreach (var w in Engine.World.Objects.Where(o => !o.IsDestroyed).Select(o => o.GetComponent<Widget>()).OfType<Widget>())
         {
             if (parked.Any(p => p != null && Under(w.Transform, p.Transform))) continue;
+            // A list's rows scrolled past its window are cut at the window's edge, which is checked itself.
+            if (Clipped(w.Transform)) continue;
             var r = w.CanvasRect;
             Assert.True(r.X >= canvas.Rect.X && r.XMax <= canvas.Rect.XMax && r.Y >= canvas.Rect.Y && r.YMax <= canvas.Rect.YMax, $"{w.Name} at {r}");
         }

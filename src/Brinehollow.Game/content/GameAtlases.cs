@@ -29,6 +29,7 @@ public static class GameAtlases
         _ = UiAtlas.Value; _ = LobbyAtlas.Value; _ = ItemAtlas.Value; _ = HudAtlas.Value; _ = FrameAtlas.Value;
     }
     private static readonly Lazy<SpriteAtlas> InventoryAtlas = new(InventorySprites.Paint);
+    private static readonly Lazy<SpriteAtlas> CraftAtlas = new(CraftSprites.Paint);
 
     /// <summary>Panels, buttons, hearts and gauges ("ui").</summary>
     public static SpriteAtlas Ui => UiAtlas.Value;
@@ -42,6 +43,8 @@ public static class GameAtlases
     public static SpriteAtlas Frame => FrameAtlas.Value;
     /// <summary>The bag window and the item tooltip ("inventory").</summary>
     public static SpriteAtlas Inventory => InventoryAtlas.Value;
+    /// <summary>The crafting panel and the craft stand's window ("craft").</summary>
+    public static SpriteAtlas Craft => CraftAtlas.Value;
 
     /// <summary>Gives the canvas each atlas (one of a name stays one).</summary>
     public static void AddTo(UiCanvas canvas, params SpriteAtlas[] atlases)

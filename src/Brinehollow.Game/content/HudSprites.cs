@@ -87,10 +87,10 @@ public static class HudSprites
     }
 
     /// <summary>The distance to a ring of radius <paramref name="r"/> and half-width <paramref name="w"/>.</summary>
-    private static float Ring(Vector2 p, Vector2 c, float r, float w) => MathF.Abs((p - c).Length() - r) - w;
+    internal static float Ring(Vector2 p, Vector2 c, float r, float w) => MathF.Abs((p - c).Length() - r) - w;
 
     /// <summary>The distance to a line from a to b with round ends, half-width w.</summary>
-    private static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)
+    internal static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)
     {
         var ab = b - a;
         var t = ab.LengthSquared() == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
@@ -98,7 +98,8 @@ public static class HudSprites
     }
 
 
-    private static void Glyph(SpriteAtlas atlas, string name, Func<Vector2, float> shape, Color? color = null)
+    /// <summary>A cream glyph on clear, 64 pixels, with a soft shadow below it.</summary>
+    internal static void Glyph(SpriteAtlas atlas, string name, Func<Vector2, float> shape, Color? color = null)
     {
         atlas.Add(name, G, G, () =>
         {
@@ -111,7 +112,8 @@ public static class HudSprites
         });
     }
 
-    private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
+    /// <summary>A rounded plate at the size it is shown, its top a little lighter, with an optional drop shadow.</summary>
+    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
     {
         atlas.Add(name, w, h, () =>
         {

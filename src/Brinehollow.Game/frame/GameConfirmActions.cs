@@ -41,7 +41,10 @@ public sealed class GameConfirmActions : IPopupConfirmActions
     }
 
     private static Production.UITrainingManager? Training() => UIManager._uiManager?._trainingManager;
-    public void CancelCraftStand(int makingIndex) => Missing("craft stand");
+    public void CancelCraftStand(int makingIndex)
+    {
+        if (UIManager._uiManager?._uiCraftStandManager is { } stand) stand.CraftStandCraftCancel(makingIndex); else Missing("craft stand");
+    }
 
     private static void Missing(string what) =>
         Log.Warning($"A confirm asked for the {what}, which this game scene does not have; the popup only closes.");

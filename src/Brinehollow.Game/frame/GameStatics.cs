@@ -67,6 +67,7 @@ public static class GameStatics
         UITrainingManager.Reset();
         UILoomManager.Reset();
         UICraftListBTN.Reset();
+        UICraftStandMng.Reset();
         // story
         TutorialManager.Reset();
         UIResearchMng.Reset();

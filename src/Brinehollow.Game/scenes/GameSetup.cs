@@ -14,7 +14,8 @@ public static class GameSetup
 
     /// <summary>Every text the game can show, so the window's glyph atlas is built once, up front.</summary>
     public static string[] Texts() =>
-        LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·", Hud.UIItemDrag.BoatToast, Hud.UIItemDrag.NoDiscardToast })
+        LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·", Hud.UIItemDrag.BoatToast, Hud.UIItemDrag.NoDiscardToast,
+            Production.UICraftStandMng.NothingFinishedToast, Production.CraftPanelBuilder.NewMarkText, "x/()s." })
             .Concat(CharacterPreview.Steps.Select(s => s.State)).ToArray();
 
     public static void Register(GameHost host)
