@@ -46,6 +46,8 @@ internal static class SceneBench
         }
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        // The rasteriser threads the game's own window would have.
+        RasteriserThreads.Choose(width, height);
         InitWindow(width, height, "scene bench");
         SetTargetFPS(0);
         View(width, height, "scene", "game scene at the start point with the HUD", null);
