@@ -22,9 +22,10 @@ namespace Brinehollow.Bench;
 /// game runs it on a saved game, from each of the bench's views (the start point, inside cave 13,
 /// under water: <see cref="BenchView"/>), interleaved frame by frame in one window with two plain
 /// raylib loops: a replay of the game's own draw calls of one frame (the same pieces, culling,
-/// matrices and sky, each with raylib's default material; then the HUD's sprites and glyphs as
-/// textured rectangles), and the bare loop that draws each visible mesh whole. The replay has no
-/// game logic, lighting, fog, water waves, outlines or particles; it draws the same triangles.
+/// matrices and sky, each with raylib's default material; the blob shadows, particles and trails
+/// as the same textured quads the engine gave rlgl; then the HUD's sprites and glyphs as textured
+/// rectangles), and the bare loop that draws each visible mesh whole. The replay has no game logic,
+/// lighting, fog, water waves or outlines; it draws the same triangles.
 /// Each view prints lines of its own, named by the view. Needs a display (Xvfb will do).
 /// </summary>
 internal static class SceneBench
@@ -102,6 +103,12 @@ internal static class SceneBench
             bool depthWrites = true, blending = true, culling = true;
             foreach (var d in recorded)
             {
+                if (d.Effect is { } e)
+                {
+                    DrawEffect(d, e);
+                    (depthWrites, blending, culling) = (false, true, false);
+                    continue;
+                }
                 if (d.DepthWrites != depthWrites || d.Blending != blending || d.DoubleSided == culling)
                 {
                     RL.Rlgl.DrawRenderBatchActive();
@@ -147,8 +154,10 @@ internal static class SceneBench
         var (rm, rp) = Stats.Of(ms[1]);
         var (bm, bp) = Stats.Of(ms[2]);
         Console.WriteLine($"{name}, {about}, {width}x{height}, three kinds of frame taking turns in one window:");
-        Console.WriteLine($"  engine (game step and drawing): median {em:F2} ms, p99 {ep:F2} ms ({ms[0].Count} frames; {engineTris} triangles in {engineCalls} draw calls)");
-        Console.WriteLine($"  replay of its draw calls, raylib's default material, then {quads.Count} HUD quads: median {rm:F2} ms, p99 {rp:F2} ms ({recorded.Sum(d => d.Triangles)} triangles in {recorded.Count} draw calls)");
+        var effects = recorded.Where(d => d.Effect != null).ToList();
+        Console.WriteLine($"  engine (game step and drawing): median {em:F2} ms, p99 {ep:F2} ms ({ms[0].Count} frames; {engineTris} triangles in {engineCalls} draw calls, and the effects' {effects.Sum(d => d.Triangles)})");
+        Console.WriteLine($"  replay of its draw calls, raylib's default material, then {quads.Count} HUD quads: median {rm:F2} ms, p99 {rp:F2} ms ({recorded.Sum(d => d.Triangles)} triangles in {recorded.Count} draw calls, "
+            + $"of them {effects.Sum(d => d.Triangles)} triangles of shadows, particles and trails in {effects.Count} blocks)");
         Console.WriteLine($"  bare loop, each visible mesh whole, then the HUD quads: median {bm:F2} ms, p99 {bp:F2} ms ({bare.Sum(d => d.Mesh.TriangleCount)} triangles in {bare.Count} mesh draws)");
         Console.WriteLine($"{name} ratio, engine / replay (equal triangles): median {em / rm:F2}, p99 {ep / rp:F2}");
         Console.WriteLine($"{name} ratio, engine / bare loop (the older comparison): median {em / bm:F2}, p99 {ep / bp:F2}");
@@ -156,6 +165,30 @@ internal static class SceneBench
         foreach (var g in gpu.Values) UnloadMesh(g);
         foreach (var tex in textures) UnloadTexture(tex);
         drawer.Dispose();
+    }
+
+    /// <summary>An effect's vertices as the engine drew them, through rlgl with its texture, no depth writes, both sides.</summary>
+    private static void DrawEffect(RecordedDraw d, RecordedEffect e)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        RL.Rlgl.EnableColorBlend();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Rlgl.SetMatrixProjection(d.Projection);
+        RL.Rlgl.SetMatrixModelView(d.View);
+        if (e.Additive) BeginBlendMode(RL.BlendMode.Additive);
+        RL.Rlgl.SetTexture(e.Texture);
+        RL.Rlgl.Begin((int)(e.Quads ? RL.DrawMode.Quads : RL.DrawMode.Triangles));
+        foreach (var v in e.Vertices)
+        {
+            RL.Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            RL.Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            RL.Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+        }
+        RL.Rlgl.End();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetTexture(0);
+        if (e.Additive) EndBlendMode();
     }
 
     /// <summary>A saved game on a fresh data folder, entered straight into the game scene, as "continue" does.</summary>
