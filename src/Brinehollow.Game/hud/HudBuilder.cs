@@ -547,8 +547,8 @@ public static partial class HudBuilder
         ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = CraftStandBuilder.Build(root, ui);
-        ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
-        ui._uiLoomManager = Window<UILoomManager>("g_UILoom", UIOnEnableManager.MANAGER_TYPE.LOOM);
+        ui._uiKilnManager = ui._UIKilnMng = KilnBuilder.Build(root);
+        ui._uiLoomManager = LoomBuilder.Build(root);
         ui._uiCookManager = Window<UICookMng>("g_UICook", UIOnEnableManager.MANAGER_TYPE.COOK);
     }
 
@@ -599,7 +599,7 @@ public static partial class HudBuilder
         // The craft button opens window 2, 3 or 4 by the station in reach.
         if (ui.Obj_UICraftBtn?.GetComponent<UICommonBtn>() is { } craft)
         {
-            craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.g_CraftStandWindow, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
+            craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.g_CraftStandWindow, ui._uiLoomManager?.g_LoomWindow, ui._uiKilnManager?.g_KilnWindow });
             // The menu button would stand on the window's close; the window's close brings it back with the HUD.
             craft.ObjDisableUI = ui.g_UIMainMenuBTN;
         }
