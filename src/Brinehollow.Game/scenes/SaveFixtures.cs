@@ -179,7 +179,7 @@ public static class SaveFixtures
     }
 
     /// <summary>Where the stations fixture's campfire, loom and kiln stand: ahead of, west of and east of the start point.</summary>
-    public static readonly Vector3 StationsCampfireAt = Global.StartIslandPosition + new Vector3(0f, 0.4f, 3f);
+    public static readonly Vector3 StationsCampfireAt = Global.StartIslandPosition + new Vector3(-0.7f, 0.4f, 2.9f);
     public static readonly Vector3 StationsLoomAt = Global.StartIslandPosition + new Vector3(-3.4f, 0.4f, 0f);
     public static readonly Vector3 StationsKilnAt = Global.StartIslandPosition + new Vector3(3.4f, 0.4f, 0f);
 
