@@ -45,6 +45,8 @@ internal static class SceneBench
         using var game = new SavedGame();
         var host = game.Host;
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        // The rasteriser threads the game's own window would have.
+        RasteriserThreads.Choose(width, height);
         InitWindow(width, height, "scene bench");
         SetTargetFPS(0);
         var drawer = new FrameDrawer(host.World, GameSetup.Texts());

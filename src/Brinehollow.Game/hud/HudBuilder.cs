@@ -389,6 +389,12 @@ public static partial class HudBuilder
         (leave.ObjDisableUI, leave.ObjEnableUI) = (leave.GameObject, board.GameObject);
         ui.Obj_UIShipBoarding = board.GameObject;
         ui.Obj_UIShipDroping = leave.GameObject;
+        // A boat lies on the sea: its buttons stay when the water hides the others, the board
+        // button beside the swim buttons then.
+        board.Transform.SetParent(buttons.Transform, false);
+        leave.Transform.SetParent(buttons.Transform, false);
+        ui.BoardAt = MainSlot;
+        ui.BoardFromWaterAt = SecondSlot;
         var craft = Common("Obj_UICraftBtn", "crafting_01", UICommonBtn.BUTTON_TYPE.CRAFTING);
         ui.Obj_UICraftBtn = craft.GameObject;
         ui.UIBtnMng_Craft = craft._UIBtnMng = ui.Obj_UICraftBtn.AddComponent<UIBtnMng>();
@@ -442,7 +448,7 @@ public static partial class HudBuilder
     }
 
     /// <summary>Where the fire button shows while aiming: above the run button, clear of the aim button it sits beside.</summary>
-    public static readonly Vector2 FireSlot = new(-340, 400);
+    public static readonly Vector2 FireSlot = new(-300, 445);
 
     /// <summary>The fire button: a big face with a ring round it that fills in its gauge's time, bright once full.</summary>
     private static GameObject BuildFireButton(Transform group)

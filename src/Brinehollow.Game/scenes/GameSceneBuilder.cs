@@ -147,6 +147,10 @@ public class GameSceneBuilder
         rayPos.Transform.LocalPosition = new Vector3(0, 1f, 0f);
         character._characterRayPos = rayPos.Transform;
         character.g_ArrowAimingEffect = ProjectileLooks.AimingEffect(world, turning.Transform);
+        // Aboard, the body bobs on the water, and the boat it carries with it.
+        var bob = turning.AddComponent(new TweenPosition { From = new Vector3(0, -0.05f, 0), To = new Vector3(0, 0.07f, 0), Duration = 1.7f, Style = TweenStyle.PingPong, Ease = Ease.InOutQuad, PlayOnEnable = false });
+        bob.Enabled = false;
+        character._tweenPosition_PlayerShipWave = bob;
         character._subMergedEffect = player.AddComponent<UnderwaterScreen>();
         character._subMergedEffect.Enabled = false;
         character._waterFog = player.AddComponent<UnderwaterFog>();

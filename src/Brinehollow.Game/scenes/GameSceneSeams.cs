@@ -156,13 +156,13 @@ public static class GameSceneSeams
     {
         var character = s.Character;
         VitalLinks.SetAimCancel = character.SetAimCancel;
-        w.Wait(ref VitalLinks.PlayerShipDroping, SeamOwner.BowAndBoats);
-        w.Wait(ref CharacterLinks.ShipMove, SeamOwner.BowAndBoats);
-        w.Wait(ref CharacterLinks.PlayBoatPadding, SeamOwner.BowAndBoats);
-        w.Wait(ref CharacterLinks.ShipStop, SeamOwner.BowAndBoats);
-        w.Refuse(ref CommonButtonLinks.BoatInReach, SeamOwner.BowAndBoats);
-        w.Refuse(ref CommonButtonLinks.PlayerShipBoarding, SeamOwner.BowAndBoats);
-        w.Refuse(ref CommonButtonLinks.PlayerShipDroping, SeamOwner.BowAndBoats);
+        VitalLinks.PlayerShipDroping = character.PlayerShipDroping;
+        CharacterLinks.ShipMove = character.ShipMove;
+        CharacterLinks.PlayBoatPadding = character.BoatUnderWay;
+        CharacterLinks.ShipStop = character.ShipStop;
+        CommonButtonLinks.BoatInReach = () => BuildInfo.Current_BuildInfo is { IsDestroyed: false };
+        CommonButtonLinks.PlayerShipBoarding = character.PlayerShipBoarding;
+        CommonButtonLinks.PlayerShipDroping = character.PlayerShipDroping;
     }
 
     private static void BindTutorial(GameSceneParts s, SeamWaits w)

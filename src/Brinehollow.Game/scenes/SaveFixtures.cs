@@ -35,8 +35,8 @@ public static class SaveFixtures
             ["cave-island"] = ("the continued game last on the cave island (map index 3): it starts there, a short walk from cave 13", () => ContinuedGameOn(3)),
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
             ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
-            ["archer"] = ("the continued game with the arrow skill (118) trained to its top level 3", Archer),
-            ["stations"] = ("the continued game with a campfire 3 m ahead of the start point, a loom west and a kiln east of it, "
+            ["hunt-and-sail"] = ("the continued game with the arrow skill (118) trained to its top level 3 and a raft (8001) on the sea 22 m south of the start point", HuntAndSail),
+            ["stations"] = ("the continued game with a campfire just ahead of the start point, a loom west and a kiln east of it, "
                 + "wood to feed the fire, raw meat, coal, iron ore and a known hat recipe with its materials", Stations),
         };
 
@@ -57,11 +57,18 @@ public static class SaveFixtures
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
     }
 
-    /// <summary>The continued game with the arrow skill at its top: arrows miss 11 % of the time instead of 20 %.</summary>
-    public static void Archer()
+    /// <summary>Where the hunt-and-sail fixture's raft lies: on the sea 22 m south of the start point, its bow to the south.</summary>
+    public static readonly System.Numerics.Vector3 RaftPlace = new(-381.4f, IslandWorld.BuildInfo.BoatWaterHeight, -987.2f);
+
+    /// <summary>
+    /// The continued game with the arrow skill at its top (arrows miss 11 % of the time instead of
+    /// 20 %) and a raft on the sea a short walk south of the start point.
+    /// </summary>
+    public static void HuntAndSail()
     {
         ContinuedGame();
         Production.UITrainingManager.TRAINING_LEVEL_118 = 3;
+        IslandWorld.BuildManager.SaveBuildTransform(8001, RaftPlace, new System.Numerics.Vector3(0, 180f, 0));
     }
 
     /// <summary>Where the training fixture's tent stands: 3.4 m west of the start point, on its pad.</summary>

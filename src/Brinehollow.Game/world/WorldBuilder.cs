@@ -22,6 +22,8 @@ public static class WorldBuilder
     public const float CaveCullDistance = 400f;
     /// <summary>Island ground deeper than this under the sea is not drawn from afar (the sea floor stands in for it).</summary>
     public const float ShownDepth = 4f;
+    /// <summary>How far above the sea level its waves can reach, for what may show through the water.</summary>
+    public const float WaveTop = 0.5f;
 
     private static readonly GroundPalette FloorPalette = new(new Color(0.46f, 0.44f, 0.36f), new Color(0.52f, 0.49f, 0.38f), new Color(0.4f, 0.45f, 0.32f), new Color(0.36f, 0.4f, 0.3f), new Color(0.38f, 0.38f, 0.37f));
     private static readonly GroundPalette CavePalette = new(new Color(0.3f, 0.28f, 0.25f), new Color(0.34f, 0.31f, 0.27f), new Color(0.36f, 0.32f, 0.27f), new Color(0.28f, 0.25f, 0.22f), new Color(0.42f, 0.4f, 0.38f));
@@ -39,6 +41,9 @@ public static class WorldBuilder
         foreach (var shape in ground.Islands) built.Islands.Add(BuildIsland(built, shape, kit));
         foreach (var cave in layout.Caves) built.Caves.Add(BuildCave(built, cave, kit));
         BuildPlaces(built);
+        // Under the wave tops of the sea's shader (they rise a third of a metre), with room to spare.
+        built.SeaView = new SeaView(layout.SeaLevel + WaveTop, built.WetGround.Above, built.WetGround.AnyWet);
+        RenderSettings.Of(world).Sea = built.SeaView;
         built.WaterArea = NavAreas.Of(world).Add(new NavArea("Sea", NavAreaKind.Water, WaterGrid(layout, ground)));
         built.Areas.Add(built.WaterArea);
         built.Areas.AddRange(built.Islands.Select(i => i.LandArea));
@@ -71,9 +76,9 @@ public static class WorldBuilder
         var l = built.Layout;
         var root = built.Root;
         built.SeaOut = Child(root, "SeaWater_OUT");
-        Show(built.SeaOut, SeaMesh(l, ground, up: true), new Material("sea") { Alpha = 0.82f, Water = true }, isStatic: false);
+        Show(built.SeaOut, SeaMesh(l, ground, up: true), new Material("sea") { Alpha = 0.82f, Water = true, UnderWater = true }, isStatic: false);
         built.SeaIn = Child(root, "SeaWater_IN");
-        Show(built.SeaIn, SeaMesh(l, ground, up: false), new Material("sea below") { Alpha = 0.7f, Water = true }, isStatic: false);
+        Show(built.SeaIn, SeaMesh(l, ground, up: false), new Material("sea below") { Alpha = 0.7f, Water = true, UnderWater = true }, isStatic: false);
         built.SeaIn.SetActive(false);
 
         built.SeaWater = Child(root, "SeaWater", new Vector3(0, l.SeaWater.Top - l.SeaWater.Thickness / 2f, 0));
@@ -94,7 +99,7 @@ public static class WorldBuilder
         built.SeaFloor.AddComponent<TerrainCollider>().SetHeights(cells + 1, cells + 1, heights, f.CellSize);
         const int block = 15;
         // Under everything: drawn after the islands, so their ground hides it before it is shaded.
-        var mat = new Material("sea floor") { Queue = 1, ReceivesProjector = true };
+        var mat = new Material("sea floor") { Queue = 1, ReceivesProjector = true, UnderWater = true };
         for (int bz = 0; bz < cells; bz += block)
             for (int bx = 0; bx < cells; bx += block)
             {
@@ -188,6 +193,7 @@ public static class WorldBuilder
         });
         var terrain = groundGo.AddComponent<TerrainCollider>();
         terrain.SetHeights(n, n, heights, il.CellSize);
+        built.WetGround.Add(field, at, l.SeaLevel + WaveTop);
         // Near the island every sample is drawn down to where the slope is deep, from there every third
         // sample on to the floor (a diver sees it), the two overlapping by more than a coarse cell's
         // rise so no gap shows; from afar every third, and the deep cells are left to the sea floor:
