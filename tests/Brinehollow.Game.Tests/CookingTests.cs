@@ -40,7 +40,7 @@ public class CookingTests : StationTestBase
     {
         if (grill) BuildManager.BUILD_INFO_7001_01 = BuildManager.GrillMark;
         StartAtStations();
-        if (grill) Stand(2.5f, 3.5f, West);
+        if (grill) Stand(1.5f, 3.5f, West);
         else Face(North);
         Host.StepFrames(3);
         Assert.Equal(grill ? 7003 : 7001, Me._currectTargetBuildInfo?.Itemindex);
