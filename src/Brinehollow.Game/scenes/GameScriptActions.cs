@@ -11,7 +11,8 @@ namespace Brinehollow.Game.Scenes;
 /// The game's own commands for input scripts (scripted runs only; a player has no way to them):
 /// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
 /// <c>build ID</c> starts placing a structure or boat as the crafting list does;
-/// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks.
+/// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
+/// <c>walk-to NAME [SECONDS]</c> walks the survivor by the movement keys to the nearest object of that name.
 /// </summary>
 public static class GameScriptActions
 {
@@ -21,7 +22,28 @@ public static class GameScriptActions
 
     public static readonly ScriptAction BringAnimal = new("bring-animal", "bring-animal SPECIES", 1, CheckBringAnimal, RunBringAnimal);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal };
+    public static readonly ScriptAction WalkTo = ScriptAction.Lasting("walk-to", "walk-to NAME [SECONDS]", 1, 1, CheckWalkTo, BeginWalkTo);
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo };
+
+    /// <summary>How long a walk may take when its line gives no time.</summary>
+    public const double WalkTimeout = 40;
+
+    private static string? CheckWalkTo(IReadOnlyList<string> args)
+    {
+        if (args.Count < 2) return null;
+        return double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 600
+            ? null : $"time '{Echo.Of(args[1])}' must be a number of seconds above 0 and at most 600";
+    }
+
+    private static ScriptTaskStart BeginWalkTo(World world, IReadOnlyList<string> args)
+    {
+        if (MyCharacter._myCharacter is not { IsDestroyed: false } me) return ScriptTaskStart.Refused("there is no survivor in this scene");
+        if (me.GetComponent<Controller3DExample>()?._mainCameraTransform == null) return ScriptTaskStart.Refused("the survivor has no camera to walk by");
+        var timeout = args.Count > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : WalkTimeout;
+        var walk = new ScriptWalk(args[0], timeout);
+        return walk.Target(world, me) == null ? ScriptTaskStart.Refused($"no active object named '{Echo.Of(args[0])}'") : ScriptTaskStart.Of(walk);
+    }
 
     private static string? CheckBuild(IReadOnlyList<string> args)
     {
@@ -49,7 +71,7 @@ public static class GameScriptActions
     {
         var index = int.Parse(args[0], CultureInfo.InvariantCulture);
         if (MyCharacter._myCharacter?.t_mainCamera is not { } cam) return "there is no survivor in this scene";
-        if (!Physics.Raycast(cam.Position, cam.Forward, out var ground, BringReach) || !ground.GameObject.CompareTag("ISLAND"))
+        if (GroundAhead(cam.Position, cam.Forward) is not { } ground)
             return $"the camera does not look at island ground within {BringReach} units";
         var me = MyCharacter._myCharacter.Transform.Position;
         // Only an animal that walks that ground: one from another island would stand on nothing it knows.
@@ -62,6 +84,22 @@ public static class GameScriptActions
         // Side on to the camera: the whole animal shows.
         animal.Transform.Rotation = Transform.LookRotation(System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, cam.Forward with { Y = 0 }), System.Numerics.Vector3.UnitY);
         Physics.SyncTransforms();
+        return null;
+    }
+
+    /// <summary>
+    /// The first solid thing on the camera's look, passing through animals and the survivor: an animal
+    /// brought (or killed) there a moment ago must not hide the ground from the next bring.
+    /// </summary>
+    private static RaycastHit? GroundAhead(System.Numerics.Vector3 from, System.Numerics.Vector3 forward)
+    {
+        var hits = Physics.RaycastAll(from, forward, BringReach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var hit in hits)
+        {
+            if (hit.GameObject.GetComponentInParent<AnimalAI>() != null || hit.GameObject.GetComponentInParent<MyCharacter>() != null) continue;
+            return hit.GameObject.CompareTag("ISLAND") ? hit : null;
+        }
         return null;
     }
 
