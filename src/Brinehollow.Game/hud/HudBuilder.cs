@@ -528,29 +528,6 @@ public static partial class HudBuilder
 
     private static void BuildWindows(Transform root, UIManager ui)
     {
-        T Window<T>(string name, UIOnEnableManager.MANAGER_TYPE refresh = UIOnEnableManager.MANAGER_TYPE.NONE) where T : Component, new()
-        {
-            var window = UiKit.Panel(root, name, "panel_light", UiKit.WindowWidth, UiKit.WindowHeight, Vector2.Zero, depth: 15);
-            window.BlocksPointer = true;
-            // Its close gives the HUD and the joystick back; it also shuts the window at a death.
-            var close = UiKit.RoundButton<WindowHide>(window.Transform, name + "_Close", "icon_cross", 84,
-                new Vector2(UiKit.WindowWidth / 2 - 54, UiKit.WindowHeight / 2 - 54));
-            close._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
-            close.g_Window = window.GameObject;
-            var controller = window.GameObject.AddComponent<T>();
-            if (refresh != UIOnEnableManager.MANAGER_TYPE.NONE)
-            {
-                var onEnable = window.GameObject.AddComponent<UIOnEnableManager>();
-                onEnable._MANAGER_TYPE = refresh;
-                onEnable._trainingManager = controller as UITrainingManager;
-                onEnable._UIKilnManager = controller as UIKilnManager;
-                onEnable._UILoomMng = controller as UILoomManager;
-                onEnable._UICookMng = controller as UICookMng;
-            }
-            window.GameObject.SetActive(false);
-            return controller;
-        }
-
         ui._trainingManager = TrainingWindowBuilder.Build(root, ui);
         ui._ArchieveMng = BuildAchievements(root, ui);
         ui._uiCraftStandManager = CraftStandBuilder.Build(root, ui);
