@@ -69,6 +69,20 @@ public class TalkTests : StoryTestBase
         Assert.True(Vector3.Distance(before, cam.LocalPosition) < 0.6f, $"camera at {cam.LocalPosition}, was {before}");
     }
 
+    [Fact]
+    public void The_talk_goes_on_with_its_partner_when_the_close_up_takes_the_body_out_of_the_spot()
+    {
+        StartStory();
+        StartTalk(31);
+        Host.Step(3.8f);
+        Research.ResearchExit();
+        Press("g_NextBTN");
+        Host.Step(3.8f);
+        Assert.Equal(Message(37), Talk.SampleString);
+        Press("g_ConfirmBTN");
+        Assert.Equal(1, ResearchLines.Line(31));
+    }
+
     public static TheoryData<int, int, bool, int, int, int> HandIns => new()
     {
         // partner, items held, a full bag, the page said, the line after, items left

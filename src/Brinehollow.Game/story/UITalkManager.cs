@@ -63,8 +63,13 @@ public class UITalkManager : Component
         if (lbl_TalkDetail != null && lbl_TalkDetail.Text != SampleString) lbl_TalkDetail.Text = SampleString;
     }
 
+    /// <summary>The partner and page of the talk under way: its buttons act for them, not for whatever spot is current by then.</summary>
+    public int m_iTalkIndex, m_iTalkStep;
+
     public void ShowTalk(int talkIndex, int talkStep)
     {
+        m_iTalkIndex = talkIndex;
+        m_iTalkStep = talkStep;
         StopCoroutine(nameof(TalkRoutine));
         StartCoroutine(TalkRoutine(talkIndex, talkStep), nameof(TalkRoutine));
     }
@@ -214,17 +219,18 @@ public class UITalkBTN : Button
     protected override void OnClicked()
     {
         if (_uiTalkManager is not { } talk) return;
-        var spot = UIResearchMng.m_iResearchIndex;
+        // The close-up lifts the body out of the spot's trigger: after the start, the talk's own partner counts.
+        var partner = talk.m_iTalkIndex;
         switch (_talkButtonType)
         {
             case TalkButtonType.TALK_START:
                 if (MyCharacter.m_bCharacterDeadState) return;
-                talk.ShowTalk(spot, UIResearchMng.m_iResearchStep);
+                talk.ShowTalk(UIResearchMng.m_iResearchIndex, UIResearchMng.m_iResearchStep);
                 break;
-            case TalkButtonType.TALK_NEXT: talk.ShowTalk(spot, UIResearchMng.m_iResearchStep + 1); break;
-            case TalkButtonType.TALK_CONFIRM: talk.TalkConfirm(spot); break;
-            case TalkButtonType.TALK_CANCEL: talk.TalkCancel(spot); break;
-            case TalkButtonType.TALK_EXIT: talk.TalkExit(spot); break;
+            case TalkButtonType.TALK_NEXT: talk.ShowTalk(partner, talk.m_iTalkStep + 1); break;
+            case TalkButtonType.TALK_CONFIRM: talk.TalkConfirm(partner); break;
+            case TalkButtonType.TALK_CANCEL: talk.TalkCancel(partner); break;
+            case TalkButtonType.TALK_EXIT: talk.TalkExit(partner); break;
         }
     }
 }
