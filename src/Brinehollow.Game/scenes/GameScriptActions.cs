@@ -1,5 +1,7 @@
 using System.Globalization;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
@@ -11,7 +13,8 @@ namespace Brinehollow.Game.Scenes;
 /// The game's own commands for input scripts (scripted runs only; a player has no way to them):
 /// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
 /// <c>build ID</c> starts placing a structure or boat as the crafting list does;
-/// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks.
+/// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
+/// <c>expect-saved KEY VALUE</c> checks a record of the save as the game reads it back.
 /// </summary>
 public static class GameScriptActions
 {
@@ -21,7 +24,52 @@ public static class GameScriptActions
 
     public static readonly ScriptAction BringAnimal = new("bring-animal", "bring-animal SPECIES", 1, CheckBringAnimal, RunBringAnimal);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal };
+    public static readonly ScriptAction ExpectSaved = new("expect-saved", "expect-saved KEY VALUE", 2, CheckExpectSaved, RunExpectSaved);
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, ExpectSaved };
+
+    private static string? CheckExpectSaved(IReadOnlyList<string> args)
+    {
+        var (op, value) = SavedExpectation(args[1]);
+        return op.Length > 0 && !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _)
+            ? $"'{Echo.Of(args[1])}' compares with a number, '{Echo.Of(value)}' is none" : null;
+    }
+
+    // "*" any value that passes its check; ">=N" and "<=N" a number at least or at most N; else the value itself.
+    private static (string Op, string Value) SavedExpectation(string text) =>
+        text.StartsWith(">=", StringComparison.Ordinal) || text.StartsWith("<=", StringComparison.Ordinal) ? (text[..2], text[2..]) : ("", text);
+
+    private static string? RunExpectSaved(World world, IReadOnlyList<string> args)
+    {
+        var key = args[0];
+        // Read as the game reads it: through the check records, which a value edited outside the game fails.
+        var kind = Engine.Prefs.KindOf(key);
+        if (kind == null) return $"nothing is saved at {key}";
+        if (!EncryptedPlayerPrefs.CheckEncryption(key, kind.Value.ToWord(), kind switch
+            {
+                PrefKind.Int => EncryptedPlayerPrefs.IntText(Engine.Prefs.GetInt(key)),
+                PrefKind.Float => EncryptedPlayerPrefs.FloatText(Engine.Prefs.GetFloat(key)),
+                _ => Engine.Prefs.GetString(key),
+            }))
+            return $"the value saved at {key} fails its check";
+        var saved = kind switch
+        {
+            PrefKind.Int => EncryptedPlayerPrefs.GetInt(key).ToString(CultureInfo.InvariantCulture),
+            PrefKind.Float => EncryptedPlayerPrefs.GetFloat(key).ToString("R", CultureInfo.InvariantCulture),
+            _ => EncryptedPlayerPrefs.GetString(key),
+        };
+        var (op, want) = SavedExpectation(args[1]);
+        if (want == "*" && op.Length == 0) return null;
+        if (op.Length == 0 && kind == PrefKind.String)
+            return saved == want ? null : $"{key} is saved as '{Echo.Of(saved)}', not '{Echo.Of(want)}'";
+        if (kind == PrefKind.String) return $"{key} is saved as text '{Echo.Of(saved)}', not a number";
+        var have = double.Parse(saved, CultureInfo.InvariantCulture);
+        if (!double.TryParse(want, NumberStyles.Float, CultureInfo.InvariantCulture, out var n)) return $"{key} is saved as the number {saved}, not '{Echo.Of(want)}'";
+        // Floats are checked at a thousandth, as their check records hold them.
+        var slack = kind == PrefKind.Float ? 0.0005 : 0;
+        var ok = op switch { ">=" => have >= n - slack, "<=" => have <= n + slack, _ => Math.Abs(have - n) <= slack };
+        return ok ? null : $"{key} is saved as {saved}, not {op}{want}";
+    }
 
     private static string? CheckBuild(IReadOnlyList<string> args)
     {
