@@ -37,6 +37,10 @@ public class ScriptExpectSavedTests : CharacterTestBase
         { "expect-saved INVENTORY_DATA_06 >=1", "line 1: expect-saved INVENTORY_DATA_06 >=1: INVENTORY_DATA_06 is saved as text '1401,100,0', not a number" },
         { "expect-saved INVENTORY_DATA_06 *", null },
         { "expect-saved BUILD_TRANSFORM_7006 *", "line 1: expect-saved BUILD_TRANSFORM_7006 *: nothing is saved at BUILD_TRANSFORM_7006" },
+        // A prefix: some record of it holds the value, wherever the bag put it.
+        { "expect-saved INVENTORY_DATA_* 1401,100,0", null },
+        { "expect-saved INVENTORY_DATA_* 1301,100,0", "line 1: expect-saved INVENTORY_DATA_* 1301,100,0: no record INVENTORY_DATA_* is saved as 1301,100,0" },
+        { "expect-saved BUILD_TRANSFORM_* *", "line 1: expect-saved BUILD_TRANSFORM_* *: nothing is saved at a key starting BUILD_TRANSFORM_" },
     };
 
     [Theory, MemberData(nameof(Steps))]

@@ -14,7 +14,7 @@ namespace Brinehollow.Game.Scenes;
 /// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
 /// <c>build ID</c> starts placing a structure or boat as the crafting list does;
 /// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
-/// <c>expect-saved KEY VALUE</c> checks a record of the save as the game reads it back.
+/// <c>expect-saved KEY VALUE</c> checks a record of the save as the game reads it back (<c>KEY*</c>: any record of that prefix).
 /// </summary>
 public static class GameScriptActions
 {
@@ -41,7 +41,19 @@ public static class GameScriptActions
 
     private static string? RunExpectSaved(World world, IReadOnlyList<string> args)
     {
-        var key = args[0];
+        // KEY* asks that some record of that prefix hold it: a bag's positions depend on what was picked up first.
+        if (args[0].EndsWith('*') && args[0].Length > 1)
+        {
+            var prefix = args[0][..^1];
+            var keys = EncryptedPlayerPrefs.StoredValueKeys().Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+            if (keys.Count == 0) return $"nothing is saved at a key starting {prefix}";
+            return keys.Any(k => CompareSaved(k, args[1]) == null) ? null : $"no record {args[0]} is saved as {args[1]}";
+        }
+        return CompareSaved(args[0], args[1]);
+    }
+
+    private static string? CompareSaved(string key, string expected)
+    {
         // Read as the game reads it: through the check records, which a value edited outside the game fails.
         var kind = Engine.Prefs.KindOf(key);
         if (kind == null) return $"nothing is saved at {key}";
@@ -58,7 +70,7 @@ public static class GameScriptActions
             PrefKind.Float => EncryptedPlayerPrefs.GetFloat(key).ToString("R", CultureInfo.InvariantCulture),
             _ => EncryptedPlayerPrefs.GetString(key),
         };
-        var (op, want) = SavedExpectation(args[1]);
+        var (op, want) = SavedExpectation(expected);
         if (want == "*" && op.Length == 0) return null;
         if (op.Length == 0 && kind == PrefKind.String)
             return saved == want ? null : $"{key} is saved as '{Echo.Of(saved)}', not '{Echo.Of(want)}'";
