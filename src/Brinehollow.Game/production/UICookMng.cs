@@ -107,7 +107,7 @@ public partial class UICookMng : Component
     private static bool? Burns(int n)
     {
         if (BuildManager._CompleteBuildObject_Campfire[n - 1] is not { IsDestroyed: false } fire) return null;
-        return fire._campFireGauge?.sprite_Gauge is { FillAmount: > 0f };
+        return fire._campFireGauge is { Fill: > 0f };
     }
 
     // ---- the cook list ----
