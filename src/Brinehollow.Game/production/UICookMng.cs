@@ -107,6 +107,7 @@ public partial class UICookMng : Component
     private static bool? Burns(int n)
     {
         if (BuildManager._CompleteBuildObject_Campfire[n - 1] is not { IsDestroyed: false } fire) return null;
+        // The fuel itself: a campfire in the world shows its fill as a stretched bar, with no gauge sprite.
         return fire._campFireGauge is { Fill: > 0f };
     }
 
