@@ -62,10 +62,10 @@ public class CommonButtonTests : HudTestBase
         new(Kind.GRILLCOOK, true, true, true, Open, false),
         new(Kind.COMINGSOON, false, false, false, None, true),
         new(Kind.RESEARCH_HINT_41, false, false, false, None, false),
-        // Systems not in the game yet: refused out loud, nothing switched.
-        new(Kind.SHIP_BOARDING, false, false, false, None, true),
-        new(Kind.SHIP_DROPING, false, false, false, None, true),
-        new(Kind.TRAINING_POINT_CHARGE_ADS, false, false, false, None, true),
+        // No boat in reach, no boat to leave, no training window for a point: nothing happens.
+        new(Kind.SHIP_BOARDING, false, false, false, None, false),
+        new(Kind.SHIP_DROPING, false, false, false, None, false),
+        new(Kind.TRAINING_POINT_CHARGE_ADS, false, false, false, None, false),
     };
 
     [Theory, MemberData(nameof(Presses))]
