@@ -4,13 +4,16 @@ using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Scenes;
 
 /// <summary>
 /// The game's own commands for input scripts (scripted runs only; a player has no way to them):
 /// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
-/// <c>build ID</c> starts placing a structure or boat as the crafting list does.
+/// <c>build ID</c> starts placing a structure or boat as the crafting list does;
+/// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there.
 /// </summary>
 public static class GameScriptActions
 {
@@ -18,7 +21,20 @@ public static class GameScriptActions
 
     public static readonly ScriptAction Build = new("build", "build ID", 1, CheckBuild, RunBuild);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build };
+    public static readonly ScriptAction TutorialStep = new("tutorial-step", "tutorial-step N", 1, CheckTutorialStep, RunTutorialStep);
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, TutorialStep };
+
+    private static string? CheckTutorialStep(IReadOnlyList<string> args) =>
+        int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var step) && step <= TutorialManager.LastStep
+            ? null : $"tutorial step '{Echo.Of(args[0])}' must be a whole number from 0 to {TutorialManager.LastStep}";
+
+    private static string? RunTutorialStep(World world, IReadOnlyList<string> args)
+    {
+        if (GameManager._gameManager?._tutorialManager is not { } tutorial) return "this scene has no tutorial";
+        tutorial.SetStepForScript(int.Parse(args[0], CultureInfo.InvariantCulture));
+        return null;
+    }
 
     private static string? CheckBuild(IReadOnlyList<string> args)
     {
