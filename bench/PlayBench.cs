@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brinehollow.Raylib.Hosting;
 using Brinehollow.Game.Frame;
+using Brinehollow.Game.Scenes;
 
 namespace Brinehollow.Bench;
 
@@ -34,7 +35,7 @@ internal static class PlayBench
         using var game = new SceneBench.SavedGame();
         var o = new DesktopRunOptions
         {
-            Width = width, Height = height, Silent = true, QuitAfterSeconds = CapSeconds, Texts = LocalizationManager.AllTexts(),
+            Width = width, Height = height, Silent = true, QuitAfterSeconds = CapSeconds, Texts = GameSetup.Texts(),
         };
         DesktopRunner.Run(game.Host, o);
         var s = o.Collected;
@@ -45,10 +46,17 @@ internal static class PlayBench
             $"over the {s.CostFrames} frames after the first {FrameStats.SettleFrames}; {fps:F1} fps, frame time median {median:F2} ms, p99 {p99:F2} ms"));
     }
 
-    /// <summary>Fresh processes, one after another, each entering the saved game straight away.</summary>
+    // Where the starts keep the runtime's record of what a launch compiles, as the game keeps it beside the save.
+    private static readonly string ProfileRoot = Path.Combine(Path.GetTempPath(), $"brinehollow-bench-start-{Environment.ProcessId}");
+
+    /// <summary>
+    /// Fresh processes, one after another, each entering the saved game straight away. The first
+    /// finds no record of what a launch compiles (a first launch); the others find the one it left.
+    /// </summary>
     public static void Start()
     {
         if (NoDisplay("start")) return;
+        Directory.CreateDirectory(ProfileRoot);
         var entry = typeof(PlayBench).Assembly.Location;
         var first = new List<double>();
         var built = new List<double>();
@@ -58,6 +66,7 @@ internal static class PlayBench
             // Run through the host (dotnet bench.dll) or as the apphost itself.
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(entry);
             info.ArgumentList.Add(StartOnce);
+            info.ArgumentList.Add(ProfileRoot);
             using var p = Process.Start(info)!;
             var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
@@ -67,19 +76,24 @@ internal static class PlayBench
             first.Add(double.Parse(words[4], CultureInfo.InvariantCulture));
             built.Add(double.Parse(words[^2], CultureInfo.InvariantCulture));
         }
-        if (first.Count == 0) return;
-        var (fm, _) = Stats.Of(first);
-        var (bm, _) = Stats.Of(built);
+        try { Directory.Delete(ProfileRoot, true); } catch (IOException) { }
+        if (first.Count < 2) return;
+        var later = first.Skip(1).ToList();
+        var (fm, _) = Stats.Of(later);
+        var (bm, _) = Stats.Of(built.Skip(1).ToList());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start, launch to the first frame of the game scene (a saved game entered straight away), {first.Count} fresh processes: median {fm:F2} s, {first.Min():F2}–{first.Max():F2} s; the scene's building median {bm:F2} s, {built.Min():F2}–{built.Max():F2} s"));
+            $"start, launch to the first frame of the game scene (a saved game entered straight away), fresh processes: first launch {first[0]:F2} s (scene built in {built[0]:F2} s); " +
+            $"the {later.Count} launches after it median {fm:F2} s, {later.Min():F2}–{later.Max():F2} s (scene built in median {bm:F2} s)"));
     }
 
     /// <summary>The child of <see cref="Start"/>: one start, its line printed, then out.</summary>
-    public static void Once()
+    public static void Once(string profileRoot)
     {
+        System.Runtime.ProfileOptimization.SetProfileRoot(profileRoot);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
         using var game = new SceneBench.SavedGame();
-        var o = new DesktopRunOptions { Silent = true, QuitAfterSeconds = 0.5f, Texts = LocalizationManager.AllTexts() };
+        var o = new DesktopRunOptions { Silent = true, QuitAfterSeconds = 0.5f, Texts = GameSetup.Texts() };
         DesktopRunner.Run(game.Host, o);
         foreach (var s in o.SceneStarts) Console.WriteLine(s.ToString());
     }

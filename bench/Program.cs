@@ -31,7 +31,7 @@ public static class Program
     public static int Main(string[] args)
     {
         Log.WriteToConsole = false;
-        if (args is [PlayBench.StartOnce]) { PlayBench.Once(); return 0; }
+        if (args is [PlayBench.StartOnce, var profiles]) { PlayBench.Once(profiles); return 0; }
         var names = args.Length > 0 ? args : Benches.Keys.ToArray();
         foreach (var n in names)
         {

@@ -45,9 +45,11 @@ internal static class SceneBench
         using var game = new SavedGame();
         var host = game.Host;
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        // The rasteriser threads the game's own window would have.
+        RasteriserThreads.Choose(width, height);
         InitWindow(width, height, "scene bench");
         SetTargetFPS(0);
-        var drawer = new FrameDrawer(host.World, LocalizationManager.AllTexts());
+        var drawer = new FrameDrawer(host.World, GameSetup.Texts());
         var canvas = UiCanvas.Of(host.World);
         var world = host.World;
         void EngineFrame()

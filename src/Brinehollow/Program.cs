@@ -10,6 +10,9 @@ namespace Brinehollow;
 
 public static class Program
 {
+    /// <summary>The runtime's record of what a launch compiles, kept in the data folder.</summary>
+    public const string StartupProfile = "startup.jitprofile";
+
     public static int Main(string[] args)
     {
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
@@ -100,6 +103,10 @@ public static class Program
             Log.Error($"The save folder '{Echo.Of(dataDir)}' is in use by another game that is running: close that one first, or choose another folder with --data-dir DIR.");
             return ExitCodes.SaveInUse;
         }
+        // The save is this game's now. The methods this launch compiles are noted beside it; the next
+        // launch compiles them on the other cores before the game needs them, and starts quicker.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(StartupProfile);
         var language = Platform.Services.DesktopDeviceServices.DetectLanguage(options.Language);
         using var host = GameHost.CreateForPlay(store, language, Global.m_ClientVersion, options.Seed);
         GameSetup.Register(host);
@@ -120,8 +127,7 @@ public static class Program
             QuitAfterSeconds = options.QuitAfterSeconds,
             Stats = options.Stats,
             // Every text the game can show, so the glyph atlas is built once up front.
-            Texts = LocalizationManager.AllTexts().Concat(new[] { "version : " + Global.m_ClientVersion, "hat none bag 0123456789 ·", Game.Hud.UIItemDrag.BoatToast, Game.Hud.UIItemDrag.NoDiscardToast })
-                .Concat(CharacterPreview.Steps.Select(s => s.State)).ToArray(),
+            Texts = GameSetup.Texts(),
         });
     }
 

@@ -73,12 +73,18 @@ public abstract class BagTestBase : CharacterTestBase
     protected static string Slot(ItemType type) => $"_DragDropContainer_MainEquipSlot_{(int)type}";
 
     /// <summary>Every stacking item's owned count equals what its stacks hold, and nothing sits in the scratch entry.</summary>
-    protected static void AssertCountsInStep()
+    protected static void AssertCountsInStep() => BagCounts.AssertInStep();
+}
+
+public static class BagCounts
+{
+    /// <summary>Every stacking item's owned count equals what its stacks hold, and nothing sits in the scratch entry.</summary>
+    public static void AssertInStep()
     {
         var held = new Dictionary<int, int>();
         for (int p = 1; p <= InventoryData.LastTrainingPosition; p++)
         {
-            var r = At(p);
+            var r = UIInventory.RecordAt(p);
             var id = InventoryData.GetItemIndexParse(r);
             if (id > 5000) held[id] = held.GetValueOrDefault(id) + InventoryData.GetItemDurabilityParse(r);
         }

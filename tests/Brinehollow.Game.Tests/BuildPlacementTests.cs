@@ -359,4 +359,21 @@ public class BuildPlacementTests : BuildTestBase
         foreach (var (line, message) in new[] { ("1 build 8011", "line 1: 8011 is not a building or boat that can be placed"), ("1 build fire", "line 1: building 'fire' is not an id"), ("1 build", "line 1: expected build ID") })
             Assert.Equal(message, Assert.Throws<InputScriptException>(() => InputScript.Parse(line, Scenes.GameScriptActions.All)).Message);
     }
+
+    [Fact]
+    public void The_effects_option_silences_and_wakes_the_placed_fires_and_kilns()
+    {
+        StartBuilding();
+        var fire = Place(7001, Spot(0).Dx, Spot(0).Dz, 180);
+        Assert.Contains(fire._audioSound, BuildManager.lst_AudioBuild);
+        Global.SFX_CHK = 1;
+        Sound_EffectManager._effectSoundManager!.SetAllChannels(false);
+        Assert.Equal(0f, fire._audioSound!.Volume);
+        // One set while the effects are off starts silent.
+        var kiln = Place(7027, Spot(2).Dx, Spot(2).Dz, 180);
+        Assert.Equal(0f, kiln._audioSound!.Volume);
+        Global.SFX_CHK = 0;
+        Sound_EffectManager._effectSoundManager.SetAllChannels(true);
+        Assert.Equal((1f, 1f), (fire._audioSound.Volume, kiln._audioSound.Volume));
+    }
 }

@@ -259,11 +259,12 @@ public class BuildRestoreTests : BuildTestBase
             BuildManager.BUILD_LOOPCNT_7001 = 0;
             // Left over from the last game scene.
             BuildManager.m_bRebuild = true;
+            BuildManager.m_bBuildCraftFlag = true;
             BuildInfo.m_bGrillBuildFlag = true;
             BuildInfo.Current_BuildInfo = new GameObject("gone").AddComponent<BuildInfo>();
             BuildManager._currentBuildInfo = BuildInfo.Current_BuildInfo;
         });
-        Assert.False(BuildManager.m_bRebuild || BuildInfo.m_bGrillBuildFlag);
+        Assert.False(BuildManager.m_bRebuild || BuildInfo.m_bGrillBuildFlag || BuildManager.m_bBuildCraftFlag);
         Assert.Null(BuildInfo.Current_BuildInfo);
         Assert.Null(Ghost);
         Assert.Equal(new[] { 1, 2 }, BuildManager._CompleteBuildObject_Campfire.Where(s => s != null).Select(s => s!.buildNumberCount));

@@ -286,7 +286,7 @@ public class CharacterModelTests : SceneTest
         Host.StepFrame();
 
         Assert.Equal(aimType, game._playerAnimator!.GetInteger("AimType"));
-        Assert.Equal(arrowShown, weapons.m_CurrentArrow is { ActiveSelf: true } a ? (int.Parse(a.Name) - 5020).ToString() : null);
+        Assert.Equal(arrowShown, weapons.m_CurrentArrow is { ActiveSelf: true } a ? (a.GetComponent<ArrowInfo>()!.ItemIndex - 5020).ToString() : null);
     }
 
     /// <summary>Every animator state the character's rules play, by the name they play it with.</summary>

@@ -89,7 +89,7 @@ public class CommonButtonTests : HudTestBase
         Ui.CraftBtnActive(3);
         craft.Click();
         Assert.True(Ui._uiLoomManager!.GameObject.ActiveSelf);
-        Assert.False(Ui._uiCraftStandManager!.GameObject.ActiveSelf || Ui._uiKilnManager!.GameObject.ActiveSelf);
+        Assert.False(Ui._uiCraftStandManager!.g_CraftStandWindow!.ActiveSelf || Ui._uiKilnManager!.GameObject.ActiveSelf);
         Assert.True(HudHidden);
         Assert.False(GameManager.m_bJoystickState);
         // Its close brings the HUD and the joystick back.

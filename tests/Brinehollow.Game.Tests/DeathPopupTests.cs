@@ -196,7 +196,7 @@ public class DeathPopupTests : SceneTest
     public void A_window_open_at_death_closes()
     {
         StartGame();
-        var training = Ui._trainingManager!.GameObject;
+        var training = Ui._trainingManager!.g_MainUIObject!;
         training.SetActive(true);
         Die();
         Assert.False(training.ActiveSelf);

@@ -181,7 +181,7 @@ public class HudGemAndButtonTests : HudTestBase
     [Fact]
     public void The_training_window_brings_the_gems_in_and_takes_them_out()
     {
-        var window = Ui._trainingManager!.GameObject;
+        var window = Ui._trainingManager!.g_MainUIObject!;
         window.SetActive(true);
         Assert.Equal(8f, Ui.tweenPosition_GemText!.To.Y);
         window.SetActive(false);
@@ -219,6 +219,12 @@ public class HudGemAndButtonTests : HudTestBase
         return false;
     }
 
+    private static bool Clipped(Transform t)
+    {
+        for (var at = t.Parent; at != null; at = at.Parent) if (at.GameObject.GetComponent<Widget>() is { ClipsChildren: true }) return true;
+        return false;
+    }
+
     [Fact]
     public void The_hud_stays_on_the_canvas()
     {
@@ -226,10 +232,12 @@ public class HudGemAndButtonTests : HudTestBase
         // the camera's touch pad, which reaches past the edges of any canvas.
         var canvas = UiCanvas.Of(Engine.World);
         var parked = new[] { Ui.g_Craft, Ui.Obj_UIGrillCook, Ui.g_SmartPhone, Ui.g_PlayerSwim, Ui.g_PlayerBlood, Ui.g_UISceneFade, Ui.tweenPosition_GemText!.GameObject,
-            Named("DeadDim"), Named("FreeChargeDim"), Named("OfferWallDim"), Ui.g_GameExitPopup, Ui.CameraTouchPad!.GameObject };
+            Named("DeadDim"), Named("FreeChargeDim"), Named("OfferWallDim"), Named("TrainingPopupDim"), Named("TrainingPointChargeDim"), Ui.g_GameExitPopup, Ui.CameraTouchPad!.GameObject };
         foreach (var w in Engine.World.Objects.Where(o => !o.IsDestroyed).Select(o => o.GetComponent<Widget>()).OfType<Widget>())
         {
             if (parked.Any(p => p != null && Under(w.Transform, p.Transform))) continue;
+            // A list's rows scrolled past its window are cut at the window's edge, which is checked itself.
+            if (Clipped(w.Transform)) continue;
             var r = w.CanvasRect;
             Assert.True(r.X >= canvas.Rect.X && r.XMax <= canvas.Rect.XMax && r.Y >= canvas.Rect.Y && r.YMax <= canvas.Rect.YMax, $"{w.Name} at {r}");
         }

@@ -19,7 +19,7 @@ public class HudLayoutTests : SceneTest
     private UIManager Ui => UIManager._uiManager!;
     private static TutorialManager Tutorial => GameManager._gameManager!._tutorialManager!;
 
-    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag", "guide page 1", "the start guide", "a mission done" };
+    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag", "asleep", "guide page 1", "the start guide", "a mission done" };
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -110,8 +110,12 @@ public class HudLayoutTests : SceneTest
                 // A full-screen window: its opener hides the HUD and the menu button, and the gem counter comes in.
                 UIHideManager.HIDEMNG!.UIHide();
                 ui.g_UIMainMenuBTN!.SetActive(false);
-                ui._trainingManager!.GameObject.SetActive(true);
+                ui._trainingManager!.g_MainUIObject!.SetActive(true);
                 ui.ShowGem();
+                break;
+            case "asleep":
+                MyCharacter._myCharacter!.PlayerSleeping();
+                Host.Step(1.5f);
                 break;
         }
     }

@@ -152,7 +152,7 @@ public class SkillTableTests : GameTest
         Assert.Equal(2, UITrainingManager.TRAINING_LEVEL_211);
         UITrainingManager.m_iTrainingLevel = new int[320];
         Levels[219] = 9; // a slot without a skill is loaded as 0
-        UITrainingManager.InitTrainingLevel();
+        UITrainingManager.LoadTrainingLevels();
         Assert.Equal(2, Levels[211]);
         Assert.Equal(0, Levels[219]);
     }

@@ -18,6 +18,22 @@ public sealed class NavigationTests : IDisposable
         return g;
     }
 
+    [Fact]
+    public void A_grid_filled_on_several_threads_is_the_one_filled_on_one()
+    {
+        // Ripples with holes: every row differs, so a row written into the wrong place shows.
+        static float? Ground(float x, float z) => MathF.Sin(x * 0.3f) + MathF.Cos(z * 0.7f) > 1.2f ? null : x * 0.1f + z * 0.37f;
+        var one = NavGrid.FromSurface(new Vector3(-5, 0, 3), 64, 48, 0.5f, Ground);
+        var many = NavGrid.FromSurface(new Vector3(-5, 0, 3), 64, 48, 0.5f, Ground, parallel: true);
+        for (int z = 0; z < 48; z++)
+            for (int x = 0; x < 64; x++)
+            {
+                Assert.Equal(one.IsWalkable(x, z), many.IsWalkable(x, z));
+                var c = one.CellCenter(x, z);
+                if (one.IsWalkable(x, z)) Assert.Equal(one.HeightAt(c), many.HeightAt(c));
+            }
+    }
+
     private NavMeshAgent Agent(NavGrid grid, Vector3 at, NavAreaKind kind = NavAreaKind.Land, float speed = 4f)
     {
         NavAreas.Of(_host.World).Add(new NavArea("ground", kind, grid));

@@ -11,11 +11,15 @@ internal static class SceneRun
 
     /// <summary>Runs <paramref name="scene"/> under <paramref name="dir"/>, taking a picture NAME at each time; returns the pictures' folder and the run's error output.</summary>
     public static (string Shots, string Stderr) Screenshots(string dir, string scene, IEnumerable<(float At, string Name)> pictures, float quitAfter,
-        params string[] more)
+        params string[] more) =>
+        Play(dir, scene, pictures.Select(p => Seconds(p.At) + " screenshot " + p.Name), quitAfter, more);
+
+    /// <summary>Runs <paramref name="scene"/> under <paramref name="dir"/> with a script of these lines; returns the pictures' folder and the run's error output.</summary>
+    public static (string Shots, string Stderr) Play(string dir, string scene, IEnumerable<string> lines, float quitAfter, params string[] more)
     {
         var shots = Path.Combine(dir, "shots");
         var script = Path.Combine(dir, scene + ".script");
-        File.WriteAllLines(script, pictures.Select(p => Seconds(p.At) + " screenshot " + p.Name));
+        File.WriteAllLines(script, lines);
         var exe = Path.Combine(AppContext.BaseDirectory, "Brinehollow.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { exe, "--scene", scene, "--script", script, "--screenshot", shots,

@@ -461,7 +461,13 @@ public static class BuildModels
         var board = new GameObject(world, "Trs_BoardPos", hull.Transform);
         board.Transform.LocalPosition = seat + new Vector3(0, FreeBoard, 0);
         info.Trs_BoardPos = board.Transform;
-        if (id == 8008) info.t_Motor = Propeller(world, shape.Transform, size.Z);
+        if (id == 8008)
+        {
+            info.t_Motor = Propeller(world, shape.Transform, size.Z);
+            // The engine hums only while the boat is under way.
+            info._audioSound = Loop(info.t_Motor.GameObject, SoundKit.MotorHum);
+            info._audioSound.PlayOnAwake = false;
+        }
 
         info._ShipEffect_IdleWave = Waves(world, go.Transform, "_ShipEffect_IdleWave", size, moving: false);
         info._ShipEffect_MoveWave = Waves(world, go.Transform, "_ShipEffect_MoveWave", size, moving: true);

@@ -3,6 +3,7 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
+using Brinehollow.Game.Frame;
 
 namespace Brinehollow.Game.Content;
 
@@ -258,9 +259,11 @@ public static class CharacterModels
         c._bagContainer = bags;
         if (preview) return c;
 
-        // Arrows readied in the hand, one per kind, at arrow id − 5020.
-        right._poolArrow = Models(world, right.Transform, ArrowSlots, ArrowIds, 5020, Arrow, "arrow");
-        right.Pool_Stone = new GameObject(world, "Pool_Stone", right.Transform).Transform;
+        // The arrow pools, one per kind at arrow id − 5020, and the stones: readied in this hand, flown from it.
+        right._poolArrow = new ObjectPool?[ArrowSlots];
+        foreach (var id in ArrowIds)
+            right._poolArrow[id - 5020] = ProjectilePool(world, right.Transform, "_poolArrow_" + id, id, Cached("arrow " + id, () => Arrow(id)), ArrowTrail(id));
+        right.Pool_Stone = ProjectilePool(world, right.Transform, "Pool_Stone", 5027, Cached("stone 5027", ThrowingStone), StoneTrail);
         c.g_Padd = new GameObject?[] { Model(world, root.Transform, "g_Padd_0", Paddle()), Model(world, root.Transform, "g_Padd_1", Paddle()) };
         var lamp = new GameObject(world, "g_HeadLight", root.Transform);
         var light = lamp.AddComponent<Light>();
@@ -377,6 +380,41 @@ public static class CharacterModels
         Shapes.AddBox(b, new Vector3(0, 0.05f, 0.05f), new Vector3(0.05f, 0.06f, 0.06f), Dark);
         Shapes.AddBox(b, new Vector3(0, 0.7f, 0.006f), new Vector3(0.004f, 1.3f, 0.004f), new Color(0.9f, 0.9f, 0.9f));
         return b.Build("rod");
+    }
+
+    /// <summary>Projectiles ready at once in each pool: one in hand and the shots still in the air.</summary>
+    public const int ProjectilesPerPool = 4;
+
+    private static readonly (Color Start, float Width) StoneTrail = (new Color(0.85f, 0.82f, 0.74f, 0.55f), 0.12f);
+    private static (Color Start, float Width) ArrowTrail(int id) => (id == 5042 ? new Color(0.55f, 0.95f, 0.35f, 0.75f) : new Color(1f, 0.98f, 0.9f, 0.7f), 0.09f);
+
+    /// <summary>
+    /// A ring of projectiles of one item: each flies along its own +Z, its model turned so that in
+    /// the hand (the pool turned back) it lies as the hand's tools do, along the hand's +Y.
+    /// </summary>
+    private static ObjectPool ProjectilePool(World world, Transform hand, string name, int id, Mesh mesh, (Color Start, float Width) trail)
+    {
+        var pool = new GameObject(world, name, hand).AddComponent<ObjectPool>();
+        pool.Transform.LocalRotation = Transform.FromEuler(new Vector3(-90f, 0, 0));
+        var objects = new GameObject?[ProjectilesPerPool];
+        for (int i = 0; i < objects.Length; i++)
+        {
+            var o = new GameObject(world, $"{id}_{i}", pool.Transform);
+            var model = Part(world, "Model", o.Transform, mesh, ClothesMaterial);
+            model.Transform.LocalRotation = Transform.FromEuler(new Vector3(90f, 0, 0));
+            model.BlobShadowRadius = 0;
+            var body = o.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            var ribbon = o.AddComponent(new TrailRenderer
+            {
+                Time = 0.35f, StartWidth = trail.Width, EndWidth = 0f, StartColor = trail.Start, EndColor = trail.Start.WithAlpha(0f),
+                MinVertexDistance = 0.2f, Emitting = false,
+            });
+            o.AddComponent(new ArrowInfo { ItemIndex = id, _rigidBody = body, _trailRenderer = ribbon, _transform = o.Transform });
+            o.SetActive(false);
+            objects[i] = o;
+        }
+        pool.g_Object = objects;
+        return pool;
     }
 
     private static Mesh ThrowingStone()

@@ -91,6 +91,8 @@ public static class CharacterPoses
 
     /// <summary>The upper-body layer (index 1) raised while aiming.</summary>
     public const string AimState = "Aiming";
+    /// <summary>The animator's aiming flag, the aim kind (0 bow, 1 stone) and the attack number.</summary>
+    public const string AimingBool = "Aiming", AimTypeInt = "AimType", AttackInt = "Attack";
 
     public static AnimatorController Controller()
     {
@@ -471,6 +473,9 @@ public sealed class CharacterRig : Component
     /// <summary>The pose applied on the last frame.</summary>
     public Pose Current => _shown;
 
+    /// <summary>Called once the frame's pose is on the joints, for what must line up with the posed hands.</summary>
+    public Action? Posed;
+
     protected override void LateUpdate() => Apply(Clock.DeltaTime);
 
     /// <summary>Samples and applies the animator's current pose after <paramref name="dt"/> seconds of blending.</summary>
@@ -494,6 +499,7 @@ public sealed class CharacterRig : Component
         _blend = Math.Min(1f, _blend + dt / BlendSeconds);
         _shown = _blend >= 1f ? target : Pose.Lerp(_from, target, _blend);
         Put(_shown);
+        Posed?.Invoke();
     }
 
     private void Put(in Pose p)

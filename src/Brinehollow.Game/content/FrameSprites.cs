@@ -42,17 +42,17 @@ public static class FrameSprites
     public static SpriteAtlas Paint()
     {
         var atlas = new SpriteAtlas(AtlasName);
-        atlas.Add(Window, Panel(WindowWidth, WindowHeight, 28, Cream, Edge, 5, shadow: true));
-        atlas.Add(Dim, Solid(4, 4, Color.White));
-        atlas.Add(ButtonOk, Panel(ButtonWidth, ButtonHeight, 24, new Color(0.30f, 0.68f, 0.36f), new Color(0.18f, 0.45f, 0.22f), 4, shine: true));
-        atlas.Add(ButtonCancel, Panel(ButtonWidth, ButtonHeight, 24, new Color(0.62f, 0.58f, 0.54f), new Color(0.42f, 0.38f, 0.35f), 4, shine: true));
-        atlas.Add(GlobalToast.RedSprite, Panel(ToastWidth, ToastHeight, 40, new Color(0.80f, 0.21f, 0.19f, 0.95f), new Color(1f, 1f, 1f, 0.85f), 3));
-        atlas.Add(GlobalToast.GreenSprite, Panel(ToastWidth, ToastHeight, 40, new Color(0.14f, 0.56f, 0.31f, 0.95f), new Color(1f, 1f, 1f, 0.85f), 3));
-        atlas.Add(Gem, GemIcon(44));
-        atlas.Add(ClockPanel, Panel(ClockWidth, ClockHeight, 22, new Color(0.08f, 0.12f, 0.17f, 0.72f), new Color(1f, 1f, 1f, 0.25f), 2));
-        atlas.Add(TimeBar, TimeBarImage(TimeBarWidth, TimeBarHeight));
-        atlas.Add(TimeMarker, Panel(8, 26, 3, Color.White, new Color(0.1f, 0.1f, 0.1f, 0.8f), 2));
-        atlas.Add(LabelBack, Panel(64, 40, 18, new Color(0.05f, 0.07f, 0.1f, 0.62f), new Color(0.05f, 0.07f, 0.1f, 0.62f), 1));
+        atlas.Add(Window, WindowWidth, WindowHeight, () => Panel(WindowWidth, WindowHeight, 28, Cream, Edge, 5, shadow: true));
+        atlas.Add(Dim, 4, 4, () => Solid(4, 4, Color.White));
+        atlas.Add(ButtonOk, ButtonWidth, ButtonHeight, () => Panel(ButtonWidth, ButtonHeight, 24, new Color(0.30f, 0.68f, 0.36f), new Color(0.18f, 0.45f, 0.22f), 4, shine: true));
+        atlas.Add(ButtonCancel, ButtonWidth, ButtonHeight, () => Panel(ButtonWidth, ButtonHeight, 24, new Color(0.62f, 0.58f, 0.54f), new Color(0.42f, 0.38f, 0.35f), 4, shine: true));
+        atlas.Add(GlobalToast.RedSprite, ToastWidth, ToastHeight, () => Panel(ToastWidth, ToastHeight, 40, new Color(0.80f, 0.21f, 0.19f, 0.95f), new Color(1f, 1f, 1f, 0.85f), 3));
+        atlas.Add(GlobalToast.GreenSprite, ToastWidth, ToastHeight, () => Panel(ToastWidth, ToastHeight, 40, new Color(0.14f, 0.56f, 0.31f, 0.95f), new Color(1f, 1f, 1f, 0.85f), 3));
+        atlas.Add(Gem, 44, 44, () => GemIcon(44));
+        atlas.Add(ClockPanel, ClockWidth, ClockHeight, () => Panel(ClockWidth, ClockHeight, 22, new Color(0.08f, 0.12f, 0.17f, 0.72f), new Color(1f, 1f, 1f, 0.25f), 2));
+        atlas.Add(TimeBar, TimeBarWidth, TimeBarHeight, () => TimeBarImage(TimeBarWidth, TimeBarHeight));
+        atlas.Add(TimeMarker, 8, 26, () => Panel(8, 26, 3, Color.White, new Color(0.1f, 0.1f, 0.1f, 0.8f), 2));
+        atlas.Add(LabelBack, 64, 40, () => Panel(64, 40, 18, new Color(0.05f, 0.07f, 0.1f, 0.62f), new Color(0.05f, 0.07f, 0.1f, 0.62f), 1));
         return atlas;
     }
 

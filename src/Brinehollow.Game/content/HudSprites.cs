@@ -15,7 +15,7 @@ public static class HudSprites
     private const int G = 64;
 
     public const string DeadWindow = "dead_window", WideGreen = "btn_wide_green", WideGold = "btn_wide_gold", WideGrey = "btn_wide_grey",
-        WideCover = "btn_wide_cover", StatusPanel = "status_panel", RunRing = "run_ring";
+        WideCover = "btn_wide_cover", StatusPanel = "status_panel", RunRing = "run_ring", GaugeRing = "gauge_ring";
     public const int DeadWindowWidth = 720, DeadWindowHeight = 560, WideWidth = 206, WideHeight = 128;
     public const int StatusPanelWidth = 340, StatusPanelHeight = 204;
     public const string AchievementsWindow = "ach_window", AchievementRow = "ach_row", ClaimButton = "btn_claim", ClaimCover = "btn_claim_cover",
@@ -63,6 +63,10 @@ public static class HudSprites
         // A list of offers: three lines, each with a mark before it.
         Glyph(atlas, "icon_offers", p => MathF.Min(MathF.Min(Painter.RoundRect(p, new(22, 10), new(56, 18), 3), Painter.RoundRect(p, new(22, 28), new(56, 36), 3)),
             MathF.Min(Painter.RoundRect(p, new(22, 46), new(56, 54), 3), MathF.Min(Painter.Circle(p, new(12, 14), 5), MathF.Min(Painter.Circle(p, new(12, 32), 5), Painter.Circle(p, new(12, 50), 5))))));
+        // An arrow pointing up and to the right: the fire button.
+        Glyph(atlas, "icon_arrow", p => MathF.Min(MathF.Min(Bar(p, new(14, 50), new(46, 18), 4), Painter.Polygon(p, new Vector2[] { new(56, 8), new(52, 30), new(34, 12) })),
+            MathF.Min(Bar(p, new(10, 44), new(20, 54), 3), Bar(p, new(8, 52), new(16, 60), 3))));
+        Ring128(atlas, GaugeRing, 7f);
         // Painted at the size they are shown, so their corners keep their round.
         Plate(atlas, DeadWindow, DeadWindowWidth, DeadWindowHeight, 30, SpriteKit.Cream, new Color(0.45f, 0.3f, 0.2f), 5, shadow: true);
         Plate(atlas, WideGreen, WideWidth, WideHeight, 22, new Color(0.30f, 0.66f, 0.38f), new Color(0.17f, 0.42f, 0.22f), 4);
@@ -84,10 +88,10 @@ public static class HudSprites
     }
 
     /// <summary>The distance to a ring of radius <paramref name="r"/> and half-width <paramref name="w"/>.</summary>
-    private static float Ring(Vector2 p, Vector2 c, float r, float w) => MathF.Abs((p - c).Length() - r) - w;
+    internal static float Ring(Vector2 p, Vector2 c, float r, float w) => MathF.Abs((p - c).Length() - r) - w;
 
     /// <summary>The distance to a line from a to b with round ends, half-width w.</summary>
-    private static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)
+    internal static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)
     {
         var ab = b - a;
         var t = ab.LengthSquared() == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
@@ -95,36 +99,57 @@ public static class HudSprites
     }
 
 
-    private static void Glyph(SpriteAtlas atlas, string name, Func<Vector2, float> shape, Color? color = null)
+    /// <summary>A cream glyph on clear, 64 pixels, with a soft shadow below it.</summary>
+    internal static void Glyph(SpriteAtlas atlas, string name, Func<Vector2, float> shape, Color? color = null)
     {
-        var img = new Image(G, G);
-        var p = new Painter(img);
-        var ink = color ?? Ink;
-        p.Fill(q => shape(q - new Vector2(0, 2)) - 1.5f, Shade);
-        p.Fill(q => shape(q), ink);
-        atlas.Add(name, img);
+        atlas.Add(name, G, G, () =>
+        {
+            var img = new Image(G, G);
+            var p = new Painter(img);
+            var ink = color ?? Ink;
+            p.Fill(q => shape(q - new Vector2(0, 2)) - 1.5f, Shade);
+            p.Fill(q => shape(q), ink);
+            return img;
+        });
     }
 
-    private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
+    /// <summary>A rounded plate at the size it is shown, its top a little lighter, with an optional drop shadow.</summary>
+    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
     {
-        var img = new Image(w, h);
+        atlas.Add(name, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            var drop = shadow ? 8 : 0;
+            if (shadow) p.Fill(q => Painter.RoundRect(q, new(4, 8), new(w - 4, h - 1), radius), new Color(0, 0, 0, 0.3f));
+            p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
+            p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
+                q => q.Y < h * 0.38f ? Color.Lerp(fill, Color.White, 0.1f) : fill);
+            return img;
+        });
+    }
+
+    /// <summary>A white ring on clear, for gauges drawn round a button (tinted and filled by the widget).</summary>
+    private static void Ring128(SpriteAtlas atlas, string name, float halfWidth)
+    {
+        const int size = 128;
+        var img = new Image(size, size);
         var p = new Painter(img);
-        var drop = shadow ? 8 : 0;
-        if (shadow) p.Fill(q => Painter.RoundRect(q, new(4, 8), new(w - 4, h - 1), radius), new Color(0, 0, 0, 0.3f));
-        p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
-        p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
-            q => q.Y < h * 0.38f ? Color.Lerp(fill, Color.White, 0.1f) : fill);
+        p.Fill(q => Ring(q, new Vector2(size / 2f), size / 2f - halfWidth - 1, halfWidth), Color.White);
         atlas.Add(name, img);
     }
 
     private static void Face(SpriteAtlas atlas, string name, Color fill, Color ring)
     {
         const int size = 128;
-        var img = new Image(size, size);
-        var p = new Painter(img);
-        var c = new Vector2(size / 2f);
-        p.Fill(q => Painter.Circle(q, c, size / 2f - 1), ring);
-        p.Fill(q => Painter.Circle(q, c, size / 2f - 6), q => q.Y < size * 0.42f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
-        atlas.Add(name, img);
+        atlas.Add(name, size, size, () =>
+        {
+            var img = new Image(size, size);
+            var p = new Painter(img);
+            var c = new Vector2(size / 2f);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - 1), ring);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - 6), q => q.Y < size * 0.42f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
+            return img;
+        });
     }
 }

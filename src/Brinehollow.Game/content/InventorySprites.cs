@@ -37,46 +37,55 @@ public static class InventorySprites
         return atlas;
     }
 
-    private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
+    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
     {
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        var drop = shadow ? 10 : 0;
-        if (shadow) p.Fill(q => Painter.RoundRect(q, new(6, 10), new(w - 6, h - 1), radius), new Color(0, 0, 0, 0.32f));
-        if (edge.A > 0) p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
-        p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
-            q => q.Y < h * 0.3f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
-        atlas.Add(name, img);
+        atlas.Add(name, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            var drop = shadow ? 10 : 0;
+            if (shadow) p.Fill(q => Painter.RoundRect(q, new(6, 10), new(w - 6, h - 1), radius), new Color(0, 0, 0, 0.32f));
+            if (edge.A > 0) p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
+            p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
+                q => q.Y < h * 0.3f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
+            return img;
+        });
     }
 
     /// <summary>A frame with a faint fill, laid over a cell or a tab.</summary>
-    private static void Ring(SpriteAtlas atlas, string name, int w, int h, float radius, Color edge, int border, Color fill)
+    internal static void Ring(SpriteAtlas atlas, string name, int w, int h, float radius, Color edge, int border, Color fill)
     {
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        p.Fill(q => MathF.Max(Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), radius),
-            -Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - border), radius - border)), edge);
-        p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - border), radius - border), fill);
-        atlas.Add(name, img);
+        atlas.Add(name, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            p.Fill(q => MathF.Max(Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), radius),
+                -Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - border), radius - border)), edge);
+            p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - border), radius - border), fill);
+            return img;
+        });
     }
 
     /// <summary>The character's stage: a cool sky fading to a sandy floor with a soft shadow.</summary>
     private static void StagePlate(SpriteAtlas atlas)
     {
         int w = StageWidth, h = StageHeight;
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        var sky = new Color(0.55f, 0.72f, 0.8f);
-        var haze = new Color(0.86f, 0.9f, 0.86f);
-        var sand = new Color(0.86f, 0.76f, 0.58f);
-        p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), 24), Bark);
-        p.Fill(q => Painter.RoundRect(q, new(5, 5), new(w - 5, h - 5), 20), q =>
+        atlas.Add(Stage, w, h, () =>
         {
-            var t = q.Y / h;
-            return t < 0.72f ? Color.Lerp(sky, haze, t / 0.72f) : Color.Lerp(haze, sand, Math.Clamp((t - 0.72f) / 0.1f, 0f, 1f));
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            var sky = new Color(0.55f, 0.72f, 0.8f);
+            var haze = new Color(0.86f, 0.9f, 0.86f);
+            var sand = new Color(0.86f, 0.76f, 0.58f);
+            p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), 24), Bark);
+            p.Fill(q => Painter.RoundRect(q, new(5, 5), new(w - 5, h - 5), 20), q =>
+            {
+                var t = q.Y / h;
+                return t < 0.72f ? Color.Lerp(sky, haze, t / 0.72f) : Color.Lerp(haze, sand, Math.Clamp((t - 0.72f) / 0.1f, 0f, 1f));
+            });
+            p.Fill(q => Ellipse(q, new Vector2(w / 2f, h * 0.86f), new Vector2(w * 0.3f, 16)), new Color(0.3f, 0.22f, 0.14f, 0.28f));
+            return img;
         });
-        p.Fill(q => Ellipse(q, new Vector2(w / 2f, h * 0.86f), new Vector2(w * 0.3f, 16)), new Color(0.3f, 0.22f, 0.14f, 0.28f));
-        atlas.Add(Stage, img);
     }
 
     private static float Ellipse(Vector2 q, Vector2 c, Vector2 r)
@@ -89,28 +98,34 @@ public static class InventorySprites
     private static void UsedMark(SpriteAtlas atlas)
     {
         const int s = 48;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        var c = new Vector2(s / 2f);
-        p.Fill(q => Painter.Circle(q, c, s / 2f - 1), Color.White);
-        p.Fill(q => Painter.Circle(q, c, s / 2f - 4), new Color(0.22f, 0.66f, 0.32f));
-        p.Fill(q => MathF.Min(Bar(q, new(13, 25), new(21, 33), 3.2f), Bar(q, new(21, 33), new(36, 16), 3.2f)), Color.White);
-        atlas.Add(Used, img);
+        atlas.Add(Used, s, s, () =>
+        {
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            var c = new Vector2(s / 2f);
+            p.Fill(q => Painter.Circle(q, c, s / 2f - 1), Color.White);
+            p.Fill(q => Painter.Circle(q, c, s / 2f - 4), new Color(0.22f, 0.66f, 0.32f));
+            p.Fill(q => MathF.Min(Bar(q, new(13, 25), new(21, 33), 3.2f), Bar(q, new(21, 33), new(36, 16), 3.2f)), Color.White);
+            return img;
+        });
     }
 
     private static void TrashCan(SpriteAtlas atlas)
     {
         const int s = 64;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        var ink = SpriteKit.Cream;
-        float Can(Vector2 q) => MathF.Min(MathF.Min(
-            Painter.Polygon(q, new Vector2[] { new(16, 20), new(48, 20), new(45, 58), new(19, 58) }),
-            Painter.RoundRect(q, new(10, 12), new(54, 18), 2)), Painter.RoundRect(q, new(26, 6), new(38, 13), 2));
-        p.Fill(q => Can(q - new Vector2(0, 2)) - 1.5f, new Color(0, 0, 0, 0.35f));
-        p.Fill(Can, ink);
-        foreach (var x in new[] { 25f, 32f, 39f }) p.Fill(q => Bar(q, new(x, 26), new(x, 52), 1.6f), new Color(0.6f, 0.3f, 0.25f));
-        atlas.Add(TrashGlyph, img);
+        atlas.Add(TrashGlyph, s, s, () =>
+        {
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            var ink = SpriteKit.Cream;
+            float Can(Vector2 q) => MathF.Min(MathF.Min(
+                Painter.Polygon(q, new Vector2[] { new(16, 20), new(48, 20), new(45, 58), new(19, 58) }),
+                Painter.RoundRect(q, new(10, 12), new(54, 18), 2)), Painter.RoundRect(q, new(26, 6), new(38, 13), 2));
+            p.Fill(q => Can(q - new Vector2(0, 2)) - 1.5f, new Color(0, 0, 0, 0.35f));
+            p.Fill(Can, ink);
+            foreach (var x in new[] { 25f, 32f, 39f }) p.Fill(q => Bar(q, new(x, 26), new(x, 52), 1.6f), new Color(0.6f, 0.3f, 0.25f));
+            return img;
+        });
     }
 
     private static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)

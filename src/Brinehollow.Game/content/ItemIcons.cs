@@ -20,10 +20,10 @@ public static class ItemIcons
     private static readonly Color[] Tiers = { StoneGrey, Iron, Silver, Gold };
     private static readonly Color[] MetalTiers = { Iron, Silver, Gold };
 
-    /// <summary>Paints every icon that the item table names.</summary>
+    /// <summary>Adds every icon that the item table names, each painted when first wanted.</summary>
     public static void PaintAll(SpriteAtlas atlas)
     {
-        foreach (var icon in ItemTable.AllItemIcons) atlas.Add(icon.Name, Paint(icon));
+        foreach (var icon in ItemTable.AllItemIcons) atlas.Add(icon.Name, icon.Width, icon.Height, () => Paint(icon));
     }
 
     /// <summary>An atlas of every item icon, for a canvas to draw from.</summary>

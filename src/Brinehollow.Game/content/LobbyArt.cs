@@ -116,9 +116,12 @@ public static class LobbyArt
 
     private static void Draw(SpriteAtlas atlas, string name, int size, Action<Painter> paint, int height = 0)
     {
-        var img = new Image(size, height > 0 ? height : size);
-        paint(new Painter(img));
-        atlas.Add(name, img);
+        atlas.Add(name, size, height > 0 ? height : size, () =>
+        {
+            var img = new Image(size, height > 0 ? height : size);
+            paint(new Painter(img));
+            return img;
+        });
     }
 
     // A head and shoulders, the hair style drawn in dark over it.

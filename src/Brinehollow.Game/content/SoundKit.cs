@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
 
@@ -17,6 +18,8 @@ public static class SoundKit
     public const string LobbyMusic = "lobby_Music", Sea = "sea_Waves", CampFire = "campfire";
     /// <summary>The kiln's roar while it burns (a placed campfire crackles with <see cref="CampFire"/>).</summary>
     public const string KilnFire = "kiln_Fire";
+    /// <summary>The motor boat's engine, looped while it is under way.</summary>
+    public const string MotorHum = "motor_Hum";
 
     private static readonly Envelope Tap = new(0.002f, 0.05f, 0f, 0.02f);
     private static readonly Envelope Hit = new(0.002f, 0.09f, 0f, 0.04f);
@@ -202,6 +205,7 @@ public static class SoundKit
         }),
         [CampFire] = Ambience(CampFire, 4f, 0.35f, Bed(4f, 0.25f, 600, 60), Enumerable.Range(0, 7).Select(i =>
             Noise((i * 0.377f % 1f) * 3.7f, 0.04f, 0.3f, Tap, 9000, 2200)).ToArray()),
+        [MotorHum] = Ambience(MotorHum, 2f, 0.4f, Drone(2f, 58f, 0.4f, 420), Drone(2f, 116f, 0.14f, 700), Bed(2f, 0.1f, 1400, 300)),
         [KilnFire] = Ambience(KilnFire, 4f, 0.3f, Bed(4f, 0.35f, 320, 35), Drone(4f, 43f, 0.12f, 180), Enumerable.Range(0, 4).Select(i =>
             Noise((i * 0.53f % 1f) * 3.6f, 0.05f, 0.2f, Tap, 5000, 1500)).ToArray()),
     };
@@ -216,21 +220,20 @@ public static class SoundKit
         return audio;
     }
 
-    private static readonly Dictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Rendered = new(StringComparer.Ordinal);
 
-    /// <summary>A clip by name, rendered once per process.</summary>
-    public static AudioClip Get(string name)
-    {
-        lock (Rendered)
+    /// <summary>A clip by name, rendered once per process (asked from two threads, still once).</summary>
+    public static AudioClip Get(string name) =>
+        Rendered.GetOrAdd(name, n => new Lazy<AudioClip>(() => Render(Effects.GetValueOrDefault(n) ?? Music.GetValueOrDefault(n)
+            ?? throw new KeyNotFoundException($"No clip '{n}'.")))).Value;
+
+    /// <summary>Renders every clip on the pool's threads (at launch), so a scene seldom waits for one.</summary>
+    public static void StartRendering() => ThreadPool.QueueUserWorkItem(_ =>
+        Parallel.ForEach(Effects.Keys.Concat(Music.Keys).ToArray(), name =>
         {
-            if (Rendered.TryGetValue(name, out var c)) return c;
-            var recipe = Effects.GetValueOrDefault(name) ?? Music.GetValueOrDefault(name)
-                ?? throw new KeyNotFoundException($"No clip '{name}'.");
-            c = Render(recipe);
-            Rendered[name] = c;
-            return c;
-        }
-    }
+            try { Get(name); }
+            catch (Exception) { /* thrown again to the scene that asks for it */ }
+        }));
 
     /// <summary>Fills every clip slot of an effect manager.</summary>
     public static void FillEffects(Sound_EffectManager manager)

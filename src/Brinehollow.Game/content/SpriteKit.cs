@@ -36,6 +36,17 @@ public sealed class Painter
 
     public static float Circle(Vector2 p, Vector2 c, float r) => (p - c).Length() - r;
 
+    /// <summary>Distance to a line from a to b with round ends, half-width w.</summary>
+    public static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return (p - (a + ab * t)).Length() - w;
+    }
+
+    /// <summary>Distance to a ring of radius r and half-width w.</summary>
+    public static float Ring(Vector2 p, Vector2 c, float r, float w) => MathF.Abs((p - c).Length() - r) - w;
+
     /// <summary>Distance to a convex polygon (either winding), negative inside.</summary>
     public static float Polygon(Vector2 p, IReadOnlyList<Vector2> pts)
     {
@@ -103,53 +114,65 @@ public static class SpriteKit
     private static void Panel(SpriteAtlas atlas, string name, int size, Color fill, Color edge, float radius, bool shine = false, int border = 3, int height = 0)
     {
         var h = height > 0 ? height : size;
-        var img = new Image(size, h);
-        var p = new Painter(img);
-        var min = new Vector2(1, 1); var max = new Vector2(size - 1, h - 1);
-        p.Fill(q => Painter.RoundRect(q, min, max, radius), edge);
-        if (fill.A > 0)
-            p.Fill(q => Painter.RoundRect(q, min + new Vector2(border), max - new Vector2(border), radius - border),
-                q => shine && q.Y < h * 0.45f ? Color.Lerp(fill, Color.White, 0.18f) : fill);
-        else
+        atlas.Add(name, size, h, () =>
         {
-            // A frame: the edge ring only.
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < size; x++)
-                    if (Painter.RoundRect(new Vector2(x + 0.5f, y + 0.5f), min + new Vector2(border), max - new Vector2(border), radius - border) < -0.5f) img.SetPixel(x, y, Color.Clear);
-        }
-        atlas.Add(name, img);
+            var img = new Image(size, h);
+            var p = new Painter(img);
+            var min = new Vector2(1, 1); var max = new Vector2(size - 1, h - 1);
+            p.Fill(q => Painter.RoundRect(q, min, max, radius), edge);
+            if (fill.A > 0)
+                p.Fill(q => Painter.RoundRect(q, min + new Vector2(border), max - new Vector2(border), radius - border),
+                    q => shine && q.Y < h * 0.45f ? Color.Lerp(fill, Color.White, 0.18f) : fill);
+            else
+            {
+                // A frame: the edge ring only.
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < size; x++)
+                        if (Painter.RoundRect(new Vector2(x + 0.5f, y + 0.5f), min + new Vector2(border), max - new Vector2(border), radius - border) < -0.5f) img.SetPixel(x, y, Color.Clear);
+            }
+            return img;
+        });
     }
 
     private static void Round(SpriteAtlas atlas, string name, int size, Color fill, Color? ring)
     {
-        var img = new Image(size, size);
-        var p = new Painter(img);
-        var c = new Vector2(size / 2f);
-        if (ring is { } r) p.Fill(q => Painter.Circle(q, c, size / 2f - 1), r);
-        p.Fill(q => Painter.Circle(q, c, size / 2f - (ring.HasValue ? 5 : 1)), fill);
-        atlas.Add(name, img);
+        atlas.Add(name, size, size, () =>
+        {
+            var img = new Image(size, size);
+            var p = new Painter(img);
+            var c = new Vector2(size / 2f);
+            if (ring is { } r) p.Fill(q => Painter.Circle(q, c, size / 2f - 1), r);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - (ring.HasValue ? 5 : 1)), fill);
+            return img;
+        });
     }
 
     private static void Heart(SpriteAtlas atlas, string name, Color color)
     {
         const int size = 48;
-        var img = new Image(size, size);
-        var p = new Painter(img);
-        p.Fill(q => Painter.Heart(q, size) - 1.5f, new Color(0.2f, 0.05f, 0.05f, 0.8f));
-        p.Fill(q => Painter.Heart(q, size) + 1.5f, q => q.Y < size * 0.4f ? Color.Lerp(color, Color.White, 0.25f) : color);
-        atlas.Add(name, img);
+        atlas.Add(name, size, size, () =>
+        {
+            var img = new Image(size, size);
+            var p = new Painter(img);
+            p.Fill(q => Painter.Heart(q, size) - 1.5f, new Color(0.2f, 0.05f, 0.05f, 0.8f));
+            p.Fill(q => Painter.Heart(q, size) + 1.5f, q => q.Y < size * 0.4f ? Color.Lerp(color, Color.White, 0.25f) : color);
+            return img;
+        });
     }
 
     private static void Arrow(SpriteAtlas atlas, string name, float degrees)
     {
         const int size = 48;
-        var img = new Image(size, size);
-        var p = new Painter(img);
-        var a = degrees * MathF.PI / 180f;
-        Vector2 R(float x, float y) => new Vector2(size / 2f) + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a));
-        var tri = new[] { R(-10, -16), R(-10, 16), R(16, 0) };
-        p.Fill(q => Painter.Polygon(q, tri) - 2f, new Color(0, 0, 0, 0.5f));
-        p.Fill(q => Painter.Polygon(q, tri), Cream);
-        atlas.Add(name, img);
+        atlas.Add(name, size, size, () =>
+        {
+            var img = new Image(size, size);
+            var p = new Painter(img);
+            var a = degrees * MathF.PI / 180f;
+            Vector2 R(float x, float y) => new Vector2(size / 2f) + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a));
+            var tri = new[] { R(-10, -16), R(-10, 16), R(16, 0) };
+            p.Fill(q => Painter.Polygon(q, tri) - 2f, new Color(0, 0, 0, 0.5f));
+            p.Fill(q => Painter.Polygon(q, tri), Cream);
+            return img;
+        });
     }
 }

@@ -108,8 +108,11 @@ public static class TerrainMeshes
     /// waterline, sand on the beach, grass inland, rock on steep faces.
     /// </summary>
     /// <remarks>Cells wholly deeper than <paramref name="skipDepth"/> under the sea are left out, and
-    /// with <paramref name="onlyDeeperThan"/> so are cells that reach above that depth.</remarks>
-    public static Mesh Build(HeightField f, float seaLevel, int seed = 1, float skipDepth = 5f, GroundPalette? palette = null, float? onlyDeeperThan = null)
+    /// with <paramref name="onlyDeeperThan"/> so are cells that reach above that depth. Cells
+    /// <paramref name="hidden"/> names (x, z), always covered by other ground, are left out too; they
+    /// still take their shades' draws, so every other cell keeps the colour it had.</remarks>
+    public static Mesh Build(HeightField f, float seaLevel, int seed = 1, float skipDepth = 5f, GroundPalette? palette = null, float? onlyDeeperThan = null,
+        Func<int, int, bool>? hidden = null)
     {
         var pal = palette ?? GroundPalette.Island;
         var r = new Random(seed);
@@ -123,6 +126,7 @@ public static class TerrainMeshes
                 // Skip cells deep under water that nobody sees from above the sea.
                 if (MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) < seaLevel - skipDepth) continue;
                 if (onlyDeeperThan is { } d && MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) > seaLevel - d) continue;
+                if (hidden != null && hidden(x, z)) { r.NextDouble(); r.NextDouble(); continue; }
                 // Alternate the diagonal so the grid doesn't show as stripes.
                 if (((x + z) & 1) == 0)
                 {

@@ -115,11 +115,12 @@ public static class PoolKit
 
     /// <summary>
     /// A pool of <paramref name="count"/> rising labels under <paramref name="parent"/>; with
-    /// <paramref name="withIcon"/> each carries an item icon beside its text. Labels are placed at
-    /// world points, or with <paramref name="onCanvas"/> in the canvas units of a widget parent.
+    /// <paramref name="withIcon"/> each carries an item icon beside its text (rising <paramref name="iconRise"/>
+    /// canvas units). Labels are placed at world points, or with <paramref name="onCanvas"/> in the
+    /// canvas units of a widget parent.
     /// </summary>
     public static ObjectPool BuildLabelPool(Transform? parent, string name, int count, bool withIcon, float seconds = 1.6f, float fontSize = 26f,
-        bool onCanvas = false)
+        bool onCanvas = false, float iconRise = IconLabelRise)
     {
         var canvas = UiCanvas.Of(Engine.World);
         FrameSprites.EnsureOn(canvas);
@@ -157,7 +158,7 @@ public static class PoolKit
             {
                 var lift = body.GameObject.AddComponent<TweenPosition>();
                 lift.From = Vector3.Zero;
-                lift.To = new Vector3(0, IconLabelRise, 0);
+                lift.To = new Vector3(0, iconRise, 0);
                 lift.Duration = seconds * 0.9f;
                 lift.Ease = Ease.OutCubic;
             }

@@ -186,15 +186,11 @@ public partial class GameManager
 
     public void InitTraining()
     {
-        UITrainingManager.m_fTrainingLearnSpeed = 480f;
+        UITrainingManager.m_fTrainingLearnSpeed = UITrainingManager.DefaultLearnSpeed;
         UITrainingManager.m_iGetTrainingPoint = UITrainingManager.TRAINING_POINT;
-        UITrainingManager.m_fTrainingLearnTime[0] = UITrainingManager.TRAINING_LEARNTIME01;
-        UITrainingManager.m_fTrainingLearnTime[1] = UITrainingManager.TRAINING_LEARNTIME02;
-        UITrainingManager.m_fTrainingLearnTime[2] = UITrainingManager.TRAINING_LEARNTIME03;
-        UITrainingManager.m_iTrainingLearnIndex[0] = UITrainingManager.TRAINING_LEARNINDEX01;
-        UITrainingManager.m_iTrainingLearnIndex[1] = UITrainingManager.TRAINING_LEARNINDEX02;
-        UITrainingManager.m_iTrainingLearnIndex[2] = UITrainingManager.TRAINING_LEARNINDEX03;
+        // The levels first: a slot whose time must start again takes it from the skill's level.
         UITrainingManager.LoadTrainingLevels();
+        UITrainingManager.LoadTrainingSlots();
     }
 
     public void ShowBlur() { if (_blur != null) _blur.Blur = WindowBlur; }

@@ -55,6 +55,7 @@ public static class GameStatics
         UICommonBtn.Reset();
         CommonButtonLinks.Reset();
         UIItemDrag.Reset();
+        ArrowBTN.Reset();
         // world
         BuildManager.Reset();
         WorldLayout.Reset();
@@ -66,6 +67,7 @@ public static class GameStatics
         UITrainingManager.Reset();
         UILoomManager.Reset();
         UICraftListBTN.Reset();
+        UICraftStandMng.Reset();
         // story
         TutorialManager.Reset();
         UIResearchMng.Reset();

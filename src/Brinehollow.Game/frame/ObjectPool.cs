@@ -27,20 +27,17 @@ public class ObjectPool : Component
 
     private GameObject?[] _objects = Array.Empty<GameObject?>();
     private RingPool? _ring;
+    private GameObject?[]? _ringOf;
 
     /// <summary>The prepared objects, in ring order.</summary>
     public GameObject?[] g_Object
     {
         get => _objects;
-        set
-        {
-            _objects = value;
-            _ring = value.Length > 0 ? new RingPool(value) : null;
-        }
+        set => _objects = value;
     }
 
     /// <summary>Index of the next object to use.</summary>
-    public int iObjectCount => _ring?.Cursor ?? 0;
+    public int iObjectCount => _objects.Length > 0 ? Ring.Cursor : 0;
     /// <summary>The arrow record of the last arrow this pool placed.</summary>
     public IArrowInfo? _currentArrowInfo;
     public Label? lbl_UpLabel;
@@ -48,7 +45,19 @@ public class ObjectPool : Component
     /// <summary>The object the next placement takes.</summary>
     public GameObject? Current => Ring.Current;
 
-    private RingPool Ring => _ring ?? throw new InvalidOperationException($"Pool '{Name}' holds no objects.");
+    // A copy of a pool (its set instantiated) holds copied objects: its ring is made from its own list.
+    private RingPool Ring
+    {
+        get
+        {
+            if (!ReferenceEquals(_ringOf, _objects))
+            {
+                _ring = _objects.Length > 0 ? new RingPool(_objects) : null;
+                _ringOf = _objects;
+            }
+            return _ring ?? throw new InvalidOperationException($"Pool '{Name}' holds no objects.");
+        }
+    }
 
     private static void Place(GameObject? o, Vector3 at, bool isLocal)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Brinehollow.Platform;
 
 namespace Brinehollow.Game.Frame;
@@ -8,7 +9,7 @@ namespace Brinehollow.Game.Frame;
 /// characters and five pepper texts of 8, letters and digits only. They live in a settings file
 /// shipped beside the game; every build that must read the same saves ships the same six texts.
 /// </summary>
-public sealed class SaveCheckSettings
+public sealed partial class SaveCheckSettings
 {
     public const string FileName = "savecheck.json";
     public const int PrivateKeyLength = 20;
@@ -78,7 +79,7 @@ public sealed class SaveCheckSettings
         FileShape? shape;
         try
         {
-            shape = JsonSerializer.Deserialize<FileShape>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip });
+            shape = JsonSerializer.Deserialize(json, FileShapeJson.Default.FileShape);
         }
         catch (JsonException e)
         {
@@ -88,6 +89,11 @@ public sealed class SaveCheckSettings
         if (problem != null) throw new SaveCheckSettingsException(source, problem);
         return new SaveCheckSettings(shape!.PrivateKey!, shape.Keys!.Select(k => k!).ToArray());
     }
+
+    // Read through generated code, at launch: the reflection path costs a fresh process a quarter of a second.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+    [JsonSerializable(typeof(FileShape))]
+    private sealed partial class FileShapeJson : JsonSerializerContext;
 
     private sealed class FileShape
     {

@@ -89,6 +89,24 @@ public static class UiKit
         return s.GameObject.AddComponent(button ?? new T());
     }
 
+    /// <summary>The least width and height a finger can press well, in canvas units.</summary>
+    public const float MinTouch = 80f;
+
+    /// <summary>
+    /// A <paramref name="w"/>×<paramref name="h"/> face whose touch area is at least <see cref="MinTouch"/>
+    /// each way: the named object is the area, carrying <typeparamref name="T"/>; the face, its child, shows the pressed look.
+    /// </summary>
+    public static (T Button, UiSprite Face) Pressable<T>(Transform? parent, string name, string sprite, float w, float h, Vector2 at,
+        int depth = 0) where T : Platform.UI.Button, new()
+    {
+        var area = Group(parent, name, Math.Max(w, MinTouch), Math.Max(h, MinTouch), at, depth: depth);
+        area.GameObject.AddComponent<UiHitArea>();
+        var face = Sprite(area.Transform, "Face", sprite, w, h, Vector2.Zero);
+        var button = area.GameObject.AddComponent<T>();
+        button.Target = face;
+        return (button, face);
+    }
+
     /// <summary>A round face (the larger main-slot face with <paramref name="main"/>) with a picture on it.</summary>
     public static T RoundButton<T>(Transform? parent, string name, string icon, float size, Vector2 at,
         UiAnchor anchor = UiAnchor.None, bool main = false, T? button = null) where T : Component, new()

@@ -41,7 +41,7 @@ public static partial class HudBuilder
     public static UIManager Build(World world)
     {
         var canvas = UiCanvas.Of(world);
-        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud, GameAtlases.Inventory);
+        GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Items, GameAtlases.Hud, GameAtlases.Inventory, GameAtlases.Craft);
 
         var uiRoot = new GameObject(world, "UIRoot");
         var ui = uiRoot.AddComponent<UIManager>();
@@ -220,7 +220,7 @@ public static partial class HudBuilder
         grid.Arrangement = GridArrangement.Vertical;
         grid.CellHeight = menuSize + 12;
         var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", menuSize, Vector2.Zero);
-        var training = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Training", "icon_book", menuSize, new Vector2(0, -grid.CellHeight));
+        var training = UiKit.RoundButton<UICommonBtn>(column.Transform, "g_MainButton_Training", "icon_book", menuSize, new Vector2(0, -grid.CellHeight));
         // The phone's button waits until the phone is taken, the training button until the tutorial is done.
         phone.GameObject.SetActive(false);
         training.GameObject.SetActive(false);
@@ -378,8 +378,10 @@ public static partial class HudBuilder
         var pickUp = SlotOf<CollectBTN>("g_PickUpBTN", "icon_hand");
         pickUp._collectType = CollectBTN.CollectType.PICKUP;
         ui.g_PickUpBTN = pickUp.GameObject;
-        ui.g_ArrowAimingBTN = Slot("g_ArrowAimingBTN", "icon_crosshair");
-        ui.g_ArrowFireBTN = Slot("g_ArrowFireBTN", "arrow02");
+        var aim = SlotOf<ArrowBTN>("g_ArrowAimingBTN", "icon_crosshair");
+        aim._arrowType = ArrowBTN.Button_ArrowType.ARROW_AIMING;
+        ui.g_ArrowAimingBTN = aim.GameObject;
+        ui.g_ArrowFireBTN = BuildFireButton(group.Transform);
         ui.Obj_UISleepingBtn = Common("Obj_UISleepingBtn", "shelter01", UICommonBtn.BUTTON_TYPE.PLAYER_SLEEPING).GameObject;
         var board = Common("Obj_UIShipBoarding", "boat01", UICommonBtn.BUTTON_TYPE.SHIP_BOARDING);
         var leave = Common("Obj_UIShipDroping", "icon_jump", UICommonBtn.BUTTON_TYPE.SHIP_DROPING);
@@ -388,6 +390,12 @@ public static partial class HudBuilder
         (leave.ObjDisableUI, leave.ObjEnableUI) = (leave.GameObject, board.GameObject);
         ui.Obj_UIShipBoarding = board.GameObject;
         ui.Obj_UIShipDroping = leave.GameObject;
+        // A boat lies on the sea: its buttons stay when the water hides the others, the board
+        // button beside the swim buttons then.
+        board.Transform.SetParent(buttons.Transform, false);
+        leave.Transform.SetParent(buttons.Transform, false);
+        ui.BoardAt = MainSlot;
+        ui.BoardFromWaterAt = SecondSlot;
         var craft = Common("Obj_UICraftBtn", "crafting_01", UICommonBtn.BUTTON_TYPE.CRAFTING);
         ui.Obj_UICraftBtn = craft.GameObject;
         ui.UIBtnMng_Craft = craft._UIBtnMng = ui.Obj_UICraftBtn.AddComponent<UIBtnMng>();
@@ -440,6 +448,28 @@ public static partial class HudBuilder
         return buttons.GameObject;
     }
 
+    /// <summary>Where the fire button shows while aiming: above the run button, clear of the aim button it sits beside.</summary>
+    public static readonly Vector2 FireSlot = new(-300, 445);
+
+    /// <summary>The fire button: a big face with a ring round it that fills in its gauge's time, bright once full.</summary>
+    private static GameObject BuildFireButton(Transform group)
+    {
+        var fire = UiKit.RoundButton<ArrowBTN>(group, "g_ArrowFireBTN", "icon_arrow", MainButtonSize, FireSlot, main: true);
+        fire._arrowType = ArrowBTN.Button_ArrowType.ARROW_FIRE;
+        const float ring = MainButtonSize + 22;
+        var back = UiKit.Sprite(fire.Transform, "FireGaugeBack", HudSprites.GaugeRing, ring, ring, Vector2.Zero, color: new Color(0f, 0f, 0f, 0.35f));
+        back.Depth = -1;
+        var fill = UiKit.Sprite(fire.Transform, "FireGauge", HudSprites.GaugeRing, ring, ring, Vector2.Zero, color: new Color(1f, 0.78f, 0.28f));
+        fill.Fill = FillKind.Radial;
+        fill.FillAmount = 0f;
+        fill.Depth = 2;
+        var ready = UiKit.Sprite(fire.Transform, "FireReady", HudSprites.GaugeRing, ring + 10, ring + 10, Vector2.Zero, color: new Color(1f, 0.95f, 0.6f, 0.9f));
+        ready.Depth = 3;
+        ready.GameObject.SetActive(false);
+        fire._arrowFireGauge = fire.GameObject.AddComponent(new ArrowFireGauge { sprite_Gauge = fill, g_Ready = ready.GameObject });
+        return fire.GameObject;
+    }
+
     // ---- sliding panels, tooltip, pools ----
 
     private static void BuildPanels(Transform root, UIManager ui)
@@ -461,7 +491,7 @@ public static partial class HudBuilder
         }
 
         (ui.g_Craft, ui._tweenCraft) = Panel("g_Craft", 420, ui.ComplteHideUI_CRAFT);
-        ui._uiCraft = ui.g_Craft.AddComponent<UICraft>();
+        ui._uiCraft = CraftPanelBuilder.Build(ui, ui.g_Craft);
         (ui.Obj_UIGrillCook, ui._tweenCookList) = Panel("Obj_UIGrillCook", 420, ui.ComplteHideUI_GrillCook);
         (ui.g_SmartPhone, ui._tweenPhone) = Panel("g_SmartPhone", 340, ui.ComplteHideUI_PHONE);
         ui._uiPhoneManager = ui.g_SmartPhone.AddComponent<UIPhoneManager>();
@@ -486,8 +516,11 @@ public static partial class HudBuilder
         ui._ObjPool_PlayerText = PoolKit.BuildLabelPool(root, "_ObjPool_PlayerText", 4, withIcon: false, seconds: 1.5f, fontSize: 30f, onCanvas: true);
         ui._ObjPool_PlayerText.Transform.LocalPosition = new Vector3(0, 110, 0);
         ui._ObjPool_FieldObjectText = PoolKit.BuildLabelPool(null, "_ObjPool_FieldObjectText", 8, withIcon: false, seconds: 1.5f);
-        ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(root, "_ObjPool_CraftPay", 6, withIcon: true);
-        ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(root, "_ObjPool_ReceiveItem", 6, withIcon: true);
+        // The stations' labels rise from their buttons, over the windows and panels.
+        var stationLabels = UiKit.Group(root, "StationLabels", 0, 0, Vector2.Zero, depth: InventoryBuilder.WindowDepth + 5);
+        // A set's labels follow one another 0.2 s apart: they rise far enough that each clears the next.
+        ui._ObjPool_CraftPay = PoolKit.BuildLabelPool(stationLabels.Transform, "_ObjPool_CraftPay", 8, withIcon: true, onCanvas: true, iconRise: 110f);
+        ui._ObjPool_ReceiveItem = PoolKit.BuildLabelPool(stationLabels.Transform, "_ObjPool_ReceiveItem", 4, withIcon: true, onCanvas: true);
     }
 
     // ---- the full-screen windows other subsystems fill, waiting switched off ----
@@ -509,7 +542,6 @@ public static partial class HudBuilder
                 var onEnable = window.GameObject.AddComponent<UIOnEnableManager>();
                 onEnable._MANAGER_TYPE = refresh;
                 onEnable._trainingManager = controller as UITrainingManager;
-                onEnable._UICraftStandMng = controller as UICraftStandMng;
                 onEnable._UIKilnManager = controller as UIKilnManager;
                 onEnable._UILoomMng = controller as UILoomManager;
                 onEnable._UICookMng = controller as UICookMng;
@@ -518,10 +550,10 @@ public static partial class HudBuilder
             return controller;
         }
 
-        ui._trainingManager = Window<UITrainingManager>("g_UITraining", UIOnEnableManager.MANAGER_TYPE.TRAINING);
+        ui._trainingManager = TrainingWindowBuilder.Build(root, ui);
         ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
-        ui._uiCraftStandManager = Window<UICraftStandMng>("g_UICraftStand", UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND);
+        ui._uiCraftStandManager = CraftStandBuilder.Build(root, ui);
         ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
         ui._uiLoomManager = Window<UILoomManager>("g_UILoom", UIOnEnableManager.MANAGER_TYPE.LOOM);
         ui._uiCookManager = Window<UICookMng>("g_UICook", UIOnEnableManager.MANAGER_TYPE.COOK);
@@ -573,7 +605,17 @@ public static partial class HudBuilder
     {
         // The craft button opens window 2, 3 or 4 by the station in reach.
         if (ui.Obj_UICraftBtn?.GetComponent<UICommonBtn>() is { } craft)
-            craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.GameObject, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
+        {
+            craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.g_CraftStandWindow, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
+            // The menu button would stand on the window's close; the window's close brings it back with the HUD.
+            craft.ObjDisableUI = ui.g_UIMainMenuBTN;
+        }
+        // The menu's crafting button slides the crafting panel in, the HUD and the joystick put away.
+        if (ui.t_MenuScroll?.GameObject.GetComponentsInChildren<UICommonBtn>(true).FirstOrDefault(c => c.Name == "BTN_Crafting") is { } crafting)
+        {
+            crafting._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.OPTION;
+            crafting.ObjEnableUI = ui.g_Craft;
+        }
         if (ui.Obj_UIResearchBtn?.GetComponent<UICommonBtn>() is { } research) research.ObjEnableUI = ui._researchManager?.GameObject;
         // The menu's achievements button opens its window and folds the menu away (its button hides until the close).
         if (ui.t_MenuScroll?.GameObject.GetComponentsInChildren<UICommonBtn>(true).FirstOrDefault(c => c.Name == "BTN_Archievements") is { } achievements)

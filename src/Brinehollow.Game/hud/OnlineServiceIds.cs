@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Brinehollow.Game.Hud;
 
@@ -7,7 +8,7 @@ namespace Brinehollow.Game.Hud;
 /// platform achievements, the leaderboard and the second ad network. They are settings, kept in
 /// <c>hud/online-services.json</c> and compiled into the game.
 /// </summary>
-public sealed record OnlineServiceIds(
+public sealed partial record OnlineServiceIds(
     string RewardedVideoGameId,
     IReadOnlyList<string> AchievementIds,
     IReadOnlyList<string> LeaderboardIds,
@@ -37,10 +38,15 @@ public sealed record OnlineServiceIds(
         public string? AdNetworkZoneId { get; set; }
     }
 
+    // Read through generated code: the reflection path costs a fresh process a quarter of a second.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+    [JsonSerializable(typeof(Shape))]
+    private sealed partial class ShapeJson : JsonSerializerContext;
+
     /// <summary>The identifiers of a settings text; an incomplete one throws, naming what is missing.</summary>
     public static OnlineServiceIds Parse(string json)
     {
-        var shape = JsonSerializer.Deserialize<Shape>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+        var shape = JsonSerializer.Deserialize(json, ShapeJson.Default.Shape)
             ?? throw new FormatException("the service settings are empty");
         static string Need(string? v, string name) => v ?? throw new FormatException($"the service settings lack {name}");
         var achievements = shape.AchievementIds?.Select(a => Need(a, "an achievement id")).ToArray() ?? Array.Empty<string>();

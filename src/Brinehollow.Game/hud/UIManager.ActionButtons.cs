@@ -23,6 +23,8 @@ public partial class UIManager
     public GameObject? Obj_UISleepingBtn;
     public GameObject? Obj_UIShipBoarding;
     public GameObject? Obj_UIShipDroping;
+    /// <summary>Where the board button shows: the main slot on land, beside the swim buttons in the water.</summary>
+    public System.Numerics.Vector2 BoardAt, BoardFromWaterAt;
     /// <summary>The placement's confirm and cancel group.</summary>
     public GameObject? g_BuildUIBTN;
     /// <summary>The held control that turns the ghost (tagged "BuildRotate").</summary>
@@ -105,7 +107,11 @@ public partial class UIManager
         {
             case 7001 or 7003: Show(Obj_UICookBtnGroup); break;
             case 7006 or 7007 or 7009: Show(Obj_UISleepingBtn); break;
-            case 8001 or 8003 or 8006 or 8008 or 8011: Show(Obj_UIShipBoarding); break;
+            case 8001 or 8003 or 8006 or 8008 or 8011:
+                if (Obj_UIShipBoarding != null)
+                    Obj_UIShipBoarding.Transform.LocalPosition = new System.Numerics.Vector3(MyCharacter.bSwimFlag ? BoardFromWaterAt : BoardAt, 0);
+                Show(Obj_UIShipBoarding);
+                break;
             case -8001: Show(Obj_UIShipDroping); break;
             case 7021: CraftBtnActive(2); break;
             case 7023: CraftBtnActive(3); break;

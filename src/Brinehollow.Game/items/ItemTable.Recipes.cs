@@ -52,9 +52,9 @@ public static partial class ItemTable
         [(6070, 3), (6003, 2)], // 5001 bandage
         [(6071, 2), (6003, 2)], // 5003 styptic
         [(6072, 2), (6003, 2)], // 5004 antidote
-        [(6011, 2)],            // 6031 stone blade
+        [(6011, 2)],            // 5027 throwing stone (the menu's fourth row)
         [(6031, 1), (6002, 1)], // 5029 wooden arrow
-        [(6011, 1)],            // 5027 throwing stone
+        [(6011, 1)],            // 6031 stone blade (the menu's sixth row)
         [(6001, 2), (6002, 1)], // 5081 wooden trap
         [(6001, 3), (6062, 1)]);// 6101 wooden oar
     public static readonly int[,] m_iCraftMatIndex_03 = Craft3.Ids;

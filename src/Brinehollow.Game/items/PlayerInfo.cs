@@ -16,9 +16,11 @@ public static class PlayerInfo
     private static int WeaponId => InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData());
 
     /// <summary>The damage of a blow with the wielded weapon and every bonus.</summary>
-    public static int GetDamage()
+    public static int GetDamage() => GetWeaponDamage(WeaponId);
+
+    /// <summary>The damage of a blow with weapon <paramref name="id"/> (0 bare hands) and every bonus.</summary>
+    public static int GetWeaponDamage(int id)
     {
-        var id = WeaponId;
         var status = PlayerStatus.Instance;
         return GetDamage(EquipItemData.GetItemDamage(id), WeaponManager.GetWeaponType(id), status.m_iStatus_Muscle, status.m_iFoodDamageUpValue);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Tweens;
 using Brinehollow.Platform.UI;
 using Brinehollow.Game.Frame;
 
@@ -49,6 +50,8 @@ public class CameraCollision : Component
     public Vector3 dollyDir;
     public float distance;
     public Transform? _transform;
+    /// <summary>While aiming, or while a tween moves the camera (into aiming, out of it, a close-up), the collision leaves it be.</summary>
+    public bool Held => GameManager.m_bAiming || Tween.IsTweening(_transform ?? Transform, "localPosition");
 
     // The camera's direction from its rig is set by where the scene first puts it.
     protected override void Awake()
@@ -63,7 +66,7 @@ public class CameraCollision : Component
     public void Step(float dt)
     {
         var parent = Transform.Parent;
-        if (parent == null) return;
+        if (parent == null || Held) return;
         var desired = parent.TransformPoint(dollyDir * maxDistance);
         distance = Physics.Linecast(parent.Position, desired, out var hit)
             ? Math.Clamp(hit.Distance * 0.8f, minDistance, maxDistance)

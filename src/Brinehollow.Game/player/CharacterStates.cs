@@ -14,6 +14,10 @@ public static class CharacterStates
     public const string Run = "Run";
     public const string Jump = "Jump";
     public const string FireStraight = "Fire-Straight";
+    public const string StoneStraight = "Stone-Straight";
+    /// <summary>The standing state leaving a boat (or reviving) plays; the same pose as <see cref="Idle"/>.</summary>
+    public const string IdleOnFoot = "Idle";
+    public const string ChairSit = "Chair-Sit", PaddingRight = "PaddingRight", PaddingLeft = "PaddingLeft", PaddingIdle = "PaddingIdle";
     public const string SwimSurface = "Swim-Surface";
     public const string SwimTreadWater = "Swim-TreadWater";
     public const string SwimAscend = "Swim-Ascend";

@@ -28,15 +28,38 @@ public partial class MyCharacter
     }
 
     /// <summary>A hit with the kind in hand on the animal target; false when there is none or it is dead.</summary>
-    public bool SetAnimalDamage(WeaponManager.WeaponType _weaponType)
+    public bool SetAnimalDamage(WeaponManager.WeaponType _weaponType) => HitAnimalTarget(_weaponType, true, () => AnimalHitDamage(_weaponType));
+
+    /// <summary>
+    /// A projectile's hit on the animal target, with what its shot was made with: the weapon and
+    /// arrow of the release deal the damage, and the weapon slot wears only while it still holds
+    /// that weapon (a weapon put on during the flight takes nothing).
+    /// </summary>
+    public bool SetAnimalDamage(ProjectileShot shot)
+    {
+        var position = shot.WeaponPosition;
+        var holds = shot.WeaponId > 0 && WeaponManager.m_iEquipedWeaponInvenIndex == position
+            && InventoryData.GetInventoryItemIndex(position) == shot.WeaponId
+            && InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData()) == shot.WeaponId;
+        return HitAnimalTarget(shot.Kind, holds, () =>
+        {
+            // A weapon worn out by this very hit strikes as an empty hand, as a blow does.
+            var weapon = holds ? InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData()) : shot.WeaponId;
+            var damage = PlayerInfo.GetWeaponDamage(weapon);
+            if (shot.Kind == WeaponManager.WeaponType.BOW) damage += PlayerInfo.GetDamage(shot.ArrowId);
+            return damage;
+        });
+    }
+
+    private bool HitAnimalTarget(WeaponManager.WeaponType kind, bool wear, Func<int> damage)
     {
         var animal = _currectTargetAnimalInfo;
         if (animal == null || animal.HitPoints <= 0) return false;
 
         GatherLinks.PlaySound(EnemyHitSound());
         // Wear comes first: the hit that wears the weapon out already deals an empty hand's damage.
-        WearWeapon(_weaponType);
-        animal.HitPoints -= AnimalHitDamage(_weaponType);
+        if (wear) WearWeapon(kind);
+        animal.HitPoints -= damage();
         AnimalHitEffect(animal);
         if (!GameManager.m_bAiming) TurnTo(animal.Transform);
 

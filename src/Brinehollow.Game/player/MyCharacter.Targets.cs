@@ -53,7 +53,8 @@ public partial class MyCharacter
             case PickTag: return Take<PickInfo>(go, fCollectTargetDis, static (me, p) => { me._currectTargetPickInfo = p; p.SetOutline(true); me._uiManager?.SetPlayerActionBTN(WeaponManager.WeaponType.C_PICK); });
             case RockTag: return Take<RockInfo>(parent, fCollectTargetDis, static (me, r) => { me._currectTargetRockInfo = r; r.SetOutline(true); if (Worn(PlayerEquipManager.m_Collect_PickAxeEquipData)) me._uiManager?.SetPlayerActionBTN(WeaponManager.WeaponType.C_PICKAXE); });
             case BuildTag or CampfireTag: return Take<BuildInfo>(parent, fCollectTargetDis, static (me, b) => me.TargetBuilding(b));
-            case ShipTag: return Take<BuildInfo>(parent, fShipTargetDis, static (me, b) => { me._currectTargetBuildInfo = b; SetOutline(b._outLine, true); me._uiManager?.EnableBuildActionBTN(b.Itemindex); });
+            // A boat the character faces is in reach as one it stands by: the board button it shows boards this boat.
+            case ShipTag: return Take<BuildInfo>(parent, fShipTargetDis, static (me, b) => { me._currectTargetBuildInfo = b; BuildInfo.Current_BuildInfo = b; SetOutline(b._outLine, true); me._uiManager?.EnableBuildActionBTN(b.Itemindex); });
             case AnimalTag: return Take<AnimalInfo>(go, fAnimalTargetDis, static (me, a) => me._currectTargetAnimalInfo = a);
             case ResearchTag: return Take<ResearchInfo>(parent, fCollectTargetDis, static (me, r) => me.TargetResearch(r));
             default: return false;

@@ -22,6 +22,8 @@ public partial class MyCharacter
     /// <summary>The camera pose kept during a close-up (death, a talk).</summary>
     public Vector3 Vec3_PreMainCamerPos;
     public Vector3 Vec3_PreMainCamerAngle;
+    /// <summary>The sleep screen the character's lying down starts.</summary>
+    public Production.UISleepManager? _uiSleepManager;
     /// <summary>Carnivores chase only while this is set.</summary>
     public bool m_bPlayerFollowPossibleState = true;
 

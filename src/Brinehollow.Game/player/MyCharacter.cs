@@ -47,10 +47,4 @@ public partial class MyCharacter : Component
         m_bFoodEatingFlag = false;
         BuildInfo_MyShip = null;
     }
-
-    /// <summary>A stroke cycle of the paddle is under way; docking ends it.</summary>
-    public bool bPaddFlag;
-
-    /// <summary>The boat aboard stops (its wakes and the paddling pose); also when it touches an island.</summary>
-    public void ShipStop() => CharacterLinks.ShipStop();
 }

@@ -91,9 +91,9 @@ public class WeaponContainer : Component
     public GameObject?[] g_Pickaxe = Array.Empty<GameObject?>();
     public GameObject?[] g_Rods = Array.Empty<GameObject?>();
     public GameObject?[] g_Stone = Array.Empty<GameObject?>();
-    /// <summary>The arrow readied in this hand, one per kind, at arrow id − 5020.</summary>
-    public GameObject?[] _poolArrow = Array.Empty<GameObject?>();
-    public Transform? Pool_Stone;
+    /// <summary>The arrow pools of this hand, one per kind, at arrow id − 5020.</summary>
+    public ObjectPool?[] _poolArrow = Array.Empty<ObjectPool?>();
+    public ObjectPool? Pool_Stone;
     public Transform? t_Hand;
 }
 

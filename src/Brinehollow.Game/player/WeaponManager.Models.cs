@@ -2,6 +2,8 @@ using System.Collections;
 using Brinehollow.Platform;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Hud;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Content;
 
 namespace Brinehollow.Game.Player;
 
@@ -15,15 +17,16 @@ public partial class WeaponManager : Component
         g_UIAxe = Array.Empty<GameObject?>(), g_UIPickaxe = Array.Empty<GameObject?>(), g_UIRods = Array.Empty<GameObject?>(), g_UIStone = Array.Empty<GameObject?>();
     /// <summary>The two paddles.</summary>
     public GameObject?[] g_Padd = new GameObject?[2];
-    /// <summary>The arrow readied in hand per kind, at arrow id − 5020 (9 to 12, and 22 for the poison arrow).</summary>
-    public GameObject?[] _poolArrow = new GameObject?[23];
-    public Transform? Pool_Stone;
+    /// <summary>The arrow pools per kind, at arrow id − 5020 (9 to 12, and 22 for the poison arrow).</summary>
+    public ObjectPool?[] _poolArrow = new ObjectPool?[23];
+    /// <summary>The thrown stones.</summary>
+    public ObjectPool? Pool_Stone;
     public Transform? t_HandRight, t_HandLeft;
     /// <summary>The body's animator, for the aim kind.</summary>
     public Animator? _playerAnim;
 
-    /// <summary>The arrow now readied in hand, if any.</summary>
-    public GameObject? m_CurrentArrow { get; private set; }
+    /// <summary>The arrow or stone now readied in hand, if any.</summary>
+    public GameObject? m_CurrentArrow => ObjectPool.m_CurrentArrowInfo is Component { IsDestroyed: false } c && c.GameObject.ActiveSelf ? c.GameObject : null;
 
     private readonly HashSet<int> _warned = new();
 
@@ -92,8 +95,7 @@ public partial class WeaponManager : Component
         t_HandRight = r.t_Hand;
         g_Bow = Temp_LWeaponContainer.g_Bow;
         t_HandLeft = Temp_LWeaponContainer.t_Hand;
-        for (int i = 0; i < _poolArrow.Length; i++) _poolArrow[i] = ModelList.At(r._poolArrow, i);
-        m_CurrentArrow = null;
+        for (int i = 0; i < _poolArrow.Length; i++) _poolArrow[i] = i < r._poolArrow.Length ? r._poolArrow[i] : null;
     }
 
     public void UIWeaponInit(WeaponContainer Temp_RWeaponContainer, WeaponContainer Temp_LWeaponContainer)
@@ -114,28 +116,42 @@ public partial class WeaponManager : Component
     /// <summary>Readies the missile as aiming starts: the stone aim, or the bow aim with an arrow of the arrow slot's kind in hand.</summary>
     public IEnumerator SetArrowReady()
     {
-        if (_WeaponType == WeaponType.STONE) _playerAnim?.SetInteger("AimType", 1);
+        if (_WeaponType == WeaponType.STONE) _playerAnim?.SetInteger(CharacterPoses.AimTypeInt, 1);
         else if (_WeaponType == WeaponType.BOW)
         {
-            _playerAnim?.SetInteger("AimType", 0);
+            _playerAnim?.SetInteger(CharacterPoses.AimTypeInt, 0);
             var record = PlayerEquipManager.m_SubWeaponEquipData;
             if (!string.IsNullOrEmpty(record)) ReadyArrow(InventoryData.GetItemIndexParse(record));
         }
         yield break;
     }
 
-    /// <summary>Shows the arrow of item <paramref name="arrowId"/> in hand; an id without a model readies nothing.</summary>
+    /// <summary>The next arrow of item <paramref name="arrowId"/> from its pool, nocked in hand; an id without a pool readies nothing.</summary>
     public void ReadyArrow(int arrowId)
     {
-        m_CurrentArrow?.SetActive(false);
-        m_CurrentArrow = ModelList.At(_poolArrow, arrowId - 5020);
-        m_CurrentArrow?.SetActive(true);
+        var index = arrowId - 5020;
+        var pool = index >= 0 && index < _poolArrow.Length ? _poolArrow[index] : null;
+        if (pool == null) return;
+        HideReadiedArrow();
+        pool.ObjectMake_Arrow(System.Numerics.Vector3.Zero, true);
+        // The body may have been made again (a costume) since the last arrow: the hook goes on its pose each time.
+        if (_playerAnim?.GetComponent<CharacterRig>() is { } rig) rig.Posed = LayReadiedArrow;
     }
 
-    /// <summary>Puts the readied arrow away (aim cancelled or shot).</summary>
+    /// <summary>An arrow nocked on the drawn bow lies from the drawing hand to the bow's grip, whatever way the hand turns.</summary>
+    public void LayReadiedArrow()
+    {
+        if (_WeaponType != WeaponType.BOW || m_CurrentArrow is not { } arrow) return;
+        var bow = GameModel(InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData()));
+        if (bow is not { ActiveInHierarchy: true }) return;
+        var along = bow.Transform.Position - arrow.Transform.Position;
+        if (along.LengthSquared() > 1e-4f) arrow.Transform.Rotation = Transform.LookRotation(along, System.Numerics.Vector3.UnitY);
+    }
+
+    /// <summary>Puts the readied arrow away (aim cancelled, or another one nocked).</summary>
     public void HideReadiedArrow()
     {
         m_CurrentArrow?.SetActive(false);
-        m_CurrentArrow = null;
+        ObjectPool.m_CurrentArrowInfo = null;
     }
 }

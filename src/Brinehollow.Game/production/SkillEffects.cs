@@ -106,11 +106,11 @@ public static class SkillEffects
     /// <summary>301: a dish's cooking time.</summary>
     public static float CookingTime(float seconds) => Faster(seconds, 301);
 
-    /// <summary>312: the craft stand's time per unit.</summary>
-    public static float CraftStandTime(float seconds) => Faster(seconds, 312);
+    /// <summary>312: the craft stand's time per unit (the bonus taken off the time, as the loom does too).</summary>
+    public static float CraftStandTime(float seconds) => seconds + seconds * (L(312) * -0.07f);
 
     /// <summary>313: the loom's time per unit.</summary>
-    public static float LoomTime(float seconds) => Faster(seconds, 313);
+    public static float LoomTime(float seconds) => seconds + seconds * (L(313) * -0.07f);
 
     /// <summary>314: the kiln's time per unit.</summary>
     public static float KilnTime(float seconds) => Faster(seconds, 314);

@@ -2,25 +2,6 @@ using Brinehollow.Platform;
 
 namespace Brinehollow.Game.Production;
 
-/// <summary>The hand-crafting window; here its new-recipe marks.</summary>
-public partial class UICraft : Component
-{
-    /// <summary>New-recipe marks of the building list and of the other-items list, by row from 0.</summary>
-    public GameObject?[] g_NewImage02 = Array.Empty<GameObject?>();
-    public GameObject?[] g_NewImage03 = Array.Empty<GameObject?>();
-
-    /// <summary>How many of each building may stand, by id − 7000: five campfires and grills, one of each other.</summary>
-    public static readonly int[] m_iBuildMakeMaxCount = BuildLimits();
-
-    private static int[] BuildLimits()
-    {
-        var limits = new int[30];
-        limits[1] = limits[3] = 5;
-        foreach (var id in new[] { 7006, 7007, 7009, 7021, 7023, 7027 }) limits[id - 7000] = 1;
-        return limits;
-    }
-}
-
 /// <summary>The loom window; here its new-recipe marks and the known-recipe states.</summary>
 public partial class UILoomManager : Component
 {
@@ -63,16 +44,6 @@ public partial class UILoomManager : Component
 
     /// <summary>Empties making slot 0 to 2; a new loom does it to all three. The slots come with the loom.</summary>
     public void LoomCraftCancle(int MakingIndex) { }
-}
-
-/// <summary>The craft stand's window.</summary>
-public partial class UICraftStandMng : Component
-{
-    /// <summary>Refreshes the window each time it is shown; its lines come with the craft stand.</summary>
-    public void CraftStandInit() { }
-
-    /// <summary>Empties making slot 0 to 2; a new craft stand does it to all three. The slots come with the craft stand.</summary>
-    public void CraftStandCraftCancel(int MakingIndex) { }
 }
 
 /// <summary>The kiln's window.</summary>

@@ -177,11 +177,4 @@ public partial class UITrainingManager
     }
 
     internal static string LevelKey(int id) => "TRAINING_LEVEL_" + id.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Loads every page slot of the level store from the save (slots without a skill read 0).</summary>
-    public static void InitTrainingLevel()
-    {
-        foreach (var page in new[] { 100, 200, 300 })
-            for (int i = page; i < page + 20; i++) m_iTrainingLevel[i] = GetTrainingLevel(i);
-    }
 }

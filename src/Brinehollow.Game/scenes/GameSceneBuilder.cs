@@ -146,6 +146,11 @@ public class GameSceneBuilder
         // From the body's axis, so the cast starts clear of a trunk or rock the character stands against.
         rayPos.Transform.LocalPosition = new Vector3(0, 1f, 0f);
         character._characterRayPos = rayPos.Transform;
+        character.g_ArrowAimingEffect = ProjectileLooks.AimingEffect(world, turning.Transform);
+        // Aboard, the body bobs on the water, and the boat it carries with it.
+        var bob = turning.AddComponent(new TweenPosition { From = new Vector3(0, -0.05f, 0), To = new Vector3(0, 0.07f, 0), Duration = 1.7f, Style = TweenStyle.PingPong, Ease = Ease.InOutQuad, PlayOnEnable = false });
+        bob.Enabled = false;
+        character._tweenPosition_PlayerShipWave = bob;
         character._subMergedEffect = player.AddComponent<UnderwaterScreen>();
         character._subMergedEffect.Enabled = false;
         character._waterFog = player.AddComponent<UnderwaterFog>();
@@ -210,6 +215,12 @@ public class GameSceneBuilder
         {
             character.g_CameraParent = rig;
             character.t_mainCamera = cam.Transform;
+            // The aim ray starts ahead of the camera, past the body it looks over.
+            var aimPoint = new GameObject(world, "t_BulletAimVirtualPoint", cam.Transform);
+            aimPoint.Transform.LocalPosition = new Vector3(0, 0, AimPointAhead);
+            character.t_BulletAimVirtualPoint = aimPoint.Transform;
+            // Shots fly in the world, not with the rig that follows and turns.
+            character.t_BulletParent = new GameObject(world, "t_BulletParent").Transform;
             var controller = character.GetComponent<Controller3DExample>();
             if (controller != null) controller._mainCameraTransform = cam.Transform;
             if (manager._myCharacter.Transform.Position is var p) rig.Transform.Position = p + new Vector3(0, 1.6f, 0);
@@ -234,6 +245,9 @@ public class GameSceneBuilder
         foreach (var cave in world.FindObjectsOfType<caveInfo>(true)) cave._myCharacter = character;
         foreach (var cabin in world.FindObjectsOfType<CabinInfo>(true)) cabin._myCharacter = character;
     }
+
+    /// <summary>How far ahead of the camera the aim ray starts.</summary>
+    public const float AimPointAhead = 3.5f;
 
     /// <summary>The camera's direction from the rig: behind, a little above.</summary>
     public static readonly Vector3 CameraDirection = Vector3.Normalize(new Vector3(0, 0.36f, -0.93f));
@@ -299,11 +313,20 @@ public class GameSceneBuilder
     {
         var ui = HudBuilder.Build(world);
         // The sky waits switched off for the start-up; the clock, sun and fog follow it, not a second one.
-        DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>()).WireTo(manager);
+        var day = DayCycle.Install(ui.Transform, manager.g_SkyCamera?.GetComponent<SkyRenderer>());
+        day.WireTo(manager);
         // The clock stands above the top edge of a full-screen window: it goes with the other HUD groups.
         if (ui.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "DailyClock") is { } clock)
             ui.GetComponent<UIHideManager>()?.Obj_HideUI.Add(clock.GameObject);
         PopupPanels.Install(ui.Transform);
+        // The sleep screen measures a sleep on this scene's clock, for this scene's character.
+        var sleep = SleepScreenBuilder.Build(ui.Transform);
+        sleep._skyboxCycle = day.Clock;
+        if (manager._myCharacter is { } sleeper)
+        {
+            sleeper._uiSleepManager = sleep;
+            sleep._playerStatus = sleeper.GetComponent<PlayerStatus>();
+        }
         var effects = EffectPools.Install(null);
         if (manager._myCharacter != null) manager._myCharacter._effectManager = effects;
         // Gathering: the blows of the character and the items that fly, lie and float up as texts.

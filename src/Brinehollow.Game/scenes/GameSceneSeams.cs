@@ -153,14 +153,15 @@ public static class GameSceneSeams
 
     private static void BindBowAndBoats(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref VitalLinks.SetAimCancel, SeamOwner.BowAndBoats);
-        w.Wait(ref VitalLinks.PlayerShipDroping, SeamOwner.BowAndBoats);
-        w.Wait(ref CharacterLinks.ShipMove, SeamOwner.BowAndBoats);
-        w.Wait(ref CharacterLinks.PlayBoatPadding, SeamOwner.BowAndBoats);
-        w.Wait(ref CharacterLinks.ShipStop, SeamOwner.BowAndBoats);
-        w.Refuse(ref CommonButtonLinks.BoatInReach, SeamOwner.BowAndBoats);
-        w.Refuse(ref CommonButtonLinks.PlayerShipBoarding, SeamOwner.BowAndBoats);
-        w.Refuse(ref CommonButtonLinks.PlayerShipDroping, SeamOwner.BowAndBoats);
+        var character = s.Character;
+        VitalLinks.SetAimCancel = character.SetAimCancel;
+        VitalLinks.PlayerShipDroping = character.PlayerShipDroping;
+        CharacterLinks.ShipMove = character.ShipMove;
+        CharacterLinks.PlayBoatPadding = character.BoatUnderWay;
+        CharacterLinks.ShipStop = character.ShipStop;
+        CommonButtonLinks.BoatInReach = () => BuildInfo.Current_BuildInfo is { IsDestroyed: false };
+        CommonButtonLinks.PlayerShipBoarding = character.PlayerShipBoarding;
+        CommonButtonLinks.PlayerShipDroping = character.PlayerShipDroping;
     }
 
     /// <summary>The tutorial hears its missions' events: the phone closed, a day notice, a pick-up, a placement, the second island.</summary>
@@ -184,8 +185,11 @@ public static class GameSceneSeams
 
     private static void BindTrainingAndSleep(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref VitalLinks._StartSleeping, SeamOwner.TrainingAndSleep);
-        w.Refuse(ref CommonButtonLinks.TrainingPoint, SeamOwner.TrainingAndSleep);
+        var training = s.Hud._trainingManager ?? throw new InvalidOperationException("The HUD has no training window.");
+        // A video's point goes to this scene's window.
+        CommonButtonLinks.TrainingPoint = training.TrainingPoint;
+        var sleep = s.Character._uiSleepManager ?? throw new InvalidOperationException("The character has no sleep screen.");
+        VitalLinks._StartSleeping = sleep._StartSleeping;
     }
 
     /// <summary>

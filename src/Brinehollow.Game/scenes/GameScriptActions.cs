@@ -13,6 +13,7 @@ namespace Brinehollow.Game.Scenes;
 /// The game's own commands for input scripts (scripted runs only; a player has no way to them):
 /// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
 /// <c>build ID</c> starts placing a structure or boat as the crafting list does;
+/// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
 /// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there.
 /// </summary>
 public static class GameScriptActions
@@ -21,9 +22,11 @@ public static class GameScriptActions
 
     public static readonly ScriptAction Build = new("build", "build ID", 1, CheckBuild, RunBuild);
 
+    public static readonly ScriptAction BringAnimal = new("bring-animal", "bring-animal SPECIES", 1, CheckBringAnimal, RunBringAnimal);
+
     public static readonly ScriptAction TutorialStep = new("tutorial-step", "tutorial-step N", 1, CheckTutorialStep, RunTutorialStep);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, TutorialStep };
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, TutorialStep };
 
     private static string? CheckTutorialStep(IReadOnlyList<string> args) =>
         int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var step) && step <= TutorialManager.LastStep
@@ -46,6 +49,35 @@ public static class GameScriptActions
     {
         if (BuildManager._buildManager is not { } building) return "this scene has no building manager";
         building.SetMakeBuild(int.Parse(args[0], CultureInfo.InvariantCulture), false);
+        return null;
+    }
+
+    /// <summary>How far ahead the camera's look may meet the ground for an animal to be brought there.</summary>
+    public const float BringReach = 80f;
+
+    private static string? CheckBringAnimal(IReadOnlyList<string> args)
+    {
+        if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return $"species '{Echo.Of(args[0])}' is not an animal index";
+        return AnimalManager.Of(index) == null ? $"there is no land species {index}" : null;
+    }
+
+    private static string? RunBringAnimal(World world, IReadOnlyList<string> args)
+    {
+        var index = int.Parse(args[0], CultureInfo.InvariantCulture);
+        if (MyCharacter._myCharacter?.t_mainCamera is not { } cam) return "there is no survivor in this scene";
+        if (!Physics.Raycast(cam.Position, cam.Forward, out var ground, BringReach) || !ground.GameObject.CompareTag("ISLAND"))
+            return $"the camera does not look at island ground within {BringReach} units";
+        var me = MyCharacter._myCharacter.Transform.Position;
+        // Only an animal that walks that ground: one from another island would stand on nothing it knows.
+        var area = Brinehollow.Platform.Navigation.NavAreas.Of(world).Under(ground.Point, Brinehollow.Platform.Navigation.NavAreaKind.Land);
+        var animal = world.FindObjectsOfType<AnimalAI>()
+            .Where(a => a.iAnimalIndex == index && !a.mIsDead && a._animalInfo is { hp: > 0 } && a.Agent.Area == area)
+            .OrderBy(a => System.Numerics.Vector3.DistanceSquared(a.Transform.Position, me)).FirstOrDefault();
+        if (animal == null) return $"no living animal of species {index} walks the ground the camera looks at";
+        animal.Agent.Warp(ground.Point);
+        // Side on to the camera: the whole animal shows.
+        animal.Transform.Rotation = Transform.LookRotation(System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, cam.Forward with { Y = 0 }), System.Numerics.Vector3.UnitY);
+        Physics.SyncTransforms();
         return null;
     }
 

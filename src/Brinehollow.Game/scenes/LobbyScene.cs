@@ -143,10 +143,7 @@ public static class LobbyScene
 
     private static void BuildTitle(World world, LobbyManager lobby)
     {
-        var view = new GameObject(world, "TitleView").AddComponent<Widget>();
-        view.Width = UiCanvas.ReferenceWidth;
-        view.Height = UiCanvas.ReferenceHeight;
-        view.Depth = 10;
+        var view = UiKit.Group(null, "TitleView", UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight, Vector2.Zero, depth: 10);
         var fade = view.GameObject.AddComponent(new TweenAlpha { From = 1f, To = 0f, Duration = 1.6f, Ease = Ease.InOutQuad });
         fade.Enabled = false;
         UiKit.UiText(view.Transform, "Title", 58, 96, 1000, 120, new Vector2(0, 150), color: SpriteKit.Cream);

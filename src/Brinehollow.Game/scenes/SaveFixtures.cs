@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
@@ -30,8 +31,11 @@ public static class SaveFixtures
             ["night-game"] = ("the continued game at 01:12 of day 2 (time of day 5)", () => ContinuedGameAt(5f)),
             ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
+            ["crafting"] = ("the continued game with crafting materials in the bag and a craft stand 3 m ahead of the start point", Crafting),
             ["cave-island"] = ("the continued game last on the cave island (map index 3): it starts there, a short walk from cave 13", () => ContinuedGameOn(3)),
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
+            ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
+            ["hunt-and-sail"] = ("the continued game with the arrow skill (118) trained to its top level 3 and a raft (8001) on the sea 22 m south of the start point", HuntAndSail),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -49,6 +53,37 @@ public static class SaveFixtures
         EncryptedPlayerPrefs.WriteTogether(All[name].Write);
         Global.m_iMyGem = Global.MY_GEM;
         Log.Info($"Save fixture '{name}' written: {All[name].About}.");
+    }
+
+    /// <summary>Where the hunt-and-sail fixture's raft lies: on the sea 22 m south of the start point, its bow to the south.</summary>
+    public static readonly System.Numerics.Vector3 RaftPlace = new(-381.4f, IslandWorld.BuildInfo.BoatWaterHeight, -987.2f);
+
+    /// <summary>
+    /// The continued game with the arrow skill at its top (arrows miss 11 % of the time instead of
+    /// 20 %) and a raft on the sea a short walk south of the start point.
+    /// </summary>
+    public static void HuntAndSail()
+    {
+        ContinuedGame();
+        Production.UITrainingManager.TRAINING_LEVEL_118 = 3;
+        IslandWorld.BuildManager.SaveBuildTransform(8001, RaftPlace, new System.Numerics.Vector3(0, 180f, 0));
+    }
+
+    /// <summary>Where the training fixture's tent stands: 3.4 m west of the start point, on its pad.</summary>
+    public static readonly System.Numerics.Vector3 TentPlace = new(-384.8f, -13.275f, -965.2f);
+
+    /// <summary>
+    /// The continued game with points for a few trainings, gems for a slot and a point, a survivor
+    /// tired and hungry enough to sleep, and the best shelter (7009) a few steps west of the start.
+    /// </summary>
+    public static void Training()
+    {
+        ContinuedGame();
+        Production.UITrainingManager.TRAINING_POINT = 20;
+        Global.MY_GEM = 1000;
+        PlayerStatus.PLYAER_FATIGUE = 35f;
+        PlayerStatus.PLYAER_HUNGRY = 26f;
+        IslandWorld.BuildManager.SaveBuildTransform(7009, TentPlace, new System.Numerics.Vector3(0, 90f, 0));
     }
 
     /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>
@@ -111,6 +146,30 @@ public static class SaveFixtures
         PlayerStatus.PLYAER_TEMPERATURE = 100f;
         PlayerStatus.PLYAER_FATIGUE = 100f;
         PlayerStatus.PLYAER_HUNGRY = 100f;
+    }
+
+    /// <summary>The materials of the crafting run, one stack each in bag positions 1 onward.</summary>
+    public static readonly (int Id, int Count)[] CraftingBag =
+        { (6031, 3), (6001, 12), (6062, 4), (6002, 1), (6011, 5), (6032, 3), (6008, 3) };
+
+    /// <summary>Where the crafting run's stand is saved: 3 m ahead of the start point (the character faces it), a little above the sand it settles on.</summary>
+    public static readonly Vector3 CraftingStandAt = Global.StartIslandPosition + new Vector3(0f, 0.4f, 3f);
+
+    /// <summary>
+    /// The continued game with the materials for a stone axe, a campfire and two stacks of iron
+    /// arrows (but not for the knives), and a craft stand standing in reach of the start point.
+    /// </summary>
+    public static void Crafting()
+    {
+        ContinuedGame();
+        for (int i = 0; i < CraftingBag.Length; i++)
+        {
+            var (id, count) = CraftingBag[i];
+            InventoryData.SetInventoryValue(i + 1, ItemTable.m_sItemValue(id, count));
+            ItemData.SetItemIndex(id, count);
+        }
+        var at = CraftingStandAt;
+        BuildManager.BUILD_TRANSFORM_7021 = BuildManager.TransformText(at.X, at.Y, at.Z, 0f, 180f, 0f);
     }
 
     /// <summary>The continued game with the trees' first tier ready to claim and the bears complete.</summary>

@@ -64,7 +64,7 @@ public partial class TutorialManager : Component
     public GameObject? g_SmartPhone;
     public UIPhoneManager? _uiPhoneManager;
     public UIManager? _uiManager;
-    /// <summary>Highlights on the HUD's phone and training buttons.</summary>
+    /// <summary>Highlights on the HUD's phone and training buttons; opening the phone or the training window hides its own.</summary>
     public GameObject? g_SelectEffect_Phone;
     public GameObject? g_SelectEffect_Training;
     /// <summary>The start guide: its full-screen blocker and, element by element, highlight frames, arrows and captions.</summary>

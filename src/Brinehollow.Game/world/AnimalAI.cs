@@ -361,7 +361,7 @@ public partial class AnimalAI : Component
         }
         else
         {
-            UIManager._uiManager?.FieldObjectText(Cs_Localization_UITEXT.GetGameText(249), Transform.LocalPosition);
+            UIManager._uiManager?.FieldObjectText(Cs_Localization_UITEXT.GetGameText(249), Transform.Position);
             if (!m_bAnimalStun) { co_Stun = null; yield break; }
             // A resisted stone leaves the earlier stun to end when it would have.
             var left = _stunEndsAt - Clock.Time;

@@ -68,9 +68,11 @@ public partial class BuildManager : Component
         m_bShipDoking = false;
         v3_SaveBuildPosition = v3_SaveBuildRotation = Vector3.Zero;
         _saveCurrentBuildInfo = null;
-        // A placement the last scene left open, or its flags, would point at destroyed objects.
+        // A placement the last scene left open, or its flags, would point at destroyed objects; a
+        // placing flag left set would keep the character from taking any target.
         _currentBuildInfo = null;
         m_bRebuild = false;
+        m_bBuildCraftFlag = false;
         BuildInfo.Reset();
     }
 

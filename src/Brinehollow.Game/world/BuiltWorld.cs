@@ -1,3 +1,4 @@
+using Brinehollow.Platform.Rendering;
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Navigation;
@@ -35,6 +36,11 @@ public sealed class BuiltWorld
     public GameObject Place(string name) => Places.TryGetValue(name, out var p) ? p
         : throw new KeyNotFoundException($"No place '{name}' in the built world.");
 
+    /// <summary>Where water can stand on the islands' grids, for the renderer's sea view.</summary>
+    public WetGround WetGround { get; } = new();
+    /// <summary>The sea view the world gave the renderer, taken away again with the world.</summary>
+    internal SeaView? SeaView { get; set; }
+
     /// <summary>Every nav area the world added, taken away again with the world.</summary>
     public List<NavArea> Areas { get; } = new();
 
@@ -51,6 +57,8 @@ public sealed class WorldRoot : Component
     {
         var areas = NavAreas.Of(World);
         foreach (var a in Built.Areas) areas.Remove(a);
+        var settings = RenderSettings.Of(World);
+        if (settings.Sea == Built.SeaView) settings.Sea = null;
     }
 }
 

@@ -22,6 +22,8 @@ public static class WorldBuilder
     public const float CaveCullDistance = 400f;
     /// <summary>Island ground deeper than this under the sea is not drawn from afar (the sea floor stands in for it).</summary>
     public const float ShownDepth = 4f;
+    /// <summary>How far above the sea level its waves can reach, for what may show through the water.</summary>
+    public const float WaveTop = 0.5f;
 
     private static readonly GroundPalette FloorPalette = new(new Color(0.46f, 0.44f, 0.36f), new Color(0.52f, 0.49f, 0.38f), new Color(0.4f, 0.45f, 0.32f), new Color(0.36f, 0.4f, 0.3f), new Color(0.38f, 0.38f, 0.37f));
     private static readonly GroundPalette CavePalette = new(new Color(0.3f, 0.28f, 0.25f), new Color(0.34f, 0.31f, 0.27f), new Color(0.36f, 0.32f, 0.27f), new Color(0.28f, 0.25f, 0.22f), new Color(0.42f, 0.4f, 0.38f));
@@ -39,6 +41,9 @@ public static class WorldBuilder
         foreach (var shape in ground.Islands) built.Islands.Add(BuildIsland(built, shape, kit));
         foreach (var cave in layout.Caves) built.Caves.Add(BuildCave(built, cave, kit));
         BuildPlaces(built);
+        // Under the wave tops of the sea's shader (they rise a third of a metre), with room to spare.
+        built.SeaView = new SeaView(layout.SeaLevel + WaveTop, built.WetGround.Above, built.WetGround.AnyWet);
+        RenderSettings.Of(world).Sea = built.SeaView;
         built.WaterArea = NavAreas.Of(world).Add(new NavArea("Sea", NavAreaKind.Water, WaterGrid(layout, ground)));
         built.Areas.Add(built.WaterArea);
         built.Areas.AddRange(built.Islands.Select(i => i.LandArea));
@@ -71,9 +76,9 @@ public static class WorldBuilder
         var l = built.Layout;
         var root = built.Root;
         built.SeaOut = Child(root, "SeaWater_OUT");
-        Show(built.SeaOut, SeaMesh(l, ground, up: true), new Material("sea") { Alpha = 0.82f, Water = true }, isStatic: false);
+        Show(built.SeaOut, SeaMesh(l, ground, up: true), new Material("sea") { Alpha = 0.82f, Water = true, UnderWater = true }, isStatic: false);
         built.SeaIn = Child(root, "SeaWater_IN");
-        Show(built.SeaIn, SeaMesh(l, ground, up: false), new Material("sea below") { Alpha = 0.7f, Water = true }, isStatic: false);
+        Show(built.SeaIn, SeaMesh(l, ground, up: false), new Material("sea below") { Alpha = 0.7f, Water = true, UnderWater = true }, isStatic: false);
         built.SeaIn.SetActive(false);
 
         built.SeaWater = Child(root, "SeaWater", new Vector3(0, l.SeaWater.Top - l.SeaWater.Thickness / 2f, 0));
@@ -86,13 +91,15 @@ public static class WorldBuilder
         var o = new Vector3(-cells * f.CellSize / 2f, 0, -cells * f.CellSize / 2f);
         built.SeaFloor = Child(root, "Sea floor", o);
         var heights = new float[(cells + 1) * (cells + 1)];
-        for (int z = 0; z <= cells; z++)
+        Parallel.For(0, cells + 1, z =>
+        {
             for (int x = 0; x <= cells; x++)
                 heights[z * (cells + 1) + x] = ground.Floor(o.X + x * f.CellSize, o.Z + z * f.CellSize);
+        });
         built.SeaFloor.AddComponent<TerrainCollider>().SetHeights(cells + 1, cells + 1, heights, f.CellSize);
         const int block = 15;
         // Under everything: drawn after the islands, so their ground hides it before it is shaded.
-        var mat = new Material("sea floor") { Queue = 1, ReceivesProjector = true };
+        var mat = new Material("sea floor") { Queue = 1, ReceivesProjector = true, UnderWater = true };
         for (int bz = 0; bz < cells; bz += block)
             for (int bx = 0; bx < cells; bx += block)
             {
@@ -101,8 +108,28 @@ public static class WorldBuilder
                 for (int z = 0; z <= field.Cells; z++)
                     for (int x = 0; x <= field.Cells; x++)
                         field.Heights[x, z] = heights[Math.Min(bz + z, cells) * (cells + 1) + Math.Min(bx + x, cells)] - 0.4f;
-                Show(Child(built.SeaFloor, "Floor block", o), TerrainMeshes.Build(field, l.SeaLevel, f.Seed + bx * 31 + bz, skipDepth: 1e6f, palette: FloorPalette), mat);
+                // Under an island's dry land the floor is always covered by the island's ground: it
+                // would only be rasterised to fail the depth test over most of the screen.
+                var at = field.Origin + o;
+                bool UnderLand(int x, int z) => AllLand(ground, l.SeaLevel, at.X + x * f.CellSize, at.Z + z * f.CellSize, f.CellSize);
+                Show(Child(built.SeaFloor, "Floor block", o), TerrainMeshes.Build(field, l.SeaLevel, f.Seed + bx * 31 + bz, skipDepth: 1e6f, palette: FloorPalette, hidden: UnderLand), mat);
             }
+    }
+
+    /// <summary>Finer than any island's cells: a square this fine that is land at every sample is land all through.</summary>
+    private const float LandSampling = 4f;
+
+    /// <summary>Whether the square from (x, z) of side <paramref name="size"/> is dry land (above <paramref name="above"/>) all through.</summary>
+    private static bool AllLand(WorldGround ground, float above, float x, float z, float size)
+    {
+        // The corners first: most squares of sea fail there at once.
+        if (ground.Height(x, z) <= above || ground.Height(x + size, z) <= above || ground.Height(x, z + size) <= above || ground.Height(x + size, z + size) <= above)
+            return false;
+        var n = (int)MathF.Ceiling(size / LandSampling);
+        for (int i = 0; i <= n; i++)
+            for (int j = 0; j <= n; j++)
+                if (ground.Height(x + size * i / n, z + size * j / n) <= above) return false;
+        return true;
     }
 
     /// <summary>A square of sea in even quads, turquoise over the shallows and blue over the deep.</summary>
@@ -118,6 +145,8 @@ public static class WorldBuilder
             {
                 var a = new Vector3(o + x * step, l.SeaLevel, o + z * step);
                 var p10 = a + new Vector3(step, 0, 0); var p01 = a + new Vector3(0, 0, step); var p11 = a + new Vector3(step, 0, step);
+                // Sea wholly over dry land (clear of the waves) is never seen: the land hides it.
+                if (AllLand(ground, l.SeaLevel + 0.5f, a.X, a.Z, step)) continue;
                 var depth = l.SeaLevel - ground.Height(a.X + step / 2, a.Z + step / 2);
                 var col = Color.Lerp(shallow, deep, Math.Clamp((depth - 6f) / 30f, 0, 1));
                 if (up) b.Quad(a, p01, p11, p10, col);
@@ -132,7 +161,8 @@ public static class WorldBuilder
         int cells = (int)(l.Sea.Size / cell);
         var o = new Vector3(-cells * cell / 2f, l.FishLevel, -cells * cell / 2f);
         // Fish keep 2 units above the ground.
-        return NavGrid.FromSurface(o, cells, cells, cell, (x, z) => ground.Height(x, z) < l.FishLevel - 2f ? l.FishLevel : null);
+        // The ground's height is a pure function of the point: the rows are filled on several threads.
+        return NavGrid.FromSurface(o, cells, cells, cell, (x, z) => ground.Height(x, z) < l.FishLevel - 2f ? l.FishLevel : null, parallel: true);
     }
 
     // ---- islands ---------------------------------------------------------------------------
@@ -150,7 +180,9 @@ public static class WorldBuilder
         var field = new HeightField(shape.Cells, il.CellSize, Vector3.Zero);
         var n = shape.Cells + 1;
         var heights = new float[n * n];
-        for (int z = 0; z < n; z++)
+        // The ground is a pure function of the point: rows are sampled on several threads.
+        Parallel.For(0, n, z =>
+        {
             for (int x = 0; x < n; x++)
             {
                 float wx = at.X + x * il.CellSize, wz = at.Z + z * il.CellSize;
@@ -158,8 +190,10 @@ public static class WorldBuilder
                 field.Heights[x, z] = h;
                 heights[z * n + x] = h;
             }
+        });
         var terrain = groundGo.AddComponent<TerrainCollider>();
         terrain.SetHeights(n, n, heights, il.CellSize);
+        built.WetGround.Add(field, at, l.SeaLevel + WaveTop);
         // Near the island every sample is drawn down to where the slope is deep, from there every third
         // sample on to the floor (a diver sees it), the two overlapping by more than a coarse cell's
         // rise so no gap shows; from afar every third, and the deep cells are left to the sea floor:
@@ -204,7 +238,7 @@ public static class WorldBuilder
             if (h < l.SeaLevel + LandAbove) return null;
             var slope = MathF.Max(MathF.Abs(ground.Height(x + 1, z) - ground.Height(x - 1, z)), MathF.Abs(ground.Height(x, z + 1) - ground.Height(x, z - 1))) / 2f;
             return slope <= 0.9f ? h : null;
-        });
+        }, parallel: true);
         foreach (var (p, r) in blocked) grid.BlockCircle(p, r);
         return new BuiltIsland
         {

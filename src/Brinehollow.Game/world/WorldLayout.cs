@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Brinehollow.Game.IslandWorld;
 
@@ -9,7 +10,7 @@ namespace Brinehollow.Game.IslandWorld;
 /// (compiled into the game). A change of layout is a change of that file; <see cref="WorldBuilder"/>
 /// makes the scene from it.
 /// </summary>
-public sealed class WorldLayout
+public sealed partial class WorldLayout
 {
     public const string ResourceName = "world/world-layout.json";
 
@@ -33,12 +34,10 @@ public sealed class WorldLayout
     /// <summary>Forgets the read layout, so the next use reads the shipped file afresh.</summary>
     public static void Reset() => _default = null;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    // Read through generated code: the reflection path costs a fresh process a quarter of a second.
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+    [JsonSerializable(typeof(WorldLayout))]
+    private sealed partial class LayoutJson : JsonSerializerContext;
 
     public static string ReadResource()
     {
@@ -52,7 +51,7 @@ public sealed class WorldLayout
     public static WorldLayout Parse(string json)
     {
         WorldLayout? layout;
-        try { layout = JsonSerializer.Deserialize<WorldLayout>(json, Options); }
+        try { layout = JsonSerializer.Deserialize(json, LayoutJson.Default.WorldLayout); }
         catch (JsonException e) { throw new InvalidDataException($"world layout: {e.Message}", e); }
         if (layout == null) throw new InvalidDataException("world layout: empty");
         layout.Check();

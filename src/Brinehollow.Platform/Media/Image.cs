@@ -63,10 +63,46 @@ public sealed class Image
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
 
-/// <summary>A named rectangle of a sprite sheet image, with the pixel size the UI shows it at.</summary>
-public sealed record Sprite(string Name, Image Image, int X, int Y, int Width, int Height);
+/// <summary>
+/// A named rectangle of a sprite sheet image, with the pixel size the UI shows it at. Its picture
+/// may be painted only when first wanted (<see cref="SpriteAtlas.Add(string, int, int, Func{Image})"/>);
+/// asking for it from several threads paints it once.
+/// </summary>
+public sealed class Sprite
+{
+    private readonly Lazy<Image> _image;
 
-/// <summary>Sprites by name. Content code paints them at start-up; widgets and the renderer look them up.</summary>
+    public Sprite(string name, Image image, int x, int y, int width, int height)
+    {
+        Name = name;
+        _image = new Lazy<Image>(image);
+        X = x; Y = y; Width = width; Height = height;
+    }
+
+    internal Sprite(string name, int width, int height, Func<Image> paint)
+    {
+        Name = name;
+        Width = width; Height = height;
+        _image = new Lazy<Image>(() =>
+        {
+            var image = paint();
+            if (image.Width != width || image.Height != height)
+                throw new InvalidOperationException($"Sprite \"{name}\" was painted {image.Width}x{image.Height}, not the {width}x{height} it was added as.");
+            return image;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public string Name { get; }
+    /// <summary>The picture, painted now if it has not been yet.</summary>
+    public Image Image => _image.Value;
+    public bool IsPainted => _image.IsValueCreated;
+    public int X { get; }
+    public int Y { get; }
+    public int Width { get; }
+    public int Height { get; }
+}
+
+/// <summary>Sprites by name. Content code paints them (or says how to, for later); widgets and the renderer look them up.</summary>
 public sealed class SpriteAtlas
 {
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
@@ -78,14 +114,33 @@ public sealed class SpriteAtlas
     /// <summary>Bumped when sprites are added, so a backend knows to re-upload.</summary>
     public int Version { get; private set; }
 
-    public Sprite Add(string name, Image image)
+    public Sprite Add(string name, Image image) => Put(new Sprite(name, image, 0, 0, image.Width, image.Height));
+
+    /// <summary>
+    /// A sprite of a known size whose picture is painted when first wanted: sizes are there for
+    /// layout at once, and pictures nobody shows are never painted. <paramref name="paint"/> may run
+    /// on another thread (<see cref="PaintAll"/>), so it must only make its own image.
+    /// </summary>
+    public Sprite Add(string name, int width, int height, Func<Image> paint) => Put(new Sprite(name, width, height, paint));
+
+    private Sprite Put(Sprite s)
     {
-        var s = new Sprite(name, image, 0, 0, image.Width, image.Height);
-        _sprites[name] = s;
+        _sprites[s.Name] = s;
         Version++;
         return s;
     }
 
     public Sprite? Get(string name) => _sprites.TryGetValue(name, out var s) ? s : null;
     public bool Contains(string name) => _sprites.ContainsKey(name);
+
+    /// <summary>Paints every sprite not painted yet, on the pool's threads; a failed painting is left for whoever asks for the picture, where it fails loudly.</summary>
+    public void PaintAll()
+    {
+        var waiting = _sprites.Values.Where(s => !s.IsPainted).ToArray();
+        Parallel.ForEach(waiting, s =>
+        {
+            try { _ = s.Image; }
+            catch (Exception) { /* thrown again to the one who shows it */ }
+        });
+    }
 }

@@ -56,10 +56,13 @@ public sealed class NavGrid
     /// Fills every cell from its centre: <paramref name="standAt"/> gives the standing height there,
     /// or null where an agent cannot stand.
     /// </summary>
-    public static NavGrid FromSurface(Vector3 origin, int cellsX, int cellsZ, float cellSize, Func<float, float, float?> standAt)
+    /// <remarks>With <paramref name="parallel"/> the rows are filled on several threads at once,
+    /// so <paramref name="standAt"/> must be safe to call that way (a pure function of the point).</remarks>
+    public static NavGrid FromSurface(Vector3 origin, int cellsX, int cellsZ, float cellSize, Func<float, float, float?> standAt, bool parallel = false)
     {
         var g = new NavGrid(origin, cellsX, cellsZ, cellSize);
-        for (int z = 0; z < cellsZ; z++)
+        void Row(int z)
+        {
             for (int x = 0; x < cellsX; x++)
             {
                 var c = g.CellCenter(x, z);
@@ -67,6 +70,9 @@ public sealed class NavGrid
                 g._walkable[z * cellsX + x] = h.HasValue;
                 if (h.HasValue) g._height[z * cellsX + x] = h.Value;
             }
+        }
+        if (parallel) Parallel.For(0, cellsZ, Row);
+        else for (int z = 0; z < cellsZ; z++) Row(z);
         return g;
     }
 

@@ -30,6 +30,11 @@ public sealed class Material
     /// first and the depth test skips its hidden pixels.
     /// </summary>
     public int Queue { get; set; }
+    /// <summary>
+    /// Lies at or under the water's surface (the sea, the sea floor), so it only shows where water
+    /// can: the renderer leaves it out of the part of the view where none can (<see cref="SeaView"/>).
+    /// </summary>
+    public bool UnderWater { get; set; }
     /// <summary>Takes the pattern of a <see cref="Projector"/> above it (the sea floor's caustics).</summary>
     public bool ReceivesProjector { get; set; }
 
@@ -40,6 +45,6 @@ public sealed class Material
 
     public Material Clone(string? name = null) => new(name ?? Name, Color)
     {
-        Tint = Tint, Alpha = Alpha, VertexColors = VertexColors, Unlit = Unlit, DoubleSided = DoubleSided, Water = Water, Queue = Queue, ReceivesProjector = ReceivesProjector,
+        Tint = Tint, Alpha = Alpha, VertexColors = VertexColors, Unlit = Unlit, DoubleSided = DoubleSided, Water = Water, Queue = Queue, UnderWater = UnderWater, ReceivesProjector = ReceivesProjector,
     };
 }

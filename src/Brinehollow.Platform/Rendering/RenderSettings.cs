@@ -14,6 +14,8 @@ public sealed class RenderSettings
     public float FogDensity { get; set; } = 0.004f;
     /// <summary>Props (trees, rocks, pick-ups) farther than this from the camera are not drawn; the ground and sea always are.</summary>
     public float PropDistance { get; set; } = 260f;
+    /// <summary>Where water can show, for leaving out what lies under it elsewhere; null draws it everywhere.</summary>
+    public SeaView? Sea { get; set; }
 
     public static RenderSettings Of(World world) => world.GetOrAdd(() => new RenderSettings());
 
@@ -26,6 +28,37 @@ public sealed class RenderSettings
         FogMode.Exponential => MathF.Exp(-MathF.Max(FogDensity, 0f) * MathF.Max(distance, 0f)),
         _ => 1f,
     };
+}
+
+/// <summary>
+/// Where water can show: the top of its waves, whether an eye stands above the ground, and whether
+/// water may stand anywhere in a rectangle of the map (saying yes when unsure). A ray from an eye
+/// above the ground comes down to the wave tops at some distance; if the ground there is dry (higher
+/// than the wave tops), the ray is under the ground there, so it met the ground before and sees no
+/// water at all.
+/// </summary>
+public sealed class SeaView
+{
+    private readonly Func<System.Numerics.Vector3, bool> _above;
+    private readonly Func<float, float, float, float, bool> _anyWet;
+
+    /// <param name="top">The height of the wave tops.</param>
+    /// <param name="above">Whether a point stands above the ground.</param>
+    /// <param name="anyWet">Whether water may stand anywhere from (x0, z0) to (x1, z1).</param>
+    public SeaView(float top, Func<System.Numerics.Vector3, bool> above, Func<float, float, float, float, bool> anyWet)
+    {
+        Top = top;
+        _above = above;
+        _anyWet = anyWet;
+    }
+
+    public float Top { get; }
+
+    /// <summary>Whether rays from <paramref name="eye"/> can be judged: it stands above the wave tops and above the ground.</summary>
+    public bool Judges(System.Numerics.Vector3 eye) => eye.Y > Top && _above(eye);
+
+    public bool AnyWet(float x0, float z0, float x1, float z1) =>
+        _anyWet(MathF.Min(x0, x1), MathF.Min(z0, z1), MathF.Max(x0, x1), MathF.Max(z0, z1));
 }
 
 /// <summary>Full-screen effects the backend applies after the scene: fades, blur, underwater tint, rain drops.</summary>

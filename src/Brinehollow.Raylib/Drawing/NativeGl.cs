@@ -10,7 +10,33 @@ namespace Brinehollow.Raylib.Drawing;
 internal static partial class NativeGl
 {
     private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+    private const uint LessOrEqual = 0x0203, GreaterOrEqual = 0x0206;
     private static bool _native = OperatingSystem.IsLinux();
+
+    /// <summary>Whether the calls below reach the GL (else they do nothing and a frame clears as usual).</summary>
+    public static bool Available => _native;
+
+    /// <summary>
+    /// The depth convention of the frame: the usual one (all of the depth range, nearer is less),
+    /// or one half of the range, each frame the other: the near half with nearer less, then the
+    /// far half with nearer greater. Anything drawn in a frame then lies in front of whatever the
+    /// frame before left, so the depth buffer needs no clearing.
+    /// </summary>
+    public static void DepthHalf(int half)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (!_native) return;
+        try
+        {
+            switch (half)
+            {
+                case 1: glDepthRange(0.0, 0.5); glDepthFunc(LessOrEqual); break;
+                case 2: glDepthRange(1.0, 0.5); glDepthFunc(GreaterOrEqual); break;
+                default: glDepthRange(0.0, 1.0); glDepthFunc(LessOrEqual); break;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _native = false; }
+    }
 
     /// <summary>
     /// Clears depth (and stencil), and the colour to <paramref name="clearColor"/> when
@@ -18,7 +44,7 @@ internal static partial class NativeGl
     /// and keeping it makes Mesa's software rasteriser rewrite the packed depth-and-stencil buffer
     /// word by word; cleared with the depth, the buffer is filled in one go.
     /// </summary>
-    public static void Clear(RL.Color clearColor, bool color)
+    public static void Clear(RL.Color clearColor, bool color, bool depth = true)
     {
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, clearColor.A);
@@ -26,7 +52,8 @@ internal static partial class NativeGl
         {
             try
             {
-                glClear(DepthBit | StencilBit | (color ? ColorBit : 0));
+                var mask = (depth ? DepthBit | StencilBit : 0) | (color ? ColorBit : 0);
+                if (mask != 0) glClear(mask);
                 return;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _native = false; }
@@ -53,4 +80,10 @@ internal static partial class NativeGl
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFlush();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glDepthRange(double near, double far);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glDepthFunc(uint func);
 }

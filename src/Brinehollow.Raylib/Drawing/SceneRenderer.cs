@@ -24,7 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly SkyDrawer _sky;
     private readonly EffectDrawer _effects;
-    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat;
+    private readonly LitProgram _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat, _clearFlat, _clearWorldFlat;
     // The lit variants again with a projector's pattern on them (the sea floor's caustics under water).
     private readonly LitProgram _plainP, _lightsP, _plainWorldP, _lightsWorldP, _plainFlatP, _plainWorldFlatP;
     private readonly LitProgram[] _programs, _lightPrograms, _projected;
@@ -49,6 +49,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Meshes with shared corners; point lights and water light each corner, so they draw the plain lists.
         _plainFlat = new LitProgram(Shaders.LitVertex("FLAT"), flat: true);
         _plainWorldFlat = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE"), flat: true);
+        // Pieces wholly short of the fog: the same picture without the fog's per-pixel work.
+        _clearFlat = new LitProgram(Shaders.LitVertex("FLAT"), fragment: Shaders.ClearFlatFragment);
+        _clearWorldFlat = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE"), fragment: Shaders.ClearFlatFragment);
         _unlitFlat = new LitProgram(Shaders.UnlitVertex(farPlane: false, flat: true), flat: true);
         _plainP = new LitProgram(Shaders.LitVertex("PROJECTOR"), projector: true);
         _lightsP = new LitProgram(Shaders.LitVertex("POINT_LIGHTS", "PROJECTOR"), projector: true);
@@ -57,7 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _plainFlatP = new LitProgram(Shaders.LitVertex("FLAT", "PROJECTOR"), flat: true, projector: true);
         _plainWorldFlatP = new LitProgram(Shaders.LitVertex("FLAT", "WORLD_SPACE", "PROJECTOR"), flat: true, projector: true);
         _projected = new[] { _plainP, _lightsP, _plainWorldP, _lightsWorldP, _plainFlatP, _plainWorldFlatP };
-        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat }.Concat(_projected).ToArray();
+        _programs = new[] { _plain, _lights, _water, _plainWorld, _lightsWorld, _unlit, _farUnlit, _plainFlat, _plainWorldFlat, _unlitFlat, _clearFlat, _clearWorldFlat }.Concat(_projected).ToArray();
         _lightPrograms = new[] { _lights, _lightsWorld, _lightsP, _lightsWorldP };
         _post = LoadShaderFromMemory(null, Shaders.PostFragment);
         _loc = new Locs(_post);
@@ -77,6 +80,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The colour the main pass cleared to in the last frame.</summary>
     public RL.Color LastClearColor { get; private set; }
     private bool _recording, _depthWrites = true, _blending = true;
+    // Distance within which no fog shows this frame; set for the next opaque draw when it lies wholly inside.
+    private float _fogFree;
+    private bool _clearOfFog;
     private Matrix4x4 _view, _projection;
 
     /// <summary>Triangles and draw calls of the last frame, for the stats line.</summary>
@@ -102,9 +108,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly int ProjCenter, ProjFrame, ProjGrid;
         public int LastVertexColor = -1, LastUnlit = -1;
 
-        public LitProgram(string vertex, bool flat = false, bool projector = false)
+        public LitProgram(string vertex, bool flat = false, bool projector = false, string? fragment = null)
         {
-            Shader = LoadShaderFromMemory(vertex, Shaders.LitFragment(flat, projector));
+            Shader = LoadShaderFromMemory(vertex, fragment ?? Shaders.LitFragment(flat, projector));
             Material = LoadMaterialDefault();
             Material.Shader = Shader;
             int L(string n) => GetShaderLocation(Shader, n);
@@ -134,6 +140,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         Triangles = 0; DrawCalls = 0;
+        // Passes into their own targets (outlines, model views) keep the usual depth convention.
+        NativeGl.DepthHalf(0);
         var reg = RenderRegistry.Of(world);
         var cam = Camera.MainOf(world);
         var settings = RenderSettings.Of(world);
@@ -141,6 +149,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cam == null)
         {
             ClearBackground(GpuMeshes.ToRl(settings.FogColor));
+            _lastHalf = 0;
             return;
         }
         var post = fx.Blur > 0.01f || fx.Underwater;
@@ -189,12 +198,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky dome reaches all round and fills every pixel the scene leaves, so the colour
         // needs no clearing under it: one full-screen write fewer.
         var skyDrawn = sky != null && !fx.Underwater;
+        // What lies under the water is drawn only in the top rows of the view, where water can show:
+        // from a camera over an island, the island hides it everywhere below.
+        _waterBands.Clear();
+        _waterAll = post || cam.Orthographic || settings.Sea is not { } sea || !sea.Judges(pos)
+            || !WaterBands(sea, pos, t, cam.FieldOfView, width, height, _waterBands);
+        _width = width; _height = height;
         LastClearColor = GpuMeshes.ToRl(clear);
-        NativeGl.Clear(LastClearColor, color: !skyDrawn);
+        // With the sky drawn, every pixel takes a depth each frame (the dome writes the far end), so
+        // frames can take turns at the two halves of the depth range instead of clearing it: the
+        // clear costs the rasteriser as much as a layer of the scene. After a change of size, or a
+        // frame drawn otherwise, the depth is cleared once.
+        var halves = skyDrawn && !post && NativeGl.Available;
+        var keep = halves && _lastHalf != 0 && _halfSize == (width, height);
+        var half = halves ? (keep ? 3 - _lastHalf : 1) : 0;
+        NativeGl.Clear(LastClearColor, color: !skyDrawn, depth: !keep);
+        _lastHalf = half;
+        _halfSize = (width, height);
         Begin3D(cam, aspect);
+        NativeGl.DepthHalf(half);
         _recording = Recording != null;
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
+        // Short of this no fog shows at all: linear fog starts there, and without fog it never does.
+        _fogFree = fogMode == FogMode.None ? float.PositiveInfinity : fogMode == FogMode.Linear ? fogStart : 0f;
         SetProjector(reg, world.Clock.Time);
 
         // Opaque: merged static batches and loose renderers, by queue and nearest first, so the
@@ -221,9 +248,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Blending(false);
         foreach (var d in _opaque)
         {
-            SelectLights(d.Center, d.Material.Unlit ? -1f : d.Radius);
-            DrawPart(d.Part, d.Material, d.Model, worldSpace: d.WorldSpace);
+            var bands = WaterClips(d.Material);
+            for (int b = 0; b < bands; b++)
+            {
+                ClipToBand(d.Material, b);
+                SelectLights(d.Center, d.Material.Unlit ? -1f : d.Radius);
+                _clearOfFog = Vector3.Distance(d.Center, pos) + d.Radius < _fogFree;
+                DrawPart(d.Part, d.Material, d.Model, worldSpace: d.WorldSpace);
+            }
         }
+        EndWaterClip();
         Blending(true);
         // The opaque scene is most of the rasteriser's work: it starts on it now.
         NativeGl.Flush();
@@ -234,13 +268,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Transparent: far to near, no depth writes.
         _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
         DepthWrites(false);
-        foreach (var (r, _, limit) in _transparent) DrawParts(_meshes.Get(r.Mesh!), r.Material, r.LocalToWorld, volume, limit);
+        foreach (var (r, _, limit) in _transparent)
+            for (int b = WaterClips(r.Material) - 1; b >= 0; b--)
+            {
+                ClipToBand(r.Material, b);
+                DrawParts(_meshes.Get(r.Mesh!), r.Material, r.LocalToWorld, volume, limit);
+            }
+        EndWaterClip();
         DepthWrites(true);
 
         _effects.DrawParticles(reg, t, volume);
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
         _recording = false;
         EndMode3D();
+        NativeGl.DepthHalf(0);
         // Render textures are stored upside down.
         if (_outlined.Count > 0 && shells.X1 > shells.X0 && shells.Y1 > shells.Y0)
         {
@@ -355,6 +396,95 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    // Bands of rows where water may show this frame, top to bottom; with none and not all, nowhere.
+    private readonly List<(int Y0, int Y1)> _waterBands = new();
+    private bool _waterAll, _waterClipped;
+    // The half of the depth range the last frame used (0: the whole, cleared), and its size.
+    private int _lastHalf;
+    private (int, int) _halfSize;
+    private int _width, _height;
+
+    /// <summary>How many times a draw of <paramref name="mat"/> is made: once, or once a band of water for what lies under it.</summary>
+    private int WaterClips(Material mat) => mat.UnderWater && !_waterAll ? _waterBands.Count : 1;
+
+    /// <summary>Clips what follows to the <paramref name="band"/>th band of water when <paramref name="mat"/> lies under the water, else lifts the clip.</summary>
+    private void ClipToBand(Material mat, int band)
+    {
+        if (mat.UnderWater && !_waterAll)
+        {
+            var (y0, y1) = _waterBands[band];
+            BeginScissorMode(0, y0, _width, y1 - y0);
+            _waterClipped = true;
+        }
+        else EndWaterClip();
+    }
+
+    private void EndWaterClip()
+    {
+        if (_waterClipped) EndScissorMode();
+        _waterClipped = false;
+    }
+
+    /// <summary>A degree's slack in elevation, for the rows between the ones tried.</summary>
+    private const float WaterSlack = MathF.PI / 180f;
+    /// <summary>Metres added round each place a ray is judged at: the ground's cells are this wide.</summary>
+    private const float WaterMargin = 4f;
+
+    /// <summary>
+    /// The bands of rows of the view (top to bottom) where a ray may meet water; false when it may
+    /// anywhere. A ray going down from an eye above the ground reaches the wave tops at some
+    /// distance; it can meet water only if water may stand round that place (the distance for its
+    /// elevation give or take the slack, widened by the spread between the points tried across and
+    /// a cell). Every fourth row is tried, at 33 points across, and each band is widened by 8 rows.
+    /// </summary>
+    internal static bool WaterBands(SeaView sea, Vector3 eye, Transform t, float fovY, int width, int height, List<(int Y0, int Y1)> bands)
+    {
+        var tanY = MathF.Tan(fovY * MathF.PI / 360f);
+        var tanX = tanY * width / Math.Max(height, 1);
+        // The angle between two points tried across, as a spread a metre out.
+        var spread = MathF.Tan(2f * MathF.Atan(tanX) / 32f);
+        var above = eye.Y - sea.Top;
+        Vector3 fwd = t.Forward, right = t.Right, up = t.Up;
+        var sinSlack = MathF.Sin(WaterSlack);
+        bool MayMeet(int row)
+        {
+            var y = 1f - 2f * (row + 0.5f) / height;
+            for (int i = 0; i <= 32; i++)
+            {
+                var d = Vector3.Normalize(fwd + right * ((i / 16f - 1f) * tanX) + up * (y * tanY));
+                // Near the horizon a ray runs on over the sea.
+                if (d.Y > -sinSlack) return true;
+                var down = MathF.Asin(-d.Y);
+                float near = above / MathF.Tan(down + WaterSlack), far = above / MathF.Tan(down - WaterSlack);
+                var flat = new Vector2(d.X, d.Z);
+                if (flat.LengthSquared() < 1e-8f) flat = Vector2.UnitX;
+                flat = Vector2.Normalize(flat);
+                var margin = far * spread + WaterMargin;
+                float ax = eye.X + flat.X * near, az = eye.Z + flat.Y * near, bx = eye.X + flat.X * far, bz = eye.Z + flat.Y * far;
+                if (sea.AnyWet(MathF.Min(ax, bx) - margin, MathF.Min(az, bz) - margin, MathF.Max(ax, bx) + margin, MathF.Max(az, bz) + margin)) return true;
+            }
+            return false;
+        }
+        int start = -1;
+        for (int row = 0; ; row = Math.Min(row + 4, height - 1))
+        {
+            var meets = MayMeet(row);
+            if (meets && start < 0) start = Math.Max(0, row - 8);
+            var last = row == height - 1;
+            if (start >= 0 && (!meets || last))
+            {
+                var end = Math.Min(height, row + (meets ? 1 : 8));
+                if (bands.Count > 0 && bands[^1].Y1 >= start) bands[^1] = (bands[^1].Y0, end);
+                else bands.Add((start, end));
+                start = -1;
+            }
+            if (last) break;
+        }
+        // Past three bands the draws cost more than the rows they save.
+        if (bands.Count > 3) return false;
+        return !(bands.Count == 1 && bands[0] == (0, height));
+    }
 
     /// <summary>Depth writes on or off for the draws that follow (the sky, the transparent pass).</summary>
     internal void DepthWrites(bool on)
@@ -565,7 +695,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var unlit = mat.Unlit || forceUnlit;
         var lit = !unlit && _lightsInUse > 0;
         var projected = _projectorOn && mat.ReceivesProjector && !unlit && !mat.Water;
-        var p = flat ? (unlit ? _unlitFlat : worldSpace ? (projected ? _plainWorldFlatP : _plainWorldFlat) : projected ? _plainFlatP : _plainFlat)
+        var p = flat && _clearOfFog && !unlit && !projected ? (worldSpace ? _clearWorldFlat : _clearFlat)
+            : flat ? (unlit ? _unlitFlat : worldSpace ? (projected ? _plainWorldFlatP : _plainWorldFlat) : projected ? _plainFlatP : _plainFlat)
             : mat.Water ? _water : unlit ? (farPlane ? _farUnlit : _unlit)
             : projected ? (worldSpace ? (lit ? _lightsWorldP : _plainWorldP) : lit ? _lightsP : _plainP)
             : worldSpace ? (lit ? _lightsWorld : _plainWorld) : lit ? _lights : _plain;
@@ -577,6 +708,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
         if (_recording) Recording!.Add(new RecordedDraw(gpu, model, _view, _projection, triangles, mat.DoubleSided, _depthWrites, _blending));
         _lightsInUse = 0;
+        _clearOfFog = false;
         Triangles += triangles;
         DrawCalls++;
     }

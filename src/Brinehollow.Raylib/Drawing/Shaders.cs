@@ -150,6 +150,20 @@ void main()
 """;
 
     /// <summary>
+    /// The face's colour as it is: for flat-shaded pieces wholly nearer than where linear fog starts,
+    /// whose fog factor is 1 at every corner. Nothing to blend per pixel, no value to interpolate.
+    /// </summary>
+    public const string ClearFlatFragment = """
+#version 330
+flat in vec4 vColor;
+out vec4 finalColor;
+void main()
+{
+    finalColor = vColor;
+}
+""";
+
+    /// <summary>
     /// The fragment stage: the colour through the fog; <paramref name="flat"/> takes the face's colour
     /// as it is; <paramref name="projector"/> adds a projector's pattern (the vertex stage's PROJECTOR).
     /// </summary>

@@ -119,9 +119,11 @@ internal sealed class SkyDrawer : IDisposable
         Recolor(sky);
 
         var radius = MathF.Min(far * 0.8f, 1500f);
-        r.DepthWrites(false);
+        // The dome writes the far plane's depth where it shows, so every pixel has one each frame;
+        // what goes over it (stars, sun, moon, clouds) writes none.
         var at = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos);
         r.DrawGpu(_dome, _domeMat, at, (Rings + 1) * Segments * 2, farPlane: true);
+        r.DepthWrites(false);
 
         var night = 1f - sky.Daylight;
         if (night > 0.05f)

@@ -109,6 +109,8 @@ public sealed class UiDrawer : IDisposable
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
             int steps = Math.Max(2, (int)(48 * f));
             RL.Rlgl.Begin((int)RL.DrawMode.Triangles);
+            // A change of draw mode starts a batch on the default texture: the sprite's goes on after it.
+            RL.Rlgl.SetTexture(tex.Id);
             RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
             Vector2 Edge(float a)
             {

@@ -68,6 +68,7 @@ public static class DesktopRunner
             return NoWindow;
         }
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        var threads = RasteriserThreads.Choose(o.Width, o.Height);
         SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.AlwaysRunWindow);
         InitWindow(o.Width, o.Height, o.Title);
         if (!IsWindowReady())
@@ -78,7 +79,7 @@ public static class DesktopRunner
         SetExitKey(RL.KeyboardKey.Null); // Escape is the game's back key, not a way out.
         var fps = o.FrameRateOverride ?? world.Clock.TargetFrameRate;
         SetTargetFPS(fps);
-        Log.Info($"Window open: {GetScreenWidth()}x{GetScreenHeight()}, {(fps > 0 ? fps + " fps target" : "unthrottled")}");
+        Log.Info($"Window open: {GetScreenWidth()}x{GetScreenHeight()}, {(fps > 0 ? fps + " fps target" : "unthrottled")}{(threads != null ? $", {threads} rasteriser threads" : "")}");
 
         if (o.ScreenshotDir != null) Directory.CreateDirectory(o.ScreenshotDir);
         FrameDrawer? drawer = null;

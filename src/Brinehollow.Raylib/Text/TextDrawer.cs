@@ -16,21 +16,43 @@ public sealed class TextDrawer : IDisposable
     private readonly List<RL.Texture2D> _textures = new();
     private GlyphAtlas? _atlas;
     private bool _dirty = true;
+    // The atlas of the prepared texts, being built on another thread meanwhile.
+    private Task<GlyphAtlas>? _building;
+    private int _buildingCount;
 
     public TextDrawer(FontChain chain) => _chain = chain;
 
     public GlyphAtlas? Atlas => _atlas;
 
     /// <summary>Adds the characters of <paramref name="texts"/> to the atlas and warns once about any no font has.</summary>
+    /// <remarks>
+    /// The atlas is then rasterised on another thread (thousands of glyphs for the Korean and
+    /// Chinese texts), while the window opens and the first scene is drawn; the first text drawn or
+    /// measured waits for it. Nothing else uses the font chain meanwhile.
+    /// </remarks>
     public void Prepare(IEnumerable<string> texts)
     {
         var list = texts as ICollection<string> ?? texts.ToList();
         _chain.CheckCoverage(list);
         foreach (var cp in FontChain.CodepointsOf(list)) if (_wanted.Add(cp)) _dirty = true;
+        if (!_dirty || _building != null) return;
+        var wanted = _wanted.ToArray();
+        _buildingCount = wanted.Length;
+        _building = Task.Run(() => GlyphAtlas.Build(_chain, wanted, AtlasPixelHeight, 2048));
     }
 
     private void Ensure(string text)
     {
+        if (_building != null)
+        {
+            var built = _building.GetAwaiter().GetResult();
+            _building = null;
+            // Characters met since it started still make a new one, below.
+            _dirty = _wanted.Count != _buildingCount;
+            _atlas = built;
+            if (_atlas.Unavailable.Count > 0) _chain.CheckCoverage(_atlas.Unavailable);
+            Upload();
+        }
         foreach (var r in text.EnumerateRunes())
             if (FontChain.NeedsGlyph(r.Value) && _wanted.Add(r.Value)) _dirty = true;
         if (!_dirty) return;
@@ -100,6 +122,8 @@ public sealed class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        // A build still running uses the fonts the caller frees next.
+        try { _building?.Wait(); } catch (AggregateException) { }
         foreach (var t in _textures) UnloadTexture(t);
         _textures.Clear();
     }
