@@ -6,12 +6,14 @@ using Brinehollow.Game.Frame;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Story;
 using Brinehollow.Game.Scenes;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Bench;
 
 /// <summary>
 /// The game scene stepped headless at the fixed 1/45 s for one in-game day, the character standing
-/// at the start point: wall time and how many times faster than real time it ran.
+/// at the start point (the shark and the fish swimming, two campfires burning at the camp beside
+/// it, kept fed): wall time and how many times faster than real time it ran.
 /// </summary>
 internal static class HeadlessDayBench
 {
@@ -26,15 +28,22 @@ internal static class HeadlessDayBench
         GameSetup.Register(host);
         // Past the tutorial's opening sleep: the survivor stands at the start point.
         TutorialManager.TUTORIAL_INDEX = 14;
+        // Two campfires saved at the camp beside the start point come back with the scene.
+        BuildManager.BUILD_TRANSFORM_7001_01 = "-360,-13,-945,0,0,0";
+        BuildManager.BUILD_TRANSFORM_7001_02 = "-356,-13,-945,0,40,0";
+        BuildManager.BUILD_LOOPCNT_7001 = 2;
         host.World.Scenes.LoadSceneNow(SceneNames.Game);
         host.Step(1f);
+        _fires = host.World.FindObjectsOfType<CampFireGauge>();
+        KeepFed();
 
         // The first day after loading also pays for the runtime compiling the game's code (and
         // compiling it again, better, once it is hot); the figure is the next day, the game's own
         // cost a frame from then on. Both are printed.
         var cold = Day(host);
         var warm = Day(host);
-        Console.WriteLine($"headless game scene, one in-game day: {warm.Describe()}; character at {MyCharacter._myCharacter?.Transform.Position}");
+        Console.WriteLine($"headless game scene, one in-game day: {warm.Describe()}; character at {MyCharacter._myCharacter?.Transform.Position}; "
+            + $"{_fires.Count(f => f.IsBurning)} campfires burning, the shark and {host.World.FindObjectsOfType<FishAI>().Length} fish and {host.World.FindObjectsOfType<FishGroupAI>().Length} schools swimming");
         Console.WriteLine($"  the first day after loading, while the runtime still compiles the game's code: {cold.Describe()}");
         // Then a further stretch with each step of the frame timed on its own, to show where a
         // frame goes; kept out of the day's figure, as the timers cost a little themselves.
@@ -46,6 +55,14 @@ internal static class HeadlessDayBench
         foreach (var t in timed.Where(t => t.Ticks > 0).OrderByDescending(t => t.Ticks))
             Console.WriteLine($"  {t.Name,-14} {t.Ticks * 1e6 / Stopwatch.Frequency / Detail,7:F1} us a frame");
         GameStatics.ResetAll();
+    }
+
+    private static CampFireGauge[] _fires = Array.Empty<CampFireGauge>();
+
+    // Fed before they run low, so they burn the whole day through.
+    private static void KeepFed()
+    {
+        foreach (var f in _fires) if (f.Fill < 0.3f) f.SetGuageUp(70);
     }
 
     private readonly record struct DayRun(double Game, int Frames, double Wall, long Allocated, int Collections)
@@ -68,6 +85,7 @@ internal static class HeadlessDayBench
         while (frames * dt < Limit && !(DailyManager.m_iSurvivalDays > startDay && DailyManager.m_fSurvivalDateValue >= startTime))
         {
             host.StepFrame();
+            KeepFed();
             frames++;
         }
         sw.Stop();

@@ -13,6 +13,7 @@ using Brinehollow.Game.Frame;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Scenes;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Bench;
 
@@ -23,7 +24,9 @@ namespace Brinehollow.Bench;
 /// culling, matrices and sky, each with raylib's default material; then the HUD's sprites and
 /// glyphs as textured rectangles), and the bare loop that draws each visible mesh whole. The
 /// replay has no game logic, lighting, fog, water waves, outlines or particles; it draws the same
-/// triangles. Needs a display (Xvfb will do).
+/// triangles. Then the same again under water beside the start point, diving, with the speck cloud of
+/// 4000 round the camera, the caustics on the floor and the shark and a school in view, printed in
+/// lines of their own named "under water". Needs a display (Xvfb will do).
 /// </summary>
 internal static class SceneBench
 {
@@ -42,13 +45,50 @@ internal static class SceneBench
             return;
         }
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
-        using var game = new SavedGame();
-        var host = game.Host;
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
         // The rasteriser threads the game's own window would have.
         RasteriserThreads.Choose(width, height);
         InitWindow(width, height, "scene bench");
         SetTargetFPS(0);
+        View(width, height, "scene", "game scene at the start point with the HUD", null);
+        View(width, height, "under water", "under water beside the start point, a speck cloud of 4000, the shark and a school in view, with the HUD", UnderWater);
+        CloseWindow();
+    }
+
+    /// <summary>
+    /// The diver a few metres under the surface beside the start point, over the shelf, with the
+    /// shark and a school held in front of the camera (their steering is stopped so they stay in view;
+    /// they keep swimming in place) and the specks round the camera.
+    /// </summary>
+    private static void UnderWater(GameHost host)
+    {
+        var world = host.World;
+        var me = MyCharacter._myCharacter!;
+        var at = new Vector3(-385f, -20.5f, -1022f);
+        me.Transform.LocalPosition = at;
+        // Held where it is: the view is the figure, not the swim.
+        me._rigidbody!.Velocity = Vector3.Zero;
+        me._rigidbody.IsKinematic = true;
+        MyCharacter.m_bCharacterSwimDownState = true;
+        for (int i = 0; i < 10; i++) host.StepFrame(host.FixedDelta);
+        var cam = me.t_mainCamera!;
+        var look = Vector3.Normalize(new Vector3(cam.Forward.X, 0, cam.Forward.Z));
+        var side = Vector3.Cross(Vector3.UnitY, look);
+        if (world.FindObjectOfType<SharkFlocking>() is { } shark)
+        {
+            shark.Enabled = false;
+            shark.Transform.SetPositionAndRotation(at + look * 9f + side * 2.5f + new Vector3(0, 1.2f, 0), Platform.Transform.LookRotation(-side, Vector3.UnitY));
+        }
+        var school = world.FindObjectsOfType<FishGroupAI>().OrderBy(s => Vector3.Distance(s.Transform.Position, at)).First();
+        school.Enabled = false;
+        school.Trs_Reader!.SetPositionAndRotation(at + look * 7f - side * 3.5f + new Vector3(0, 0.3f, 0), Platform.Transform.LookRotation(side, Vector3.UnitY));
+        Physics.SyncTransforms();
+    }
+
+    private static void View(int width, int height, string name, string about, Action<GameHost>? setUp)
+    {
+        using var game = new SavedGame();
+        var host = game.Host;
         var drawer = new FrameDrawer(host.World, GameSetup.Texts());
         var canvas = UiCanvas.Of(host.World);
         var world = host.World;
@@ -62,13 +102,17 @@ internal static class SceneBench
         }
         // The start-up places the character, the camera and the HUD; then caches fill.
         for (int i = 0; i < Warmup; i++) EngineFrame();
+        if (setUp != null)
+        {
+            setUp(host);
+            for (int i = 0; i < Warmup; i++) EngineFrame();
+        }
         var recorded = new List<RecordedDraw>();
         drawer.Scene.Recording = recorded;
         EngineFrame();
         drawer.Scene.Recording = null;
         var clear = drawer.Scene.LastClearColor;
         int engineTris = drawer.Scene.Triangles, engineCalls = drawer.Scene.DrawCalls;
-
         var cam = Camera.AllEnabled(world).First(c => c.GameObject.CompareTag("MainCamera"));
         var bare = SceneRenderer.VisibleMeshes(world, width, height);
         var gpu = new Dictionary<Platform.Rendering.Mesh, RL.Mesh>(ReferenceEqualityComparer.Instance);
@@ -133,17 +177,16 @@ internal static class SceneBench
         var (em, ep) = Stats.Of(ms[0]);
         var (rm, rp) = Stats.Of(ms[1]);
         var (bm, bp) = Stats.Of(ms[2]);
-        Console.WriteLine($"scene, game scene at the start point with the HUD, {width}x{height}, three kinds of frame taking turns in one window:");
+        Console.WriteLine($"{name}, {about}, {width}x{height}, three kinds of frame taking turns in one window:");
         Console.WriteLine($"  engine (game step and drawing): median {em:F2} ms, p99 {ep:F2} ms ({ms[0].Count} frames; {engineTris} triangles in {engineCalls} draw calls)");
         Console.WriteLine($"  replay of its draw calls, raylib's default material, then {quads.Count} HUD quads: median {rm:F2} ms, p99 {rp:F2} ms ({recorded.Sum(d => d.Triangles)} triangles in {recorded.Count} draw calls)");
         Console.WriteLine($"  bare loop, each visible mesh whole, then the HUD quads: median {bm:F2} ms, p99 {bp:F2} ms ({bare.Sum(d => d.Mesh.TriangleCount)} triangles in {bare.Count} mesh draws)");
-        Console.WriteLine($"scene ratio, engine / replay (equal triangles): median {em / rm:F2}, p99 {ep / rp:F2}");
-        Console.WriteLine($"scene ratio, engine / bare loop (the older comparison): median {em / bm:F2}, p99 {ep / bp:F2}");
+        Console.WriteLine($"{name} ratio, engine / replay (equal triangles): median {em / rm:F2}, p99 {ep / rp:F2}");
+        Console.WriteLine($"{name} ratio, engine / bare loop (the older comparison): median {em / bm:F2}, p99 {ep / bp:F2}");
 
         foreach (var g in gpu.Values) UnloadMesh(g);
         foreach (var tex in textures) UnloadTexture(tex);
         drawer.Dispose();
-        CloseWindow();
     }
 
     /// <summary>A saved game on a fresh data folder, entered straight into the game scene, as "continue" does.</summary>

@@ -162,7 +162,8 @@ public class FishTests : CharacterTestBase
         var island = new GameObject(World, "Reef") { Tag = WorldBuilder.IslandTag };
         island.Transform.Position = leader.Position + leader.Forward * 15f;
         island.Transform.Rotation = leader.Rotation;
-        island.AddComponent(new BoxCollider { Size = new Vector3(10f, 10f, 2f) });
+        var reef = island.AddComponent(new BoxCollider { Size = new Vector3(10f, 10f, 2f) });
+        school.IslandGrounds = school.IslandGrounds!.Append(reef).ToArray();
         Physics.SyncTransforms();
         school.Vec3_GoalLine = leader.Position + leader.Forward * 30f;
         school.Step(Dt);

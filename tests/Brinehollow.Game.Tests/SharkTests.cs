@@ -206,7 +206,8 @@ public class SharkTests : CharacterTestBase
         var right = _shark.Transform.Right;
         var island = new GameObject(World, "Island in the way") { Tag = WorldBuilder.IslandTag };
         island.Transform.Position = at + forward * 12f;
-        island.AddComponent(new BoxCollider { Size = new Vector3(20f, 20f, 4f) });
+        var reef = island.AddComponent(new BoxCollider { Size = new Vector3(20f, 20f, 4f) });
+        _shark.IslandGrounds = _shark.IslandGrounds!.Append(reef).ToArray();
         Physics.SyncTransforms();
         // Headed straight for its target: only the swerve turns it.
         _shark.SharkTarget = at + forward * 100f;

@@ -23,8 +23,12 @@ public class ShotTests : RangedTestBase
         var first = ObjectPool.m_CurrentArrowInfo;
 
         Fire();
+        Pointer.Press(Key.W);
+        Host.StepFrame();
 
+        // The release holds the survivor still; the walk (at half speed) comes back with the shot's end.
         Assert.True(GameManager.m_bArrowFireFInished);
+        Assert.Equal(Vector3.Zero, Controller.LastVelocity);
         Assert.Contains("_BowShot", Sounds);
         Assert.Equal($"{Arrow},19,{arrows}", InventoryData.GetInventoryItemData(arrows));
         Assert.Equal($"{Arrow},19,{arrows}", InventoryData.Temp_GetInventoryValue(arrows));
@@ -32,8 +36,10 @@ public class ShotTests : RangedTestBase
         Assert.Equal(19, ItemData.ITEM_DATA_5030);
         Assert.Equal(0f, Me._playerAnim!.GetLayerWeight(1));
         Assert.Null(ObjectPool.m_CurrentArrowInfo);
-        Host.Step(0.27f);
+        Host.Step(0.25f);
         Assert.False(GameManager.m_bArrowFireFInished);
+        Assert.Equal(MyCharacter.FootSpeed / 2, Controller.LastVelocity.Length(), 2);
+        Pointer.Release(Key.W);
         Host.Step(0.25f);
         Assert.True(GameManager.m_bArrowFireFInished == false && GameManager.m_bAiming);
         Assert.NotNull(ObjectPool.m_CurrentArrowInfo);

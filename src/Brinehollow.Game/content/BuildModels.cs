@@ -3,6 +3,7 @@ using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Platform.Tweens;
 using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Hud;
 
 namespace Brinehollow.Game.Content;
 
@@ -138,6 +139,7 @@ public static class BuildModels
         var warmth = new GameObject(world, "Fire", gauge.Transform) { Tag = BuildInfo.FireTag, Layer = Layers.IgnoreRaycast };
         var zone = warmth.AddComponent(new SphereCollider { IsTrigger = true, Radius = 2.6f, Center = new Vector3(0, 0.6f, 0) });
         zone.Enabled = false;
+        warmth.AddComponent(new CampFireZone { Gauge = gauge });
         info._collider = info._collider.Append(zone).ToArray();
         var flames = Flames(world, gauge.Transform, 0.25f, 1f);
         info._audioSound = Loop(flames, SoundKit.CampFire);
@@ -145,7 +147,7 @@ public static class BuildModels
         var anchor = new GameObject(world, "Trs_GuageAnchor", gauge.Transform);
         anchor.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
         gauge.Trs_GuageAnchor = anchor.Transform;
-        gauge.g_Guage = FuelGauge(world, anchor.Transform);
+        gauge.g_Guage = FuelGauge(world, anchor.Transform, out gauge.Trs_GaugeFill);
         return go;
     }
 
@@ -207,15 +209,33 @@ public static class BuildModels
     }
 
     /// <summary>The fuel bar hung over a campfire while it is in reach.</summary>
-    private static GameObject FuelGauge(World world, Transform parent)
+    /// <summary>
+    /// The fuel gauge over the fire: a dark frame with a flame mark and an orange bar that the fuel
+    /// left stretches from its left end; it turns to face the camera.
+    /// </summary>
+    private static GameObject FuelGauge(World world, Transform parent, out Transform fill)
     {
-        var b = new MeshBuilder();
-        Shapes.AddBox(b, Vector3.Zero, new Vector3(1.1f, 0.18f, 0.06f), new Color(0.12f, 0.1f, 0.08f));
-        Shapes.AddBox(b, new Vector3(-0.25f, 0, -0.02f), new Vector3(0.52f, 0.11f, 0.05f), new Color(1f, 0.55f, 0.12f));
+        const float width = 1.1f, barWidth = 0.96f;
         var gauge = new GameObject(world, "g_Guage", parent);
-        gauge.AddComponent<MeshFilter>().Mesh = b.Build("fuel gauge");
+        var frame = new MeshBuilder();
+        Shapes.AddBox(frame, new Vector3(0.07f, 0, 0), new Vector3(width + 0.14f, 0.2f, 0.04f), new Color(0.12f, 0.1f, 0.08f));
+        // The empty track, in front of the frame (the camera looks at the -z side).
+        Shapes.AddBox(frame, new Vector3(0, 0, -0.03f), new Vector3(barWidth, 0.12f, 0.01f), new Color(0.3f, 0.24f, 0.18f));
+        // The flame mark at the left end.
+        var flame = new Color(1f, 0.62f, 0.15f);
+        frame.TwoSidedTriangle(new Vector3(-width / 2f - 0.16f, -0.08f, -0.05f), new Vector3(-width / 2f - 0.02f, -0.08f, -0.05f), new Vector3(-width / 2f - 0.09f, 0.12f, -0.05f), flame, flame);
+        gauge.AddComponent<MeshFilter>().Mesh = frame.Build("fuel gauge");
         gauge.AddComponent<MeshRenderer>().Material = new Material("fuel gauge") { Unlit = true };
+        var pivot = new GameObject(world, "Fill", gauge.Transform);
+        pivot.Transform.LocalPosition = new Vector3(-barWidth / 2f, 0, -0.045f);
+        var bar = new MeshBuilder();
+        Shapes.AddBox(bar, new Vector3(barWidth / 2f, 0, 0), new Vector3(barWidth, 0.1f, 0.01f), new Color(1f, 0.55f, 0.12f));
+        var shown = new GameObject(world, "Bar", pivot.Transform);
+        shown.AddComponent<MeshFilter>().Mesh = bar.Build("fuel");
+        shown.AddComponent<MeshRenderer>().Material = new Material("fuel") { Unlit = true };
+        gauge.AddComponent<Billboard>();
         gauge.SetActive(false);
+        fill = pivot.Transform;
         return gauge;
     }
 

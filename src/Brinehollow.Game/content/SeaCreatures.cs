@@ -93,9 +93,10 @@ public static class SeaCreatures
         return rig;
     }
 
+    // Bright against the blue water: yellow, orange and a silvery blue.
     private static readonly Color[] SchoolColours =
     {
-        new(0.78f, 0.82f, 0.86f), new(0.95f, 0.78f, 0.25f), new(0.55f, 0.75f, 0.9f),
+        new(1f, 0.85f, 0.2f), new(1f, 0.55f, 0.15f), new(0.7f, 0.85f, 1f),
     };
 
     /// <summary>One small school fish, a single mesh (the school sways it as a whole).</summary>
@@ -104,8 +105,8 @@ public static class SeaCreatures
         var c = SchoolColours[((kind % SchoolColours.Length) + SchoolColours.Length) % SchoolColours.Length];
         var stripe = c * new Color(0.55f, 0.55f, 0.6f);
         var b = new MeshBuilder();
-        b.Sphere(Vector3.Zero, new Vector3(0.045f, 0.09f, 0.17f), 1, d => MathF.Abs(d.Z) < 0.25f && d.Y > 0f ? stripe : c);
-        b.TwoSidedTriangle(new Vector3(0, 0, -0.15f), new Vector3(0, 0.08f, -0.27f), new Vector3(0, -0.08f, -0.27f), stripe, stripe);
+        b.Sphere(Vector3.Zero, new Vector3(0.07f, 0.15f, 0.28f), 1, d => MathF.Abs(d.Z) < 0.25f && d.Y > 0f ? stripe : c);
+        b.TwoSidedTriangle(new Vector3(0, 0, -0.25f), new Vector3(0, 0.14f, -0.44f), new Vector3(0, -0.14f, -0.44f), stripe, stripe);
         return b.Build("school fish");
     }
 
@@ -138,6 +139,7 @@ public sealed class SwimPose : Component
     /// <summary>Tail beats a second at rest and per unit of speed.</summary>
     public float BeatRate = 1.2f, BeatPerSpeed = 0.25f;
     public float TailSwing = 22f;
+    public float ShownWithin = 180f;
     private Animator? _animator;
     private Vector3 _last;
     private float _phase;
@@ -153,6 +155,8 @@ public sealed class SwimPose : Component
         var dt = Clock.DeltaTime;
         if (dt <= 0f) return;
         var p = Transform.Position;
+        // Too far to be drawn: the swing waits (a later frame takes it up where it is).
+        if (Camera.Main is { } cam && Vector3.DistanceSquared(cam.Transform.Position, p) > ShownWithin * ShownWithin) { _last = p; return; }
         var speed = Vector3.Distance(p, _last) / dt;
         _last = p;
         var attacking = _animator != null && _animator.GetCurrentStateInfo(0).IsName("Attack");

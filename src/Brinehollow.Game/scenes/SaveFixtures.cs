@@ -32,7 +32,7 @@ public static class SaveFixtures
             ["dawn-game"] = ("the continued game at 04:48 of day 2 (time of day 20)", () => ContinuedGameAt(20f)),
             ["dusk-game"] = ("the continued game at 19:12 of day 2 (time of day 80)", () => ContinuedGameAt(80f)),
             ["crafting"] = ("the continued game with crafting materials in the bag and a craft stand 3 m ahead of the start point", Crafting),
-            ["cave-island"] = ("the continued game last on the cave island (map index 3): it starts there, a short walk from cave 13", () => ContinuedGameOn(3)),
+            ["cave-island"] = ("the continued game last on the cave island (map index 3), a hardy survivor (HP skill at its top, leather worn): it starts there, up the hill from cave 13", CaveIsland),
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
             ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
             ["hunt-and-sail"] = ("the continued game with the arrow skill (118) trained to its top level 3 and a raft (8001) on the sea 22 m south of the start point", HuntAndSail),
@@ -91,6 +91,22 @@ public static class SaveFixtures
     {
         ContinuedGame();
         DailyManager.SURVIVAL_TIME = 100f + timeOfDay;
+    }
+
+    /// <summary>
+    /// The continued game on the cave island with a survivor who can take the wolves on the way up to
+    /// the cave and the spiders in it: HP skill 101 at its top (120 HP) and the tough leather shirt
+    /// and trousers worn.
+    /// </summary>
+    public static void CaveIsland()
+    {
+        ContinuedGameOn(3);
+        Production.UITrainingManager.TRAINING_LEVEL_101 = 3;
+        PlayerStatus.PLYAER_HP = 120f;
+        InventoryData.SetInventoryValue(4, "2203,30,4");
+        InventoryData.SetInventoryValue(9, "2303,30,9");
+        PlayerEquipManager.SetInShirtEquipData("2203,30,4");
+        PlayerEquipManager.SetInPantsEquipData("2303,30,9");
     }
 
     /// <summary>The continued game on another island: the next game scene starts at that island's start point.</summary>

@@ -381,12 +381,4 @@ public partial class CampFireGauge : Component
     public Transform? Trs_GuageAnchor;
     /// <summary>The fuel level as its fill, 0 to 1; above 0 the fire burns.</summary>
     public Brinehollow.Platform.UI.UiSprite? sprite_Gauge;
-
-    public bool IsFull => sprite_Gauge is { FillAmount: >= 1f };
-
-    /// <summary>Adds fuel in hundredths of a full gauge.</summary>
-    public void SetGuageUp(int guage)
-    {
-        if (sprite_Gauge != null) sprite_Gauge.FillAmount += guage * 0.01f;
-    }
 }

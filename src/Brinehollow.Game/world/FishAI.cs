@@ -142,6 +142,8 @@ public class FishGroupAI : Component
     public float GoalDistance;
     public Vector3 Dir;
     public RaycastHit _hit;
+    /// <summary>The islands' grounds; with none within the look ahead the ray is not cast (null: always cast).</summary>
+    public Collider[]? IslandGrounds;
     private bool _awake;
 
     protected override void OnEnable()
@@ -168,7 +170,8 @@ public class FishGroupAI : Component
             var r = World.Random;
             Vec3_GoalLine = new Vector3(r.Range(Vec3_LimitLine[0].X, Vec3_LimitLine[1].X), leader.Position.Y, r.Range(Vec3_LimitLine[2].Z, Vec3_LimitLine[3].Z));
         }
-        if (Physics.Raycast(leader.Position, leader.Forward, out _hit, LookAhead) && _hit.Collider.GameObject.CompareTag(WorldBuilder.IslandTag))
+        if (IslandGround.Within(IslandGrounds, leader.Position, LookAhead)
+            && Physics.Raycast(leader.Position, leader.Forward, out _hit, LookAhead) && _hit.Collider.GameObject.CompareTag(WorldBuilder.IslandTag))
         {
             Vec3_GoalLine = Transform.Position;
             if (GoalDistance < GoalReached) SwimToGoal(leader, dt);
@@ -195,9 +198,13 @@ public class FishSchool : Component
     public Transform? Leader;
     public readonly List<(Transform Fish, Vector3 Place, float Phase)> Members = new();
 
+    /// <summary>Past this from the camera the school fish are not drawn, so they are not moved either.</summary>
+    public float ShownWithin = 110f;
+
     protected override void LateUpdate()
     {
         if (Leader == null) return;
+        if (Camera.Main is { } cam && Vector3.DistanceSquared(cam.Transform.Position, Leader.Position) > ShownWithin * ShownWithin) return;
         var t = Clock.Time;
         var rot = Leader.Rotation;
         var at = Leader.Position;

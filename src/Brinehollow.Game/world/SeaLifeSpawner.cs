@@ -43,6 +43,7 @@ public static class SeaLifeSpawner
         var surface = new GameObject(world, "Sea surface", root.Transform);
         surface.Transform.Position = new Vector3(0, built.SeaLevel, 0);
         var under = built.SeaIn;
+        var islands = built.Islands.Select(i => (Collider)i.Ground).ToArray();
         int seed = 0;
         foreach (var p in built.Layout.Places)
         {
@@ -51,12 +52,14 @@ public static class SeaLifeSpawner
             {
                 case SharkKind:
                     life.Shark = Shark(root.Transform, place.Transform.Position, mat, player, surface);
+                    life.Shark.IslandGrounds = islands;
                     break;
                 case FishKind:
                     life.Fish.Add(PathFish(built, root.Transform, p, place.Transform.Position, mat, player));
                     break;
                 case SchoolKind:
                     life.Schools.Add(School(root.Transform, p, place.Transform.Position, seed++));
+                    life.Schools[^1].IslandGrounds = islands;
                     break;
                 case SpecksKind when p.On == "camera" && camera != null:
                     {
@@ -244,7 +247,7 @@ public static class SeaLifeSpawner
         var world = under.GameObject.World;
         var column = new GameObject(world, "Rising " + p.Name, under);
         column.Transform.Position = at;
-        var mesh = Shapes.Sphere(0.12f, new Color(0.8f, 0.92f, 1f));
+        var mesh = Shapes.Sphere(0.08f, new Color(0.8f, 0.92f, 1f));
         var mat = new Material("bubble") { Alpha = 0.6f };
         var count = Math.Max(p.Count, 1);
         for (int i = 0; i < count; i++)

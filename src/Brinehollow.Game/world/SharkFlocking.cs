@@ -56,6 +56,11 @@ public class SharkFlocking : Component, ITriggerHandler
     public Animator? _animator;
     public Rigidbody? _rigidBody;
     public Transform? _transform;
+    /// <summary>
+    /// The islands' grounds (tagged "ISLAND"): while none lies within a ray's reach the rays could
+    /// find no island, and are not cast. Null casts them always.
+    /// </summary>
+    public Collider[]? IslandGrounds;
 
     /// <summary>The shark's own rolls; set before the first frame to fix them (tests), else made from the run's seed.</summary>
     public RandomSource? Random;
@@ -175,8 +180,12 @@ public class SharkFlocking : Component, ITriggerHandler
 
         if (!isThereAnyThing) TurnToward(SharkTarget, 2f * dt);
 
-        Swerve(dt);
-        SideCheck();
+        if (IslandWithin(t.Position, range + 1f))
+        {
+            Swerve(dt);
+            SideCheck();
+        }
+        else hit = default;
         DeepWaterHold(player);
 
         if (isStalkingPlayer) MobCurrentSpeed = 0.5f * mobMaxSpeed;
@@ -194,6 +203,8 @@ public class SharkFlocking : Component, ITriggerHandler
         if (to.LengthSquared() < 1e-8f) return;
         t.Rotation = Quaternion.Slerp(t.Rotation, Transform.LookRotation(Vector3.Normalize(to), Vector3.UnitY), Math.Clamp(factor, 0f, 1f));
     }
+
+    private bool IslandWithin(Vector3 at, float reach) => IslandGround.Within(IslandGrounds, at, reach);
 
     private static bool IsIsland(in RaycastHit h) => h.Collider != null && h.Collider.GameObject.CompareTag(WorldBuilder.IslandTag);
 
@@ -278,5 +289,23 @@ public class hitPlayer : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.CompareTag(IslandCollider.PlayerTag)) mySharkScript?.hitPlayer();
+    }
+}
+
+/// <summary>Whether any island's ground reaches a box round a point (a cheap look before casting rays for islands).</summary>
+public static class IslandGround
+{
+    public static bool Within(Collider[]? grounds, Vector3 at, float reach)
+    {
+        if (grounds == null) return true;
+        foreach (var g in grounds)
+        {
+            if (g == null || !g.Enabled || !g.GameObject.ActiveInHierarchy) continue;
+            var min = g.BoundsMin;
+            var max = g.BoundsMax;
+            if (at.X + reach >= min.X && at.X - reach <= max.X && at.Y + reach >= min.Y && at.Y - reach <= max.Y && at.Z + reach >= min.Z && at.Z - reach <= max.Z)
+                return true;
+        }
+        return false;
     }
 }

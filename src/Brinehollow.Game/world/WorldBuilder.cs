@@ -24,6 +24,8 @@ public static class WorldBuilder
     public const float ShownDepth = 4f;
     /// <summary>How far above the sea level its waves can reach, for what may show through the water.</summary>
     public const float WaveTop = 0.5f;
+    /// <summary>No tree, rock or animal spot within this of a cave's mouth.</summary>
+    public const float CaveMouthClear = 14f;
 
     private static readonly GroundPalette FloorPalette = new(new Color(0.46f, 0.44f, 0.36f), new Color(0.52f, 0.49f, 0.38f), new Color(0.4f, 0.45f, 0.32f), new Color(0.36f, 0.4f, 0.3f), new Color(0.38f, 0.38f, 0.37f));
     private static readonly GroundPalette CavePalette = new(new Color(0.3f, 0.28f, 0.25f), new Color(0.34f, 0.31f, 0.27f), new Color(0.36f, 0.32f, 0.27f), new Color(0.28f, 0.25f, 0.22f), new Color(0.42f, 0.4f, 0.38f));
@@ -229,6 +231,8 @@ public static class WorldBuilder
         var keepClear = il.Pads.Select(p => (new Vector2(p.At[0], p.At[2]), p.Radius + 3f)).ToList();
         foreach (var place in l.Places.Where(p => p.Kind is "research" or "cabin" or "figure" or "structures" or "tree" or "rock" or "pickup"))
             keepClear.Add((new Vector2(place.At[0], place.At.Length == 3 ? place.At[2] : place.At[1]), MathF.Max(place.Radius, 3f)));
+        // A cave's mouth stays open: nothing grows or waits in front of it.
+        foreach (var cave in l.Caves) keepClear.Add((WorldLayout.V2(cave.Entrance), CaveMouthClear));
         foreach (var s in l.Scatter.Where(s => s.Island == il.MapIndex))
             Scatter(s, island, kit, (x, z) => shape.Holds(x, z) ? ground.Height(x, z) : null, l.SeaLevel, shape.Origin, shape.Size, keepClear, blocked);
 

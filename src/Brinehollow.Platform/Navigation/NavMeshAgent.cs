@@ -105,6 +105,8 @@ public sealed class NavMeshAgent : Component
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
+        // Asked again for the same point while on the way there: the path in hand still leads there.
+        if (HasPath && _area != null && target == Destination && PathStatus == NavPathStatus.Complete) return true;
         var area = _area ?? NavAreas.Of(World).Under(Transform.Position, AreaKind);
         if (area == null) return false;
         var status = area.Grid.FindPath(Transform.Position, target, _corners);

@@ -102,7 +102,8 @@ internal sealed class EffectDrawer : IDisposable
     }
 
 
-    public void DrawParticles(RenderRegistry reg, Transform cam, ViewVolume volume)
+    /// <summary>The particles, their colours multiplied by <paramref name="tint"/> (the underwater look).</summary>
+    public void DrawParticles(RenderRegistry reg, Transform cam, ViewVolume volume, Vector3 tint)
     {
         if (reg.Particles.Count == 0) return;
         var right = cam.Right; var up = cam.Up;
@@ -118,8 +119,9 @@ internal sealed class EffectDrawer : IDisposable
             foreach (ref readonly var p in ps.Live)
             {
                 var c = ps.ColorAt(p);
-                // Faded out: nothing to draw.
-                if (c.A <= 0.004f) continue;
+                // Faded out, or out of view (a cloud round the camera is mostly off screen): nothing to draw.
+                if (c.A <= 0.004f || (ps.OwnLooks && !volume.Sees(p.Position, ps.SizeAt(p), 400f))) continue;
+                c = new Color(c.R * tint.X, c.G * tint.Y, c.B * tint.Z, c.A);
                 var s = ps.SizeAt(p) * 0.5f;
                 if (ps.Horizontal) { Quad(p.Position, new Vector3(s, 0, 0), new Vector3(0, 0, s), c); continue; }
                 var u = up * s;

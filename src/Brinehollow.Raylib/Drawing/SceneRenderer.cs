@@ -105,7 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly RL.Shader Shader;
         public RL.Material Material;
         public readonly int SunDir, SunColor, Ambient, ViewPos, LightCount, LightPos, LightColor, LightDir, UseVertexColor, Unlit, Time, Fog, FogColor;
-        public readonly int ProjCenter, ProjFrame, ProjGrid;
+        public readonly int ProjCenter, ProjFrame, ProjGrid, ScreenTint;
         public int LastVertexColor = -1, LastUnlit = -1;
 
         public LitProgram(string vertex, bool flat = false, bool projector = false, string? fragment = null)
@@ -117,7 +117,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             SunDir = L("sunDir"); SunColor = L("sunColor"); Ambient = L("ambient"); ViewPos = L("viewPos");
             LightCount = L("lightCount"); LightPos = L("lightPos"); LightColor = L("lightColor"); LightDir = L("lightDir");
             UseVertexColor = L("useVertexColor"); Unlit = L("unlit"); Time = L("time"); Fog = L("fog"); FogColor = L("fogColor");
-            ProjCenter = L("projCenter"); ProjFrame = L("projFrame"); ProjGrid = L("projGrid");
+            ProjCenter = L("projCenter"); ProjFrame = L("projFrame"); ProjGrid = L("projGrid"); ScreenTint = L("screenTint");
         }
 
         public void Set<T>(int loc, T value, RL.ShaderUniformDataType type) where T : unmanaged
@@ -152,7 +152,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             _lastHalf = 0;
             return;
         }
-        var post = fx.Blur > 0.01f || fx.Underwater;
+        // The underwater tint is a colour multiplied into every vertex (and the fog and the clear
+        // colour), not a pass over the finished picture: a full-screen pass costs a software
+        // rasteriser as much as a good part of the scene. Only the blur needs the picture.
+        var post = fx.Blur > 0.01f;
+        _screenTint = fx.Underwater ? UnderwaterTint(fx.UnderwaterColor) : Vector3.One;
 
         var sky = reg.Skies.Count > 0 && cam.ClearFlags == CameraClearFlags.Skybox ? reg.Skies[0] : null;
         var clear = sky != null ? _sky.HorizonColor(sky) : cam.ClearColor;
@@ -164,6 +168,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             fogColor = fx.UnderwaterColor; fogMode = FogMode.Exponential; fogDensity = MathF.Max(fogDensity, 0.045f);
             clear = fx.UnderwaterColor;
         }
+        fogColor = Tinted(fogColor, _screenTint);
+        clear = Tinted(clear, _screenTint);
         var aspect = width / (float)Math.Max(height, 1);
         var t = cam.Transform;
         var pos = t.Position;
@@ -277,7 +283,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndWaterClip();
         DepthWrites(true);
 
-        _effects.DrawParticles(reg, t, volume);
+        _effects.DrawParticles(reg, t, volume, _screenTint);
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
         _recording = false;
         EndMode3D();
@@ -332,6 +338,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             p.Set(p.ViewPos, cam.Transform.Position, RL.ShaderUniformDataType.Vec3);
             p.Set(p.Time, world.Clock.Time, RL.ShaderUniformDataType.Float);
             p.Set(p.Fog, Vector4.Zero, RL.ShaderUniformDataType.Vec4);
+            p.Set(p.ScreenTint, Vector3.One, RL.ShaderUniformDataType.Vec3);
         }
         _frameLights.Clear();
         _lastLightKey = -1;
@@ -541,6 +548,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             p.Set(p.Time, world.Clock.Time, RL.ShaderUniformDataType.Float);
             p.Set(p.Fog, fog, RL.ShaderUniformDataType.Vec4);
             p.Set(p.FogColor, Scale(fogColor, 1f), RL.ShaderUniformDataType.Vec3);
+            p.Set(p.ScreenTint, _screenTint, RL.ShaderUniformDataType.Vec3);
         }
 
         // Point and spot lights near the camera; each draw then takes the few that reach it.
@@ -581,18 +589,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         _projectorOn = true;
         var cols = Math.Max(pr.Columns, 1);
         var rows = Math.Max(pr.Rows, 1);
-        var count = cols * rows;
-        var frame = time * pr.FramesPerSecond;
-        var a = MathF.Floor(frame);
-        var cellPixels = img.Width / (float)cols;
-        var inner = cellPixels > 2f ? (cellPixels - 2f) / cellPixels : 1f;
+        var frame = (int)(time * pr.FramesPerSecond) % (cols * rows);
+        // The frame's inside, past its one-pixel border, as a place and size in the atlas.
+        float cw = 1f / cols, ch = 1f / rows;
+        float bx = 1f / img.Width, by = 1f / img.Height;
+        var place = new Vector4(frame % cols * cw + bx, frame / cols * ch + by, cw - 2f * bx, ch - 2f * by);
         var at = pr.Transform.Position;
         foreach (var lp in _projected)
         {
             lp.Material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = tex;
             lp.Set(lp.ProjCenter, new Vector4(at.X, at.Z, MathF.Max(pr.Radius, 0.01f), MathF.Max(pr.TileSize, 0.01f)), RL.ShaderUniformDataType.Vec4);
-            lp.Set(lp.ProjFrame, new Vector4(a % count, (a + 1) % count, frame - a, pr.Intensity), RL.ShaderUniformDataType.Vec4);
-            lp.Set(lp.ProjGrid, new Vector4(cols, rows, inner, pr.BelowHeight), RL.ShaderUniformDataType.Vec4);
+            lp.Set(lp.ProjFrame, place, RL.ShaderUniformDataType.Vec4);
+            lp.Set(lp.ProjGrid, new Vector4(pr.Intensity, pr.BelowHeight, 0, 0), RL.ShaderUniformDataType.Vec4);
         }
     }
 
@@ -775,11 +783,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         _targetW = w; _targetH = h;
     }
 
+    private Vector3 _screenTint = Vector3.One;
+
+    /// <summary>
+    /// What the underwater look does to a colour c, mix(c, c × tint × 1.6, 0.55), as the per-channel
+    /// factor it amounts to.
+    /// </summary>
+    internal static Vector3 UnderwaterTint(Color tint) =>
+        new Vector3(0.45f) + 0.55f * 1.6f * new Vector3(tint.R, tint.G, tint.B);
+
+    private static Color Tinted(Color c, Vector3 k) => new(c.R * k.X, c.G * k.Y, c.B * k.Z, c.A);
+
     private void DrawPost(ScreenEffects fx, float time, int w, int h)
     {
         SetShaderValue(_post, _loc.Texel, new Vector2(1f / w, 1f / h), RL.ShaderUniformDataType.Vec2);
         SetShaderValue(_post, _loc.Blur, Math.Clamp(fx.Blur, 0f, 1f) * 3.5f, RL.ShaderUniformDataType.Float);
-        var tint = fx.Underwater ? new Vector4(fx.UnderwaterColor.R, fx.UnderwaterColor.G, fx.UnderwaterColor.B, 0.55f) : Vector4.Zero;
+        // The underwater tint is already in the picture's colours.
+        var tint = Vector4.Zero;
         SetShaderValue(_post, _loc.Tint, tint, RL.ShaderUniformDataType.Vec4);
         SetShaderValue(_post, _loc.Waver, fx.Underwater ? 1f : 0f, RL.ShaderUniformDataType.Float);
         SetShaderValue(_post, _loc.PostTime, time, RL.ShaderUniformDataType.Float);

@@ -33,6 +33,7 @@ uniform vec4 lightPos[4];   // xyz, w = range
 uniform vec4 lightColor[4]; // rgb * intensity, w = cos of the spot half angle (-2 for a point light)
 uniform vec4 lightDir[4];   // spot direction
 uniform int useVertexColor;
+uniform vec3 screenTint;    // the underwater look, a colour the whole picture is multiplied by
 #ifdef WATER
 uniform int unlit;
 #else
@@ -47,7 +48,10 @@ out vec4 vColor;
 #endif
 out float vFog;
 #ifdef PROJECTOR
-out vec3 vWorld;
+uniform vec4 projCenter;    // x, z, radius, tile size
+uniform vec4 projGrid;      // intensity, height below which it shows
+out vec2 vProjUV;           // the ground point in tiles of the pattern
+out float vProj;            // how strongly the pattern shows here
 #endif
 
 #ifdef POINT_LIGHTS
@@ -109,10 +113,12 @@ void main()
     float dist = length(viewPos - world.xyz);
     float f = fog.x < 1.5 ? clamp((fog.z - dist) / max(fog.z - fog.y, 0.001), 0.0, 1.0) : exp(-fog.w * dist);
     f = fog.x > 0.5 && unlit == 0 ? f : 1.0;
-    vColor = vec4(lit, base.a);
+    vColor = vec4(lit * screenTint, base.a);
     vFog = f;
 #ifdef PROJECTOR
-    vWorld = world.xyz;
+    vProjUV = world.xz / projCenter.w;
+    vec2 off = (world.xz - projCenter.xy) / projCenter.z;
+    vProj = clamp(1.0 - dot(off, off), 0.0, 1.0) * step(world.y, projGrid.y) * projGrid.x;
 #endif
     gl_Position = mvp * vec4(vertexPosition + vec3(0.0, lift, 0.0), 1.0);
 }
@@ -132,6 +138,7 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform vec4 colDiffuse;
 uniform int useVertexColor;
+uniform vec3 screenTint;
 #ifdef FLAT
 flat out vec4 vColor;
 #else
@@ -141,6 +148,7 @@ out float vFog;
 void main()
 {
     vColor = colDiffuse * mix(vec4(1.0), vertexColor, float(useVertexColor));
+    vColor.rgb *= screenTint;
     vFog = 1.0;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #ifdef FAR_PLANE
@@ -171,30 +179,21 @@ void main()
         "#version 330\n" + (flat ? "flat in vec4 vColor;\n" : "in vec4 vColor;\n") + (projector ? ProjectorFragmentBody : LitFragmentBody);
 
     /// <summary>
-    /// A projector's animated pattern thrown down on the lit colour: two frames of the atlas blended,
-    /// faded out toward the projector's radius, only below its height.
+    /// A projector's animated pattern thrown down on the lit colour: the frame of the moment, as
+    /// strong as the vertex stage worked out (faded toward the projector's radius, only below its height).
     /// </summary>
     private const string ProjectorFragmentBody = """
 in float vFog;
-in vec3 vWorld;
+in vec2 vProjUV;
+in float vProj;
 uniform vec3 fogColor;
 uniform sampler2D texture0;
-uniform vec4 projCenter;  // x, z, radius, tile size
-uniform vec4 projFrame;   // frame a, frame b, blend, intensity
-uniform vec4 projGrid;    // columns, rows, inner share of a cell, height below which it shows
+uniform vec4 projFrame;   // the frame's place in the atlas (x, y) and its size there (x, y)
 out vec4 finalColor;
-vec2 Cell(float frame, vec2 local)
-{
-    vec2 cell = vec2(mod(frame, projGrid.x), floor(frame / projGrid.x));
-    return (cell + (1.0 - projGrid.z) * 0.5 + local * projGrid.z) / projGrid.xy;
-}
 void main()
 {
-    vec2 local = fract(vWorld.xz / projCenter.w);
-    float c = mix(texture(texture0, Cell(projFrame.x, local)).r, texture(texture0, Cell(projFrame.y, local)).r, projFrame.z);
-    vec2 off = (vWorld.xz - projCenter.xy) / projCenter.z;
-    float k = clamp(1.0 - dot(off, off), 0.0, 1.0) * step(vWorld.y, projGrid.w) * projFrame.w;
-    vec3 lit = vColor.rgb * (1.0 + c * k);
+    float c = texture(texture0, projFrame.xy + fract(vProjUV) * projFrame.zw).r;
+    vec3 lit = vColor.rgb * (1.0 + c * vProj);
     finalColor = vec4(mix(fogColor, lit, vFog), vColor.a);
 }
 """;
