@@ -24,7 +24,11 @@ public static class Program
         ["cap1080"] = PlayBench.CapFullHd,
         ["start"] = PlayBench.Start,
         ["headless"] = HeadlessDayBench.Run,
+        ["soak"] = SoakBench.Run,
     };
+
+    /// <summary>Set by a bench whose figures miss their target: the run exits 1.</summary>
+    public static bool Failed { get; set; }
 
     public static void Register(string name, Action run) => Benches[name] = run;
 
@@ -38,7 +42,7 @@ public static class Program
             if (!Benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown bench '{n}'; have: {string.Join(", ", Benches.Keys)}"); return 2; }
             run();
         }
-        return 0;
+        return Failed ? 1 : 0;
     }
 }
 

@@ -121,11 +121,26 @@ public static class EncryptedPlayerPrefs
     public static IEnumerable<string> StoredValueKeys()
     {
         RefuseInsideTogether();
-        return Store.Keys().Select(k =>
+        return StoredValueKeys(Store);
+    }
+
+    /// <summary>The keys of the values saved in <paramref name="store"/>, without their check records.</summary>
+    public static IEnumerable<string> StoredValueKeys(IPreferenceStore store) =>
+        store.Keys().Select(k =>
             k.EndsWith(CheckSuffix, StringComparison.Ordinal) ? k[..^CheckSuffix.Length]
             : k.EndsWith(UsedKeySuffix, StringComparison.Ordinal) ? k[..^UsedKeySuffix.Length]
             : k).Distinct(StringComparer.Ordinal);
-    }
+
+    /// <summary>The keys of the values in <paramref name="store"/> whose check fails: edited outside the game, or torn.</summary>
+    public static IEnumerable<string> FailingRecords(IPreferenceStore store) =>
+        StoredValueKeys(store).Where(k => store.KindOf(k) switch
+        {
+            PrefKind.Int => !CheckEncryption(store, k, "int", IntText(store.GetInt(k))),
+            PrefKind.Float => !CheckEncryption(store, k, "float", FloatText(store.GetFloat(k))),
+            PrefKind.String => !CheckEncryption(store, k, "string", store.GetString(k)),
+            // A check record whose value is gone.
+            _ => true,
+        }).ToList();
 
     private static void RefuseInsideTogether()
     {
@@ -141,12 +156,14 @@ public static class EncryptedPlayerPrefs
     }
 
     /// <summary>True when the stored check text matches the one formed for this value text.</summary>
-    internal static bool CheckEncryption(string key, string type, string value)
+    internal static bool CheckEncryption(string key, string type, string value) => CheckEncryption(Store, key, type, value);
+
+    private static bool CheckEncryption(IPreferenceStore store, string key, string type, string value)
     {
-        var i = Store.GetInt(key + UsedKeySuffix, 0);
+        var i = store.GetInt(key + UsedKeySuffix, 0);
         if (i < 0 || i >= SaveCheckSettings.PepperCount) return false;
         // A missing check, or one stored under another kind, reads "" and never equals a digest.
-        return string.Equals(Store.GetString(key + CheckSuffix, ""), Md5(CheckInput(type, keys[i], value)), StringComparison.Ordinal);
+        return string.Equals(store.GetString(key + CheckSuffix, ""), Md5(CheckInput(type, keys[i], value)), StringComparison.Ordinal);
     }
 
     // ---- texts ----

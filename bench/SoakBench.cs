@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Hosting;
+using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Scenes;
+
+namespace Brinehollow.Bench;
+
+/// <summary>
+/// A long game: the real game scene on a save on disk, stepped at the fixed 1/45 s for two hours
+/// of play while a survivor gathers, crafts, eats and sleeps through the HUD by name, as a script
+/// would. Prints the memory every ten minutes of play and fails the run unless the memory stays
+/// flat after the first ten minutes, no log line turns up that the loop does not expect, and
+/// every record of the save passes its check at the end.
+/// </summary>
+internal static class SoakBench
+{
+    private const float PlaySeconds = 2 * 3600f;
+    private const float SampleEvery = 600f;
+    /// <summary>The growth allowed from the first sample on (after the scene has settled).</summary>
+    private const double Growth = 0.10;
+    private const long Ceiling = 400L * 1024 * 1024;
+
+    /// <summary>Log lines the loop brings about itself, each with why it is fine.</summary>
+    private static readonly (Regex Line, string Why)[] Expected =
+    {
+    };
+
+    public static void Run() => Soak(PlaySeconds);
+
+    private static void Soak(float seconds)
+    {
+        var lines = new List<(float At, LogLevel Level, string Text)>();
+        World? world = null;
+        void OnLog(LogLevel level, string text)
+        {
+            if (level != LogLevel.Info) lines.Add((world?.Clock.Time ?? 0f, level, text));
+        }
+        Log.Message += OnLog;
+        var dir = Path.Combine(Path.GetTempPath(), $"brinehollow-soak-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var problems = new List<string>();
+        var wall = Stopwatch.StartNew();
+        var played = 0f;
+        try
+        {
+            var path = Path.Combine(dir, SqlitePreferenceStore.FileName);
+            var samples = new List<(float At, long Heap, long WorkingSet)>();
+            SurvivorLoop.Counts counts;
+            using (var store = new SqlitePreferenceStore(path))
+            {
+                GameStatics.ResetAll();
+                EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
+                using var host = GameHost.CreateForPlay(store, "Korean", Global.m_ClientVersion, seed: 12345);
+                world = host.World;
+                GameSetup.Register(host);
+                SaveFixtures.Write(SoakFixture);
+                world.Scenes.LoadSceneNow(SceneNames.Game);
+                var loop = new SurvivorLoop(host);
+                var next = 0f;
+                var steps = loop.Run().GetEnumerator();
+                var start = world.Clock.Time;
+                Console.WriteLine($"soak: {seconds / 60:F0} minutes of play in the game scene at 1/45 s a frame, memory every {SampleEvery / 60:F0} minutes:");
+                while (true)
+                {
+                    played = world.Clock.Time - start;
+                    if (played >= next - 1e-3f)
+                    {
+                        var (heap, ws) = Memory();
+                        samples.Add((played, heap, ws));
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"  {played / 60,5:F0} min  managed heap {heap / 1048576.0,7:F1} MB  working set {ws / 1048576.0,7:F1} MB  ({loop.Done.Describe()}) wall {wall.Elapsed.TotalSeconds:F0} s"));
+                        next += SampleEvery;
+                    }
+                    if (played >= seconds || world.QuitRequested) break;
+                    if (!steps.MoveNext()) { problems.Add("the survivor's loop ended"); break; }
+                    host.StepFrame();
+                }
+                counts = loop.Done;
+                // The save as the player leaves it.
+                world.RequestQuit();
+                host.StepFrame();
+            }
+            world = null;
+            problems.AddRange(MemoryProblems(samples));
+            problems.AddRange(counts.Problems());
+            using (var reopened = new SqlitePreferenceStore(path))
+            {
+                var failing = EncryptedPlayerPrefs.FailingRecords(reopened).ToList();
+                var total = EncryptedPlayerPrefs.StoredValueKeys(reopened).Count();
+                Console.WriteLine($"  save: {total} records, {failing.Count} failing their check");
+                if (total == 0) problems.Add("the save holds no records");
+                foreach (var key in failing) problems.Add($"the saved record '{key}' fails its check");
+            }
+        }
+        catch (Exception e)
+        {
+            problems.Add($"the soak stopped: {e}");
+        }
+        finally
+        {
+            Log.Message -= OnLog;
+            GameStatics.ResetAll();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+
+        var unexpected = lines.Where(l => !Expected.Any(e => e.Line.IsMatch(l.Text))).ToList();
+        foreach (var g in unexpected.GroupBy(l => (l.Level, l.Text)).Take(20))
+            problems.Add($"unexpected {g.Key.Level.ToString().ToLowerInvariant()} line ({g.Count()}x, first at {g.First().At:F0} s): {g.Key.Text}");
+        foreach (var g in lines.Except(unexpected).GroupBy(l => Expected.First(e => e.Line.IsMatch(l.Text)).Why))
+            Console.WriteLine($"  expected lines: {g.Count()}x ({g.Key})");
+        Console.WriteLine($"soak: {played / 60:F0} minutes of play in {wall.Elapsed.TotalSeconds:F1} s wall ({played / wall.Elapsed.TotalSeconds:F0}x real time)");
+        if (problems.Count == 0) { Console.WriteLine("soak: passed"); return; }
+        foreach (var p in problems) Console.WriteLine($"soak FAILED: {p}");
+        Program.Failed = true;
+    }
+
+    /// <summary>The save the soak starts from: a game under way, with a shelter by the start point.</summary>
+    private const string SoakFixture = "training";
+
+    private static (long Heap, long WorkingSet) Memory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var heap = GC.GetTotalMemory(true);
+        using var me = Process.GetCurrentProcess();
+        return (heap, me.WorkingSet64);
+    }
+
+    private static IEnumerable<string> MemoryProblems(List<(float At, long Heap, long WorkingSet)> samples)
+    {
+        if (samples.Count < 3) { yield return $"only {samples.Count} memory samples"; yield break; }
+        // The first sample is the scene just built; memory settles over the first ten minutes.
+        var baseline = samples[1];
+        foreach (var s in samples.Skip(2))
+        {
+            if (s.Heap > baseline.Heap * (1 + Growth))
+                yield return $"the managed heap grew from {baseline.Heap / 1048576.0:F1} MB at {baseline.At / 60:F0} min to {s.Heap / 1048576.0:F1} MB at {s.At / 60:F0} min";
+            if (s.WorkingSet > baseline.WorkingSet * (1 + Growth))
+                yield return $"the working set grew from {baseline.WorkingSet / 1048576.0:F1} MB at {baseline.At / 60:F0} min to {s.WorkingSet / 1048576.0:F1} MB at {s.At / 60:F0} min";
+        }
+        foreach (var s in samples.Where(s => s.WorkingSet > Ceiling))
+            yield return $"the working set reached {s.WorkingSet / 1048576.0:F1} MB at {s.At / 60:F0} min";
+    }
+}

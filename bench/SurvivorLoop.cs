@@ -1,0 +1,221 @@
+using System.Numerics;
+using Brinehollow.Platform;
+using Brinehollow.Platform.Hosting;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Player;
+using Brinehollow.Game.Scenes;
+
+namespace Brinehollow.Bench;
+
+/// <summary>
+/// A survivor playing the start island over and over through the normal input path: walks by the
+/// movement keys, presses the HUD's buttons by name where a finger would touch them. Each round
+/// punches down the first tree and picks up its logs, picks up a branch or stone lying about, makes
+/// a throwing stone or a stone blade at the crafting panel, eats from the first quick slot when
+/// hungry and sleeps in the shelter west of the start point when tired or at night.
+/// <see cref="Run"/> yields once a frame; the caller steps the frame.
+/// </summary>
+internal sealed class SurvivorLoop
+{
+    private const int Food = 5007;
+    private const int FoodStock = 40;
+    private const string Tree = "tree-start-1";
+
+    private readonly GameHost _host;
+    private readonly ManualInputSource _input = new();
+    public Counts Done = new();
+
+    public SurvivorLoop(GameHost host)
+    {
+        _host = host;
+        InputState.Install(host.World, _input);
+    }
+
+    private World World => _host.World;
+    private float Now => World.Clock.Time;
+    private static MyCharacter Me => MyCharacter._myCharacter ?? throw new InvalidOperationException("no survivor in the game scene");
+    private static PlayerStatus Body => PlayerStatus.Instance;
+
+    /// <summary>What the rounds managed, and what they should have.</summary>
+    public struct Counts
+    {
+        public int Rounds, Felled, PickedUp, Crafted, Eaten, Slept, Stuck;
+
+        public readonly string Describe() =>
+            $"{Rounds} rounds: {Felled} trees felled, {PickedUp} picked up, {Crafted} made, {Eaten} eaten, {Slept} nights slept";
+
+        public readonly IEnumerable<string> Problems()
+        {
+            if (Felled == 0) yield return "no tree was felled";
+            if (PickedUp == 0) yield return "nothing was picked up";
+            if (Crafted == 0) yield return "nothing was made";
+            if (Eaten == 0) yield return "nothing was eaten";
+            if (Slept == 0) yield return "the survivor never slept";
+        }
+    }
+
+    public IEnumerable<object?> Run()
+    {
+        foreach (var _ in Wait(2f)) yield return null;
+        // A stock of cooked meat in the first bag position, the first quick slot, as a script's give does.
+        GameScriptActions.Give.Run(World, new[] { Food.ToString(), FoodStock.ToString() });
+        while (true)
+        {
+            Done.Rounds++;
+            foreach (var _ in FellTree()) yield return null;
+            foreach (var _ in PickUpOne()) yield return null;
+            foreach (var _ in CraftOne()) yield return null;
+            foreach (var _ in EatIfHungry()) yield return null;
+            foreach (var _ in SleepIfTired()) yield return null;
+        }
+    }
+
+    // ---- the round's steps ----
+
+    private IEnumerable<object?> FellTree()
+    {
+        var tree = Named(Tree)?.GetComponentInChildren<TreeInfo>();
+        if (tree == null || !tree.GameObject.ActiveInHierarchy) yield break;
+        foreach (var _ in WalkUntil(() => tree.Transform.Position, () => Me._currectTargetTreeInfo == tree, 12f)) yield return null;
+        if (Me._currectTargetTreeInfo != tree) { Done.Stuck++; yield break; }
+        var start = Now;
+        while (tree.hp > 0 && Now - start < 60f)
+        {
+            // The punch gives way to other buttons a while (an animal near, a swing still on).
+            if (Me._currectTargetTreeInfo != tree)
+                foreach (var _ in WalkUntil(() => tree.Transform.Position, () => Me._currectTargetTreeInfo == tree, 5f)) yield return null;
+            if (Shown("g_PunchBTN"))
+                foreach (var _ in Press("g_PunchBTN")) yield return null;
+            foreach (var _ in Wait(0.3f)) yield return null;
+        }
+        if (tree.hp > 0) yield break;
+        Done.Felled++;
+        foreach (var _ in Wait(2.5f)) yield return null;
+        // Walks into the drops until none is left near.
+        for (var n = 0; n < 6; n++)
+        {
+            var drop = NearestDrop(12f);
+            if (drop == null) break;
+            var had = ItemData.GetItemIndex(drop.ItemIndex);
+            foreach (var _ in WalkUntil(() => drop.Transform.Position, () => !drop.GameObject.ActiveInHierarchy || !drop._collider!.Enabled, 8f)) yield return null;
+            if (ItemData.GetItemIndex(drop.ItemIndex) > had) Done.PickedUp++;
+        }
+        Stop();
+    }
+
+    private IEnumerable<object?> PickUpOne()
+    {
+        var pick = World.FindObjectsOfType<PickInfo>()
+            .Where(p => p.GameObject.ActiveInHierarchy && p.ItemIndex is 6002 or 6011 && Vector3.Distance(p.Transform.Position, Global.StartIslandPosition) < 30f)
+            // Stones first: the panel makes something of them.
+            .MinBy(p => Vector3.Distance(p.Transform.Position, Me.Transform.Position) + (p.ItemIndex == 6011 ? 0f : 100f));
+        if (pick == null) yield break;
+        foreach (var _ in WalkUntil(() => pick.Transform.Position, () => Me._currectTargetPickInfo == pick, 15f)) yield return null;
+        Stop();
+        if (Me._currectTargetPickInfo != pick) { Done.Stuck++; yield break; }
+        var had = ItemData.GetItemIndex(pick.ItemIndex);
+        foreach (var _ in Press("g_PickUpBTN")) yield return null;
+        foreach (var _ in Wait(1f)) yield return null;
+        if (ItemData.GetItemIndex(pick.ItemIndex) > had) Done.PickedUp++;
+    }
+
+    private IEnumerable<object?> CraftOne()
+    {
+        // The rows the panel shows without scrolling: a stone blade from a stone, a throwing stone from two.
+        int product = ItemData.GetItemIndex(6011) switch { >= 2 => 5027, 1 => 6031, _ => 0 };
+        if (product == 0) yield break;
+        var had = ItemData.GetItemIndex(product);
+        foreach (var _ in Press("g_UIMainMenuBTN")) yield return null;
+        foreach (var _ in Wait(0.4f)) yield return null;
+        foreach (var _ in Press("BTN_Crafting")) yield return null;
+        foreach (var _ in Wait(0.5f)) yield return null;
+        foreach (var _ in Press("UICraftTab_3")) yield return null;
+        foreach (var _ in Wait(0.3f)) yield return null;
+        foreach (var _ in Press($"UICraftListBTN_{product}")) yield return null;
+        foreach (var _ in Wait(0.5f)) yield return null;
+        foreach (var _ in Press("g_Craft_Close")) yield return null;
+        foreach (var _ in Wait(0.6f)) yield return null;
+        if (ItemData.GetItemIndex(product) > had) Done.Crafted++;
+    }
+
+    private IEnumerable<object?> EatIfHungry()
+    {
+        if (Body.m_fStatus_Hungry >= 70f) yield break;
+        if (ItemData.GetItemIndex(Food) == 0) GameScriptActions.Give.Run(World, new[] { Food.ToString(), FoodStock.ToString() });
+        var had = ItemData.GetItemIndex(Food);
+        foreach (var _ in Press("g_QuickSlotInven_1")) yield return null;
+        foreach (var _ in Wait(2.5f)) yield return null;
+        if (ItemData.GetItemIndex(Food) < had) Done.Eaten++;
+    }
+
+    private IEnumerable<object?> SleepIfTired()
+    {
+        if (!(Body.m_fStatus_Fatigue < 50f || GameManager.m_bNightState && Body.m_fStatus_Fatigue < 90f)) yield break;
+        var sleepButton = UIManager._uiManager?.Obj_UISleepingBtn;
+        foreach (var _ in WalkUntil(() => SaveFixtures.TentPlace, () => sleepButton is { ActiveInHierarchy: true }, 15f)) yield return null;
+        Stop();
+        if (sleepButton is not { ActiveInHierarchy: true }) { Done.Stuck++; yield break; }
+        foreach (var _ in Press("Obj_UISleepingBtn")) yield return null;
+        var start = Now;
+        while (!MyCharacter.m_bCharacterSleepState && Now - start < 3f) yield return null;
+        if (!MyCharacter.m_bCharacterSleepState) yield break;
+        while (MyCharacter.m_bCharacterSleepState && Now - start < 60f) yield return null;
+        Done.Slept++;
+        foreach (var _ in Wait(2f)) yield return null;
+    }
+
+    // ---- input ----
+
+    private IEnumerable<object?> Wait(float seconds)
+    {
+        var end = Now + seconds;
+        while (Now < end - 1e-4f) yield return null;
+    }
+
+    /// <summary>A touch for one frame where the widget can be reached, as a script's press.</summary>
+    private IEnumerable<object?> Press(string widget)
+    {
+        if (!ScriptTargets.TryFindWidget(World, widget, out var at, out var why)) throw new InvalidOperationException($"press {widget}: {why}");
+        _input.FingerDown(1, at);
+        yield return null;
+        _input.FingerUp(1);
+        yield return null;
+    }
+
+    /// <summary>Holds the movement keys toward a point (the camera looks north) until the condition holds.</summary>
+    private IEnumerable<object?> WalkUntil(Func<Vector3> toward, Func<bool> arrived, float limit)
+    {
+        var start = Now;
+        while (!arrived() && Now - start < limit)
+        {
+            var d = toward() - Me.Transform.Position;
+            Hold(Key.W, d.Z > 0.3f);
+            Hold(Key.S, d.Z < -0.3f);
+            Hold(Key.D, d.X > 0.3f);
+            Hold(Key.A, d.X < -0.3f);
+            yield return null;
+        }
+        Stop();
+    }
+
+    private void Stop()
+    {
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) _input.Release(k);
+    }
+
+    private void Hold(Key key, bool down)
+    {
+        if (down) _input.Press(key); else _input.Release(key);
+    }
+
+    private bool Shown(string widget) => ScriptTargets.TryFindWidget(World, widget, out _, out _);
+
+    private GameObject? Named(string name) => World.Objects.FirstOrDefault(o => !o.IsDestroyed && o.Name == name);
+
+    private GetItemObject? NearestDrop(float within) => World.FindObjectsOfType<GetItemObject>()
+        .Where(o => o.GameObject.ActiveInHierarchy && o._collider is { Enabled: true } && Vector3.Distance(o.Transform.Position, Me.Transform.Position) < within)
+        .MinBy(o => Vector3.Distance(o.Transform.Position, Me.Transform.Position));
+}
