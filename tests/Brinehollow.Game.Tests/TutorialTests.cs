@@ -6,6 +6,7 @@ using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Player;
+using Brinehollow.Game.Production;
 using Brinehollow.Game.Scenes;
 using Brinehollow.Game.Story;
 using Brinehollow.Testing;
@@ -136,6 +137,7 @@ public class TutorialTests : SceneTest
         { "a new campfire", 7 },
         { "a campfire restored from the save", -7 },
         { "a new shelter", 10 },
+        { "a pickaxe made", 4 },
         { "the phone closed (letter)", 1 },
         { "the phone closed (training mail)", 13 },
         { "the finished start guide closed", 2 },
@@ -179,6 +181,12 @@ public class TutorialTests : SceneTest
             case "a new campfire": registry.RegisterCampfire(Built(7001), true); break;
             case "a campfire restored from the save": registry.RegisterCampfire(Built(7001), false); break;
             case "a new shelter": registry.RegisterStructure(Built(7006), true); break;
+            case "a pickaxe made":
+                var row = CraftPanelBuilder.FlowNumber(1, 1401) - 1;
+                for (int j = 0; j < 3 && ItemTable.m_iCraftMatIndex_01[row, j] != 0; j++)
+                    Assert.True(InventoryData.SetItemAmountInventory(ItemTable.m_iCraftMatIndex_01[row, j], ItemTable.m_iCraftMatNeed_01[row, j]));
+                World.Objects.First(o => !o.IsDestroyed && o.Name == "UICraftListBTN_1401").GetComponent<UICraftListBTN>()!.SetCraft(1401);
+                break;
             case "the phone closed (letter)" or "the phone closed (training mail)":
                 Phone.OpenPhone();
                 Host.Step(0.4f);
