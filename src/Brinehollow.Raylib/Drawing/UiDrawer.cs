@@ -22,6 +22,7 @@ public sealed class UiDrawer : IDisposable
     private readonly Dictionary<Image, RL.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Image, RL.Texture2D> _crisp = new(ReferenceEqualityComparer.Instance);
     private readonly TextDrawer _text;
+    private readonly SpritePages _pages = new();
 
     public UiDrawer(TextDrawer text) => _text = text;
 
@@ -76,8 +77,6 @@ public sealed class UiDrawer : IDisposable
     {
         if (item.Sprite is not { } sprite || item.FillAmount <= 0) return;
         var r = item.LocalRect;
-        float u0 = sprite.X / (float)sprite.Image.Width, v0 = sprite.Y / (float)sprite.Image.Height;
-        float u1 = (sprite.X + sprite.Width) / (float)sprite.Image.Width, v1 = (sprite.Y + sprite.Height) / (float)sprite.Image.Height;
         var m = item.ToCanvas;
         // Shown at its own pixel size, unturned (most of the HUD at 1280x720): moved onto whole
         // pixels, each texel lands on one pixel, so point sampling draws the same picture as
@@ -86,7 +85,13 @@ public sealed class UiDrawer : IDisposable
         var crisp = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 > 0
             && MathF.Abs(r.Width * m.M11 * canvas.Scale - sprite.Width) < 0.01f && MathF.Abs(r.Height * m.M22 * canvas.Scale - sprite.Height) < 0.01f;
         var shift = crisp ? new Vector2(MathF.Round(corner.X) - corner.X, MathF.Round(corner.Y) - corner.Y) : Vector2.Zero;
-        var tex = TextureOf(sprite.Image, crisp);
+        // From the pages when the picture fits on one; its own texture when it does not.
+        RL.Texture2D tex;
+        int texW = sprite.Image.Width, texH = sprite.Image.Height;
+        if (_pages.TryPlace(sprite.Image, crisp, out tex, out var atX, out var atY)) texW = texH = SpritePages.Size;
+        else tex = TextureOf(sprite.Image, crisp);
+        float u0 = (atX + sprite.X) / (float)texW, v0 = (atY + sprite.Y) / (float)texH;
+        float u1 = (atX + sprite.X + sprite.Width) / (float)texW, v1 = (atY + sprite.Y + sprite.Height) / (float)texH;
         // Local +Y is up, texture rows go down: the top of the rect takes v0.
         Vector2 Screen(float lx, float ly) => canvas.CanvasToScreen(Vector2.Transform(new Vector2(lx, ly), m)) + shift;
         (float U, float V) Uv(float lx, float ly) => (u0 + (u1 - u0) * (lx - r.X) / r.Width, v1 - (v1 - v0) * (ly - r.Y) / r.Height);
@@ -174,5 +179,6 @@ public sealed class UiDrawer : IDisposable
         foreach (var t in _crisp.Values) UnloadTexture(t);
         _textures.Clear();
         _crisp.Clear();
+        _pages.Dispose();
     }
 }
