@@ -88,13 +88,13 @@ public class CommonButtonTests : HudTestBase
         var craft = Ui.Obj_UICraftBtn!.GetComponent<UICommonBtn>()!;
         Ui.CraftBtnActive(3);
         craft.Click();
-        Assert.True(Ui._uiLoomManager!.GameObject.ActiveSelf);
-        Assert.False(Ui._uiCraftStandManager!.g_CraftStandWindow!.ActiveSelf || Ui._uiKilnManager!.GameObject.ActiveSelf);
+        Assert.True(Ui._uiLoomManager!.g_LoomWindow!.ActiveSelf);
+        Assert.False(Ui._uiCraftStandManager!.g_CraftStandWindow!.ActiveSelf || Ui._uiKilnManager!.g_KilnWindow!.ActiveSelf);
         Assert.True(HudHidden);
         Assert.False(GameManager.m_bJoystickState);
         // Its close brings the HUD and the joystick back.
         Named("g_UILoom_Close").GetComponent<WindowHide>()!.Click();
-        Assert.False(Ui._uiLoomManager.GameObject.ActiveSelf);
+        Assert.False(Ui._uiLoomManager.g_LoomWindow.ActiveSelf);
         Assert.False(HudHidden);
         Assert.True(GameManager.m_bJoystickState);
     }

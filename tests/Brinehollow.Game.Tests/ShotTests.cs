@@ -230,6 +230,17 @@ public class ScriptBringAnimalTests : RangedTestBase
         Assert.Contains(hit, h => h.Collider == deer._collider);
     }
 
+    [Fact]
+    public void An_animal_already_under_the_cross_does_not_hide_the_ground_from_the_next()
+    {
+        StartRanged();
+        ArmBow();
+        AimReady();
+        Assert.Null(Play("bring-animal 12").Failure);
+
+        Assert.Null(Play("bring-animal 11").Failure);
+    }
+
     [Theory]
     [InlineData("bring-animal 99", "no land species 99")]
     [InlineData("bring-animal 3", "no living animal of species 3 walks")]

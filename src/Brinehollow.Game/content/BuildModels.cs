@@ -70,7 +70,7 @@ public static class BuildModels
         var ray = new GameObject(world, "Trs_Ray", go.Transform);
         ray.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         info.Trs_Ray = ray.Transform;
-        info.g_CompleteEffect = Marker(world, go.Transform, size.Y + 0.8f);
+        info.g_CompleteEffect = id is 7001 or 7003 ? DishMarker(world, go.Transform, size.Y + 0.8f) : Marker(world, go.Transform, size.Y + 0.8f);
         return (go, info);
     }
 
@@ -115,6 +115,25 @@ public static class BuildModels
         shape.AddComponent<MeshRenderer>().Material = new Material("units ready") { Unlit = true };
         var bob = shape.AddComponent(new TweenPosition { From = Vector3.Zero, To = new Vector3(0, 0.25f, 0), Duration = 0.8f, Style = TweenStyle.PingPong, Ease = Ease.InOutQuad });
         _ = bob;
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>The finished-dish mark over a campfire or grill: a plate with a cooked roast on it, bobbing.</summary>
+    private static GameObject DishMarker(World world, Transform parent, float height)
+    {
+        var b = new MeshBuilder();
+        Shapes.AddCylinder(b, Vector3.Zero, 0.22f, 0.34f, 0.05f, 10, new Color(0.95f, 0.93f, 0.86f));
+        Shapes.AddCylinder(b, new Vector3(0, 0.05f, 0), 0.34f, 0.36f, 0.02f, 10, new Color(0.82f, 0.62f, 0.25f));
+        Shapes.AddSphere(b, new Vector3(0, 0.13f, 0), new Vector3(0.2f, 0.11f, 0.15f), 1, new Color(0.6f, 0.32f, 0.15f));
+        Shapes.AddBox(b, new Vector3(0.2f, 0.15f, 0), new Vector3(0.16f, 0.04f, 0.04f), new Color(0.96f, 0.92f, 0.82f));
+        var mark = new GameObject(world, "g_CompleteEffect", parent);
+        mark.Transform.LocalPosition = new Vector3(0, height, 0);
+        var shape = new GameObject(world, "Dish", mark.Transform);
+        shape.Transform.LocalEulerAngles = new Vector3(-20f, 0, 0);
+        shape.AddComponent<MeshFilter>().Mesh = b.Build("dish ready");
+        shape.AddComponent<MeshRenderer>().Material = new Material("dish ready") { Unlit = true };
+        shape.AddComponent(new TweenPosition { From = Vector3.Zero, To = new Vector3(0, 0.25f, 0), Duration = 0.8f, Style = TweenStyle.PingPong, Ease = Ease.InOutQuad });
         mark.SetActive(false);
         return mark;
     }

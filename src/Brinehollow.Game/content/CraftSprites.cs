@@ -7,7 +7,7 @@ namespace Brinehollow.Game.Content;
 /// The crafting panel's and the craft stand's pictures, painted at the size they are shown: the
 /// paper panel, its tabs and the chosen tab's bar, the dark recipe rows with their material chips and icon cells, the
 /// new-recipe badge, the stand's making slots (open, locked, empty) with the padlock, and the
-/// variant list. Buttons, gauges and item icons come from the HUD, UI and item atlases.
+/// variant list (the kiln's, the loom's and the cook list's pictures join them, <see cref="StationSprites"/>). Buttons, gauges and item icons come from the HUD, UI and item atlases.
 /// </summary>
 public static class CraftSprites
 {
@@ -57,6 +57,7 @@ public static class CraftSprites
             Painter.RoundRect(p, new(14, 28), new(50, 56), 6),
             MathF.Max(HudSprites.Ring(p, new(32, 26), 12, 3.5f), p.Y - 30)));
         HudSprites.Glyph(atlas, Caret, p => Painter.Polygon(p, new Vector2[] { new(14, 24), new(50, 24), new(32, 44) }));
+        StationSprites.PaintInto(atlas);
         return atlas;
     }
 

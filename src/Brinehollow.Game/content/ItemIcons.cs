@@ -171,6 +171,23 @@ public static class ItemIcons
             c.Arc(C(150, 100, 56), 0.03f, 0.5f, 0.52f, 0.32f, 0.3f, 30f, 150f);
         });
         p.Add("clam01", c => Shell(c, 0.5f, 0.52f, 0.44f, 0.42f, C(220, 190, 160)));
+        p.Add("seaweed01", c =>
+        {
+            // Three wavy fronds from one holdfast.
+            c.Stroke(DarkGreen, 0.16f, "0.5,0.96 0.36,0.72 0.46,0.46 0.3,0.2 0.38,0.04");
+            c.Stroke(C(70, 140, 70), 0.14f, "0.52,0.96 0.62,0.7 0.52,0.44 0.68,0.18");
+            c.Stroke(C(110, 170, 80), 0.1f, "0.5,0.96 0.78,0.8 0.84,0.56");
+            c.Ellipse(C(90, 70, 40), 0.5f, 0.93f, 0.14f, 0.06f);
+        });
+        p.Add("fish01", c =>
+        {
+            c.Ellipse(C(110, 150, 190), 0.44f, 0.5f, 0.36f, 0.3f);
+            c.Poly(C(80, 120, 170), "0.74,0.5 0.96,0.18 0.96,0.82");
+            c.Ellipse(C(200, 220, 235), 0.4f, 0.62f, 0.24f, 0.12f);
+            c.Poly(C(80, 120, 170), "0.36,0.24 0.5,0.1 0.58,0.26");
+            c.Dot(White, 0.22f, 0.42f, 0.07f);
+            c.Dot(Charcoal, 0.21f, 0.42f, 0.035f);
+        });
         Tiered(["trap01", "trap02", "trap03", "trap04"], [Wood, Iron, Silver, Gold], Trap);
 
         p.Add("wood_01", c => Log(c, Wood));

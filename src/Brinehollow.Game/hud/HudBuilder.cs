@@ -340,7 +340,7 @@ public static partial class HudBuilder
 
     // From the bottom-right corner: the main slot in the corner, the second slot left of it above
     // the quick slots' row, the run button over that and the jump over the main slot.
-    private static readonly Vector2 MainSlot = new(-110, 110);
+    internal static readonly Vector2 MainSlot = new(-110, 110);
     private static readonly Vector2 SecondSlot = new(-270, 168);
     private static readonly Vector2 RunSlot = new(-270, 300);
     private static readonly Vector2 JumpSlot = new(-110, 260);
@@ -418,8 +418,8 @@ public static partial class HudBuilder
         destroy.GameObject.SetActive(false);
         ui.g_BuildDestroyBTN = destroy.GameObject;
 
+        // Each campfire slot's cook, cooking and take buttons join it with cooking.
         var cook = UiKit.Group(group.Transform, "Obj_UICookBtnGroup", 0, 0, Vector2.Zero);
-        UiKit.RoundButton<UICommonBtn>(cook.Transform, "COOK", "icon_cook", MainButtonSize, MainSlot, main: true)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COOK;
         ui.Obj_UICookBtnGroup = cook.GameObject;
 
         foreach (var o in ui.ActionButtons.Append(ui.Obj_UICookBtnGroup)) o!.SetActive(false);
@@ -554,9 +554,9 @@ public static partial class HudBuilder
         ui._ArchieveMng = BuildAchievements(root, ui);
         ui._researchManager = Window<UIResearchMng>("g_UIResearch");
         ui._uiCraftStandManager = CraftStandBuilder.Build(root, ui);
-        ui._uiKilnManager = ui._UIKilnMng = Window<UIKilnManager>("g_UIKiln", UIOnEnableManager.MANAGER_TYPE.KILN);
-        ui._uiLoomManager = Window<UILoomManager>("g_UILoom", UIOnEnableManager.MANAGER_TYPE.LOOM);
-        ui._uiCookManager = Window<UICookMng>("g_UICook", UIOnEnableManager.MANAGER_TYPE.COOK);
+        ui._uiKilnManager = ui._UIKilnMng = KilnBuilder.Build(root);
+        ui._uiLoomManager = LoomBuilder.Build(root);
+        ui._uiCookManager = CookBuilder.Build(root, ui);
     }
 
     // ---- screen-wide overlays and popups ----
@@ -606,7 +606,7 @@ public static partial class HudBuilder
         // The craft button opens window 2, 3 or 4 by the station in reach.
         if (ui.Obj_UICraftBtn?.GetComponent<UICommonBtn>() is { } craft)
         {
-            craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.g_CraftStandWindow, ui._uiLoomManager?.GameObject, ui._uiKilnManager?.GameObject });
+            craft.A_ObjEnable.AddRange(new[] { null, ui._uiCraftStandManager?.g_CraftStandWindow, ui._uiLoomManager?.g_LoomWindow, ui._uiKilnManager?.g_KilnWindow });
             // The menu button would stand on the window's close; the window's close brings it back with the HUD.
             craft.ObjDisableUI = ui.g_UIMainMenuBTN;
         }

@@ -110,7 +110,7 @@ public static partial class ItemTable
             tips: [[Say(3, "2"), Say(289, "4")], [Say(3, "3"), Plain("HP : -4")]]),
         Family([5057, 5058], Items(54, 55), Items(158, 159), [new("apple01", 74, 67), new("coconut01", 74, 76)], flags: Eaten,
             tips: [[Say(3, "3")], [Say(3, "5")]]),
-        Family([5062, 5064, 5066], Items(56, 57, 58), Items(160, 161, 162), [NoIcon, NoIcon, new("clam01", 80, 64)],
+        Family([5062, 5064, 5066], Items(56, 57, 58), Items(160, 161, 162), [new("seaweed01", 64, 80), new("fish01", 80, 52), new("clam01", 80, 64)],
             tips: [[Say(3, "2"), Say(289, "5")], [Say(3, "3"), Say(289, "6")], [Say(3, "3"), Say(289, "6")]]),
         Family([5081, 5082, 5083, 5084], Items(59, 60, 61, 62), [Item(163)],
             [new("trap01", 80, 52), new("trap02", 80, 52), new("trap03", 80, 52), new("trap04", 80, 52)],

@@ -127,6 +127,17 @@ public static class CraftPanelBuilder
         return (page.GameObject, grid, rows);
     }
 
+    /// <summary>Material chip <paramref name="k"/> of a panel row: the material's icon and its label (owned/needed).</summary>
+    internal static Label Chip(Transform row, int k, int material, float y)
+    {
+        var chip = UiKit.Sprite(row, $"Mat_{k + 1}", CraftSprites.Chip, CraftSprites.ChipWidth, CraftSprites.ChipHeight,
+            new Vector2(-114 + k * (CraftSprites.ChipWidth + 1), y), pivot: new Vector2(0, 0.5f), depth: 1);
+        var matIcon = UiKit.Sprite(chip.Transform, "Icon", "", 24, 24, new Vector2(15, 0), depth: 1);
+        matIcon.GameObject.AddComponent(new IconBox { Box = 24 });
+        StationIcons.Show(matIcon, material);
+        return UiKit.Text(chip.Transform, "Lb_MatAmount", "", 17, 50, 26, new Vector2(29, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2);
+    }
+
     private static (UICraftInfo Row, GameObject? Mark) BuildRow(UICraft craft, Transform content, int tab, int product, Vector2 at)
     {
         var flow = FlowNumber(tab, product);
@@ -152,15 +163,7 @@ public static class CraftPanelBuilder
         var ids = tab switch { 1 => ItemTable.m_iCraftMatIndex_01, 2 => ItemTable.m_iCraftMatIndex_02, _ => ItemTable.m_iCraftMatIndex_03 };
         var columns = Columns(tab, flow);
         var labels = new Label?[columns];
-        for (int k = 0; k < columns; k++)
-        {
-            var chip = UiKit.Sprite(row, $"Mat_{k + 1}", CraftSprites.Chip, CraftSprites.ChipWidth, CraftSprites.ChipHeight,
-                new Vector2(-114 + k * (CraftSprites.ChipWidth + 1), -17), pivot: new Vector2(0, 0.5f), depth: 1);
-            var matIcon = UiKit.Sprite(chip.Transform, "Icon", "", 24, 24, new Vector2(15, 0), depth: 1);
-            matIcon.GameObject.AddComponent(new IconBox { Box = 24 });
-            StationIcons.Show(matIcon, ids[flow - 1, k]);
-            labels[k] = UiKit.Text(chip.Transform, "Lb_MatAmount", "", 17, 50, 26, new Vector2(29, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2);
-        }
+        for (int k = 0; k < columns; k++) labels[k] = Chip(row, k, ids[flow - 1, k], -17);
         item.Lb_MatAmount = labels;
 
         var marked = tab == 2 ? UICraft.LockedBuildRows.Any(l => l.Product == product) : tab == 3 && product == 6101;

@@ -36,16 +36,9 @@ public static class CraftStandBuilder
         var world = root.GameObject.World;
         var stand = new GameObject(world, "UICraftStandMng", root).AddComponent<UICraftStandMng>();
 
-        var window = UiKit.Panel(root, WindowName, InventorySprites.Window, W, H, Vector2.Zero, depth: WindowDepth);
-        window.BlocksPointer = true;
-        // Off before its refresh is added: showing it runs the refresh.
-        window.GameObject.SetActive(false);
-        window.GameObject.AddComponent(new UIOnEnableManager { _MANAGER_TYPE = UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND, _UICraftStandMng = stand });
+        var window = StationWindow(root, WindowName, UICraftStandMng.BuildingId,
+            new UIOnEnableManager { _MANAGER_TYPE = UIOnEnableManager.MANAGER_TYPE.CRAFT_STAND, _UICraftStandMng = stand });
         stand.g_CraftStandWindow = window.GameObject;
-        var close = UiKit.RoundButton<WindowHide>(window.Transform, WindowName + "_Close", "icon_cross", 84, new Vector2(W / 2 - 34, H / 2 - 30));
-        close._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
-        close.g_Window = window.GameObject;
-        UiKit.Text(window.Transform, "Title", ItemTable.GetItemName(UICraftStandMng.BuildingId), 30, 300, 44, new Vector2(SlotsX - 30, H / 2 - 38), color: PaperInk);
 
         var tabs = window.GameObject.AddComponent<TabGroup>();
         foreach (var (tab, caption, icon) in new[] { (1, 12, 1003), (2, 14, 5031) })
@@ -65,6 +58,24 @@ public static class CraftStandBuilder
         for (int i = 0; i < slots.Length; i++) slots[i] = BuildSlot(stand, window.Transform, i, new Vector2(SlotsX, SlotsTop - i * SlotPitch));
         stand.CraftStandReceiveInfo = slots;
         return stand;
+    }
+
+    /// <summary>
+    /// A station's window, switched off: the paper plate over the HUD, its refresh on showing, its
+    /// close (<paramref name="name"/>_Close) in the top corner and the station's name over the right-hand side.
+    /// </summary>
+    internal static UiSprite StationWindow(Transform root, string name, int buildingId, UIOnEnableManager refresh)
+    {
+        var window = UiKit.Panel(root, name, InventorySprites.Window, W, H, Vector2.Zero, depth: WindowDepth);
+        window.BlocksPointer = true;
+        // Off before its refresh is added: showing it runs the refresh.
+        window.GameObject.SetActive(false);
+        window.GameObject.AddComponent(refresh);
+        var close = UiKit.RoundButton<WindowHide>(window.Transform, name + "_Close", "icon_cross", 84, new Vector2(W / 2 - 34, H / 2 - 30));
+        close._BUTTON_TYPE = WindowHide.BUTTON_TYPE.HIDE_ACTIVE;
+        close.g_Window = window.GameObject;
+        UiKit.Text(window.Transform, "Title", ItemTable.GetItemName(buildingId), 30, 300, 44, new Vector2(SlotsX - 30, H / 2 - 38), color: PaperInk);
+        return window;
     }
 
     // ---- a recipe row ----
@@ -121,7 +132,7 @@ public static class CraftStandBuilder
     }
 
     /// <summary>A material chip: its icon and its owned count against the amount.</summary>
-    private static Label Chip(Transform parent, int material, Vector2 at)
+    internal static Label Chip(Transform parent, int material, Vector2 at)
     {
         var chip = UiKit.Sprite(parent, $"Mat_{material}", CraftSprites.StandChip, CraftSprites.StandChipWidth, CraftSprites.StandChipHeight, at,
             pivot: new Vector2(0, 0.5f), depth: 1);
@@ -165,14 +176,36 @@ public static class CraftStandBuilder
 
     private static UICraftStandCraftInfo BuildSlot(UICraftStandMng stand, Transform window, int slot, Vector2 at)
     {
-        var holder = UiKit.Group(window, $"UICraftStandCraftInfo_Slot_{slot}", CraftSprites.SlotWidth, CraftSprites.SlotHeight, at, depth: 1);
-        var info = holder.GameObject.AddComponent(new UICraftStandCraftInfo { _craftStandManager = stand });
+        var info = BuildSlot<UICraftStandCraftInfo, UICraftStandReceiveBtn>(window, $"UICraftStandCraftInfo_Slot_{slot}", "UICraftStandReceiveBtn", slot, at, LockedText,
+            (button, receive) =>
+            {
+                button._BUTTON_TYPE = receive ? UICraftStandReceiveBtn.BUTTON_TYPE.RECEIVE : UICraftStandReceiveBtn.BUTTON_TYPE.CANCLE;
+                button._craftStandManager = stand;
+                button.m_iReceiveIndex = slot;
+            });
+        info._craftStandManager = stand;
+        return info;
+    }
+
+    /// <summary>The stand's locked slot: "opens after level N of the stand's training".</summary>
+    private const int LockedText = 17;
+
+    /// <summary>
+    /// A station's making slot: locked or open; open, empty or busy with the product's icon and
+    /// finished count, its name, the unit's gauge with the time left on it, finished of all units,
+    /// and the receive and cancel buttons (<paramref name="buttons"/>_RECEIVE_n, _CANCLE_n).
+    /// </summary>
+    internal static TInfo BuildSlot<TInfo, TButton>(Transform window, string name, string buttons, int slot, Vector2 at, int lockedText, Action<TButton, bool> setup)
+        where TInfo : MakingSlotView, new() where TButton : Button, new()
+    {
+        var holder = UiKit.Group(window, name, CraftSprites.SlotWidth, CraftSprites.SlotHeight, at, depth: 1);
+        var info = holder.GameObject.AddComponent(new TInfo());
         var s = holder.Transform;
 
         var locked = UiKit.Panel(s, "Obj_MakingLock", CraftSprites.SlotLocked, CraftSprites.SlotWidth, CraftSprites.SlotHeight, Vector2.Zero);
         UiKit.Sprite(locked.Transform, "Lock", CraftSprites.Lock, 58, 58, new Vector2(0, 26), depth: 1);
         // Slot 2 opens at level 1 of the training, slot 3 at level 2.
-        UiKit.UiText(locked.Transform, "Label", 17, 20, 340, 40, new Vector2(0, -36), color: Ink, value01: slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UiKit.UiText(locked.Transform, "Label", lockedText, 20, 340, 40, new Vector2(0, -36), color: Ink, value01: slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var open = UiKit.Panel(s, "Obj_MakingOpen", CraftSprites.Slot, CraftSprites.SlotWidth, CraftSprites.SlotHeight, Vector2.Zero);
         info.Obj_MakingLock = locked.GameObject;
         info.Obj_MakingOpen = open.GameObject;
@@ -199,28 +232,25 @@ public static class CraftStandBuilder
         fill.Fill = FillKind.Horizontal;
         fill.FillAmount = 0f;
         info.Sprt_ReceiveGauge = fill;
-        info.Lb_ReceiveTime = UiKit.Text(back.Transform, "Lb_ReceiveTime", "", 17, 188, 26, new Vector2(98, 0), color: Color.White, depth: 2);
+        // On the fill itself, which it is read over.
+        info.Lb_ReceiveTime = UiKit.Text(fill.Transform, "Lb_ReceiveTime", "", 17, 188, 26, new Vector2(94, 0), color: Color.White, depth: 2);
         info.Lb_ReceiveGauge = UiKit.Text(b, "Lb_ReceiveGauge", "", 20, 60, 30, new Vector2(184, 14), TextAlign.Right, Ink, pivot: new Vector2(1, 0.5f));
 
-        var (receive, receiveFace) = UiKit.Pressable<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_RECEIVE_{slot}", CraftSprites.ReceiveButton, CraftSprites.ReceiveWidth,
+        var (receive, receiveFace) = UiKit.Pressable<TButton>(b, $"{buttons}_RECEIVE_{slot}", CraftSprites.ReceiveButton, CraftSprites.ReceiveWidth,
             CraftSprites.ReceiveHeight, new Vector2(12, -42), depth: 1);
-        receive._BUTTON_TYPE = UICraftStandReceiveBtn.BUTTON_TYPE.RECEIVE;
-        receive._craftStandManager = stand;
-        receive.m_iReceiveIndex = slot;
+        setup(receive, true);
         info.Sprt_ReceiveItem = ItemIcon(receiveFace.Transform, "Sprt_ReceiveItem", 34, new Vector2(-56, 0));
         UiKit.UiText(receiveFace.Transform, "Label", 7, 23, 110, 40, new Vector2(18, 0), color: Color.White);
-        var (cancel, cancelFace) = UiKit.Pressable<UICraftStandReceiveBtn>(b, $"UICraftStandReceiveBtn_CANCLE_{slot}", "btn_round", 58, 58, new Vector2(150, -42), depth: 1);
+        var (cancel, cancelFace) = UiKit.Pressable<TButton>(b, $"{buttons}_CANCLE_{slot}", "btn_round", 58, 58, new Vector2(150, -42), depth: 1);
         UiKit.Icon(cancelFace.Transform, "icon_cross", 36);
-        cancel._BUTTON_TYPE = UICraftStandReceiveBtn.BUTTON_TYPE.CANCLE;
-        cancel._craftStandManager = stand;
-        cancel.m_iReceiveIndex = slot;
+        setup(cancel, false);
         info.Obj_Making = busy.GameObject;
         busy.GameObject.SetActive(false);
         return info;
     }
 
     /// <summary>An item icon fitted into a square of <paramref name="box"/> units.</summary>
-    private static UiSprite ItemIcon(Transform parent, string name, float box, Vector2 at)
+    internal static UiSprite ItemIcon(Transform parent, string name, float box, Vector2 at)
     {
         var icon = UiKit.Sprite(parent, name, "", box, box, at, depth: 1);
         icon.GameObject.AddComponent(new IconBox { Box = box });

@@ -41,6 +41,18 @@ public interface IMakingSlotKeys
     void SetComplete(int slotNumber, int value);
 }
 
+/// <summary>A station's slot keys through its own accessors by slot number.</summary>
+public sealed class SlotKeys(Func<int, int> index, Func<int, int> amount, Func<int, int> complete,
+    Action<int, int> setIndex, Action<int, int> setAmount, Action<int, int> setComplete) : IMakingSlotKeys
+{
+    public int GetIndex(int slotNumber) => index(slotNumber);
+    public int GetAmount(int slotNumber) => amount(slotNumber);
+    public int GetComplete(int slotNumber) => complete(slotNumber);
+    public void SetIndex(int slotNumber, int value) => setIndex(slotNumber, value);
+    public void SetAmount(int slotNumber, int value) => setAmount(slotNumber, value);
+    public void SetComplete(int slotNumber, int value) => setComplete(slotNumber, value);
+}
+
 /// <summary>How a product's finished units go into the bag, one unit at a time.</summary>
 public sealed class MakingRoute
 {

@@ -59,7 +59,8 @@ public partial class UICraftStandMng : Component
         Slots = new MakingSlots(this, new MakingStation
         {
             BuildingId = BuildingId,
-            Keys = new StandKeys(),
+            Keys = new SlotKeys(GetCraftingIndex_SAVE, GetCraftingAmount_SAVE, GetCraftingComplete_SAVE,
+                SetCraftingIndex_SAVE, SetCraftingAmount_SAVE, SetCraftingComplete_SAVE),
             OpenSlots = () => m_iCraftStandMakingPassive,
             UnitSeconds = GetMakingCraftTime,
             Makes = Makes,
@@ -302,16 +303,6 @@ public partial class UICraftStandMng : Component
     public static void SetCraftingComplete_SAVE(int n, int v)
     {
         switch (n) { case 1: CRAFTING_COMPLETE_7021_01 = v; break; case 2: CRAFTING_COMPLETE_7021_02 = v; break; case 3: CRAFTING_COMPLETE_7021_03 = v; break; }
-    }
-
-    private sealed class StandKeys : IMakingSlotKeys
-    {
-        public int GetIndex(int n) => GetCraftingIndex_SAVE(n);
-        public int GetAmount(int n) => GetCraftingAmount_SAVE(n);
-        public int GetComplete(int n) => GetCraftingComplete_SAVE(n);
-        public void SetIndex(int n, int v) => SetCraftingIndex_SAVE(n, v);
-        public void SetAmount(int n, int v) => SetCraftingAmount_SAVE(n, v);
-        public void SetComplete(int n, int v) => SetCraftingComplete_SAVE(n, v);
     }
 }
 

@@ -178,9 +178,11 @@ public static class GameSceneSeams
     {
     }
 
+    /// <summary>Cooking: the character's target shows the cook buttons of the campfire slot it newly reaches.</summary>
     private static void BindStations(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref CharacterLinks.CookBtnStateChange, SeamOwner.Stations);
+        var cook = s.Hud._uiCookManager ?? throw new InvalidOperationException("The HUD has no cooking manager.");
+        CharacterLinks.CookBtnStateChange = cook.CookBtnStateChange;
     }
 
     private static void BindTrainingAndSleep(GameSceneParts s, SeamWaits w)

@@ -65,7 +65,7 @@ public static class GameScriptActions
     {
         var index = int.Parse(args[0], CultureInfo.InvariantCulture);
         if (MyCharacter._myCharacter?.t_mainCamera is not { } cam) return "there is no survivor in this scene";
-        if (!Physics.Raycast(cam.Position, cam.Forward, out var ground, BringReach) || !ground.GameObject.CompareTag("ISLAND"))
+        if (GroundAhead(cam.Position, cam.Forward) is not { } ground)
             return $"the camera does not look at island ground within {BringReach} units";
         var me = MyCharacter._myCharacter.Transform.Position;
         // Only an animal that walks that ground: one from another island would stand on nothing it knows.
@@ -78,6 +78,22 @@ public static class GameScriptActions
         // Side on to the camera: the whole animal shows.
         animal.Transform.Rotation = Transform.LookRotation(System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, cam.Forward with { Y = 0 }), System.Numerics.Vector3.UnitY);
         Physics.SyncTransforms();
+        return null;
+    }
+
+    /// <summary>
+    /// The first solid thing on the camera's look, passing through animals and the survivor: an animal
+    /// brought (or killed) there a moment ago must not hide the ground from the next bring.
+    /// </summary>
+    private static RaycastHit? GroundAhead(System.Numerics.Vector3 from, System.Numerics.Vector3 forward)
+    {
+        var hits = Physics.RaycastAll(from, forward, BringReach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var hit in hits)
+        {
+            if (hit.GameObject.GetComponentInParent<AnimalAI>() != null || hit.GameObject.GetComponentInParent<MyCharacter>() != null) continue;
+            return hit.GameObject.CompareTag("ISLAND") ? hit : null;
+        }
         return null;
     }
 

@@ -36,6 +36,8 @@ public static class SaveFixtures
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
             ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
             ["hunt-and-sail"] = ("the continued game with the arrow skill (118) trained to its top level 3 and a raft (8001) on the sea 22 m south of the start point", HuntAndSail),
+            ["stations"] = ("the continued game with a campfire just ahead of the start point, a loom west and a kiln east of it, "
+                + "wood to feed the fire, raw meat, coal, iron ore and a known hat recipe with its materials", Stations),
         };
 
     public static IEnumerable<string> Names => All.Keys.Order(StringComparer.Ordinal);
@@ -197,5 +199,42 @@ public static class SaveFixtures
         records[UIArchievementsMng.Bears].CurrentCondition = 100f;
         records[UIArchievementsMng.Bears].RewardCondition = UIArchievementsMng.LastTier;
         UIArchievementsMng.ARCHIEVEMENTS_01 = ArchievementsRecord.Write(records);
+    }
+
+    /// <summary>Where the stations fixture's campfire, loom and kiln stand: ahead of, west of and east of the start point.</summary>
+    public static readonly Vector3 StationsCampfireAt = Global.StartIslandPosition + new Vector3(-0.7f, 0.4f, 2.9f);
+    public static readonly Vector3 StationsLoomAt = Global.StartIslandPosition + new Vector3(-3.4f, 0.4f, 0f);
+    public static readonly Vector3 StationsKilnAt = Global.StartIslandPosition + new Vector3(3.4f, 0.4f, 0f);
+
+    /// <summary>The stations run's bag, one stack each in bag positions 1 onward: the wood first, so the first quick slot feeds the fire.</summary>
+    public static readonly (int Id, int Count)[] StationsBag =
+        { (6001, 20), (5046, 3), (6012, 2), (6013, 2), (6003, 10), (6064, 2) };
+
+    /// <summary>
+    /// The continued game at a campfire (slot 1), with a loom and a kiln a few steps to either side,
+    /// their fronts to the start point: wood for the fire, raw meat to cook, coal and iron ore to
+    /// smelt, and the leaf hat's recipe found with its materials in the bag. The fire is fed by the
+    /// run itself: a campfire's fuel is never saved.
+    /// </summary>
+    public static void Stations()
+    {
+        ContinuedGame();
+        for (int i = 0; i < StationsBag.Length; i++)
+        {
+            var (id, count) = StationsBag[i];
+            InventoryData.SetInventoryValue(i + 1, ItemTable.m_sItemValue(id, count));
+            ItemData.SetItemIndex(id, count);
+        }
+        SaveStations();
+        Production.UILoomManager.RECIPE_STATE_INDEX_2101 = 1;
+    }
+
+    /// <summary>The campfire, loom and kiln of the stations fixture, saved where they stand.</summary>
+    public static void SaveStations()
+    {
+        string At(Vector3 p, float yaw) => BuildManager.TransformText(p.X, p.Y, p.Z, 0f, yaw, 0f);
+        BuildManager.BUILD_TRANSFORM_7001_01 = At(StationsCampfireAt, 0f);
+        BuildManager.BUILD_TRANSFORM_7023 = At(StationsLoomAt, 270f);
+        BuildManager.BUILD_TRANSFORM_7027 = At(StationsKilnAt, 90f);
     }
 }

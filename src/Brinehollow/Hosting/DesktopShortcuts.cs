@@ -13,7 +13,10 @@ public static class DesktopShortcuts
     {
         "g_PunchBTN", "g_WeaponBTN", "g_SpearBTN", "g_AxeBTN", "g_PickAxeBTN", "g_PickUpBTN", "g_ArrowFireBTN", "g_ArrowAimingBTN",
         "Obj_UISleepingBtn", "Obj_UIShipBoarding", "Obj_UIShipDroping", "Obj_UICraftBtn", "Obj_UIResearchBtn", "Obj_UITalkBtn",
-        "COOK", "UIBuildBTN_1",
+        "UIBuildBTN_1",
+        // A campfire slot's cook or take button (1 to 5 by the campfire in reach).
+        "g_CookBTN_EMPTY_1", "g_CookBTN_EMPTY_2", "g_CookBTN_EMPTY_3", "g_CookBTN_EMPTY_4", "g_CookBTN_EMPTY_5",
+        "UICookReceiveBtn_1", "UICookReceiveBtn_2", "UICookReceiveBtn_3", "UICookReceiveBtn_4", "UICookReceiveBtn_5",
     };
 
     private static bool IsRunning() => Game.Player.MyCharacter.m_bCharacterRunState;
