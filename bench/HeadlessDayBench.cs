@@ -7,13 +7,16 @@ using Brinehollow.Game.Player;
 using Brinehollow.Game.Story;
 using Brinehollow.Game.Scenes;
 using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Production;
 
 namespace Brinehollow.Bench;
 
 /// <summary>
 /// The game scene stepped headless at the fixed 1/45 s for one in-game day, the character standing
 /// at the start point (the shark and the fish swimming, two campfires burning at the camp beside
-/// it, kept fed): wall time and how many times faster than real time it ran.
+/// it, kept fed, a craft stand there making in its three slots, a training and two research lines
+/// under way): wall time and how many times faster than real time it ran.
 /// </summary>
 internal static class HeadlessDayBench
 {
@@ -32,6 +35,18 @@ internal static class HeadlessDayBench
         BuildManager.BUILD_TRANSFORM_7001_01 = "-360,-13,-945,0,0,0";
         BuildManager.BUILD_TRANSFORM_7001_02 = "-356,-13,-945,0,40,0";
         BuildManager.BUILD_LOOPCNT_7001 = 2;
+        // A craft stand at the camp making in its three slots, enough units for the whole day; a
+        // training running in the first slot; two research lines under way.
+        BuildManager.BUILD_TRANSFORM_7021 = "-364,-13,-951,0,0,0";
+        var products = ItemTable.m_iCraftStandItemIndex_01;
+        UICraftStandMng.CRAFTING_INDEX_7021_01 = products[0, 0];
+        UICraftStandMng.CRAFTING_INDEX_7021_02 = products[1, 0];
+        UICraftStandMng.CRAFTING_INDEX_7021_03 = products[2, 0];
+        UICraftStandMng.CRAFTING_AMOUNT_7021_01 = UICraftStandMng.CRAFTING_AMOUNT_7021_02 = UICraftStandMng.CRAFTING_AMOUNT_7021_03 = 200;
+        UITrainingManager.TRAINING_LEARNINDEX01 = 101;
+        UITrainingManager.TRAINING_LEARNTIME01 = 100_000f;
+        UIResearchMng.RSC_STATE_INDEX_11 = 1;
+        UIResearchMng.RSC_STATE_INDEX_21 = 1;
         host.World.Scenes.LoadSceneNow(SceneNames.Game);
         host.Step(1f);
         _fires = host.World.FindObjectsOfType<CampFireGauge>();
@@ -42,8 +57,12 @@ internal static class HeadlessDayBench
         // cost a frame from then on. Both are printed.
         var cold = Day(host);
         var warm = Day(host);
+        var stand = host.World.FindObjectOfType<UICraftStandMng>();
+        var making = stand?.Slots.Items.Count(d => d.ITEM_INDEX != 0 && d.ITEM_COMPLETE < d.ITEM_AMOUNT) ?? 0;
+        var made = stand?.Slots.Items.Sum(d => d.ITEM_COMPLETE) ?? 0;
         Console.WriteLine($"headless game scene, one in-game day: {warm.Describe()}; character at {MyCharacter._myCharacter?.Transform.Position}; "
-            + $"{_fires.Count(f => f.IsBurning)} campfires burning, the shark and {host.World.FindObjectsOfType<FishAI>().Length} fish and {host.World.FindObjectsOfType<FishGroupAI>().Length} schools swimming");
+            + $"{_fires.Count(f => f.IsBurning)} campfires burning, the shark and {host.World.FindObjectsOfType<FishAI>().Length} fish and {host.World.FindObjectsOfType<FishGroupAI>().Length} schools swimming, "
+            + $"{making} craft stand slots still making ({made} units made), {UITrainingManager.m_iTrainingLearnIndex.Count(i => i != 0)} training running");
         Console.WriteLine($"  the first day after loading, while the runtime still compiles the game's code: {cold.Describe()}");
         // Then a further stretch with each step of the frame timed on its own, to show where a
         // frame goes; kept out of the day's figure, as the timers cost a little themselves.

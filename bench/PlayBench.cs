@@ -18,8 +18,13 @@ internal static class PlayBench
     private const int Starts = 5;
     public const string StartOnce = "start-once";
 
-    public static void Cap() => Cap(1280, 720);
-    public static void CapFullHd() => Cap(1920, 1080);
+    /// <summary>The game at its cap from each of the views in turn, one window each.</summary>
+    public static void Cap()
+    {
+        foreach (var view in BenchView.All) Cap(1280, 720, view);
+    }
+
+    public static void CapFullHd() => Cap(1920, 1080, BenchView.Start);
 
     private static bool NoDisplay(string name)
     {
@@ -28,22 +33,39 @@ internal static class PlayBench
         return true;
     }
 
-    private static void Cap(int width, int height)
+    /// <summary>A frame is missed when it comes this much later than the cap's period: the one before it stayed on screen for two.</summary>
+    public const double MissedAfterPeriods = 1.5;
+
+    private static void Cap(int width, int height, BenchView view)
     {
         if (NoDisplay("cap")) return;
         EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
         using var game = new SceneBench.SavedGame();
+        var host = game.Host;
+        // The start-up places the character, the camera and the HUD before the view is taken up.
+        if (view.SetUp is { } setUp)
+        {
+            for (int i = 0; i < 30; i++) host.StepFrame(host.FixedDelta);
+            setUp(host);
+        }
         var o = new DesktopRunOptions
         {
             Width = width, Height = height, Silent = true, QuitAfterSeconds = CapSeconds, Texts = GameSetup.Texts(),
         };
-        DesktopRunner.Run(game.Host, o);
+        DesktopRunner.Run(host, o);
         var s = o.Collected;
-        var (median, p99, fps) = s.Summary();
+        var cap = host.World.Clock.TargetFrameRate;
+        // The frames the CPU and allocation figures cover: loading and first compiles left out.
+        var settled = s.Samples.Skip(FrameStats.SettleFrames).ToList();
+        var period = 1000.0 / cap;
+        var missed = settled.Count(ms => ms > period * MissedAfterPeriods);
+        var (median, p99) = settled.Count > 0 ? Stats.Of(settled) : (0, 0);
+        var fps = settled.Count > 0 ? settled.Count * 1000.0 / settled.Sum() : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"cap, game scene at the start point with the HUD, {width}x{height}, at the game's {game.Host.World.Clock.TargetFrameRate} fps cap for {CapSeconds:F0} s: " +
+            $"cap, {view.Name}: game scene {view.About} with the HUD, {width}x{height}, at the game's {cap} fps cap for {CapSeconds:F0} s: " +
             $"process CPU {s.CpuMsPerFrame:F1} ms a frame, drawing thread allocates {s.MedianBytesPerFrame / 1024:F2} KB a frame (median; mean {s.BytesPerFrame / 1024:F2} KB) " +
-            $"over the {s.CostFrames} frames after the first {FrameStats.SettleFrames}; {fps:F1} fps, frame time median {median:F2} ms, p99 {p99:F2} ms"));
+            $"over the {s.CostFrames} frames after the first {FrameStats.SettleFrames}; over those, {fps:F1} fps, frame time median {median:F2} ms, p99 {p99:F2} ms, " +
+            $"{missed} missed (later than {period * MissedAfterPeriods:F1} ms)"));
     }
 
     // Where the starts keep the runtime's record of what a launch compiles, as the game keeps it beside the save.

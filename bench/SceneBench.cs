@@ -18,15 +18,15 @@ using Brinehollow.Game.IslandWorld;
 namespace Brinehollow.Bench;
 
 /// <summary>
-/// Frame time of the game scene (world, character, sky, weather, HUD) at the start point with no
-/// frame cap, as the game runs it on a saved game, interleaved frame by frame in one window with
-/// two plain raylib loops: a replay of the game's own draw calls of one frame (the same pieces,
-/// culling, matrices and sky, each with raylib's default material; then the HUD's sprites and
-/// glyphs as textured rectangles), and the bare loop that draws each visible mesh whole. The
-/// replay has no game logic, lighting, fog, water waves, outlines or particles; it draws the same
-/// triangles. Then the same again under water beside the start point, diving, with the speck cloud of
-/// 4000 round the camera, the caustics on the floor and the shark and a school in view, printed in
-/// lines of their own named "under water". Needs a display (Xvfb will do).
+/// Frame time of the game scene (world, character, sky, weather, HUD) with no frame cap, as the
+/// game runs it on a saved game, from each of the bench's views (the start point, inside cave 13,
+/// under water: <see cref="BenchView"/>), interleaved frame by frame in one window with two plain
+/// raylib loops: a replay of the game's own draw calls of one frame (the same pieces, culling,
+/// matrices and sky, each with raylib's default material; the blob shadows, particles and trails
+/// as the same textured quads the engine gave rlgl; then the HUD's sprites and glyphs as textured
+/// rectangles), and the bare loop that draws each visible mesh whole. The replay has no game logic,
+/// lighting, fog, water waves or outlines; it draws the same triangles.
+/// Each view prints lines of its own, named by the view. Needs a display (Xvfb will do).
 /// </summary>
 internal static class SceneBench
 {
@@ -50,43 +50,13 @@ internal static class SceneBench
         RasteriserThreads.Choose(width, height);
         InitWindow(width, height, "scene bench");
         SetTargetFPS(0);
-        View(width, height, "scene", "game scene at the start point with the HUD", null);
-        View(width, height, "under water", "under water beside the start point, a speck cloud of 4000, the shark and a school in view, with the HUD", UnderWater);
+        foreach (var view in BenchView.All) View(width, height, view);
         CloseWindow();
     }
 
-    /// <summary>
-    /// The diver a few metres under the surface beside the start point, over the shelf, with the
-    /// shark and a school held in front of the camera (their steering is stopped so they stay in view;
-    /// they keep swimming in place) and the specks round the camera.
-    /// </summary>
-    private static void UnderWater(GameHost host)
+    private static void View(int width, int height, BenchView view)
     {
-        var world = host.World;
-        var me = MyCharacter._myCharacter!;
-        var at = new Vector3(-385f, -20.5f, -1022f);
-        me.Transform.LocalPosition = at;
-        // Held where it is: the view is the figure, not the swim.
-        me._rigidbody!.Velocity = Vector3.Zero;
-        me._rigidbody.IsKinematic = true;
-        MyCharacter.m_bCharacterSwimDownState = true;
-        for (int i = 0; i < 10; i++) host.StepFrame(host.FixedDelta);
-        var cam = me.t_mainCamera!;
-        var look = Vector3.Normalize(new Vector3(cam.Forward.X, 0, cam.Forward.Z));
-        var side = Vector3.Cross(Vector3.UnitY, look);
-        if (world.FindObjectOfType<SharkFlocking>() is { } shark)
-        {
-            shark.Enabled = false;
-            shark.Transform.SetPositionAndRotation(at + look * 9f + side * 2.5f + new Vector3(0, 1.2f, 0), Platform.Transform.LookRotation(-side, Vector3.UnitY));
-        }
-        var school = world.FindObjectsOfType<FishGroupAI>().OrderBy(s => Vector3.Distance(s.Transform.Position, at)).First();
-        school.Enabled = false;
-        school.Trs_Reader!.SetPositionAndRotation(at + look * 7f - side * 3.5f + new Vector3(0, 0.3f, 0), Platform.Transform.LookRotation(side, Vector3.UnitY));
-        Physics.SyncTransforms();
-    }
-
-    private static void View(int width, int height, string name, string about, Action<GameHost>? setUp)
-    {
+        var (name, about) = (view.Name, $"game scene {view.About} with the HUD");
         using var game = new SavedGame();
         var host = game.Host;
         var drawer = new FrameDrawer(host.World, GameSetup.Texts());
@@ -102,7 +72,7 @@ internal static class SceneBench
         }
         // The start-up places the character, the camera and the HUD; then caches fill.
         for (int i = 0; i < Warmup; i++) EngineFrame();
-        if (setUp != null)
+        if (view.SetUp is { } setUp)
         {
             setUp(host);
             for (int i = 0; i < Warmup; i++) EngineFrame();
@@ -133,6 +103,12 @@ internal static class SceneBench
             bool depthWrites = true, blending = true, culling = true;
             foreach (var d in recorded)
             {
+                if (d.Effect is { } e)
+                {
+                    DrawEffect(d, e);
+                    (depthWrites, blending, culling) = (false, true, false);
+                    continue;
+                }
                 if (d.DepthWrites != depthWrites || d.Blending != blending || d.DoubleSided == culling)
                 {
                     RL.Rlgl.DrawRenderBatchActive();
@@ -178,8 +154,10 @@ internal static class SceneBench
         var (rm, rp) = Stats.Of(ms[1]);
         var (bm, bp) = Stats.Of(ms[2]);
         Console.WriteLine($"{name}, {about}, {width}x{height}, three kinds of frame taking turns in one window:");
-        Console.WriteLine($"  engine (game step and drawing): median {em:F2} ms, p99 {ep:F2} ms ({ms[0].Count} frames; {engineTris} triangles in {engineCalls} draw calls)");
-        Console.WriteLine($"  replay of its draw calls, raylib's default material, then {quads.Count} HUD quads: median {rm:F2} ms, p99 {rp:F2} ms ({recorded.Sum(d => d.Triangles)} triangles in {recorded.Count} draw calls)");
+        var effects = recorded.Where(d => d.Effect != null).ToList();
+        Console.WriteLine($"  engine (game step and drawing): median {em:F2} ms, p99 {ep:F2} ms ({ms[0].Count} frames; {engineTris} triangles in {engineCalls} draw calls, and the effects' {effects.Sum(d => d.Triangles)})");
+        Console.WriteLine($"  replay of its draw calls, raylib's default material, then {quads.Count} HUD quads: median {rm:F2} ms, p99 {rp:F2} ms ({recorded.Sum(d => d.Triangles)} triangles in {recorded.Count} draw calls, "
+            + $"of them {effects.Sum(d => d.Triangles)} triangles of shadows, particles and trails in {effects.Count} blocks)");
         Console.WriteLine($"  bare loop, each visible mesh whole, then the HUD quads: median {bm:F2} ms, p99 {bp:F2} ms ({bare.Sum(d => d.Mesh.TriangleCount)} triangles in {bare.Count} mesh draws)");
         Console.WriteLine($"{name} ratio, engine / replay (equal triangles): median {em / rm:F2}, p99 {ep / rp:F2}");
         Console.WriteLine($"{name} ratio, engine / bare loop (the older comparison): median {em / bm:F2}, p99 {ep / bp:F2}");
@@ -187,6 +165,30 @@ internal static class SceneBench
         foreach (var g in gpu.Values) UnloadMesh(g);
         foreach (var tex in textures) UnloadTexture(tex);
         drawer.Dispose();
+    }
+
+    /// <summary>An effect's vertices as the engine drew them, through rlgl with its texture, no depth writes, both sides.</summary>
+    private static void DrawEffect(RecordedDraw d, RecordedEffect e)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        RL.Rlgl.EnableColorBlend();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Rlgl.SetMatrixProjection(d.Projection);
+        RL.Rlgl.SetMatrixModelView(d.View);
+        if (e.Additive) BeginBlendMode(RL.BlendMode.Additive);
+        RL.Rlgl.SetTexture(e.Texture);
+        RL.Rlgl.Begin((int)(e.Quads ? RL.DrawMode.Quads : RL.DrawMode.Triangles));
+        foreach (var v in e.Vertices)
+        {
+            RL.Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            RL.Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            RL.Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+        }
+        RL.Rlgl.End();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetTexture(0);
+        if (e.Additive) EndBlendMode();
     }
 
     /// <summary>A saved game on a fresh data folder, entered straight into the game scene, as "continue" does.</summary>
@@ -207,6 +209,9 @@ internal static class SceneBench
             Global.NEW_PLAYER_103 = 1;
             Global.SAVE_DATA = 1;
             Global.SAVE_MAP_INDEX = 1;
+            // Past the tutorial's opening sleep: the survivor stands at the start point.
+            Game.Story.TutorialManager.TUTORIAL_INDEX = 14;
+            Game.Story.TutorialManager.TUTORIAL_PAGE_01 = 1;
             LobbyManager.PLAYER_CHAR_INDEX = 1;
             PlayerStatus.PLYAER_HP = PlayerInfo.GetStartHP();
             PlayerStatus.PLYAER_TEMPERATURE = 100f;

@@ -31,6 +31,8 @@ internal static class SoakBench
     /// <summary>Log lines the loop brings about itself, each with why it is fine.</summary>
     private static readonly (Regex Line, string Why)[] Expected =
     {
+        (new Regex(@"^CharacterLinks\.CookBtnStateChange is not bound: Stations is not in this game yet\.$"),
+            "the campfire's cook button waits for the cooking station; the seam says so once, the first time the survivor stands at the fire"),
     };
 
     public static void Run() => Soak(PlaySeconds);
@@ -76,11 +78,12 @@ internal static class SoakBench
                         var (heap, ws) = Memory();
                         samples.Add((played, heap, ws));
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                            $"  {played / 60,5:F0} min  managed heap {heap / 1048576.0,7:F1} MB  working set {ws / 1048576.0,7:F1} MB  ({loop.Done.Describe()}) wall {wall.Elapsed.TotalSeconds:F0} s"));
+                            $"  {played / 60,5:F0} min  managed heap {heap / 1048576.0,7:F1} MB  working set {ws / 1048576.0,7:F1} MB  wall {wall.Elapsed.TotalSeconds:F0} s"));
+                        Console.WriteLine($"          {loop.Done.Describe()}; {SurvivorLoop.State()}");
                         next += SampleEvery;
                     }
                     if (played >= seconds || world.QuitRequested) break;
-                    if (!steps.MoveNext()) { problems.Add("the survivor's loop ended"); break; }
+                    if (!steps.MoveNext()) { if (loop.Done.Deaths == 0) problems.Add("the survivor's loop ended"); break; }
                     host.StepFrame();
                 }
                 counts = loop.Done;
@@ -123,7 +126,7 @@ internal static class SoakBench
     }
 
     /// <summary>The save the soak starts from: a game under way, with a shelter by the start point.</summary>
-    private const string SoakFixture = "training";
+    private const string SoakFixture = "long-game";
 
     private static (long Heap, long WorkingSet) Memory()
     {
@@ -137,15 +140,21 @@ internal static class SoakBench
 
     private static IEnumerable<string> MemoryProblems(List<(float At, long Heap, long WorkingSet)> samples)
     {
-        if (samples.Count < 3) { yield return $"only {samples.Count} memory samples"; yield break; }
-        // The first sample is the scene just built; memory settles over the first ten minutes.
+        if (samples.Count < 5) { yield return $"only {samples.Count} memory samples"; yield break; }
+        // The first sample is the scene just built; memory settles over the first ten minutes. The
+        // end is the median of the last three samples: the working set swings a few percent from one
+        // sample to the next as the runtime and the system trim it, a leak keeps it up.
         var baseline = samples[1];
-        foreach (var s in samples.Skip(2))
+        var last = samples.TakeLast(3).ToList();
+        long End(Func<(float At, long Heap, long WorkingSet), long> of) => last.Select(of).Order().ElementAt(1);
+        foreach (var (name, of) in new (string, Func<(float At, long Heap, long WorkingSet), long>)[] { ("managed heap", s => s.Heap), ("working set", s => s.WorkingSet) })
         {
-            if (s.Heap > baseline.Heap * (1 + Growth))
-                yield return $"the managed heap grew from {baseline.Heap / 1048576.0:F1} MB at {baseline.At / 60:F0} min to {s.Heap / 1048576.0:F1} MB at {s.At / 60:F0} min";
-            if (s.WorkingSet > baseline.WorkingSet * (1 + Growth))
-                yield return $"the working set grew from {baseline.WorkingSet / 1048576.0:F1} MB at {baseline.At / 60:F0} min to {s.WorkingSet / 1048576.0:F1} MB at {s.At / 60:F0} min";
+            var from = of(baseline);
+            var to = End(of);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name}: {from / 1048576.0:F1} MB at {baseline.At / 60:F0} min, {to / 1048576.0:F1} MB at the end ({(to - from) * 100.0 / from:+0.0;-0.0} %), highest {samples.Max(of) / 1048576.0:F1} MB"));
+            if (to > from * (1 + Growth))
+                yield return $"the {name} grew from {from / 1048576.0:F1} MB at {baseline.At / 60:F0} min to {to / 1048576.0:F1} MB at the end";
         }
         foreach (var s in samples.Where(s => s.WorkingSet > Ceiling))
             yield return $"the working set reached {s.WorkingSet / 1048576.0:F1} MB at {s.At / 60:F0} min";

@@ -15,7 +15,8 @@ namespace Brinehollow.Bench;
 /// movement keys, presses the HUD's buttons by name where a finger would touch them. Each round
 /// punches down the first tree and picks up its logs, picks up a branch or stone lying about, makes
 /// a throwing stone or a stone blade at the crafting panel, eats from the first quick slot when
-/// hungry and sleeps in the shelter west of the start point when tired or at night.
+/// hungry, warms at the campfire south of it when cold (fed from the quick bar) and sleeps in the
+/// shelter west of the start point when tired or at night (the "long-game" save fixture).
 /// <see cref="Run"/> yields once a frame; the caller steps the frame.
 /// </summary>
 internal sealed class SurvivorLoop
@@ -42,10 +43,10 @@ internal sealed class SurvivorLoop
     /// <summary>What the rounds managed, and what they should have.</summary>
     public struct Counts
     {
-        public int Rounds, Felled, PickedUp, Crafted, Eaten, Slept, Stuck;
+        public int Rounds, Felled, PickedUp, Crafted, Eaten, Slept, Warmed, Fed, Stuck, Deaths;
 
         public readonly string Describe() =>
-            $"{Rounds} rounds: {Felled} trees felled, {PickedUp} picked up, {Crafted} made, {Eaten} eaten, {Slept} nights slept";
+            $"{Rounds} rounds: {Felled} trees felled, {PickedUp} picked up, {Crafted} made, {Eaten} eaten, {Slept} sleeps, {Warmed} warmed at the fire ({Fed} fed), {Deaths} deaths, {Stuck} steps not reached";
 
         public readonly IEnumerable<string> Problems()
         {
@@ -54,10 +55,22 @@ internal sealed class SurvivorLoop
             if (Crafted == 0) yield return "nothing was made";
             if (Eaten == 0) yield return "nothing was eaten";
             if (Slept == 0) yield return "the survivor never slept";
+            if (Fed == 0) yield return "the campfire was never fed";
+            if (Deaths > 0) yield return $"the survivor died {Deaths} times";
         }
     }
 
     public IEnumerable<object?> Run()
+    {
+        foreach (var step in Rounds())
+        {
+            // The soak is about a survivor who lives: a death ends it.
+            if (MyCharacter.m_bCharacterDeadState) { Done.Deaths++; yield break; }
+            yield return step;
+        }
+    }
+
+    private IEnumerable<object?> Rounds()
     {
         foreach (var _ in Wait(2f)) yield return null;
         // A stock of cooked meat in the first bag position, the first quick slot, as a script's give does.
@@ -65,11 +78,16 @@ internal sealed class SurvivorLoop
         while (true)
         {
             Done.Rounds++;
+            // Each round starts from the start point, wherever the last left the survivor.
+            foreach (var _ in WalkUntil(() => Global.StartIslandPosition, () => Flat(Me.Transform.Position - Global.StartIslandPosition) < 1.5f, 20f)) yield return null;
             foreach (var _ in FellTree()) yield return null;
             foreach (var _ in PickUpOne()) yield return null;
             foreach (var _ in CraftOne()) yield return null;
             foreach (var _ in EatIfHungry()) yield return null;
+            foreach (var _ in WarmIfCold()) yield return null;
             foreach (var _ in SleepIfTired()) yield return null;
+            // A round with nothing to do still lets the world go on.
+            foreach (var _ in Wait(1f)) yield return null;
         }
     }
 
@@ -78,7 +96,8 @@ internal sealed class SurvivorLoop
     private IEnumerable<object?> FellTree()
     {
         var tree = Named(Tree)?.GetComponentInChildren<TreeInfo>();
-        if (tree == null || !tree.GameObject.ActiveInHierarchy) yield break;
+        // A felled tree stands as a stump until it grows back.
+        if (tree == null || !tree.GameObject.ActiveInHierarchy || tree.hp <= 0) yield break;
         foreach (var _ in WalkUntil(() => tree.Transform.Position, () => Me._currectTargetTreeInfo == tree, 12f)) yield return null;
         if (Me._currectTargetTreeInfo != tree) { Done.Stuck++; yield break; }
         var start = Now;
@@ -109,11 +128,11 @@ internal sealed class SurvivorLoop
     private IEnumerable<object?> PickUpOne()
     {
         var pick = World.FindObjectsOfType<PickInfo>()
-            .Where(p => p.GameObject.ActiveInHierarchy && p.ItemIndex is 6002 or 6011 && Vector3.Distance(p.Transform.Position, Global.StartIslandPosition) < 30f)
+            .Where(p => p.GameObject.ActiveInHierarchy && p.ItemIndex is 6002 or 6011 && Vector3.Distance(p.Transform.Position, Global.StartIslandPosition) < 40f)
             // Stones first: the panel makes something of them.
             .MinBy(p => Vector3.Distance(p.Transform.Position, Me.Transform.Position) + (p.ItemIndex == 6011 ? 0f : 100f));
         if (pick == null) yield break;
-        foreach (var _ in WalkUntil(() => pick.Transform.Position, () => Me._currectTargetPickInfo == pick, 15f)) yield return null;
+        foreach (var _ in WalkUntil(() => pick.Transform.Position, () => Me._currectTargetPickInfo == pick, 25f)) yield return null;
         Stop();
         if (Me._currectTargetPickInfo != pick) { Done.Stuck++; yield break; }
         var had = ItemData.GetItemIndex(pick.ItemIndex);
@@ -149,6 +168,38 @@ internal sealed class SurvivorLoop
         foreach (var _ in Press("g_QuickSlotInven_1")) yield return null;
         foreach (var _ in Wait(2.5f)) yield return null;
         if (ItemData.GetItemIndex(Food) < had) Done.Eaten++;
+    }
+
+    /// <summary>Feeds the campfire a log or branch from the quick bar and stands in its warmth until warm again.</summary>
+    private IEnumerable<object?> WarmIfCold()
+    {
+        if (Body.m_fStatus_Temperature >= 60f) yield break;
+        var start = Now;
+        foreach (var _ in WalkUntil(() => SaveFixtures.CampfirePlace, () => Me._currectTargetBuildInfo is { Itemindex: 7001 }, 15f)) yield return null;
+        if (Me._currectTargetBuildInfo is not { Itemindex: 7001 } fire) { Done.Stuck++; yield break; }
+        // Targeted from a little further than the warmth reaches: on into it.
+        foreach (var _ in WalkUntil(() => fire.Transform.Position, () => Flat(fire.Transform.Position - Me.Transform.Position) < 1.6f, 3f)) yield return null;
+        Done.Warmed++;
+        while (Body.m_fStatus_Temperature < 95f && Now - start < 90f)
+        {
+            var burning = fire._campFireGauge is { IsBurning: true, Fill: > 0.1f };
+            if (!burning && FuelSlot() is { } slot)
+            {
+                foreach (var _ in Press($"g_QuickSlotInven_{slot}")) yield return null;
+                foreach (var _ in Wait(1.2f)) yield return null;
+                if (fire._campFireGauge is { IsBurning: true }) Done.Fed++;
+            }
+            else if (!burning) yield break;
+            foreach (var _ in Wait(0.5f)) yield return null;
+        }
+    }
+
+    /// <summary>The first quick slot holding logs or branches.</summary>
+    private static int? FuelSlot()
+    {
+        for (var k = 1; k <= HudBuilder.QuickSlotCount; k++)
+            if (InventoryData.GetInventoryItemIndex(k) is 6001 or 6002) return k;
+        return null;
     }
 
     private IEnumerable<object?> SleepIfTired()
@@ -209,6 +260,17 @@ internal sealed class SurvivorLoop
     private void Hold(Key key, bool down)
     {
         if (down) _input.Press(key); else _input.Release(key);
+    }
+
+    private static float Flat(Vector3 d) => new Vector2(d.X, d.Z).Length();
+
+    /// <summary>Where the survivor is and how it fares, for the figures.</summary>
+    public static string State()
+    {
+        if (MyCharacter._myCharacter is not { } me) return "no survivor";
+        var p = me.Transform.Position;
+        var b = Body;
+        return FormattableString.Invariant($"at ({p.X:F0}, {p.Y:F0}, {p.Z:F0}), HP {b.fCurrentHP:F0}, hunger {b.m_fStatus_Hungry:F0}, fatigue {b.m_fStatus_Fatigue:F0}, temperature {b.m_fStatus_Temperature:F0}");
     }
 
     private bool Shown(string widget) => ScriptTargets.TryFindWidget(World, widget, out _, out _);

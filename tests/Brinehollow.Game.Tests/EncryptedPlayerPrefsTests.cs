@@ -105,6 +105,26 @@ public class EncryptedPlayerPrefsTests : GameTest
         Assert.Equal(120, EncryptedPlayerPrefs.GetInt("MY_GEM", -1));
     }
 
+    [Theory]
+    [MemberData(nameof(Tampering))]
+    public void The_whole_saves_check_names_the_tampered_record_alone(string what, Action<IPreferenceStore> tamper)
+    {
+        EncryptedPlayerPrefs.SetInt("MY_GEM", 120);
+        EncryptedPlayerPrefs.SetFloat("SURVIVAL_TIME", 150f);
+        EncryptedPlayerPrefs.SetString("INVENTORY_DATA_01", "5007,40,1");
+        Assert.Empty(EncryptedPlayerPrefs.FailingRecords(Prefs));
+        tamper(Prefs);
+        Assert.True(new[] { "MY_GEM" }.SequenceEqual(EncryptedPlayerPrefs.FailingRecords(Prefs)), what);
+    }
+
+    [Fact]
+    public void A_check_record_left_without_its_value_fails_the_whole_saves_check()
+    {
+        EncryptedPlayerPrefs.SetInt("MY_GEM", 120);
+        Prefs.DeleteKey("MY_GEM");
+        Assert.Equal(new[] { "MY_GEM" }, EncryptedPlayerPrefs.FailingRecords(Prefs));
+    }
+
     [Fact]
     public void Records_read_under_another_kind_give_the_default()
     {

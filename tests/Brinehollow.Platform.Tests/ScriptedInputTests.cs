@@ -104,6 +104,64 @@ public class ScriptedInputTests
         Assert.True(src.Finished);
     }
 
+    /// <summary>Holds W for a set number of frames, or fails on the frame given.</summary>
+    private sealed class FrameTask(int frames, int failAt = -1) : IScriptTask
+    {
+        public int Stepped;
+        public string? Step(World world, double elapsed, ISet<Key> keys, out bool done)
+        {
+            done = ++Stepped > frames;
+            if (Stepped == failAt) return "blocked";
+            if (!done) keys.Add(Key.W);
+            return null;
+        }
+    }
+
+    private static ScriptAction LastingOf(FrameTask task) =>
+        ScriptAction.Lasting("hold-w", "hold-w [N]", 0, 1, _ => null, (_, _) => ScriptTaskStart.Of(task));
+
+    [Fact]
+    public void A_lasting_command_holds_its_keys_and_stops_the_script_clock_until_it_ends()
+    {
+        using var ui = new UiHarness();
+        ui.Host.FixedDelta = 0.1f;
+        var task = new FrameTask(3);
+        var src = ScriptedInputSource.FromText("0.1 hold-w\n0.15 key tap Escape\n0.3 tap 5 5", new[] { LastingOf(task) });
+        InputState.Install(ui.World, src);
+        var seen = new List<string>();
+        for (int i = 0; i < 9; i++)
+        {
+            ui.Host.StepFrame();
+            seen.Add($"{(Input.GetKey(Key.W) ? "W" : "-")}{(Input.BackKeyDown ? "B" : "-")}{Input.TouchCount}");
+        }
+        // Three frames of W from 0.1; it ends on the 0.4 frame, which the script's clock counts as 0.1,
+        // so the line at 0.15 comes on the 0.5 frame and the one at 0.3 on the 0.6 frame.
+        Assert.Equal(new[] { "--0", "W-0", "W-0", "W-0", "--0", "-B0", "--1", "--1", "--0" }, seen);
+        Assert.True(src.Finished);
+        Assert.Null(src.Failure);
+    }
+
+    [Fact]
+    public void A_lasting_command_that_fails_ends_the_run_with_its_line_and_lets_go_of_its_keys()
+    {
+        using var ui = new UiHarness();
+        ui.Host.FixedDelta = 0.1f;
+        var src = ScriptedInputSource.FromText("0 hold-w 9\n0.1 key down A", new[] { LastingOf(new FrameTask(10, failAt: 3)) });
+        InputState.Install(ui.World, src);
+        for (int i = 0; i < 4; i++) ui.Host.StepFrame();
+        Assert.Equal("line 1: hold-w 9: blocked", src.Failure);
+        Assert.False(Input.GetKey(Key.W));
+        Assert.False(Input.GetKey(Key.A));
+    }
+
+    [Theory]
+    [InlineData("1 hold-w 1 2", "line 1: expected hold-w [N]")]
+    public void A_lasting_command_takes_only_its_words(string line, string message)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(line, new[] { LastingOf(new FrameTask(1)) }));
+        Assert.Equal(message, e.Message);
+    }
+
     [Fact]
     public void A_drag_presses_slides_and_lifts()
     {

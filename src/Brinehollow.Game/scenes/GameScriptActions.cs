@@ -14,6 +14,7 @@ namespace Brinehollow.Game.Scenes;
 /// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
 /// <c>build ID</c> starts placing a structure or boat as the crafting list does;
 /// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
+/// <c>walk-to NAME [SECONDS]</c> walks the survivor by the movement keys to the nearest object of that name;
 /// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there.
 /// </summary>
 public static class GameScriptActions
@@ -26,7 +27,28 @@ public static class GameScriptActions
 
     public static readonly ScriptAction TutorialStep = new("tutorial-step", "tutorial-step N", 1, CheckTutorialStep, RunTutorialStep);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, TutorialStep };
+    public static readonly ScriptAction WalkTo = ScriptAction.Lasting("walk-to", "walk-to NAME [SECONDS]", 1, 1, CheckWalkTo, BeginWalkTo);
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, TutorialStep };
+
+    /// <summary>How long a walk may take when its line gives no time.</summary>
+    public const double WalkTimeout = 40;
+
+    private static string? CheckWalkTo(IReadOnlyList<string> args)
+    {
+        if (args.Count < 2) return null;
+        return double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 600
+            ? null : $"time '{Echo.Of(args[1])}' must be a number of seconds above 0 and at most 600";
+    }
+
+    private static ScriptTaskStart BeginWalkTo(World world, IReadOnlyList<string> args)
+    {
+        if (MyCharacter._myCharacter is not { IsDestroyed: false } me) return ScriptTaskStart.Refused("there is no survivor in this scene");
+        if (me.GetComponent<Controller3DExample>()?._mainCameraTransform == null) return ScriptTaskStart.Refused("the survivor has no camera to walk by");
+        var timeout = args.Count > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : WalkTimeout;
+        var walk = new ScriptWalk(args[0], timeout);
+        return walk.Target(world, me) == null ? ScriptTaskStart.Refused($"no active object named '{Echo.Of(args[0])}'") : ScriptTaskStart.Of(walk);
+    }
 
     private static string? CheckTutorialStep(IReadOnlyList<string> args) =>
         int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var step) && step <= TutorialManager.LastStep

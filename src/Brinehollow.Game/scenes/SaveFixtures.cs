@@ -35,6 +35,7 @@ public static class SaveFixtures
             ["cave-island"] = ("the continued game last on the cave island (map index 3), a hardy survivor (HP skill at its top, leather worn): it starts there, up the hill from cave 13", CaveIsland),
             ["west-island"] = ("the continued game last on the west island (map index 2): it starts there, beside a cabin", () => ContinuedGameOn(2)),
             ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
+            ["long-game"] = ("the continued game with a tent 3.4 m west of the start point and a campfire 4 m south of it", LongGame),
             ["hunt-and-sail"] = ("the continued game with the arrow skill (118) trained to its top level 3 and a raft (8001) on the sea 22 m south of the start point", HuntAndSail),
             ["stations"] = ("the continued game with a campfire just ahead of the start point, a loom west and a kiln east of it, "
                 + "wood to feed the fire, raw meat, coal, iron ore and a known hat recipe with its materials", Stations),
@@ -86,6 +87,18 @@ public static class SaveFixtures
         PlayerStatus.PLYAER_FATIGUE = 35f;
         PlayerStatus.PLYAER_HUNGRY = 26f;
         IslandWorld.BuildManager.SaveBuildTransform(7009, TentPlace, new System.Numerics.Vector3(0, 90f, 0));
+    }
+
+    /// <summary>Where the long game's campfire stands: 4 m south of the start point, a little above the sand it settles on.</summary>
+    public static readonly Vector3 CampfirePlace = Global.StartIslandPosition + new Vector3(0f, 0.4f, -4f);
+
+    /// <summary>The continued game with what a survivor needs to live on the start island: a shelter to sleep in and a fire to warm at.</summary>
+    public static void LongGame()
+    {
+        ContinuedGame();
+        IslandWorld.BuildManager.SaveBuildTransform(7009, TentPlace, new Vector3(0, 90f, 0));
+        var fire = CampfirePlace;
+        BuildManager.BUILD_TRANSFORM_7001_01 = BuildManager.TransformText(fire.X, fire.Y, fire.Z, 0f, 0f, 0f);
     }
 
     /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>

@@ -31,6 +31,8 @@ public static class WorldTour
         var tour = cam.AddComponent<TourCamera>();
         tour.Built = built;
         tour.Advance = advance;
+        // The floor's caustics over the camera, as a diver sees them.
+        tour.Caustics = SeaLifeSpawner.CausticsProjector(new GameObject(world, "Caustics", root.Transform), built, cam.Transform);
         return built;
     }
 }
@@ -43,6 +45,8 @@ public sealed class TourCamera : Component
     public float StopSeconds { get; set; } = 3f;
     public float FlySpeed { get; set; } = 25f;
     public int Stop { get; private set; } = -1;
+    /// <summary>Shown while the camera is under the sea.</summary>
+    public GameObject? Caustics { get; set; }
     private float _timer;
 
     protected override void Start() => Goto(0);
@@ -83,12 +87,13 @@ public sealed class TourCamera : Component
 
     private static float NormalAngle(float a) => a > 180f ? a - 360f : a;
 
-    /// <summary>Under the sea: the sea's underside and the underwater tint; in a cave room: its groups and a dim light.</summary>
+    /// <summary>Under the sea: the sea's underside, the underwater tint and the caustics; in a cave room: its groups and a dim light.</summary>
     private void ShowWhere(Vector3 p)
     {
         var under = p.Y < Built.SeaLevel;
         ScreenEffects.Of(World).Underwater = under;
         if (Built.SeaIn.ActiveSelf != under) { Built.SeaIn.SetActive(under); Built.SeaOut.SetActive(!under); }
+        if (Caustics != null && Caustics.ActiveSelf != under) Caustics.SetActive(under);
         foreach (var c in Built.Caves)
         {
             if (c.Ground == null) continue;

@@ -277,8 +277,8 @@ public static class SeaLifeSpawner
         return place.AddComponent(new EventCharacter { characterIndex = p.Index, _animator = body.GetComponentInChildren<Animator>(true) });
     }
 
-    /// <summary>The caustics projector high over the player; it waits switched off until the character dives.</summary>
-    private static GameObject CausticsProjector(GameObject place, BuiltWorld built, Transform? player)
+    /// <summary>The caustics projector high over <paramref name="player"/>; it waits switched off until shown under water.</summary>
+    public static GameObject CausticsProjector(GameObject place, BuiltWorld built, Transform? player)
     {
         var frames = Caustics.Frames;
         place.AddComponent(new Projector

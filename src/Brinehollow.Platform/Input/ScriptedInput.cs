@@ -31,6 +31,9 @@ namespace Brinehollow.Platform;
                                point of that scene object, as tap-object finds it) for 1.5 s
 
  A game may add commands of its own (a ScriptAction: its word, its arguments and what it does).
+ A game command may last over frames (ScriptAction.Begin): it holds keys through the normal
+ input path until it is done, and the script's clock stands still meanwhile, so the line after
+ it counts its time from when it ended.
  A named step or a game command that cannot be done ends the script: the source reports the
  line and what was missing in Failure, and the host ends the run.
 
@@ -65,7 +68,39 @@ public sealed record ActionCommand(double Time, int Line, ScriptAction Action, I
 /// when the script is parsed (null when they are fine, else what is wrong); <see cref="Run"/>
 /// carries it out in the running world (null when done, else why it could not be done).
 /// </summary>
-public sealed record ScriptAction(string Word, string Usage, int ArgCount, Func<IReadOnlyList<string>, string?> Check, Func<World, IReadOnlyList<string>, string?> Run);
+public sealed record ScriptAction(string Word, string Usage, int ArgCount, Func<IReadOnlyList<string>, string?> Check, Func<World, IReadOnlyList<string>, string?> Run)
+{
+    /// <summary>How many words after <see cref="ArgCount"/> may follow (each may be left out from the end).</summary>
+    public int OptionalArgs { get; init; }
+
+    /// <summary>
+    /// For a command that lasts over frames: called instead of <see cref="Run"/> when the line comes
+    /// due, it gives the task to step each frame, or why it cannot start.
+    /// </summary>
+    public Func<World, IReadOnlyList<string>, ScriptTaskStart>? Begin { get; init; }
+
+    /// <summary>A command that lasts: <paramref name="begin"/> starts it, and it is stepped each frame until done.</summary>
+    public static ScriptAction Lasting(string word, string usage, int argCount, int optionalArgs, Func<IReadOnlyList<string>, string?> check, Func<World, IReadOnlyList<string>, ScriptTaskStart> begin)
+        => new(word, usage, argCount, check, (_, _) => $"'{word}' lasts over frames and is begun, not run") { OptionalArgs = optionalArgs, Begin = begin };
+}
+
+/// <summary>A lasting command as it begins: its task, or why it cannot start.</summary>
+public readonly record struct ScriptTaskStart(IScriptTask? Task, string? Problem)
+{
+    public static ScriptTaskStart Refused(string problem) => new(null, problem);
+    public static ScriptTaskStart Of(IScriptTask task) => new(task, null);
+}
+
+/// <summary>What a lasting script command does each frame.</summary>
+public interface IScriptTask
+{
+    /// <summary>
+    /// One frame, <paramref name="elapsed"/> seconds after it began: fills <paramref name="keys"/> with
+    /// the keys it holds this frame (cleared before each call) and sets <paramref name="done"/> when it
+    /// has finished; returns null, or why it cannot go on (which fails the run).
+    /// </summary>
+    string? Step(World world, double elapsed, ISet<Key> keys, out bool done);
+}
 
 public static class InputScript
 {
@@ -168,7 +203,8 @@ public static class InputScript
             default:
                 if (own.TryGetValue(w[1].ToLowerInvariant(), out var action))
                 {
-                    Expect(w, 2 + action.ArgCount, n, action.Usage);
+                    if (w.Length < 2 + action.ArgCount || w.Length > 2 + action.ArgCount + action.OptionalArgs)
+                        throw new InputScriptException(n, $"expected {action.Usage}");
                     var args = w[2..];
                     if (action.Check(args) is { } wrong) throw new InputScriptException(n, wrong);
                     return new ActionCommand(t, n, action, args);
@@ -244,6 +280,15 @@ public sealed class ScriptedInputSource : IInputSource
     private DragCommand? _drag;
     private bool _dragStarted;
     private double? _holdUntil;
+    private IScriptTask? _task;
+    private ActionCommand? _taskCommand;
+    private double _taskBegan;
+    // Seconds since the run began, this frame.
+    private double _now;
+    // Seconds the script's clock stood still for lasting commands.
+    private double _stood;
+    private readonly HashSet<Key> _taskKeys = new();
+    private readonly HashSet<Key> _published = new();
 
     public ScriptedInputSource(IReadOnlyList<InputCommand> commands) => _commands = commands;
     public static ScriptedInputSource FromText(string text, IEnumerable<ScriptAction>? actions = null) => new(InputScript.Parse(text, actions));
@@ -252,7 +297,7 @@ public sealed class ScriptedInputSource : IInputSource
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     /// <summary>Every command has run and no drag is under way.</summary>
-    public bool Finished => _next >= _commands.Count && _drag == null && !_tapUp && _tapKeys.Count == 0 && _holdUntil == null;
+    public bool Finished => _next >= _commands.Count && _drag == null && !_tapUp && _tapKeys.Count == 0 && _holdUntil == null && _task == null;
     /// <summary>Why the script stopped at a step that could not be done ("line N: ..."), or null.</summary>
     public string? Failure { get; private set; }
     /// <summary>The world named steps look in; the engine's current world when unset.</summary>
@@ -264,22 +309,62 @@ public sealed class ScriptedInputSource : IInputSource
     public void Poll(RawInput raw, double time)
     {
         _start ??= time;
-        var t = time - _start.Value;
+        _now = time - _start.Value;
 
         // Things that last one frame end now.
         foreach (var k in _tapKeys) _keys.Remove(k);
         _tapKeys.Clear();
         if (_tapUp) { _fingers.Remove(ScriptFinger); _tapUp = false; }
+
+        // While a lasting command goes on, nothing else of the script moves.
+        if (_task != null && StepTask())
+        {
+            Publish(raw);
+            return;
+        }
+        var t = _now - _stood;
         if (_holdUntil is { } until && t >= until - 1e-9) { _fingers.Remove(HoldFinger); _holdUntil = null; }
 
         if (_drag != null) AdvanceDrag(t);
-        while (Failure == null && _next < _commands.Count && _commands[_next].Time <= t + 1e-9)
+        while (Failure == null && _task == null && _next < _commands.Count && _commands[_next].Time <= t + 1e-9)
         {
             Run(_commands[_next++]);
             if (_drag != null) AdvanceDrag(t);
         }
+        if (_task != null) StepTask();
+        Publish(raw);
+    }
 
-        raw.Set(_keys, _mouse, _buttons, _fingers, ScreenWidth, ScreenHeight);
+    private void Publish(RawInput raw)
+    {
+        _published.Clear();
+        _published.UnionWith(_keys);
+        _published.UnionWith(_taskKeys);
+        raw.Set(_published, _mouse, _buttons, _fingers, ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>Steps the lasting command; true while it goes on.</summary>
+    private bool StepTask()
+    {
+        var c = _taskCommand!;
+        var world = CurrentWorld;
+        string? problem;
+        var done = false;
+        _taskKeys.Clear();
+        if (world == null) problem = "no game is running";
+        else
+        {
+            try { problem = _task!.Step(world, _now - _taskBegan, _taskKeys, out done); }
+            catch (Exception e) { problem = e.Message; }
+        }
+        if (problem == null && !done) return true;
+        _taskKeys.Clear();
+        _task = null;
+        _taskCommand = null;
+        // The clock stood still from the line's own time.
+        _stood = _now - c.Time;
+        if (problem != null) Fail(c.Line, string.Join(' ', c.Args.Prepend(c.Action.Word)), problem);
+        return false;
     }
 
     private void Run(InputCommand c)
@@ -354,7 +439,21 @@ public sealed class ScriptedInputSource : IInputSource
         var world = CurrentWorld;
         if (world == null) { Fail(c.Line, step, "no game is running"); return; }
         string? problem;
-        try { problem = c.Action.Run(world, c.Args); }
+        try
+        {
+            if (c.Action.Begin is { } begin)
+            {
+                var start = begin(world, c.Args);
+                problem = start.Problem ?? (start.Task == null ? "it did not begin" : null);
+                if (problem == null)
+                {
+                    _task = start.Task;
+                    _taskCommand = c;
+                    _taskBegan = _now;
+                }
+            }
+            else problem = c.Action.Run(world, c.Args);
+        }
         catch (Exception e) { problem = e.Message; }
         if (problem != null) Fail(c.Line, step, problem);
     }
@@ -399,6 +498,8 @@ public sealed class ScriptedInputSource : IInputSource
         _drag = null;
         _holdUntil = null;
         _fingers.Remove(HoldFinger);
+        _task = null;
+        _taskKeys.Clear();
     }
 
     private void AdvanceDrag(double t)

@@ -59,16 +59,35 @@ internal sealed class EffectDrawer : IDisposable
         }
     }
 
-    private static void Vertex(Vector3 v) => RL.Rlgl.Vertex3f(v.X, v.Y, v.Z);
-    private static void Tint(Color c) { var k = GpuMeshes.ToRl(c); RL.Rlgl.Color4ub(k.R, k.G, k.B, k.A); }
+    /// <summary>Set while a frame is recorded: each block of quads or triangles goes in as it was drawn.</summary>
+    public Action<RecordedEffect>? Record { get; set; }
+    private readonly List<EffectVertex> _captured = new();
+    private RL.Color _tint = RL.Color.White;
+    private Vector2 _uv;
 
-    private static void Quad(Vector3 center, Vector3 right, Vector3 up, Color c)
+    private void Vertex(Vector3 v)
+    {
+        RL.Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        if (Record != null) _captured.Add(new EffectVertex(v, _uv, _tint));
+    }
+
+    private void Tint(Color c) { var k = GpuMeshes.ToRl(c); RL.Rlgl.Color4ub(k.R, k.G, k.B, k.A); _tint = k; }
+    private void Uv(float u, float v) { RL.Rlgl.TexCoord2f(u, v); _uv = new Vector2(u, v); }
+
+    private void Quad(Vector3 center, Vector3 right, Vector3 up, Color c)
     {
         Tint(c);
-        RL.Rlgl.TexCoord2f(0, 0); Vertex(center - right + up);
-        RL.Rlgl.TexCoord2f(0, 1); Vertex(center - right - up);
-        RL.Rlgl.TexCoord2f(1, 1); Vertex(center + right - up);
-        RL.Rlgl.TexCoord2f(1, 0); Vertex(center + right + up);
+        Uv(0, 0); Vertex(center - right + up);
+        Uv(0, 1); Vertex(center - right - up);
+        Uv(1, 1); Vertex(center + right - up);
+        Uv(1, 0); Vertex(center + right + up);
+    }
+
+    /// <summary>Hands the block just drawn to <see cref="Record"/>.</summary>
+    private void Recorded(uint texture, bool additive, bool quads)
+    {
+        if (Record is { } record && _captured.Count > 0) record(new RecordedEffect(texture, additive, quads, _captured.ToArray()));
+        _captured.Clear();
     }
 
     public const float ShadowDistance = 90f;
@@ -95,6 +114,7 @@ internal sealed class EffectDrawer : IDisposable
             Quad(p + new Vector3(0, 0.07f, 0), new Vector3(s, 0, 0), new Vector3(0, 0, s), new Color(0, 0, 0, 0.42f));
         }
         RL.Rlgl.End();
+        Recorded(_soft.Id, false, true);
         RL.Rlgl.SetTexture(0);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableBackfaceCulling();
@@ -129,6 +149,7 @@ internal sealed class EffectDrawer : IDisposable
                 Quad(p.Position, right * s, u, c);
             }
             RL.Rlgl.End();
+            Recorded(_looks[ps.Look].Id, ps.Additive, true);
             RL.Rlgl.DrawRenderBatchActive();
             if (ps.Additive) EndBlendMode();
         }
@@ -166,6 +187,7 @@ internal sealed class EffectDrawer : IDisposable
             }
         }
         RL.Rlgl.End();
+        Recorded(0, false, false);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableDepthMask();
         RL.Rlgl.EnableBackfaceCulling();
@@ -173,7 +195,7 @@ internal sealed class EffectDrawer : IDisposable
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    private static void Ribbon(Vector3 a, Vector3 b, float wa, float wb, Color ca, Color cb, Vector3 camPos)
+    private void Ribbon(Vector3 a, Vector3 b, float wa, float wb, Color ca, Color cb, Vector3 camPos)
     {
         var seg = b - a;
         if (seg.LengthSquared() < 1e-10f) return;

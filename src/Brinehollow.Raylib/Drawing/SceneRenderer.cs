@@ -15,7 +15,20 @@ namespace Brinehollow.Raylib.Drawing;
 /// A draw call of the main pass as it went to the GPU: the mesh, its placement (our left-handed
 /// world), raylib's view and projection, and the state it was drawn in.
 /// </summary>
-public readonly record struct RecordedDraw(RL.Mesh Mesh, Matrix4x4 Model, Matrix4x4 View, Matrix4x4 Projection, int Triangles, bool DoubleSided, bool DepthWrites, bool Blending);
+public readonly record struct RecordedDraw(RL.Mesh Mesh, Matrix4x4 Model, Matrix4x4 View, Matrix4x4 Projection, int Triangles, bool DoubleSided, bool DepthWrites, bool Blending)
+{
+    /// <summary>Camera-facing quads or ribbons drawn through rlgl (blob shadows, particles, trails) in place of a mesh.</summary>
+    public RecordedEffect? Effect { get; init; }
+}
+
+/// <summary>A block of effect vertices as drawn: its texture (0 for none), additive or alpha blending, quads or triangles.</summary>
+public sealed record RecordedEffect(uint Texture, bool Additive, bool Quads, EffectVertex[] Vertices)
+{
+    public int Triangles => Quads ? Vertices.Length / 2 : Vertices.Length / 3;
+}
+
+/// <summary>One vertex of an effect in world space, with its texture coordinate and colour.</summary>
+public readonly record struct EffectVertex(Vector3 Position, Vector2 Uv, RL.Color Color);
 
 /// <summary>Draws a world's cameras, meshes, sky, effects and full-screen passes. Needs an open window.</summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -224,6 +237,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(cam, aspect);
         NativeGl.DepthHalf(half);
         _recording = Recording != null;
+        if (_recording)
+            _effects.Record = e => Recording!.Add(new RecordedDraw(default, Matrix4x4.Identity, _view, _projection, e.Triangles, true, false, true) { Effect = e });
 
         SetFrameUniforms(world, reg, settings, pos, fogMode, fogColor, fogStart, fogEnd, fogDensity);
         // Short of this no fog shows at all: linear fog starts there, and without fog it never does.
@@ -286,6 +301,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _effects.DrawParticles(reg, t, volume, _screenTint);
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
         _recording = false;
+        _effects.Record = null;
         EndMode3D();
         NativeGl.DepthHalf(0);
         // Render textures are stored upside down.

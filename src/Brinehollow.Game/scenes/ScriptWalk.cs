@@ -1,0 +1,109 @@
+using System.Numerics;
+using Brinehollow.Platform;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Player;
+
+namespace Brinehollow.Game.Scenes;
+
+/// <summary>
+/// A script's walk to a named scene object: each frame it holds the movement keys (W, A, S, D, in
+/// eight ways) that take the survivor, as the camera turns them, nearest toward the object, until
+/// the survivor is close enough for the object to be picked as a target. It fails when the time is
+/// up, when the survivor makes no headway for a while (a wall, a rock, a window that stops moving)
+/// or when the object goes away.
+/// </summary>
+public sealed class ScriptWalk : IScriptTask
+{
+    /// <summary>Close enough: under the survivor's reach for trees, rocks, pick-ups and structures (3.6).</summary>
+    public const float Reach = 3f;
+    /// <summary>Touching the object's collider counts as there too (a cabin is wider than the reach).</summary>
+    public const float Touch = 0.8f;
+    /// <summary>Seconds without coming <see cref="Headway"/> units nearer before the walk gives up.</summary>
+    public const double StuckSeconds = 4;
+    public const float Headway = 0.5f;
+
+    private readonly string _name;
+    private readonly double _timeout;
+    private float _best = float.MaxValue;
+    private double _bestAt;
+
+    public ScriptWalk(string name, double timeout)
+    {
+        _name = name;
+        _timeout = timeout;
+    }
+
+    /// <summary>The nearest active object of the walk's name, or null.</summary>
+    public GameObject? Target(World world, MyCharacter me)
+    {
+        var at = Feet(me);
+        GameObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var o in world.Objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != _name) continue;
+            var d = Flat(o.Transform.Position - at).LengthSquared();
+            if (d < bestDistance) { best = o; bestDistance = d; }
+        }
+        return best;
+    }
+
+    public string? Step(World world, double elapsed, ISet<Key> keys, out bool done)
+    {
+        done = false;
+        if (MyCharacter._myCharacter is not { IsDestroyed: false } me) return "the survivor is gone";
+        var target = Target(world, me);
+        if (target == null) return $"no active object named '{Echo.Of(_name)}' is left";
+        var feet = Feet(me);
+        var gap = Gap(target, feet);
+        if (gap <= 0f) { done = true; return null; }
+        if (elapsed > _timeout) return $"still {gap:0.0} units short of '{Echo.Of(_name)}' after {_timeout:0.#} s";
+        if (gap < _best - Headway) { _best = gap; _bestAt = elapsed; }
+        else if (elapsed - _bestAt > StuckSeconds)
+            return !GameManager.m_bJoystickState
+                ? $"the survivor may not move now, {gap:0.0} units short of '{Echo.Of(_name)}'"
+                : $"the survivor is stuck {gap:0.0} units short of '{Echo.Of(_name)}'";
+
+        var camera = me.GetComponent<Controller3DExample>()?._mainCameraTransform;
+        if (camera == null) return "the survivor has no camera to walk by";
+        HoldKeysToward(Flat(target.Transform.Position - feet), camera, keys);
+        return null;
+    }
+
+    /// <summary>How much farther the survivor must go: 0 or less once there.</summary>
+    private static float Gap(GameObject target, Vector3 feet)
+    {
+        var toCentre = Flat(target.Transform.Position - feet).Length() - Reach;
+        var collider = target.GetComponentInChildren<Collider>();
+        if (collider == null || !collider.IsActiveAndEnabled) return toCentre;
+        var near = Vector3.Clamp(feet, collider.BoundsMin, collider.BoundsMax);
+        return MathF.Min(toCentre, Flat(near - feet).Length() - Touch);
+    }
+
+    /// <summary>
+    /// The keys whose way (as the controller turns them by the camera) lies nearest the wanted way:
+    /// one of eight, so the survivor weaves toward the object within an eighth of a turn.
+    /// </summary>
+    public static void HoldKeysToward(Vector3 way, Transform camera, ISet<Key> keys)
+    {
+        var right = Flat(camera.TransformDirection(Vector3.UnitX));
+        var ahead = Flat(camera.TransformDirection(Vector3.UnitZ));
+        if (way.LengthSquared() < 1e-6f || right.LengthSquared() < 1e-6f || ahead.LengthSquared() < 1e-6f) return;
+        var angle = MathF.Atan2(Vector3.Dot(way, Vector3.Normalize(right)), Vector3.Dot(way, Vector3.Normalize(ahead)));
+        var sector = (int)MathF.Round(angle / (MathF.PI / 4f));
+        // 0 ahead, 2 right, ±4 behind, -2 left.
+        var (h, v) = sector switch
+        {
+            0 => (0, 1), 1 => (1, 1), 2 => (1, 0), 3 => (1, -1),
+            4 or -4 => (0, -1), -3 => (-1, -1), -2 => (-1, 0), _ => (-1, 1),
+        };
+        if (v > 0) keys.Add(Key.W);
+        if (v < 0) keys.Add(Key.S);
+        if (h > 0) keys.Add(Key.D);
+        if (h < 0) keys.Add(Key.A);
+    }
+
+    private static Vector3 Feet(MyCharacter me) => (me._transform ?? me.Transform).Position;
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}
