@@ -31,8 +31,7 @@ internal static class SoakBench
     /// <summary>Log lines the loop brings about itself, each with why it is fine.</summary>
     private static readonly (Regex Line, string Why)[] Expected =
     {
-        (new Regex(@"^CharacterLinks\.CookBtnStateChange is not bound: Stations is not in this game yet\.$"),
-            "the campfire's cook button waits for the cooking station; the seam says so once, the first time the survivor stands at the fire"),
+        // None yet: two hours of this loop log no warning and no error.
     };
 
     public static void Run() => Soak(PlaySeconds);

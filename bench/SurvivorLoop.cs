@@ -14,15 +14,18 @@ namespace Brinehollow.Bench;
 /// A survivor playing the start island over and over through the normal input path: walks by the
 /// movement keys, presses the HUD's buttons by name where a finger would touch them. Each round
 /// punches down the first tree and picks up its logs, picks up a branch or stone lying about, makes
-/// a throwing stone or a stone blade at the crafting panel, eats from the first quick slot when
-/// hungry, warms at the campfire south of it when cold (fed from the quick bar) and sleeps in the
+/// a throwing stone or a stone blade at the crafting panel, eats from the quick slot holding cooked meat when
+/// hungry, warms at the campfire (cooking raw meat on it) south of it when cold (fed from the quick bar) and sleeps in the
 /// shelter west of the start point when tired or at night (the "long-game" save fixture).
 /// <see cref="Run"/> yields once a frame; the caller steps the frame.
 /// </summary>
 internal sealed class SurvivorLoop
 {
     private const int Food = 5007;
-    private const int FoodStock = 40;
+    private const int FoodStock = 10;
+    /// <summary>Small raw meat, cooked at the campfire into <see cref="Food"/>; a hunter's haul, given.</summary>
+    private const int RawMeat = 5046;
+    private const int RawStock = 30;
     private const string Tree = "tree-start-1";
 
     private readonly GameHost _host;
@@ -43,10 +46,11 @@ internal sealed class SurvivorLoop
     /// <summary>What the rounds managed, and what they should have.</summary>
     public struct Counts
     {
-        public int Rounds, Felled, PickedUp, Crafted, Eaten, Slept, Warmed, Fed, Stuck, Deaths;
+        public string? Death;
+        public int Rounds, Felled, PickedUp, Crafted, Eaten, Cooked, Restocked, Slept, Warmed, Fed, Stuck, Deaths;
 
         public readonly string Describe() =>
-            $"{Rounds} rounds: {Felled} trees felled, {PickedUp} picked up, {Crafted} made, {Eaten} eaten, {Slept} sleeps, {Warmed} warmed at the fire ({Fed} fed), {Deaths} deaths, {Stuck} steps not reached";
+            $"{Rounds} rounds: {Felled} trees felled, {PickedUp} picked up, {Crafted} made, {Eaten} eaten, {Cooked} cooked ({Restocked} times given), {Slept} sleeps, {Warmed} warmed at the fire ({Fed} fed), {Deaths} deaths, {Stuck} steps not reached";
 
         public readonly IEnumerable<string> Problems()
         {
@@ -54,9 +58,10 @@ internal sealed class SurvivorLoop
             if (PickedUp == 0) yield return "nothing was picked up";
             if (Crafted == 0) yield return "nothing was made";
             if (Eaten == 0) yield return "nothing was eaten";
+            if (Cooked == 0) yield return "nothing was cooked";
             if (Slept == 0) yield return "the survivor never slept";
             if (Fed == 0) yield return "the campfire was never fed";
-            if (Deaths > 0) yield return $"the survivor died {Deaths} times";
+            if (Deaths > 0) yield return $"the survivor {Death}";
         }
     }
 
@@ -65,7 +70,12 @@ internal sealed class SurvivorLoop
         foreach (var step in Rounds())
         {
             // The soak is about a survivor who lives: a death ends it.
-            if (MyCharacter.m_bCharacterDeadState) { Done.Deaths++; yield break; }
+            if (MyCharacter.m_bCharacterDeadState)
+            {
+                Done.Deaths++;
+                Done.Death = $"died at {Now:F0} s ({UIPlayerDeadMng.m_sDeadSign}), {State()}";
+                yield break;
+            }
             yield return step;
         }
     }
@@ -75,6 +85,7 @@ internal sealed class SurvivorLoop
         foreach (var _ in Wait(2f)) yield return null;
         // A stock of cooked meat in the first bag position, the first quick slot, as a script's give does.
         GameScriptActions.Give.Run(World, new[] { Food.ToString(), FoodStock.ToString() });
+        GameScriptActions.Give.Run(World, new[] { RawMeat.ToString(), RawStock.ToString() });
         while (true)
         {
             Done.Rounds++;
@@ -163,9 +174,11 @@ internal sealed class SurvivorLoop
     private IEnumerable<object?> EatIfHungry()
     {
         if (Body.m_fStatus_Hungry >= 70f) yield break;
-        if (ItemData.GetItemIndex(Food) == 0) GameScriptActions.Give.Run(World, new[] { Food.ToString(), FoodStock.ToString() });
+        // Cooked meat runs short when the fire has not cooked enough; a stock as at the start.
+        if (ItemData.GetItemIndex(Food) == 0) { Done.Restocked++; GameScriptActions.Give.Run(World, new[] { Food.ToString(), FoodStock.ToString() }); }
         var had = ItemData.GetItemIndex(Food);
-        foreach (var _ in Press("g_QuickSlotInven_1")) yield return null;
+        if (QuickSlotOf(Food) is not { } slot) yield break;
+        foreach (var _ in Press($"g_QuickSlotInven_{slot}")) yield return null;
         foreach (var _ in Wait(2.5f)) yield return null;
         if (ItemData.GetItemIndex(Food) < had) Done.Eaten++;
     }
@@ -182,6 +195,7 @@ internal sealed class SurvivorLoop
         Done.Warmed++;
         while (Body.m_fStatus_Temperature < 95f && Now - start < 90f)
         {
+            foreach (var _ in Cook(fire)) yield return null;
             var burning = fire._campFireGauge is { IsBurning: true, Fill: > 0.1f };
             if (!burning && FuelSlot() is { } slot)
             {
@@ -194,11 +208,36 @@ internal sealed class SurvivorLoop
         }
     }
 
+    /// <summary>Takes a finished dish from the fire's slot, or starts raw meat cooking in an empty one while the fire burns.</summary>
+    private IEnumerable<object?> Cook(BuildInfo fire)
+    {
+        var n = fire.buildNumberCount;
+        if (UIManager._uiManager?._uiCookManager is not { } cook || n < 1) yield break;
+        var slot = cook._COOK_INFO[n - 1];
+        if (slot.COOK_COMPLETE > 0 && Shown($"UICookReceiveBtn_{n}"))
+        {
+            var had = ItemData.GetItemIndex(Food);
+            foreach (var _ in Press($"UICookReceiveBtn_{n}")) yield return null;
+            foreach (var _ in Wait(0.5f)) yield return null;
+            if (ItemData.GetItemIndex(Food) > had) Done.Cooked++;
+            yield break;
+        }
+        if (slot.COOK_INDEX > 0 || fire._campFireGauge is not { IsBurning: true } || !Shown($"g_CookBTN_EMPTY_{n}")) yield break;
+        if (ItemData.GetItemIndex(RawMeat) == 0) GameScriptActions.Give.Run(World, new[] { RawMeat.ToString(), RawStock.ToString() });
+        foreach (var _ in Press($"g_CookBTN_EMPTY_{n}")) yield return null;
+        foreach (var _ in Wait(0.6f)) yield return null;
+        foreach (var _ in Press("UICookBtn_0")) yield return null;
+        foreach (var _ in Wait(0.6f)) yield return null;
+    }
+
     /// <summary>The first quick slot holding logs or branches.</summary>
-    private static int? FuelSlot()
+    private static int? FuelSlot() => QuickSlotOf(6001) ?? QuickSlotOf(6002);
+
+    /// <summary>The first quick slot (the first bag positions) holding the item.</summary>
+    private static int? QuickSlotOf(int item)
     {
         for (var k = 1; k <= HudBuilder.QuickSlotCount; k++)
-            if (InventoryData.GetInventoryItemIndex(k) is 6001 or 6002) return k;
+            if (InventoryData.GetInventoryItemIndex(k) == item) return k;
         return null;
     }
 

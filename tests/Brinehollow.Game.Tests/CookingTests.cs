@@ -154,6 +154,25 @@ public class CookingTests : StationTestBase
     }
 
     [Fact]
+    public void A_dish_on_a_lit_campfire_cooks_in_its_time_and_then_offers_the_take_button()
+    {
+        AtTheFire();
+        Campfire._campFireGauge!.SetGuageUp(100);
+        Give(5046, 1);
+        OpenList();
+        Press("UICookBtn_0");
+        Host.Step(7.5f);
+        Assert.Equal(0, Slot1.COOK_COMPLETE);
+        Assert.InRange(Slot1.COOK_CURRENTTIME, 7.3f, 7.6f);
+
+        Host.Step(0.7f);
+        Assert.Equal(1, Slot1.COOK_COMPLETE);
+        Assert.Equal((5007, 1), Saved(1));
+        Assert.True(Shown(Cook.g_CookBTN_COMPLETE[0]));
+        Assert.Empty(_said);
+    }
+
+    [Fact]
     public void A_finished_dish_is_taken_into_the_bag_and_counted_as_a_dish()
     {
         SaveDish(1, 5008, 1);

@@ -107,7 +107,8 @@ public partial class UICookMng : Component
     private static bool? Burns(int n)
     {
         if (BuildManager._CompleteBuildObject_Campfire[n - 1] is not { IsDestroyed: false } fire) return null;
-        return fire._campFireGauge?.sprite_Gauge is { FillAmount: > 0f };
+        // The fuel itself: a campfire in the world shows its fill as a stretched bar, with no gauge sprite.
+        return fire._campFireGauge is { Fill: > 0f };
     }
 
     // ---- the cook list ----

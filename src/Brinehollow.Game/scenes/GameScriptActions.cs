@@ -1,5 +1,7 @@
 using System.Globalization;
 using Brinehollow.Platform;
+using Brinehollow.Platform.Prefs;
+using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
@@ -14,6 +16,7 @@ namespace Brinehollow.Game.Scenes;
 /// <c>give ITEM COUNT</c> puts items into the inventory the way the game's own adds do;
 /// <c>build ID</c> starts placing a structure or boat as the crafting list does;
 /// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
+/// <c>expect-saved KEY VALUE</c> checks a record of the save as the game reads it back (<c>KEY*</c>: any record of that prefix);
 /// <c>walk-to NAME [SECONDS]</c> walks the survivor by the movement keys to the nearest object of that name;
 /// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there.
 /// </summary>
@@ -27,9 +30,66 @@ public static class GameScriptActions
 
     public static readonly ScriptAction TutorialStep = new("tutorial-step", "tutorial-step N", 1, CheckTutorialStep, RunTutorialStep);
 
+    public static readonly ScriptAction ExpectSaved = new("expect-saved", "expect-saved KEY VALUE", 2, CheckExpectSaved, RunExpectSaved);
+
+    private static string? CheckExpectSaved(IReadOnlyList<string> args)
+    {
+        var (op, value) = SavedExpectation(args[1]);
+        return op.Length > 0 && !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _)
+            ? $"'{Echo.Of(args[1])}' compares with a number, '{Echo.Of(value)}' is none" : null;
+    }
+
+    // "*" any value that passes its check; ">=N" and "<=N" a number at least or at most N; else the value itself.
+    private static (string Op, string Value) SavedExpectation(string text) =>
+        text.StartsWith(">=", StringComparison.Ordinal) || text.StartsWith("<=", StringComparison.Ordinal) ? (text[..2], text[2..]) : ("", text);
+
+    private static string? RunExpectSaved(World world, IReadOnlyList<string> args)
+    {
+        // KEY* asks that some record of that prefix hold it: a bag's positions depend on what was picked up first.
+        if (args[0].EndsWith('*') && args[0].Length > 1)
+        {
+            var prefix = args[0][..^1];
+            var keys = EncryptedPlayerPrefs.StoredValueKeys().Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+            if (keys.Count == 0) return $"nothing is saved at a key starting {prefix}";
+            return keys.Any(k => CompareSaved(k, args[1]) == null) ? null : $"no record {args[0]} is saved as {args[1]}";
+        }
+        return CompareSaved(args[0], args[1]);
+    }
+
+    private static string? CompareSaved(string key, string expected)
+    {
+        // Read as the game reads it: through the check records, which a value edited outside the game fails.
+        var kind = Engine.Prefs.KindOf(key);
+        if (kind == null) return $"nothing is saved at {key}";
+        if (!EncryptedPlayerPrefs.CheckEncryption(key, kind.Value.ToWord(), kind switch
+            {
+                PrefKind.Int => EncryptedPlayerPrefs.IntText(Engine.Prefs.GetInt(key)),
+                PrefKind.Float => EncryptedPlayerPrefs.FloatText(Engine.Prefs.GetFloat(key)),
+                _ => Engine.Prefs.GetString(key),
+            }))
+            return $"the value saved at {key} fails its check";
+        var saved = kind switch
+        {
+            PrefKind.Int => EncryptedPlayerPrefs.GetInt(key).ToString(CultureInfo.InvariantCulture),
+            PrefKind.Float => EncryptedPlayerPrefs.GetFloat(key).ToString("R", CultureInfo.InvariantCulture),
+            _ => EncryptedPlayerPrefs.GetString(key),
+        };
+        var (op, want) = SavedExpectation(expected);
+        if (want == "*" && op.Length == 0) return null;
+        if (op.Length == 0 && kind == PrefKind.String)
+            return saved == want ? null : $"{key} is saved as '{Echo.Of(saved)}', not '{Echo.Of(want)}'";
+        if (kind == PrefKind.String) return $"{key} is saved as text '{Echo.Of(saved)}', not a number";
+        var have = double.Parse(saved, CultureInfo.InvariantCulture);
+        if (!double.TryParse(want, NumberStyles.Float, CultureInfo.InvariantCulture, out var n)) return $"{key} is saved as the number {saved}, not '{Echo.Of(want)}'";
+        // Floats are checked at a thousandth, as their check records hold them.
+        var slack = kind == PrefKind.Float ? 0.0005 : 0;
+        var ok = op switch { ">=" => have >= n - slack, "<=" => have <= n + slack, _ => Math.Abs(have - n) <= slack };
+        return ok ? null : $"{key} is saved as {saved}, not {op}{want}";
+    }
+
     public static readonly ScriptAction WalkTo = ScriptAction.Lasting("walk-to", "walk-to NAME [SECONDS]", 1, 1, CheckWalkTo, BeginWalkTo);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, TutorialStep };
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, ExpectSaved, TutorialStep };
 
     /// <summary>How long a walk may take when its line gives no time.</summary>
     public const double WalkTimeout = 40;
