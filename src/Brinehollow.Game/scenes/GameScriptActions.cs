@@ -6,7 +6,6 @@ using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.IslandWorld;
-using Brinehollow.Game.Frame;
 using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Scenes;
