@@ -27,6 +27,7 @@ internal static class SoakBench
     /// <summary>The growth allowed from the first sample on (after the scene has settled).</summary>
     private const double Growth = 0.10;
     private const long Ceiling = 400L * 1024 * 1024;
+    private const double ObjectGrowth = 0.02;
 
     /// <summary>Log lines the loop brings about itself, each with why it is fine.</summary>
     private static readonly (Regex Line, string Why)[] Expected =
@@ -54,7 +55,9 @@ internal static class SoakBench
         {
             var path = Path.Combine(dir, SqlitePreferenceStore.FileName);
             var samples = new List<(float At, long Heap, long WorkingSet)>();
+            var objects = new List<int>();
             SurvivorLoop.Counts counts;
+            Survivor left;
             using (var store = new SqlitePreferenceStore(path))
             {
                 GameStatics.ResetAll();
@@ -76,8 +79,9 @@ internal static class SoakBench
                     {
                         var (heap, ws) = Memory();
                         samples.Add((played, heap, ws));
+                        objects.Add(world.Objects.Count);
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                            $"  {played / 60,5:F0} min  managed heap {heap / 1048576.0,7:F1} MB  working set {ws / 1048576.0,7:F1} MB  wall {wall.Elapsed.TotalSeconds:F0} s"));
+                            $"  {played / 60,5:F0} min  managed heap {heap / 1048576.0,7:F1} MB  working set {ws / 1048576.0,7:F1} MB  {world.Objects.Count} scene objects  wall {wall.Elapsed.TotalSeconds:F0} s"));
                         Console.WriteLine($"          {loop.Done.Describe()}; {SurvivorLoop.State()}");
                         next += SampleEvery;
                     }
@@ -86,12 +90,16 @@ internal static class SoakBench
                     host.StepFrame();
                 }
                 counts = loop.Done;
+                left = Survivor.Now();
                 // The save as the player leaves it.
                 world.RequestQuit();
                 host.StepFrame();
             }
             world = null;
             problems.AddRange(MemoryProblems(samples));
+            // Pooled labels, drops and effects are made once; objects made and never destroyed pile up here first.
+            if (objects.Count > 2 && objects[^1] > objects[1] * (1 + ObjectGrowth))
+                problems.Add($"the scene grew from {objects[1]} objects at 10 min to {objects[^1]} at the end");
             problems.AddRange(counts.Problems());
             using (var reopened = new SqlitePreferenceStore(path))
             {
@@ -100,6 +108,7 @@ internal static class SoakBench
                 Console.WriteLine($"  save: {total} records, {failing.Count} failing their check");
                 if (total == 0) problems.Add("the save holds no records");
                 foreach (var key in failing) problems.Add($"the saved record '{key}' fails its check");
+                problems.AddRange(Continue(reopened, left, w => world = w));
             }
         }
         catch (Exception e)
@@ -122,6 +131,45 @@ internal static class SoakBench
         if (problems.Count == 0) { Console.WriteLine("soak: passed"); return; }
         foreach (var p in problems) Console.WriteLine($"soak FAILED: {p}");
         Program.Failed = true;
+    }
+
+    /// <summary>What the save must bring back: the bag's records and the vital values, as the survivor left them.</summary>
+    private sealed record Survivor(string[] Bag, float Hp, float Hunger, float Fatigue, float Temperature)
+    {
+        public const int BagPositions = 48;
+
+        public static Survivor Now()
+        {
+            var b = PlayerStatus.Instance;
+            return new(Enumerable.Range(1, BagPositions).Select(p => InventoryData.GetInventoryItemData(p) ?? "").ToArray(),
+                b.fCurrentHP, b.m_fStatus_Hungry, b.m_fStatus_Fatigue, b.m_fStatus_Temperature);
+        }
+
+        public IEnumerable<string> Differences(Survivor then)
+        {
+            for (var p = 0; p < BagPositions; p++)
+                if (Bag[p] != then.Bag[p]) yield return $"bag position {p + 1} holds '{Bag[p]}', was left holding '{then.Bag[p]}'";
+            foreach (var (name, now, was) in new[] { ("HP", Hp, then.Hp), ("hunger", Hunger, then.Hunger), ("fatigue", Fatigue, then.Fatigue), ("temperature", Temperature, then.Temperature) })
+                if (MathF.Abs(now - was) > 1f) yield return $"{name} is {now:F1}, was left at {was:F1}";
+        }
+    }
+
+    /// <summary>The game continued from the save on disk, as a player's next launch: it must bring the survivor back as left.</summary>
+    private static IEnumerable<string> Continue(IPreferenceStore store, Survivor left, Action<World?> current)
+    {
+        GameStatics.ResetAll();
+        using var host = GameHost.CreateForPlay(store, "Korean", Global.m_ClientVersion, seed: 54321);
+        current(host.World);
+        GameSetup.Register(host);
+        host.World.Scenes.LoadSceneNow(SceneNames.Game);
+        host.StepFrame();
+        var back = Survivor.Now();
+        var differences = back.Differences(left).ToList();
+        host.Step(3f);
+        if (MyCharacter.m_bCharacterDeadState) differences.Add("the survivor is dead");
+        Console.WriteLine($"  continued from the save: {(differences.Count == 0 ? $"the bag ({left.Bag.Count(r => r.Length > 0)} positions held) and the vital values as left" : string.Join("; ", differences))}");
+        current(null);
+        return differences.Select(d => "continued from the save, " + d);
     }
 
     /// <summary>The save the soak starts from: a game under way, with a shelter by the start point.</summary>
