@@ -62,11 +62,12 @@ public class CommonButtonTests : HudTestBase
         new(Kind.GRILLCOOK, true, true, true, Open, false),
         new(Kind.COMINGSOON, false, false, false, None, true),
         new(Kind.RESEARCH_HINT_41, false, false, false, None, false),
+        // No boat in reach, no boat to leave, no training window for a point: nothing happens.
+        new(Kind.SHIP_BOARDING, false, false, false, None, false),
+        new(Kind.SHIP_DROPING, false, false, false, None, false),
+        new(Kind.TRAINING_POINT_CHARGE_ADS, false, false, false, None, false),
         // Systems not in the game yet: refused out loud, nothing switched.
-        new(Kind.SHIP_BOARDING, false, false, false, None, true),
-        new(Kind.SHIP_DROPING, false, false, false, None, true),
         new(Kind.RESEARCH_HINT_11, false, false, false, None, true),
-        new(Kind.TRAINING_POINT_CHARGE_ADS, false, false, false, None, true),
     };
 
     [Theory, MemberData(nameof(Presses))]

@@ -154,6 +154,35 @@ public class CookingTests : StationTestBase
     }
 
     [Fact]
+    public void A_fire_that_goes_out_halfway_pauses_the_dish_the_character_says_it_needs_fire_once_and_fuel_resumes_it()
+    {
+        AtTheFire();
+        GameManager.m_bRainState = false;
+        var fire = Campfire._campFireGauge!;
+        // Two hundredths burn for 2.86 s in dry weather: out a third of the way through the dish.
+        fire.SetGuageUp(2);
+        Give(5046, 1);
+        Cook.Cooking(0, 5007);
+        Host.Step(4f);
+        Assert.False(fire.IsBurning);
+        var left = Slot1.COOK_STARTTIME;
+        Assert.InRange(left, 5.14f - 2 * Frame, 5.14f + 2 * Frame);
+        Assert.Equal("35%", Cook.lbl_CookingGaugeText[0]!.Text);
+        Host.Step(2f);
+        Assert.Equal(left, Slot1.COOK_STARTTIME);
+        Assert.Equal(new[] { Cs_Localization_UITEXT.GetGameText(UICookMng.NeedFireText) }, _said);
+
+        fire.SetGuageUp(UIInventory.FuelPerUse);
+        Host.Step(left - 0.2f);
+        Assert.Equal(0, Slot1.COOK_COMPLETE);
+        Host.Step(0.3f);
+        Assert.Equal((5007, 1), Saved(1));
+        Assert.True(Campfire.g_CompleteEffect!.ActiveSelf);
+        Assert.True(Shown(Cook.g_CookBTN_COMPLETE[0]));
+        Assert.Single(_said);
+    }
+
+    [Fact]
     public void A_dish_on_a_lit_campfire_cooks_in_its_time_and_then_offers_the_take_button()
     {
         AtTheFire();

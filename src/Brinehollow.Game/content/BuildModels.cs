@@ -70,7 +70,7 @@ public static class BuildModels
         var ray = new GameObject(world, "Trs_Ray", go.Transform);
         ray.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         info.Trs_Ray = ray.Transform;
-        info.g_CompleteEffect = id is 7001 or 7003 ? DishMarker(world, go.Transform, size.Y + 0.8f) : Marker(world, go.Transform, size.Y + 0.8f);
+        info.g_CompleteEffect = id is 7001 or 7003 ? DishMarker(world, go.Transform, size.Y + 0.4f) : Marker(world, go.Transform, size.Y + 0.8f);
         return (go, info);
     }
 
@@ -300,9 +300,10 @@ public static class BuildModels
         var (go, info) = Frame(world, parent, 7027, KilnMesh(), size);
         info.g_CompleteEffect!.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
         Colliders(world, go, info, 7027, size, "BUILD");
-        var fire = Flames(world, go.Transform, 0.35f, 0.7f);
+        // In the mouth and licking out of it: further in, the walls hide the flames.
+        var fire = Flames(world, go.Transform, 0.3f, 0.6f);
         fire.Name = "Obj_KilnProccesingFire";
-        fire.Transform.LocalPosition = new Vector3(0, 0.35f, -0.75f);
+        fire.Transform.LocalPosition = new Vector3(0, 0.12f, -1.15f);
         info.Obj_KilnProccesingFire = fire;
         info._audioSound = Loop(fire, SoundKit.KilnFire);
         return go;

@@ -252,8 +252,8 @@ public static partial class HudBuilder
                     UiKit.RoundButton<GameButtonManager>(scroll.Transform, name, icon, ScrollButton, at)._buttonKind = GameButtonManager.ButtonKind.FREEDOWN_LINK01;
                     break;
                 default:
-                    // Their windows are not in the game yet: a press says so. The game scene gives the option button its window.
-                    UiKit.RoundButton<UICommonBtn>(scroll.Transform, name, icon, ScrollButton, at)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.COMINGSOON;
+                    // The scene that builds a window gives its button the window and the kind that opens it.
+                    UiKit.RoundButton<UICommonBtn>(scroll.Transform, name, icon, ScrollButton, at)._BUTTON_TYPE = UICommonBtn.BUTTON_TYPE.NONE;
                     break;
             }
         }

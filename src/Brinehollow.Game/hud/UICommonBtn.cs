@@ -58,13 +58,14 @@ public class UICommonBtn : Button
                 UI_Enable();
                 break;
             case BUTTON_TYPE.SHIP_BOARDING:
-                if (CommonButtonLinks.PlayerShipBoarding is not { } board || CommonButtonLinks.BoatInReach is not { } inReach) { ComingSoon(); return; }
-                if (!inReach()) return;
+                // Nothing while no boat is in reach (a scene without boats has none).
+                if (CommonButtonLinks.BoatInReach?.Invoke() != true || CommonButtonLinks.PlayerShipBoarding is not { } board) return;
                 board();
                 UI_Enable();
                 break;
             case BUTTON_TYPE.SHIP_DROPING:
-                if (CommonButtonLinks.PlayerShipDroping is not { } drop) { ComingSoon(); return; }
+                // A scene without boats has no one to step off.
+                if (CommonButtonLinks.PlayerShipDroping is not { } drop) return;
                 drop();
                 UI_Enable();
                 break;
@@ -122,7 +123,7 @@ public class UICommonBtn : Button
             case BUTTON_TYPE.RESEARCH_HINT_31: Hint(31); break;
             case BUTTON_TYPE.TRAINING_POINT_CHARGE_ADS:
                 // No video for a point that has nowhere to go.
-                if (CommonButtonLinks.TrainingPoint == null) { ComingSoon(); return; }
+                if (CommonButtonLinks.TrainingPoint == null) return;
                 HudLinks.PlaySound(HudLinks.ButtonBase01);
                 m_iRewardVideoType = 2;
                 ShowRewardedVideo();

@@ -137,6 +137,8 @@ public sealed class UiDrawer : IDisposable
         else
         {
             RL.Rlgl.Begin((int)RL.DrawMode.Quads);
+            // After a radial fill the mode changes back, and the new batch starts on the default texture.
+            RL.Rlgl.SetTexture(tex.Id);
             RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
             Vertex(x0, y1); Vertex(x0, y0); Vertex(x1, y0); Vertex(x1, y1);
             RL.Rlgl.End();

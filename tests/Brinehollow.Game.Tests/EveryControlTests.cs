@@ -1,0 +1,206 @@
+using System.Text;
+using Brinehollow.Platform;
+using Brinehollow.Platform.UI;
+using Brinehollow.Game.Frame;
+using Brinehollow.Game.Hud;
+using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Items;
+using Brinehollow.Game.Player;
+
+namespace Brinehollow.Game.Tests;
+
+/// <summary>
+/// Walks the real lobby, the real game scene and every window a player reaches from them, and in
+/// each state presses every named control it shows, each from a fresh start of that state: none may
+/// answer "work in progress", throw or log an error, and none may do nothing unless that is its rule.
+/// </summary>
+public class EveryControlTests : CharacterTestBase
+{
+    /// <summary>A state a player reaches, how to reach it, and controls it must show (it presses all it shows).</summary>
+    public sealed record State(string Name, Action<EveryControlTests> Reach, string[] Shows)
+    {
+        public override string ToString() => Name;
+    }
+
+    /// <summary>Controls whose press may leave everything as it was, and why.</summary>
+    private static readonly Dictionary<string, string> MayDoNothing = new()
+    {
+        ["Joystick"] = "the stick moves by a drag; a tap only rests on it",
+        ["CameraTouchPad"] = "the camera pad turns by a drag",
+        ["Scroll"] = "a list scrolls by a drag",
+        ["UICraftTab_1"] = "the tab already shown",
+        ["TrainingPage_1"] = "the page already shown",
+        ["Sprite_TrashCan"] = "a place to drop an item on; a tap has nothing to throw away",
+        ["Sprite_dis01"] = "the bag's tab, already shown",
+        ["BuildRotate"] = "it turns the ghost while a finger rests on it (hold BuildRotate)",
+        // The phone's screens come with the story's work, still landing.
+        ["g_MainButton_Phone"] = "the phone's window is not in the game yet",
+    };
+
+    /// <summary>Why a press of this control may change nothing now, or null.</summary>
+    private static string? NothingAllowed(string control)
+    {
+        if (MayDoNothing.TryGetValue(control, out var why)) return why;
+        const string cell = "_DragDropContainer_Inventory_";
+        if (control.StartsWith(cell, StringComparison.Ordinal) && int.TryParse(control[cell.Length..], out var at)
+            && string.IsNullOrEmpty(InventoryData.GetInventoryItemData(at))) return "an empty cell";
+        if (control.StartsWith("_DragDropContainer_MainEquipSlot_", StringComparison.Ordinal)) return "a fresh survivor wears nothing";
+        const string quick = "g_QuickSlotInven_";
+        if (control.StartsWith(quick, StringComparison.Ordinal) && int.TryParse(control[quick.Length..], out var slot)
+            && string.IsNullOrEmpty(InventoryData.GetInventoryItemData(slot))) return "an empty quick slot";
+        return null;
+    }
+
+    public EveryControlTests() => Host.RewardedVideoStandIn!.Initialize(LobbyManager.RewardedVideoGameId);
+
+    private static void InLobby(EveryControlTests t)
+    {
+        // As at launch: the title and its start button, not the later visits' swing to the figures.
+        LobbyManager.m_bStartFlag = LobbyManager.m_bStartFlag2 = false;
+        t.Enter(SceneNames.Lobby);
+        t.Host.StepUntil(() => ScriptTargets.TryFindWidget(t.World, "g_GameStartButton", out _, out _), 10f);
+        t.Host.Step(0.5f);
+    }
+
+    private static void ChoosingACharacter(EveryControlTests t)
+    {
+        InLobby(t);
+        t.Press("g_GameStartButton");
+        t.Host.StepUntil(() => ScriptTargets.TryFindObject(t.World, "LobbyCharacter2", out _, out _), 10f);
+        t.Host.Step(1f);
+        t.TapObject("LobbyCharacter2");
+        t.Host.StepUntil(() => ScriptTargets.TryFindWidget(t.World, "CHACACTER_SELECT", out _, out _), 10f);
+        t.Host.Step(0.5f);
+    }
+
+    private static void Dead(EveryControlTests t)
+    {
+        InGame(t);
+        PlayerStatus.Instance.SetHP(-999, "", 0);
+        t.Host.StepUntil(() => UIManager._uiManager!.Obj_UIDeadPopup!.ActiveInHierarchy, 6f);
+        t.Host.Step(1f);
+    }
+
+    /// <summary>Food, stones and a sword: each has a use (a material such as wood has none).</summary>
+    private static void WithItems(EveryControlTests t)
+    {
+        InGame(t);
+        foreach (var (id, count) in new[] { (5001, 2), (5027, 3), (1001, 1) })
+            Assert.Null(Scenes.GameScriptActions.GiveItem(id, count));
+        VitalLinks.RefreshOpenInventory();
+    }
+
+    private static void InGame(EveryControlTests t)
+    {
+        t.StartGame();
+        t.Host.Step(1f);
+    }
+
+    private static Action<EveryControlTests> Then(Action<EveryControlTests> first, params string[] presses) => t =>
+    {
+        first(t);
+        foreach (var p in presses)
+        {
+            t.Press(p);
+            t.Host.Step(1f);
+        }
+    };
+
+    public static TheoryData<State> States => new()
+    {
+        new("lobby", InLobby, new[] { "g_GameStartButton" }),
+        new("lobby exit popup", t => { InLobby(t); t.Pointer.Tap(Key.Escape); t.Host.Step(0.5f); }, new[] { "g_GameExitPopup_OK", "g_GameExitPopup_Cancel" }),
+        new("game", InGame, new[] { "g_UIMainMenuBTN", "g_RunButton", "JUMP" }),
+        new("game menu", Then(InGame, "g_UIMainMenuBTN"), new[] { "BTN_Inventory", "BTN_Crafting", "BTN_Status", "BTN_Archievements", "BTN_Option", "FREEDOWN_LINK01" }),
+        new("game exit popup", t => { InGame(t); t.Pointer.Tap(Key.Escape); t.Host.Step(0.5f); }, new[] { "EXIT_GAME", "ExitCancel" }),
+        new("character choice", ChoosingACharacter, new[] { "CHACACTER_SELECT", "g_CharacterBackButton", "CHAR_CUSTOM_HAIR_02" }),
+        new("bag", Then(WithItems, "g_UIMainMenuBTN", "BTN_Inventory"), new[] { "_DragDropContainer_Inventory_01", "Sprite_TrashCan" }),
+        new("death popup", Dead, new[] { "ADS_REVIVAL", "PAY_REVIVAL", "GIVE_UP" }),
+        new("crafting", Then(InGame, "g_UIMainMenuBTN", "BTN_Crafting"), new[] { "UICraftTab_1", "UICraftTab_2", "UICraftTab_3" }),
+        new("status", Then(InGame, "g_UIMainMenuBTN", "BTN_Status"), Array.Empty<string>()),
+        new("achievements", Then(InGame, "g_UIMainMenuBTN", "BTN_Archievements"), Array.Empty<string>()),
+        new("options", Then(InGame, "g_UIMainMenuBTN", "BTN_Option"), new[] { "BGM", "SFX", "VIBRATION", "PUSH", "OPTION_CS", "OPTION_ACHIEVEMENT", "OptionClose" }),
+        new("free gems", Then(InGame, "g_UIMainMenuBTN", "FREEDOWN_LINK01"), Array.Empty<string>()),
+        new("training", Then(InGame, "g_MainButton_Training"), Array.Empty<string>()),
+        new("placing", t => { InGame(t); BuildManager._buildManager!.SetMakeBuild(7001, false); t.Host.Step(1f); }, new[] { "UIBuildBTN_1", "UIBuildBTN_0", "BuildRotate" }),
+    };
+
+    /// <summary>A new save and the game's statics as at launch, then the state.</summary>
+    private void ReachFresh(State state)
+    {
+        Prefs.DeleteAll();
+        GameStatics.ResetAll();
+        state.Reach(this);
+    }
+
+    [Theory, MemberData(nameof(States))]
+    public void Every_control_of_the_state_does_its_part(State state)
+    {
+        ReachFresh(state);
+        var controls = Pressable();
+        Assert.True(state.Shows.All(controls.Contains), $"{state.Name} shows {string.Join(", ", controls)}; missing {string.Join(", ", state.Shows.Except(controls))}");
+        var untouched = Settled();
+        var faults = new List<string>();
+        foreach (var control in controls)
+        {
+            ReachFresh(state);
+            var errors = new List<string>();
+            void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
+            Log.Message += OnLog;
+            string after;
+            try
+            {
+                if (GlobalToast.Instance.lbl_Msg is { } toast) toast.Text = "";
+                Press(control);
+                // A bag icon is used by a double tap (one tap only picks it up to drag).
+                if (IsBagIcon(control)) Press(control);
+                after = Settled();
+            }
+            catch (Exception e) { faults.Add($"{control}: {e.GetType().Name}: {e.Message}"); continue; }
+            finally { Log.Message -= OnLog; }
+            if (errors.Count > 0) faults.Add($"{control}: logged {string.Join("; ", errors)}");
+            if (GlobalToast.Instance.lbl_Msg?.Text == Cs_Localization_UITEXT.GetGameText(UICommonBtn.ComingSoonText)) faults.Add($"{control}: work in progress");
+            if (after == untouched && NothingAllowed(control) == null) faults.Add($"{control}: does nothing");
+        }
+        Assert.True(faults.Count == 0, $"{state.Name}:\n" + string.Join("\n", faults));
+    }
+
+    private static bool IsBagIcon(string control) =>
+        control.StartsWith("_itemObj_", StringComparison.Ordinal) || control.StartsWith("_DragDropContainer_Inventory_", StringComparison.Ordinal);
+
+    /// <summary>The named widgets shown that the pointer reaches and that take a press.</summary>
+    private List<string> Pressable() => UiCanvas.Of(World).Walk()
+        .Where(n => n.Alpha > 0.01f && n.Widget.GameObject.Components.Any(c => c is IPointerTarget && c.Enabled))
+        .Select(n => n.Widget.GameObject.Name).Distinct()
+        .Where(name => ScriptTargets.TryFindWidget(World, name, out _, out _)).ToList();
+
+    /// <summary>What a player could tell apart over the next second (a jump is over by its end): the screen's shown widgets and texts, the scene, the services asked, the survivor.</summary>
+    private string Settled()
+    {
+        var s = new StringBuilder();
+        foreach (var wait in new[] { 0.25f, 0.35f, 0.6f })
+        {
+            Host.Step(wait);
+            Sample(s);
+        }
+        return s.ToString();
+    }
+
+    private void Sample(StringBuilder s)
+    {
+        s.Append(Scene).Append('|').Append(World.QuitRequested).Append('|').Append(Host.RewardedVideoStandIn?.Shown)
+            .Append('|').Append(Host.DesktopDevice?.OpenedUrls.Count).Append('|').Append(GameManager.m_bJoystickState)
+            .Append('|').Append(BuildManager.m_bBuildCraftFlag).Append('|').Append(MyCharacter.m_bCharacterRunState).Append('\n');
+        foreach (var n in UiCanvas.Of(World).Walk())
+        {
+            if (n.Alpha <= 0.01f) continue;
+            s.Append(n.Widget.GameObject.Name);
+            if (n.Widget is Label l) s.Append('=').Append(l.Text);
+            s.Append('\n');
+        }
+        if (MyCharacter._myCharacter is { IsDestroyed: false } me)
+            s.Append(me.Transform.Position.ToString("0.0", null)).Append(me._playerAnim?.GetCurrentStateInfo(0).Name);
+        for (var i = 1; i <= InventoryData.INVENTORY_SLOT_MAX_COUNT; i++) s.Append(InventoryData.GetInventoryItemData(i)).Append(',');
+        s.Append("\n--\n");
+    }
+}
