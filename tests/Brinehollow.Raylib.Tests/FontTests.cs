@@ -70,8 +70,9 @@ public class FontTests
         if (!File.Exists("/bin/sleep")) return;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var log = new LogCapture();
-        Assert.Null(FontLocator.RunTool("/bin/sleep", new[] { "30" }, 300));
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"waited {clock.Elapsed}");
+        // Far longer than the timeout, so that starting processes on a busy machine cannot blur the two.
+        Assert.Null(FontLocator.RunTool("/bin/sleep", new[] { "300" }, 300));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"waited {clock.Elapsed}");
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("did not answer"));
         Assert.Equal("hi\n", FontLocator.RunTool("/bin/echo", new[] { "hi" }, 5000));
     }
