@@ -29,6 +29,7 @@ public class EveryControlTests : CharacterTestBase
         ["CameraTouchPad"] = "the camera pad turns by a drag",
         ["Scroll"] = "a list scrolls by a drag",
         ["UICraftTab_1"] = "the tab already shown",
+        ["UICraftStandTab_1"] = "the tab already shown",
         ["TrainingPage_1"] = "the page already shown",
         ["Sprite_TrashCan"] = "a place to drop an item on; a tap has nothing to throw away",
         ["Sprite_dis01"] = "the bag's tab, already shown",
@@ -45,9 +46,14 @@ public class EveryControlTests : CharacterTestBase
         if (control.StartsWith(cell, StringComparison.Ordinal) && int.TryParse(control[cell.Length..], out var at)
             && string.IsNullOrEmpty(InventoryData.GetInventoryItemData(at))) return "an empty cell";
         if (control.StartsWith("_DragDropContainer_MainEquipSlot_", StringComparison.Ordinal)) return "a fresh survivor wears nothing";
-        const string quick = "g_QuickSlotInven_";
-        if (control.StartsWith(quick, StringComparison.Ordinal) && int.TryParse(control[quick.Length..], out var slot)
-            && string.IsNullOrEmpty(InventoryData.GetInventoryItemData(slot))) return "an empty quick slot";
+        foreach (var quick in new[] { "g_QuickSlotInven_", "_itemObj_QuickSlot_" })
+        {
+            if (!control.StartsWith(quick, StringComparison.Ordinal) || !int.TryParse(control[quick.Length..], out var slot)) continue;
+            var id = InventoryData.GetItemIndexParse(InventoryData.GetInventoryItemData(slot));
+            if (id == 0) return "an empty quick slot";
+            if (ItemTable.bGetItemAmountItem(id) && !ItemTable.m_bPlayerEatItem(id) && !ItemTable.m_bTrapItem(id) && !ItemTable.m_bArrowItem(id) && id != 5027)
+                return "a material: nothing here to use it on";
+        }
         return null;
     }
 
@@ -80,6 +86,14 @@ public class EveryControlTests : CharacterTestBase
         t.Host.StepUntil(() => UIManager._uiManager!.Obj_UIDeadPopup!.ActiveInHierarchy, 6f);
         t.Host.Step(1f);
     }
+
+    /// <summary>The game from a save fixture (its structures stand where it put them).</summary>
+    private static Action<EveryControlTests> FromFixture(string fixture, params string[] presses) => Then(t =>
+    {
+        Scenes.SaveFixtures.Write(fixture);
+        InGame(t);
+        t.Host.Step(1f);
+    }, presses);
 
     /// <summary>Food, stones and a sword: each has a use (a material such as wood has none).</summary>
     private static void WithItems(EveryControlTests t)
@@ -122,6 +136,9 @@ public class EveryControlTests : CharacterTestBase
         new("options", Then(InGame, "g_UIMainMenuBTN", "BTN_Option"), new[] { "BGM", "SFX", "VIBRATION", "PUSH", "OPTION_CS", "OPTION_ACHIEVEMENT", "OptionClose" }),
         new("free gems", Then(InGame, "g_UIMainMenuBTN", "FREEDOWN_LINK01"), Array.Empty<string>()),
         new("training", Then(InGame, "g_MainButton_Training"), Array.Empty<string>()),
+        new("craft stand in reach", FromFixture("crafting"), new[] { "Obj_UICraftBtn" }),
+        new("craft stand window", FromFixture("crafting", "Obj_UICraftBtn"), new[] { "UICraftStandTab_2", "g_UICraftStand_Close" }),
+        new("campfire in reach", FromFixture("stations"), new[] { "BUILD_DESTROY" }),
         new("placing", t => { InGame(t); BuildManager._buildManager!.SetMakeBuild(7001, false); t.Host.Step(1f); }, new[] { "UIBuildBTN_1", "UIBuildBTN_0", "BuildRotate" }),
     };
 
