@@ -6,7 +6,6 @@ using Brinehollow.Game.Player;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Story;
-using Brinehollow.Testing;
 
 namespace Brinehollow.Game.Tests;
 
@@ -88,10 +87,9 @@ public class BagUseTests : BagTestBase
         Put(1, "6002,5");
         OpenBag();
         Target(7001, 0f);
-        using var log = new LogCapture();
         Bag.UseItem(IconOn(1), quickSlot: false);
         Assert.Equal("6002,4", At(1));
-        Assert.True(log.Contains("Tutorial step 8 reached its event"));
+        Assert.Equal(9, TutorialManager.m_iTutorialIndex);
     }
 
     [Fact]

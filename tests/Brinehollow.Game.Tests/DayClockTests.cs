@@ -11,12 +11,14 @@ public class DayClockTests : GameTest
 {
     public DayClockTests() => EncryptedPlayerPrefs.Settings = SaveCheckSettings.BuiltIn;
 
-    private static (SkyboxCycleManager Sky, DailyManager Daily) Scene(float savedProgress, int savedDay = 0, int tutorialStep = 14)
+    // The tutorial holds a new game's clock (its own tests show when); here the clock is held by hand.
+    private static (SkyboxCycleManager Sky, DailyManager Daily) Scene(float savedProgress, int savedDay = 0, bool paused = false)
     {
         DailyManager.SURVIVAL_TIME = savedProgress;
         DailyManager.SURVIVAL_DAY = savedDay;
-        TutorialManager.m_iTutorialIndex = tutorialStep;
+        TutorialManager.m_iTutorialIndex = 14;
         var sky = new GameObject("SkyboxCycleManager").AddComponent<SkyboxCycleManager>();
+        sky.Paused = paused;
         var daily = new GameObject("DailyManager").AddComponent<DailyManager>();
         return (sky, daily);
     }
@@ -97,9 +99,9 @@ public class DayClockTests : GameTest
     }
 
     [Fact]
-    public void A_new_game_starts_at_noon_and_stays_there_below_tutorial_step_6()
+    public void A_new_game_starts_at_noon_and_stays_there_while_held()
     {
-        var (sky, _) = Scene(0f, savedDay: 0, tutorialStep: 5);
+        var (sky, _) = Scene(0f, savedDay: 0, paused: true);
         Assert.Equal(50f, DailyManager.SURVIVAL_TIME);
         Host.Step(30f);
         Assert.True(sky.Paused);
@@ -114,9 +116,9 @@ public class DayClockTests : GameTest
     }
 
     [Fact]
-    public void From_step_6_the_clock_runs_at_the_day_length()
+    public void A_running_clock_moves_at_the_day_length()
     {
-        var (sky, _) = Scene(30f, tutorialStep: 6);
+        var (sky, _) = Scene(30f);
         Host.FixedDelta = 0.5f;
         Host.Step(72f); // a tenth of a 720-second day
         Assert.False(sky.Paused);
@@ -138,7 +140,7 @@ public class DayClockTests : GameTest
     public void The_sky_dome_gets_the_time_of_day_even_while_paused()
     {
         var dome = new GameObject("Sky").AddComponent<SkyRenderer>();
-        var (sky, _) = Scene(262.5f, tutorialStep: 0);
+        var (sky, _) = Scene(262.5f, paused: true);
         Host.StepFrames(2);
         Assert.True(sky.Paused);
         Assert.Equal(62.5f, dome.TimeOfDay, 3);

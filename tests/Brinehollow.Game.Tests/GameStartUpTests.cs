@@ -106,15 +106,14 @@ public class GameStartUpTests : SceneTest
         var phone = ui.g_MainButton_Phone!;
         var training = ui.g_MainButton_Training!;
         Assert.False(phone.ActiveSelf);
-        Assert.Equal(Vector3.Zero, training.Transform.LocalPosition);
 
         Press("g_PickUpBTN");
 
         Assert.Equal(1, TutorialManager.m_iTutorialIndex);
         Assert.True(phone.ActiveSelf);
-        // Revealed at its parking place, then the grid puts it first and the training button under it.
+        // Revealed at its parking place, then the grid puts it first; the training button waits for the tutorial's end.
         Assert.Equal(Vector3.Zero, phone.Transform.LocalPosition);
-        Assert.Equal(new Vector3(0, -108, 0), training.Transform.LocalPosition);
+        Assert.False(training.ActiveSelf);
     }
 
     [Fact]

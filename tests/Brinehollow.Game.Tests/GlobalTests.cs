@@ -232,7 +232,7 @@ public class AutosaveTests : GameTest
         _status.m_fStatus_Hungry = 33.75f;
         var sky = new GameObject("Sky").AddComponent<SkyboxCycleManager>();
         sky.AllCycleProgress = 250.5f;
-        TutorialManager.m_iTutorialIndex = 0; // a new game's clock stands still, so the saved progress is exact
+        sky.Paused = true; // a new game's clock stands still, so the saved progress is exact
         DailyManager.m_iSurvivalDays = 3;
         MyCharacter.m_fHeadLightDuration = 123.9f;
         GameManager.m_bInGameStart = true;

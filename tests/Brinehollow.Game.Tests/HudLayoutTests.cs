@@ -17,8 +17,9 @@ public class HudLayoutTests : SceneTest
     public HudLayoutTests() => Host.Register(SceneNames.Lobby, _ => { });
 
     private UIManager Ui => UIManager._uiManager!;
+    private static TutorialManager Tutorial => GameManager._gameManager!._tutorialManager!;
 
-    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag", "asleep" };
+    public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag", "asleep", "guide page 1", "the start guide", "a mission done" };
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -41,7 +42,8 @@ public class HudLayoutTests : SceneTest
         Show(state);
         Host.Step(1.2f);
         Assert.Equal(width / (float)height, UiCanvas.Of(World).Width / UiCanvas.Of(World).Height, 3);
-        Assert.Empty(UiLayoutCheck.Problems(UiCanvas.Of(World)));
+        var problems = UiLayoutCheck.Problems(UiCanvas.Of(World));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     private void Show(string state)
@@ -86,6 +88,23 @@ public class HudLayoutTests : SceneTest
                 ui.OpenCloseMenuUI();
                 Host.Step(0.3f);
                 Press("BTN_Inventory");
+                break;
+            case "guide page 1":
+                TutorialManager.TUTORIAL_PAGE_01 = 0;
+                Enter(SceneNames.Game);
+                Host.Step(0.5f);
+                break;
+            case "the start guide":
+                // Everything it shows stays until its close.
+                Tutorial.ShowStartGuide();
+                Host.Step(TutorialManager.GuideLeadIn + Tutorial.g_StartGuide.Length * (TutorialManager.GuideCaptionDelay + TutorialManager.GuideElementHold));
+                break;
+            case "a mission done":
+                // The longest count line, with the phone's highlight and badge.
+                TutorialManager.m_iTutorialIndex = 6;
+                TutorialManager.m_iTutorialValue[5] = 2;
+                Tutorial.SetTutorial();
+                Tutorial.g_SelectEffect_Phone!.SetActive(true);
                 break;
             case "a window":
                 // A full-screen window: its opener hides the HUD and the menu button, and the gem counter comes in.

@@ -93,9 +93,10 @@ public class HudPanelTests : HudTestBase
     public void Closing_the_phone_lights_its_badge_while_mail_waits()
     {
         var phone = Ui._uiPhoneManager!;
-        phone.g_NoticeImage_MailIcon = new GameObject("Mail");
         Ui.g_SmartPhone!.SetActive(true);
         Ui.OpenPhoneUI();
+        // A mail comes in while the phone is open.
+        phone.g_NoticeImage_MailIcon = new GameObject("Mail");
         Ui.ClosePhoneUI();
         Assert.True(Ui.g_NoticeImage_Phone!.ActiveSelf);
     }

@@ -212,7 +212,8 @@ public class LobbyWipeTests : SceneTest
             var held = id < 6000 ? ItemData.m_iItemData_SaveCount_5000[id - 5000] : ItemData.m_iItemData_SaveCount_6000[id - 6000];
             Assert.True(Equals(Saved(ItemData.ItemKey(id)), held), $"owned count of {id}: {held}");
         }
-        Assert.Equal(Saved("TUTORIAL_INDEX"), TutorialManager.m_iTutorialIndex);
+        // A step outside 0 to 14 is read as its nearest end.
+        Assert.Equal(Math.Clamp((int)Saved("TUTORIAL_INDEX"), 0, TutorialManager.LastStep), TutorialManager.m_iTutorialIndex);
         foreach (var line in new[] { 11, 21, 31, 41 })
             Assert.True(Equals(Saved("RSC_STATE_INDEX_" + line), UIResearchMng.m_iResearch_State_Index[line]), $"research line {line}");
         foreach (var item in new[] { 11, 12, 13, 14, 15, 21, 22, 23, 24, 31, 32, 33, 34, 35, 41, 42, 43, 47, 48, 49 })

@@ -105,28 +105,19 @@ public class PickUpTests : GatherTestBase
     }
 
     [Fact]
-    public void Taking_the_phone_starts_the_tutorial_and_never_returns_it()
+    public void Taking_the_phone_hands_it_to_the_tutorial_and_never_returns_it()
     {
-        var phoneButton = 0;
-        var notice = new List<float>();
-        GatherLinks.ShowPhoneButton = () => phoneButton++;
-        GatherLinks.ShowPhoneNotice = () => notice.Add(Clock.Time);
+        var taken = 0;
+        GatherLinks.GetSmartPhone = () => taken++;
         var pick = TargetPickUp(1);
-        var t0 = Clock.Time;
 
         TakeNow();
 
         Assert.False(pick.GameObject.ActiveSelf);
         Assert.Equal(0, InventoryData.GetInventoryItemIndex(1));
-        Assert.Equal(1, TutorialManager.m_iTutorialIndex);
-        Assert.Equal(1, TutorialManager.TUTORIAL_INDEX);
-        Assert.Equal(1, phoneButton);
+        Assert.Equal(1, taken);
         var text = Assert.Single(DropTexts);
         Assert.Equal((ItemTexts.Ui(108), 0), (text.Text, text.Item));
-        Host.Step(0.7f);
-        Assert.Empty(notice);
-        Host.Step(0.2f);
-        Assert.InRange(Assert.Single(notice) - t0, 0.8f, 0.8f + Frame);
         Host.Step(300f);
         Assert.False(pick.GameObject.ActiveSelf);
     }

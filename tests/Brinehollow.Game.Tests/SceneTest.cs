@@ -35,7 +35,14 @@ public abstract class SceneTest : GameTest
     protected string Scene => World.Scenes.ActiveSceneName;
     protected float Now => World.Clock.Time;
 
-    protected void Enter(string scene) => World.Scenes.LoadSceneNow(scene);
+    protected void Enter(string scene)
+    {
+        // A game entered straight has read guide page 1 unless the test says otherwise: on a first
+        // start the page holds movement and covers the HUD until it is closed (the tutorial's tests show it).
+        if (scene == SceneNames.Game && !EncryptedPlayerPrefs.HasKey(nameof(Story.TutorialManager.TUTORIAL_PAGE_01)))
+            Story.TutorialManager.TUTORIAL_PAGE_01 = 1;
+        World.Scenes.LoadSceneNow(scene);
+    }
 
     protected LobbyManager Lobby => World.FindObjectOfType<LobbyManager>() ?? throw new InvalidOperationException("no lobby");
 

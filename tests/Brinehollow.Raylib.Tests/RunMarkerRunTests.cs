@@ -14,7 +14,8 @@ public class RunMarkerRunTests
         var dir = Directory.CreateTempSubdirectory("bh-run-").FullName;
         try
         {
-            var (shots, _) = SceneRun.Play(dir, "Game", new[] { "2.0 screenshot walking", "2.2 key down Shift", "3.0 screenshot running" }, 3.4f);
+            // A fresh save: guide page 1 is closed first.
+            var (shots, _) = SceneRun.Play(dir, "Game", new[] { "1.0 press StartGuideBTN_2", "2.0 screenshot walking", "2.2 key down Shift", "3.0 screenshot running" }, 3.4f);
             var (walk, width, _) = SceneRun.Pixels(Path.Combine(shots, "walking.png"));
             var (run, _, _) = SceneRun.Pixels(Path.Combine(shots, "running.png"));
             // The run button's centre at 1280x720 (canvas units are pixels there), from the bottom-right corner.

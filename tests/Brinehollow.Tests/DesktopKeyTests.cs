@@ -29,6 +29,8 @@ public sealed class DesktopKeyTests : IDisposable
         _host = GameHost.CreateHeadless();
         GameSetup.Register(_host);
         InputState.Install(_host.World, new ButtonShortcuts(_keys, DesktopShortcuts.All) { World = _host.World });
+        // Past the first start's guide page, which holds movement until it is closed.
+        Game.Story.TutorialManager.TUTORIAL_PAGE_01 = 1;
     }
 
     public void Dispose()

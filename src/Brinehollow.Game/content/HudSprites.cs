@@ -6,7 +6,7 @@ namespace Brinehollow.Game.Content;
 /// <summary>
 /// The HUD's own pictures: round button faces and the glyphs drawn on them (fist, hand, gem,
 /// magnifier, speech, menu, phone, book, crosshair, run, jump, cook, tick, cross, rotate) and the
-/// gauge icons; the death popup's window and its wide buttons; the paper windows and the
+/// gauge icons; the tutorial's pictures (<see cref="TutorialSprites"/>); the death popup's window and its wide buttons; the paper windows and the
 /// achievement rows with their claim button, its cover and the complete marker. Glyphs are cream
 /// on clear, 64 pixels, y growing downward.
 /// </summary>
@@ -83,6 +83,7 @@ public static class HudSprites
         Plate(atlas, MaxMarker, ClaimWidth, ClaimHeight, 16, new Color(0.88f, 0.62f, 0.22f), new Color(0.58f, 0.38f, 0.1f), 3);
         // The offer wall's stand-in: plain grey, nothing of the game's look.
         Plate(atlas, OfferWallPanel, OfferWallWidth, OfferWallHeight, 10, new Color(0.93f, 0.93f, 0.94f), new Color(0.6f, 0.6f, 0.64f), 2);
+        TutorialSprites.PaintInto(atlas);
         return atlas;
     }
 

@@ -86,13 +86,8 @@ public partial class GameManager
         BGM_Sound.SetRainTimer();
         SetBGMSound();
         InventoryIconsRequested?.Invoke();
+        // The tutorial's own first frame hides the phone once it has been taken.
         if (TutorialManager.m_iTutorialIndex == 0) _playerAnimator?.Play("Laydown-Sleep");
-        else
-        {
-            // The phone lies beside the sleeper only until it is taken; after that its HUD button shows.
-            foreach (var phone in World.FindObjectsOfType<PickInfo>().Where(p => p.ItemIndex == 1).ToArray()) phone.GameObject.SetActive(false);
-            UIManager._uiManager?.ShowMainButtonPhone();
-        }
     }
 
     /// <summary>Raised on the first frame for the inventory window to paint its icons (bag 1 to 48, costumes 101 to 124).</summary>

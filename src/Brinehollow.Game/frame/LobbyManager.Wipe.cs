@@ -179,7 +179,7 @@ public partial class LobbyManager
             ItemData.m_iItemData_SaveCount_5000[id - 5000] = ItemData.TempGetItemIndex(id);
         for (int id = 6001; id <= 6000 + ItemData.m_iItemData_SaveCount_6000.Length - 1; id++)
             ItemData.m_iItemData_SaveCount_6000[id - 6000] = ItemData.TempGetItemIndex(id);
-        TutorialManager.m_iTutorialIndex = TutorialManager.TUTORIAL_INDEX;
+        TutorialManager.m_iTutorialIndex = TutorialManager.ReadSavedStep();
         var lines = UIResearchMng.m_iResearch_State_Index;
         lines[11] = UIResearchMng.RSC_STATE_INDEX_11;
         lines[21] = UIResearchMng.RSC_STATE_INDEX_21;

@@ -1,7 +1,6 @@
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
 using Brinehollow.Game.Player;
-using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Frame;
 
@@ -16,7 +15,7 @@ public partial class SkyboxCycleManager : Component
     public double AllCycleProgress;
     /// <summary>The time of day, 0 to below 100.</summary>
     public float CycleProgress;
-    /// <summary>While true the clock stands still.</summary>
+    /// <summary>While true the clock stands still (the tutorial holds a new game at noon).</summary>
     public bool Paused;
 
     /// <summary>The scene's sky dome, taken on the first frame.</summary>
@@ -52,13 +51,9 @@ public partial class SkyboxCycleManager : Component
         CycleProgress = TimeOfDayOf(AllCycleProgress);
     }
 
-    /// <summary>The tutorial step from which the clock runs; a new game's early steps keep it at noon.</summary>
-    public const int ClockStartTutorialStep = 6;
-
     protected override void Start()
     {
         _dayNightCycle = World.FindObjectOfType<SkyRenderer>();
-        Paused = TutorialManager.m_iTutorialIndex < ClockStartTutorialStep;
         // A clock that starts paused still lights the scene for its time once: a game continued at
         // night must not show the engine's daylight grey until the clock first moves.
         ApplyAmbient();

@@ -221,8 +221,9 @@ public static partial class HudBuilder
         grid.CellHeight = menuSize + 12;
         var phone = UiKit.RoundButton<Button>(column.Transform, "g_MainButton_Phone", "icon_phone", menuSize, Vector2.Zero);
         var training = UiKit.RoundButton<UICommonBtn>(column.Transform, "g_MainButton_Training", "icon_book", menuSize, new Vector2(0, -grid.CellHeight));
-        // The phone's button waits until the phone is taken.
+        // The phone's button waits until the phone is taken, the training button until the tutorial is done.
         phone.GameObject.SetActive(false);
+        training.GameObject.SetActive(false);
         ui.g_MainButton_Phone = phone.GameObject;
         ui.g_MainButton_Training = training.GameObject;
         ui.g_NoticeImage_Phone = Badge(phone.Transform, "g_NoticeImage_Phone");
@@ -287,7 +288,7 @@ public static partial class HudBuilder
     }
 
     /// <summary>A tween that plays only when the HUD asks: one added to a shown object has already started.</summary>
-    private static T Idle<T>(T tween) where T : WidgetTween
+    internal static T Idle<T>(T tween) where T : WidgetTween
     {
         tween.PlayOnEnable = false;
         tween.Stop();

@@ -68,11 +68,16 @@ public partial class UIManager
     public static readonly Vector3 MainButtonRevealAt = new(-560f, -470f, 0f);
 
     /// <summary>The phone was taken: its main button shows and the main-button grid is laid out again.</summary>
-    public void ShowMainButtonPhone()
+    public void ShowMainButtonPhone() => RevealMainButton(g_MainButton_Phone);
+
+    /// <summary>The tutorial is done: the training button shows and the main-button grid is laid out again.</summary>
+    public void ShowMainButtonTraining() => RevealMainButton(g_MainButton_Training);
+
+    private void RevealMainButton(GameObject? button)
     {
-        if (g_MainButton_Phone == null) return;
-        g_MainButton_Phone.Transform.LocalPosition = MainButtonRevealAt;
-        g_MainButton_Phone.SetActive(true);
+        if (button == null) return;
+        button.Transform.LocalPosition = MainButtonRevealAt;
+        button.SetActive(true);
         _grid_MainButton?.Reposition();
     }
 

@@ -47,15 +47,15 @@ public class GameSceneBuilder
     }
 
     /// <summary>
-    /// The references the driver and the character hold for the other parts. The tutorial and
-    /// research managers are placed here for the story to fill in; the sun serves the night too
+    /// The references the driver and the character hold for the other parts: the tutorial with its
+    /// part of the HUD, the research manager for the story to fill in; the sun serves the night too
     /// (it follows the sky's moon), so the night light is an object without a light of its own.
     /// </summary>
     protected virtual void BindSceneReferences(World world, GameManager manager, ItemManager items)
     {
         manager._collectManager = world.FindObjectOfType<CollectManager>();
         manager._itemManager = items;
-        manager._tutorialManager = new GameObject(world, "TutorialManager").AddComponent<TutorialManager>();
+        if (UIManager._uiManager is { } ui) manager._tutorialManager = TutorialBuilder.Build(world, ui);
         manager._researchManager = new GameObject(world, "ResearchManager").AddComponent<ResearchManager>();
         manager.g_LightSun = world.FindObjectsOfType<Light>().FirstOrDefault(l => l.GameObject.Name == "g_LightSun")?.GameObject;
         manager.g_LightNight = new GameObject(world, "g_LightNight");

@@ -103,7 +103,6 @@ public static class GameSceneSeams
         VitalLinks.UIActive = () => UIHideManager.HIDEMNG?.UIActive();
         VitalLinks.UIDisable = () => ui._UiPlayerDeadMng?.UIDisable();
         GatherLinks.SetPlayerActionBTN = ui.SetPlayerActionBTN;
-        GatherLinks.ShowPhoneButton = ui.ShowMainButtonPhone;
         var cancel = ui.GetComponentsInChildren<UIBuildBTN>(true).FirstOrDefault(b => b._buttonType == UIBuildBTN.Cancel)
             ?? throw new InvalidOperationException("The HUD has no placement cancel button.");
         CharacterLinks.CancelPlacement = () => cancel.SetClick(UIBuildBTN.SilentCancel);
@@ -165,11 +164,14 @@ public static class GameSceneSeams
         CommonButtonLinks.PlayerShipDroping = character.PlayerShipDroping;
     }
 
+    /// <summary>The tutorial hears its missions' events: the phone closed, a day notice, a pick-up, a placement, the second island.</summary>
     private static void BindTutorial(GameSceneParts s, SeamWaits w)
     {
-        w.Wait(ref HudLinks.AdvanceTutorial, SeamOwner.Tutorial);
-        w.Wait(ref GatherLinks.SetTutorial, SeamOwner.Tutorial);
-        w.Wait(ref VitalLinks.SetTutorial, SeamOwner.Tutorial);
+        var tutorial = s.Game._tutorialManager ?? throw new InvalidOperationException("The game scene has no tutorial.");
+        HudLinks.AdvanceTutorial = tutorial.SetTutorial;
+        GatherLinks.SetTutorial = tutorial.SetTutorial;
+        GatherLinks.GetSmartPhone = tutorial.GetSmartPhone;
+        VitalLinks.SetTutorial = tutorial.SetTutorial;
     }
 
     private static void BindCrafting(GameSceneParts s, SeamWaits w)
@@ -207,7 +209,6 @@ public static class GameSceneSeams
         w.Wait(ref CharacterLinks.InitResearch, SeamOwner.Story);
         w.Wait(ref CharacterLinks.ResearchExit, SeamOwner.Story);
         w.Wait(ref GatherLinks.SetMemoNoticeImage, SeamOwner.Story);
-        w.Wait(ref GatherLinks.ShowPhoneNotice, SeamOwner.Story);
         w.Wait(ref AnimalLinks.ShowResearchSite, SeamOwner.Story);
         w.Wait(ref AnimalLinks.ShowPaperNotice41, SeamOwner.Story);
         if (s.Hud._uiPhoneManager is { } phone) w.WaitForEvent(phone, nameof(phone.KeyPressed), SeamOwner.Story);

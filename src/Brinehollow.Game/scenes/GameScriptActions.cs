@@ -6,6 +6,7 @@ using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Scenes;
 
@@ -15,7 +16,8 @@ namespace Brinehollow.Game.Scenes;
 /// <c>build ID</c> starts placing a structure or boat as the crafting list does;
 /// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
 /// <c>expect-saved KEY VALUE</c> checks a record of the save as the game reads it back (<c>KEY*</c>: any record of that prefix);
-/// <c>walk-to NAME [SECONDS]</c> walks the survivor by the movement keys to the nearest object of that name.
+/// <c>walk-to NAME [SECONDS]</c> walks the survivor by the movement keys to the nearest object of that name;
+/// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there.
 /// </summary>
 public static class GameScriptActions
 {
@@ -24,6 +26,8 @@ public static class GameScriptActions
     public static readonly ScriptAction Build = new("build", "build ID", 1, CheckBuild, RunBuild);
 
     public static readonly ScriptAction BringAnimal = new("bring-animal", "bring-animal SPECIES", 1, CheckBringAnimal, RunBringAnimal);
+
+    public static readonly ScriptAction TutorialStep = new("tutorial-step", "tutorial-step N", 1, CheckTutorialStep, RunTutorialStep);
 
     public static readonly ScriptAction ExpectSaved = new("expect-saved", "expect-saved KEY VALUE", 2, CheckExpectSaved, RunExpectSaved);
 
@@ -84,7 +88,7 @@ public static class GameScriptActions
 
     public static readonly ScriptAction WalkTo = ScriptAction.Lasting("walk-to", "walk-to NAME [SECONDS]", 1, 1, CheckWalkTo, BeginWalkTo);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, ExpectSaved };
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, ExpectSaved, TutorialStep };
 
     /// <summary>How long a walk may take when its line gives no time.</summary>
     public const double WalkTimeout = 40;
@@ -103,6 +107,17 @@ public static class GameScriptActions
         var timeout = args.Count > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : WalkTimeout;
         var walk = new ScriptWalk(args[0], timeout);
         return walk.Target(world, me) == null ? ScriptTaskStart.Refused($"no active object named '{Echo.Of(args[0])}'") : ScriptTaskStart.Of(walk);
+    }
+
+    private static string? CheckTutorialStep(IReadOnlyList<string> args) =>
+        int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var step) && step <= TutorialManager.LastStep
+            ? null : $"tutorial step '{Echo.Of(args[0])}' must be a whole number from 0 to {TutorialManager.LastStep}";
+
+    private static string? RunTutorialStep(World world, IReadOnlyList<string> args)
+    {
+        if (GameManager._gameManager?._tutorialManager is not { } tutorial) return "this scene has no tutorial";
+        tutorial.SetStepForScript(int.Parse(args[0], CultureInfo.InvariantCulture));
+        return null;
     }
 
     private static string? CheckBuild(IReadOnlyList<string> args)

@@ -4,7 +4,6 @@ using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Production;
-using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.IslandWorld;
 
@@ -45,11 +44,8 @@ public class CollectBTN : Button
             pick.Take();
             ShowWeaponButton();
             ItemManager._itemManager?.ItemDropText(ItemTexts.Ui(108), 0);
-            TutorialManager.m_iTutorialIndex = 1;
-            TutorialManager.TUTORIAL_INDEX = 1;
-            GatherLinks.ShowPhoneButton();
-            CancelInvoke(MainNoticeDelay);
-            Invoke(MainNoticeDelay, 0.8f);
+            // Never a bag item: the tutorial takes it from here.
+            GatherLinks.GetSmartPhone();
             return;
         }
 
@@ -64,6 +60,4 @@ public class CollectBTN : Button
 
     private static void ShowWeaponButton() =>
         GatherLinks.SetPlayerActionBTN(WeaponManager.GetWeaponType(InventoryData.GetItemIndexParse(PlayerEquipManager.GetWeaponEquipData())));
-
-    public void MainNoticeDelay() => GatherLinks.ShowPhoneNotice();
 }

@@ -33,16 +33,13 @@ public static class GatherLinks
     public static Action SetTutorial;
     /// <summary>Lights a research line's memo badge on the phone.</summary>
     public static Action<int> SetMemoNoticeImage;
-    /// <summary>The phone was taken: its HUD button shows at its place and the mail list refreshes.</summary>
-    public static Action ShowPhoneButton;
-    /// <summary>0.8 s after the phone is taken: the letter's badge and the phone highlight.</summary>
-    public static Action ShowPhoneNotice;
+    /// <summary>The phone was taken from the beach: the tutorial's first step, the phone's HUD button and, a moment later, the letter's badge.</summary>
+    public static Action GetSmartPhone;
 
     static GatherLinks() => Reset();
 
     [MemberNotNull(nameof(PlaySound), nameof(MakeEffect), nameof(SetEquip), nameof(SetPlayerActionBTN), nameof(AddHungry),
-        nameof(AddMuscle), nameof(RaiseArchievement), nameof(SetTutorial), nameof(SetMemoNoticeImage), nameof(ShowPhoneButton),
-        nameof(ShowPhoneNotice))]
+        nameof(AddMuscle), nameof(RaiseArchievement), nameof(SetTutorial), nameof(SetMemoNoticeImage), nameof(GetSmartPhone))]
     public static void Reset()
     {
         PlaySound = _ => { };
@@ -54,7 +51,6 @@ public static class GatherLinks
         RaiseArchievement = _ => { };
         SetTutorial = () => { };
         SetMemoNoticeImage = _ => { };
-        ShowPhoneButton = () => { };
-        ShowPhoneNotice = () => { };
+        GetSmartPhone = () => { };
     }
 }

@@ -216,6 +216,7 @@ public static class WorldBuilder
         var volume = Child(root, "Island volume", volumeAt);
         var box = volume.AddComponent(new BoxCollider { Size = il.Volume is { } vs ? WorldLayout.V3(vs.Size) : new Vector3(2 * half, 80f, 2 * half), IsTrigger = true });
         volume.Layer = Layers.IgnoreRaycast;
+        if (il.Volume is { Tag.Length: > 0 } tagged) volume.Tag = tagged.Tag;
 
         var island = new Groups(Child(root, "Trees"), Child(root, "Rocks"), Child(root, "Pick-ups"), Child(root, "Animals"), Child(root, "Seabed"));
         var wakes = il.Volume?.Groups ?? new VolumeLayout().Groups;

@@ -177,6 +177,8 @@ public sealed class VolumeLayout
     /// <summary>[x, y, z] full sizes.</summary>
     public float[] Size { get; set; } = Array.Empty<float>();
     public string[] Groups { get; set; } = { "animals", "rocks", "pickups" };
+    /// <summary>The tag the box carries, for what notices the character arriving ("Tutorial_Island02" on the second island).</summary>
+    public string Tag { get; set; } = "";
 }
 
 public sealed class HillLayout
