@@ -12,7 +12,7 @@ namespace Brinehollow.Game.Tests;
 public class GameSceneSeamTests : SceneTest
 {
     /// <summary>Owners that are in the game: none of their seams may still wait. Add yours here as it lands.</summary>
-    private static readonly SeamOwner[] Landed = { SeamOwner.Bag, SeamOwner.Structures, SeamOwner.Crafting, SeamOwner.Services, SeamOwner.TrainingAndSleep, SeamOwner.BowAndBoats, SeamOwner.Stations, SeamOwner.Tutorial };
+    private static readonly SeamOwner[] Landed = { SeamOwner.Bag, SeamOwner.Structures, SeamOwner.Crafting, SeamOwner.Services, SeamOwner.TrainingAndSleep, SeamOwner.BowAndBoats, SeamOwner.Stations, SeamOwner.Tutorial, SeamOwner.Islands };
 
     // Raised for tests and showcases to watch; nothing in the game needs a listener.
     private static readonly string[] ForWatching = { "UIManager.PlayerTextShown", "UIManager.SurvivalDayNoticeStarted", "AnimalLinks.Bitten" };
