@@ -17,6 +17,7 @@ namespace Brinehollow.Game.Scenes;
 /// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
 /// <c>expect-saved KEY VALUE</c> checks a record of the save as the game reads it back (<c>KEY*</c>: any record of that prefix);
 /// <c>walk-to NAME [SECONDS]</c> walks the survivor by the movement keys to the nearest object of that name;
+/// <c>collect NAME [SECONDS]</c> walks the survivor through every item of that name lying near until all are taken;
 /// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there.
 /// </summary>
 public static class GameScriptActions
@@ -88,7 +89,9 @@ public static class GameScriptActions
 
     public static readonly ScriptAction WalkTo = ScriptAction.Lasting("walk-to", "walk-to NAME [SECONDS]", 1, 1, CheckWalkTo, BeginWalkTo);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, ExpectSaved, TutorialStep };
+    public static readonly ScriptAction Collect = ScriptAction.Lasting("collect", "collect NAME [SECONDS]", 1, 1, CheckWalkTo, BeginCollect);
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, Collect, ExpectSaved, TutorialStep };
 
     /// <summary>How long a walk may take when its line gives no time.</summary>
     public const double WalkTimeout = 40;
@@ -107,6 +110,16 @@ public static class GameScriptActions
         var timeout = args.Count > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : WalkTimeout;
         var walk = new ScriptWalk(args[0], timeout);
         return walk.Target(world, me) == null ? ScriptTaskStart.Refused($"no active object named '{Echo.Of(args[0])}'") : ScriptTaskStart.Of(walk);
+    }
+
+    private static ScriptTaskStart BeginCollect(World world, IReadOnlyList<string> args)
+    {
+        if (MyCharacter._myCharacter is not { IsDestroyed: false } me) return ScriptTaskStart.Refused("there is no survivor in this scene");
+        if (me.GetComponent<Controller3DExample>()?._mainCameraTransform == null) return ScriptTaskStart.Refused("the survivor has no camera to walk by");
+        var timeout = args.Count > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : WalkTimeout;
+        var sweep = new ScriptCollect(args[0], timeout, (me._transform ?? me.Transform).Position);
+        return sweep.Left(world).Any() ? ScriptTaskStart.Of(sweep)
+            : ScriptTaskStart.Refused($"no active object named '{Echo.Of(args[0])}' lies within {ScriptCollect.Radius:0} units");
     }
 
     private static string? CheckTutorialStep(IReadOnlyList<string> args) =>

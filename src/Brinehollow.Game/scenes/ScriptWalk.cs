@@ -2,6 +2,7 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Scenes;
 
@@ -10,7 +11,7 @@ namespace Brinehollow.Game.Scenes;
 /// eight ways) that take the survivor, as the camera turns them, nearest toward the object, until
 /// the survivor is close enough for the object to be picked as a target. It fails when the time is
 /// up, when the survivor makes no headway for a while (a wall, a rock, a window that stops moving)
-/// or when the object goes away.
+/// or when the object goes away. A felled tree or broken rock is passed over for a standing one.
 /// </summary>
 public sealed class ScriptWalk : IScriptTask
 {
@@ -41,7 +42,7 @@ public sealed class ScriptWalk : IScriptTask
         var bestDistance = float.MaxValue;
         foreach (var o in world.Objects)
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != _name) continue;
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != _name || Spent(o)) continue;
             var d = Flat(o.Transform.Position - at).LengthSquared();
             if (d < bestDistance) { best = o; bestDistance = d; }
         }
@@ -69,6 +70,10 @@ public sealed class ScriptWalk : IScriptTask
         HoldKeysToward(Flat(target.Transform.Position - feet), camera, keys);
         return null;
     }
+
+    // A felled tree or a broken rock stays in the scene until it comes back: nothing to walk to.
+    private static bool Spent(GameObject o) =>
+        o.GetComponent<TreeInfo>() is { hp: <= 0 } || o.GetComponent<RockInfo>() is { hp: <= 0 };
 
     /// <summary>How much farther the survivor must go: 0 or less once there.</summary>
     private static float Gap(GameObject target, Vector3 feet)
