@@ -42,10 +42,12 @@ public class ScriptCollectTests : CharacterTestBase
     }
 
     [Fact]
-    public void A_sweep_with_nothing_of_that_name_lying_near_fails_at_once()
+    public void A_sweep_with_nothing_of_that_name_lying_near_ends_at_once_and_the_run_goes_on()
     {
         Assert.Equal(0, LogsLying());
-        Assert.Equal("line 1: collect Drop_6001: no active object named 'Drop_6001' lies within 14 units", Play("0 collect Drop_6001", 1f).Failure);
+        var source = Play("0 collect Drop_6001\n0.1 key down Space", 1f);
+        Assert.Null(source.Failure);
+        Assert.True(Input.GetKey(Key.Space));
     }
 
     [Theory]

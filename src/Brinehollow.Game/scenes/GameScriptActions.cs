@@ -117,9 +117,9 @@ public static class GameScriptActions
         if (MyCharacter._myCharacter is not { IsDestroyed: false } me) return ScriptTaskStart.Refused("there is no survivor in this scene");
         if (me.GetComponent<Controller3DExample>()?._mainCameraTransform == null) return ScriptTaskStart.Refused("the survivor has no camera to walk by");
         var timeout = args.Count > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : WalkTimeout;
-        var sweep = new ScriptCollect(args[0], timeout, (me._transform ?? me.Transform).Position);
-        return sweep.Left(world).Any() ? ScriptTaskStart.Of(sweep)
-            : ScriptTaskStart.Refused($"no active object named '{Echo.Of(args[0])}' lies within {ScriptCollect.Radius:0} units");
+        // Nothing lying near is no failure: the survivor may have walked through them already; the
+        // run's saved checks tell whether enough was taken.
+        return ScriptTaskStart.Of(new ScriptCollect(args[0], timeout, (me._transform ?? me.Transform).Position));
     }
 
     private static string? CheckTutorialStep(IReadOnlyList<string> args) =>
