@@ -27,6 +27,14 @@ public class PhoneTests : StoryTestBase
         OpenPhone();
         Assert.True(Shown(Phone.g_PhoneMain));
         Assert.Equal("DAY " + DailyManager.m_iSurvivalDays, Named("lbl_SurvivalDays_Phone").GetComponent<Label>()!.Text);
+        // Calls and the address book only answer with a sound; the main page stays.
+        foreach (var app in new[] { "PHONE_CALL", "PHONE_ADDRESS" })
+        {
+            Sounds.Clear();
+            Press(app);
+            Assert.Equal(new[] { HudLinks.DefaultSound01 }, Sounds);
+            Assert.True(Shown(Phone.g_PhoneMain));
+        }
 
         Press("PHONE_MAIL");
         Assert.False(Shown(Phone.g_PhoneMain));
