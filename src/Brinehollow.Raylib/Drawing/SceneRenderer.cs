@@ -255,11 +255,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _batches.Visible(volume, propDistance, _visibleBatches);
         foreach (var b in _visibleBatches)
-        {
-            var limit = FogHiding.Limit(b.Material, b.Limit(propDistance), _fogHidden);
-            if (b.Parts.Length == 1 && !volume.Sees(b.Center, b.Radius, limit)) continue;
-            AddParts(b.Parts, b.Material, Matrix4x4.Identity, volume, limit, worldSpace: true);
-        }
+            AddParts(b.Parts, b.Material, Matrix4x4.Identity, volume, FogHiding.Limit(b.Material, b.Limit(propDistance), _fogHidden), worldSpace: true);
         _transparent.Clear();
         foreach (var r in reg.Renderers)
         {
@@ -306,7 +302,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndWaterClip();
         DepthWrites(true);
 
-        _effects.DrawParticles(reg, t, volume, _screenTint);
+        _effects.DrawParticles(reg, t, volume, _screenTint, height);
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
         _recording = false;
         _effects.Record = null;
@@ -690,7 +686,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<StaticBatches.Batch> _visibleBatches = new();
     private static readonly Comparison<OpaqueDraw> NearestFirst = (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
 
-    /// <summary>Queues the pieces of a mesh that the view takes in (a whole mesh is one piece, already culled).</summary>
+    /// <summary>Queues the pieces of a mesh that the view takes in (a whole mesh is one piece, tested again: its cull distance may be the fog's).</summary>
     private void AddParts(GpuPart[] parts, Material mat, Matrix4x4 m, ViewVolume volume, float limit, bool worldSpace = false)
     {
         var scale = worldSpace ? 1f : MaxScale(m);
@@ -698,7 +694,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var c = worldSpace ? part.Center : Vector3.Transform(part.Center, m);
             var radius = part.Radius * scale;
-            if (parts.Length > 1 && !volume.Sees(c, radius, limit)) continue;
+            if (!volume.Sees(c, radius, limit)) continue;
             // From the sphere's near side: a large piece around the camera comes before the small things on it.
             var distance = MathF.Max(0f, Vector3.Distance(c, volume.Position) - radius);
             _opaque.Add(new OpaqueDraw(part, mat, m, c, radius, worldSpace, mat.Queue, distance));
