@@ -6,6 +6,7 @@ using Brinehollow.Game.Hud;
 using Brinehollow.Game.IslandWorld;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Tests;
 
@@ -34,14 +35,16 @@ public class EveryControlTests : CharacterTestBase
         ["Sprite_TrashCan"] = "a place to drop an item on; a tap has nothing to throw away",
         ["Sprite_dis01"] = "the bag's tab, already shown",
         ["BuildRotate"] = "it turns the ghost while a finger rests on it (hold BuildRotate)",
-        // The phone's screens come with the story's work, still landing.
-        ["g_MainButton_Phone"] = "the phone's window is not in the game yet",
+        ["PHONE_CALL"] = "the phone has no one to call: a sound only",
+        ["PHONE_ADDRESS"] = "the phone has no address book: a sound only",
     };
 
     /// <summary>Why a press of this control may change nothing now, or null.</summary>
     private static string? NothingAllowed(string control)
     {
         if (MayDoNothing.TryGetValue(control, out var why)) return why;
+        if (control is "PHONE_BACK" or "PHONE_EXIT" && UIManager._uiManager?._uiPhoneManager?.g_PhoneMain is { ActiveInHierarchy: true })
+            return "the phone's main page already shows";
         const string cell = "_DragDropContainer_Inventory_";
         if (control.StartsWith(cell, StringComparison.Ordinal) && int.TryParse(control[cell.Length..], out var at)
             && string.IsNullOrEmpty(InventoryData.GetInventoryItemData(at))) return "an empty cell";
@@ -104,6 +107,15 @@ public class EveryControlTests : CharacterTestBase
         VitalLinks.RefreshOpenInventory();
     }
 
+    /// <summary>The phone opened on a game with line 11 started (its memo listed), then the presses.</summary>
+    private static Action<EveryControlTests> OnPhone(params string[] presses) => Then(t =>
+    {
+        InGame(t);
+        UIResearchMng.m_iResearch_State_Index[11] = 1;
+        t.Press("g_MainButton_Phone");
+        t.Host.Step(1f);
+    }, presses);
+
     private static void InGame(EveryControlTests t)
     {
         t.StartGame();
@@ -139,6 +151,12 @@ public class EveryControlTests : CharacterTestBase
         new("craft stand in reach", FromFixture("crafting"), new[] { "Obj_UICraftBtn" }),
         new("craft stand window", FromFixture("crafting", "Obj_UICraftBtn"), new[] { "UICraftStandTab_2", "g_UICraftStand_Close" }),
         new("campfire in reach", FromFixture("stations"), new[] { "BUILD_DESTROY" }),
+        new("phone", OnPhone(), new[] { "PHONE_MAIL", "PHONE_MEMO", "PHONE_CALL", "PHONE_ADDRESS", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone mail list", OnPhone("PHONE_MAIL"), new[] { "g_MailTalkList_1", "g_MailTalkList_2", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone letter", OnPhone("PHONE_MAIL", "g_MailTalkList_1"), new[] { "PHONE_MAILSEND", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone mission mail", OnPhone("PHONE_MAIL", "g_MailTalkList_2"), new[] { "PHONE_MAILSEND", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone memo list", OnPhone("PHONE_MEMO"), new[] { "g_MemoSubjectList_11", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone memo", OnPhone("PHONE_MEMO", "g_MemoSubjectList_11"), new[] { "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
         new("placing", t => { InGame(t); BuildManager._buildManager!.SetMakeBuild(7001, false); t.Host.Step(1f); }, new[] { "UIBuildBTN_1", "UIBuildBTN_0", "BuildRotate" }),
     };
 
