@@ -57,7 +57,9 @@ public sealed class ScriptWalk : IScriptTask
         if (target == null) return $"no active object named '{Echo.Of(_name)}' is left";
         var feet = Feet(me);
         var gap = Gap(target, feet);
-        if (gap <= 0f) { done = true; return null; }
+        // A loose item is taken by the pick-up button, which shows only once the survivor faces it:
+        // in reach, the walk goes on onto it until it is the target.
+        if (gap <= 0f && (!target.CompareTag("PICK") || me.g_TempTargetObject == target)) { done = true; return null; }
         if (elapsed > _timeout) return $"still {gap:0.0} units short of '{Echo.Of(_name)}' after {_timeout:0.#} s";
         if (gap < _best - Headway) { _best = gap; _bestAt = elapsed; }
         else if (elapsed - _bestAt > StuckSeconds)
