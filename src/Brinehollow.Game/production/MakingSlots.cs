@@ -41,16 +41,35 @@ public interface IMakingSlotKeys
     void SetComplete(int slotNumber, int value);
 }
 
-/// <summary>A station's slot keys through its own accessors by slot number.</summary>
-public sealed class SlotKeys(Func<int, int> index, Func<int, int> amount, Func<int, int> complete,
-    Action<int, int> setIndex, Action<int, int> setAmount, Action<int, int> setComplete) : IMakingSlotKeys
+/// <summary>
+/// A run of numbered saved records, <c>NAME_01</c> to <c>NAME_nn</c>, read and written by number;
+/// a number outside the run reads 0 and writes nothing.
+/// </summary>
+public sealed class NumberedKeys(string name, int count)
 {
-    public int GetIndex(int slotNumber) => index(slotNumber);
-    public int GetAmount(int slotNumber) => amount(slotNumber);
-    public int GetComplete(int slotNumber) => complete(slotNumber);
-    public void SetIndex(int slotNumber, int value) => setIndex(slotNumber, value);
-    public void SetAmount(int slotNumber, int value) => setAmount(slotNumber, value);
-    public void SetComplete(int slotNumber, int value) => setComplete(slotNumber, value);
+    public int Count => count;
+    public string Key(int number) => name + "_" + number.ToString("00", CultureInfo.InvariantCulture);
+    public bool Has(int number) => number >= 1 && number <= count;
+    public int Get(int number) => Has(number) ? EncryptedPlayerPrefs.GetInt(Key(number)) : 0;
+    public void Set(int number, int value)
+    {
+        if (Has(number)) EncryptedPlayerPrefs.SetInt(Key(number), value);
+    }
+}
+
+/// <summary>A making station's three saved slot records: CRAFTING_INDEX/AMOUNT/COMPLETE_&lt;building&gt;_01 to _03.</summary>
+public sealed class SlotKeys(int buildingId) : IMakingSlotKeys
+{
+    public NumberedKeys Index { get; } = new("CRAFTING_INDEX_" + buildingId.ToString(CultureInfo.InvariantCulture), MakingSlots.Count);
+    public NumberedKeys Amount { get; } = new("CRAFTING_AMOUNT_" + buildingId.ToString(CultureInfo.InvariantCulture), MakingSlots.Count);
+    public NumberedKeys Complete { get; } = new("CRAFTING_COMPLETE_" + buildingId.ToString(CultureInfo.InvariantCulture), MakingSlots.Count);
+
+    public int GetIndex(int slotNumber) => Index.Get(slotNumber);
+    public int GetAmount(int slotNumber) => Amount.Get(slotNumber);
+    public int GetComplete(int slotNumber) => Complete.Get(slotNumber);
+    public void SetIndex(int slotNumber, int value) => Index.Set(slotNumber, value);
+    public void SetAmount(int slotNumber, int value) => Amount.Set(slotNumber, value);
+    public void SetComplete(int slotNumber, int value) => Complete.Set(slotNumber, value);
 }
 
 /// <summary>How a product's finished units go into the bag, one unit at a time.</summary>

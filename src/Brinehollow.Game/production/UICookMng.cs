@@ -330,39 +330,13 @@ public partial class UICookMng : Component
 
     // ---- saved keys by slot number ----
 
-    public static int GetCookingIndex_SAVE(int number) => number switch
-    {
-        1 => COOKING_INDEX_01, 2 => COOKING_INDEX_02, 3 => COOKING_INDEX_03, 4 => COOKING_INDEX_04, 5 => COOKING_INDEX_05, _ => 0,
-    };
+    public static NumberedKeys SavedDishes { get; } = new("COOKING_INDEX", SlotCount);
+    public static NumberedKeys SavedDone { get; } = new("COOKING_COMPLETE", SlotCount);
 
-    public static int GetCookingComplete_SAVE(int number) => number switch
-    {
-        1 => COOKING_COMPLETE_01, 2 => COOKING_COMPLETE_02, 3 => COOKING_COMPLETE_03, 4 => COOKING_COMPLETE_04, 5 => COOKING_COMPLETE_05, _ => 0,
-    };
-
-    public static void SetCookingIndex_SAVE(int number, int itemIndex)
-    {
-        switch (number)
-        {
-            case 1: COOKING_INDEX_01 = itemIndex; break;
-            case 2: COOKING_INDEX_02 = itemIndex; break;
-            case 3: COOKING_INDEX_03 = itemIndex; break;
-            case 4: COOKING_INDEX_04 = itemIndex; break;
-            case 5: COOKING_INDEX_05 = itemIndex; break;
-        }
-    }
-
-    public static void SetCookingComplete_SAVE(int number, int completeCount)
-    {
-        switch (number)
-        {
-            case 1: COOKING_COMPLETE_01 = completeCount; break;
-            case 2: COOKING_COMPLETE_02 = completeCount; break;
-            case 3: COOKING_COMPLETE_03 = completeCount; break;
-            case 4: COOKING_COMPLETE_04 = completeCount; break;
-            case 5: COOKING_COMPLETE_05 = completeCount; break;
-        }
-    }
+    public static int GetCookingIndex_SAVE(int number) => SavedDishes.Get(number);
+    public static int GetCookingComplete_SAVE(int number) => SavedDone.Get(number);
+    public static void SetCookingIndex_SAVE(int number, int itemIndex) => SavedDishes.Set(number, itemIndex);
+    public static void SetCookingComplete_SAVE(int number, int completeCount) => SavedDone.Set(number, completeCount);
 }
 
 /// <summary>A row of the cook list: its materials' owned counts, its cooking time, its dish.</summary>

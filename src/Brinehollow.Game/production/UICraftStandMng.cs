@@ -59,8 +59,7 @@ public partial class UICraftStandMng : Component
         Slots = new MakingSlots(this, new MakingStation
         {
             BuildingId = BuildingId,
-            Keys = new SlotKeys(GetCraftingIndex_SAVE, GetCraftingAmount_SAVE, GetCraftingComplete_SAVE,
-                SetCraftingIndex_SAVE, SetCraftingAmount_SAVE, SetCraftingComplete_SAVE),
+            Keys = SavedSlots,
             OpenSlots = () => m_iCraftStandMakingPassive,
             UnitSeconds = GetMakingCraftTime,
             Makes = Makes,
@@ -286,24 +285,14 @@ public partial class UICraftStandMng : Component
 
     // ---- saved keys by slot number ----
 
-    public static int GetCraftingIndex_SAVE(int n) => n switch { 1 => CRAFTING_INDEX_7021_01, 2 => CRAFTING_INDEX_7021_02, 3 => CRAFTING_INDEX_7021_03, _ => 0 };
-    public static int GetCraftingAmount_SAVE(int n) => n switch { 1 => CRAFTING_AMOUNT_7021_01, 2 => CRAFTING_AMOUNT_7021_02, 3 => CRAFTING_AMOUNT_7021_03, _ => 0 };
-    public static int GetCraftingComplete_SAVE(int n) => n switch { 1 => CRAFTING_COMPLETE_7021_01, 2 => CRAFTING_COMPLETE_7021_02, 3 => CRAFTING_COMPLETE_7021_03, _ => 0 };
+    public static SlotKeys SavedSlots { get; } = new(BuildingId);
 
-    public static void SetCraftingIndex_SAVE(int n, int v)
-    {
-        switch (n) { case 1: CRAFTING_INDEX_7021_01 = v; break; case 2: CRAFTING_INDEX_7021_02 = v; break; case 3: CRAFTING_INDEX_7021_03 = v; break; }
-    }
-
-    public static void SetCraftingAmount_SAVE(int n, int v)
-    {
-        switch (n) { case 1: CRAFTING_AMOUNT_7021_01 = v; break; case 2: CRAFTING_AMOUNT_7021_02 = v; break; case 3: CRAFTING_AMOUNT_7021_03 = v; break; }
-    }
-
-    public static void SetCraftingComplete_SAVE(int n, int v)
-    {
-        switch (n) { case 1: CRAFTING_COMPLETE_7021_01 = v; break; case 2: CRAFTING_COMPLETE_7021_02 = v; break; case 3: CRAFTING_COMPLETE_7021_03 = v; break; }
-    }
+    public static int GetCraftingIndex_SAVE(int n) => SavedSlots.GetIndex(n);
+    public static int GetCraftingAmount_SAVE(int n) => SavedSlots.GetAmount(n);
+    public static int GetCraftingComplete_SAVE(int n) => SavedSlots.GetComplete(n);
+    public static void SetCraftingIndex_SAVE(int n, int v) => SavedSlots.SetIndex(n, v);
+    public static void SetCraftingAmount_SAVE(int n, int v) => SavedSlots.SetAmount(n, v);
+    public static void SetCraftingComplete_SAVE(int n, int v) => SavedSlots.SetComplete(n, v);
 }
 
 /// <summary>A recipe row or a slot of the craft stand's window.</summary>
