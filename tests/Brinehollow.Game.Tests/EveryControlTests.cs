@@ -256,15 +256,18 @@ public class EveryControlTests : StoryTestBase
         }
     }
 
-    public static TheoryData<State> States
+    /// <summary>Every state, by name: a name is a plain test row, so the rows spread over the test processes.</summary>
+    public static TheoryData<string> States
     {
         get
         {
-            var states = new TheoryData<State>();
-            foreach (var s in Windows().Concat(Talks())) states.Add(s);
-            return states;
+            var names = new TheoryData<string>();
+            foreach (var s in All.Value) names.Add(s.Name);
+            return names;
         }
     }
+
+    private static readonly Lazy<State[]> All = new(() => Windows().Concat(Talks()).ToArray());
 
     private static IEnumerable<State> Windows() => new State[]
     {
@@ -313,8 +316,9 @@ public class EveryControlTests : StoryTestBase
     }
 
     [Theory, MemberData(nameof(States))]
-    public void Every_control_of_the_state_does_its_part(State state)
+    public void Every_control_of_the_state_does_its_part(string name)
     {
+        var state = All.Value.Single(s => s.Name == name);
         ReachFresh(state);
         var controls = Pressable();
         Assert.True(state.Shows.All(controls.Contains), $"{state.Name} shows {string.Join(", ", controls)}; missing {string.Join(", ", state.Shows.Except(controls))}");
