@@ -37,8 +37,8 @@ public class EveryControlTests : StoryTestBase
         ["BuildRotate"] = "it turns the ghost while a finger rests on it (hold BuildRotate)",
         ["UILoomTab_1"] = "the tab already shown",
         ["g_SwimUpBTN"] = "afloat at the surface there is nowhere higher to swim",
-        // The phone's screens come with the story's work, still landing.
-        ["g_MainButton_Phone"] = "the phone's window is not in the game yet",
+        ["PHONE_CALL"] = "the phone has no one to call: a sound only",
+        ["PHONE_ADDRESS"] = "the phone has no address book: a sound only",
     };
 
     /// <summary>Controls that work while a finger rests on them, and for how long the walk holds them.</summary>
@@ -54,6 +54,8 @@ public class EveryControlTests : StoryTestBase
         if (MayDoNothing.TryGetValue(control, out var why)) return why;
         if (control == "StartGuideBTN_-1" && GameManager._gameManager?._tutorialManager is { bStartGuideFinish: false })
             return "the start guide closes only once it has shown every part";
+        if (control is "PHONE_BACK" or "PHONE_EXIT" && UIManager._uiManager?._uiPhoneManager?.g_PhoneMain is { ActiveInHierarchy: true })
+            return "the phone's main page already shows";
         const string cell = "_DragDropContainer_Inventory_";
         if (control.StartsWith(cell, StringComparison.Ordinal) && int.TryParse(control[cell.Length..], out var at)
             && string.IsNullOrEmpty(InventoryData.GetInventoryItemData(at))) return "an empty cell";
@@ -205,6 +207,15 @@ public class EveryControlTests : StoryTestBase
         Assert.True(t.Host.StepUntil(() => MyCharacter.bSwimFlag && Shown(UIManager._uiManager!.Obj_UIShipBoarding), 3f), "the raft never came in reach");
     }, presses);
 
+    /// <summary>The phone opened on a game with line 11 started (its memo listed), then the presses.</summary>
+    private static Action<EveryControlTests> OnPhone(params string[] presses) => Then(t =>
+    {
+        InGame(t);
+        UIResearchMng.m_iResearch_State_Index[11] = 1;
+        t.Press("g_MainButton_Phone");
+        t.Host.Step(1f);
+    }, presses);
+
     private static void InGame(EveryControlTests t)
     {
         t.StartGame();
@@ -304,6 +315,12 @@ public class EveryControlTests : StoryTestBase
         new("start guide showing", InStartGuide(2f), new[] { "StartGuideBTN_-1" }),
         new("start guide shown", InStartGuide(12f), new[] { "StartGuideBTN_-1" }),
         new("a tutorial step just done", StepJustDone, new[] { "g_UIMainMenuBTN", "JUMP" }),
+        new("phone", OnPhone(), new[] { "PHONE_MAIL", "PHONE_MEMO", "PHONE_CALL", "PHONE_ADDRESS", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone mail list", OnPhone("PHONE_MAIL"), new[] { "g_MailTalkList_1", "g_MailTalkList_2", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone letter", OnPhone("PHONE_MAIL", "g_MailTalkList_1"), new[] { "PHONE_MAILSEND", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone mission mail", OnPhone("PHONE_MAIL", "g_MailTalkList_2"), new[] { "PHONE_MAILSEND", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone memo list", OnPhone("PHONE_MEMO"), new[] { "g_MemoSubjectList_11", "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
+        new("phone memo", OnPhone("PHONE_MEMO", "g_MemoSubjectList_11"), new[] { "PHONE_BACK", "PHONE_EXIT", "g_SmartPhone_Close" }),
         new("placing", t => { InGame(t); BuildManager._buildManager!.SetMakeBuild(7001, false); t.Host.Step(1f); }, new[] { "UIBuildBTN_1", "UIBuildBTN_0", "BuildRotate" }),
     };
 

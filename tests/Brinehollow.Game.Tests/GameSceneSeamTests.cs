@@ -12,7 +12,7 @@ namespace Brinehollow.Game.Tests;
 public class GameSceneSeamTests : SceneTest
 {
     /// <summary>Owners that are in the game: none of their seams may still wait. Add yours here as it lands.</summary>
-    private static readonly SeamOwner[] Landed = { SeamOwner.Bag, SeamOwner.Structures, SeamOwner.Crafting, SeamOwner.Services, SeamOwner.TrainingAndSleep, SeamOwner.BowAndBoats, SeamOwner.Stations, SeamOwner.Tutorial, SeamOwner.Islands };
+    private static readonly SeamOwner[] Landed = { SeamOwner.Bag, SeamOwner.Structures, SeamOwner.Crafting, SeamOwner.Services, SeamOwner.TrainingAndSleep, SeamOwner.BowAndBoats, SeamOwner.Stations, SeamOwner.Tutorial, SeamOwner.Islands, SeamOwner.Story };
 
     // Raised for tests and showcases to watch; nothing in the game needs a listener.
     private static readonly string[] ForWatching = { "UIManager.PlayerTextShown", "UIManager.SurvivalDayNoticeStarted", "AnimalLinks.Bitten" };
@@ -58,7 +58,6 @@ public class GameSceneSeamTests : SceneTest
         var items = ItemManager._itemManager!;
         yield return Of(items, nameof(ItemManager.DropTextMade));
         yield return Of(items, nameof(ItemManager.DeleteTextMade));
-        yield return Of(UIManager._uiManager!._uiPhoneManager!, nameof(UIPhoneManager.KeyPressed));
     }
 
     private static bool Heard(object? value, object? standIn) =>

@@ -134,18 +134,28 @@ public class HudGemAndButtonTests : HudTestBase
     [Fact]
     public void Phone_keys_reach_the_phone_and_sending_mail_is_refused()
     {
-        var keys = new List<GameButtonManager.ButtonKind>();
-        Ui._uiPhoneManager!.KeyPressed += keys.Add;
+        var phone = Ui._uiPhoneManager!;
+        phone.g_PhoneMain = new GameObject("Main");
+        phone.g_PhoneMailList = new GameObject("MailList");
+        phone.g_PhoneMemoList = new GameObject("MemoList");
         var badge = new GameObject("Badge");
-        foreach (var kind in new[] { GameButtonManager.ButtonKind.PHONE_MAIL, GameButtonManager.ButtonKind.PHONE_MEMO, GameButtonManager.ButtonKind.PHONE_BACK, GameButtonManager.ButtonKind.PHONE_EXIT, GameButtonManager.ButtonKind.PHONE_MAILSEND })
+        void Click(GameButtonManager.ButtonKind kind)
         {
             var b = new GameObject(kind.ToString()).AddComponent<GameButtonManager>();
             b._buttonKind = kind;
             b.g_DisableObj = badge;
             b.Click();
         }
-        Assert.Equal(new[] { GameButtonManager.ButtonKind.PHONE_MAIL, GameButtonManager.ButtonKind.PHONE_MEMO, GameButtonManager.ButtonKind.PHONE_BACK, GameButtonManager.ButtonKind.PHONE_EXIT }, keys);
+        Click(GameButtonManager.ButtonKind.PHONE_MAIL);
+        Assert.True(phone.g_PhoneMailList!.ActiveSelf && !phone.g_PhoneMain!.ActiveSelf);
         Assert.False(badge.ActiveSelf);
+        Click(GameButtonManager.ButtonKind.PHONE_BACK);
+        Assert.True(phone.g_PhoneMain.ActiveSelf && !phone.g_PhoneMailList.ActiveSelf);
+        Click(GameButtonManager.ButtonKind.PHONE_MEMO);
+        Assert.True(phone.g_PhoneMemoList!.ActiveSelf);
+        Click(GameButtonManager.ButtonKind.PHONE_EXIT);
+        Assert.True(phone.g_PhoneMain.ActiveSelf && !phone.g_PhoneMemoList.ActiveSelf);
+        Click(GameButtonManager.ButtonKind.PHONE_MAILSEND);
         Assert.Equal((Cs_Localization_UITEXT.GetGameText(251), "red"), Assert.Single(Toasts));
     }
 

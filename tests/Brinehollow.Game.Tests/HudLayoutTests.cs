@@ -20,7 +20,8 @@ public class HudLayoutTests : SceneTest
     private static TutorialManager Tutorial => GameManager._gameManager!._tutorialManager!;
 
     public static readonly string[] States = { "menu, status panel and both notices", "in the water", "aiming a stone", "placing", "at a campfire", "dead", "a window", "the bag", "asleep",
-        "guide page 1", "the start guide", "a mission done", "at a research spot", "the loot list", "a dial lock", "lock 31", "the safe", "a talk" };
+        "guide page 1", "the start guide", "a mission done", "at a research spot", "the loot list", "a dial lock", "lock 31", "the safe", "a talk",
+        "the phone", "the mission mail", "the letter", "the memos" };
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -132,6 +133,22 @@ public class HudLayoutTests : SceneTest
                 TutorialManager.m_iTutorialValue[5] = 2;
                 Tutorial.SetTutorial();
                 Tutorial.g_SelectEffect_Phone!.SetActive(true);
+                break;
+            case "the phone" or "the mission mail" or "the letter" or "the memos":
+                // Every mail row and memo shown, with their marks and badges.
+                var phone = ui._uiPhoneManager!;
+                TutorialManager.m_iTutorialIndex = state == "the mission mail" ? 6 : 14;
+                TutorialManager.m_iTutorialRecentlyCount = 6;
+                UIResearchMng.m_iResearch_State_Index[41] = 4;
+                UIResearchMng.m_iResearch_ItemState[42] = 4;
+                phone.SetMailNotice(1);
+                phone.SetMemoNoticeImage(41);
+                ui.ShowMainButtonPhone();
+                phone.OpenPhone();
+                Host.Step(0.4f);
+                if (state == "the mission mail") { phone.ShowMailList(); phone.SetMailDetail(2); }
+                if (state == "the letter") { phone.ShowMailList(); phone.SetMailDetail(1); }
+                if (state == "the memos") { phone.ShowMemoList(); phone.ShowMemo(41); }
                 break;
             case "a window":
                 // A full-screen window: its opener hides the HUD and the menu button, and the gem counter comes in.

@@ -356,6 +356,8 @@ public class TutorialTests : SceneTest
         Assert.Equal(t.g_StartGuide.Length, t.g_StartGuide_ArrowPivot.Length);
         Phone.OpenPhone();
         Host.Step(0.4f);
+        Press("PHONE_MAIL");
+        Press("g_MailTalkList_2");
         Press("StartGuideBTN_1");
 
         Assert.True(t.g_StartGuideBlockImage!.ActiveSelf);

@@ -269,6 +269,27 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_grid_fitting_heights_stacks_shown_children_by_their_own_heights()
+    {
+        using var ui = new UiHarness();
+        var g = new GameObject(ui.World, "Stack").AddComponent<Grid>();
+        g.Arrangement = GridArrangement.Vertical;
+        g.FitHeights = true;
+        g.CellHeight = 5;
+        var kids = new[] { 30f, 10f, 50f }.Select((h, i) =>
+        {
+            var w = new GameObject(ui.World, $"c{i}", g.Transform).AddComponent<Widget>();
+            w.Height = h;
+            return w.GameObject;
+        }).ToArray();
+        g.Reposition();
+        Assert.Equal(new[] { 0f, -35f, -50f }, kids.Select(k => k.Transform.LocalPosition.Y));
+        kids[1].SetActive(false);
+        g.Reposition();
+        Assert.Equal(-35f, kids[2].Transform.LocalPosition.Y);
+    }
+
+    [Fact]
     public void Tabs_show_one_page_at_a_time()
     {
         using var ui = new UiHarness();

@@ -16,13 +16,15 @@ public static class StorySprites
         LockLid = "lock_lid", Padlock = "lock_padlock", Wheel = "lock_wheel", WheelFrame = "lock_wheel_frame", Glow = "lock_glow",
         Stone = "lock_stone", Socket = "lock_socket", SocketLit = "lock_socket_lit", SafePanel = "safe_panel", MaterialSlot = "safe_material",
         HintPaper = "hint_paper", TalkBox = "talk_box", NamePlate = "talk_name",
-        PhoneScreen = "phone_screen", PhoneRow = "phone_row", PhoneIcon = "phone_app";
+        PhoneScreen = "phone_screen", PhoneRow = "phone_row",
+        PhoneAppMail = "phone_app_mail", PhoneAppMemo = "phone_app_memo", PhoneAppCall = "phone_app_call", PhoneAppAddress = "phone_app_address",
+        Back = "icon_back", Home = "icon_home", Send = "icon_send";
     public const int RingSize = 176, BurstSize = 220, CaptionWidth = 132, CaptionHeight = 34,
         LootWindowWidth = 760, LootWindowHeight = 520, LootRowWidth = 660, LootRowHeight = 80,
         LockLidWidth = 700, LockLidHeight = 470, PadlockWidth = 120, PadlockHeight = 140, WheelWidth = 84, WheelHeight = 118,
         StoneSize = 480, SocketSize = 112, SafePanelWidth = 640, SafePanelHeight = 460, MaterialWidth = 170, MaterialHeight = 150,
         HintWidth = 460, HintHeight = 250, TalkBoxWidth = 1040, TalkBoxHeight = 216, NamePlateWidth = 240, NamePlateHeight = 50,
-        PieceWidth = 180, PieceHeight = 130, PhoneScreenWidth = 300, PhoneScreenHeight = 540, PhoneRowWidth = 270, PhoneRowHeight = 64;
+        PieceWidth = 180, PieceHeight = 130, PhoneScreenWidth = 300, PhoneScreenHeight = 540, PhoneRowWidth = 270, PhoneRowHeight = 64, PhoneAppSize = 96;
 
     /// <summary>The safe's hint pieces as the paper shows them; the second set is for the Chinese column.</summary>
     public static readonly string[] HintPieces = { "safe_hint00", "safe_hint01", "safe_hint02", "safe_hint03" };
@@ -60,9 +62,17 @@ public static class StorySprites
         HudSprites.Plate(atlas, HintPaper, HintWidth, HintHeight, 20, new Color(0.97f, 0.93f, 0.8f), new Color(0.6f, 0.48f, 0.32f), 3, shadow: true);
         FlatPlate(atlas, TalkBox, TalkBoxWidth, TalkBoxHeight, 26, new Color(0.08f, 0.09f, 0.11f, 0.86f), new Color(1f, 0.86f, 0.5f, 0.6f), 3);
         HudSprites.Plate(atlas, NamePlate, NamePlateWidth, NamePlateHeight, 18, new Color(0.86f, 0.64f, 0.28f), new Color(0.55f, 0.36f, 0.12f), 3);
-        HudSprites.Plate(atlas, PhoneScreen, PhoneScreenWidth, PhoneScreenHeight, 22, new Color(0.1f, 0.13f, 0.18f), new Color(0.32f, 0.36f, 0.42f), 3);
+        FlatPlate(atlas, PhoneScreen, PhoneScreenWidth, PhoneScreenHeight, 22, new Color(0.1f, 0.13f, 0.18f), new Color(0.32f, 0.36f, 0.42f), 3);
         HudSprites.Plate(atlas, PhoneRow, PhoneRowWidth, PhoneRowHeight, 14, new Color(0.18f, 0.22f, 0.29f), new Color(0.3f, 0.36f, 0.46f), 2);
-        HudSprites.Plate(atlas, PhoneIcon, 96, 96, 24, new Color(0.26f, 0.56f, 0.78f), new Color(0.16f, 0.38f, 0.56f), 3);
+        HudSprites.Plate(atlas, PhoneAppMail, PhoneAppSize, PhoneAppSize, 24, new Color(0.26f, 0.56f, 0.78f), new Color(0.16f, 0.38f, 0.56f), 3);
+        HudSprites.Plate(atlas, PhoneAppMemo, PhoneAppSize, PhoneAppSize, 24, new Color(0.86f, 0.64f, 0.26f), new Color(0.58f, 0.4f, 0.12f), 3);
+        HudSprites.Plate(atlas, PhoneAppCall, PhoneAppSize, PhoneAppSize, 24, new Color(0.3f, 0.62f, 0.38f), new Color(0.18f, 0.42f, 0.24f), 3);
+        HudSprites.Plate(atlas, PhoneAppAddress, PhoneAppSize, PhoneAppSize, 24, new Color(0.5f, 0.5f, 0.56f), new Color(0.34f, 0.34f, 0.4f), 3);
+        // The phone's keys: back (an arrow to the left), home (a house), send (a paper plane).
+        HudSprites.Glyph(atlas, Back, p => MathF.Min(HudSprites.Bar(p, new(16, 32), new(52, 32), 5), MathF.Min(HudSprites.Bar(p, new(16, 32), new(32, 16), 5), HudSprites.Bar(p, new(16, 32), new(32, 48), 5))));
+        HudSprites.Glyph(atlas, Home, p => MathF.Min(Painter.Polygon(p, new Vector2[] { new(32, 8), new(56, 30), new(8, 30) }),
+            MathF.Max(Painter.RoundRect(p, new(15, 28), new(49, 56), 3), -Painter.RoundRect(p, new(27, 38), new(37, 57), 2))));
+        HudSprites.Glyph(atlas, Send, p => MathF.Max(Painter.Polygon(p, new Vector2[] { new(6, 30), new(58, 8), new(38, 58) }), -Painter.Polygon(p, new Vector2[] { new(24, 34), new(58, 8), new(32, 42) })));
         for (int i = 0; i < HintPieces.Length; i++)
         {
             var piece = i;

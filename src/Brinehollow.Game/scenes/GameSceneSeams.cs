@@ -214,10 +214,7 @@ public static class GameSceneSeams
         AnimalLinks.ShowResearchSite = line => world.SetEntry(line, true);
         AnimalLinks.ShowPaperNotice41 = () => UIManager.Show(research.g_Phone_PaperNotice_41);
         if (s.Hud._uiPhoneManager is { } phone)
-        {
             GatherLinks.SetMemoNoticeImage = phone.SetMemoNoticeImage;
-            w.WaitForEvent(phone, nameof(phone.KeyPressed), SeamOwner.Story);
-        }
     }
 
     /// <summary>Plays the effect clip of that slot name on the scene's effect channels.</summary>

@@ -17,7 +17,8 @@ namespace Brinehollow.Game.Scenes;
 /// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
 /// <c>expect-saved KEY VALUE</c> checks a record of the save as the game reads it back (<c>KEY*</c>: any record of that prefix);
 /// <c>walk-to NAME [SECONDS]</c> walks the survivor by the movement keys to the nearest object of that name;
-/// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there.
+/// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there;
+/// <c>expect-shown NAME</c> and <c>expect-hidden NAME</c> check whether an object of that name shows.
 /// </summary>
 public static class GameScriptActions
 {
@@ -88,7 +89,24 @@ public static class GameScriptActions
 
     public static readonly ScriptAction WalkTo = ScriptAction.Lasting("walk-to", "walk-to NAME [SECONDS]", 1, 1, CheckWalkTo, BeginWalkTo);
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, ExpectSaved, TutorialStep };
+    public static readonly ScriptAction ExpectShown = new("expect-shown", "expect-shown NAME", 1, _ => null, (w, a) => CheckShown(w, a[0], true));
+
+    public static readonly ScriptAction ExpectHidden = new("expect-hidden", "expect-hidden NAME", 1, _ => null, (w, a) => CheckShown(w, a[0], false));
+
+    /// <summary>
+    /// Whether some object of that name is active in its hierarchy: what a player sees of a marker
+    /// or a window that is not a pressable widget (the running ring, a trap's catch).
+    /// </summary>
+    private static string? CheckShown(World world, string name, bool shown)
+    {
+        var named = world.Objects.Where(o => !o.IsDestroyed && o.Name == name).ToList();
+        if (named.Count == 0) return $"there is no object named '{Echo.Of(name)}'";
+        var any = named.Any(o => o.ActiveInHierarchy);
+        if (any == shown) return null;
+        return shown ? $"'{Echo.Of(name)}' is not shown" : $"'{Echo.Of(name)}' is shown";
+    }
+
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, ExpectSaved, TutorialStep, ExpectShown, ExpectHidden };
 
     /// <summary>How long a walk may take when its line gives no time.</summary>
     public const double WalkTimeout = 40;

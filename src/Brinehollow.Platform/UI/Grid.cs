@@ -18,6 +18,12 @@ public sealed class Grid : Component
     public bool KeepHiddenCells { get; set; }
     /// <summary>Orders children by name rather than by their place in the tree.</summary>
     public bool SortByName { get; set; }
+    /// <summary>
+    /// Vertical lines only: each child starts where the one before it ends, by the height of its
+    /// widget, with <see cref="CellHeight"/> as the gap between them (children of different heights,
+    /// pivoted at their tops).
+    /// </summary>
+    public bool FitHeights { get; set; }
     /// <summary>Lay out again at the end of this frame.</summary>
     public bool NeedsReposition { get; set; } = true;
 
@@ -32,9 +38,16 @@ public sealed class Grid : Component
         IEnumerable<Transform> kids = Transform.Children.ToArray();
         if (SortByName) kids = kids.OrderBy(k => k.GameObject.Name, StringComparer.Ordinal);
         int i = 0;
+        float down = 0;
         foreach (var k in kids)
         {
             if (!k.GameObject.ActiveSelf && !KeepHiddenCells) continue;
+            if (FitHeights && Arrangement == GridArrangement.Vertical)
+            {
+                k.LocalPosition = new Vector3(0, -down, k.LocalPosition.Z);
+                down += (k.GameObject.GetComponent<Widget>()?.Height ?? 0) + CellHeight;
+                continue;
+            }
             int along = MaxPerLine > 0 ? i % MaxPerLine : i;
             int across = MaxPerLine > 0 ? i / MaxPerLine : 0;
             var (col, row) = Arrangement == GridArrangement.Horizontal ? (along, across) : (across, along);
