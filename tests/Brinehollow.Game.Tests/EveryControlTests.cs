@@ -312,6 +312,7 @@ public class EveryControlTests : StoryTestBase
         new("raft in reach", BesideTheRaft(), new[] { "Obj_UIShipBoarding" }),
         new("aboard the raft", BesideTheRaft("Obj_UIShipBoarding"), new[] { "Obj_UIShipDroping" }),
         new("guide page 1", t => AtTutorial(t, 0, pageRead: false), new[] { "StartGuideBTN_2" }),
+        new("start guide offered", Then(t => AtTutorial(t, 2), "g_MainButton_Phone", "PHONE_MAIL", "g_MailTalkList_2"), new[] { "StartGuideBTN_1" }),
         new("start guide showing", InStartGuide(2f), new[] { "StartGuideBTN_-1" }),
         new("start guide shown", InStartGuide(12f), new[] { "StartGuideBTN_-1" }),
         new("a tutorial step just done", StepJustDone, new[] { "g_UIMainMenuBTN", "JUMP" }),
