@@ -177,6 +177,51 @@ public class BuildRestoreTests : BuildTestBase
     }
 
     [Fact]
+    public void A_second_boat_of_a_kind_is_refused_while_the_first_stands_so_its_one_saved_place_is_kept()
+    {
+        StartWith(() => BuildManager.BOAT_TRANSFORM_8001 = CampfireAt(1));
+        var restored = World.FindObjectsOfType<BuildInfo>().Single(b => b.Itemindex == 8001);
+        var saved = BuildManager.BOAT_TRANSFORM_8001;
+        GiveMaterials(8001);
+        void AssertRefused()
+        {
+            Registry.SetMakeBuild(8001, false);
+            Host.StepFrames(2);
+            Assert.Null(Ghost);
+            Assert.False(BuildManager.m_bBuildCraftFlag);
+            Assert.Equal((Text(BuildManager.BoatStandsText), "red"), Toasts[^1]);
+            Assert.True(BuildManager.HasMaterials(8001));
+        }
+        AssertRefused();
+        Assert.Equal(saved, BuildManager.BOAT_TRANSFORM_8001);
+
+        // Another kind is free to be placed.
+        StartPlacing(8003);
+        Button(UIBuildBTN.Cancel).Click();
+        Host.StepFrame();
+
+        // Once the raft is demolished a new one may be placed; that one stands in the way in turn.
+        Me._currectTargetBuildInfo = restored;
+        Ui.EnableBuildActionBTN(8001);
+        Ui.g_BuildDestroyBTN!.GetComponent<UICommonBtn>()!.Click();
+        Host.StepFrame();
+        Assert.True(restored.IsDestroyed);
+        float dx = 10f, dz = 0f;
+        while (!Sea(dx, dz - 10f) || !Sea(dx, dz - 11f) || Sea(dx, dz)) dz -= 0.5f;
+        Stand(dx, dz, 180f);
+        var raft = StartPlacing(8001);
+        Assert.True(raft.bBuildPossibleState);
+        Confirm();
+        Host.StepFrames(2);
+        Assert.True(raft.bBuildSuccess);
+        Assert.NotEqual(saved, BuildManager.BOAT_TRANSFORM_8001);
+        saved = BuildManager.BOAT_TRANSFORM_8001;
+        GiveMaterials(8001);
+        AssertRefused();
+        Assert.Equal(saved, BuildManager.BOAT_TRANSFORM_8001);
+    }
+
+    [Fact]
     public void Every_kind_placed_and_resting_stands_again_in_the_next_game()
     {
         StartBuilding();

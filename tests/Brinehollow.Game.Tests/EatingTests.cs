@@ -139,7 +139,7 @@ public class EatingTests : BagTestBase
     }
 
     [Fact]
-    public void Eating_saves_the_five_values_at_once_even_beyond_a_full_stomach()
+    public void Eating_near_full_saves_the_five_values_at_once_with_hunger_kept_to_its_bound()
     {
         StartEating();
         Status.m_fStatus_Hungry = 95f;
@@ -147,12 +147,23 @@ public class EatingTests : BagTestBase
         Status.m_fStatus_Fatigue = 72f;
         DailyManager.m_iSurvivalDays = 4;
         Me.PlayerEat(5016);
-        Assert.Equal(124f, PlayerStatus.PLYAER_HUNGRY);
+        // 124 for the rest of the frame (the next step clamps it), but never so in the save.
+        Assert.Equal(124f, Status.m_fStatus_Hungry, 3);
+        Assert.Equal(100f, PlayerStatus.PLYAER_HUNGRY);
         Assert.Equal(61f, PlayerStatus.PLYAER_TEMPERATURE);
         Assert.Equal(72f, PlayerStatus.PLYAER_FATIGUE);
         Assert.Equal(4, DailyManager.SURVIVAL_DAY);
         Assert.Equal((float)SkyboxCycleManager.Instance!.AllCycleProgress, DailyManager.SURVIVAL_TIME);
         Host.StepFrame();
         Assert.InRange(Status.m_fStatus_Hungry, 99.9f, 100f);
+
+        // A second bite from the quick bar right after the first is over.
+        Put(1, "5016,1");
+        UIQuickSlotManager.InitQuickSlot();
+        Host.Step(5f);
+        Assert.False(MyCharacter.m_bFoodEatingFlag);
+        Press("g_QuickSlotInven_1");
+        Assert.Equal("", At(1));
+        Assert.Equal(100f, PlayerStatus.PLYAER_HUNGRY);
     }
 }

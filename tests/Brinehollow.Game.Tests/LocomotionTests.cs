@@ -79,6 +79,23 @@ public class LocomotionTests : CharacterTestBase
         Assert.Equal(start.X, Me.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData("Idle")]
+    [InlineData("HumanoidIdle")]
+    public void From_either_standing_state_the_keys_walk_the_survivor_off_and_letting_go_stands_it_again(string standing)
+    {
+        PlaceAt(Global.StartIslandPosition);
+        Host.Step(0.3f);
+        Me._playerAnim!.Play(standing);
+        Host.StepFrame();
+        Pointer.Press(Key.W);
+        Host.Step(0.3f);
+        Assert.Equal(CharacterStates.Walk, Me._playerAnim.GetCurrentStateInfo(0).Name);
+        Pointer.Release(Key.W);
+        Host.Step(0.3f);
+        Assert.Equal(CharacterStates.IdleOnFoot, Me._playerAnim.GetCurrentStateInfo(0).Name);
+    }
+
     [Fact]
     public void During_an_action_held_keys_count_as_moving_but_neither_turn_nor_move_the_character()
     {

@@ -103,8 +103,12 @@ public static class CharacterPoses
         layer.DefaultState = "Idle";
         // On land the flags drive the gait: the movement sets "IsWalk" or "IsRun", and clearing both
         // (a released joystick, or the stamina gauge running dry) stands the character still.
-        layer.AddTransition("Idle", "Run").When("IsRun");
-        layer.AddTransition("Idle", "Walk").When("IsWalk").When("IsRun", ConditionMode.IfNot);
+        // Both standing states (the lobby's and the preview's "HumanoidIdle" too) walk off by the flags.
+        foreach (var standing in new[] { "Idle", "HumanoidIdle" })
+        {
+            layer.AddTransition(standing, "Run").When("IsRun");
+            layer.AddTransition(standing, "Walk").When("IsWalk").When("IsRun", ConditionMode.IfNot);
+        }
         layer.AddTransition("Walk", "Run").When("IsRun");
         layer.AddTransition("Run", "Walk").When("IsWalk").When("IsRun", ConditionMode.IfNot);
         foreach (var moving in new[] { "Walk", "Run" })

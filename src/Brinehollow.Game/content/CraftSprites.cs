@@ -65,18 +65,21 @@ public static class CraftSprites
     private static void EmptyMark(SpriteAtlas atlas)
     {
         const int s = SlotEmptySize;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        var ink = new Color(1f, 0.95f, 0.85f, 0.35f);
-        p.Fill(q =>
+        atlas.Add(SlotEmpty, s, s, () =>
         {
-            var frame = MathF.Max(Painter.RoundRect(q, new(3, 3), new(s - 3, s - 3), 16), -Painter.RoundRect(q, new(7, 7), new(s - 7, s - 7), 12));
-            // Dashes: every other 12 pixels along each side.
-            var along = MathF.Abs(q.X - s / 2f) > MathF.Abs(q.Y - s / 2f) ? q.Y : q.X;
-            var gap = (along % 24f) < 12f ? -1f : 1f;
-            return MathF.Max(frame, gap);
-        }, ink);
-        p.Fill(q => MathF.Min(HudSprites.Bar(q, new(s / 2f, 34), new(s / 2f, s - 34), 3.5f), HudSprites.Bar(q, new(34, s / 2f), new(s - 34, s / 2f), 3.5f)), ink);
-        atlas.Add(SlotEmpty, img);
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            var ink = new Color(1f, 0.95f, 0.85f, 0.35f);
+            p.Fill(q =>
+            {
+                var frame = MathF.Max(Painter.RoundRect(q, new(3, 3), new(s - 3, s - 3), 16), -Painter.RoundRect(q, new(7, 7), new(s - 7, s - 7), 12));
+                // Dashes: every other 12 pixels along each side.
+                var along = MathF.Abs(q.X - s / 2f) > MathF.Abs(q.Y - s / 2f) ? q.Y : q.X;
+                var gap = (along % 24f) < 12f ? -1f : 1f;
+                return MathF.Max(frame, gap);
+            }, ink);
+            p.Fill(q => MathF.Min(HudSprites.Bar(q, new(s / 2f, 34), new(s / 2f, s - 34), 3.5f), HudSprites.Bar(q, new(34, s / 2f), new(s - 34, s / 2f), 3.5f)), ink);
+            return img;
+        });
     }
 }

@@ -133,10 +133,13 @@ public static class HudSprites
     private static void Ring128(SpriteAtlas atlas, string name, float halfWidth)
     {
         const int size = 128;
-        var img = new Image(size, size);
-        var p = new Painter(img);
-        p.Fill(q => Ring(q, new Vector2(size / 2f), size / 2f - halfWidth - 1, halfWidth), Color.White);
-        atlas.Add(name, img);
+        atlas.Add(name, size, size, () =>
+        {
+            var img = new Image(size, size);
+            var p = new Painter(img);
+            p.Fill(q => Ring(q, new Vector2(size / 2f), size / 2f - halfWidth - 1, halfWidth), Color.White);
+            return img;
+        });
     }
 
     private static void Face(SpriteAtlas atlas, string name, Color fill, Color ring)

@@ -35,50 +35,56 @@ public static class SleepSprites
     /// <summary>A night that deepens toward the top, with stars scattered by a fixed seed.</summary>
     private static void SkyImage(SpriteAtlas atlas)
     {
-        var img = new Image(SkyWidth, SkyHeight);
-        var top = new Color(0.02f, 0.03f, 0.1f);
-        var bottom = new Color(0.07f, 0.1f, 0.22f);
-        // The sides fade into the night cover, which shows beyond them on a wide screen.
-        const int edge = 160;
-        for (int y = 0; y < SkyHeight; y++)
+        atlas.Add(Sky, SkyWidth, SkyHeight, () =>
         {
-            var c = Color.Lerp(top, bottom, (float)y / SkyHeight);
-            for (int x = 0; x < SkyWidth; x++)
-                img.SetPixel(x, y, c.WithAlpha(Math.Clamp(Math.Min(x, SkyWidth - 1 - x) / (float)edge, 0f, 1f)));
-        }
-        var random = new Random(29);
-        var p = new Painter(img);
-        for (int i = 0; i < 140; i++)
-        {
-            var at = new Vector2(random.Next(SkyWidth), random.Next(SkyHeight * 3 / 4));
-            var r = 0.7f + (float)random.NextDouble() * 1.4f;
-            var a = 0.35f + (float)random.NextDouble() * 0.6f;
-            var box = (int)MathF.Ceiling(r + 2);
-            for (int y = (int)at.Y - box; y <= at.Y + box; y++)
-                for (int x = (int)at.X - box; x <= at.X + box; x++)
-                {
-                    var d = Painter.Circle(new Vector2(x + 0.5f, y + 0.5f), at, r);
-                    var cover = Math.Clamp(0.5f - d, 0f, 1f);
-                    if (cover > 0) img.BlendPixel(x, y, new Color(1f, 0.97f, 0.88f, a * cover));
-                }
-        }
-        atlas.Add(Sky, img);
+            var img = new Image(SkyWidth, SkyHeight);
+            var top = new Color(0.02f, 0.03f, 0.1f);
+            var bottom = new Color(0.07f, 0.1f, 0.22f);
+            // The sides fade into the night cover, which shows beyond them on a wide screen.
+            const int edge = 160;
+            for (int y = 0; y < SkyHeight; y++)
+            {
+                var c = Color.Lerp(top, bottom, (float)y / SkyHeight);
+                for (int x = 0; x < SkyWidth; x++)
+                    img.SetPixel(x, y, c.WithAlpha(Math.Clamp(Math.Min(x, SkyWidth - 1 - x) / (float)edge, 0f, 1f)));
+            }
+            var random = new Random(29);
+            var p = new Painter(img);
+            for (int i = 0; i < 140; i++)
+            {
+                var at = new Vector2(random.Next(SkyWidth), random.Next(SkyHeight * 3 / 4));
+                var r = 0.7f + (float)random.NextDouble() * 1.4f;
+                var a = 0.35f + (float)random.NextDouble() * 0.6f;
+                var box = (int)MathF.Ceiling(r + 2);
+                for (int y = (int)at.Y - box; y <= at.Y + box; y++)
+                    for (int x = (int)at.X - box; x <= at.X + box; x++)
+                    {
+                        var d = Painter.Circle(new Vector2(x + 0.5f, y + 0.5f), at, r);
+                        var cover = Math.Clamp(0.5f - d, 0f, 1f);
+                        if (cover > 0) img.BlendPixel(x, y, new Color(1f, 0.97f, 0.88f, a * cover));
+                    }
+            }
+            return img;
+        });
     }
 
     /// <summary>A pale crescent with a soft glow.</summary>
     private static void MoonImage(SpriteAtlas atlas)
     {
         const int s = MoonSize;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        var c = new Vector2(s / 2f);
-        p.Fill(q => Painter.Circle(q, c, s / 2f - 2), q =>
+        atlas.Add(Moon, s, s, () =>
         {
-            var t = Math.Clamp((q - c).Length() / (s / 2f), 0f, 1f);
-            return new Color(1f, 0.92f, 0.6f, 0.18f * (1 - t) * (1 - t));
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            var c = new Vector2(s / 2f);
+            p.Fill(q => Painter.Circle(q, c, s / 2f - 2), q =>
+            {
+                var t = Math.Clamp((q - c).Length() / (s / 2f), 0f, 1f);
+                return new Color(1f, 0.92f, 0.6f, 0.18f * (1 - t) * (1 - t));
+            });
+            float Crescent(Vector2 q) => MathF.Max(Painter.Circle(q, c, s * 0.3f), -Painter.Circle(q, c + new Vector2(s * 0.14f, -s * 0.1f), s * 0.26f));
+            p.Fill(Crescent, q => Color.Lerp(new Color(1f, 0.95f, 0.72f), new Color(0.95f, 0.8f, 0.45f), (q.Y - s * 0.2f) / (s * 0.6f)));
+            return img;
         });
-        float Crescent(Vector2 q) => MathF.Max(Painter.Circle(q, c, s * 0.3f), -Painter.Circle(q, c + new Vector2(s * 0.14f, -s * 0.1f), s * 0.26f));
-        p.Fill(Crescent, q => Color.Lerp(new Color(1f, 0.95f, 0.72f), new Color(0.95f, 0.8f, 0.45f), (q.Y - s * 0.2f) / (s * 0.6f)));
-        atlas.Add(Moon, img);
     }
 }

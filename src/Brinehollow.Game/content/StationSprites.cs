@@ -45,11 +45,14 @@ public static class StationSprites
     private static void MadeTick(SpriteAtlas atlas)
     {
         const int s = MadeSize;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        p.Fill(q => Painter.Circle(q, new Vector2(s / 2f), s / 2f - 1), new Color(1f, 0.97f, 0.88f));
-        p.Fill(q => Painter.Circle(q, new Vector2(s / 2f), s / 2f - 3.5f), new Color(0.25f, 0.62f, 0.32f));
-        p.Fill(q => MathF.Min(HudSprites.Bar(q, new(11, 21), new(17.5f, 27.5f), 2.6f), HudSprites.Bar(q, new(17.5f, 27.5f), new(29, 13), 2.6f)), Color.White);
-        atlas.Add(MadeMark, img);
+        atlas.Add(MadeMark, s, s, () =>
+        {
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            p.Fill(q => Painter.Circle(q, new Vector2(s / 2f), s / 2f - 1), new Color(1f, 0.97f, 0.88f));
+            p.Fill(q => Painter.Circle(q, new Vector2(s / 2f), s / 2f - 3.5f), new Color(0.25f, 0.62f, 0.32f));
+            p.Fill(q => MathF.Min(HudSprites.Bar(q, new(11, 21), new(17.5f, 27.5f), 2.6f), HudSprites.Bar(q, new(17.5f, 27.5f), new(29, 13), 2.6f)), Color.White);
+            return img;
+        });
     }
 }

@@ -134,16 +134,22 @@ public static class TrainingSprites
 
     private static void Line(SpriteAtlas atlas, string name, Color color)
     {
-        var img = new Image(LineWidth, LineHeight);
-        new Painter(img).Fill(q => Painter.RoundRect(q, new(1, 1), new(LineWidth - 1, LineHeight - 1), 4), color);
-        atlas.Add(name, img);
+        atlas.Add(name, LineWidth, LineHeight, () =>
+        {
+            var img = new Image(LineWidth, LineHeight);
+            new Painter(img).Fill(q => Painter.RoundRect(q, new(1, 1), new(LineWidth - 1, LineHeight - 1), 4), color);
+            return img;
+        });
     }
 
     private static void PlusMark(SpriteAtlas atlas, string name, int size)
     {
-        var img = new Image(size, size);
-        PlusMark(img);
-        atlas.Add(name, img);
+        atlas.Add(name, size, size, () =>
+        {
+            var img = new Image(size, size);
+            PlusMark(img);
+            return img;
+        });
     }
 
     private static void PlusMark(Image img)
@@ -162,37 +168,46 @@ public static class TrainingSprites
     private static void Badge(SpriteAtlas atlas)
     {
         const int s = 40;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        var c = new Vector2(s / 2f);
-        p.Fill(q => Painter.Circle(q, c, s / 2f - 1), Color.White);
-        p.Fill(q => Painter.Circle(q, c, s / 2f - 4), new Color(0.92f, 0.52f, 0.12f));
-        p.Fill(q => MathF.Min(Painter.Bar(q, new(20, 10), new(20, 23), 3f), Painter.Circle(q, new(20, 30), 3.2f)), Color.White);
-        atlas.Add(Done, img);
+        atlas.Add(Done, s, s, () =>
+        {
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            var c = new Vector2(s / 2f);
+            p.Fill(q => Painter.Circle(q, c, s / 2f - 1), Color.White);
+            p.Fill(q => Painter.Circle(q, c, s / 2f - 4), new Color(0.92f, 0.52f, 0.12f));
+            p.Fill(q => MathF.Min(Painter.Bar(q, new(20, 10), new(20, 23), 3f), Painter.Circle(q, new(20, 30), 3.2f)), Color.White);
+            return img;
+        });
     }
 
     /// <summary>A dark pill with a clock: the training runs on game time, whatever the window does.</summary>
     private static void SpeedBadge(SpriteAtlas atlas)
     {
         const int w = 84, h = 30;
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), 14), new Color(0.2f, 0.15f, 0.12f, 0.82f));
-        var c = new Vector2(16, h / 2f);
-        p.Fill(q => Painter.Ring(q, c, 9, 1.6f), Gold);
-        p.Fill(q => MathF.Min(Painter.Bar(q, c, c + new Vector2(0, -6), 1.4f), Painter.Bar(q, c, c + new Vector2(4.5f, 0), 1.4f)), Gold);
-        atlas.Add(Speed, img);
+        atlas.Add(Speed, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), 14), new Color(0.2f, 0.15f, 0.12f, 0.82f));
+            var c = new Vector2(16, h / 2f);
+            p.Fill(q => Painter.Ring(q, c, 9, 1.6f), Gold);
+            p.Fill(q => MathF.Min(Painter.Bar(q, c, c + new Vector2(0, -6), 1.4f), Painter.Bar(q, c, c + new Vector2(4.5f, 0), 1.4f)), Gold);
+            return img;
+        });
     }
 
     private static void LockGlyph(SpriteAtlas atlas)
     {
         const int s = 64;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        var ink = new Color(0.3f, 0.27f, 0.25f);
-        p.Fill(q => MathF.Max(Painter.Ring(q, new(32, 26), 13, 4), q.Y - 28), ink);
-        p.Fill(q => Painter.RoundRect(q, new(14, 28), new(50, 58), 6), ink);
-        p.Fill(q => MathF.Min(Painter.Circle(q, new(32, 40), 4.5f), Painter.Bar(q, new(32, 40), new(32, 50), 2.2f)), new Color(0.75f, 0.7f, 0.62f));
-        atlas.Add(Lock, img);
+        atlas.Add(Lock, s, s, () =>
+        {
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            var ink = new Color(0.3f, 0.27f, 0.25f);
+            p.Fill(q => MathF.Max(Painter.Ring(q, new(32, 26), 13, 4), q.Y - 28), ink);
+            p.Fill(q => Painter.RoundRect(q, new(14, 28), new(50, 58), 6), ink);
+            p.Fill(q => MathF.Min(Painter.Circle(q, new(32, 40), 4.5f), Painter.Bar(q, new(32, 40), new(32, 50), 2.2f)), new Color(0.75f, 0.7f, 0.62f));
+            return img;
+        });
     }
 }

@@ -41,42 +41,51 @@ public static class TutorialSprites
     // A caption's dark card with a thin gold rim.
     private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius)
     {
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), radius), Gold.WithAlpha(0.85f));
-        p.Fill(q => Painter.RoundRect(q, new(3, 3), new(w - 3, h - 3), radius - 2), q => q.Y < h * 0.4f ? Color.Lerp(Night, Color.White, 0.06f) : Night);
-        atlas.Add(name, img);
+        atlas.Add(name, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), radius), Gold.WithAlpha(0.85f));
+            p.Fill(q => Painter.RoundRect(q, new(3, 3), new(w - 3, h - 3), radius - 2), q => q.Y < h * 0.4f ? Color.Lerp(Night, Color.White, 0.06f) : Night);
+            return img;
+        });
     }
 
     private static void Pill(SpriteAtlas atlas)
     {
         int w = MissionPillWidth, h = MissionPillHeight;
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        var r = h / 2f - 1;
-        p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), r), Gold);
-        p.Fill(q => Painter.RoundRect(q, new(4, 4), new(w - 4, h - 4), r - 3), q => q.Y < h * 0.45f ? Color.Lerp(Night, Color.White, 0.08f) : Night);
-        atlas.Add(MissionPill, img);
+        atlas.Add(MissionPill, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            var r = h / 2f - 1;
+            p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), r), Gold);
+            p.Fill(q => Painter.RoundRect(q, new(4, 4), new(w - 4, h - 4), r - 3), q => q.Y < h * 0.45f ? Color.Lerp(Night, Color.White, 0.08f) : Night);
+            return img;
+        });
     }
 
     // Twelve rays round a round middle: the mark of a mission done.
     private static void Burst(SpriteAtlas atlas)
     {
         const int s = BurstSize;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        var c = new Vector2(s / 2f);
-        float Rays(Vector2 q)
+        atlas.Add(CompleteBurst, s, s, () =>
         {
-            var d = q - c;
-            var a = MathF.Atan2(d.Y, d.X);
-            var wave = MathF.Cos(a * 12f) * 0.5f + 0.5f;
-            return d.Length() - (s * 0.3f + wave * s * 0.18f);
-        }
-        p.Fill(Rays, Gold.WithAlpha(0.55f));
-        p.Fill(q => Painter.Circle(q, c, s * 0.3f), Gold);
-        p.Fill(q => Painter.Circle(q, c, s * 0.25f), Color.Lerp(Gold, Color.White, 0.35f));
-        atlas.Add(CompleteBurst, img);
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            var c = new Vector2(s / 2f);
+            float Rays(Vector2 q)
+            {
+                var d = q - c;
+                var a = MathF.Atan2(d.Y, d.X);
+                var wave = MathF.Cos(a * 12f) * 0.5f + 0.5f;
+                return d.Length() - (s * 0.3f + wave * s * 0.18f);
+            }
+            p.Fill(Rays, Gold.WithAlpha(0.55f));
+            p.Fill(q => Painter.Circle(q, c, s * 0.3f), Gold);
+            p.Fill(q => Painter.Circle(q, c, s * 0.25f), Color.Lerp(Gold, Color.White, 0.35f));
+            return img;
+        });
     }
 
     private static void GlowRing(SpriteAtlas atlas) => RoundFrame(atlas, SelectGlow, GlowSize);
@@ -98,27 +107,33 @@ public static class TutorialSprites
     // A gold line along an outline, with a soft glow either side of it.
     private static void Glowing(SpriteAtlas atlas, string name, int w, int h, Func<Vector2, float> edge)
     {
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        p.Fill(q => edge(q) - 9f, Gold.WithAlpha(0.16f));
-        p.Fill(q => edge(q) - 5.5f, Gold.WithAlpha(0.32f));
-        p.Fill(q => edge(q) - 3f, Gold);
-        atlas.Add(name, img);
+        atlas.Add(name, w, h, () =>
+        {
+            var img = new Image(w, h);
+            var p = new Painter(img);
+            p.Fill(q => edge(q) - 9f, Gold.WithAlpha(0.16f));
+            p.Fill(q => edge(q) - 5.5f, Gold.WithAlpha(0.32f));
+            p.Fill(q => edge(q) - 3f, Gold);
+            return img;
+        });
     }
 
     // A shaft and a head, pointing right before it is turned; a dark rim keeps it readable on sand.
     private static void Arrow(SpriteAtlas atlas, string name, float degrees)
     {
         const int s = ArrowSize;
-        var img = new Image(s, s);
-        var p = new Painter(img);
-        var a = degrees * MathF.PI / 180f;
-        Vector2 R(float x, float y) => new Vector2(s / 2f) + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a));
-        var head = new[] { R(2, -22), R(28, 0), R(2, 22) };
-        var shaft = new[] { R(-26, -8), R(6, -8), R(6, 8), R(-26, 8) };
-        float Shape(Vector2 q) => MathF.Min(Painter.Polygon(q, head), Painter.Polygon(q, shaft));
-        p.Fill(q => Shape(q) - 3f, new Color(0.2f, 0.12f, 0.05f, 0.8f));
-        p.Fill(Shape, Gold);
-        atlas.Add(name, img);
+        atlas.Add(name, s, s, () =>
+        {
+            var img = new Image(s, s);
+            var p = new Painter(img);
+            var a = degrees * MathF.PI / 180f;
+            Vector2 R(float x, float y) => new Vector2(s / 2f) + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a));
+            var head = new[] { R(2, -22), R(28, 0), R(2, 22) };
+            var shaft = new[] { R(-26, -8), R(6, -8), R(6, 8), R(-26, 8) };
+            float Shape(Vector2 q) => MathF.Min(Painter.Polygon(q, head), Painter.Polygon(q, shaft));
+            p.Fill(q => Shape(q) - 3f, new Color(0.2f, 0.12f, 0.05f, 0.8f));
+            p.Fill(Shape, Gold);
+            return img;
+        });
     }
 }

@@ -196,9 +196,7 @@ public partial class Global : Component
         var status = PlayerStatus.Live;
         if (status != null)
         {
-            PlayerStatus.PLYAER_TEMPERATURE = status.m_fStatus_Temperature;
-            PlayerStatus.PLYAER_FATIGUE = status.m_fStatus_Fatigue;
-            PlayerStatus.PLYAER_HUNGRY = status.m_fStatus_Hungry;
+            status.WriteVitalValues();
         }
         // The day and the time belong to the sky clock: without one nothing restored them.
         var sky = SkyboxCycleManager.Instance;

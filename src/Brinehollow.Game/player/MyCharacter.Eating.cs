@@ -79,10 +79,7 @@ public partial class MyCharacter
     /// <summary>Saves temperature, fatigue and hunger, the survival day and the clock, in one write.</summary>
     public static void StatusSave() => EncryptedPlayerPrefs.WriteTogether(() =>
     {
-        var status = PlayerStatus.Instance;
-        PlayerStatus.PLYAER_TEMPERATURE = status.m_fStatus_Temperature;
-        PlayerStatus.PLYAER_FATIGUE = status.m_fStatus_Fatigue;
-        PlayerStatus.PLYAER_HUNGRY = status.m_fStatus_Hungry;
+        PlayerStatus.Instance.WriteVitalValues();
         DailyManager.SURVIVAL_DAY = DailyManager.m_iSurvivalDays;
         // Without the sky clock nothing restored the time: writing a stand-in would overwrite it.
         if (SkyboxCycleManager.Instance is { } sky) DailyManager.SURVIVAL_TIME = (float)sky.AllCycleProgress;

@@ -51,12 +51,7 @@ public partial class MyCharacter
         status.m_fStatus_Hungry = PlayerStatus.NewGameValue;
         status.ClearBleeding();
         status.ClearPoison();
-        EncryptedPlayerPrefs.WriteTogether(() =>
-        {
-            PlayerStatus.PLYAER_TEMPERATURE = status.m_fStatus_Temperature;
-            PlayerStatus.PLYAER_FATIGUE = status.m_fStatus_Fatigue;
-            PlayerStatus.PLYAER_HUNGRY = status.m_fStatus_Hungry;
-        });
+        EncryptedPlayerPrefs.WriteTogether(status.WriteVitalValues);
         status.fStartHP = PlayerInfo.GetStartHP();
         status.fCurrentHP = status.fStartHP;
         status.SetHP(0, "", 0);

@@ -359,6 +359,7 @@ public partial class BuildInfo : Component, ITriggerHandler, ICollisionHandler
 
         if (IsBoat)
         {
+            BuildManager.RegisterBoat(this);
             if (_ShipEffect_IdleWave != null) { _ShipEffect_IdleWave.GameObject.SetActive(true); _ShipEffect_IdleWave.Play(); }
             if (_ShipEffect_MoveWave != null) { _ShipEffect_MoveWave.Stop(); _ShipEffect_MoveWave.GameObject.SetActive(false); }
             if (_tweenPosition_ShipWave != null) { _tweenPosition_ShipWave.Enabled = true; _tweenPosition_ShipWave.PlayForward(); }

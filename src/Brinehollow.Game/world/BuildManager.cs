@@ -26,6 +26,13 @@ public partial class BuildManager : Component
     public static BuildInfo?[] _CompleteBuildObject_Campfire = new BuildInfo?[5];
     /// <summary>How many of each id stand, at id − 7000 (1 campfires, 3 grills, the shelters and stations).</summary>
     public static int[] m_icurrentBuildMakeCount = new int[30];
+    /// <summary>
+    /// The boat of each kind standing in this scene, at id − 8000. A kind has one saved place, so a
+    /// second boat of a kind would overwrite the first's and lose it at the next start.
+    /// </summary>
+    public static BuildInfo?[] _PlacedBoats = new BuildInfo?[12];
+    /// <summary>"Already made": the refusal of a second boat of a kind.</summary>
+    public const int BoatStandsText = 149;
     /// <summary>The campfire restored last, on which a restored grill is put.</summary>
     public static BuildInfo? _saveCurrentBuildInfo;
     /// <summary>The place just read for the object being restored.</summary>
@@ -65,6 +72,7 @@ public partial class BuildManager : Component
         _CompleteBuildObject = new BuildInfo?[30];
         _CompleteBuildObject_Campfire = new BuildInfo?[5];
         m_icurrentBuildMakeCount = new int[30];
+        _PlacedBoats = new BuildInfo?[12];
         m_bShipDoking = false;
         v3_SaveBuildPosition = v3_SaveBuildRotation = Vector3.Zero;
         _saveCurrentBuildInfo = null;
@@ -132,6 +140,11 @@ public partial class BuildManager : Component
                 "[FF6B6BFF]" + Cs_Localization_UITEXT.GetGameText(97), 0);
             return;
         }
+        if (BoatStands(_buildIndex))
+        {
+            HudLinks.ShowToast(Cs_Localization_UITEXT.GetGameText(BoatStandsText), "red");
+            return;
+        }
         UIHideManager.HIDEMNG?.UIActive();
         UIManager._uiManager?.EnableBuildMakeBTN(_buildIndex);
         if (Placeable(_buildIndex))
@@ -152,6 +165,15 @@ public partial class BuildManager : Component
         }
         GameManager.m_bJoystickState = true;
         UIManager._uiManager?.CloseCraftUI();
+    }
+
+    /// <summary>A boat of this kind stands in the scene (placed or restored, not demolished).</summary>
+    public static bool BoatStands(int id) =>
+        m_bShipObject(id) && id - 8000 < _PlacedBoats.Length && _PlacedBoats[id - 8000] is { IsDestroyed: false };
+
+    internal static void RegisterBoat(BuildInfo boat)
+    {
+        if (boat.Itemindex - 8000 is >= 0 and < 12) _PlacedBoats[boat.Itemindex - 8000] = boat;
     }
 
     private GameObject? Template(int id) =>

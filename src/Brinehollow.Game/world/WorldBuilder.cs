@@ -33,20 +33,30 @@ public static class WorldBuilder
     /// <summary>Builds the shipped layout under <paramref name="parent"/>.</summary>
     public static BuiltWorld Build(GameObject parent) => Build(WorldLayout.Default, parent);
 
-    public static BuiltWorld Build(WorldLayout layout, GameObject parent)
+    public static BuiltWorld Build(WorldLayout layout, GameObject parent) => Build(Start(layout), parent);
+
+    /// <summary>
+    /// Starts working out the world's meshes, heights and nav grids on the pool: they only depend on
+    /// the layout, so a scene can start this first and make its other parts meanwhile.
+    /// </summary>
+    public static WorldWork Start(WorldLayout layout) => new(layout);
+
+    /// <summary>Makes the world's objects from <paramref name="work"/>, waiting for what is not worked out yet.</summary>
+    public static BuiltWorld Build(WorldWork work, GameObject parent)
     {
+        var layout = work.Layout;
         var world = parent.World;
-        var ground = new WorldGround(layout);
+        var ground = work.Ground;
         var built = new BuiltWorld(layout, ground, parent);
         var kit = new Props();
-        BuildSea(built, ground);
-        foreach (var shape in ground.Islands) built.Islands.Add(BuildIsland(built, shape, kit));
+        BuildSea(built, WorldWork.Wait(work.Sea));
+        for (int i = 0; i < ground.Islands.Count; i++) built.Islands.Add(BuildIsland(built, ground.Islands[i], WorldWork.Wait(work.Islands[i]), kit));
         foreach (var cave in layout.Caves) built.Caves.Add(BuildCave(built, cave, kit));
         BuildPlaces(built);
         // Under the wave tops of the sea's shader (they rise a third of a metre), with room to spare.
         built.SeaView = new SeaView(layout.SeaLevel + WaveTop, built.WetGround.Above, built.WetGround.AnyWet);
         RenderSettings.Of(world).Sea = built.SeaView;
-        built.WaterArea = NavAreas.Of(world).Add(new NavArea("Sea", NavAreaKind.Water, WaterGrid(layout, ground)));
+        built.WaterArea = NavAreas.Of(world).Add(new NavArea("Sea", NavAreaKind.Water, WorldWork.Wait(work.Water)));
         built.Areas.Add(built.WaterArea);
         built.Areas.AddRange(built.Islands.Select(i => i.LandArea));
         built.Areas.AddRange(built.Caves.Where(c => c.LandArea != null).Select(c => c.LandArea!));
@@ -73,14 +83,53 @@ public static class WorldBuilder
 
     // ---- sea -------------------------------------------------------------------------------
 
-    private static void BuildSea(BuiltWorld built, WorldGround ground)
+    /// <summary>The sea's meshes and its floor, worked out from the layout alone.</summary>
+    internal sealed record SeaWork(Mesh Up, Mesh Down, int Cells, Vector3 FloorOrigin, float[] FloorHeights, (Vector3 Origin, Mesh Mesh)[] FloorBlocks);
+
+    internal static SeaWork WorkOutSea(WorldLayout l, WorldGround ground)
+    {
+        var up = Task.Run(() => SeaMesh(l, ground, up: true));
+        var down = Task.Run(() => SeaMesh(l, ground, up: false));
+        var f = l.SeaFloor;
+        int cells = (int)MathF.Ceiling(l.Sea.Size / f.CellSize);
+        var o = new Vector3(-cells * f.CellSize / 2f, 0, -cells * f.CellSize / 2f);
+        var heights = new float[(cells + 1) * (cells + 1)];
+        Parallel.For(0, cells + 1, z =>
+        {
+            for (int x = 0; x <= cells; x++)
+                heights[z * (cells + 1) + x] = ground.Floor(o.X + x * f.CellSize, o.Z + z * f.CellSize);
+        });
+        const int block = 15;
+        var corners = new List<(int X, int Z)>();
+        for (int bz = 0; bz < cells; bz += block)
+            for (int bx = 0; bx < cells; bx += block)
+                corners.Add((bx, bz));
+        var blocks = new (Vector3, Mesh)[corners.Count];
+        Parallel.For(0, corners.Count, i =>
+        {
+            var (bx, bz) = corners[i];
+            int nx = Math.Min(block, cells - bx), nz = Math.Min(block, cells - bz);
+            var field = new HeightField(Math.Max(nx, nz), f.CellSize, new Vector3(bx * f.CellSize, 0, bz * f.CellSize));
+            for (int z = 0; z <= field.Cells; z++)
+                for (int x = 0; x <= field.Cells; x++)
+                    field.Heights[x, z] = heights[Math.Min(bz + z, cells) * (cells + 1) + Math.Min(bx + x, cells)] - 0.4f;
+            // Under an island's dry land the floor is always covered by the island's ground: it
+            // would only be rasterised to fail the depth test over most of the screen.
+            var at = field.Origin + o;
+            bool UnderLand(int x, int z) => AllLand(ground, l.SeaLevel, at.X + x * f.CellSize, at.Z + z * f.CellSize, f.CellSize);
+            blocks[i] = (o, TerrainMeshes.Build(field, l.SeaLevel, f.Seed + bx * 31 + bz, skipDepth: 1e6f, palette: FloorPalette, hidden: UnderLand));
+        });
+        return new SeaWork(WorldWork.Wait(up), WorldWork.Wait(down), cells, o, heights, blocks);
+    }
+
+    private static void BuildSea(BuiltWorld built, SeaWork work)
     {
         var l = built.Layout;
         var root = built.Root;
         built.SeaOut = Child(root, "SeaWater_OUT");
-        Show(built.SeaOut, SeaMesh(l, ground, up: true), new Material("sea") { Alpha = 0.82f, Water = true, UnderWater = true }, isStatic: false);
+        Show(built.SeaOut, work.Up, new Material("sea") { Alpha = 0.82f, Water = true, UnderWater = true }, isStatic: false);
         built.SeaIn = Child(root, "SeaWater_IN");
-        Show(built.SeaIn, SeaMesh(l, ground, up: false), new Material("sea below") { Alpha = 0.7f, Water = true, UnderWater = true }, isStatic: false);
+        Show(built.SeaIn, work.Down, new Material("sea below") { Alpha = 0.7f, Water = true, UnderWater = true }, isStatic: false);
         built.SeaIn.SetActive(false);
 
         built.SeaWater = Child(root, "SeaWater", new Vector3(0, l.SeaWater.Top - l.SeaWater.Thickness / 2f, 0));
@@ -88,34 +137,11 @@ public static class WorldBuilder
         built.SeaWater.AddComponent(new BoxCollider { Size = new Vector3(l.Sea.Size, l.SeaWater.Thickness, l.Sea.Size), IsTrigger = true });
 
         // The floor: one coarse collider, drawn in blocks so the ones behind the camera drop out.
-        var f = l.SeaFloor;
-        int cells = (int)MathF.Ceiling(l.Sea.Size / f.CellSize);
-        var o = new Vector3(-cells * f.CellSize / 2f, 0, -cells * f.CellSize / 2f);
-        built.SeaFloor = Child(root, "Sea floor", o);
-        var heights = new float[(cells + 1) * (cells + 1)];
-        Parallel.For(0, cells + 1, z =>
-        {
-            for (int x = 0; x <= cells; x++)
-                heights[z * (cells + 1) + x] = ground.Floor(o.X + x * f.CellSize, o.Z + z * f.CellSize);
-        });
-        built.SeaFloor.AddComponent<TerrainCollider>().SetHeights(cells + 1, cells + 1, heights, f.CellSize);
-        const int block = 15;
+        built.SeaFloor = Child(root, "Sea floor", work.FloorOrigin);
+        built.SeaFloor.AddComponent<TerrainCollider>().SetHeights(work.Cells + 1, work.Cells + 1, work.FloorHeights, l.SeaFloor.CellSize);
         // Under everything: drawn after the islands, so their ground hides it before it is shaded.
         var mat = new Material("sea floor") { Queue = 1, ReceivesProjector = true, UnderWater = true };
-        for (int bz = 0; bz < cells; bz += block)
-            for (int bx = 0; bx < cells; bx += block)
-            {
-                int nx = Math.Min(block, cells - bx), nz = Math.Min(block, cells - bz);
-                var field = new HeightField(Math.Max(nx, nz), f.CellSize, new Vector3(bx * f.CellSize, 0, bz * f.CellSize));
-                for (int z = 0; z <= field.Cells; z++)
-                    for (int x = 0; x <= field.Cells; x++)
-                        field.Heights[x, z] = heights[Math.Min(bz + z, cells) * (cells + 1) + Math.Min(bx + x, cells)] - 0.4f;
-                // Under an island's dry land the floor is always covered by the island's ground: it
-                // would only be rasterised to fail the depth test over most of the screen.
-                var at = field.Origin + o;
-                bool UnderLand(int x, int z) => AllLand(ground, l.SeaLevel, at.X + x * f.CellSize, at.Z + z * f.CellSize, f.CellSize);
-                Show(Child(built.SeaFloor, "Floor block", o), TerrainMeshes.Build(field, l.SeaLevel, f.Seed + bx * 31 + bz, skipDepth: 1e6f, palette: FloorPalette, hidden: UnderLand), mat);
-            }
+        foreach (var (at, mesh) in work.FloorBlocks) Show(Child(built.SeaFloor, "Floor block", at), mesh, mat);
     }
 
     /// <summary>Finer than any island's cells: a square this fine that is land at every sample is land all through.</summary>
@@ -157,7 +183,7 @@ public static class WorldBuilder
         return b.Build(up ? "sea" : "sea below");
     }
 
-    private static NavGrid WaterGrid(WorldLayout l, WorldGround ground)
+    internal static NavGrid WaterGrid(WorldLayout l, WorldGround ground)
     {
         const float cell = 10f;
         int cells = (int)(l.Sea.Size / cell);
@@ -169,16 +195,13 @@ public static class WorldBuilder
 
     // ---- islands ---------------------------------------------------------------------------
 
-    private static BuiltIsland BuildIsland(BuiltWorld built, IslandShape shape, Props kit)
-    {
-        var l = built.Layout;
-        var il = shape.Layout;
-        var ground = built.Ground;
-        var root = Child(built.Root, "Island " + il.MapIndex);
-        var at = new Vector3(shape.Origin.X, 0, shape.Origin.Y);
+    /// <summary>An island's ground fields, meshes and (not yet blocked) nav grid, worked out from the layout alone.</summary>
+    internal sealed record IslandWork(HeightField Field, float[] Heights, Mesh Near, Mesh Deep, Mesh Far, NavGrid Grid);
 
-        var groundGo = Child(root, "Ground", at);
-        groundGo.Tag = IslandTag;
+    internal static IslandWork WorkOutIsland(WorldLayout l, WorldGround ground, IslandShape shape)
+    {
+        var il = shape.Layout;
+        var at = new Vector3(shape.Origin.X, 0, shape.Origin.Y);
         var field = new HeightField(shape.Cells, il.CellSize, Vector3.Zero);
         var n = shape.Cells + 1;
         var heights = new float[n * n];
@@ -193,9 +216,6 @@ public static class WorldBuilder
                 heights[z * n + x] = h;
             }
         });
-        var terrain = groundGo.AddComponent<TerrainCollider>();
-        terrain.SetHeights(n, n, heights, il.CellSize);
-        built.WetGround.Add(field, at, l.SeaLevel + WaveTop);
         // Near the island every sample is drawn down to where the slope is deep, from there every third
         // sample on to the floor (a diver sees it), the two overlapping by more than a coarse cell's
         // rise so no gap shows; from afar every third, and the deep cells are left to the sea floor:
@@ -204,10 +224,37 @@ public static class WorldBuilder
         for (int z = 0; z <= coarse.Cells; z++)
             for (int x = 0; x <= coarse.Cells; x++)
                 coarse.Heights[x, z] = field.Heights[Math.Min(x * 3, shape.Cells), Math.Min(z * 3, shape.Cells)];
+        var near = Task.Run(() => TerrainMeshes.Build(field, l.SeaLevel, il.Seed, skipDepth: ShownDepth + 3f));
+        var deep = Task.Run(() => TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: il.Underwater + 2f, onlyDeeperThan: ShownDepth));
+        var far = TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: ShownDepth);
+        var grid = NavGrid.FromSurface(new Vector3(shape.Origin.X, 0, shape.Origin.Y), (int)(shape.Size / 2f), (int)(shape.Size / 2f), 2f, (x, z) =>
+        {
+            var h = ground.Height(x, z);
+            if (h < l.SeaLevel + LandAbove) return null;
+            var slope = MathF.Max(MathF.Abs(ground.Height(x + 1, z) - ground.Height(x - 1, z)), MathF.Abs(ground.Height(x, z + 1) - ground.Height(x, z - 1))) / 2f;
+            return slope <= 0.9f ? h : null;
+        }, parallel: true);
+        return new IslandWork(field, heights, WorldWork.Wait(near), WorldWork.Wait(deep), far, grid);
+    }
+
+    private static BuiltIsland BuildIsland(BuiltWorld built, IslandShape shape, IslandWork work, Props kit)
+    {
+        var l = built.Layout;
+        var il = shape.Layout;
+        var ground = built.Ground;
+        var root = Child(built.Root, "Island " + il.MapIndex);
+        var at = new Vector3(shape.Origin.X, 0, shape.Origin.Y);
+
+        var groundGo = Child(root, "Ground", at);
+        groundGo.Tag = IslandTag;
+        var n = shape.Cells + 1;
+        var terrain = groundGo.AddComponent<TerrainCollider>();
+        terrain.SetHeights(n, n, work.Heights, il.CellSize);
+        built.WetGround.Add(work.Field, at, l.SeaLevel + WaveTop);
         var detail = groundGo.AddComponent<GroundDetail>();
-        detail.Near = Show(Child(groundGo, "Ground near", at), TerrainMeshes.Build(field, l.SeaLevel, il.Seed, skipDepth: ShownDepth + 3f), kit.Ground, isStatic: false);
-        detail.Deep = Show(Child(groundGo, "Ground deep", at), TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: il.Underwater + 2f, onlyDeeperThan: ShownDepth), kit.Ground, isStatic: false);
-        detail.Far = Show(Child(groundGo, "Ground far", at), TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: ShownDepth), kit.Ground, isStatic: false);
+        detail.Near = Show(Child(groundGo, "Ground near", at), work.Near, kit.Ground, isStatic: false);
+        detail.Deep = Show(Child(groundGo, "Ground deep", at), work.Deep, kit.Ground, isStatic: false);
+        detail.Far = Show(Child(groundGo, "Ground far", at), work.Far, kit.Ground, isStatic: false);
         detail.Center = WorldLayout.V2(il.Center);
         detail.Radius = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise);
 
@@ -236,13 +283,7 @@ public static class WorldBuilder
         foreach (var s in l.Scatter.Where(s => s.Island == il.MapIndex))
             Scatter(s, island, kit, (x, z) => shape.Holds(x, z) ? ground.Height(x, z) : null, l.SeaLevel, shape.Origin, shape.Size, keepClear, blocked);
 
-        var grid = NavGrid.FromSurface(new Vector3(shape.Origin.X, 0, shape.Origin.Y), (int)(shape.Size / 2f), (int)(shape.Size / 2f), 2f, (x, z) =>
-        {
-            var h = ground.Height(x, z);
-            if (h < l.SeaLevel + LandAbove) return null;
-            var slope = MathF.Max(MathF.Abs(ground.Height(x + 1, z) - ground.Height(x - 1, z)), MathF.Abs(ground.Height(x, z + 1) - ground.Height(x, z - 1))) / 2f;
-            return slope <= 0.9f ? h : null;
-        }, parallel: true);
+        var grid = work.Grid;
         foreach (var (p, r) in blocked) grid.BlockCircle(p, r);
         return new BuiltIsland
         {
