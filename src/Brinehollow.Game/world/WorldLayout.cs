@@ -26,13 +26,15 @@ public sealed partial class WorldLayout
     public List<ScatterLayout> Scatter { get; set; } = new();
     public List<TourStop> Tour { get; set; } = new();
 
-    private static WorldLayout? _default;
+    // Read once, by whichever thread asks first (a scene's build reads it on the pool).
+    private static Lazy<WorldLayout> _default = Shipped();
+    private static Lazy<WorldLayout> Shipped() => new(() => Parse(ReadResource()));
 
     /// <summary>The layout shipped with the game (read once).</summary>
-    public static WorldLayout Default => _default ??= Parse(ReadResource());
+    public static WorldLayout Default => _default.Value;
 
     /// <summary>Forgets the read layout, so the next use reads the shipped file afresh.</summary>
-    public static void Reset() => _default = null;
+    public static void Reset() => _default = Shipped();
 
     // Read through generated code: the reflection path costs a fresh process a quarter of a second.
     [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
