@@ -27,14 +27,13 @@ public sealed partial class WorldLayout
     public List<TourStop> Tour { get; set; } = new();
 
     // Read once, by whichever thread asks first (a scene's build reads it on the pool).
-    private static Lazy<WorldLayout> _default = Shipped();
-    private static Lazy<WorldLayout> Shipped() => new(() => Parse(ReadResource()));
+    private static Lazy<WorldLayout>? _default;
 
     /// <summary>The layout shipped with the game (read once).</summary>
-    public static WorldLayout Default => _default.Value;
+    public static WorldLayout Default => LazyInitializer.EnsureInitialized(ref _default, () => new(() => Parse(ReadResource()))).Value;
 
     /// <summary>Forgets the read layout, so the next use reads the shipped file afresh.</summary>
-    public static void Reset() => _default = Shipped();
+    public static void Reset() => _default = null;
 
     // Read through generated code: the reflection path costs a fresh process a quarter of a second.
     [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
