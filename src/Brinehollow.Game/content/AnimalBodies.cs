@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using static Brinehollow.Game.Content.JointedBody;
 
 namespace Brinehollow.Game.Content;
 
@@ -50,7 +51,7 @@ public static class AnimalBodies
     /// <summary>Builds the body under <paramref name="parent"/> in a child "Model".</summary>
     public static AnimalRig Build(string model, Transform parent, Material material, int seed = 0)
     {
-        var root = new GameObject(parent.GameObject.World, "Model", parent);
+        var root = Model(parent);
         var rig = model switch
         {
             "snake" => Snake(root, material),
@@ -60,24 +61,6 @@ public static class AnimalBodies
         };
         rig.Model = root.Transform;
         return rig;
-    }
-
-    private static Transform Part(GameObject parent, string name, Vector3 at, MeshBuilder b, Material mat)
-    {
-        var go = new GameObject(parent.World, name, parent.Transform);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<MeshFilter>().Mesh = b.Build(name);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Material = mat;
-        r.CullDistance = 160f;
-        return go.Transform;
-    }
-
-    private static Transform Pivot(GameObject parent, string name, Vector3 at)
-    {
-        var go = new GameObject(parent.World, name, parent.Transform);
-        go.Transform.LocalPosition = at;
-        return go.Transform;
     }
 
     private static AnimalRig Quadruped(GameObject root, Material mat, Look l, int seed)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Platform.Rendering;
+using static Brinehollow.Game.Content.JointedBody;
 
 namespace Brinehollow.Game.Content;
 
@@ -25,8 +26,7 @@ public static class SeaCreatures
 
     public static SeaRig Shark(Transform parent, Material mat)
     {
-        var world = parent.GameObject.World;
-        var root = new GameObject(world, "Model", parent);
+        var root = Model(parent);
         var rig = new SeaRig { Model = root.Transform, Length = 3.6f };
         var r = new Random(7);
         var b = new MeshBuilder();
@@ -71,8 +71,7 @@ public static class SeaCreatures
     /// <summary>The biting fish: a stout red-bellied fish with an underbite of teeth, about half a metre long.</summary>
     public static SeaRig BitingFish(Transform parent, Material mat)
     {
-        var world = parent.GameObject.World;
-        var root = new GameObject(world, "Model", parent);
+        var root = Model(parent);
         var rig = new SeaRig { Model = root.Transform, Length = 0.5f };
         var back = new Color(0.3f, 0.33f, 0.36f);
         var belly = new Color(0.85f, 0.25f, 0.16f);
@@ -108,24 +107,6 @@ public static class SeaCreatures
         b.Sphere(Vector3.Zero, new Vector3(0.07f, 0.15f, 0.28f), 1, d => MathF.Abs(d.Z) < 0.25f && d.Y > 0f ? stripe : c);
         b.TwoSidedTriangle(new Vector3(0, 0, -0.25f), new Vector3(0, 0.14f, -0.44f), new Vector3(0, -0.14f, -0.44f), stripe, stripe);
         return b.Build("school fish");
-    }
-
-    private static Transform Part(GameObject parent, string name, Vector3 at, MeshBuilder b, Material mat)
-    {
-        var go = new GameObject(parent.World, name, parent.Transform);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<MeshFilter>().Mesh = b.Build(name);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Material = mat;
-        r.CullDistance = 160f;
-        return go.Transform;
-    }
-
-    private static Transform Pivot(GameObject parent, string name, Vector3 at)
-    {
-        var go = new GameObject(parent.World, name, parent.Transform);
-        go.Transform.LocalPosition = at;
-        return go.Transform;
     }
 }
 

@@ -60,8 +60,8 @@ public static class InventoryBuilder
         var inv = windowGo.AddComponent<UIInventory>();
         var w = windowGo.Transform;
 
-        var parked = new GameObject(world, "t_ItemParent", w);
-        parked.SetActive(false);
+        var parked = UiKit.Group(w, "t_ItemParent", 0, 0, Vector2.Zero);
+        parked.GameObject.SetActive(false);
         inv.t_ItemParent = parked.Transform;
 
         BuildStage(world, inv, w, manager);
@@ -69,8 +69,8 @@ public static class InventoryBuilder
         BuildPages(inv, w);
         BuildTrash(inv, w);
         BuildClose(w, windowGo);
-        BuildIcons(world, inv);
-        WireQuickSlots(world, inv, ui);
+        BuildIcons(inv);
+        WireQuickSlots(inv, ui);
         return inv;
     }
 
@@ -219,21 +219,18 @@ public static class InventoryBuilder
 
     // ---- icons ----
 
-    private static void BuildIcons(World world, UIInventory inv)
+    private static void BuildIcons(UIInventory inv)
     {
         for (int i = 1; i < inv._itemObj.Length; i++)
             if (i <= InventoryData.LastTrainingPosition || i >= UIInventory.FirstEquipIcon)
-                inv._itemObj[i] = Icon(world, inv, $"_itemObj_{i:00}");
+                inv._itemObj[i] = Icon(inv, $"_itemObj_{i:00}");
         for (int k = 0; k < inv._itemObj_Costume.Length; k++)
-            inv._itemObj_Costume[k] = Icon(world, inv, $"_itemObj_Costume_{k + 101}");
+            inv._itemObj_Costume[k] = Icon(inv, $"_itemObj_Costume_{k + 101}");
     }
 
-    private static UIItemObj Icon(World world, UIInventory inv, string name)
+    private static UIItemObj Icon(UIInventory inv, string name)
     {
-        var go = new GameObject(world, name, inv.t_ItemParent);
-        var area = go.AddComponent<Widget>();
-        area.Width = area.Height = InventorySprites.CellSize;
-        area.Depth = 2;
+        var go = UiKit.Group(inv.t_ItemParent, name, InventorySprites.CellSize, InventorySprites.CellSize, Vector2.Zero, depth: 2).GameObject;
         var icon = go.AddComponent<UIItemObj>();
         icon._inventory = inv;
         icon.PressedTint = new Color(0.85f, 0.85f, 0.85f);
@@ -254,7 +251,7 @@ public static class InventoryBuilder
     }
 
     /// <summary>The HUD bar's cells take drops (nothing moves) and get icons of their own.</summary>
-    private static void WireQuickSlots(World world, UIInventory inv, UIManager ui)
+    private static void WireQuickSlots(UIInventory inv, UIManager ui)
     {
         var bar = ui._QuickSlotManager;
         if (bar == null) return;
@@ -268,7 +265,7 @@ public static class InventoryBuilder
             var target = cell.GetComponent<UIDragDropContainer>() ?? cell.AddComponent<UIDragDropContainer>();
             target.iContainerInvenIndex = UIDragDropContainer.QuickSlotCell - k;
             cells.Add(target);
-            icons.Add(Icon(world, inv, $"_itemObj_QuickSlot_{k}"));
+            icons.Add(Icon(inv, $"_itemObj_QuickSlot_{k}"));
         }
         inv._DragDropContainer_QuickSlot = cells.ToArray();
         inv._itemObj_QuickSlot = icons.ToArray();
