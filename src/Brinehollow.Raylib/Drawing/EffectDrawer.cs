@@ -11,6 +11,9 @@ namespace Brinehollow.Raylib.Drawing;
 internal sealed class EffectDrawer : IDisposable
 {
     private readonly Dictionary<ParticleLook, RL.Texture2D> _looks = new();
+    // Looks whose texture is see-through beyond a circle well inside the quad: drawn large they
+    // take an octagon round that circle (nothing outside it changes a pixel) to spare the fill.
+    private readonly Dictionary<ParticleLook, float> _footprints = new();
     private readonly RL.Texture2D _soft;
     private readonly List<Drop> _drops = new();
     private readonly Random _rnd = new(99);
@@ -36,20 +39,54 @@ internal sealed class EffectDrawer : IDisposable
         });
         _looks[ParticleLook.Spark] = Make(32, (u, v) => { var d = MathF.Abs(u) + MathF.Abs(v); return Math.Clamp(1 - d, 0, 1) * Math.Clamp(1 - d, 0, 1); });
         // A small bright grain with a faint halo: a speck drifting in the water.
-        _looks[ParticleLook.Speck] = Make(32, (u, v) => { var d = MathF.Sqrt(u * u + v * v); return Math.Clamp(1 - d * 3.2f, 0, 1) + 0.25f * Math.Clamp(1 - d, 0, 1) * Math.Clamp(1 - d, 0, 1); });
+        _looks[ParticleLook.Speck] = Make(SpeckSize, SpeckAlpha);
+        _footprints[ParticleLook.Speck] = Footprint(Alphas(SpeckSize, SpeckAlpha), SpeckSize);
         _looks[ParticleLook.Drop] = Make(32, (u, v) => Math.Clamp(1 - MathF.Abs(u) * 4f, 0, 1) * Math.Clamp(1 - MathF.Abs(v), 0, 1));
+    }
+
+    internal const int SpeckSize = 32;
+
+    /// <summary>A small bright grain with a faint halo: a speck drifting in the water.</summary>
+    internal static float SpeckAlpha(float u, float v)
+    {
+        var d = MathF.Sqrt(u * u + v * v);
+        return Math.Clamp(1 - d * 3.2f, 0, 1) + 0.25f * Math.Clamp(1 - d, 0, 1) * Math.Clamp(1 - d, 0, 1);
+    }
+
+    /// <summary>The texels' alpha bytes, row by row, for <paramref name="alpha"/>(u, v) with u, v in -1..1 at texel centres.</summary>
+    internal static byte[] Alphas(int size, Func<float, float, float> alpha)
+    {
+        var a = new byte[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                a[y * size + x] = (byte)Math.Clamp((int)(alpha((x + 0.5f) / size * 2 - 1, (y + 0.5f) / size * 2 - 1) * 255), 0, 255);
+        return a;
+    }
+
+    /// <summary>
+    /// The radius (the quad's half side being 1) outside which a filtered look-up of these texels
+    /// is fully see-through: the farthest texel centre with any alpha, plus the reach of bilinear
+    /// filtering (a texel's diagonal).
+    /// </summary>
+    internal static float Footprint(byte[] alphas, int size)
+    {
+        float far = 0;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                if (alphas[y * size + x] == 0) continue;
+                float u = (x + 0.5f) / size * 2 - 1, v = (y + 0.5f) / size * 2 - 1;
+                far = MathF.Max(far, MathF.Sqrt(u * u + v * v));
+            }
+        return far + MathF.Sqrt(2f) * 2f / size;
     }
 
     /// <summary>A white texture whose alpha is <paramref name="alpha"/>(u, v) with u, v in -1..1.</summary>
     private static unsafe RL.Texture2D Make(int size, Func<float, float, float> alpha)
     {
+        var alphas = Alphas(size, alpha);
         var px = new RL.Color[size * size];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var a = alpha((x + 0.5f) / size * 2 - 1, (y + 0.5f) / size * 2 - 1);
-                px[y * size + x] = new RL.Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp((int)(a * 255), 0, 255));
-            }
+        for (int i = 0; i < px.Length; i++) px[i] = new RL.Color((byte)255, (byte)255, (byte)255, alphas[i]);
         fixed (RL.Color* p = px)
         {
             var img = new RL.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
@@ -73,6 +110,30 @@ internal sealed class EffectDrawer : IDisposable
 
     private void Tint(Color c) { var k = GpuMeshes.ToRl(c); RL.Rlgl.Color4ub(k.R, k.G, k.B, k.A); _tint = k; }
     private void Uv(float u, float v) { RL.Rlgl.TexCoord2f(u, v); _uv = new Vector2(u, v); }
+
+    // An octagon's corners on the unit circle, half a side off the axes, so its flat sides face them.
+    internal static readonly Vector2[] Corners = Enumerable.Range(0, 8).Select(k => new Vector2(MathF.Cos((k + 0.5f) * MathF.PI / 4f), MathF.Sin((k + 0.5f) * MathF.PI / 4f))).ToArray();
+    internal static readonly float Apothem = MathF.Cos(MathF.PI / 8f);
+
+    // The octagon as three quads of its corners: the top cap, the middle band, the bottom cap.
+    internal static readonly int[] OctagonQuads = { 0, 1, 2, 3, 0, 3, 4, 7, 4, 5, 6, 7 };
+
+    /// <summary>
+    /// The part of a quad (half sides <paramref name="right"/>, <paramref name="up"/>) inside an
+    /// octagon holding the circle of <paramref name="radius"/> (half sides 1), with the quad's own
+    /// texture coordinates: the same pixels wherever the texture shows.
+    /// </summary>
+    private void Octagon(Vector3 center, Vector3 right, Vector3 up, Color c, float radius)
+    {
+        Tint(c);
+        var k = radius / Apothem;
+        foreach (var i in OctagonQuads)
+        {
+            var at = Corners[i] * k;
+            Uv(0.5f + 0.5f * at.X, 0.5f - 0.5f * at.Y);
+            Vertex(center + right * at.X + up * at.Y);
+        }
+    }
 
     private void Quad(Vector3 center, Vector3 right, Vector3 up, Color c)
     {
@@ -122,8 +183,11 @@ internal sealed class EffectDrawer : IDisposable
     }
 
 
-    /// <summary>The particles, their colours multiplied by <paramref name="tint"/> (the underwater look).</summary>
-    public void DrawParticles(RenderRegistry reg, Transform cam, ViewVolume volume, Vector3 tint)
+    /// <summary>Across this many pixels or more a particle of a look with a footprint is drawn as the octagon (four triangles more, a fifth of its pixels fewer); smaller ones stay quads.</summary>
+    private const float OctagonPixels = 64f;
+
+    /// <summary>The particles, their colours multiplied by <paramref name="tint"/> (the underwater look); <paramref name="height"/> is the view's in pixels.</summary>
+    public void DrawParticles(RenderRegistry reg, Transform cam, ViewVolume volume, Vector3 tint, int height)
     {
         if (reg.Particles.Count == 0) return;
         var right = cam.Right; var up = cam.Up;
@@ -136,6 +200,9 @@ internal sealed class EffectDrawer : IDisposable
             if (ps.Additive) BeginBlendMode(RL.BlendMode.Additive);
             RL.Rlgl.SetTexture(_looks[ps.Look].Id);
             RL.Rlgl.Begin((int)RL.DrawMode.Quads);
+            var octagons = _footprints.TryGetValue(ps.Look, out var footprint) && !ps.Horizontal;
+            // Pixels across a particle of size 1 at unit depth.
+            var pixels = height * 0.5f / volume.TanY;
             foreach (ref readonly var p in ps.Live)
             {
                 var c = ps.ColorAt(p);
@@ -146,7 +213,9 @@ internal sealed class EffectDrawer : IDisposable
                 if (ps.Horizontal) { Quad(p.Position, new Vector3(s, 0, 0), new Vector3(0, 0, s), c); continue; }
                 var u = up * s;
                 if (ps.Look == ParticleLook.Drop) u = Vector3.UnitY * s * 3f;
-                Quad(p.Position, right * s, u, c);
+                var depth = Vector3.Dot(p.Position - volume.Position, volume.Forward);
+                if (octagons && (depth <= 0f || 2f * s * pixels >= OctagonPixels * depth)) Octagon(p.Position, right * s, u, c, footprint);
+                else Quad(p.Position, right * s, u, c);
             }
             RL.Rlgl.End();
             Recorded(_looks[ps.Look].Id, ps.Additive, true);

@@ -110,6 +110,9 @@ internal readonly struct ViewVolume
     }
 
     public Vector3 Position => _pos;
+    public Vector3 Forward => _fwd;
+    /// <summary>Half the view's height at unit depth.</summary>
+    public float TanY => _tanY;
 
     /// <summary>Whether a sphere may be seen: inside the side planes and within <paramref name="maxDistance"/>.</summary>
     public bool Sees(Vector3 center, float radius, float maxDistance)

@@ -95,6 +95,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool _recording, _depthWrites = true, _blending = true;
     // Distance within which no fog shows this frame; set for the next opaque draw when it lies wholly inside.
     private float _fogFree;
+    // Distance past which fog leaves lit pieces as nothing but its colour, over a background of that colour.
+    private float _fogHidden = float.PositiveInfinity;
     private bool _clearOfFog;
     private Matrix4x4 _view, _projection;
 
@@ -217,6 +219,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky dome reaches all round and fills every pixel the scene leaves, so the colour
         // needs no clearing under it: one full-screen write fewer.
         var skyDrawn = sky != null && !fx.Underwater;
+        // With only the fog's colour behind the scene (no sky), what the fog hides wholly need not be drawn.
+        _fogHidden = FogHiding.Beyond(fogMode, fogEnd, fogDensity, !skyDrawn && SameColor(GpuMeshes.ToRl(clear), GpuMeshes.ToRl(fogColor)));
         // What lies under the water is drawn only in the top rows of the view, where water can show:
         // from a camera over an island, the island hides it everywhere below.
         _waterBands.Clear();
@@ -251,7 +255,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _batches.Visible(volume, propDistance, _visibleBatches);
         foreach (var b in _visibleBatches)
-            AddParts(b.Parts, b.Material, Matrix4x4.Identity, volume, b.Limit(propDistance), worldSpace: true);
+            AddParts(b.Parts, b.Material, Matrix4x4.Identity, volume, FogHiding.Limit(b.Material, b.Limit(propDistance), _fogHidden), worldSpace: true);
         _transparent.Clear();
         foreach (var r in reg.Renderers)
         {
@@ -259,7 +263,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (r.Static && _batches.Holds(r)) continue;
             var m = r.LocalToWorld;
             var (center, radius) = WorldSphere(mesh, m);
-            var limit = r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance);
+            var limit = FogHiding.Limit(mat, r.CullDistance > 0 ? r.CullDistance : (radius > 40 ? cam.FarClip : propDistance), _fogHidden);
             if (!volume.Sees(center, radius, limit)) continue;
             if (mat.IsTransparent) { _transparent.Add((r, Vector3.DistanceSquared(center, pos), limit)); continue; }
             AddParts(_meshes.Get(mesh), mat, m, volume, limit);
@@ -298,7 +302,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndWaterClip();
         DepthWrites(true);
 
-        _effects.DrawParticles(reg, t, volume, _screenTint);
+        _effects.DrawParticles(reg, t, volume, _screenTint, height);
         _effects.DrawTrailsAndLines(reg, pos, world.Clock.Time);
         _recording = false;
         _effects.Record = null;
@@ -657,6 +661,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private static bool SameColor(RL.Color a, RL.Color b) => a.R == b.R && a.G == b.G && a.B == b.B;
+
     private static Vector3 Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
 
     /// <summary>The pieces of a mesh that the view takes in (a whole mesh is one piece, already culled), each with the lights that reach it.</summary>
@@ -680,7 +686,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<StaticBatches.Batch> _visibleBatches = new();
     private static readonly Comparison<OpaqueDraw> NearestFirst = (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
 
-    /// <summary>Queues the pieces of a mesh that the view takes in (a whole mesh is one piece, already culled).</summary>
+    /// <summary>Queues the pieces of a mesh that the view takes in (a whole mesh is one piece, tested again: its cull distance may be the fog's).</summary>
     private void AddParts(GpuPart[] parts, Material mat, Matrix4x4 m, ViewVolume volume, float limit, bool worldSpace = false)
     {
         var scale = worldSpace ? 1f : MaxScale(m);
@@ -688,7 +694,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var c = worldSpace ? part.Center : Vector3.Transform(part.Center, m);
             var radius = part.Radius * scale;
-            if (parts.Length > 1 && !volume.Sees(c, radius, limit)) continue;
+            if (!volume.Sees(c, radius, limit)) continue;
             // From the sphere's near side: a large piece around the camera comes before the small things on it.
             var distance = MathF.Max(0f, Vector3.Distance(c, volume.Position) - radius);
             _opaque.Add(new OpaqueDraw(part, mat, m, c, radius, worldSpace, mat.Queue, distance));
