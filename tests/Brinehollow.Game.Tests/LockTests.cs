@@ -128,6 +128,44 @@ public class LockTests : StoryTestBase
     }
 
     [Fact]
+    public void An_opened_lock_31_whose_map_was_left_offers_its_rows_where_the_box_lay_until_the_map_is_taken()
+    {
+        StartStory(lines: new[] { (31, 3) }, items: new[] { (31, 2), (32, 2), (33, 2), (34, 2) });
+        Assert.False(WorldResearch.EntryOn(31));
+        Assert.True(InventoryData.SetItemAmountInventory(LockManager.WolfTooth, 1));
+        UseBox(31, position: 4);
+        Press("LockItemBTN_31_5");
+        Host.Step(2.6f);
+        Press("g_ResearchList_Close");
+        Host.Step(0.5f);
+        Assert.Equal(3, ResearchLines.Line(31));
+        Assert.True(WorldResearch.EntryOn(31));
+
+        StandAt(31, -1);
+        HoldResearch(3.8f);
+        Host.Step(1.3f);
+        Assert.True(Shown(Research.g_ResearchList));
+        Assert.Equal(new[] { 37, 6103, 2112 }, List.Shown.Select(r => r.iItemIndex));
+        Press("UIResearchGetBTN_0");
+        Host.Step(1f);
+        Assert.Equal(4, ResearchLines.Line(31));
+        Assert.False(WorldResearch.EntryOn(31));
+    }
+
+    [Fact]
+    public void A_game_over_after_lock_31_opened_keeps_the_line_and_its_rows_where_the_box_lay()
+    {
+        EncryptedPlayerPrefs.SetInt("RSC_STATE_INDEX_31", 3);
+        for (int id = 31; id <= 35; id++) EncryptedPlayerPrefs.SetInt("RSC_ITEM_STATE_" + id, 2);
+        EncryptedPlayerPrefs.SetInt("GAME_OVER", 1);
+        Enter(SceneNames.Lobby);
+        Host.StepUntil(() => Lobby.m_bLoadEnded, 2f);
+        Assert.Equal(3, EncryptedPlayerPrefs.GetInt("RSC_STATE_INDEX_31"));
+        StartStory();
+        Assert.True(WorldResearch.EntryOn(31));
+    }
+
+    [Fact]
     public void The_safe_shows_what_its_repair_needs_and_refuses_without_it()
     {
         StartStory(lines: new[] { (41, 4) }, items: new[] { (42, 4) });

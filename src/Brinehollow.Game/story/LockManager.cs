@@ -194,6 +194,7 @@ public class LockManager : Component
         UIManager.Hide(g_LockContainer);
         UseUpBox();
         ResearchLines.BagChanged();
+        if (iLockIndex == 31) (_researchManager ?? GameManager._gameManager?._researchManager)?.SetEntry(31, ResearchLines.Lock31RowsLeft);
     }
 
     /// <summary>The box of this lock goes: from the position it was used at if it still lies there, else wherever it lies.</summary>

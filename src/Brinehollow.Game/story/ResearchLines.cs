@@ -13,6 +13,15 @@ public static class ResearchLines
     public static int Line(int line) => UIResearchMng.m_iResearch_State_Index[line];
     public static int Item(int id) => UIResearchMng.m_iResearch_ItemState[id];
 
+    /// <summary>All five of lock 31's sockets are filled: the lock has opened (or is opening) and takes nothing more.</summary>
+    public static bool Lock31Open => Enumerable.Range(31, 5).All(id => Item(id) == 2);
+
+    /// <summary>
+    /// Lock 31 opened but its map was not taken: the box is used up and the lock cannot open again, so
+    /// the spot where the box lay offers the lock's rows until the map is taken.
+    /// </summary>
+    public static bool Lock31RowsLeft => Line(31) == 3 && Lock31Open;
+
     /// <summary>Moves the line from <paramref name="from"/> to <paramref name="to"/>; false, with nothing changed, from any other state.</summary>
     public static bool Advance(int line, int from, int to)
     {
@@ -67,7 +76,10 @@ public static class ResearchLines
     {
         if (UIResearchMng.RSC_STATE_INDEX_11 == 2) UIResearchMng.RSC_STATE_INDEX_11 = 1;
         if (UIResearchMng.RSC_STATE_INDEX_21 == 3) UIResearchMng.RSC_STATE_INDEX_21 = 2;
-        if (UIResearchMng.RSC_STATE_INDEX_31 == 3) UIResearchMng.RSC_STATE_INDEX_31 = 2;
+        // An opened lock 31 cannot open a second box: the line keeps its rows at the box's spot instead.
+        var lock31Open = UIResearchMng.RSC_ITEM_STATE_31 == 2 && UIResearchMng.RSC_ITEM_STATE_32 == 2 && UIResearchMng.RSC_ITEM_STATE_33 == 2
+            && UIResearchMng.RSC_ITEM_STATE_34 == 2 && UIResearchMng.RSC_ITEM_STATE_35 == 2;
+        if (UIResearchMng.RSC_STATE_INDEX_31 == 3 && !lock31Open) UIResearchMng.RSC_STATE_INDEX_31 = 2;
         if (UIResearchMng.RSC_ITEM_STATE_31 == 1) UIResearchMng.RSC_ITEM_STATE_31 = 0;
         if (UIResearchMng.RSC_ITEM_STATE_32 == 1) UIResearchMng.RSC_ITEM_STATE_32 = 0;
         if (UIResearchMng.RSC_ITEM_STATE_33 == 1) UIResearchMng.RSC_ITEM_STATE_33 = 0;

@@ -41,7 +41,7 @@ public partial class ResearchManager : Component
         var line31 = ResearchLines.Line(31);
         if (line31 is 2 or 3)
         {
-            SetEntry(31, line31 == 2);
+            SetEntry(31, line31 == 2 || ResearchLines.Lock31RowsLeft);
             SetEntry(33, true);
             SetEntry(35, true);
             SetEntry(32, ResearchLines.Item(31) == 0);

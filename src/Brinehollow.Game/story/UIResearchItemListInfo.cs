@@ -111,7 +111,11 @@ public class UIResearchItemListInfo : Component
                 break;
             case 22: ResearchLines.Advance(21, 3, 4); break;
             case 37:
-                if (ResearchLines.Advance(31, 3, 4)) phone?.SetPhoneMainGo();
+                if (ResearchLines.Advance(31, 3, 4))
+                {
+                    GameManager._gameManager?._researchManager?.SetEntry(31, false);
+                    phone?.SetPhoneMainGo();
+                }
                 break;
             case 46: ResearchLines.Advance(41, 4, 5); break;
             case 43:

@@ -14,7 +14,7 @@ public partial class UIResearchMng
     public const float CompleteWait = 1f, CabinetOpenWait = 0.6f;
 
     /// <summary>The spot a filled gauge belongs to; the routine acts on it even if the current spot changes meanwhile.</summary>
-    private IEnumerator CompleteResearch(int index, int step)
+    public IEnumerator CompleteResearch(int index, int step)
     {
         IsCompleting = true;
         GameManager.m_bJoystickState = false;
@@ -24,7 +24,13 @@ public partial class UIResearchMng
         yield return new WaitForSeconds(cabinet ? 0f : CompleteWait);
         try
         {
-            if (index == 11 && step == 1 || index == 21 && step == 2 || index == 31 && step < 0 || index == 41 && step == 3)
+            if (index == 31 && step == -1 && ResearchLines.Lock31RowsLeft)
+            {
+                // The box's spot hands out what the opened lock held.
+                InitResearch(31, 3, 0);
+                OpenList();
+            }
+            else if (index == 11 && step == 1 || index == 21 && step == 2 || index == 31 && step < 0 || index == 41 && step == 3)
             {
                 FindSomething(index, step);
                 GameManager.m_bJoystickState = true;
