@@ -157,6 +157,20 @@ public class CraftStandTests : CraftTestBase
     }
 
     [Fact]
+    public void A_recipe_with_its_second_material_short_is_refused_and_spends_nothing()
+    {
+        StartBuilding();
+        OpenStandWindow();
+        Give(6032, 3);
+        Queue(2, 1);
+        Assert.Equal(new[] { (Cs_Localization_UITEXT.GetGameText(139), "red") }, Toasts);
+        Assert.Equal(3, Have(6032));
+        Assert.Equal((0, 0, 0), Held(0));
+        Assert.Equal((0, 0, 0), Saved(1));
+        BagCounts.AssertInStep();
+    }
+
+    [Fact]
     public void Three_finished_weapons_and_two_free_bag_positions_hand_over_two_and_count_two_weapons()
     {
         SaveSlot(1, 1002, 3, 3);

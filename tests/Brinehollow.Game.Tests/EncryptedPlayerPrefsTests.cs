@@ -1,4 +1,5 @@
 using Brinehollow.Platform;
+using Brinehollow.Platform.Hosting;
 using Brinehollow.Platform.Prefs;
 using Brinehollow.Game.Frame;
 
@@ -115,6 +116,35 @@ public class EncryptedPlayerPrefsTests : GameTest
         Assert.Empty(EncryptedPlayerPrefs.FailingRecords(Prefs));
         tamper(Prefs);
         Assert.True(new[] { "MY_GEM" }.SequenceEqual(EncryptedPlayerPrefs.FailingRecords(Prefs)), what);
+    }
+
+    // The same edits made to the save file while the game is closed are caught when it opens the file again.
+    [Theory]
+    [MemberData(nameof(Tampering))]
+    public void A_save_file_edited_between_runs_reads_the_default_and_fails_the_whole_saves_check(string what, Action<IPreferenceStore> tamper)
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-edited-save").FullName;
+        var db = Path.Combine(dir, SqlitePreferenceStore.FileName);
+        try
+        {
+            using (var store = new SqlitePreferenceStore(db))
+            using (GameHost.CreateHeadless(store))
+            {
+                EncryptedPlayerPrefs.SetInt("MY_GEM", 120);
+                EncryptedPlayerPrefs.SetString("INVENTORY_DATA_01", "5007,40,1");
+            }
+            using (var editor = new SqlitePreferenceStore(db)) tamper(editor);
+            using var next = new SqlitePreferenceStore(db);
+            using var host = GameHost.CreateHeadless(next);
+            Assert.True(EncryptedPlayerPrefs.GetInt("MY_GEM", -1) == -1, what);
+            Assert.Equal("5007,40,1", EncryptedPlayerPrefs.GetString("INVENTORY_DATA_01"));
+            Assert.True(new[] { "MY_GEM" }.SequenceEqual(EncryptedPlayerPrefs.FailingRecords(next)), what);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public class ScriptExpectSavedTests : CharacterTestBase
         EncryptedPlayerPrefs.SetInt("TRAINING_POINT", 4);
         EncryptedPlayerPrefs.SetFloat("PLYAER_FATIGUE", 59.75f);
         EncryptedPlayerPrefs.SetString("INVENTORY_DATA_06", "1401,100,0");
+        EncryptedPlayerPrefs.SetString("INVENTORY_DATA_07", "");
     }
 
     public static TheoryData<string, string?> Steps => new()
@@ -36,6 +37,10 @@ public class ScriptExpectSavedTests : CharacterTestBase
         { "expect-saved INVENTORY_DATA_06 1301,100,0", "line 1: expect-saved INVENTORY_DATA_06 1301,100,0: INVENTORY_DATA_06 is saved as '1401,100,0', not '1301,100,0'" },
         { "expect-saved INVENTORY_DATA_06 >=1", "line 1: expect-saved INVENTORY_DATA_06 >=1: INVENTORY_DATA_06 is saved as text '1401,100,0', not a number" },
         { "expect-saved INVENTORY_DATA_06 *", null },
+        // "" is the empty text, which a wiped record holds.
+        { "expect-saved INVENTORY_DATA_07 \"\"", null },
+        { "expect-saved INVENTORY_DATA_06 \"\"", "line 1: expect-saved INVENTORY_DATA_06 \"\": INVENTORY_DATA_06 is saved as '1401,100,0', not ''" },
+        { "expect-saved INVENTORY_DATA_07 1401,100,0", "line 1: expect-saved INVENTORY_DATA_07 1401,100,0: INVENTORY_DATA_07 is saved as '', not '1401,100,0'" },
         { "expect-saved BUILD_TRANSFORM_7006 *", "line 1: expect-saved BUILD_TRANSFORM_7006 *: nothing is saved at BUILD_TRANSFORM_7006" },
         // A prefix: some record of it holds the value, wherever the bag put it.
         { "expect-saved INVENTORY_DATA_* 1401,100,0", null },

@@ -58,6 +58,22 @@ public class ScriptWalkTests : CharacterTestBase
         Assert.Equal("line 1: walk-to Nowhere: no active object named 'Nowhere'", Play("0 walk-to Nowhere", 1f).Failure);
     }
 
+    [Fact]
+    public void A_walk_to_a_thing_lying_on_the_ground_ends_once_the_survivor_has_picked_it_up()
+    {
+        StartGame();
+        var meat = Brinehollow.Game.Items.ItemManager._itemManager!.Pool_DropItem_MeatSmall!.Spawn(Me.Transform.Position + Me.Facing * 5f)!;
+        Host.Step(0.5f);
+        Assert.Equal(0, Brinehollow.Game.Items.ItemData.GetItemIndex(5046));
+
+        var source = Play($"0.1 walk-to {meat.Name}", 10f);
+
+        Assert.Null(source.Failure);
+        Assert.True(source.Finished);
+        Assert.False(meat.ActiveInHierarchy);
+        Assert.Equal(1, Brinehollow.Game.Items.ItemData.GetItemIndex(5046));
+    }
+
     [Theory]
     [InlineData("1 walk-to", "line 1: expected walk-to NAME [SECONDS]")]
     [InlineData("1 walk-to Tree 0", "line 1: time '0' must be a number of seconds above 0 and at most 600")]

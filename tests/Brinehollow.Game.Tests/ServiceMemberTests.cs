@@ -11,7 +11,7 @@ public class ServiceMemberTests
 {
     private static readonly Type[] Types = typeof(GameSceneBuilder).Assembly.GetTypes();
 
-    /// <summary>"Type.Member" and its kind: "[static ]field T", "[static ]prop T" or "[static ]method(P1,P2)->R".</summary>
+    /// <summary>"Type.Member" and its kind: "[static ]field T", "[static ]prop T", "[static ]method(P1,P2)->R", "enum NAME=0,..." or "type" (a nested class).</summary>
     private static readonly (string Member, string Kind)[] Members =
     {
         ("EncryptedPlayerPrefs.SetInt", "static method(String,Int32)->Void"),
@@ -316,6 +316,55 @@ public class ServiceMemberTests
         ("UIPhoneList._listType", "field ListType"),
         ("UIPhoneList.iListIndex", "field Int32"),
         ("UIPhoneList.g_ObjDisable", "field GameObject"),
+        // The routine takes the spot its gauge filled at: the current spot may change during its wait.
+        ("UIResearchMng.CompleteResearch", "method(Int32,Int32)->IEnumerator"),
+        ("UIResearchMng.m_iResearchIndex", "static field Int32"),
+        ("UIResearchMng.m_iResearchStep", "static field Int32"),
+        ("ResearchInfo.iResearchIndex", "field Int32"),
+        ("ResearchInfo.iResearchStep", "field Int32"),
+        ("ResearchInfo.iResearchType", "field Int32"),
+        ("ResearchInfo._outLine", "field MeshRenderer"),
+        ("ResearchManager.g_ResearchCollider", "field GameObject[]"),
+        ("ResearchManager.m_iAnimalCount21", "static field Int32"),
+        ("ItemManager._poolDropItem_ResearchBox21", "field RingPool"),
+        ("ItemManager._poolDropItem_ResearchBox31", "field RingPool"),
+        ("ItemManager._poolDropItem_ResearchItem31", "field RingPool[]"),
+        ("MyCharacter.m_fHeadLightMAXDuration", "static field Single"),
+        ("TutorialManager.TUTORIAL_VALUE_04", "static prop Int32"),
+        ("TutorialManager.TUTORIAL_VALUE_05", "static prop Int32"),
+        ("AnimalAI.AnimalSize", "enum SMALL=0,MEDIUM=1,LARGE=2"),
+        ("AnimalAI._iStunProb", "static field Int32[]"),
+        ("AnimalAI.IsNavMeshMoving", "prop Boolean"),
+        ("AnimalAI.SetAnimalPoision", "method(Int32)->Void"),
+        ("AnimalAI.ClearAnimalPoision", "method()->Void"),
+        ("AnimalAI.animalResturnObstacle", "method()->Void"),
+        ("AnimalInfo.hp", "field Int32"),
+        ("AnimalInfo.ReviveObject", "method()->Void"),
+        ("TreeInfo.ReviveObject", "method()->Void"),
+        ("RockInfo.ReviveObject", "method()->Void"),
+        ("TreeInfo.TREE_TYPE", "enum NONE=0,APPLE=1,COCONUT=2,BRANCH=3,BIGTREE=4"),
+        ("AnimalManager.m_iAnimalDamage", "static field Int32[]"),
+        ("AnimalManager.m_iAnimalHP", "static field Int32[]"),
+        ("AnimalManager.m_fAnimalReviveTime", "static field Single[]"),
+        ("UIAnimalTable.m_iAnimalName", "static method(Int32)->String"),
+        ("CollectBTN.CollectType", "enum NONE=0,AXE=1,PICKAXE=2,PICKUP=3"),
+        ("CollectBTN.OnClick", "method()->Void"),
+        ("CollectBTN.SetClick", "method()->Void"),
+        ("CollectManager.SetDurability", "static method(Int32)->Void"),
+        ("MyCharacter._currectTargetTreeInfo", "field TreeInfo"),
+        ("MyCharacter._currectTargetRockInfo", "field RockInfo"),
+        ("MyCharacter._currectTargetPickInfo", "field PickInfo"),
+        ("PlayerEquipManager.GetCollectAxeEquipData", "static method()->String"),
+        ("PlayerStatus.PlayerHungryValue", "prop Single"),
+        ("PlayerStatus.PlayerMuscleValue", "prop Int32"),
+        ("PlayerStatus.SetBleeding", "method()->Void"),
+        ("PlayerStatus.SetPoison", "method()->Void"),
+        ("UIArchievementsMng.ARCHIEVEMENTS", "type"),
+        ("ARCHIEVEMENTS.CurrentCondition", "field Single"),
+        ("ARCHIEVEMENTS.RewardCondition", "field Int32"),
+        // Named without their values here: any enum of the name.
+        ("SystemPopupConfirm.PopupConfirm", "enum"),
+        ("WeaponManager.WeaponType", "enum"),
     };
 
     /// <summary>Numbered runs of saved-record properties: "{0:00}" takes each number.</summary>
@@ -367,7 +416,7 @@ public class ServiceMemberTests
             var found = type.GetMember(member[(dot + 1)..], BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.FlattenHierarchy)
                 .Select(KindOf).ToList();
             if (found.Count == 0) drift.Add($"{member}: missing (wanted {kind})");
-            else if (!found.Contains(kind)) drift.Add($"{member}: {string.Join(" | ", found)} (wanted {kind})");
+            else if (!found.Contains(kind) && !(kind == "enum" && found.Any(f => f.StartsWith("enum ", StringComparison.Ordinal)))) drift.Add($"{member}: {string.Join(" | ", found)} (wanted {kind})");
         }
         Assert.True(drift.Count == 0, string.Join("\n", drift));
     }
@@ -377,6 +426,8 @@ public class ServiceMemberTests
         FieldInfo f => $"{(f.IsStatic ? "static " : "")}field {f.FieldType.Name}",
         PropertyInfo p => $"{((p.GetMethod ?? p.SetMethod)!.IsStatic ? "static " : "")}prop {p.PropertyType.Name}",
         MethodInfo mi => $"{(mi.IsStatic ? "static " : "")}method({string.Join(",", mi.GetParameters().Select(x => x.ParameterType.Name))})->{mi.ReturnType.Name}",
+        Type { IsEnum: true } e => "enum " + string.Join(",", Enum.GetNames(e).Select(n => $"{n}={Convert.ToInt64(Enum.Parse(e, n))}")),
+        Type => "type",
         _ => m.MemberType.ToString(),
     };
 }

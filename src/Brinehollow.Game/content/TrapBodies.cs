@@ -21,7 +21,7 @@ public static class TrapBodies
     /// <summary>A trap of a tier (1 to 4) with its <see cref="TrapInfo"/> and jaw tweens, standing open.</summary>
     public static GameObject Build(Platform.World world, int tier, Material material, Transform? parent = null)
     {
-        var go = new GameObject(world, "Trap " + (5080 + tier), parent);
+        var go = new GameObject(world, "Trap_" + (5080 + tier), parent);
         var metal = Metal[Math.Clamp(tier, 1, 4) - 1];
         var dark = metal * new Color(0.55f, 0.55f, 0.55f);
         var size = 0.5f + 0.04f * tier;

@@ -140,7 +140,8 @@ public class UICommonBtn : Button
 
     private void Hint(int line)
     {
-        if (HintPicture(line) == null) { ComingSoon(); return; }
+        // No video for a hint the scene has no picture to show after it.
+        if (HintPicture(line) == null) return;
         m_iRewardVideoType = line;
         ShowRewardedVideo();
     }

@@ -113,8 +113,7 @@ public partial class UIManager
             case 7001 or 7003: Show(Obj_UICookBtnGroup); break;
             case 7006 or 7007 or 7009: Show(Obj_UISleepingBtn); break;
             case 8001 or 8003 or 8006 or 8008 or 8011:
-                if (Obj_UIShipBoarding != null)
-                    Obj_UIShipBoarding.Transform.LocalPosition = new System.Numerics.Vector3(MyCharacter.bSwimFlag ? BoardFromWaterAt : BoardAt, 0);
+                PlaceBoardButton(MyCharacter.bSwimFlag);
                 Show(Obj_UIShipBoarding);
                 break;
             case -8001: Show(Obj_UIShipDroping); break;
@@ -192,11 +191,21 @@ public partial class UIManager
     {
         Show(g_SwimUpBTN);
         Show(g_SwimDownBTN);
+        // A boat reached while wading stays boardable once the survivor floats: the swim-down button takes its slot.
+        PlaceBoardButton(true);
     }
 
     public void SwimBtnDisable()
     {
         Hide(g_SwimUpBTN);
         Hide(g_SwimDownBTN);
+        PlaceBoardButton(false);
+    }
+
+    /// <summary>The board button beside the swim buttons in the water, in the main slot ashore.</summary>
+    private void PlaceBoardButton(bool inWater)
+    {
+        if (Obj_UIShipBoarding != null)
+            Obj_UIShipBoarding.Transform.LocalPosition = new System.Numerics.Vector3(inWater ? BoardFromWaterAt : BoardAt, 0);
     }
 }

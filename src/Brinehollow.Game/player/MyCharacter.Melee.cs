@@ -161,8 +161,25 @@ public partial class MyCharacter
         if (animal == null) return;
         TurnTo(animal.Transform);
         _currectTargetAnimalInfo = animal;
-        StartCoroutine(delaySetAnimalDamage(WeaponManager._WeaponType, 0.35f));
+        StartCoroutine(delayHitVolumeDamage(animal, WeaponManager._WeaponType, HitVolumeDelay));
         g_TargetCollider?.SetActive(false);
+    }
+
+    /// <summary>Seconds from an animal entering the hit volume to its blow.</summary>
+    public const float HitVolumeDelay = 0.35f;
+
+    /// <summary>
+    /// The blow at an animal the hit volume found. Such an animal (a cat, a rabbit, one held in a
+    /// trap) is below the target cast, so the next frame's pick drops it as the target again: the
+    /// blow still lands on it when it is alive and in reach, unless another animal is targeted by then.
+    /// </summary>
+    private IEnumerator delayHitVolumeDamage(IMeleeTarget animal, WeaponManager.WeaponType weaponType, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (_currectTargetAnimalInfo == null && animal.HitPoints > 0
+            && System.Numerics.Vector3.Distance(animal.Transform.Position, Transform.Position) < fAnimalTargetDis)
+            _currectTargetAnimalInfo = animal;
+        SetAnimalDamage(weaponType);
     }
 
     /// <summary>Centre of the hit volume in the body's own frame.</summary>

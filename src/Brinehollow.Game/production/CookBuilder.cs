@@ -5,6 +5,7 @@ using Brinehollow.Game.Content;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
+using static Brinehollow.Game.Production.StationWidgets;
 
 namespace Brinehollow.Game.Production;
 
@@ -58,13 +59,13 @@ public static class CookBuilder
             fill.Fill = FillKind.Radial;
             fill.FillAmount = 0f;
             cook.Sprt_CookingGauge[i] = fill;
-            cook.Sprt_CookingItem_START[i] = CraftStandBuilder.ItemIcon(fill.Transform, $"Sprt_CookingItem_START_{n}", 70, new Vector2(0, 14));
+            cook.Sprt_CookingItem_START[i] = ItemIcon(fill.Transform, $"Sprt_CookingItem_START_{n}", 70, new Vector2(0, 14));
             cook.lbl_CookingGaugeText[i] = UiKit.Text(fill.Transform, $"lbl_CookingGaugeText_{n}", "", 26, 100, 32, new Vector2(0, -38), color: Color.White, depth: 2);
             cook.g_CookBTN_START[i] = start.GameObject;
 
             var receive = UiKit.Button<UICookReceiveBtn>(group, $"UICookReceiveBtn_{n}", "btn_round_main", size, size, at);
             receive._UICookMng = cook;
-            cook.Sprt_CookingItem_COMPLETE[i] = CraftStandBuilder.ItemIcon(receive.Transform, $"Sprt_CookingItem_COMPLETE_{n}", 76, new Vector2(0, 12));
+            cook.Sprt_CookingItem_COMPLETE[i] = ItemIcon(receive.Transform, $"Sprt_CookingItem_COMPLETE_{n}", 76, new Vector2(0, 12));
             UiKit.UiText(receive.Transform, "Label", 7, 24, 110, 32, new Vector2(0, -42), color: Color.White);
             // A green tick at the face's top: the dish is ready.
             var ready = UiKit.Sprite(receive.Transform, "Ready", StationSprites.MadeMark, StationSprites.MadeSize, StationSprites.MadeSize, new Vector2(46, 46), depth: 3);
@@ -84,30 +85,13 @@ public static class CookBuilder
         // Off while it is filled: its refresh runs each time it shows.
         panel.SetActive(false);
         panel.AddComponent(new UIOnEnableManager { _MANAGER_TYPE = UIOnEnableManager.MANAGER_TYPE.COOK, _UICookMng = cook });
-        var back = panel.Transform.Children.Select(c => c.GameObject.GetComponent<UiSprite>()).FirstOrDefault(b => b?.Name == "PanelBack")
-            ?? throw new InvalidOperationException("The cook panel has no back.");
-        back.SpriteName = CraftSprites.Panel;
-        back.Width = CraftSprites.PanelWidth;
-        back.Height = CraftSprites.PanelHeight;
-        // Taps on the panel stay on it; only the background beside it closes it.
-        back.BlocksPointer = true;
-        var behind = UiKit.Cover(panel.Transform, "Obj_UIGrillCook_Back", new Color(0.02f, 0.03f, 0.05f, 0.28f), -1);
-        behind.Transform.LocalPosition = new Vector3(-UIManager.CookOpenX - 300f, 0, 0);
-        behind.GameObject.AddComponent<UiHitArea>();
-        behind.GameObject.AddComponent(new ScreenTouchUIHide { str_Name = "cook" });
-
-        var t = back.Transform;
-        var close = UiKit.RoundButton<ScreenTouchUIHide>(t, "Obj_UIGrillCook_Close", "icon_cross", UiKit.MinTouch, new Vector2(166, 258));
-        close.str_Name = "cook";
+        var t = SlidePanel(panel, "Obj_UIGrillCook_Back", "Obj_UIGrillCook_Close", UIManager.CookOpenX, "cook");
         UiKit.UiText(t, "Title", TitleText, 28, 240, 44, new Vector2(-60, 258), TextAlign.Left, new Color(0.3f, 0.18f, 0.12f), pivot: new Vector2(0, 0.5f));
-        var icon = UiKit.Sprite(t, "TitleIcon", "", 48, 48, new Vector2(-150, 258), depth: 1);
-        icon.GameObject.AddComponent(new IconBox { Box = 48 });
-        StationIcons.Show(icon, 7001);
+        StationIcons.Show(ItemIcon(t, "TitleIcon", 48, new Vector2(-150, 258)), 7001);
 
-        var page = UiKit.Group(t, "UICookList", CraftSprites.RowWidth, ListHeight, new Vector2(0, ListTop - ListHeight / 2));
-        var scroll = UiKit.Widget<ScrollView>(page.Transform, "Scroll", CraftSprites.RowWidth + 8, ListHeight, Vector2.Zero);
+        var (_, scroll, content) = RecipeList(t, "UICookList", CraftSprites.RowWidth, ListHeight, new Vector2(0, ListTop - ListHeight / 2),
+            StationSprites.CookRowHeight / 2 + 2);
         cook._ScrollView_CookList = scroll;
-        var content = UiKit.Group(scroll.Transform, "Content", CraftSprites.RowWidth, 0, new Vector2(0, ListHeight / 2 - StationSprites.CookRowHeight / 2 - 2));
         for (int row = 0; row < UICookMng.RowCount; row++)
             cook._UICookInfo[row] = BuildRow(cook, content.Transform, row, new Vector2(0, -row * RowPitch));
     }
@@ -119,13 +103,13 @@ public static class CookBuilder
         var info = plate.GameObject.AddComponent(new UICookInfo { iCookItemIndex = dish });
         var r = plate.Transform;
         var cell = UiKit.Sprite(r, "Cell", CraftSprites.Cell, CraftSprites.CellSize, CraftSprites.CellSize, new Vector2(-157, 0), depth: 1);
-        StationIcons.Show(CraftStandBuilder.ItemIcon(cell.Transform, "Sprt_CookItem", 54, Vector2.Zero), dish);
+        StationIcons.Show(ItemIcon(cell.Transform, "Sprt_CookItem", 54, Vector2.Zero), dish);
         UiKit.Text(r, "Lb_CookItemName", ItemTable.GetItemName(dish), 21, 200, 28, new Vector2(-114, 26), TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
         info.lbl_CookMakingTime = UiKit.Text(r, "lbl_CookMakingTime", "", 16, 200, 22, new Vector2(-114, 2), TextAlign.Left, Soft, pivot: new Vector2(0, 0.5f));
 
         var recipe = UICookMng.Recipe(row);
         var labels = new Label?[recipe.Count];
-        for (int k = 0; k < recipe.Count; k++) labels[k] = CraftPanelBuilder.Chip(r, k, recipe[k].Id, -26);
+        for (int k = 0; k < recipe.Count; k++) labels[k] = PanelChip(r, k, recipe[k].Id, -26);
         info.Lb_MatAmount = labels;
 
         var (button, face) = UiKit.Pressable<UICookBtn>(r, $"UICookBtn_{row}", StationSprites.CookButton, StationSprites.CookButtonWidth, StationSprites.CookButtonHeight,

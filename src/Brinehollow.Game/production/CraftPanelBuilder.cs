@@ -6,6 +6,7 @@ using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
 using Brinehollow.Game.IslandWorld;
+using static Brinehollow.Game.Production.StationWidgets;
 
 namespace Brinehollow.Game.Production;
 
@@ -54,24 +55,8 @@ public static class CraftPanelBuilder
     public static UICraft Build(UIManager ui, GameObject panel)
     {
         var craft = panel.AddComponent<UICraft>();
-        var back = panel.Transform.Children.Select(c => c.GameObject.GetComponent<UiSprite>()).FirstOrDefault(b => b?.Name == "PanelBack")
-            ?? throw new InvalidOperationException("The crafting panel has no back.");
-        back.SpriteName = CraftSprites.Panel;
-        back.Width = CraftSprites.PanelWidth;
-        back.Height = CraftSprites.PanelHeight;
-        // Taps on the panel stay on it; only the background beside it closes it.
-        back.BlocksPointer = true;
-        var behind = UiKit.Cover(panel.Transform, "g_Craft_Back", new Color(0.02f, 0.03f, 0.05f, 0.28f), -1);
-        // Centred beside the panel (it reaches past every edge anyway), where a tap lands on it.
-        behind.Transform.LocalPosition = new Vector3(-UIManager.CraftOpenX - 300f, 0, 0);
-        behind.GameObject.AddComponent<UiHitArea>();
-        behind.GameObject.AddComponent(new ScreenTouchUIHide { str_Name = "craft", WindowType = 1 });
-
         // Everything else lies on the panel's back.
-        var t = back.Transform;
-        var close = UiKit.RoundButton<ScreenTouchUIHide>(t, "g_Craft_Close", "icon_cross", UiKit.MinTouch, new Vector2(166, 258));
-        close.str_Name = "craft";
-        close.WindowType = 1;
+        var t = SlidePanel(panel, "g_Craft_Back", "g_Craft_Close", UIManager.CraftOpenX, "craft", windowType: 1);
         var tabs = panel.AddComponent<TabGroup>();
         // Each tab: its products, its caption (UI text) and the item its icon shows.
         var lists = new[] { (Tools, 12, 1301), (Buildings, 13, 7001), (Others, 14, 5029) };
@@ -91,25 +76,10 @@ public static class CraftPanelBuilder
         return craft;
     }
 
-    /// <summary>A tab of a station's window: an item icon and a caption on a plate a finger can hit, a gold bar under it while chosen.</summary>
-    internal static Button Tab(TabGroup tabs, Transform parent, string name, int caption, int iconItem, Vector2 at, GameObject page)
-    {
-        var (button, face) = UiKit.Pressable<Button>(parent, name, CraftSprites.Tab, CraftSprites.TabWidth, CraftSprites.TabHeight, at, depth: 1);
-        var glyph = UiKit.Sprite(face.Transform, "Icon", "", 36, 36, new Vector2(-28, 0), depth: 1);
-        glyph.GameObject.AddComponent(new IconBox { Box = 36 });
-        StationIcons.Show(glyph, iconItem);
-        UiKit.UiText(face.Transform, "Label", caption, 21, 60, 40, new Vector2(20, 0), color: Ink);
-        var bar = UiKit.Sprite(button.Transform, "Selected", CraftSprites.TabBar, CraftSprites.TabWidth - 16, 8, new Vector2(0, -CraftSprites.TabHeight / 2f - 7), depth: 2);
-        tabs.Add(button, page, bar.GameObject);
-        return button;
-    }
-
     private static (GameObject Page, Grid Grid, UICraftInfo?[] Rows) BuildList(UICraft craft, Transform panel, int tab, int[] products)
     {
-        var page = UiKit.Group(panel, $"UICraftList_{tab}", CraftSprites.RowWidth, ListHeight, new Vector2(0, ListTop - ListHeight / 2));
-        page.GameObject.AddComponent(new UICraftList { _uiCraft = craft, TapIndex = tab });
-        var scroll = UiKit.Widget<ScrollView>(page.Transform, "Scroll", CraftSprites.RowWidth + 8, ListHeight, Vector2.Zero);
-        var content = UiKit.Group(scroll.Transform, "Content", CraftSprites.RowWidth, 0, new Vector2(0, ListHeight / 2 - CraftSprites.RowHeight / 2 - 2));
+        var (page, _, content) = RecipeList(panel, $"UICraftList_{tab}", CraftSprites.RowWidth, ListHeight, new Vector2(0, ListTop - ListHeight / 2),
+            CraftSprites.RowHeight / 2 + 2, new UICraftList { _uiCraft = craft, TapIndex = tab });
         var grid = content.GameObject.AddComponent(new Grid { Arrangement = GridArrangement.Vertical, CellHeight = RowPitch });
         var rows = new UICraftInfo?[products.Length];
         var marks = new GameObject?[tab == 3 ? UICraft.OarMark + 1 : products.Length];
@@ -127,17 +97,6 @@ public static class CraftPanelBuilder
         return (page.GameObject, grid, rows);
     }
 
-    /// <summary>Material chip <paramref name="k"/> of a panel row: the material's icon and its label (owned/needed).</summary>
-    internal static Label Chip(Transform row, int k, int material, float y)
-    {
-        var chip = UiKit.Sprite(row, $"Mat_{k + 1}", CraftSprites.Chip, CraftSprites.ChipWidth, CraftSprites.ChipHeight,
-            new Vector2(-114 + k * (CraftSprites.ChipWidth + 1), y), pivot: new Vector2(0, 0.5f), depth: 1);
-        var matIcon = UiKit.Sprite(chip.Transform, "Icon", "", 24, 24, new Vector2(15, 0), depth: 1);
-        matIcon.GameObject.AddComponent(new IconBox { Box = 24 });
-        StationIcons.Show(matIcon, material);
-        return UiKit.Text(chip.Transform, "Lb_MatAmount", "", 17, 50, 26, new Vector2(29, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2);
-    }
-
     private static (UICraftInfo Row, GameObject? Mark) BuildRow(UICraft craft, Transform content, int tab, int product, Vector2 at)
     {
         var flow = FlowNumber(tab, product);
@@ -150,8 +109,7 @@ public static class CraftPanelBuilder
         var info = button.GameObject.AddComponent(new UICraftInfo { m_iInfoIndex = flow, _ItemInfo = item });
 
         var cell = UiKit.Sprite(row, "Cell", CraftSprites.Cell, CraftSprites.CellSize, CraftSprites.CellSize, new Vector2(-157, 0), depth: 1);
-        var icon = UiKit.Sprite(cell.Transform, "Sprt_CraftItem", "", 54, 54, Vector2.Zero, depth: 1);
-        icon.GameObject.AddComponent(new IconBox { Box = 54 });
+        var icon = ItemIcon(cell.Transform, "Sprt_CraftItem", 54, Vector2.Zero);
         StationIcons.Show(icon, product);
         item.Sprt_CraftItem = icon;
         item.Lb_CraftItemName = UiKit.Text(row, "Lb_CraftItemName", ItemTable.GetItemName(product), 22, 220, 30, new Vector2(-114, 17),
@@ -163,7 +121,7 @@ public static class CraftPanelBuilder
         var ids = tab switch { 1 => ItemTable.m_iCraftMatIndex_01, 2 => ItemTable.m_iCraftMatIndex_02, _ => ItemTable.m_iCraftMatIndex_03 };
         var columns = Columns(tab, flow);
         var labels = new Label?[columns];
-        for (int k = 0; k < columns; k++) labels[k] = Chip(row, k, ids[flow - 1, k], -17);
+        for (int k = 0; k < columns; k++) labels[k] = PanelChip(row, k, ids[flow - 1, k], -17);
         item.Lb_MatAmount = labels;
 
         var marked = tab == 2 ? UICraft.LockedBuildRows.Any(l => l.Product == product) : tab == 3 && product == 6101;

@@ -5,6 +5,7 @@ using Brinehollow.Game.Content;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
+using static Brinehollow.Game.Production.StationWidgets;
 using Brinehollow.Platform.Tweens;
 
 namespace Brinehollow.Game.Production;
@@ -24,7 +25,6 @@ namespace Brinehollow.Game.Production;
 public static class KilnBuilder
 {
     public const string WindowName = "g_UIKiln";
-    private const float W = UiKit.WindowWidth, H = UiKit.WindowHeight;
     private const float RowsX = -215f, RowPitch = 112f, RowsTop = 112f;
     private const float LineX = 318f, LineY = 66f, CoalY = -172f;
     private static readonly Color Ink = SpriteKit.Cream;
@@ -38,7 +38,7 @@ public static class KilnBuilder
         var world = root.GameObject.World;
         var kiln = new GameObject(world, "UIKilnManager", root).AddComponent<UIKilnManager>();
 
-        var window = CraftStandBuilder.StationWindow(root, WindowName, UIKilnManager.BuildingId,
+        var window = StationWindow(root, WindowName, UIKilnManager.BuildingId,
             new UIOnEnableManager { _MANAGER_TYPE = UIOnEnableManager.MANAGER_TYPE.KILN, _UIKilnManager = kiln });
         kiln.g_KilnWindow = window.GameObject;
 
@@ -65,15 +65,10 @@ public static class KilnBuilder
         StationIcons.Show(ItemIcon(to.Transform, "Icon", 46, Vector2.Zero), product);
         UiKit.Text(r, "Lb_CraftItemName", ItemTable.GetItemName(product), 21, 170, 30, new Vector2(-136, 12), TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
         // The coal a unit burns, under the name.
-        var coal = UiKit.Sprite(r, "CoalIcon", "", 22, 22, new Vector2(-124, -16), depth: 1);
-        coal.GameObject.AddComponent(new IconBox { Box = 22 });
-        StationIcons.Show(coal, UIKilnManager.Coal);
+        StationIcons.Show(ItemIcon(r, "CoalIcon", 22, new Vector2(-124, -16)), UIKilnManager.Coal);
         UiKit.Text(r, "CoalNeed", "x" + UIKilnManager.FuelNeedTable[row], 17, 60, 24, new Vector2(-108, -16), TextAlign.Left, Soft, pivot: new Vector2(0, 0.5f));
 
-        var chip = UiKit.Sprite(r, "Mat_" + ore, CraftSprites.StandChip, CraftSprites.StandChipWidth, CraftSprites.StandChipHeight, new Vector2(60, 0),
-            pivot: new Vector2(0, 0.5f), depth: 1);
-        StationIcons.Show(ItemIcon(chip.Transform, "Icon", 30, new Vector2(18, 0)), ore);
-        var have = UiKit.Text(chip.Transform, "Lb_MatAmount", "", 18, 46, 28, new Vector2(36, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2);
+        var have = Chip(r, ore, new Vector2(60, 0));
 
         var (smelt, face) = UiKit.Pressable<UIKilnItemInfo>(r, $"UIKilnItemInfo_PROCCESING_{row}", CraftSprites.CraftButton, CraftSprites.CraftButtonWidth,
             CraftSprites.CraftButtonHeight, new Vector2(256, 0), depth: 1);
@@ -114,26 +109,19 @@ public static class KilnBuilder
         fire.GameObject.SetActive(false);
         kiln.g_FireEffect = fire.GameObject;
         var sign = UiKit.Panel(l, "g_FuelEmpty", StationSprites.NoCoalSign, StationSprites.NoCoalWidth, StationSprites.NoCoalHeight, new Vector2(70, 44), depth: 2);
-        var signCoal = UiKit.Sprite(sign.Transform, "Icon", "", 40, 40, new Vector2(-82, 0), depth: 1);
-        signCoal.GameObject.AddComponent(new IconBox { Box = 40 });
-        StationIcons.Show(signCoal, UIKilnManager.Coal);
+        StationIcons.Show(ItemIcon(sign.Transform, "Icon", 40, new Vector2(-82, 0)), UIKilnManager.Coal);
         UiKit.UiText(sign.Transform, "Label", NoCoalCaption, 22, 150, 40, new Vector2(22, 0), color: Color.White);
         sign.GameObject.SetActive(false);
         kiln.g_FuelEmpty = sign.GameObject;
 
-        var back = UiKit.Sprite(l, "GaugeBack", "gauge_back", 268, 30, new Vector2(-172, -30), pivot: new Vector2(0, 0.5f), depth: 1);
-        var fill = UiKit.Sprite(back.Transform, "Sprt_ProccesingGauge", "gauge_fill", 260, 22, new Vector2(4, 0), pivot: new Vector2(0, 0.5f), color: Ember);
-        fill.Fill = FillKind.Horizontal;
-        fill.FillAmount = 0f;
+        var fill = Gauge(l, "GaugeBack", "Sprt_ProccesingGauge", 268, 30, new Vector2(-172, -30), Ember);
         kiln.Sprt_ProccesingGauge = fill;
         // On the fill itself, which it is read over.
         kiln.Lb_ProccesingTime = UiKit.Text(fill.Transform, "Lb_ProccesingTime", "", 19, 260, 30, new Vector2(130, 0), color: Color.White, depth: 2);
 
         // The ore left in the bag, at the line's foot.
-        var oreChip = UiKit.Sprite(l, "Sprt_MatChip", CraftSprites.StandChip, CraftSprites.StandChipWidth, CraftSprites.StandChipHeight, new Vector2(-172, -106),
-            pivot: new Vector2(0, 0.5f), depth: 1);
-        kiln.Sprt_Mat = new[] { ItemIcon(oreChip.Transform, "Sprt_Mat", 30, new Vector2(18, 0)) };
-        kiln.Lb_MatAmount = new Label?[] { UiKit.Text(oreChip.Transform, "Lb_MatAmount", "", 18, 46, 28, new Vector2(36, 0), TextAlign.Left, Color.White, pivot: new Vector2(0, 0.5f), depth: 2) };
+        kiln.Lb_MatAmount = new Label?[] { Chip(l, "Sprt_MatChip", "Sprt_Mat", 0, new Vector2(-172, -106), out var ore) };
+        kiln.Sprt_Mat = new[] { ore };
 
         var (receive, receiveFace) = UiKit.Pressable<UIKilnItemInfo>(l, "UIKilnItemInfo_RECEIVE", CraftSprites.ReceiveButton, CraftSprites.ReceiveWidth,
             CraftSprites.ReceiveHeight, new Vector2(20, -106), depth: 1);
@@ -143,8 +131,7 @@ public static class KilnBuilder
         kiln.Lb_ProccesingReceiveItem = UiKit.Text(receiveFace.Transform, "Lb_ProccesingReceiveItem", "", 17, 40, 24, new Vector2(-34, -14), TextAlign.Left, Color.White,
             pivot: new Vector2(0, 0.5f), depth: 2);
         UiKit.UiText(receiveFace.Transform, "Label", ReceiveCaption, 23, 90, 40, new Vector2(30, 2), color: Color.White);
-        var (cancel, cancelFace) = UiKit.Pressable<UIKilnItemInfo>(l, "UIKilnItemInfo_CANCLE", "btn_round", 58, 58, new Vector2(150, -106), depth: 1);
-        UiKit.Icon(cancelFace.Transform, "icon_cross", 36);
+        var cancel = CancelButton<UIKilnItemInfo>(l, "UIKilnItemInfo_CANCLE", new Vector2(150, -106));
         cancel._BUTTON_TYPE = UIKilnItemInfo.BUTTON_TYPE.CANCLE;
         cancel._UIKilnMng = kiln;
         line.GameObject.SetActive(false);
@@ -164,25 +151,16 @@ public static class KilnBuilder
         var coal = ItemIcon(cell.Transform, "Icon", 54, Vector2.Zero);
         StationIcons.Show(coal, UIKilnManager.Coal);
         // The loaded count on a dark strip over the icon's foot.
-        var count = UiKit.Sprite(coal.Transform, "AmountBack", InventorySprites.AmountBack, 50, 24, new Vector2(14, -24), depth: 2);
-        kiln.lbl_FuelAmount = UiKit.Text(count.Transform, "lbl_FuelAmount", "", 19, 50, 24, Vector2.Zero, color: Color.White, depth: 1);
+        kiln.lbl_FuelAmount = CountStrip(coal.Transform, "lbl_FuelAmount", 50, 24, new Vector2(14, -24), 19, depth: 2);
         // The piece that burns now: its gauge fills over its 5 seconds.
-        var back = UiKit.Sprite(b, "FuelGaugeBack", "gauge_back", 150, 22, new Vector2(-92, -14), pivot: new Vector2(0, 0.5f), depth: 1);
-        var fill = UiKit.Sprite(back.Transform, "sprite_FuelGauge", "gauge_fill", 142, 14, new Vector2(4, 0), pivot: new Vector2(0, 0.5f), color: Ember);
-        fill.Fill = FillKind.Horizontal;
-        fill.FillAmount = 0f;
-        kiln.sprite_FuelGauge = fill;
+        kiln.sprite_FuelGauge = Gauge(b, "FuelGaugeBack", "sprite_FuelGauge", 150, 22, new Vector2(-92, -14), Ember);
 
         var (charge, face) = UiKit.Pressable<UIKilnItemInfo>(b, "UIKilnItemInfo_FUELCHARGE", CraftSprites.CraftButton, CraftSprites.CraftButtonWidth,
             CraftSprites.CraftButtonHeight, new Vector2(126, -14), depth: 1);
-        var icon = UiKit.Sprite(face.Transform, "Icon", "", 30, 30, new Vector2(-22, 0), depth: 1);
-        icon.GameObject.AddComponent(new IconBox { Box = 30 });
-        StationIcons.Show(icon, UIKilnManager.Coal);
+        StationIcons.Show(ItemIcon(face.Transform, "Icon", 30, new Vector2(-22, 0)), UIKilnManager.Coal);
         UiKit.Text(face.Transform, "Label", "+1", 24, 50, 40, new Vector2(18, 0), color: Color.White);
         charge._BUTTON_TYPE = UIKilnItemInfo.BUTTON_TYPE.FUELCHARGE;
         charge._UIKilnMng = kiln;
         buttons.Add(charge);
     }
-
-    private static UiSprite ItemIcon(Transform parent, string name, float box, Vector2 at) => CraftStandBuilder.ItemIcon(parent, name, box, at);
 }

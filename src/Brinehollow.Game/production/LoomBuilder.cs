@@ -5,6 +5,7 @@ using Brinehollow.Game.Content;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Items;
+using static Brinehollow.Game.Production.StationWidgets;
 
 namespace Brinehollow.Game.Production;
 
@@ -21,19 +22,18 @@ namespace Brinehollow.Game.Production;
 public static class LoomBuilder
 {
     public const string WindowName = "g_UILoom";
-    private const float W = UiKit.WindowWidth, H = UiKit.WindowHeight;
+    private const float H = UiKit.WindowHeight;
     private const float RowsX = -215f, RowPitch = 82f, ListTop = 206f, ListHeight = 488f, TabsY = H / 2 - 44;
-    private const float SlotsX = 318f, SlotPitch = 168f, SlotsTop = 140f;
+    private const float SlotsX = StationWidgets.SlotsX, SlotPitch = 168f, SlotsTop = 140f;
     /// <summary>The locked slot's text: "opens after level N of the loom's training".</summary>
     private const int LockedText = 39;
-    private static readonly Color Ink = SpriteKit.Cream;
 
     public static UILoomManager Build(Transform root)
     {
         var world = root.GameObject.World;
         var loom = new GameObject(world, "UILoomManager", root).AddComponent<UILoomManager>();
 
-        var window = CraftStandBuilder.StationWindow(root, WindowName, UILoomManager.BuildingId,
+        var window = StationWindow(root, WindowName, UILoomManager.BuildingId,
             new UIOnEnableManager { _MANAGER_TYPE = UIOnEnableManager.MANAGER_TYPE.LOOM, _UILoomMng = loom });
         loom.g_LoomWindow = window.GameObject;
 
@@ -41,10 +41,8 @@ public static class LoomBuilder
         // Each tab: its caption (UI text) and the item its icon shows.
         foreach (var (tab, caption, icon) in new[] { (1, 37, 2201), (2, 38, 2101), (3, 14, 9002) })
         {
-            var page = UiKit.Group(window.Transform, $"UILoomList_{tab}", CraftSprites.StandRowWidth, ListHeight, new Vector2(RowsX, ListTop - ListHeight / 2), depth: 1);
-            page.GameObject.AddComponent(new UILoomList { _uiLoomManager = loom, TapIndex = tab });
-            var scroll = UiKit.Widget<ScrollView>(page.Transform, "Scroll", CraftSprites.StandRowWidth + 8, ListHeight, Vector2.Zero);
-            var content = UiKit.Group(scroll.Transform, "Content", CraftSprites.StandRowWidth, 0, new Vector2(0, ListHeight / 2 - RowPitch / 2));
+            var (page, _, content) = RecipeList(window.Transform, $"UILoomList_{tab}", CraftSprites.StandRowWidth, ListHeight,
+                new Vector2(RowsX, ListTop - ListHeight / 2), RowPitch / 2, new UILoomList { _uiLoomManager = loom, TapIndex = tab }, depth: 1);
             // Hidden rows leave no gap: a hat found later takes its place in the list.
             loom._loomListGrid[tab] = content.GameObject.AddComponent(new Grid { Arrangement = GridArrangement.Vertical, CellHeight = RowPitch });
             var rows = new UILoomCraftInfo?[UILoomManager.RowCount(tab)];
@@ -52,14 +50,14 @@ public static class LoomBuilder
             if (tab == 1) loom.LoomInfo_01 = rows;
             else if (tab == 2) loom.LoomInfo_02 = rows;
             else loom.LoomInfo_03 = rows;
-            CraftPanelBuilder.Tab(tabs, window.Transform, $"UILoomTab_{tab}", caption, icon, new Vector2(RowsX - 248 + (tab - 1) * 112, TabsY), page.GameObject);
+            Tab(tabs, window.Transform, $"UILoomTab_{tab}", caption, icon, new Vector2(RowsX - 248 + (tab - 1) * 112, TabsY), page.GameObject);
         }
 
         var slots = new UILoomCraftInfo?[MakingSlots.Count];
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = i;
-            slots[i] = CraftStandBuilder.BuildSlot<UILoomCraftInfo, UILoomReceiveBtn>(window.Transform, $"UILoomCraftInfo_Slot_{slot}", "UILoomReceiveBtn", slot,
+            slots[i] = BuildSlot<UILoomCraftInfo, UILoomReceiveBtn>(window.Transform, $"UILoomCraftInfo_Slot_{slot}", "UILoomReceiveBtn", slot,
                 new Vector2(SlotsX, SlotsTop - slot * SlotPitch), LockedText, (button, receive) =>
                 {
                     button._BUTTON_TYPE = receive ? UILoomReceiveBtn.BUTTON_TYPE.RECEIVE : UILoomReceiveBtn.BUTTON_TYPE.CANCLE;
@@ -77,36 +75,25 @@ public static class LoomBuilder
 
     private static UILoomCraftInfo BuildRow(UILoomManager loom, Transform content, int tab, int r, Vector2 at)
     {
-        var plate = UiKit.Panel(content, $"UILoomCraftInfo_{tab}_{r}", CraftSprites.StandRow, CraftSprites.StandRowWidth, CraftSprites.StandRowHeight, at);
-        var info = plate.GameObject.AddComponent(new UILoomCraftInfo { _UILoomMng = loom });
+        var info = new UILoomCraftInfo { _UILoomMng = loom };
+        var (plate, icon, craft) = RecipeRow<UILoomCraftBtn>(content, $"UILoomCraftInfo_{tab}_{r}", $"UILoomCraftBtn_{tab}_{r}", info, UILoomManager.Product(tab, r), at);
         var row = plate.Transform;
-        var product = UILoomManager.Product(tab, r);
-
-        var cell = UiKit.Sprite(row, "Cell", CraftSprites.Cell, 52, 52, new Vector2(-278, 0), depth: 1);
-        info.Sprt_CraftItem = CraftStandBuilder.ItemIcon(cell.Transform, "Sprt_CraftItem", 44, Vector2.Zero);
-        StationIcons.Show(info.Sprt_CraftItem, product);
-        info.Lb_CraftItemName = UiKit.Text(row, "Lb_CraftItemName", ItemTable.GetItemName(product), 19, 160, 28, new Vector2(-244, 0),
-            TextAlign.Left, Ink, pivot: new Vector2(0, 0.5f));
-
-        var (craft, face) = UiKit.Pressable<UILoomCraftBtn>(row, $"UILoomCraftBtn_{tab}_{r}", CraftSprites.CraftButton, CraftSprites.CraftButtonWidth,
-            CraftSprites.CraftButtonHeight, new Vector2(256, 0), depth: 1);
         craft._UILoomMng = loom;
         craft.m_iTapIndex = tab;
         craft.m_iCraftIndex = r;
-        UiKit.UiText(face.Transform, "Label", 11, 22, 96, 40, Vector2.Zero, color: Color.White);
 
         var recipe = UILoomManager.Recipe(tab, r);
         var labels = new Label?[recipe.Count];
-        for (int k = 0; k < recipe.Count; k++) labels[k] = CraftStandBuilder.Chip(row, recipe[k].Id, new Vector2(-128 + k * 84, 0));
+        for (int k = 0; k < recipe.Count; k++) labels[k] = Chip(row, recipe[k].Id, new Vector2(-128 + k * 84, 0));
         info.Lb_MatAmount = labels;
 
         if (Unlocked(tab, r))
         {
             // The badge at the icon's cell's top-left corner, the made mark at its foot.
-            var badge = UiKit.Sprite(info.Sprt_CraftItem.Transform, "NewMark", CraftSprites.NewBadge, CraftSprites.NewWidth, CraftSprites.NewHeight, new Vector2(-8, 24), depth: 4);
+            var badge = UiKit.Sprite(icon.Transform, "NewMark", CraftSprites.NewBadge, CraftSprites.NewWidth, CraftSprites.NewHeight, new Vector2(-8, 24), depth: 4);
             UiKit.Text(badge.Transform, "Label", CraftPanelBuilder.NewMarkText, 15, CraftSprites.NewWidth, CraftSprites.NewHeight, Vector2.Zero, color: Color.White, depth: 1);
             badge.GameObject.SetActive(false);
-            var made = UiKit.Sprite(info.Sprt_CraftItem.Transform, "MadeMark", StationSprites.MadeMark, StationSprites.MadeSize, StationSprites.MadeSize, new Vector2(12, -16), depth: 4);
+            var made = UiKit.Sprite(icon.Transform, "MadeMark", StationSprites.MadeMark, StationSprites.MadeSize, StationSprites.MadeSize, new Vector2(12, -16), depth: 4);
             made.GameObject.SetActive(false);
             var (lists, badges, marks) = tab == 2 ? (loom.g_CraftList02, loom.g_NewImage02, loom.g_CaftComplete02) : (loom.g_CraftList03, loom.g_NewImage03, loom.g_CaftComplete03);
             lists[r] = plate.GameObject;

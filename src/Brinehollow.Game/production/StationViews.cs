@@ -32,6 +32,33 @@ public abstract class MakingSlotView : Component
     public Label? Lb_ReceiveTime;
 }
 
+/// <summary>A recipe's materials taken from the bag: all of them, or none while one is short.</summary>
+public static class StationMaterials
+{
+    /// <summary>
+    /// Reads the owned count of each material into <paramref name="have"/>; at the first that is short
+    /// shows "not enough materials" and takes nothing, else takes them all. False when short.
+    /// </summary>
+    public static bool TryPay(IReadOnlyList<(int Id, int Amount)> recipe, int[] have)
+    {
+        for (int i = 0; i < recipe.Count; i++)
+        {
+            have[i] = ItemData.GetItemIndex(recipe[i].Id);
+            if (have[i] < recipe[i].Amount)
+            {
+                HudLinks.ShowToast(Cs_Localization_UITEXT.GetGameText(139), "red");
+                return false;
+            }
+        }
+        for (int i = 0; i < recipe.Count; i++)
+        {
+            ItemData.SetItemIndex(recipe[i].Id, have[i] - recipe[i].Amount);
+            InventoryData.SetDeclineItemAmountInventory(recipe[i].Id, recipe[i].Amount);
+        }
+        return true;
+    }
+}
+
 /// <summary>The square an item icon is fitted into, whichever item it shows.</summary>
 public sealed class IconBox : Component
 {

@@ -153,20 +153,7 @@ public partial class UICookMng : Component
         }
         _CurrentBonFire = fire;
         var recipe = Recipe(row);
-        for (int j = 0; j < recipe.Count; j++)
-        {
-            matHaveAmount[j] = ItemData.GetItemIndex(recipe[j].Id);
-            if (matHaveAmount[j] < recipe[j].Amount)
-            {
-                HudLinks.ShowToast(Cs_Localization_UITEXT.GetGameText(139), "red");
-                return;
-            }
-        }
-        for (int j = 0; j < recipe.Count; j++)
-        {
-            ItemData.SetItemIndex(recipe[j].Id, matHaveAmount[j] - recipe[j].Amount);
-            InventoryData.SetDeclineItemAmountInventory(recipe[j].Id, recipe[j].Amount);
-        }
+        if (!StationMaterials.TryPay(recipe, matHaveAmount)) return;
         OnEnableInit();
         StationIcons.Show(Sprt_CookingItem_START[n - 1], dish);
         StationIcons.Show(Sprt_CookingItem_COMPLETE[n - 1], dish);

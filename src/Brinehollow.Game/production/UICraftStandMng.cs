@@ -208,20 +208,7 @@ public partial class UICraftStandMng : Component
         var slot = Slots.ChooseSlot(product);
         if (slot < 0) return;
         var recipe = Recipe(_tapIndex, _craftFlowNum, _selectMatNumber);
-        for (int i = 0; i < recipe.Count; i++)
-        {
-            matHaveAmount[i] = ItemData.GetItemIndex(recipe[i].Id);
-            if (matHaveAmount[i] < recipe[i].Amount)
-            {
-                HudLinks.ShowToast(Cs_Localization_UITEXT.GetGameText(139), "red");
-                return;
-            }
-        }
-        for (int i = 0; i < recipe.Count; i++)
-        {
-            ItemData.SetItemIndex(recipe[i].Id, matHaveAmount[i] - recipe[i].Amount);
-            InventoryData.SetDeclineItemAmountInventory(recipe[i].Id, recipe[i].Amount);
-        }
+        if (!StationMaterials.TryPay(recipe, matHaveAmount)) return;
         CraftStandInit_Materials(_tapIndex);
         DeleteCraftMat(recipe, ButtonPos, slot);
         Slots.AddUnit(slot, product, seconds);

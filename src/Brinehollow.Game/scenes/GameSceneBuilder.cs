@@ -21,12 +21,12 @@ namespace Brinehollow.Game.Scenes;
 /// </summary>
 public class GameSceneBuilder
 {
-    // The world's meshes and grids, worked out on the pool while the saved state loads and the first parts are made.
+    // The world's layout, meshes and grids, worked out on the pool while the saved state loads and the first parts are made.
     private WorldWork? _worldWork;
 
     public void Build(World world)
     {
-        _worldWork = WorldBuilder.Start(WorldLayout.Default);
+        _worldWork = WorldBuilder.StartShipped();
         LobbyManager.PrepareGameScene(world);
         var canvas = UiCanvas.Of(world);
         GameAtlases.AddTo(canvas, GameAtlases.Ui, GameAtlases.Lobby, GameAtlases.Items);
@@ -107,7 +107,7 @@ public class GameSceneBuilder
     /// <summary>The island world, built from its layout file, with its animals.</summary>
     protected virtual void BuildWorld(World world, GameManager manager)
     {
-        var work = _worldWork ?? WorldBuilder.Start(WorldLayout.Default);
+        var work = _worldWork ?? WorldBuilder.StartShipped();
         _worldWork = null;
         var built = WorldBuilder.Build(work, new GameObject(world, "World"));
         AnimalSpawner.SpawnAll(built);

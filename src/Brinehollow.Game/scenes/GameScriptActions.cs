@@ -27,7 +27,7 @@ public static class GameScriptActions
 
     public static readonly ScriptAction Build = new("build", "build ID", 1, CheckBuild, RunBuild);
 
-    public static readonly ScriptAction BringAnimal = new("bring-animal", "bring-animal SPECIES", 1, CheckBringAnimal, RunBringAnimal);
+    public static readonly ScriptAction BringAnimal = new("bring-animal", "bring-animal SPECIES [NAME]", 1, CheckBringAnimal, RunBringAnimal) { OptionalArgs = 1 };
 
     public static readonly ScriptAction TutorialStep = new("tutorial-step", "tutorial-step N", 1, CheckTutorialStep, RunTutorialStep);
 
@@ -39,6 +39,9 @@ public static class GameScriptActions
         return op.Length > 0 && !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _)
             ? $"'{Echo.Of(args[1])}' compares with a number, '{Echo.Of(value)}' is none" : null;
     }
+
+    /// <summary>How a script writes the empty text as the value of <c>expect-saved</c>.</summary>
+    public const string EmptyText = "\"\"";
 
     // "*" any value that passes its check; ">=N" and "<=N" a number at least or at most N; else the value itself.
     private static (string Op, string Value) SavedExpectation(string text) =>
@@ -77,6 +80,8 @@ public static class GameScriptActions
         };
         var (op, want) = SavedExpectation(expected);
         if (want == "*" && op.Length == 0) return null;
+        // A script line has no empty word: "" stands for the empty text (a wiped slot).
+        if (want == EmptyText && op.Length == 0) want = "";
         if (op.Length == 0 && kind == PrefKind.String)
             return saved == want ? null : $"{key} is saved as '{Echo.Of(saved)}', not '{Echo.Of(want)}'";
         if (kind == PrefKind.String) return $"{key} is saved as text '{Echo.Of(saved)}', not a number";
@@ -177,18 +182,31 @@ public static class GameScriptActions
     {
         var index = int.Parse(args[0], CultureInfo.InvariantCulture);
         if (MyCharacter._myCharacter?.t_mainCamera is not { } cam) return "there is no survivor in this scene";
-        if (GroundAhead(cam.Position, cam.Forward) is not { } ground)
-            return $"the camera does not look at island ground within {BringReach} units";
         var me = MyCharacter._myCharacter.Transform.Position;
+        System.Numerics.Vector3 point;
+        if (args.Count > 1)
+        {
+            // Onto a named object on the ground (a trap just set): the nearest active one within reach.
+            var target = world.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == args[1])
+                .OrderBy(o => System.Numerics.Vector3.DistanceSquared(o.Transform.Position, me)).FirstOrDefault();
+            if (target == null) return $"no active object named '{Echo.Of(args[1])}'";
+            if (System.Numerics.Vector3.Distance(target.Transform.Position, me) > BringReach)
+                return $"'{Echo.Of(args[1])}' is farther than {BringReach} units from the survivor";
+            point = target.Transform.Position;
+        }
+        else if (GroundAhead(cam.Position, cam.Forward) is { } ground) point = ground.Point;
+        else return $"the camera does not look at island ground within {BringReach} units";
         // Only an animal that walks that ground: one from another island would stand on nothing it knows.
-        var area = Brinehollow.Platform.Navigation.NavAreas.Of(world).Under(ground.Point, Brinehollow.Platform.Navigation.NavAreaKind.Land);
+        var area = Brinehollow.Platform.Navigation.NavAreas.Of(world).Under(point, Brinehollow.Platform.Navigation.NavAreaKind.Land);
         var animal = world.FindObjectsOfType<AnimalAI>()
             .Where(a => a.iAnimalIndex == index && !a.mIsDead && a._animalInfo is { hp: > 0 } && a.Agent.Area == area)
             .OrderBy(a => System.Numerics.Vector3.DistanceSquared(a.Transform.Position, me)).FirstOrDefault();
-        if (animal == null) return $"no living animal of species {index} walks the ground the camera looks at";
+        if (animal == null) return $"no living animal of species {index} walks the ground {(args.Count > 1 ? "there" : "the camera looks at")}";
         // Side on to the camera: the whole animal shows.
         animal.Transform.Rotation = Transform.LookRotation(System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, cam.Forward with { Y = 0 }), System.Numerics.Vector3.UnitY);
-        animal.Agent.Warp(OnTheLook(animal, ground.Point, cam.Forward));
+        // Onto a named object it stands right there (a trap must catch it); under the look it is
+        // drawn back so the aim meets its body.
+        animal.Agent.Warp(args.Count > 1 ? point : OnTheLook(animal, point, cam.Forward));
         Physics.SyncTransforms();
         return null;
     }

@@ -38,6 +38,8 @@ public static class SaveFixtures
             ["locked-box"] = ("the continued game with box 11 found (research line 11 at 2) in the first bag position", LockedBox),
             ["survivor"] = ("the continued game on the cave island, a short walk from the survivor, who has not been spoken to", () => ContinuedGameOn(3)),
             ["training"] = ("the continued game with 20 training points, 1000 gems, a tired survivor and a tent 3.4 m west of the start point", Training),
+            ["last-breath"] = ("the crafting game with a tent west of the start point, a trained skill and a starving survivor at 5 HP, "
+                + "who dies a few seconds into the game scene", LastBreath),
             ["long-game"] = ("the continued game with a tent 3.4 m west of the start point and a campfire 4 m south of it", LongGame),
             ["hunt-and-sail"] = ("the continued game with the arrow skill (118) trained to its top level 3 and a raft (8001) on the sea 22 m south of the start point", HuntAndSail),
             ["stations"] = ("the continued game with a campfire just ahead of the start point, a loom west and a kiln east of it, "
@@ -102,6 +104,20 @@ public static class SaveFixtures
         IslandWorld.BuildManager.SaveBuildTransform(7009, TentPlace, new Vector3(0, 90f, 0));
         var fire = CampfirePlace;
         BuildManager.BUILD_TRANSFORM_7001_01 = BuildManager.TransformText(fire.X, fire.Y, fire.Z, 0f, 0f, 0f);
+    }
+
+    /// <summary>
+    /// A game worth losing that is about to end: the crafting game's bag and stand, a tent and a
+    /// trained skill, with a survivor starving at 5 HP, so the first hurt of
+    /// hunger (10 seconds in) kills it and the death popup's give-up can be played.
+    /// </summary>
+    public static void LastBreath()
+    {
+        Crafting();
+        IslandWorld.BuildManager.SaveBuildTransform(7009, TentPlace, new Vector3(0, 90f, 0));
+        Production.UITrainingManager.TRAINING_LEVEL_102 = 1;
+        PlayerStatus.PLYAER_HP = 5f;
+        PlayerStatus.PLYAER_HUNGRY = 5f;
     }
 
     /// <summary>The continued game at another time of day 2, for the light of night, dawn and dusk.</summary>

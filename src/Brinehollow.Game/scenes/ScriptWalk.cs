@@ -9,9 +9,11 @@ namespace Brinehollow.Game.Scenes;
 /// <summary>
 /// A script's walk to a named scene object: each frame it holds the movement keys (W, A, S, D, in
 /// eight ways) that take the survivor, as the camera turns them, nearest toward the object, until
-/// the survivor is close enough for the object to be picked as a target. It fails when the time is
-/// up, when the survivor makes no headway for a while (a wall, a rock, a window that stops moving)
-/// or when the object goes away. A felled tree or broken rock is passed over for a standing one.
+/// the survivor is close enough for the object to be picked as a target. A thing lying to be picked
+/// up (a log, a kill's meat) is walked onto until the survivor has taken it; a loose item taken by
+/// the pick-up button until it is the survivor's target. It fails when the time is up, when the
+/// survivor makes no headway for a while (a wall, a rock, a window that stops moving) or when the
+/// object goes away. A felled tree or broken rock is passed over for a standing one.
 /// </summary>
 public sealed class ScriptWalk : IScriptTask
 {
@@ -26,6 +28,7 @@ public sealed class ScriptWalk : IScriptTask
     private readonly string _name;
     private readonly double _timeout;
     private float _best = float.MaxValue;
+    private GameObject? _pickUp;
     private double _bestAt;
 
     public ScriptWalk(string name, double timeout)
@@ -53,10 +56,14 @@ public sealed class ScriptWalk : IScriptTask
     {
         done = false;
         if (MyCharacter._myCharacter is not { IsDestroyed: false } me) return "the survivor is gone";
+        // The pick-up walked onto last frame is taken when it is gone: that is the walk's end.
+        if (_pickUp != null && (_pickUp.IsDestroyed || !_pickUp.ActiveInHierarchy)) { done = true; return null; }
         var target = Target(world, me);
         if (target == null) return $"no active object named '{Echo.Of(_name)}' is left";
         var feet = Feet(me);
-        var gap = Gap(target, feet);
+        _pickUp = target.GetComponent<GetItemObject>() != null ? target : null;
+        // A pick-up is there only when it is taken, which touching it does.
+        var gap = _pickUp != null ? Flat(target.Transform.Position - feet).Length() + 1f : Gap(target, feet);
         // A loose item is taken by the pick-up button, which shows only once the survivor faces it:
         // in reach, the walk goes on onto it until it is the target.
         if (gap <= 0f && (!target.CompareTag("PICK") || me.g_TempTargetObject == target)) { done = true; return null; }

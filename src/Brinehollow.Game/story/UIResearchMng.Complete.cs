@@ -14,7 +14,7 @@ public partial class UIResearchMng
     public const float CompleteWait = 1f, CabinetOpenWait = 0.6f;
 
     /// <summary>The spot a filled gauge belongs to; the routine acts on it even if the current spot changes meanwhile.</summary>
-    private IEnumerator CompleteResearch(int index, int step)
+    public IEnumerator CompleteResearch(int index, int step)
     {
         IsCompleting = true;
         GameManager.m_bJoystickState = false;

@@ -19,7 +19,7 @@ public partial class AnimalAI : Component
     public enum AnimalSize { SMALL = 0, MEDIUM = 1, LARGE = 2 }
 
     /// <summary>Percent chance that a stun takes hold, by index 0 to 28; past the table, or 0 or less, it is 50.</summary>
-    private static readonly int[] _iStunProb =
+    public static readonly int[] _iStunProb =
     {
         0, 80, 85, 25, 70, 55, 6, 7, 8, 9, 10, 100, 55, 45, 45, 15,
         50, 50, 50, 50, 50, 50, 50, 50, 50, 50, 50, 50, 50,

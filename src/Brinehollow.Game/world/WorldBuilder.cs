@@ -39,24 +39,28 @@ public static class WorldBuilder
     /// Starts working out the world's meshes, heights and nav grids on the pool: they only depend on
     /// the layout, so a scene can start this first and make its other parts meanwhile.
     /// </summary>
-    public static WorldWork Start(WorldLayout layout) => new(layout);
+    public static WorldWork Start(WorldLayout layout) => new(() => layout);
+
+    /// <summary>As <see cref="Start(WorldLayout)"/> for the shipped layout, which is read on the pool too.</summary>
+    public static WorldWork StartShipped() => new(() => WorldLayout.Default);
 
     /// <summary>Makes the world's objects from <paramref name="work"/>, waiting for what is not worked out yet.</summary>
     public static BuiltWorld Build(WorldWork work, GameObject parent)
     {
-        var layout = work.Layout;
+        var parts = work.Take();
+        var layout = parts.Layout;
         var world = parent.World;
-        var ground = work.Ground;
+        var ground = parts.Ground;
         var built = new BuiltWorld(layout, ground, parent);
         var kit = new Props();
-        BuildSea(built, WorldWork.Wait(work.Sea));
-        for (int i = 0; i < ground.Islands.Count; i++) built.Islands.Add(BuildIsland(built, ground.Islands[i], WorldWork.Wait(work.Islands[i]), kit));
+        BuildSea(built, WorldWork.Wait(parts.Sea));
+        for (int i = 0; i < ground.Islands.Count; i++) built.Islands.Add(BuildIsland(built, ground.Islands[i], WorldWork.Wait(parts.Islands[i]), kit));
         foreach (var cave in layout.Caves) built.Caves.Add(BuildCave(built, cave, kit));
         BuildPlaces(built);
         // Under the wave tops of the sea's shader (they rise a third of a metre), with room to spare.
         built.SeaView = new SeaView(layout.SeaLevel + WaveTop, built.WetGround.Above, built.WetGround.AnyWet);
         RenderSettings.Of(world).Sea = built.SeaView;
-        built.WaterArea = NavAreas.Of(world).Add(new NavArea("Sea", NavAreaKind.Water, WorldWork.Wait(work.Water)));
+        built.WaterArea = NavAreas.Of(world).Add(new NavArea("Sea", NavAreaKind.Water, WorldWork.Wait(parts.Water)));
         built.Areas.Add(built.WaterArea);
         built.Areas.AddRange(built.Islands.Select(i => i.LandArea));
         built.Areas.AddRange(built.Caves.Where(c => c.LandArea != null).Select(c => c.LandArea!));

@@ -26,10 +26,11 @@ public sealed partial class WorldLayout
     public List<ScatterLayout> Scatter { get; set; } = new();
     public List<TourStop> Tour { get; set; } = new();
 
-    private static WorldLayout? _default;
+    // Read once, by whichever thread asks first (a scene's build reads it on the pool).
+    private static Lazy<WorldLayout>? _default;
 
     /// <summary>The layout shipped with the game (read once).</summary>
-    public static WorldLayout Default => _default ??= Parse(ReadResource());
+    public static WorldLayout Default => LazyInitializer.EnsureInitialized(ref _default, () => new(() => Parse(ReadResource()))).Value;
 
     /// <summary>Forgets the read layout, so the next use reads the shipped file afresh.</summary>
     public static void Reset() => _default = null;

@@ -10,6 +10,9 @@ namespace Brinehollow.Platform.Prefs;
 /// so killing the game loses nothing already written and never leaves part of a batch. A write
 /// the storage refuses is kept in memory (reads see it) and written, latest value of each key,
 /// ahead of the next write, until it lands.
+/// The committed records are read once, in one query, when the save opens, and kept in memory
+/// beside the file (written through on every commit), so the game's hundreds of reads at a scene's
+/// start are look-ups, not queries; the file stays the only place a value lives between runs.
 /// A file that is damaged or not of this layout is moved aside untouched and an empty save
 /// starts; a place where no save can be kept stops the start with
 /// <see cref="PreferenceStoreUnavailableException"/>, and a save another process has open with
@@ -30,8 +33,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private readonly SqliteConnection _conn;
     private readonly SaveLock _lock;
-    private readonly SqliteCommand _get, _put, _has, _del, _delAll, _begin, _commit, _rollback, _checkpoint;
-    private readonly SqliteParameter _getKey, _putKey, _putKind, _putValue, _hasKey, _delKey;
+    private readonly SqliteCommand _put, _del, _delAll, _begin, _commit, _rollback, _checkpoint;
+    private readonly SqliteParameter _putKey, _putKind, _putValue, _delKey;
+
+    // The file's committed records as the file holds them: kind word and value as SQLite gives them back.
+    private readonly Dictionary<string, (string Kind, object? Value)> _rows = new(StringComparer.Ordinal);
 
     public string Path { get; }
     /// <summary>Where an unusable file was moved, when it had to be.</summary>
@@ -75,8 +81,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _lock = held;
         MovedAsidePath = movedAside;
 
-        _get = Cmd("SELECT kind, value FROM prefs WHERE key = $k", out _getKey);
-        _has = Cmd("SELECT kind FROM prefs WHERE key = $k", out _hasKey);
         _del = Cmd("DELETE FROM prefs WHERE key = $k", out _delKey);
         _put = Cmd("INSERT INTO prefs(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", out _putKey);
         _putKind = _put.Parameters.AddWithValue("$t", "int");
@@ -86,6 +90,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _commit = Cmd("COMMIT");
         _rollback = Cmd("ROLLBACK");
         _checkpoint = Cmd("PRAGMA wal_checkpoint(TRUNCATE)");
+        ReadRows();
+    }
+
+    private void ReadRows()
+    {
+        using var c = _conn.CreateCommand();
+        c.CommandText = "SELECT key, kind, value FROM prefs";
+        using var r = c.ExecuteReader();
+        while (r.Read()) _rows[r.GetString(0)] = (r.GetString(1), r.IsDBNull(2) ? null : r.GetValue(2));
     }
 
     // ---- opening ----
@@ -303,16 +316,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private (string Kind, object? Value)? Read(string key)
     {
         if (TryKept(key, out var kept))
-            return kept is { } k ? (k.Kind.ToWord(), k.Kind switch
-            {
-                PrefKind.Int => (object)(long)k.IntValue,
-                PrefKind.Float => (double)k.FloatValue,
-                _ => k.StringValue ?? "",
-            }) : null;
-        _getKey.Value = key;
-        using var r = _get.ExecuteReader();
-        if (!r.Read()) return null;
-        return (r.GetString(0), r.IsDBNull(1) ? null : r.GetValue(1));
+            return kept is { } k ? (k.Kind.ToWord(), Stored(k)) : null;
+        return _rows.TryGetValue(key, out var row) ? row : null;
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -339,8 +344,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public PrefKind? KindOf(string key)
     {
         if (TryKept(key, out var kept)) return kept?.Kind;
-        _hasKey.Value = key;
-        return _has.ExecuteScalar() is string s ? PrefKindNames.FromWord(s) : null;
+        return _rows.TryGetValue(key, out var row) ? PrefKindNames.FromWord(row.Kind) : null;
     }
 
     public IReadOnlyList<string> Keys()
@@ -405,6 +409,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             RollBack();
             throw;
         }
+        // Committed: the rows in memory follow the file, in the order the transaction wrote.
+        if (_keptDeleteAll) _rows.Clear();
+        foreach (var (key, record) in _kept) Remember(key, record);
+        if (deleteAll) _rows.Clear();
+        foreach (var (key, record) in changes) Remember(key, record);
         _kept.Clear();
         _keptDeleteAll = false;
         if (WriteProblem != null)
@@ -424,13 +433,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         _putKey.Value = rec.Key;
         _putKind.Value = rec.Kind.ToWord();
-        _putValue.Value = rec.Kind switch
-        {
-            PrefKind.Int => (object)(long)rec.IntValue,
-            PrefKind.Float => (double)rec.FloatValue,
-            _ => rec.StringValue ?? "",
-        };
+        _putValue.Value = Stored(rec);
         _put.ExecuteNonQuery();
+    }
+
+    private static object Stored(PrefRecord rec) => rec.Kind switch
+    {
+        PrefKind.Int => (long)rec.IntValue,
+        PrefKind.Float => (double)rec.FloatValue,
+        _ => rec.StringValue ?? "",
+    };
+
+    private void Remember(string key, PrefRecord? record)
+    {
+        if (record is not { } rec) { _rows.Remove(key); return; }
+        _rows[key] = (rec.Kind.ToWord(), Stored(rec));
     }
 
     private void Keep(bool deleteAll, IReadOnlyList<(string Key, PrefRecord? Record)> changes)
@@ -478,7 +495,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         // A last try for what is still kept; what does not land now is lost with the process.
         if (HasKept) Write(false, Array.Empty<(string, PrefRecord?)>());
         if (HasKept) Log.Error($"{_kept.Count} saved value(s) could not be written to '{Path}' before the game ended: {WriteProblem}");
-        foreach (var c in new[] { _get, _put, _has, _del, _delAll, _begin, _commit, _rollback, _checkpoint }) c.Dispose();
+        foreach (var c in new[] { _put, _del, _delAll, _begin, _commit, _rollback, _checkpoint }) c.Dispose();
         _conn.Dispose();
         _lock.Dispose();
     }

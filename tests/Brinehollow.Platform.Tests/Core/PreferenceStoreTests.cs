@@ -84,6 +84,46 @@ public class PreferenceStoreTests : IDisposable
         Assert.Null(reopened.MovedAsidePath);
     }
 
+    // Every key the sessions below touch, so one the store still holds in memory but the file lost shows.
+    private static readonly string[] SessionKeys = { "BEFORE", "A", "B", "K", "F", "I", "Z", "BIG", "S", "E", "NEVER" };
+
+    /// <summary>Each key listed or stored, with its kind and the value read under that kind.</summary>
+    private static Dictionary<string, (PrefKind?, object)> Reads(IPreferenceStore s) => s.Keys().Union(SessionKeys).ToDictionary(k => k, k =>
+    {
+        var kind = s.KindOf(k);
+        return (kind, kind switch { PrefKind.Int => s.GetInt(k, -99), PrefKind.Float => s.GetFloat(k, -99f), _ => (object)s.GetString(k, "default") });
+    });
+
+    public static TheoryData<string, Action<IPreferenceStore>> Sessions => new()
+    {
+        { "each kind, edge values", s => s.SetMany(new[] { PrefRecord.Int("I", int.MinValue), PrefRecord.Float("F", -0.001f), PrefRecord.Float("Z", -0f),
+            PrefRecord.Float("BIG", float.MaxValue), PrefRecord.String("S", "체온 6001,50"), PrefRecord.String("E", "") }) },
+        { "an infinite float", s => s.SetFloat("F", float.NegativeInfinity) },
+        { "a key written again under another kind", s => { s.SetInt("K", 5); s.SetString("K", "five"); s.SetFloat("K", 5.5f); } },
+        { "deleted keys", s => { s.SetInt("A", 1); s.SetInt("B", 2); s.DeleteKey("A"); s.DeleteKey("NEVER"); } },
+        { "everything deleted, then a write", s => { s.SetInt("A", 1); s.DeleteAll(); s.SetString("B", "b"); } },
+        { "one batch writing a key twice", s => s.SetMany(new[] { PrefRecord.Int("K", 1), PrefRecord.String("K", "last") }) },
+    };
+
+    // The store answers reads from the rows it read at opening and has committed since: they must be
+    // what the file holds, kind for kind and value for value, as a fresh start reads it.
+    [Theory]
+    [MemberData(nameof(Sessions))]
+    public void A_session_reads_what_the_file_holds(string what, Action<IPreferenceStore> writes)
+    {
+        var db = _dir.File("prefs.db");
+        Dictionary<string, (PrefKind?, object)> inSession;
+        using (var store = new SqlitePreferenceStore(db))
+        {
+            store.SetInt("BEFORE", 1);
+            writes(store);
+            inSession = Reads(store);
+        }
+        using var reopened = new SqlitePreferenceStore(db);
+        Assert.True(inSession.OrderBy(e => e.Key).SequenceEqual(Reads(reopened).OrderBy(e => e.Key)),
+            $"{what}: in session {string.Join(", ", inSession)}; reopened {string.Join(", ", Reads(reopened))}");
+    }
+
     [Fact]
     public void A_save_open_in_one_store_is_refused_to_a_second_until_the_first_closes()
     {
@@ -370,6 +410,10 @@ public class PreferenceStoreTests : IDisposable
             var onDisk = OnDisk(db);
             if (order.Length > 0) onDisk.Remove("OLD");
             Assert.Equal(expected.ToDictionary(e => e.Key, e => e.Value), onDisk);
+            // What landed is what the store reads from then on.
+            if (order.Length > 0)
+                foreach (var (key, value) in expected)
+                    Assert.Equal(value, value switch { string => store.GetString(key, "?"), double => (double)store.GetFloat(key, -1f), _ => (object)(long)store.GetInt(key, -1) });
             if (order.Length == 0) Assert.Equal((70, "x"), (store.GetInt("GEM"), store.GetString("BIG")));
         }
         finally
