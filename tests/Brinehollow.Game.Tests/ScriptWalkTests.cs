@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Scenes;
@@ -31,6 +32,24 @@ public class ScriptWalkTests : CharacterTestBase
         // The keys it held are let go; the line after it ran once it arrived.
         Assert.False(Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D));
         Assert.True(Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void A_rock_in_the_straight_way_is_walked_round()
+    {
+        StartGame();
+        // West of the start rock, as the camp leaves the survivor: with the camera looking north the
+        // keys toward the body on the beach go due east, into the rock's middle.
+        var rock = Named("rock-start-1").Transform.Position;
+        var body = Named("Research_11_0").Transform.Position;
+        PlaceAt(rock with { X = rock.X - 2.2f, Y = Global.StartIslandPosition.Y + 0.3f });
+        Host.Step(0.5f);
+
+        var source = Play("0.1 walk-to Research_11_0", 40f);
+
+        Assert.Null(source.Failure);
+        Assert.True(source.Finished);
+        Assert.True(Vector3.Distance(Me.Transform.Position with { Y = 0f }, body with { Y = 0f }) < ScriptWalk.Reach + 0.5f);
     }
 
     [Fact]

@@ -13,7 +13,9 @@ namespace Brinehollow.Game.Scenes;
 /// up (a log, a kill's meat) is walked onto until the survivor has taken it; a loose item taken by
 /// the pick-up button until it is the survivor's target. It fails when the time is up, when the
 /// survivor makes no headway for a while (a wall, a rock, a window that stops moving) or when the
-/// object goes away. A felled tree or broken rock is passed over for a standing one.
+/// object goes away. A felled tree or broken rock is passed over for a standing one. A rock or a
+/// trunk in the straight way is walked round: without headway the survivor steps aside, to one
+/// side and then farther to the other, before heading on.
 /// </summary>
 public sealed class ScriptWalk : IScriptTask
 {
@@ -21,15 +23,22 @@ public sealed class ScriptWalk : IScriptTask
     public const float Reach = 3f;
     /// <summary>Touching the object's collider counts as there too (a cabin is wider than the reach).</summary>
     public const float Touch = 0.8f;
-    /// <summary>Seconds without coming <see cref="Headway"/> units nearer before the walk gives up.</summary>
+    /// <summary>Seconds without coming <see cref="Headway"/> units nearer before a walk straight at things gives up.</summary>
     public const double StuckSeconds = 4;
+    /// <summary>The same for a walk to a named object, which first steps aside both ways.</summary>
+    public const double GiveUpSeconds = 6.5;
     public const float Headway = 0.5f;
+    /// <summary>Seconds without headway before a step aside; each step aside lasts longer than the last.</summary>
+    public const double AsideAfter = 1.2, AsideSeconds = 1.0;
 
     private readonly string _name;
     private readonly double _timeout;
     private float _best = float.MaxValue;
     private GameObject? _pickUp;
     private double _bestAt;
+    private double _asideFrom = double.NegativeInfinity, _asideUntil = double.NegativeInfinity;
+    private int _asides;
+    private bool _asideRight;
 
     public ScriptWalk(string name, double timeout)
     {
@@ -68,15 +77,26 @@ public sealed class ScriptWalk : IScriptTask
         // in reach, the walk goes on onto it until it is the target.
         if (gap <= 0f && (!target.CompareTag("PICK") || me.g_TempTargetObject == target)) { done = true; return null; }
         if (elapsed > _timeout) return $"still {gap:0.0} units short of '{Echo.Of(_name)}' after {_timeout:0.#} s";
-        if (gap < _best - Headway) { _best = gap; _bestAt = elapsed; }
-        else if (elapsed - _bestAt > StuckSeconds)
+        if (gap < _best - Headway) { _best = gap; _bestAt = elapsed; _asides = 0; }
+        else if (elapsed - _bestAt > GiveUpSeconds)
             return !GameManager.m_bJoystickState
                 ? $"the survivor may not move now, {gap:0.0} units short of '{Echo.Of(_name)}'"
                 : $"the survivor is stuck {gap:0.0} units short of '{Echo.Of(_name)}'";
 
         var camera = me.GetComponent<Controller3DExample>()?._mainCameraTransform;
         if (camera == null) return "the survivor has no camera to walk by";
-        HoldKeysToward(Flat(target.Transform.Position - feet), camera, keys);
+        var way = Flat(target.Transform.Position - feet);
+        // Stuck against something: a step aside, right first, then twice as long to the left.
+        if (elapsed >= _asideUntil && elapsed - Math.Max(_bestAt, _asideUntil) > AsideAfter && GameManager.m_bJoystickState)
+        {
+            _asides++;
+            _asideFrom = elapsed;
+            _asideUntil = elapsed + AsideSeconds * _asides;
+            _asideRight = _asides % 2 == 1;
+        }
+        if (elapsed >= _asideFrom && elapsed < _asideUntil)
+            way = _asideRight ? new Vector3(way.Z, 0f, -way.X) : new Vector3(-way.Z, 0f, way.X);
+        HoldKeysToward(way, camera, keys);
         return null;
     }
 
