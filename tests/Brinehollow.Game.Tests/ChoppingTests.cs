@@ -26,26 +26,7 @@ public class ChoppingTests : CharacterTestBase
     public void The_survivor_walks_to_the_first_one_brings_it_down_and_picks_up_its_drop(string name, string place, Key toward, int slot, int tool, string button, int drop)
     {
         _ = name;
-        if (slot != 0)
-        {
-            var record = $"{tool},20,2";
-            InventoryData.SetInventoryValue(2, record);
-            if (slot == (int)ItemType.COLLECT_AXE) { PlayerEquipManager.SetCollectAxeEquipData(record); WeaponManager.m_iEquipedAxeInvenIndex = 2; }
-            else { PlayerEquipManager.SetCollectPickAxeEquipData(record); WeaponManager.m_iEquipedPickAxeInvenIndex = 2; }
-        }
-        PlaceAt(Global.StartIslandPosition);
-        Host.Step(0.3f);
-        var target = Named(place).GetComponentInChildren<GatherObject>()!;
-        Func<int> hp = target is TreeInfo t ? () => t.hp : () => ((RockInfo)target).hp;
-
-        Pointer.Press(toward);
-        Assert.True(Host.StepUntil(() => Targeted == target, 3f), "never the target");
-        // On against it: it stays the target.
-        Host.Step(1f);
-        Pointer.Release(toward);
-        Host.Step(0.2f);
-        Assert.True(Targeted == target, "lost as the target up close");
-        Assert.True(Shown(Named(button)), $"{button} is not offered");
+        var hp = WalkUpTo(place, toward, slot, tool, button);
 
         var start = Now;
         while (hp() > 0 && Now - start < 60f)
@@ -70,6 +51,54 @@ public class ChoppingTests : CharacterTestBase
         WalkToward(null);
         Assert.True(walked, "the drop was never picked up");
         Assert.Contains(World.Objects, o => o.Name.StartsWith("_poolDropItem_TEXT_", StringComparison.Ordinal) && o.ActiveInHierarchy);
+    }
+
+    /// <summary>Puts the tool in its slot and walks the survivor against the object until it is the target and the button shows; its hit points.</summary>
+    private Func<int> WalkUpTo(string place, Key toward, int slot, int tool, string button)
+    {
+        if (slot != 0)
+        {
+            var record = $"{tool},20,2";
+            InventoryData.SetInventoryValue(2, record);
+            if (slot == (int)ItemType.COLLECT_AXE) { PlayerEquipManager.SetCollectAxeEquipData(record); WeaponManager.m_iEquipedAxeInvenIndex = 2; }
+            else { PlayerEquipManager.SetCollectPickAxeEquipData(record); WeaponManager.m_iEquipedPickAxeInvenIndex = 2; }
+        }
+        PlaceAt(Global.StartIslandPosition);
+        Host.Step(0.3f);
+        var target = Named(place).GetComponentInChildren<GatherObject>()!;
+        Func<int> hp = target is TreeInfo t ? () => t.hp : () => ((RockInfo)target).hp;
+
+        Pointer.Press(toward);
+        Assert.True(Host.StepUntil(() => Targeted == target, 3f), "never the target");
+        // On against it: it stays the target.
+        Host.Step(1f);
+        Pointer.Release(toward);
+        Host.Step(0.2f);
+        Assert.True(Targeted == target, "lost as the target up close");
+        Assert.True(Shown(Named(button)), $"{button} is not offered");
+        return hp;
+    }
+
+    [Theory]
+    [InlineData("rock-start-1", Key.D, (int)ItemType.COLLECT_PICKAXE, 1401, "g_PickAxeBTN")]
+    [InlineData("tree-start-1", Key.W, (int)ItemType.COLLECT_AXE, 1301, "g_AxeBTN")]
+    public void A_finger_held_on_the_tool_button_keeps_striking_blow_after_blow(string place, Key toward, int slot, int tool, string button)
+    {
+        var hp = WalkUpTo(place, toward, slot, tool, button);
+        var whole = hp();
+        var source = ScriptedInputSource.FromText($"0 hold {button} 3.6", Scenes.GameScriptActions.All);
+        InputState.Install(World, source);
+        var blows = 0;
+        var last = whole;
+        for (var t = 0f; t < 4f; t += 1f / 45f)
+        {
+            Host.StepFrame();
+            if (hp() < last) blows++;
+            last = hp();
+        }
+        Assert.Null(source.Failure);
+        // A blow's swing takes about a second: a held finger strikes again as each ends.
+        Assert.True(blows >= 3, $"{blows} blow(s) in 3.6 s of holding ({whole} -> {hp()} hit points)");
     }
 
     [Fact]

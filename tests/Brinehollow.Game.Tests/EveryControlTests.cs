@@ -34,7 +34,6 @@ public class EveryControlTests : StoryTestBase
         ["TrainingPage_1"] = "the page already shown",
         ["Sprite_TrashCan"] = "a place to drop an item on; a tap has nothing to throw away",
         ["Sprite_dis01"] = "the bag's tab, already shown",
-        ["BuildRotate"] = "it turns the ghost while a finger rests on it (hold BuildRotate)",
         ["UILoomTab_1"] = "the tab already shown",
         ["g_SwimUpBTN"] = "afloat at the surface there is nowhere higher to swim",
         ["PHONE_CALL"] = "the phone has no one to call: a sound only",
@@ -46,6 +45,8 @@ public class EveryControlTests : StoryTestBase
     {
         // The research gauge fills in 3.6 seconds under one finger.
         ["Obj_UIResearchBtn"] = 4f,
+        // The ghost being placed turns while the rotate control is held.
+        ["BuildRotate"] = 1f,
     };
 
     /// <summary>Why a press of this control may change nothing now, or null.</summary>
@@ -344,6 +345,15 @@ public class EveryControlTests : StoryTestBase
         var faults = new List<string>();
         foreach (var control in controls)
         {
+            // A hold lets time pass (the clock moves on): it is told apart from the same wait without the finger.
+            var before = untouched;
+            if (HeldFor.TryGetValue(control, out var held))
+            {
+                ReachFresh(state);
+                Host.Step(held);
+                Host.StepFrame();
+                before = Settled();
+            }
             ReachFresh(state);
             var errors = new List<string>();
             void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
@@ -361,7 +371,7 @@ public class EveryControlTests : StoryTestBase
             finally { Log.Message -= OnLog; }
             if (errors.Count > 0) faults.Add($"{control}: logged {string.Join("; ", errors)}");
             if (GlobalToast.Instance.lbl_Msg?.Text == Cs_Localization_UITEXT.GetGameText(UICommonBtn.ComingSoonText)) faults.Add($"{control}: work in progress");
-            if (after == untouched && NothingAllowed(control) == null) faults.Add($"{control}: does nothing");
+            if (after == before && NothingAllowed(control) == null) faults.Add($"{control}: does nothing");
         }
         Assert.True(faults.Count == 0, $"{state.Name}:\n" + string.Join("\n", faults));
     }
@@ -399,6 +409,8 @@ public class EveryControlTests : StoryTestBase
             if (n.Widget is Label l) s.Append('=').Append(l.Text);
             s.Append('\n');
         }
+        if (BuildManager._buildManager?.g_TempBuild is { IsDestroyed: false } ghost)
+            s.Append("ghost ").Append(ghost.Transform.LocalEulerAngles.ToString("0.0", null)).Append('\n');
         if (MyCharacter._myCharacter is { IsDestroyed: false } me)
             s.Append(me.Transform.Position.ToString("0.0", null)).Append(me._playerAnim?.GetCurrentStateInfo(0).Name);
         for (var i = 1; i <= InventoryData.INVENTORY_SLOT_MAX_COUNT; i++) s.Append(InventoryData.GetInventoryItemData(i)).Append(',');

@@ -215,19 +215,22 @@ public class ScriptBringAnimalTests : RangedTestBase
         return source;
     }
 
-    [Fact]
-    public void Bring_animal_puts_the_nearest_of_its_species_under_the_aiming_cross()
+    // A rabbit is small: standing where the look meets the ground it would let the look pass under it.
+    [Theory]
+    [InlineData(12)]
+    [InlineData(11)]
+    public void Bring_animal_puts_the_nearest_of_its_species_under_the_aiming_cross(int species)
     {
         StartRanged();
         ArmBow();
         AimReady();
 
-        Assert.Null(Play("bring-animal 12").Failure);
+        Assert.Null(Play($"bring-animal {species}").Failure);
 
-        var deer = World.FindObjectsOfType<AnimalInfo>().Where(a => a._animalAI!.iAnimalIndex == 12)
+        var animal = World.FindObjectsOfType<AnimalInfo>().Where(a => a._animalAI!.iAnimalIndex == species)
             .OrderBy(a => Vector3.Distance(a.Transform.Position, Me.Transform.Position)).First();
         var hit = Physics.RaycastAll(AimPoint.Position, AimPoint.Forward, 200f).Where(h => h.GameObject.CompareTag("ANIMAL")).ToArray();
-        Assert.Contains(hit, h => h.Collider == deer._collider);
+        Assert.Contains(hit, h => h.Collider == animal._collider);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public static class BuildModels
     public static void BuildTemplates(World world, Transform parent, BuildManager manager)
     {
         foreach (var id in StructureIds) manager.g_Build[id - 7000] = Build(world, id, parent);
-        foreach (var id in BoatIds) manager.Obj_Ship[id - 8000] = Build(world, id, parent);
+        foreach (var id in BoatIds) manager.Obj_Ship[id - BuildManager.FirstBoatId] = Build(world, id, parent);
     }
 
     public static GameObject Build(World world, int id, Transform? parent = null) => id switch

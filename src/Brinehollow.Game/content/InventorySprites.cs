@@ -95,17 +95,21 @@ public static class InventorySprites
     }
 
     /// <summary>A green disc with a white tick: the item is worn or in the hand.</summary>
-    private static void UsedMark(SpriteAtlas atlas)
+    private static void UsedMark(SpriteAtlas atlas) =>
+        RingedDisc(atlas, Used, 48, new Color(0.22f, 0.66f, 0.32f),
+            q => MathF.Min(Painter.Bar(q, new(13, 25), new(21, 33), 3.2f), Painter.Bar(q, new(21, 33), new(36, 16), 3.2f)));
+
+    /// <summary>A badge laid on a cell: a coloured disc in a white rim with a white glyph on it.</summary>
+    internal static void RingedDisc(SpriteAtlas atlas, string name, int size, Color disc, Func<Vector2, float> glyph)
     {
-        const int s = 48;
-        atlas.Add(Used, s, s, () =>
+        atlas.Add(name, size, size, () =>
         {
-            var img = new Image(s, s);
+            var img = new Image(size, size);
             var p = new Painter(img);
-            var c = new Vector2(s / 2f);
-            p.Fill(q => Painter.Circle(q, c, s / 2f - 1), Color.White);
-            p.Fill(q => Painter.Circle(q, c, s / 2f - 4), new Color(0.22f, 0.66f, 0.32f));
-            p.Fill(q => MathF.Min(Bar(q, new(13, 25), new(21, 33), 3.2f), Bar(q, new(21, 33), new(36, 16), 3.2f)), Color.White);
+            var c = new Vector2(size / 2f);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - 1), Color.White);
+            p.Fill(q => Painter.Circle(q, c, size / 2f - 4), disc);
+            p.Fill(glyph, Color.White);
             return img;
         });
     }
@@ -123,15 +127,7 @@ public static class InventorySprites
                 Painter.RoundRect(q, new(10, 12), new(54, 18), 2)), Painter.RoundRect(q, new(26, 6), new(38, 13), 2));
             p.Fill(q => Can(q - new Vector2(0, 2)) - 1.5f, new Color(0, 0, 0, 0.35f));
             p.Fill(Can, ink);
-            foreach (var x in new[] { 25f, 32f, 39f }) p.Fill(q => Bar(q, new(x, 26), new(x, 52), 1.6f), new Color(0.6f, 0.3f, 0.25f));
+            foreach (var x in new[] { 25f, 32f, 39f }) p.Fill(q => Painter.Bar(q, new(x, 26), new(x, 52), 1.6f), new Color(0.6f, 0.3f, 0.25f));
             return img;
         });
-    }
-
-    private static float Bar(Vector2 p, Vector2 a, Vector2 b, float w)
-    {
-        var ab = b - a;
-        var t = ab.LengthSquared() == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return (p - (a + ab * t)).Length() - w;
-    }
-}
+    }}

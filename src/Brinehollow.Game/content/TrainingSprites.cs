@@ -165,20 +165,9 @@ public static class TrainingSprites
     }
 
     /// <summary>A gold disc with an exclamation mark: the slot's training is finished.</summary>
-    private static void Badge(SpriteAtlas atlas)
-    {
-        const int s = 40;
-        atlas.Add(Done, s, s, () =>
-        {
-            var img = new Image(s, s);
-            var p = new Painter(img);
-            var c = new Vector2(s / 2f);
-            p.Fill(q => Painter.Circle(q, c, s / 2f - 1), Color.White);
-            p.Fill(q => Painter.Circle(q, c, s / 2f - 4), new Color(0.92f, 0.52f, 0.12f));
-            p.Fill(q => MathF.Min(Painter.Bar(q, new(20, 10), new(20, 23), 3f), Painter.Circle(q, new(20, 30), 3.2f)), Color.White);
-            return img;
-        });
-    }
+    private static void Badge(SpriteAtlas atlas) =>
+        InventorySprites.RingedDisc(atlas, Done, 40, new Color(0.92f, 0.52f, 0.12f),
+            q => MathF.Min(Painter.Bar(q, new(20, 10), new(20, 23), 3f), Painter.Circle(q, new(20, 30), 3.2f)));
 
     /// <summary>A dark pill with a clock: the training runs on game time, whatever the window does.</summary>
     private static void SpeedBadge(SpriteAtlas atlas)

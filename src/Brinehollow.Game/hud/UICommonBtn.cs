@@ -24,7 +24,7 @@ public class UICommonBtn : Button
 
     /// <summary>The rewarded-video placement the game asks for.</summary>
     public const string RewardedVideoPlacement = "rewardedVideo";
-    /// <summary>"Work in progress": the refusal of a press whose system is not in the game yet.</summary>
+    /// <summary>"Work in progress": what a COMINGSOON button answers (the game builds none of that kind).</summary>
     public const int ComingSoonText = 240;
 
     /// <summary>What the next finished video grants: 1 a revival, 2 a training point, 11, 21, 31 a research hint, 0 nothing.</summary>

@@ -78,8 +78,13 @@ public partial class UIManager
     {
         if (SlotTakenByReach) return;
         m_ShownActionType = _weaponType;
-        ActionBtnAllHide();
-        foreach (var b in WeaponButtons(_weaponType)) Show(b);
+        // A button that stays is left on: switching it off and on would drop a finger held on it
+        // (the first blow of a held pickaxe button puts the pickaxe in the hand and lands here).
+        var keep = WeaponButtons(_weaponType);
+        foreach (var b in ActionButtons)
+            if (Showing(b) && Array.IndexOf(keep, b) < 0) Hide(b);
+        if (Showing(g_BuildDestroyBTN)) Hide(g_BuildDestroyBTN);
+        foreach (var b in keep) Show(b);
     }
 
     public void SetPlayerActionBTNAllHide()

@@ -189,11 +189,44 @@ public static class GameScriptActions
             .Where(a => a.iAnimalIndex == index && !a.mIsDead && a._animalInfo is { hp: > 0 } && a.Agent.Area == area)
             .OrderBy(a => System.Numerics.Vector3.DistanceSquared(a.Transform.Position, me)).FirstOrDefault();
         if (animal == null) return $"no living animal of species {index} walks the ground {(args.Count > 1 ? "there" : "the camera looks at")}";
-        animal.Agent.Warp(point);
         // Side on to the camera: the whole animal shows.
         animal.Transform.Rotation = Transform.LookRotation(System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, cam.Forward with { Y = 0 }), System.Numerics.Vector3.UnitY);
+        // Onto a named object it stands right there (a trap must catch it); under the look it is
+        // drawn back so the aim meets its body.
+        animal.Agent.Warp(args.Count > 1 ? point : OnTheLook(animal, point, cam.Forward));
         Physics.SyncTransforms();
         return null;
+    }
+
+    /// <summary>
+    /// Where the animal stands so the look passes through its body, not under it: the look meets the
+    /// ground at the animal's feet, and a small animal standing there (its walking height a little
+    /// over the ground) lets a shot along the look go by below it. Drawn back toward the camera until
+    /// the look is at the body's middle height; a look level with the ground keeps the ground point.
+    /// </summary>
+    private static System.Numerics.Vector3 OnTheLook(AnimalAI animal, System.Numerics.Vector3 ground, System.Numerics.Vector3 look)
+    {
+        var flat = new System.Numerics.Vector2(look.X, look.Z).Length();
+        if (look.Y > -0.01f || flat < 1e-3f || animal._animalInfo?._collider is not { } body) return ground;
+        var toward = new System.Numerics.Vector3(-look.X, 0f, -look.Z) / flat;
+        var drop = -look.Y / flat;
+        // How far the look passes over the body's middle with the animal drawn back by d (the ground
+        // under it may rise or fall): below it at 0; bisected between 0 and a bound where it is above.
+        float Over(float d)
+        {
+            animal.Agent.Warp(ground + toward * d);
+            Physics.SyncTransforms();
+            return ground.Y + d * drop - (body.BoundsMin.Y + body.BoundsMax.Y) / 2f;
+        }
+        float lo = 0f, hi = 0.5f;
+        while (Over(hi) < 0f && hi < 8f) hi *= 2f;
+        if (Over(hi) < 0f) return ground;
+        for (var i = 0; i < 10; i++)
+        {
+            var mid = (lo + hi) / 2f;
+            if (Over(mid) < 0f) lo = mid; else hi = mid;
+        }
+        return ground + toward * ((lo + hi) / 2f);
     }
 
     /// <summary>

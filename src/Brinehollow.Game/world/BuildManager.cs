@@ -30,7 +30,9 @@ public partial class BuildManager : Component
     /// The boat of each kind standing in this scene, at id − 8000. A kind has one saved place, so a
     /// second boat of a kind would overwrite the first's and lose it at the next start.
     /// </summary>
-    public static BuildInfo?[] _PlacedBoats = new BuildInfo?[12];
+    public static BuildInfo?[] _PlacedBoats = new BuildInfo?[BoatKinds];
+    /// <summary>Boat ids run from 8000 to 8011; a boat's tables are indexed by id − 8000.</summary>
+    public const int FirstBoatId = 8000, BoatKinds = 12;
     /// <summary>"Already made": the refusal of a second boat of a kind.</summary>
     public const int BoatStandsText = 149;
     /// <summary>The campfire restored last, on which a restored grill is put.</summary>
@@ -50,7 +52,7 @@ public partial class BuildManager : Component
 
     /// <summary>Structure templates by id − 7000, boat templates by id − 8000.</summary>
     public GameObject?[] g_Build = new GameObject?[30];
-    public GameObject?[] Obj_Ship = new GameObject?[12];
+    public GameObject?[] Obj_Ship = new GameObject?[BoatKinds];
     /// <summary>The build anchor on the character model; the ghost rides it.</summary>
     public Transform? t_BuildParent;
     public GameObject? g_TempBuild;
@@ -72,7 +74,7 @@ public partial class BuildManager : Component
         _CompleteBuildObject = new BuildInfo?[30];
         _CompleteBuildObject_Campfire = new BuildInfo?[5];
         m_icurrentBuildMakeCount = new int[30];
-        _PlacedBoats = new BuildInfo?[12];
+        _PlacedBoats = new BuildInfo?[BoatKinds];
         m_bShipDoking = false;
         v3_SaveBuildPosition = v3_SaveBuildRotation = Vector3.Zero;
         _saveCurrentBuildInfo = null;
@@ -169,15 +171,15 @@ public partial class BuildManager : Component
 
     /// <summary>A boat of this kind stands in the scene (placed or restored, not demolished).</summary>
     public static bool BoatStands(int id) =>
-        m_bShipObject(id) && id - 8000 < _PlacedBoats.Length && _PlacedBoats[id - 8000] is { IsDestroyed: false };
+        m_bShipObject(id) && _PlacedBoats[id - FirstBoatId] is { IsDestroyed: false };
 
     internal static void RegisterBoat(BuildInfo boat)
     {
-        if (boat.Itemindex - 8000 is >= 0 and < 12) _PlacedBoats[boat.Itemindex - 8000] = boat;
+        if (boat.Itemindex - FirstBoatId is >= 0 and < BoatKinds) _PlacedBoats[boat.Itemindex - FirstBoatId] = boat;
     }
 
     private GameObject? Template(int id) =>
-        id >= 8000 ? (id - 8000 < Obj_Ship.Length ? Obj_Ship[id - 8000] : null) : (id - 7000 < g_Build.Length ? g_Build[id - 7000] : null);
+        id >= FirstBoatId ? (id - FirstBoatId < Obj_Ship.Length ? Obj_Ship[id - FirstBoatId] : null) : (id - 7000 < g_Build.Length ? g_Build[id - 7000] : null);
 
     /// <summary>Turns the ghost about the vertical, 108 degrees a second of holding.</summary>
     public void SetBuildRotate()
@@ -435,7 +437,7 @@ public partial class BuildManager : Component
             }
             RestoreSaved(id);
         }
-        for (int id = 8000; id <= 8011; id++) RestoreSaved(id);
+        for (int id = FirstBoatId; id < FirstBoatId + BoatKinds; id++) RestoreSaved(id);
     }
 
     /// <summary>A structure (not a campfire) or boat with a saved place comes back there.</summary>

@@ -347,16 +347,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return _rows.TryGetValue(key, out var row) ? PrefKindNames.FromWord(row.Kind) : null;
     }
 
+    /// <summary>Every key, in ordinal order: the rows held from the file, with the writes still waiting laid over them.</summary>
     public IReadOnlyList<string> Keys()
     {
-        using var c = _conn.CreateCommand();
-        c.CommandText = "SELECT key FROM prefs ORDER BY key";
-        using var r = c.ExecuteReader();
-        var list = new List<string>();
-        if (!_keptDeleteAll)
-            while (r.Read()) list.Add(r.GetString(0));
-        if (!HasKept) return list;
-        var keys = new SortedSet<string>(list, StringComparer.Ordinal);
+        var keys = new SortedSet<string>(_keptDeleteAll ? Enumerable.Empty<string>() : _rows.Keys, StringComparer.Ordinal);
         foreach (var (key, record) in _kept)
             if (record != null) keys.Add(key); else keys.Remove(key);
         return keys.ToList();

@@ -124,6 +124,33 @@ public class PreferenceStoreTests : IDisposable
             $"{what}: in session {string.Join(", ", inSession)}; reopened {string.Join(", ", Reads(reopened))}");
     }
 
+    // Keys are listed from the rows read at opening and the writes since, not from the file: they
+    // must be the file's keys, in its order, after any mix of writes and deletes.
+    [Theory]
+    [MemberData(nameof(Sessions))]
+    public void Keys_after_writes_and_deletes_are_the_files_keys_in_order(string what, Action<IPreferenceStore> writes)
+    {
+        var db = _dir.File("prefs.db");
+        using (var first = new SqlitePreferenceStore(db))
+            first.SetMany(new[] { PrefRecord.Int("b", 1), PrefRecord.Int("B", 2), PrefRecord.Int("é", 3), PrefRecord.Int("_a", 4), PrefRecord.Int("A", 5) });
+        using var store = new SqlitePreferenceStore(db);
+        writes(store);
+        store.DeleteKey("_a");
+        store.SetInt("a1", 6);
+        Assert.True(KeysOnDisk(db).SequenceEqual(store.Keys()), $"{what}: file {string.Join(", ", KeysOnDisk(db))}; store {string.Join(", ", store.Keys())}");
+    }
+
+    private static List<string> KeysOnDisk(string db)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
+        c.Open();
+        using var q = new SqliteCommand("SELECT key FROM prefs ORDER BY key", c);
+        using var r = q.ExecuteReader();
+        var keys = new List<string>();
+        while (r.Read()) keys.Add(r.GetString(0));
+        return keys;
+    }
+
     [Fact]
     public void A_save_open_in_one_store_is_refused_to_a_second_until_the_first_closes()
     {
