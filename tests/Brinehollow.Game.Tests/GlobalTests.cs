@@ -315,6 +315,24 @@ public class AutosaveTests : GameTest
         Assert.Equal(new[] { "HEADLIGHT_DURA" }, _written);
     }
 
+    // The autosave keeps the sky it found: a sky gone, replaced or switched off must not be read.
+    [Fact]
+    public void Each_save_reads_the_sky_that_is_live_then()
+    {
+        Host.Step(8.2f);
+        Assert.Equal(250.5f, DailyManager.SURVIVAL_TIME);
+        GameObject.DestroyImmediate(Host.World.Find("Sky")!);
+        var next = new GameObject("Sky 2").AddComponent<SkyboxCycleManager>();
+        next.AllCycleProgress = 412.25f;
+        next.Paused = true;
+        Host.Step(8.2f);
+        Assert.Equal(412.25f, DailyManager.SURVIVAL_TIME);
+        next.GameObject.SetActive(false);
+        _written.Clear();
+        Host.Step(8.2f);
+        Assert.Equal(new[] { "PLYAER_TEMPERATURE", "PLYAER_FATIGUE", "PLYAER_HUNGRY", "HEADLIGHT_DURA" }, _written);
+    }
+
     [Fact]
     public void A_save_cut_short_keeps_all_six_previous_values()
     {

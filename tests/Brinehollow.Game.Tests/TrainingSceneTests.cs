@@ -94,6 +94,25 @@ public class TrainingSceneTests : CharacterTestBase
         Assert.InRange(Times[0] - reached, 14.8f, 15.2f);
     }
 
+    // The slot's time label is written again only when its minute changes, yet never left stale.
+    [Fact]
+    public void A_running_slot_shows_the_time_left_as_it_counts_down()
+    {
+        UITrainingManager.TRAINING_POINT = 10;
+        StartGame();
+        T.SetTraining(101);
+        var label = T.lbl_TrainingGaugeTime_Training[0]!;
+        string Shown() => Text(233, UITrainingManager.GetLearnTimeString(Times[0]));
+        Host.StepFrame();
+        Assert.Equal(Shown(), label.Text);
+        var minute = (int)Times[0];
+        SecondsUntil(() => (int)Times[0] != minute, 2f);
+        Assert.Equal(Shown(), label.Text);
+        label.Text = "";
+        Host.StepFrame();
+        Assert.Equal(Shown(), label.Text);
+    }
+
     [Fact]
     public void From_the_HUD_a_player_starts_a_training_buys_slot_2_starts_a_second_and_cancels_the_first()
     {

@@ -114,17 +114,21 @@ public static class HudSprites
     }
 
     /// <summary>A rounded plate at the size it is shown, its top a little lighter, with an optional drop shadow.</summary>
-    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
+    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false) =>
+        Plate(atlas, name, w, h, radius, fill, edge, border, shadow, PlateLook.Hud);
+
+    /// <summary>The same in another light: every plate of the game is painted here.</summary>
+    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow, PlateLook look)
     {
         atlas.Add(name, w, h, () =>
         {
             var img = new Image(w, h);
             var p = new Painter(img);
-            var drop = shadow ? 8 : 0;
-            if (shadow) p.Fill(q => Painter.RoundRect(q, new(4, 8), new(w - 4, h - 1), radius), new Color(0, 0, 0, 0.3f));
+            var drop = shadow ? look.Drop : 0;
+            if (shadow) p.Fill(q => Painter.RoundRect(q, new(look.ShadowInset, look.Drop), new(w - look.ShadowInset, h - 1), radius), new Color(0, 0, 0, look.ShadowAlpha));
             p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
             p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
-                q => q.Y < h * 0.38f ? Color.Lerp(fill, Color.White, 0.1f) : fill);
+                q => q.Y < h * look.LitTop ? Color.Lerp(fill, Color.White, look.Light) : fill);
             return img;
         });
     }
@@ -155,4 +159,16 @@ public static class HudSprites
             return img;
         });
     }
+}
+
+/// <summary>
+/// How a plate is lit: the band of its height from the top that is lighter and by how much, and
+/// its drop shadow's inset from the sides, its drop and its darkness.
+/// </summary>
+internal readonly record struct PlateLook(float LitTop, float Light, int ShadowInset, int Drop, float ShadowAlpha)
+{
+    /// <summary>The HUD's buttons and panels.</summary>
+    public static readonly PlateLook Hud = new(0.38f, 0.1f, 4, 8, 0.3f);
+    /// <summary>The windows' plates and cells: a narrower, brighter band and a deeper shadow.</summary>
+    public static readonly PlateLook Window = new(0.3f, 0.12f, 6, 10, 0.32f);
 }

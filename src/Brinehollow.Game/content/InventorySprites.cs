@@ -37,22 +37,10 @@ public static class InventorySprites
         return atlas;
     }
 
-    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false)
-    {
-        atlas.Add(name, w, h, () =>
-        {
-            var img = new Image(w, h);
-            var p = new Painter(img);
-            var drop = shadow ? 10 : 0;
-            if (shadow) p.Fill(q => Painter.RoundRect(q, new(6, 10), new(w - 6, h - 1), radius), new Color(0, 0, 0, 0.32f));
-            if (edge.A > 0) p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1 - drop), radius), edge);
-            p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - drop - border), radius - border),
-                q => q.Y < h * 0.3f ? Color.Lerp(fill, Color.White, 0.12f) : fill);
-            return img;
-        });
-    }
+    internal static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border, bool shadow = false) =>
+        HudSprites.Plate(atlas, name, w, h, radius, fill, edge, border, shadow, PlateLook.Window);
 
-    /// <summary>A frame with a faint fill, laid over a cell or a tab.</summary>
+    /// <summary>A frame with an even fill inside: faint over a cell or a tab, solid for the talk box and the phone screen.</summary>
     internal static void Ring(SpriteAtlas atlas, string name, int w, int h, float radius, Color edge, int border, Color fill)
     {
         atlas.Add(name, w, h, () =>

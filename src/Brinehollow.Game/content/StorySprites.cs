@@ -60,9 +60,9 @@ public static class StorySprites
         HudSprites.Plate(atlas, SafePanel, SafePanelWidth, SafePanelHeight, 24, Metal, new Color(0.2f, 0.22f, 0.24f), 8, shadow: true);
         HudSprites.Plate(atlas, MaterialSlot, MaterialWidth, MaterialHeight, 16, new Color(0.24f, 0.26f, 0.28f), new Color(0.55f, 0.58f, 0.6f), 3);
         HudSprites.Plate(atlas, HintPaper, HintWidth, HintHeight, 20, new Color(0.97f, 0.93f, 0.8f), new Color(0.6f, 0.48f, 0.32f), 3, shadow: true);
-        FlatPlate(atlas, TalkBox, TalkBoxWidth, TalkBoxHeight, 26, new Color(0.08f, 0.09f, 0.11f, 0.86f), new Color(1f, 0.86f, 0.5f, 0.6f), 3);
+        InventorySprites.Ring(atlas, TalkBox, TalkBoxWidth, TalkBoxHeight, 26, new Color(1f, 0.86f, 0.5f, 0.6f), 3, new Color(0.08f, 0.09f, 0.11f, 0.86f));
         HudSprites.Plate(atlas, NamePlate, NamePlateWidth, NamePlateHeight, 18, new Color(0.86f, 0.64f, 0.28f), new Color(0.55f, 0.36f, 0.12f), 3);
-        FlatPlate(atlas, PhoneScreen, PhoneScreenWidth, PhoneScreenHeight, 22, new Color(0.1f, 0.13f, 0.18f), new Color(0.32f, 0.36f, 0.42f), 3);
+        InventorySprites.Ring(atlas, PhoneScreen, PhoneScreenWidth, PhoneScreenHeight, 22, new Color(0.32f, 0.36f, 0.42f), 3, new Color(0.1f, 0.13f, 0.18f));
         HudSprites.Plate(atlas, PhoneRow, PhoneRowWidth, PhoneRowHeight, 14, new Color(0.18f, 0.22f, 0.29f), new Color(0.3f, 0.36f, 0.46f), 2);
         HudSprites.Plate(atlas, PhoneAppMail, PhoneAppSize, PhoneAppSize, 24, new Color(0.26f, 0.56f, 0.78f), new Color(0.16f, 0.38f, 0.56f), 3);
         HudSprites.Plate(atlas, PhoneAppMemo, PhoneAppSize, PhoneAppSize, 24, new Color(0.86f, 0.64f, 0.26f), new Color(0.58f, 0.4f, 0.12f), 3);
@@ -85,19 +85,6 @@ public static class StorySprites
             atlas.Add(BlueprintPiece(found), 240, 170, () => Blueprint(n));
         }
         return atlas;
-    }
-
-    /// <summary>A plate of one even colour inside its edge (see-through ones show no band).</summary>
-    private static void FlatPlate(SpriteAtlas atlas, string name, int w, int h, float radius, Color fill, Color edge, int border)
-    {
-        atlas.Add(name, w, h, () =>
-        {
-            var img = new Image(w, h);
-            var p = new Painter(img);
-            p.Fill(q => MathF.Max(Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), radius), -Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - border), radius - border)), edge);
-            p.Fill(q => Painter.RoundRect(q, new(1 + border, 1 + border), new(w - 1 - border, h - 1 - border), radius - border), fill);
-            return img;
-        });
     }
 
     private static void RingPicture(SpriteAtlas atlas, string name, Color color, float width)

@@ -39,17 +39,8 @@ public static class TutorialSprites
     }
 
     // A caption's dark card with a thin gold rim.
-    private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius)
-    {
-        atlas.Add(name, w, h, () =>
-        {
-            var img = new Image(w, h);
-            var p = new Painter(img);
-            p.Fill(q => Painter.RoundRect(q, new(1, 1), new(w - 1, h - 1), radius), Gold.WithAlpha(0.85f));
-            p.Fill(q => Painter.RoundRect(q, new(3, 3), new(w - 3, h - 3), radius - 2), q => q.Y < h * 0.4f ? Color.Lerp(Night, Color.White, 0.06f) : Night);
-            return img;
-        });
-    }
+    private static void Plate(SpriteAtlas atlas, string name, int w, int h, float radius) =>
+        HudSprites.Plate(atlas, name, w, h, radius, Night, Gold.WithAlpha(0.85f), 2, false, new PlateLook(0.4f, 0.06f, 0, 0, 0));
 
     private static void Pill(SpriteAtlas atlas)
     {

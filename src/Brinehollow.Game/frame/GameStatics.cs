@@ -24,6 +24,7 @@ public static class GameStatics
         LobbyManager.Reset();
         GameManager.Reset();
         DailyManager.Reset();
+        SkyboxCycleManager.Reset();
         BGM_Sound.Reset();
         Sound_EffectManager.Reset();
         SystempPopup.Reset();

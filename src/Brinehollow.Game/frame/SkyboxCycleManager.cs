@@ -33,8 +33,21 @@ public partial class SkyboxCycleManager : Component
     public float NightEndValue_03 = 0.08f;
 
     /// <summary>The scene's sky clock, or null outside the game scene.</summary>
-    public static SkyboxCycleManager? Instance =>
-        Engine.HasWorld ? Engine.World.FindObjectOfType<SkyboxCycleManager>() : null;
+    public static SkyboxCycleManager? Instance
+    {
+        get
+        {
+            if (!Engine.HasWorld) return null;
+            // Kept while it stays live in this world: a search over every component of the scene
+            // costs about a millisecond, and the autosave asks each time it writes.
+            if (_found is { IsActiveAndEnabled: true } found && found.World == Engine.World) return found;
+            return _found = Engine.World.FindObjectOfType<SkyboxCycleManager>();
+        }
+    }
+
+    private static SkyboxCycleManager? _found;
+
+    public static void Reset() => _found = null;
 
     protected override void Awake()
     {

@@ -25,9 +25,6 @@ public static class CraftStandBuilder
 {
     public const string WindowName = "g_UICraftStand";
     public const int WindowDepth = StationWidgets.WindowDepth;
-    private const float H = UiKit.WindowHeight;
-    private const float RowsX = -215f, RowPitch = 82f, ListTop = 206f, ListHeight = 488f, TabsY = H / 2 - 44;
-    private const float SlotsX = StationWidgets.SlotsX, SlotPitch = 168f, SlotsTop = 140f;
 
     public static UICraftStandMng Build(Transform root, UIManager ui)
     {

@@ -22,9 +22,6 @@ namespace Brinehollow.Game.Production;
 public static class LoomBuilder
 {
     public const string WindowName = "g_UILoom";
-    private const float H = UiKit.WindowHeight;
-    private const float RowsX = -215f, RowPitch = 82f, ListTop = 206f, ListHeight = 488f, TabsY = H / 2 - 44;
-    private const float SlotsX = StationWidgets.SlotsX, SlotPitch = 168f, SlotsTop = 140f;
     /// <summary>The locked slot's text: "opens after level N of the loom's training".</summary>
     private const int LockedText = 39;
 

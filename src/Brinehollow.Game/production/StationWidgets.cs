@@ -19,6 +19,11 @@ public static class StationWidgets
     private const float W = UiKit.WindowWidth, H = UiKit.WindowHeight;
     /// <summary>Where the slots (and the station's name over them) stand on a station window.</summary>
     public const float SlotsX = 318f;
+    /// <summary>
+    /// The craft stand's and the loom's windows alike: the recipe rows' column, pitch and list, the
+    /// tabs' height, and the three making slots' pitch and top.
+    /// </summary>
+    public const float RowsX = -215f, RowPitch = 82f, ListTop = 206f, ListHeight = 488f, TabsY = H / 2 - 44, SlotPitch = 168f, SlotsTop = 140f;
     private static readonly Color Ink = SpriteKit.Cream;
     private static readonly Color PaperInk = new(0.3f, 0.18f, 0.12f);
     private static readonly Color Soft = new(1f, 0.95f, 0.85f, 0.7f);

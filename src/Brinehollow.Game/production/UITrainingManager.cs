@@ -124,6 +124,9 @@ public partial class UITrainingManager : Component
     public const float DotSeconds = 0.7f;
     public float[] fTextTime = new float[SlotCount];
     public int[] iTextNum = new int[SlotCount];
+    // The time left each slot's label last showed: the text is made again only when its whole minute
+    // changes (about every 15 frames), or when something else wrote the label.
+    private readonly (int Minutes, string? Text)[] _timeShown = new (int, string?)[SlotCount];
 
     protected override void Update() => Step(Clock.DeltaTime);
 
@@ -153,7 +156,7 @@ public partial class UITrainingManager : Component
 
             var full = GetTrainingLearnTime(id);
             if (At(sprite_TrainingGauge_Training, s) is { } gauge) gauge.FillAmount = full > 0f ? m_fTrainingLearnTime[s] / full : 0f;
-            if (At(lbl_TrainingGaugeTime_Training, s) is { } time) time.Text = TimeLeftText(m_fTrainingLearnTime[s]);
+            if (At(lbl_TrainingGaugeTime_Training, s) is { } time) ShowTimeLeft(s, time);
 
             if (m_fTrainingLearnTime[s] < 1f) FinishSlot(s);
         }
@@ -307,6 +310,15 @@ public partial class UITrainingManager : Component
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private void ShowTimeLeft(int s, Platform.UI.Label time)
+    {
+        var minutes = Math.Max(0, (int)m_fTrainingLearnTime[s]);
+        if (minutes == _timeShown[s].Minutes && ReferenceEquals(time.Text, _timeShown[s].Text)) return;
+        var text = TimeLeftText(minutes);
+        time.Text = text;
+        _timeShown[s] = (minutes, text);
+    }
+
     private static string TimeLeftText(float minutes) => Cs_Localization_UITEXT.GetGameText(233, GetLearnTimeString(minutes));
     private static string RunningText(int id) => GetTrainingTitleText(id) + " " + Cs_Localization_UITEXT.GetGameText(226);
     private static string FinishedText(int id) => GetTrainingTitleText(id) + " " + Cs_Localization_UITEXT.GetGameText(227);
