@@ -18,6 +18,17 @@ internal sealed record BenchView(string Name, string About, Action<GameHost>? Se
     public static readonly BenchView Under = new("under water", "under water beside the start point, a speck cloud of 4000, the shark and a school in view", UnderWater);
     public static readonly BenchView[] All = { Start, Cave, Under };
 
+    /// <summary>
+    /// The views a run takes: all of them, or those whose names hold one of the comma-separated
+    /// words in BENCH_VIEWS (say "cave,water"), to measure one view at a time.
+    /// </summary>
+    public static BenchView[] Chosen()
+    {
+        var words = Environment.GetEnvironmentVariable("BENCH_VIEWS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (words is not { Length: > 0 }) return All;
+        return All.Where(v => words.Any(w => v.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToArray();
+    }
+
     /// <summary>Into cave 13's entrance trigger; behind the fade the survivor is moved into the room, lit and fogged as the cave.</summary>
     private static void EnterCave13(GameHost host)
     {

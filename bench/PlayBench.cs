@@ -21,7 +21,7 @@ internal static class PlayBench
     /// <summary>The game at its cap from each of the views in turn, one window each.</summary>
     public static void Cap()
     {
-        foreach (var view in BenchView.All) Cap(1280, 720, view);
+        foreach (var view in BenchView.Chosen()) Cap(1280, 720, view);
     }
 
     public static void CapFullHd() => Cap(1920, 1080, BenchView.Start);

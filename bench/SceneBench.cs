@@ -50,7 +50,7 @@ internal static class SceneBench
         RasteriserThreads.Choose(width, height);
         InitWindow(width, height, "scene bench");
         SetTargetFPS(0);
-        foreach (var view in BenchView.All) View(width, height, view);
+        foreach (var view in BenchView.Chosen()) View(width, height, view);
         CloseWindow();
     }
 
