@@ -93,13 +93,19 @@ public static class CharacterPoses
     public const string AimState = "Aiming";
     /// <summary>The animator's aiming flag, the aim kind (0 bow, 1 stone) and the attack number.</summary>
     public const string AimingBool = "Aiming", AimTypeInt = "AimType", AttackInt = "Attack";
+    /// <summary>The swing speeds of the axe and pickaxe blows (1 + 0.05 a level of their skills).</summary>
+    public const string AxeSpeedFloat = "axeSpeed", PickaxeSpeedFloat = "pickaxSpeed";
 
     public static AnimatorController Controller()
     {
         var c = new AnimatorController("survivor");
-        c.Bool("IsWalk").Bool("IsRun").Bool("Aiming").Int("AimType").Int("Attack");
+        c.Bool("IsWalk").Bool("IsRun").Bool("Aiming").Int("AimType").Int("Attack")
+            .Float(AxeSpeedFloat, 1f).Float(PickaxeSpeedFloat, 1f);
         var layer = c.AddLayer("Base");
         foreach (var (name, length, loop, next) in States) layer.AddState(name, length, loop, next);
+        // The gathering skills swing the tools faster: each blow sets its speed before it plays.
+        layer.GetState("tree_Collect")!.SpeedParameter = AxeSpeedFloat;
+        layer.GetState("rock_Collect")!.SpeedParameter = PickaxeSpeedFloat;
         layer.DefaultState = "Idle";
         // On land the flags drive the gait: the movement sets "IsWalk" or "IsRun", and clearing both
         // (a released joystick, or the stamina gauge running dry) stands the character still.
