@@ -359,4 +359,35 @@ public class CharacterModelTests : SceneTest
         Host.StepFrame();
         Assert.Equal("Idle", rig.State);
     }
+    // The rig works a joint's rotation out again only when its angles change; every joint must still
+    // show the pose applied, also one something else turned meanwhile.
+    [Fact]
+    public void Every_joint_shows_the_applied_pose_across_states_and_after_being_turned()
+    {
+        var game = StartGame();
+        var animator = game._playerAnimator!;
+        var rig = game.g_TempPlayerObject!.GetComponent<CharacterRig>()!;
+        animator.Play("Laydown-Sleep");
+        Host.Step(0.5f);
+        AssertPosed(rig);
+        rig.KneeL!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+        rig.Spine!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        Host.StepFrame();
+        AssertPosed(rig);
+        animator.Play("Idle");
+        Host.Step(0.5f);
+        AssertPosed(rig);
+    }
+
+    private static void AssertPosed(CharacterRig rig)
+    {
+        var p = rig.Current;
+        var joints = new (Transform? Joint, Vector3 Angles)[]
+        {
+            (rig.Root, p.RootTilt), (rig.Spine, p.Spine), (rig.Head, p.Head), (rig.ShoulderL, p.ShoulderL), (rig.ShoulderR, p.ShoulderR),
+            (rig.ElbowL, p.ElbowL), (rig.ElbowR, p.ElbowR), (rig.LegL, p.LegL), (rig.LegR, p.LegR), (rig.KneeL, p.KneeL), (rig.KneeR, p.KneeR),
+        };
+        foreach (var (joint, angles) in joints)
+            Assert.True(MathF.Abs(Quaternion.Dot(joint!.LocalRotation, Transform.FromEuler(angles))) > 0.99999f, $"{joint.GameObject.Name} is not posed");
+    }
 }

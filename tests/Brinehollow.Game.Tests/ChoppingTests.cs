@@ -101,6 +101,28 @@ public class ChoppingTests : CharacterTestBase
         Assert.True(blows >= 3, $"{blows} blow(s) in 3.6 s of holding ({whole} -> {hp()} hit points)");
     }
 
+    // A swing lasts 0.9 s at speed 1; ten levels of the tool's skill make it 1.5 (0.6 s).
+    [Theory]
+    [InlineData("tree-start-1", Key.W, (int)ItemType.COLLECT_AXE, 1301, "g_AxeBTN", 201, "tree_Collect", 0, true)]
+    [InlineData("tree-start-1", Key.W, (int)ItemType.COLLECT_AXE, 1301, "g_AxeBTN", 201, "tree_Collect", 10, false)]
+    [InlineData("rock-start-1", Key.D, (int)ItemType.COLLECT_PICKAXE, 1401, "g_PickAxeBTN", 202, "rock_Collect", 0, true)]
+    [InlineData("rock-start-1", Key.D, (int)ItemType.COLLECT_PICKAXE, 1401, "g_PickAxeBTN", 202, "rock_Collect", 10, false)]
+    public void The_tool_skill_swings_the_axe_and_pickaxe_faster(string place, Key toward, int slot, int tool, string button, int skill, string swing, int level, bool stillSwinging)
+    {
+        var hp = WalkUpTo(place, toward, slot, tool, button);
+        var whole = hp();
+        Production.UITrainingManager.m_iTrainingLevel[skill] = level;
+        using var log = new LogCapture();
+        var anim = Me._playerAnim!;
+        Press(button);
+        var pressed = Now;
+        Assert.True(Host.StepUntil(() => anim.GetCurrentStateInfo(0).IsName(swing), 0.3f), $"no {swing}");
+        Host.Step(0.7f - (float)(Now - pressed));
+        Assert.Equal(stillSwinging, anim.GetCurrentStateInfo(0).IsName(swing));
+        Assert.True(hp() < whole, "the blow did not land");
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void The_phone_beside_the_sleeper_is_targeted_and_taken_with_the_pick_up_button_which_unlocks_the_punch()
     {

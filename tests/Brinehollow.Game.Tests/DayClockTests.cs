@@ -91,9 +91,14 @@ public class DayClockTests : GameTest
         var (_, daily) = Scene(50f);
         daily.Trs_DailyTimeBar = new GameObject("Marker").Transform;
         daily.Trs_DailyTimeBar.LocalPosition = new System.Numerics.Vector3(5, 7, 9);
+        daily.lbl_Clock = new GameObject("Clock").AddComponent<Platform.UI.Label>();
+        // The clock showed another time first: its label must follow.
+        DailyManager.m_fSurvivalDateValue = 25f;
+        daily.Cou_Update();
         DailyManager.m_fSurvivalDateValue = t;
         daily.Cou_Update();
         Assert.Equal((hour, minute), (DailyManager.sSurvivalHour, DailyManager.sSurvivalMin));
+        Assert.Equal(hour + ":" + minute, daily.lbl_Clock.Text);
         Assert.Equal(barX, daily.Trs_DailyTimeBar.LocalPosition.X, 2);
         Assert.Equal((7f, 9f), (daily.Trs_DailyTimeBar.LocalPosition.Y, daily.Trs_DailyTimeBar.LocalPosition.Z));
     }

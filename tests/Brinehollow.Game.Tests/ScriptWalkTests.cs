@@ -18,6 +18,7 @@ public class ScriptWalkTests : CharacterTestBase
     [Theory]
     [InlineData("Tree")]
     [InlineData("Rock")]
+    [InlineData("Pick-up")]
     public void The_survivor_walks_to_the_nearest_object_of_that_name_until_it_is_the_target(string name)
     {
         StartGame();

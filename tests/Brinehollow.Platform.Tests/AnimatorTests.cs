@@ -65,6 +65,21 @@ public sealed class AnimatorTests : IDisposable
         Assert.False(a.HasStateEnded("tree_Collect"));
     }
 
+    [Theory]
+    [InlineData(1.5f, 14, "Idle")]   // 1 s at half again the speed: over after 0.7 s
+    [InlineData(1f, 14, "tree_Collect")]
+    [InlineData(-1f, 40, "tree_Collect")]   // below zero it holds rather than running backwards
+    public void A_state_with_a_speed_parameter_plays_at_that_multiple(float speed, int frames, string expected)
+    {
+        var c = Rig().Float("swing", 1f);
+        c.Layers[0].GetState("tree_Collect")!.SpeedParameter = "swing";
+        var a = Make(c);
+        a.SetFloat("swing", speed);
+        a.Play("tree_Collect");
+        _host.StepFrames(frames);
+        Assert.Equal(expected, Current(a));
+    }
+
     [Fact]
     public void A_one_shot_state_without_a_next_state_holds_and_counts_as_ended()
     {
@@ -233,6 +248,8 @@ public sealed class AnimatorTests : IDisposable
         { "unknown parameter", c => c.Layers[0].AddTransition("Idle", "Walk").When("Nope") },
         { "condition kind", c => c.Layers[0].AddTransition("Idle", "Walk").When("Speed", ConditionMode.Equals, 1) },
         { "unconditional", c => c.Layers[0].AddTransition("Idle", "Walk") },
+        { "unknown speed parameter", c => c.Layers[0].GetState("tree_Collect")!.SpeedParameter = "Nope" },
+        { "speed from a bool", c => c.Layers[0].GetState("tree_Collect")!.SpeedParameter = "IsWalk" },
     };
 
     [Theory]

@@ -93,13 +93,19 @@ public static class CharacterPoses
     public const string AimState = "Aiming";
     /// <summary>The animator's aiming flag, the aim kind (0 bow, 1 stone) and the attack number.</summary>
     public const string AimingBool = "Aiming", AimTypeInt = "AimType", AttackInt = "Attack";
+    /// <summary>The swing speeds of the axe and pickaxe blows (1 + 0.05 a level of their skills).</summary>
+    public const string AxeSpeedFloat = "axeSpeed", PickaxeSpeedFloat = "pickaxSpeed";
 
     public static AnimatorController Controller()
     {
         var c = new AnimatorController("survivor");
-        c.Bool("IsWalk").Bool("IsRun").Bool("Aiming").Int("AimType").Int("Attack");
+        c.Bool("IsWalk").Bool("IsRun").Bool("Aiming").Int("AimType").Int("Attack")
+            .Float(AxeSpeedFloat, 1f).Float(PickaxeSpeedFloat, 1f);
         var layer = c.AddLayer("Base");
         foreach (var (name, length, loop, next) in States) layer.AddState(name, length, loop, next);
+        // The gathering skills swing the tools faster: each blow sets its speed before it plays.
+        layer.GetState("tree_Collect")!.SpeedParameter = AxeSpeedFloat;
+        layer.GetState("rock_Collect")!.SpeedParameter = PickaxeSpeedFloat;
         layer.DefaultState = "Idle";
         // On land the flags drive the gait: the movement sets "IsWalk" or "IsRun", and clearing both
         // (a released joystick, or the stamina gauge running dry) stands the character still.
@@ -187,7 +193,12 @@ public static class CharacterPoses
         return Pose.Lerp(strike, g, Ease(t, hit + 0.15f, 1f));
     }
 
-    private static Pose With(Pose p, Action<Pose[]> change) { var a = new[] { p }; change(a); return a[0]; }
+    // A pose changed in place through a ref: no array or closure is made for it each frame.
+    private delegate void Change(ref Pose p);
+    private delegate void ChangeBy(ref Pose p, float a);
+
+    private static Pose With(Pose p, Change change) { change(ref p); return p; }
+    private static Pose With(Pose p, float a, ChangeBy change) { change(ref p, a); return p; }
 
     /// <summary>The pose of a state at normalised time <paramref name="t"/> (loops wrap; one-shots hold their end).</summary>
     public static Pose Sample(string state, float t, int aimType = 0)
@@ -215,45 +226,45 @@ public static class CharacterPoses
             "Item-Drop" => Drop(once),
             "Gather-Kneeling" => Pose.Lerp(Stand(), Kneel(Sin(once * 3)), Math.Min(1f, Bump(once, 0f, 1f) * 1.6f)),
             "Gather-Kneeling_long" => Kneel(Sin(loop * 2)),
-            "Gather-Kneeling_long2" => With(Kneel(Sin(loop * 3)), p => p[0].Head = new Vector3(20, 15 * Sin(loop), 0)),
+            "Gather-Kneeling_long2" => With(Kneel(Sin(loop * 3)), Sin(loop), static (ref Pose p, float s) => p.Head = new Vector3(20, 15 * s, 0)),
             "tree_Collect" => Chop(once),
             "rock_Collect" => Overhead(once, 1f),
             "Sword-Attack-R1" => Strike(once,
-                With(Guard(), p => { p[0].ShoulderR = new(-120, 0, 40); p[0].ElbowR = X(-60); p[0].Spine = new(0, 25, 0); }),
-                With(Guard(), p => { p[0].ShoulderR = new(-60, 0, -35); p[0].ElbowR = X(-10); p[0].Spine = new(10, -30, 0); p[0].LegL = X(-25); })),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-120, 0, 40); p.ElbowR = X(-60); p.Spine = new(0, 25, 0); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-60, 0, -35); p.ElbowR = X(-10); p.Spine = new(10, -30, 0); p.LegL = X(-25); })),
             "Sword-Attack-R2" => Strike(once,
-                With(Guard(), p => { p[0].ShoulderR = new(-85, 0, -40); p[0].ElbowR = X(-90); p[0].Spine = new(0, -30, 0); }),
-                With(Guard(), p => { p[0].ShoulderR = new(-85, 0, 60); p[0].ElbowR = X(-5); p[0].Spine = new(5, 35, 0); })),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-85, 0, -40); p.ElbowR = X(-90); p.Spine = new(0, -30, 0); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-85, 0, 60); p.ElbowR = X(-5); p.Spine = new(5, 35, 0); })),
             "Sword-Attack-R3" => Overhead(once, 0.8f),
             "Unarmed-Attack-L1" => Strike(once,
-                With(Guard(), p => { p[0].ShoulderL = new(-70, 0, -10); p[0].ElbowL = X(-120); }),
-                With(Guard(), p => { p[0].ShoulderL = new(-92, 0, 5); p[0].ElbowL = X(-5); p[0].Spine = new(5, 25, 0); }), 0.35f),
+                With(Guard(), static (ref Pose p) => { p.ShoulderL = new(-70, 0, -10); p.ElbowL = X(-120); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderL = new(-92, 0, 5); p.ElbowL = X(-5); p.Spine = new(5, 25, 0); }), 0.35f),
             "Unarmed-Attack-R3" => Strike(once,
-                With(Guard(), p => { p[0].ShoulderR = new(-60, 0, 40); p[0].ElbowR = X(-100); p[0].Spine = new(0, 25, 0); }),
-                With(Guard(), p => { p[0].ShoulderR = new(-90, 0, -20); p[0].ElbowR = X(-70); p[0].Spine = new(8, -35, 0); }), 0.4f),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-60, 0, 40); p.ElbowR = X(-100); p.Spine = new(0, 25, 0); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-90, 0, -20); p.ElbowR = X(-70); p.Spine = new(8, -35, 0); }), 0.4f),
             "Unarmed-Attack-L2" => Strike(once,
-                With(Guard(), p => { p[0].ShoulderL = new(-10, 0, -10); p[0].ElbowL = X(-110); p[0].Spine = X(12); }),
-                With(Guard(), p => { p[0].ShoulderL = new(-150, 0, 0); p[0].ElbowL = X(-60); p[0].Spine = new(-10, 15, 0); }), 0.4f),
+                With(Guard(), static (ref Pose p) => { p.ShoulderL = new(-10, 0, -10); p.ElbowL = X(-110); p.Spine = X(12); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderL = new(-150, 0, 0); p.ElbowL = X(-60); p.Spine = new(-10, 15, 0); }), 0.4f),
             "Unarmed-Attack-Kick-R1" => Strike(once,
-                With(Guard(), p => { p[0].LegR = X(-60); p[0].KneeR = X(100); p[0].Spine = X(-8); }),
-                With(Guard(), p => { p[0].LegR = X(-95); p[0].KneeR = X(5); p[0].Spine = X(-18); p[0].ShoulderL = new(-20, 0, -40); }), 0.45f),
+                With(Guard(), static (ref Pose p) => { p.LegR = X(-60); p.KneeR = X(100); p.Spine = X(-8); }),
+                With(Guard(), static (ref Pose p) => { p.LegR = X(-95); p.KneeR = X(5); p.Spine = X(-18); p.ShoulderL = new(-20, 0, -40); }), 0.45f),
             "2Hand-Spear-Attack1" => Strike(once,
-                With(Guard(), p => { p[0].ShoulderR = new(15, 0, 15); p[0].ElbowR = X(-60); p[0].ShoulderL = new(-40, 0, -20); p[0].ElbowL = X(-30); p[0].Spine = new(0, 25, 0); }),
-                With(Guard(), p => { p[0].ShoulderR = new(-38, 0, 5); p[0].ElbowR = X(-8); p[0].ShoulderL = new(-55, 0, 10); p[0].ElbowL = X(-20); p[0].Spine = new(15, -10, 0); p[0].RootOffset = new(0, -0.06f, 0.25f); p[0].LegL = X(-35); p[0].KneeL = X(35); p[0].LegR = X(20); })),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(15, 0, 15); p.ElbowR = X(-60); p.ShoulderL = new(-40, 0, -20); p.ElbowL = X(-30); p.Spine = new(0, 25, 0); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-38, 0, 5); p.ElbowR = X(-8); p.ShoulderL = new(-55, 0, 10); p.ElbowL = X(-20); p.Spine = new(15, -10, 0); p.RootOffset = new(0, -0.06f, 0.25f); p.LegL = X(-35); p.KneeL = X(35); p.LegR = X(20); })),
             "2Hand-Spear-Attack2" => Strike(once,
-                With(Guard(), p => { p[0].ShoulderR = new(-160, 0, 15); p[0].ElbowR = X(-80); p[0].ShoulderL = new(-110, 0, -10); p[0].ElbowL = X(-50); }),
-                With(Guard(), p => { p[0].ShoulderR = new(-100, 0, 0); p[0].ElbowR = X(-15); p[0].ShoulderL = new(-90, 0, 0); p[0].ElbowL = X(-25); p[0].Spine = X(20); p[0].RootOffset = new(0, -0.05f, 0.2f); })),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-160, 0, 15); p.ElbowR = X(-80); p.ShoulderL = new(-110, 0, -10); p.ElbowL = X(-50); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-100, 0, 0); p.ElbowR = X(-15); p.ShoulderL = new(-90, 0, 0); p.ElbowL = X(-25); p.Spine = X(20); p.RootOffset = new(0, -0.05f, 0.2f); })),
             "1HAttack" => Strike(once,
-                With(Guard(), p => { p[0].ShoulderR = new(-150, 0, 10); p[0].ElbowR = X(-70); }),
-                With(Guard(), p => { p[0].ShoulderR = new(-50, 0, 0); p[0].ElbowR = X(-10); p[0].Spine = X(15); })),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-150, 0, 10); p.ElbowR = X(-70); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-50, 0, 0); p.ElbowR = X(-10); p.Spine = X(15); })),
             "Stone-Straight" => Strike(once, AimStone(),
-                With(Guard(), p => { p[0].ShoulderR = new(-80, 0, -10); p[0].ElbowR = X(-5); p[0].Spine = new(18, -25, 0); p[0].LegL = X(-30); p[0].ShoulderL = new(-10, 0, -30); }), 0.4f),
-            "Fire-Straight" => Pose.Lerp(AimBow(1f), With(AimBow(0f), p => p[0].ShoulderR = new(-70, 0, 45)), Bump(once, 0f, 0.7f)),
-            "Chair-Sit" => With(Sitting(Figures.SitDrop), p => p[0].Spine = X(Sin(loop))),
-            "Unarmed-Sit-Idle" => With(Sitting(0.72f), p => { p[0].LegL = p[0].LegR = X(-70); p[0].KneeL = p[0].KneeR = X(120); p[0].ShoulderL = new(-50, 0, -10); p[0].ShoulderR = new(-50, 0, 10); p[0].Spine = X(10 + Sin(loop)); }),
+                With(Guard(), static (ref Pose p) => { p.ShoulderR = new(-80, 0, -10); p.ElbowR = X(-5); p.Spine = new(18, -25, 0); p.LegL = X(-30); p.ShoulderL = new(-10, 0, -30); }), 0.4f),
+            "Fire-Straight" => Pose.Lerp(AimBow(1f), With(AimBow(0f), static (ref Pose p) => p.ShoulderR = new(-70, 0, 45)), Bump(once, 0f, 0.7f)),
+            "Chair-Sit" => With(Sitting(Figures.SitDrop), Sin(loop), static (ref Pose p, float s) => p.Spine = X(s)),
+            "Unarmed-Sit-Idle" => With(Sitting(0.72f), Sin(loop), static (ref Pose p, float s) => { p.LegL = p.LegR = X(-70); p.KneeL = p.KneeR = X(120); p.ShoulderL = new(-50, 0, -10); p.ShoulderR = new(-50, 0, 10); p.Spine = X(10 + s); }),
             "PaddingRight" => Paddle(once, 1f),
             "PaddingLeft" => Paddle(once, -1f),
-            "PaddingIdle" => With(Sitting(0.45f), p => { p[0].ShoulderL = new(-50, 0, -15); p[0].ShoulderR = new(-50, 0, 15); p[0].ElbowL = p[0].ElbowR = X(-40); p[0].Spine = X(2 * Sin(loop)); }),
+            "PaddingIdle" => With(Sitting(0.45f), Sin(loop), static (ref Pose p, float s) => { p.ShoulderL = new(-50, 0, -15); p.ShoulderR = new(-50, 0, 15); p.ElbowL = p.ElbowR = X(-40); p.Spine = X(2 * s); }),
             AimState => aimType == 1 ? AimStone() : AimBow(1f),
             _ => Stand(),
         };
@@ -347,14 +358,14 @@ public static class CharacterPoses
     {
         var buckle = Ease(t, 0f, 0.4f);
         var fall = Ease(t, 0.3f, 0.85f);
-        var kneel = With(Stand(), p => { p[0].RootOffset = new(0, -0.35f, 0); p[0].KneeL = p[0].KneeR = X(90); p[0].LegL = p[0].LegR = X(-40); p[0].Spine = X(25); p[0].Head = X(30); });
-        var down = With(Lying(0), p => { p[0].ShoulderL = new(-10, 0, -60); p[0].ShoulderR = new(-10, 0, 60); p[0].ElbowL = p[0].ElbowR = X(-15); p[0].Head = new(0, 25, 0); });
+        var kneel = With(Stand(), static (ref Pose p) => { p.RootOffset = new(0, -0.35f, 0); p.KneeL = p.KneeR = X(90); p.LegL = p.LegR = X(-40); p.Spine = X(25); p.Head = X(30); });
+        var down = With(Lying(0), static (ref Pose p) => { p.ShoulderL = new(-10, 0, -60); p.ShoulderR = new(-10, 0, 60); p.ElbowL = p.ElbowR = X(-15); p.Head = new(0, 25, 0); });
         return Pose.Lerp(Pose.Lerp(Stand(), kneel, buckle), down, fall);
     }
 
     private static Pose LieDown(float t)
     {
-        var sit = With(Sitting(0.75f), p => { p[0].LegL = p[0].LegR = X(-80); p[0].KneeL = p[0].KneeR = X(50); p[0].ShoulderL = new(20, 0, -20); p[0].ShoulderR = new(20, 0, 20); });
+        var sit = With(Sitting(0.75f), static (ref Pose p) => { p.LegL = p.LegR = X(-80); p.KneeL = p.KneeR = X(50); p.ShoulderL = new(20, 0, -20); p.ShoulderR = new(20, 0, 20); });
         return t < 0.5f ? Pose.Lerp(Stand(), sit, Ease(t, 0f, 0.5f)) : Pose.Lerp(sit, Lying(0), Ease(t, 0.5f, 1f));
     }
 
@@ -404,17 +415,17 @@ public static class CharacterPoses
     /// <summary>A horizontal two-handed swing at a trunk.</summary>
     private static Pose Chop(float t)
     {
-        var both = With(Guard(), p => { p[0].ShoulderL = new(-75, 0, 10); p[0].ElbowL = X(-40); p[0].ShoulderR = new(-80, 0, -5); p[0].ElbowR = X(-30); });
-        var wind = With(both, p => { p[0].Spine = new(0, -50, 0); p[0].ShoulderR = new(-95, 0, 35); p[0].ShoulderL = new(-85, 0, 30); });
-        var hit = With(both, p => { p[0].Spine = new(10, 30, 0); p[0].ShoulderR = new(-80, 0, -25); p[0].ShoulderL = new(-75, 0, -20); p[0].ElbowR = p[0].ElbowL = X(-5); });
+        var both = With(Guard(), static (ref Pose p) => { p.ShoulderL = new(-75, 0, 10); p.ElbowL = X(-40); p.ShoulderR = new(-80, 0, -5); p.ElbowR = X(-30); });
+        var wind = With(both, static (ref Pose p) => { p.Spine = new(0, -50, 0); p.ShoulderR = new(-95, 0, 35); p.ShoulderL = new(-85, 0, 30); });
+        var hit = With(both, static (ref Pose p) => { p.Spine = new(10, 30, 0); p.ShoulderR = new(-80, 0, -25); p.ShoulderL = new(-75, 0, -20); p.ElbowR = p.ElbowL = X(-5); });
         return Strike(t, wind, hit, 0.5f);
     }
 
     /// <summary>Raised over the head and brought down in front (pickaxe, heavy blade).</summary>
     private static Pose Overhead(float t, float twoHands)
     {
-        var up = With(Guard(), p => { p[0].ShoulderR = new(-170, 0, 5); p[0].ElbowR = X(-50); p[0].ShoulderL = new(-170 * twoHands + (1 - twoHands) * -30, 0, -5); p[0].ElbowL = X(-50); p[0].Spine = X(-12); });
-        var down = With(Guard(), p => { p[0].ShoulderR = new(-45, 0, 0); p[0].ElbowR = X(-5); p[0].ShoulderL = new(-45 * twoHands - 25 * (1 - twoHands), 0, 0); p[0].ElbowL = X(-10); p[0].Spine = X(35); p[0].KneeL = p[0].KneeR = X(25); p[0].RootOffset = new(0, -0.08f, 0); });
+        var up = With(Guard(), twoHands, static (ref Pose p, float twoHands) => { p.ShoulderR = new(-170, 0, 5); p.ElbowR = X(-50); p.ShoulderL = new(-170 * twoHands + (1 - twoHands) * -30, 0, -5); p.ElbowL = X(-50); p.Spine = X(-12); });
+        var down = With(Guard(), twoHands, static (ref Pose p, float twoHands) => { p.ShoulderR = new(-45, 0, 0); p.ElbowR = X(-5); p.ShoulderL = new(-45 * twoHands - 25 * (1 - twoHands), 0, 0); p.ElbowL = X(-10); p.Spine = X(35); p.KneeL = p.KneeR = X(25); p.RootOffset = new(0, -0.08f, 0); });
         return Strike(t, up, down, 0.55f);
     }
 
@@ -512,20 +523,30 @@ public sealed class CharacterRig : Component
         {
             var at = new Vector3(0, CharacterModels.HipHeight, 0) + p.RootOffset;
             if (Root.LocalPosition != at) Root.LocalPosition = at;
-            Turn(Root, p.RootTilt);
+            Turn(0, Root, p.RootTilt);
         }
-        Turn(Spine, p.Spine); Turn(Head, p.Head);
-        Turn(ShoulderL, p.ShoulderL); Turn(ShoulderR, p.ShoulderR);
-        Turn(ElbowL, p.ElbowL); Turn(ElbowR, p.ElbowR);
-        Turn(LegL, p.LegL); Turn(LegR, p.LegR);
-        Turn(KneeL, p.KneeL); Turn(KneeR, p.KneeR);
+        Turn(1, Spine, p.Spine); Turn(2, Head, p.Head);
+        Turn(3, ShoulderL, p.ShoulderL); Turn(4, ShoulderR, p.ShoulderR);
+        Turn(5, ElbowL, p.ElbowL); Turn(6, ElbowR, p.ElbowR);
+        Turn(7, LegL, p.LegL); Turn(8, LegR, p.LegR);
+        Turn(9, KneeL, p.KneeL); Turn(10, KneeR, p.KneeR);
     }
 
+    // Each joint's last angles and their rotation: most joints hold still in most poses, so the
+    // rotation is worked out again only when the angles change (NaN: none yet).
+    private readonly Vector3[] _angles = Enumerable.Repeat(new Vector3(float.NaN), 11).ToArray();
+    private readonly Quaternion[] _turns = new Quaternion[11];
+
     // A joint that keeps its angle is left alone: every change is passed down to the joint's children.
-    private static void Turn(Transform? joint, Vector3 euler)
+    private void Turn(int i, Transform? joint, Vector3 euler)
     {
         if (joint == null) return;
-        var q = Transform.FromEuler(euler);
+        if (euler != _angles[i])
+        {
+            _angles[i] = euler;
+            _turns[i] = Transform.FromEuler(euler);
+        }
+        var q = _turns[i];
         if (joint.LocalRotation != q) joint.LocalRotation = q;
     }
 }

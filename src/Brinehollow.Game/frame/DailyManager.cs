@@ -73,7 +73,13 @@ public partial class DailyManager : Component
         var minutes = t * fAlgorithm_01;
         sSurvivalHour = TwoDigits((int)(minutes / 60f));
         sSurvivalMin = TwoDigits((int)(minutes % 60f));
-        if (lbl_Clock != null) lbl_Clock.Text = sSurvivalHour + ":" + sSurvivalMin;
+        if (lbl_Clock != null)
+        {
+            // The clock reads the same for about twenty frames: its text is put together only when it changes.
+            if (_clockText == null || !ReferenceEquals(_clockHour, sSurvivalHour) || !ReferenceEquals(_clockMin, sSurvivalMin))
+                (_clockHour, _clockMin, _clockText) = (sSurvivalHour, sSurvivalMin, sSurvivalHour + ":" + sSurvivalMin);
+            lbl_Clock.Text = _clockText;
+        }
 
         GameManager.m_bNightState = IsNight(t);
         var length = GameManager.m_bNightState ? NightLength : DayLength;
@@ -97,8 +103,14 @@ public partial class DailyManager : Component
     /// <summary>Night is the time of day below 24 or above 84.</summary>
     public static bool IsNight(float t) => t < 24f || t > 84f;
 
+    private string? _clockHour, _clockMin, _clockText;
+
+    // One string for each value a clock shows, so the same minute is the same string.
+    private static readonly string[] Digits = Enumerable.Range(0, 60).Select(v => v.ToString("00", CultureInfo.InvariantCulture)).ToArray();
+
     private static string TwoDigits(int v)
     {
+        if (v >= 0 && v < Digits.Length) return Digits[v];
         var s = v.ToString(CultureInfo.InvariantCulture);
         return s.Length == 1 ? "0" + s : s;
     }

@@ -397,24 +397,35 @@ public sealed class MakingSlots
             var complete = Station.Keys.GetComplete(n);
             var slot = n - 1;
             var d = Items[slot];
-            if (!Station.Makes(product) || amount <= 0)
+            if (CheckSaved($"{Station.Name}'s slot {n}", Station.Makes(product), product, amount, complete) is not { } clamped)
             {
-                Log.Warning($"The {Station.Name}'s slot {n} was saved as product {product} with {amount} units, {complete} finished; it is emptied.");
                 d.Clear();
                 Save(slot);
                 continue;
             }
-            var clamped = Math.Clamp(complete, 0, amount);
             d.ITEM_INDEX = product;
             d.ITEM_AMOUNT = amount;
             d.ITEM_COMPLETE = clamped;
-            if (clamped != complete)
-            {
-                Log.Warning($"The {Station.Name}'s slot {n} was saved with {complete} of {amount} units finished; it keeps {clamped}.");
-                Save(slot);
-            }
+            if (clamped != complete) Save(slot);
             Restart(slot);
         }
+    }
+
+    /// <summary>
+    /// A saved making record read back: null (reported) when it must be emptied, a product the
+    /// station does not make or no units; else its finished units, clamped to 0 to the units
+    /// (reported when they were not), which the caller writes back when they changed.
+    /// </summary>
+    internal static int? CheckSaved(string what, bool makes, int product, int amount, int complete)
+    {
+        if (!makes || amount <= 0)
+        {
+            Log.Warning($"The {what} was saved as product {product} with {amount} units, {complete} finished; it is emptied.");
+            return null;
+        }
+        var clamped = Math.Clamp(complete, 0, amount);
+        if (clamped != complete) Log.Warning($"The {what} was saved with {complete} of {amount} units finished; it keeps {clamped}.");
+        return clamped;
     }
 
     /// <summary>Restarts a restored slot with the unit time of the skill level now.</summary>

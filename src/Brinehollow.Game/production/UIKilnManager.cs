@@ -387,22 +387,16 @@ public partial class UIKilnManager : Component
         var amount = KILN_AMOUNT_SAVE_7027;
         var complete = KILN_COMPLETE_SAVE_7027;
         var row = RowOf(product);
-        if (row < 0 || amount <= 0)
+        if (MakingSlots.CheckSaved("kiln", row >= 0, product, amount, complete) is not { } clamped)
         {
-            Log.Warning($"The kiln was saved as product {product} with {amount} units, {complete} finished; it is emptied.");
             d.Clear();
             Save();
             return;
         }
-        var clamped = Math.Clamp(complete, 0, amount);
         d.PROCESS_INDEX = product;
         d.PROCESS_AMOUNT = amount;
         d.PROCESS_COMPLETE = clamped;
-        if (clamped != complete)
-        {
-            Log.Warning($"The kiln was saved with {complete} of {amount} units finished; it keeps {clamped}.");
-            Save();
-        }
+        if (clamped != complete) Save();
         GetSaveFuelCount = CHARGE_FUEL;
         ProccesingEmptySet(false);
         iFuelNeedCount += FuelNeedTable[row];

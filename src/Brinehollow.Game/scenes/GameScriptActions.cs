@@ -17,6 +17,7 @@ namespace Brinehollow.Game.Scenes;
 /// <c>bring-animal SPECIES</c> fetches the nearest living animal of a species to where the camera looks;
 /// <c>expect-saved KEY VALUE</c> checks a record of the save as the game reads it back (<c>KEY*</c>: any record of that prefix);
 /// <c>walk-to NAME [SECONDS]</c> walks the survivor by the movement keys to the nearest object of that name;
+/// <c>collect NAME [SECONDS]</c> walks the survivor through every item of that name lying near until all are taken;
 /// <c>tutorial-step N</c> sets and saves the tutorial step, the scene shown as a game continued there;
 /// <c>expect-shown NAME</c> and <c>expect-hidden NAME</c> check whether an object of that name shows.
 /// </summary>
@@ -94,6 +95,8 @@ public static class GameScriptActions
 
     public static readonly ScriptAction WalkTo = ScriptAction.Lasting("walk-to", "walk-to NAME [SECONDS]", 1, 1, CheckWalkTo, BeginWalkTo);
 
+    public static readonly ScriptAction Collect = ScriptAction.Lasting("collect", "collect NAME [SECONDS]", 1, 1, CheckWalkTo, BeginCollect);
+
     public static readonly ScriptAction ExpectShown = new("expect-shown", "expect-shown NAME", 1, _ => null, (w, a) => CheckShown(w, a[0], true));
 
     public static readonly ScriptAction ExpectHidden = new("expect-hidden", "expect-hidden NAME", 1, _ => null, (w, a) => CheckShown(w, a[0], false));
@@ -111,7 +114,7 @@ public static class GameScriptActions
         return shown ? $"'{Echo.Of(name)}' is not shown" : $"'{Echo.Of(name)}' is shown";
     }
 
-    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, ExpectSaved, TutorialStep, ExpectShown, ExpectHidden };
+    public static IReadOnlyList<ScriptAction> All { get; } = new[] { Give, Build, BringAnimal, WalkTo, Collect, ExpectSaved, TutorialStep, ExpectShown, ExpectHidden };
 
     /// <summary>How long a walk may take when its line gives no time.</summary>
     public const double WalkTimeout = 40;
@@ -130,6 +133,16 @@ public static class GameScriptActions
         var timeout = args.Count > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : WalkTimeout;
         var walk = new ScriptWalk(args[0], timeout);
         return walk.Target(world, me) == null ? ScriptTaskStart.Refused($"no active object named '{Echo.Of(args[0])}'") : ScriptTaskStart.Of(walk);
+    }
+
+    private static ScriptTaskStart BeginCollect(World world, IReadOnlyList<string> args)
+    {
+        if (MyCharacter._myCharacter is not { IsDestroyed: false } me) return ScriptTaskStart.Refused("there is no survivor in this scene");
+        if (me.GetComponent<Controller3DExample>()?._mainCameraTransform == null) return ScriptTaskStart.Refused("the survivor has no camera to walk by");
+        var timeout = args.Count > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : WalkTimeout;
+        // Nothing lying near is no failure: the survivor may have walked through them already; the
+        // run's saved checks tell whether enough was taken.
+        return ScriptTaskStart.Of(new ScriptCollect(args[0], timeout, (me._transform ?? me.Transform).Position));
     }
 
     private static string? CheckTutorialStep(IReadOnlyList<string> args) =>

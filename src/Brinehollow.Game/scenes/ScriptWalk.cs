@@ -2,6 +2,7 @@ using System.Numerics;
 using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Player;
+using Brinehollow.Game.IslandWorld;
 
 namespace Brinehollow.Game.Scenes;
 
@@ -9,9 +10,10 @@ namespace Brinehollow.Game.Scenes;
 /// A script's walk to a named scene object: each frame it holds the movement keys (W, A, S, D, in
 /// eight ways) that take the survivor, as the camera turns them, nearest toward the object, until
 /// the survivor is close enough for the object to be picked as a target. A thing lying to be picked
-/// up (a log, a kill's meat) is walked onto until the survivor has taken it. It fails when the time
-/// is up, when the survivor makes no headway for a while (a wall, a rock, a window that stops moving)
-/// or when the object goes away.
+/// up (a log, a kill's meat) is walked onto until the survivor has taken it; a loose item taken by
+/// the pick-up button until it is the survivor's target. It fails when the time is up, when the
+/// survivor makes no headway for a while (a wall, a rock, a window that stops moving) or when the
+/// object goes away. A felled tree or broken rock is passed over for a standing one.
 /// </summary>
 public sealed class ScriptWalk : IScriptTask
 {
@@ -43,7 +45,7 @@ public sealed class ScriptWalk : IScriptTask
         var bestDistance = float.MaxValue;
         foreach (var o in world.Objects)
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != _name) continue;
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != _name || Spent(o)) continue;
             var d = Flat(o.Transform.Position - at).LengthSquared();
             if (d < bestDistance) { best = o; bestDistance = d; }
         }
@@ -59,10 +61,12 @@ public sealed class ScriptWalk : IScriptTask
         var target = Target(world, me);
         if (target == null) return $"no active object named '{Echo.Of(_name)}' is left";
         var feet = Feet(me);
-        _pickUp = target.GetComponent<IslandWorld.GetItemObject>() != null ? target : null;
+        _pickUp = target.GetComponent<GetItemObject>() != null ? target : null;
         // A pick-up is there only when it is taken, which touching it does.
         var gap = _pickUp != null ? Flat(target.Transform.Position - feet).Length() + 1f : Gap(target, feet);
-        if (gap <= 0f) { done = true; return null; }
+        // A loose item is taken by the pick-up button, which shows only once the survivor faces it:
+        // in reach, the walk goes on onto it until it is the target.
+        if (gap <= 0f && (!target.CompareTag("PICK") || me.g_TempTargetObject == target)) { done = true; return null; }
         if (elapsed > _timeout) return $"still {gap:0.0} units short of '{Echo.Of(_name)}' after {_timeout:0.#} s";
         if (gap < _best - Headway) { _best = gap; _bestAt = elapsed; }
         else if (elapsed - _bestAt > StuckSeconds)
@@ -75,6 +79,10 @@ public sealed class ScriptWalk : IScriptTask
         HoldKeysToward(Flat(target.Transform.Position - feet), camera, keys);
         return null;
     }
+
+    // A felled tree or a broken rock stays in the scene until it comes back: nothing to walk to.
+    private static bool Spent(GameObject o) =>
+        o.GetComponent<TreeInfo>() is { hp: <= 0 } || o.GetComponent<RockInfo>() is { hp: <= 0 };
 
     /// <summary>How much farther the survivor must go: 0 or less once there.</summary>
     private static float Gap(GameObject target, Vector3 feet)

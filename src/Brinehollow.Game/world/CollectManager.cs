@@ -7,6 +7,7 @@ using Brinehollow.Game.Items;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.Hud;
 using Brinehollow.Game.Production;
+using Brinehollow.Game.Content;
 
 namespace Brinehollow.Game.IslandWorld;
 
@@ -85,7 +86,7 @@ public class CollectManager : Component
         {
             item = InventoryData.GetItemIndexParse(PlayerEquipManager.GetCollectAxeEquipData());
             speed = 1f + 0.05f * Level(201);
-            c._playerAnim?.SetFloat("axeSpeed", speed);
+            c._playerAnim?.SetFloat(CharacterPoses.AxeSpeedFloat, speed);
             c.PlayState("tree_Collect");
             angle = 100f;
             offset = 0f;
@@ -210,7 +211,7 @@ public class CollectManager : Component
         var item = InventoryData.GetItemIndexParse(PlayerEquipManager.GetCollectPickAxeEquipData());
         GatherLinks.SetEquip(item, 1);
         var speed = 1f + 0.05f * Level(202);
-        c._playerAnim?.SetFloat("pickaxSpeed", speed);
+        c._playerAnim?.SetFloat(CharacterPoses.PickaxeSpeedFloat, speed);
         c.PlayState("rock_Collect");
         StartCoroutine(RockHit(rock, HitDelay(speed, 0.31f, 0f), item));
 

@@ -312,14 +312,22 @@ public sealed class Animator : Component
         for (int i = 0; i < _layers.Length; i++) if (_layers[i].Def.IKPass) RunIK(i);
     }
 
+    private float StateSpeed(AnimatorState state)
+    {
+        if (state.SpeedParameter == null) return state.Speed;
+        var i = IndexOf(state.SpeedParameter);
+        // A negative multiplier would play the state backwards past its start: held at 0 instead.
+        return i >= 0 ? state.Speed * MathF.Max(0f, _slots[i].Value) : state.Speed;
+    }
+
     private void AdvanceLayer(int index, LayerRun run, float dt)
     {
         if (run.Current == null) return;
-        run.Time += dt * run.Current.Speed;
+        run.Time += dt * StateSpeed(run.Current);
         if (run.Settled && run.SettledAt == _changes) return;
         if (run.Next != null)
         {
-            run.NextTime += dt * run.Next.Speed;
+            run.NextTime += dt * StateSpeed(run.Next);
             run.FadeElapsed += dt;
             if (run.FadeElapsed >= run.FadeDuration)
             {

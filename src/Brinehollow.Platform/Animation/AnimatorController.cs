@@ -35,6 +35,8 @@ public sealed class AnimatorState
     /// <summary>State entered when this one ends (not for looping states); null holds the last pose.</summary>
     public string? Next { get; }
     public float Speed { get; set; } = 1f;
+    /// <summary>A float parameter the speed is multiplied by while the state plays (a skill's faster swing); null for none.</summary>
+    public string? SpeedParameter { get; set; }
 }
 
 /// <summary>A move from one state (or any state) to another when all its conditions hold.</summary>
@@ -172,7 +174,11 @@ public sealed class AnimatorController
             if (l.States.Count == 0) list.Add($"layer '{l.Name}' has no state");
             if (l.DefaultState != null && !l.HasState(l.DefaultState)) list.Add($"layer '{l.Name}': default state '{l.DefaultState}' is unknown");
             foreach (var s in l.States)
+            {
                 if (s.Next != null && !l.HasState(s.Next)) list.Add($"layer '{l.Name}': state '{s.Name}' leads into unknown '{s.Next}'");
+                if (s.SpeedParameter != null && GetParameter(s.SpeedParameter) is not { Type: AnimatorParameterType.Float })
+                    list.Add($"layer '{l.Name}': state '{s.Name}' takes its speed from '{s.SpeedParameter}', which is no float parameter");
+            }
             foreach (var t in l.Transitions)
             {
                 if (t.From != null && !l.HasState(t.From)) list.Add($"layer '{l.Name}': transition from unknown '{t.From}'");

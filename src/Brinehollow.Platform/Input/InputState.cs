@@ -23,6 +23,8 @@ public sealed class InputState : IFrameSystem
     private readonly bool[] _buttonsDown = new bool[3];
     private readonly bool[] _buttonsUp = new bool[3];
     private readonly Dictionary<int, Vector2> _fingersBefore = new();
+    // This frame's fingers, kept from frame to frame so a frame makes no new set.
+    private readonly Dictionary<int, Vector2> _fingersNow = new();
     private readonly List<Touch> _touches = new();
     private readonly HashSet<int> _uiFingers = new();
     private float _smoothH, _smoothV;
@@ -75,7 +77,9 @@ public sealed class InputState : IFrameSystem
         ScreenHeight = Math.Max(1, _raw.ScreenHeight);
 
         // Fingers now: the source's, plus the mouse while its left button is down.
-        var now = new Dictionary<int, Vector2>(_raw.Fingers);
+        var now = _fingersNow;
+        now.Clear();
+        foreach (var kv in _raw.Fingers) now[kv.Key] = kv.Value;
         now.Remove(MouseFingerId);
         if (_buttons[0]) now[MouseFingerId] = MousePosition;
         if (!MultiTouchEnabled && now.Count > 1)

@@ -439,6 +439,12 @@ internal static class Geometry
             return true;
         }
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Capsule) return SweepBoxCapsule(a, b, dir, maxDist, out t, out normal, out point);
+        return SweepByMarching(a, b, dir, maxDist, out t, out normal, out point);
+    }
+
+    // Apart from the others: the closure it needs would otherwise be made on every sweep, whatever its shapes.
+    private static bool SweepByMarching(in Shape a, in Shape b, Vector3 dir, float maxDist, out float t, out Vector3 normal, out Vector3 point)
+    {
         var aa = a; var bb = b;
         return March(maxDist, (float s, out Vector3 n, out float dep, out Vector3 p) => Contact(aa.Moved(dir * s), bb, out n, out dep, out p),
             MathF.Max(0.01f, MathF.Min(a.Feature, b.Feature) * 0.5f), out t, out normal, out point);

@@ -132,7 +132,14 @@ public sealed class TweenRunner : IFrameSystem
     public bool IsTweening(object target, string? property = null) =>
         property != null
             ? _running.TryGetValue((target, property), out var t) && t.IsActive
-            : _order.Any(t => t.IsActive && ReferenceEquals(t.Target, target));
+            : AnyRunningOn(target);
+
+    private bool AnyRunningOn(object target)
+    {
+        foreach (var t in _order)
+            if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
 
     public void Kill(object target, string? property = null, bool complete = false)
     {
@@ -144,20 +151,39 @@ public sealed class TweenRunner : IFrameSystem
     public void Tick(World world)
     {
         var dt = world.Clock.DeltaTime;
-        // Snapshot: completions may start new tweens, which begin next frame.
-        foreach (var t in _order.ToArray())
+        // Snapshot: completions may start new tweens, which begin next frame. The snapshot's list is
+        // kept from frame to frame (a tick inside a tween's own callback takes a fresh one).
+        var frame = _ticking ? new List<TweenHandle>(_order) : _snapshot;
+        var outer = !_ticking;
+        if (outer) { _snapshot.Clear(); _snapshot.AddRange(_order); _ticking = true; }
+        try
         {
-            // A tween whose setter throws stops; the others still run this frame.
-            try { t.Advance(dt); }
-            catch (Exception e) { t.IsActive = false; _world.ReportFailure(e, $"Tween of {t.Property}", t.Target); }
+            for (int i = 0; i < frame.Count; i++)
+            {
+                var t = frame[i];
+                // A tween whose setter throws stops; the others still run this frame.
+                try { t.Advance(dt); }
+                catch (Exception e) { t.IsActive = false; _world.ReportFailure(e, $"Tween of {t.Property}", t.Target); }
+            }
+        }
+        finally
+        {
+            if (outer) { _snapshot.Clear(); _ticking = false; }
         }
         Prune();
     }
 
+    private readonly List<TweenHandle> _snapshot = new();
+    private bool _ticking;
+    private readonly List<(object, string)> _stopped = new();
+
     private void Prune()
     {
-        _order.RemoveAll(t => !t.IsActive);
-        foreach (var k in _running.Where(kv => !kv.Value.IsActive).Select(kv => kv.Key).ToArray()) _running.Remove(k);
+        _order.RemoveAll(static t => !t.IsActive);
+        foreach (var kv in _running)
+            if (!kv.Value.IsActive) _stopped.Add(kv.Key);
+        foreach (var k in _stopped) _running.Remove(k);
+        _stopped.Clear();
     }
 
     private sealed class KeyComparer : IEqualityComparer<(object, string)>
