@@ -177,4 +177,35 @@ public class FishTests : CharacterTestBase
         Host.Step(2f);
         foreach (var (member, _, _) in fish.Members) Assert.True(Vector3.Distance(member.Position, fish.Leader!.Position) < 5f);
     }
+
+    // Each fish keeps its place turned with the leader (its sway taken out), wherever the school hangs:
+    // turned, moved or scaled, or with a fish moved under another object.
+    public static TheoryData<string, Vector3, Vector3, float, bool> SchoolParents => new()
+    {
+        { "a school left as built", Vector3.Zero, Vector3.Zero, 1f, false },
+        { "a turned and moved school", new Vector3(5, -2, 7), new Vector3(10, 70, -20), 1f, false },
+        { "a scaled school", new Vector3(5, -2, 7), new Vector3(0, 30, 0), 2f, false },
+        { "a fish under another object", new Vector3(5, -2, 7), new Vector3(0, 30, 0), 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SchoolParents))]
+    public void Every_school_fish_sits_at_its_place_round_the_leader(string why, Vector3 move, Vector3 turn, float scale, bool moveFish)
+    {
+        var school = World.FindObjectsOfType<FishSchool>().First();
+        var holder = school.Transform;
+        holder.LocalPosition += move;
+        holder.LocalEulerAngles = turn;
+        holder.LocalScale = new Vector3(scale);
+        if (moveFish) school.Members[0].Fish.SetParent(new GameObject(World, "elsewhere").Transform);
+        Host.Step(1f);
+        var leader = school.Leader!;
+        var t = World.Clock.Time;
+        foreach (var (fish, place, phase) in school.Members)
+        {
+            var sway = new Vector3(MathF.Sin(t * 1.3f + phase) * 0.25f, MathF.Sin(t * 0.9f + phase * 2f) * 0.15f, MathF.Cos(t * 1.1f + phase) * 0.2f);
+            var expected = leader.Position + Vector3.Transform(place + sway, leader.Rotation);
+            Assert.True(Vector3.Distance(expected, fish.Position) < 1e-3f * scale * 4f, $"{why}: {fish.Position} against {expected}");
+        }
+    }
 }

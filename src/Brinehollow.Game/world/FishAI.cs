@@ -206,13 +206,20 @@ public class FishSchool : Component
         if (Leader == null) return;
         if (Camera.Main is { } cam && Vector3.DistanceSquared(cam.Transform.Position, Leader.Position) > ShownWithin * ShownWithin) return;
         var t = Clock.Time;
-        var rot = Leader.Rotation;
-        var at = Leader.Position;
+        // Leader and fish hang under the school's own object, which is not scaled: there each fish's
+        // place is worked out in that object's space, not through the world's and back for each fish.
+        var local = Leader.Parent == Transform && Transform.LossyScale == Vector3.One;
+        var rot = local ? Leader.LocalRotation : Leader.Rotation;
+        var at = local ? Leader.LocalPosition : Leader.Position;
         foreach (var (fish, place, phase) in Members)
         {
             var sway = new Vector3(MathF.Sin(t * 1.3f + phase) * 0.25f, MathF.Sin(t * 0.9f + phase * 2f) * 0.15f, MathF.Cos(t * 1.1f + phase) * 0.2f);
             var wiggle = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(t * 9f + phase * 5f) * 0.18f);
-            fish.SetPositionAndRotation(at + Vector3.Transform(place + sway, rot), rot * wiggle);
+            var p = at + Vector3.Transform(place + sway, rot);
+            var q = rot * wiggle;
+            if (!local) fish.SetPositionAndRotation(p, q);
+            else if (fish.Parent == Transform) fish.SetLocalPositionAndRotation(p, q);
+            else fish.SetPositionAndRotation(Transform.TransformPoint(p), Transform.Rotation * q);
         }
     }
 }

@@ -25,7 +25,7 @@ public sealed class World
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _destroyQueue = new();
     private IFrameSystem[] _frame = Array.Empty<IFrameSystem>();
-    private readonly Dictionary<Type, object> _services = new();
+    private object?[] _services = new object?[32];
     private int _nextId;
     private bool _inStep;
 
@@ -117,18 +117,34 @@ public sealed class World
     public void SetFrameOrder(IEnumerable<IFrameSystem> steps) => _frame = steps.ToArray();
 
     /// <summary>Registers a world-wide service (physics, input, audio, UI) under its type.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void SetService<T>(T service) where T : class
+    {
+        var i = ServiceSlot<T>.Index;
+        if (i >= _services.Length) Array.Resize(ref _services, Math.Max(i + 1, _services.Length * 2));
+        _services[i] = service;
+    }
+
+    public T? GetService<T>() where T : class
+    {
+        var i = ServiceSlot<T>.Index;
+        return i < _services.Length ? (T?)_services[i] : null;
+    }
+
     public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service in this world.");
 
     /// <summary>The world's service of this type, made by <paramref name="create"/> and registered the first time.</summary>
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (GetService<T>() is { } s) return s;
         var made = create();
-        _services[typeof(T)] = made;
+        SetService(made);
         return made;
     }
+
+    // Each service type's place in every world's slots: services are asked for many times a frame,
+    // and an index is cheaper than a look-up by type.
+    private static int _serviceTypes;
+    private static class ServiceSlot<T> { public static readonly int Index = Interlocked.Increment(ref _serviceTypes) - 1; }
 
     // ---- the frame ----
 

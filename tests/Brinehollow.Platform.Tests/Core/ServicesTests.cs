@@ -60,4 +60,38 @@ public class ServicesTests : IDisposable
         _host.Step(2f);
         Assert.Equal(new[] { ShowResult.Finished, ShowResult.Failed }, results);
     }
+    private sealed class Thing { }
+    private sealed class Other { }
+    private sealed class Box<T> { }
+
+    [Fact]
+    public void Each_world_keeps_its_own_services_by_type()
+    {
+        using var second = GameHost.CreateHeadless();
+        var (a, b) = (_host.World, second.World);
+        Assert.Null(a.GetService<Other>());
+        var made = 0;
+        var thing = a.GetOrAdd(() => { made++; return new Thing(); });
+        Assert.Same(thing, a.GetOrAdd(() => { made++; return new Thing(); }));
+        Assert.Equal(1, made);
+        Assert.Null(b.GetService<Thing>());
+        var other = new Thing();
+        b.SetService(other);
+        Assert.Same(thing, a.Service<Thing>());
+        Assert.Same(other, b.Service<Thing>());
+        Assert.Throws<InvalidOperationException>(() => a.Service<Other>());
+    }
+
+    [Fact]
+    public void A_world_holds_any_number_of_service_types()
+    {
+        var set = typeof(World).GetMethod(nameof(World.SetService))!;
+        var get = typeof(World).GetMethod(nameof(World.GetService))!;
+        var types = new List<Type>();
+        var t = typeof(int);
+        for (int i = 0; i < 70; i++) types.Add(t = typeof(Box<>).MakeGenericType(t));
+        var made = types.Select(Activator.CreateInstance).ToArray();
+        for (int i = 0; i < types.Count; i++) set.MakeGenericMethod(types[i]).Invoke(_host.World, new[] { made[i] });
+        for (int i = 0; i < types.Count; i++) Assert.Same(made[i], get.MakeGenericMethod(types[i]).Invoke(_host.World, null));
+    }
 }
