@@ -17,6 +17,10 @@ public sealed class GroundDetail : Component
     public Vector2 Center { get; set; }
     public float Radius { get; set; }
 
+    /// <summary>Whether an island's detailed ground is shown to an eye (<paramref name="slack"/> metres nearer than needed).</summary>
+    public static bool ShowsNear(Vector3 eye, Vector2 center, float radius, float slack = 0f) =>
+        Vector2.Distance(new Vector2(eye.X, eye.Z), center) - radius < NearDistance - slack;
+
     protected override void Start() => Choose();
     protected override void LateUpdate() => Choose();
 
@@ -24,8 +28,7 @@ public sealed class GroundDetail : Component
     {
         var cam = Camera.Main;
         if (cam == null) return;
-        var p = cam.Transform.Position;
-        var near = Vector2.Distance(new Vector2(p.X, p.Z), Center) - Radius < NearDistance;
+        var near = ShowsNear(cam.Transform.Position, Center, Radius);
         if (Near.Enabled != near) { Near.Enabled = near; Deep.Enabled = near; }
         if (Far.Enabled == near) Far.Enabled = !near;
     }

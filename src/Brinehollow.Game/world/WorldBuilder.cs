@@ -22,8 +22,10 @@ public static class WorldBuilder
     public const float CaveCullDistance = 400f;
     /// <summary>Island ground deeper than this under the sea is not drawn from afar (the sea floor stands in for it).</summary>
     public const float ShownDepth = 4f;
-    /// <summary>How far above the sea level its waves can reach, for what may show through the water.</summary>
-    public const float WaveTop = 0.5f;
+    /// <summary>The deep and far ground meshes take every this many samples of the island's height field.</summary>
+    private const int CoarseStep = 3;
+    /// <summary>How far above the sea level its waves can reach (the water's vertex stage lifts them 0.18 + 0.14 at most), for what may show through the water.</summary>
+    public const float WaveTop = 0.35f;
     /// <summary>No tree, rock or animal spot within this of a cave's mouth.</summary>
     public const float CaveMouthClear = 14f;
 
@@ -58,7 +60,7 @@ public static class WorldBuilder
         foreach (var cave in layout.Caves) built.Caves.Add(BuildCave(built, cave, kit));
         BuildPlaces(built);
         // Under the wave tops of the sea's shader (they rise a third of a metre), with room to spare.
-        built.SeaView = new SeaView(layout.SeaLevel + WaveTop, built.WetGround.Above, built.WetGround.AnyWet);
+        built.SeaView = new SeaView(layout.SeaLevel + WaveTop, built.WetGround.Above, built.WetGround.AnyWet, built.WetGround.GroundAtLeast, waves: 2 * WaveTop);
         RenderSettings.Of(world).Sea = built.SeaView;
         built.WaterArea = NavAreas.Of(world).Add(new NavArea("Sea", NavAreaKind.Water, WorldWork.Wait(parts.Water)));
         built.Areas.Add(built.WaterArea);
@@ -224,10 +226,10 @@ public static class WorldBuilder
         // sample on to the floor (a diver sees it), the two overlapping by more than a coarse cell's
         // rise so no gap shows; from afar every third, and the deep cells are left to the sea floor:
         // through the water they are hardly seen.
-        var coarse = new HeightField(shape.Cells / 3, il.CellSize * 3, Vector3.Zero);
+        var coarse = new HeightField(shape.Cells / CoarseStep, il.CellSize * CoarseStep, Vector3.Zero);
         for (int z = 0; z <= coarse.Cells; z++)
             for (int x = 0; x <= coarse.Cells; x++)
-                coarse.Heights[x, z] = field.Heights[Math.Min(x * 3, shape.Cells), Math.Min(z * 3, shape.Cells)];
+                coarse.Heights[x, z] = field.Heights[Math.Min(x * CoarseStep, shape.Cells), Math.Min(z * CoarseStep, shape.Cells)];
         var near = Task.Run(() => TerrainMeshes.Build(field, l.SeaLevel, il.Seed, skipDepth: ShownDepth + 3f));
         var deep = Task.Run(() => TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: il.Underwater + 2f, onlyDeeperThan: ShownDepth));
         var far = TerrainMeshes.Build(coarse, l.SeaLevel, il.Seed, skipDepth: ShownDepth);
@@ -254,13 +256,15 @@ public static class WorldBuilder
         var n = shape.Cells + 1;
         var terrain = groundGo.AddComponent<TerrainCollider>();
         terrain.SetHeights(n, n, work.Heights, il.CellSize);
-        built.WetGround.Add(work.Field, at, l.SeaLevel + WaveTop);
         var detail = groundGo.AddComponent<GroundDetail>();
         detail.Near = Show(Child(groundGo, "Ground near", at), work.Near, kit.Ground, isStatic: false);
         detail.Deep = Show(Child(groundGo, "Ground deep", at), work.Deep, kit.Ground, isStatic: false);
         detail.Far = Show(Child(groundGo, "Ground far", at), work.Far, kit.Ground, isStatic: false);
         detail.Center = WorldLayout.V2(il.Center);
         detail.Radius = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise);
+        // The camera may move after the ground is chosen for the frame: only clearly near is surely detailed.
+        var (centre, radius) = (detail.Center, detail.Radius);
+        built.WetGround.Add(work.Field, at, l.SeaLevel + WaveTop, coarse: CoarseStep, detailed: eye => GroundDetail.ShowsNear(eye, centre, radius, slack: 30f));
 
         var half = MathF.Max(il.Radius[0], il.Radius[1]) * (1f + il.CoastNoise) + 6f;
         var volumeAt = il.Volume is { } vl ? WorldLayout.V3(vl.At) : new Vector3(il.Center[0], l.SeaLevel + 37f, il.Center[1]);

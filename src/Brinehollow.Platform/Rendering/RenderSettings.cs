@@ -35,30 +35,49 @@ public sealed class RenderSettings
 /// water may stand anywhere in a rectangle of the map (saying yes when unsure). A ray from an eye
 /// above the ground comes down to the wave tops at some distance; if the ground there is dry (higher
 /// than the wave tops), the ray is under the ground there, so it met the ground before and sees no
-/// water at all.
+/// water at all. Where the ground's least height over a rectangle is known, a ray that passes under
+/// that height on its way out has met the ground too.
 /// </summary>
 public sealed class SeaView
 {
     private readonly Func<System.Numerics.Vector3, bool> _above;
-    private readonly Func<float, float, float, float, bool> _anyWet;
+    private readonly Func<System.Numerics.Vector3, float, float, float, float, bool> _anyWet;
+    private readonly Func<System.Numerics.Vector3, float, float, float, float, float>? _groundAtLeast;
 
     /// <param name="top">The height of the wave tops.</param>
     /// <param name="above">Whether a point stands above the ground.</param>
-    /// <param name="anyWet">Whether water may stand anywhere from (x0, z0) to (x1, z1).</param>
-    public SeaView(float top, Func<System.Numerics.Vector3, bool> above, Func<float, float, float, float, bool> anyWet)
+    /// <param name="anyWet">Whether water may stand anywhere from (x0, z0) to (x1, z1), among the ground drawn for an eye.</param>
+    /// <param name="groundAtLeast">
+    /// A height the ground drawn for an eye reaches at least everywhere from (x0, z0) to (x1, z1)
+    /// (negative infinity where part of it may have none); null when unknown.
+    /// </param>
+    /// <param name="waves">How far under their tops the waves' troughs may go.</param>
+    public SeaView(float top, Func<System.Numerics.Vector3, bool> above, Func<System.Numerics.Vector3, float, float, float, float, bool> anyWet,
+        Func<System.Numerics.Vector3, float, float, float, float, float>? groundAtLeast = null, float waves = 1f)
     {
         Top = top;
+        Trough = top - waves;
         _above = above;
         _anyWet = anyWet;
+        _groundAtLeast = groundAtLeast;
     }
 
     public float Top { get; }
+    /// <summary>The lowest the water's surface goes.</summary>
+    public float Trough { get; }
+
+    /// <summary>Whether the ground's least heights are known (<see cref="GroundAtLeast"/>).</summary>
+    public bool KnowsGround => _groundAtLeast != null;
 
     /// <summary>Whether rays from <paramref name="eye"/> can be judged: it stands above the wave tops and above the ground.</summary>
     public bool Judges(System.Numerics.Vector3 eye) => eye.Y > Top && _above(eye);
 
-    public bool AnyWet(float x0, float z0, float x1, float z1) =>
-        _anyWet(MathF.Min(x0, x1), MathF.Min(z0, z1), MathF.Max(x0, x1), MathF.Max(z0, z1));
+    public bool AnyWet(System.Numerics.Vector3 eye, float x0, float z0, float x1, float z1) =>
+        _anyWet(eye, MathF.Min(x0, x1), MathF.Min(z0, z1), MathF.Max(x0, x1), MathF.Max(z0, z1));
+
+    /// <summary>A height the ground drawn for <paramref name="eye"/> reaches at least all over the rectangle; negative infinity when not known.</summary>
+    public float GroundAtLeast(System.Numerics.Vector3 eye, float x0, float z0, float x1, float z1) =>
+        _groundAtLeast?.Invoke(eye, MathF.Min(x0, x1), MathF.Min(z0, z1), MathF.Max(x0, x1), MathF.Max(z0, z1)) ?? float.NegativeInfinity;
 }
 
 /// <summary>Full-screen effects the backend applies after the scene: fades, blur, underwater tint, rain drops.</summary>

@@ -225,7 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // from a camera over an island, the island hides it everywhere below.
         _waterBands.Clear();
         _waterAll = post || cam.Orthographic || settings.Sea is not { } sea || !sea.Judges(pos)
-            || !WaterBands(sea, pos, t, cam.FieldOfView, width, height, _waterBands);
+            || !WaterBands(sea, pos, t, cam.FieldOfView, width, height, _waterBands, _sight, cam.FarClip);
         _width = width; _height = height;
         LastClearColor = GpuMeshes.ToRl(clear);
         // With the sky drawn, every pixel takes a depth each frame (the dome writes the far end), so
@@ -424,8 +424,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
-    // Bands of rows where water may show this frame, top to bottom; with none and not all, nowhere.
-    private readonly List<(int Y0, int Y1)> _waterBands = new();
+    // Rectangles (bands of rows, each with its columns) where water may show this frame, top to bottom; with none and not all, nowhere.
+    private readonly List<(int Y0, int Y1, int X0, int X1)> _waterBands = new();
+    private readonly WaterSight _sight = new();
     private bool _waterAll, _waterClipped;
     // The half of the depth range the last frame used (0: the whole, cleared), and its size.
     private int _lastHalf;
@@ -440,8 +441,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (mat.UnderWater && !_waterAll)
         {
-            var (y0, y1) = _waterBands[band];
-            BeginScissorMode(0, y0, _width, y1 - y0);
+            var (y0, y1, x0, x1) = _waterBands[band];
+            BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
             _waterClipped = true;
         }
         else EndWaterClip();
@@ -463,9 +464,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// anywhere. A ray going down from an eye above the ground reaches the wave tops at some
     /// distance; it can meet water only if water may stand round that place (the distance for its
     /// elevation give or take the slack, widened by the spread between the points tried across and
-    /// a cell). Every fourth row is tried, at 33 points across, and each band is widened by 8 rows.
+    /// a cell), and, when <paramref name="sight"/> is given, only if the ground nearer than that
+    /// leaves some of it open (<see cref="WaterSight"/>, judged over the bearings and elevations
+    /// out to the neighbouring points tried). Every fourth row is tried, at 33 points across, and
+    /// each band is widened by 8 rows.
     /// </summary>
-    internal static bool WaterBands(SeaView sea, Vector3 eye, Transform t, float fovY, int width, int height, List<(int Y0, int Y1)> bands)
+    internal static bool WaterBands(SeaView sea, Vector3 eye, Transform t, float fovY, int width, int height, List<(int Y0, int Y1, int X0, int X1)> bands,
+        WaterSight? sight = null, float far = float.PositiveInfinity)
     {
         var tanY = MathF.Tan(fovY * MathF.PI / 360f);
         var tanX = tanY * width / Math.Max(height, 1);
@@ -474,43 +479,84 @@ public sealed unsafe class SceneRenderer : IDisposable
         var above = eye.Y - sea.Top;
         Vector3 fwd = t.Forward, right = t.Right, up = t.Up;
         var sinSlack = MathF.Sin(WaterSlack);
-        bool MayMeet(int row)
+        var judged = sight != null && sight.Walk(sea, eye, fwd, right, up, tanX, tanY, far);
+        Vector3 Ray(float x, float y) => Vector3.Normalize(fwd + right * (x * tanX) + up * (y * tanY));
+        // Whether the ground leaves water open to the rays round the point tried (i across, at the row's y):
+        // out to the neighbouring points across and the rows up to the widening away.
+        bool Open(int i, float y)
+        {
+            var dy = 2f * 12f / height;
+            float b0 = float.PositiveInfinity, b1 = float.NegativeInfinity, e0 = float.PositiveInfinity, e1 = float.NegativeInfinity;
+            var centre = WaterSight.Bearing(fwd);
+            for (int sx = -1; sx <= 1; sx += 2)
+                for (int sy = -1; sy <= 1; sy += 2)
+                {
+                    // Rays past the view's edges are not drawn.
+                    var d = Ray(Math.Clamp((i + sx) / 16f - 1f, -1f, 1f), Math.Clamp(y + sy * dy, -1f, 1f));
+                    var b = WaterSight.Bearing(d) - centre;
+                    if (b > MathF.PI) b -= MathF.Tau; else if (b <= -MathF.PI) b += MathF.Tau;
+                    b0 = MathF.Min(b0, b); b1 = MathF.Max(b1, b);
+                    var e = MathF.Asin(Math.Clamp(d.Y, -1f, 1f));
+                    e0 = MathF.Min(e0, e); e1 = MathF.Max(e1, e);
+                }
+            // The steepest ray meets the wave tops first; the shallowest meets the troughs last (never, if it rises).
+            float steep = -(e0 - WaterSlack), shallow = -(e1 + WaterSlack);
+            if (steep <= 0f) return false;
+            var near = above / MathF.Tan(MathF.Min(steep, MathF.PI / 2f - 1e-4f));
+            var farthest = shallow > 0f ? (eye.Y - sea.Trough) / MathF.Tan(shallow) : float.PositiveInfinity;
+            return sight!.Open(centre + b0, centre + b1, near, farthest);
+        }
+        bool Column(int i, float y)
+        {
+            var d = Ray(i / 16f - 1f, y);
+            // Near the horizon a ray runs on over the sea.
+            if (d.Y > -sinSlack) return !judged || Open(i, y);
+            var down = MathF.Asin(-d.Y);
+            float near = above / MathF.Tan(down + WaterSlack), far = above / MathF.Tan(down - WaterSlack);
+            var flat = new Vector2(d.X, d.Z);
+            if (flat.LengthSquared() < 1e-8f) flat = Vector2.UnitX;
+            flat = Vector2.Normalize(flat);
+            var margin = far * spread + WaterMargin;
+            float ax = eye.X + flat.X * near, az = eye.Z + flat.Y * near, bx = eye.X + flat.X * far, bz = eye.Z + flat.Y * far;
+            return sea.AnyWet(eye, MathF.Min(ax, bx) - margin, MathF.Min(az, bz) - margin, MathF.Max(ax, bx) + margin, MathF.Max(az, bz) + margin)
+                && (!judged || Open(i, y));
+        }
+        // The points tried across that may meet water in a row: the first and last, or none (-1).
+        (int First, int Last) MayMeet(int row)
         {
             var y = 1f - 2f * (row + 0.5f) / height;
-            for (int i = 0; i <= 32; i++)
-            {
-                var d = Vector3.Normalize(fwd + right * ((i / 16f - 1f) * tanX) + up * (y * tanY));
-                // Near the horizon a ray runs on over the sea.
-                if (d.Y > -sinSlack) return true;
-                var down = MathF.Asin(-d.Y);
-                float near = above / MathF.Tan(down + WaterSlack), far = above / MathF.Tan(down - WaterSlack);
-                var flat = new Vector2(d.X, d.Z);
-                if (flat.LengthSquared() < 1e-8f) flat = Vector2.UnitX;
-                flat = Vector2.Normalize(flat);
-                var margin = far * spread + WaterMargin;
-                float ax = eye.X + flat.X * near, az = eye.Z + flat.Y * near, bx = eye.X + flat.X * far, bz = eye.Z + flat.Y * far;
-                if (sea.AnyWet(MathF.Min(ax, bx) - margin, MathF.Min(az, bz) - margin, MathF.Max(ax, bx) + margin, MathF.Max(az, bz) + margin)) return true;
-            }
-            return false;
+            int first = -1;
+            for (int i = 0; i <= 32 && first < 0; i++) if (Column(i, y)) first = i;
+            if (first < 0) return (-1, -1);
+            // Without the ground's judgement the row is drawn across.
+            if (!judged) return (0, 32);
+            int last = first;
+            for (int i = 32; i > first; i--) if (Column(i, y)) { last = i; break; }
+            return (first, last);
         }
-        int start = -1;
+        // Each point tried stands for the rays out to its neighbours: the columns from the one before the first to the one after the last.
+        int Left(int i) => Math.Max(0, (i - 1) * width / 32 - 2);
+        int Right(int i) => Math.Min(width, (i + 1) * width / 32 + 2);
+        int start = -1, x0 = width, x1 = 0;
         for (int row = 0; ; row = Math.Min(row + 4, height - 1))
         {
-            var meets = MayMeet(row);
+            var (first, lastCol) = MayMeet(row);
+            var meets = first >= 0;
+            if (meets) { x0 = Math.Min(x0, Left(first)); x1 = Math.Max(x1, Right(lastCol)); }
             if (meets && start < 0) start = Math.Max(0, row - 8);
             var last = row == height - 1;
             if (start >= 0 && (!meets || last))
             {
                 var end = Math.Min(height, row + (meets ? 1 : 8));
-                if (bands.Count > 0 && bands[^1].Y1 >= start) bands[^1] = (bands[^1].Y0, end);
-                else bands.Add((start, end));
-                start = -1;
+                if (bands.Count > 0 && bands[^1].Y1 >= start) bands[^1] = (bands[^1].Y0, end, Math.Min(bands[^1].X0, x0), Math.Max(bands[^1].X1, x1));
+                else bands.Add((start, end, x0, x1));
+                start = -1; x0 = width; x1 = 0;
             }
             if (last) break;
         }
         // Past three bands the draws cost more than the rows they save.
         if (bands.Count > 3) return false;
-        return !(bands.Count == 1 && bands[0] == (0, height));
+        return !(bands.Count == 1 && bands[0] == (0, height, 0, width));
     }
 
     /// <summary>Depth writes on or off for the draws that follow (the sky, the transparent pass).</summary>
