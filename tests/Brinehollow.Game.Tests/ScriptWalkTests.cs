@@ -50,6 +50,27 @@ public class ScriptWalkTests : CharacterTestBase
         Assert.Null(source.Failure);
         Assert.True(source.Finished);
         Assert.True(Vector3.Distance(Me.Transform.Position with { Y = 0f }, body with { Y = 0f }) < ScriptWalk.Reach + 0.5f);
+        // Come round the rock from the side, it still ends facing the body: the research button shows then.
+        Assert.Equal("Research_11_0", Me.g_TempTargetObject?.Name);
+    }
+
+    [Fact]
+    public void A_research_spot_already_in_reach_is_walked_on_to_until_the_survivor_faces_it()
+    {
+        StartGame();
+        // Beside the body with its back to it, as a step aside can leave the survivor: in reach, yet
+        // the research button shows only once the body is the target ahead.
+        var body = Named("Research_11_0").Transform.Position;
+        PlaceAt(body with { X = body.X - 2.9f, Y = Global.StartIslandPosition.Y + 0.3f });
+        Me.BaseTransform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        Host.Step(0.5f);
+        Assert.NotEqual("Research_11_0", Me.g_TempTargetObject?.Name);
+
+        var source = Play("0.1 walk-to Research_11_0", 20f);
+
+        Assert.Null(source.Failure);
+        Assert.True(source.Finished);
+        Assert.Equal("Research_11_0", Me.g_TempTargetObject?.Name);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Brinehollow.Platform;
 using Brinehollow.Game.Frame;
 using Brinehollow.Game.Player;
 using Brinehollow.Game.IslandWorld;
+using Brinehollow.Game.Story;
 
 namespace Brinehollow.Game.Scenes;
 
@@ -11,7 +12,7 @@ namespace Brinehollow.Game.Scenes;
 /// eight ways) that take the survivor, as the camera turns them, nearest toward the object, until
 /// the survivor is close enough for the object to be picked as a target. A thing lying to be picked
 /// up (a log, a kill's meat) is walked onto until the survivor has taken it; a loose item taken by
-/// the pick-up button until it is the survivor's target. It fails when the time is up, when the
+/// the pick-up button, and a research spot, until it is the survivor's target. It fails when the time is up, when the
 /// survivor makes no headway for a while (a wall, a rock, a window that stops moving) or when the
 /// object goes away. A felled tree or broken rock is passed over for a standing one. A rock or a
 /// trunk in the straight way is walked round: without headway the survivor steps aside, to one
@@ -30,6 +31,8 @@ public sealed class ScriptWalk : IScriptTask
     public const float Headway = 0.5f;
     /// <summary>Seconds without headway before a step aside; each step aside lasts longer than the last.</summary>
     public const double AsideAfter = 1.2, AsideSeconds = 1.0;
+    /// <summary>How far beyond reach a walk backs off from a research spot it came at from the side.</summary>
+    public const float BackOff = 1.5f;
 
     private readonly string _name;
     private readonly double _timeout;
@@ -39,6 +42,7 @@ public sealed class ScriptWalk : IScriptTask
     private double _asideFrom = double.NegativeInfinity, _asideUntil = double.NegativeInfinity;
     private int _asides;
     private bool _asideRight;
+    private bool _backOff;
 
     public ScriptWalk(string name, double timeout)
     {
@@ -73,9 +77,14 @@ public sealed class ScriptWalk : IScriptTask
         _pickUp = target.GetComponent<GetItemObject>() != null ? target : null;
         // A pick-up is there only when it is taken, which touching it does.
         var gap = _pickUp != null ? Flat(target.Transform.Position - feet).Length() + 1f : Gap(target, feet);
-        // A loose item is taken by the pick-up button, which shows only once the survivor faces it:
-        // in reach, the walk goes on onto it until it is the target.
-        if (gap <= 0f && (!target.CompareTag("PICK") || me.g_TempTargetObject == target)) { done = true; return null; }
+        // A loose item's pick-up button and a research spot's button show only once the survivor
+        // faces it. A loose item is walked onto until it is the target; a research spot's trigger is
+        // not seen from inside, so one in reach but not ahead (come at from the side after a step
+        // aside) is backed off from and walked at again, straight, to face it.
+        var facing = !NeedsFacing(target) || me.g_TempTargetObject == target;
+        if (gap <= 0f && facing) { done = true; return null; }
+        if (gap <= 0f && target.GetComponent<ResearchInfo>() != null) _backOff = true;
+        else if (_backOff && gap >= BackOff) { _backOff = false; _best = float.MaxValue; _bestAt = elapsed; }
         if (elapsed > _timeout) return $"still {gap:0.0} units short of '{Echo.Of(_name)}' after {_timeout:0.#} s";
         if (gap < _best - Headway) { _best = gap; _bestAt = elapsed; _asides = 0; }
         else if (elapsed - _bestAt > GiveUpSeconds)
@@ -94,11 +103,14 @@ public sealed class ScriptWalk : IScriptTask
             _asideUntil = elapsed + AsideSeconds * _asides;
             _asideRight = _asides % 2 == 1;
         }
-        if (elapsed >= _asideFrom && elapsed < _asideUntil)
+        if (_backOff) way = -way;
+        else if (elapsed >= _asideFrom && elapsed < _asideUntil)
             way = _asideRight ? new Vector3(way.Z, 0f, -way.X) : new Vector3(-way.Z, 0f, way.X);
         HoldKeysToward(way, camera, keys);
         return null;
     }
+
+    private static bool NeedsFacing(GameObject target) => target.CompareTag("PICK") || target.GetComponent<ResearchInfo>() != null;
 
     // A felled tree or a broken rock stays in the scene until it comes back: nothing to walk to.
     private static bool Spent(GameObject o) =>
