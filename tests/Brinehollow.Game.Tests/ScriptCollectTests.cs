@@ -42,6 +42,25 @@ public class ScriptCollectTests : CharacterTestBase
     }
 
     [Fact]
+    public void A_log_behind_a_rock_is_walked_round_to_and_taken()
+    {
+        // West of the start rock with a log lying east of it: the straight way runs into the rock.
+        var rock = Named("rock-start-1").Transform.Position;
+        var y = Global.StartIslandPosition.Y + 0.3f;
+        PlaceAt(rock with { X = rock.X - 2.2f, Y = y });
+        Host.Step(0.3f);
+        var log = ItemManager._itemManager!._poolDropItem_Tree01!.Spawn(rock with { X = rock.X + 2.2f, Y = y + 1f });
+        log!.Transform.Position = rock with { X = rock.X + 2.2f, Y = y + 1f };
+        var before = ItemData.GetItemIndex(6001);
+
+        var source = Play("0.5 collect Drop_6001 30", 40f);
+
+        Assert.Null(source.Failure);
+        Assert.Equal(0, LogsLying());
+        Assert.Equal(before + 1, ItemData.GetItemIndex(6001));
+    }
+
+    [Fact]
     public void A_sweep_with_nothing_of_that_name_lying_near_ends_at_once_and_the_run_goes_on()
     {
         Assert.Equal(0, LogsLying());

@@ -10,7 +10,8 @@ namespace Brinehollow.Game.Scenes;
 /// object of one name lying within <see cref="Radius"/> of where the sweep began, nearest first,
 /// until every one of them has been taken (gone from the scene). Logs fall where they like round a
 /// stump; this takes them all without a fixed path. It fails when the time is up or when the survivor
-/// makes no headway toward the next one for a while (a full bag leaves an item lying: that fails too).
+/// makes no headway toward the next one for a while, stepping aside first as a walk does (a tree or
+/// rock may stand between; a full bag leaves an item lying: that fails too).
 /// </summary>
 public sealed class ScriptCollect : IScriptTask
 {
@@ -23,6 +24,7 @@ public sealed class ScriptCollect : IScriptTask
     private GameObject? _target;
     private float _best = float.MaxValue;
     private double _bestAt;
+    private Sidestep _aside;
 
     public ScriptCollect(string name, double timeout, Vector3 from)
     {
@@ -46,13 +48,14 @@ public sealed class ScriptCollect : IScriptTask
             _target = Left(world).MinBy(o => (Flat(o.Transform.Position) - feet).LengthSquared());
             _best = float.MaxValue;
             _bestAt = elapsed;
+            _aside = default;
             if (_target == null) { done = true; return null; }
         }
         var way = Flat(_target.Transform.Position) - feet;
         var gap = way.Length();
         if (elapsed > _timeout) return $"'{Echo.Of(_name)}' still lies {gap:0.0} units away after {_timeout:0.#} s";
-        if (gap < _best - ScriptWalk.Headway) { _best = gap; _bestAt = elapsed; }
-        else if (elapsed - _bestAt > ScriptWalk.StuckSeconds)
+        if (gap < _best - ScriptWalk.Headway) { _best = gap; _bestAt = elapsed; _aside.Headway(); }
+        else if (elapsed - _bestAt > ScriptWalk.GiveUpSeconds)
             return !GameManager.m_bJoystickState
                 ? $"the survivor may not move now, {gap:0.0} units from '{Echo.Of(_name)}'"
                 : $"'{Echo.Of(_name)}' {gap:0.0} units away is not taken";
@@ -60,7 +63,7 @@ public sealed class ScriptCollect : IScriptTask
         var camera = me.GetComponent<Controller3DExample>()?._mainCameraTransform;
         if (camera == null) return "the survivor has no camera to walk by";
         // Standing on it, keep still: the item is taken on touch (or lies there for good, which times out).
-        if (gap > 0.2f) ScriptWalk.HoldKeysToward(way, camera, keys);
+        if (gap > 0.2f) ScriptWalk.HoldKeysToward(_aside.Steer(way, elapsed, _bestAt), camera, keys);
         return null;
     }
 

@@ -39,9 +39,7 @@ public sealed class ScriptWalk : IScriptTask
     private float _best = float.MaxValue;
     private GameObject? _pickUp;
     private double _bestAt;
-    private double _asideFrom = double.NegativeInfinity, _asideUntil = double.NegativeInfinity;
-    private int _asides;
-    private bool _asideRight;
+    private Sidestep _aside;
     private bool _backOff;
 
     public ScriptWalk(string name, double timeout)
@@ -86,7 +84,7 @@ public sealed class ScriptWalk : IScriptTask
         if (gap <= 0f && target.GetComponent<ResearchInfo>() != null) _backOff = true;
         else if (_backOff && gap >= BackOff) { _backOff = false; _best = float.MaxValue; _bestAt = elapsed; }
         if (elapsed > _timeout) return $"still {gap:0.0} units short of '{Echo.Of(_name)}' after {_timeout:0.#} s";
-        if (gap < _best - Headway) { _best = gap; _bestAt = elapsed; _asides = 0; }
+        if (gap < _best - Headway) { _best = gap; _bestAt = elapsed; _aside.Headway(); }
         else if (elapsed - _bestAt > GiveUpSeconds)
             return !GameManager.m_bJoystickState
                 ? $"the survivor may not move now, {gap:0.0} units short of '{Echo.Of(_name)}'"
@@ -95,18 +93,8 @@ public sealed class ScriptWalk : IScriptTask
         var camera = me.GetComponent<Controller3DExample>()?._mainCameraTransform;
         if (camera == null) return "the survivor has no camera to walk by";
         var way = Flat(target.Transform.Position - feet);
-        // Stuck against something: a step aside, right first, then twice as long to the left.
-        if (elapsed >= _asideUntil && elapsed - Math.Max(_bestAt, _asideUntil) > AsideAfter && GameManager.m_bJoystickState)
-        {
-            _asides++;
-            _asideFrom = elapsed;
-            _asideUntil = elapsed + AsideSeconds * _asides;
-            _asideRight = _asides % 2 == 1;
-        }
-        if (_backOff) way = -way;
-        else if (elapsed >= _asideFrom && elapsed < _asideUntil)
-            way = _asideRight ? new Vector3(way.Z, 0f, -way.X) : new Vector3(-way.Z, 0f, way.X);
-        HoldKeysToward(way, camera, keys);
+        var aside = _aside.Steer(way, elapsed, _bestAt);
+        HoldKeysToward(_backOff ? -way : aside, camera, keys);
         return null;
     }
 
@@ -152,4 +140,30 @@ public sealed class ScriptWalk : IScriptTask
     private static Vector3 Feet(MyCharacter me) => (me._transform ?? me.Transform).Position;
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}
+
+/// <summary>
+/// A walk's way round something it is stuck against: after <see cref="ScriptWalk.AsideAfter"/> seconds
+/// without headway it steps aside, right first, then twice as long to the left, and so on.
+/// </summary>
+public struct Sidestep
+{
+    private double _from, _until;
+    private int _count;
+
+    /// <summary>The walk came nearer: the next step aside is the first again.</summary>
+    public void Headway() => _count = 0;
+
+    /// <summary>The way to hold now, given the way to the goal and when the walk last came nearer.</summary>
+    public Vector3 Steer(Vector3 way, double elapsed, double bestAt)
+    {
+        if (elapsed >= _until && elapsed - Math.Max(bestAt, _until) > ScriptWalk.AsideAfter && GameManager.m_bJoystickState)
+        {
+            _count++;
+            _from = elapsed;
+            _until = elapsed + ScriptWalk.AsideSeconds * _count;
+        }
+        if (elapsed < _from || elapsed >= _until) return way;
+        return _count % 2 == 1 ? new Vector3(way.Z, 0f, -way.X) : new Vector3(-way.Z, 0f, way.X);
+    }
 }
